@@ -1,0 +1,19 @@
+namespace Skylark.Engine;
+
+/// <summary>The game's one source of uniform random numbers; seedable for tests and demos.</summary>
+public static class Rng
+{
+    private static Random _random = new();
+
+    public static void InitState(int seed) => _random = new Random(seed);
+
+    /// <summary>A value in [0, 1].</summary>
+    public static float Value => (float)(_random.Next(0, 1 << 24) / (double)((1 << 24) - 1));
+
+    /// <summary>An integer in [minInclusive, maxExclusive); min when the range is empty.</summary>
+    public static int Range(int minInclusive, int maxExclusive) =>
+        maxExclusive <= minInclusive ? minInclusive : _random.Next(minInclusive, maxExclusive);
+
+    /// <summary>A float in [min, max], both ends included.</summary>
+    public static float Range(float min, float max) => min + (max - min) * Value;
+}

@@ -1,0 +1,334 @@
+namespace Skylark.Engine;
+
+/// <summary>
+/// One game world: scenes, time, tasks, services, and the loop that drives them one frame at a time.
+/// </summary>
+public sealed class EngineRuntime
+{
+    /// <summary>Physics steps run in one frame at most; time owed beyond that is dropped.</summary>
+    public const int MaxPhysicsStepsPerFrame = 5;
+
+    private static EngineRuntime? _current;
+
+    private readonly List<Component> _live = new();
+    private readonly List<Component> _iteration = new();
+    private readonly List<Component> _startQueue = new();
+    private readonly List<Component> _startBatch = new();
+    private readonly List<PendingDestroy> _destroyQueue = new();
+    private readonly List<EngineSubsystem> _subsystems = new();
+    private readonly Dictionary<Type, EngineSubsystem> _subsystemsByType = new();
+    private double _physicsAccumulator;
+    private bool _firstSceneLoaded;
+
+    public EngineRuntime(EngineOptions options)
+    {
+        _current?.Shutdown();
+        StaticReset.ResetAll();
+        Time.Reset();
+        Layers.Reset();
+        SceneManager.ResetEvents();
+        _current = this;
+
+        Options = options;
+        Rng.InitState(options.Seed ?? Environment.TickCount);
+        Directories = new AppDirectories(options.DataDirectory);
+        Settings = new SettingsStore(Path.Combine(Directories.Config, SettingsStore.FileName));
+        Config = new AppConfigStore(Path.Combine(options.ContentRoot, AppConfigStore.FileName),
+                                    Path.Combine(Directories.Config, AppConfigStore.FileName));
+        Resources = new ResourceStore(options.ContentRoot);
+        Scenes = new SceneManager(this);
+        Tasks = new TaskScheduler();
+    }
+
+    /// <summary>The running world; the static facades use it.</summary>
+    public static EngineRuntime Current => _current ?? throw new InvalidOperationException("No engine world is running");
+
+    public static bool HasCurrent => _current != null;
+
+    public EngineOptions Options { get; }
+    public AppDirectories Directories { get; }
+    public SettingsStore Settings { get; }
+    public AppConfigStore Config { get; }
+    public ResourceStore Resources { get; }
+    public SceneManager Scenes { get; }
+    public TaskScheduler Tasks { get; }
+    public HostServices HostServices { get; } = new();
+
+    /// <summary>Headless worlds rethrow exceptions from game code; a window logs them and goes on.</summary>
+    public bool RethrowExceptions { get; set; } = true;
+
+    /// <summary>Number of components that have woken and are not destroyed.</summary>
+    public int LiveComponentCount => _live.Count;
+
+    public T GetSubsystem<T>() where T : EngineSubsystem, new()
+    {
+        if (_subsystemsByType.TryGetValue(typeof(T), out var existing)) return (T)existing;
+        var created = new T();
+        _subsystemsByType[typeof(T)] = created;
+        _subsystems.Add(created);
+        _subsystems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        return created;
+    }
+
+    public T? FindSubsystem<T>() where T : EngineSubsystem =>
+        _subsystemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Runs one frame of the loop with the given real time step.</summary>
+    public void Frame(float deltaSeconds)
+    {
+        if (!_firstSceneLoaded)
+        {
+            _firstSceneLoaded = true;
+            if (Options.FirstScene != null) SceneManager.LoadScene(Options.FirstScene);
+        }
+
+        Time.FrameCount++;
+        Time.UnscaledDeltaTime = deltaSeconds;
+        Time.RealtimeSinceStartup += deltaSeconds;
+        ForEachSubsystem(static s => s.OnFrameStart());
+
+        RunPhysicsSteps(deltaSeconds * Time.TimeScale);
+
+        Time.DeltaTime = deltaSeconds * Time.TimeScale;
+        Time.TimeSinceStart += Time.DeltaTime;
+        RunStarts();
+        CallAll(Callback.Update);
+        Scenes.ProcessLoads();
+        Resources.ProcessRequests();
+        ResumeTasks(TaskScheduler.Phase.Update);
+        ForEachSubsystem(static s => s.OnUpdate());
+
+        CallAll(Callback.LateUpdate);
+        ForEachSubsystem(static s => s.OnLateUpdate());
+
+        ForEachSubsystem(static s => s.OnCollectDrawing());
+        ResumeTasks(TaskScheduler.Phase.EndOfFrame);
+        ForEachSubsystem(static s => s.OnFrameEnd());
+
+        ProcessDestroyQueue();
+    }
+
+    private void RunPhysicsSteps(double scaledDelta)
+    {
+        if (Time.TimeScale <= 0) return;
+        _physicsAccumulator += scaledDelta;
+        float step = Time.FixedDeltaTime;
+        int steps = 0;
+        // A small tolerance keeps 60 Hz frames from drifting a step late through rounding.
+        while (_physicsAccumulator >= step - 1e-6 && steps < MaxPhysicsStepsPerFrame)
+        {
+            _physicsAccumulator -= step;
+            steps++;
+            Time.InFixedStep = true;
+            Time.DeltaTime = step;
+            RunStarts();
+            CallAll(Callback.FixedUpdate);
+            for (int i = 0; i < _subsystems.Count; i++)
+            {
+                try { _subsystems[i].OnPhysicsStep(step); }
+                catch (Exception ex) when (Report(ex)) { }
+            }
+            ResumeTasks(TaskScheduler.Phase.FixedStep);
+            Time.InFixedStep = false;
+        }
+        if (steps == MaxPhysicsStepsPerFrame && _physicsAccumulator > step) _physicsAccumulator = step;
+    }
+
+    private enum Callback { FixedUpdate, Update, LateUpdate }
+
+    private void CallAll(Callback callback)
+    {
+        _iteration.Clear();
+        _iteration.AddRange(_live);
+        for (int i = 0; i < _iteration.Count; i++)
+        {
+            var c = _iteration[i];
+            if (!c.Started || !c.EnableCalled || c.Destroyed) continue;
+            try
+            {
+                switch (callback)
+                {
+                    case Callback.FixedUpdate: c.InvokeFixedUpdate(); break;
+                    case Callback.Update: c.InvokeUpdate(); break;
+                    default: c.InvokeLateUpdate(); break;
+                }
+            }
+            catch (Exception ex) when (Report(ex)) { }
+        }
+        _iteration.Clear();
+    }
+
+    private void RunStarts()
+    {
+        while (_startQueue.Count > 0)
+        {
+            _startBatch.Clear();
+            _startBatch.AddRange(_startQueue);
+            _startQueue.Clear();
+            foreach (var c in _startBatch)
+            {
+                c.StartQueued = false;
+                if (c.Started || !c.EnableCalled || c.Destroyed) continue;
+                c.Started = true;
+                try { c.InvokeStart(); }
+                catch (Exception ex) when (Report(ex)) { }
+            }
+        }
+        _startBatch.Clear();
+    }
+
+    // ---- component transitions ----
+
+    internal void WakeComponent(Component c)
+    {
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            _live.Add(c);
+            try { c.InvokeAwake(); }
+            catch (Exception ex) when (Report(ex)) { }
+            if (c.Destroyed || !c.SceneObject.ActiveInHierarchy) return;
+        }
+        if (c.Enabled && !c.EnableCalled) CallEnable(c);
+    }
+
+    internal void SleepComponent(Component c)
+    {
+        CallDisable(c);
+        Tasks.StopAll(c);
+    }
+
+    internal void CallEnable(Component c)
+    {
+        c.EnableCalled = true;
+        try { c.InvokeOnEnable(); }
+        catch (Exception ex) when (Report(ex)) { }
+        if (!c.Started && !c.StartQueued)
+        {
+            c.StartQueued = true;
+            _startQueue.Add(c);
+        }
+    }
+
+    internal void CallDisable(Component c)
+    {
+        if (!c.EnableCalled) return;
+        c.EnableCalled = false;
+        try { c.InvokeOnDisable(); }
+        catch (Exception ex) when (Report(ex)) { }
+    }
+
+    internal void NotifyPause(bool paused)
+    {
+        _iteration.Clear();
+        _iteration.AddRange(_live);
+        foreach (var c in _iteration)
+        {
+            if (c.Destroyed) continue;
+            try { c.InvokeOnApplicationPause(paused); }
+            catch (Exception ex) when (Report(ex)) { }
+        }
+        _iteration.Clear();
+    }
+
+    // ---- destruction ----
+
+    internal void ScheduleDestroy(SceneObject obj, float delay)
+    {
+        if (obj.IsDestroyed) return;
+        _destroyQueue.Add(new PendingDestroy(obj, null, delay > 0 ? Time.TimeSinceStart + delay : double.NegativeInfinity));
+    }
+
+    internal void ScheduleDestroy(Component c, float delay)
+    {
+        if (c.Destroyed) return;
+        _destroyQueue.Add(new PendingDestroy(null, c, delay > 0 ? Time.TimeSinceStart + delay : double.NegativeInfinity));
+    }
+
+    private void ProcessDestroyQueue()
+    {
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            var pending = _destroyQueue[i];
+            if (pending.At > Time.TimeSinceStart) continue;
+            _destroyQueue.RemoveAt(i--);
+            if (pending.Object != null) DestroyNow(pending.Object);
+            else DestroyComponentNow(pending.Component!);
+        }
+    }
+
+    /// <summary>Destroys an object and its descendants at once: disable, then destroy callbacks, then detach.</summary>
+    internal void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        obj.IsDestroyed = true;
+        obj.RefreshActivation();
+        DestroyTree(obj);
+        if (obj.Transform.Parent != null) obj.Transform.DetachFromParent();
+        else obj.Scene?.RemoveRoot(obj);
+    }
+
+    private void DestroyTree(SceneObject obj)
+    {
+        obj.IsDestroyed = true;
+        foreach (var c in obj.Components.ToArray()) DestroyComponentNow(c);
+        foreach (var child in obj.Transform.Children.ToArray()) DestroyTree(child.SceneObject);
+        foreach (var s in _subsystems) Guarded(() => s.OnObjectDestroyed(obj));
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.Destroyed) return;
+        SleepComponent(c);
+        c.Destroyed = true;
+        if (c.Awoken)
+        {
+            _live.Remove(c);
+            try { c.InvokeOnDestroy(); }
+            catch (Exception ex) when (Report(ex)) { }
+        }
+        c.SceneObject.RemoveComponent(c);
+    }
+
+    // ---- helpers ----
+
+    private void ForEachSubsystem(Action<EngineSubsystem> hook)
+    {
+        for (int i = 0; i < _subsystems.Count; i++)
+        {
+            try { hook(_subsystems[i]); }
+            catch (Exception ex) when (Report(ex)) { }
+        }
+    }
+
+    private void ResumeTasks(TaskScheduler.Phase phase)
+    {
+        try { Tasks.Resume(phase); }
+        catch (Exception ex) when (Report(ex)) { }
+    }
+
+    private void Guarded(Action action)
+    {
+        try { action(); }
+        catch (Exception ex) when (Report(ex)) { }
+    }
+
+    /// <summary>Logs an exception from game code; true swallows it (a window), false lets it fly (tests).</summary>
+    private bool Report(Exception ex)
+    {
+        if (RethrowExceptions) return false;
+        Log.Error(ex.ToString());
+        return true;
+    }
+
+    /// <summary>Ends the world: every subsystem lets go of what it holds.</summary>
+    public void Shutdown()
+    {
+        foreach (var s in _subsystems) Guarded(s.OnShutdown);
+        _subsystems.Clear();
+        _subsystemsByType.Clear();
+        if (_current == this) _current = null;
+    }
+
+    private readonly record struct PendingDestroy(SceneObject? Object, Component? Component, double At);
+}

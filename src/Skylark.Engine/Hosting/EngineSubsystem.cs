@@ -1,0 +1,17 @@
+namespace Skylark.Engine;
+
+/// <summary>An engine service hooked into the loop (physics, audio, input, drawing). One per world.</summary>
+public abstract class EngineSubsystem
+{
+    /// <summary>Lower runs first within each hook.</summary>
+    public virtual int Order => 0;
+
+    protected internal virtual void OnFrameStart() { }
+    protected internal virtual void OnPhysicsStep(float dt) { }
+    protected internal virtual void OnUpdate() { }
+    protected internal virtual void OnLateUpdate() { }
+    protected internal virtual void OnCollectDrawing() { }
+    protected internal virtual void OnFrameEnd() { }
+    protected internal virtual void OnObjectDestroyed(SceneObject obj) { }
+    protected internal virtual void OnShutdown() { }
+}

@@ -1,0 +1,35 @@
+using Skylark.Engine;
+
+namespace Skylark.Game.Core;
+
+/// <summary>
+/// A scene component with one instance: the accessor finds it in the loaded scenes when its cached
+/// copy is empty, and a second copy destroys its own object when it is created.
+/// </summary>
+public class SingletonComponent<T> : Component where T : SingletonComponent<T>
+{
+    protected static T? instance;
+
+    static SingletonComponent() => StaticReset.Register(() => instance = null);
+
+    public static T? Instance
+    {
+        get
+        {
+            if (instance == null || instance.IsDestroyed)
+            {
+                instance = SceneObject.FindObjectOfType<T>();
+                if (instance == null) Log.Warning($"{typeof(T).Name} is Nothing");
+            }
+            return instance;
+        }
+    }
+
+    /// <summary>True while this copy is the one instance; a duplicate stays false after creation.</summary>
+    protected bool IsInstance => instance == this;
+
+    protected override void Awake()
+    {
+        if (Instance != this) SceneObject.Destroy(SceneObject);
+    }
+}
