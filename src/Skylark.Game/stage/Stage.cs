@@ -12,6 +12,8 @@ public sealed class Stage : Component
     public SceneObject? m_startObject;
     public SceneObject? m_startFlagObject;
     public SceneObject? m_goalObject;
+    public IStageTileMap? m_stageColider1;
+    public IStageTileMap? m_stageColider2;
     public int m_stageSize;
     public NextStageInfo[] m_nextStageList = Array.Empty<NextStageInfo>();
     public StageTriggerInfo[] m_stageTriggerInfoList = Array.Empty<StageTriggerInfo>();
@@ -32,6 +34,36 @@ public sealed class Stage : Component
     }
 
     public void AddStagePlacedObject(SceneObject obj) => m_stagePlacedObject.Add(obj);
+
+    /// <summary>The tile name of the first ground layer at a position relative to the chunk, or null.</summary>
+    public string? GetGround1Tip(Vector3 pos) => GroundTip(m_stageColider1, pos);
+
+    /// <summary>The tile name of the second ground layer at a position relative to the chunk, or null.</summary>
+    public string? GetGround2Tip(Vector3 pos) => GroundTip(m_stageColider2, pos);
+
+    /// <summary>
+    /// The tile at the cell holding the position; where that cell is empty, the one below it on the
+    /// right of the origin, or the one above it on the left.
+    /// </summary>
+    private static string? GroundTip(IStageTileMap? map, Vector3 pos)
+    {
+        if (map == null) return null;
+        var cell = CellOf(pos, map.CellSize);
+        var tile = map.GetTileName(cell);
+        if (tile == null && pos.X >= 0) tile = map.GetTileName(new Point(cell.X, cell.Y - 1));
+        if (tile == null && pos.X < 0) tile = map.GetTileName(new Point(cell.X, cell.Y + 1));
+        return tile;
+    }
+
+    /// <summary>The cell of a position: truncated toward zero, one less for negative coordinates.</summary>
+    public static Point CellOf(Vector3 pos, Vector2 cellSize)
+    {
+        int x = (int)(pos.X / cellSize.X);
+        int y = (int)(pos.Y / cellSize.Y);
+        if (pos.X < 0) x--;
+        if (pos.Y < 0) y--;
+        return new Point(x, y);
+    }
 
     /// <summary>Removes the chunk with what it placed: gimmicks shortly after, the chunk itself a little later.</summary>
     public void StageDestroy()
