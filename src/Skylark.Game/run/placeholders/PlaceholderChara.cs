@@ -6,7 +6,7 @@ namespace Skylark.Game.Run.Placeholders;
 
 /// <summary>
 /// Stand-in for the character until it lands: once started it runs right at a constant speed in
-/// game time while the run is not held; it has life but nothing hurts it.
+/// game time while the run is not held and counts the combo window down; it has life but nothing hurts it.
 /// </summary>
 public class PlaceholderChara : Component
 {
@@ -47,6 +47,7 @@ public class PlaceholderChara : Component
     protected override void FixedUpdate()
     {
         if (!m_isStart || !IsActive() || GlobalScript.isPause()) return;
+        ComboManager.Instance.TickComboTime(MainScene.GetDeltaTime());
         Transform.Position += new Vector3(MAX_SPEED * MainScene.GetDeltaTime(), 0, 0);
         if (m_shadow != null) m_shadow.Transform.Position = Transform.Position;
     }
