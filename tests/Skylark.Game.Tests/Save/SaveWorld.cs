@@ -8,12 +8,17 @@ namespace Skylark.Game.Tests.Save;
 /// </summary>
 internal sealed class SaveWorld : IDisposable
 {
-    public SaveWorld()
+    public SaveWorld() : this(NewRoot()) { }
+
+    /// <summary>A world over an existing data directory, which it deletes when disposed.</summary>
+    public SaveWorld(string root)
     {
-        Root = Path.Combine(Path.GetTempPath(), "skylark-save-" + Guid.NewGuid().ToString("N"));
+        Root = root;
         Directory.CreateDirectory(Root);
         Host = Start();
     }
+
+    public static string NewRoot() => Path.Combine(Path.GetTempPath(), "skylark-save-" + Guid.NewGuid().ToString("N"));
 
     public string Root { get; }
     public HeadlessHost Host { get; private set; }
