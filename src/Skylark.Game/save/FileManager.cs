@@ -161,8 +161,9 @@ public sealed class FileManager : Singleton<FileManager>
 
     /// <summary>A bare file name: not empty, no directory part, not "." or "..".</summary>
     private static bool IsPlainFileName(string name) =>
-        !string.IsNullOrEmpty(name) && name != "." && name != ".." &&
-        name.IndexOfAny(new[] { '/', '\\', '\0' }) < 0;
+        !string.IsNullOrEmpty(name) && name != "." && name != ".." && name.IndexOfAny(PathCharacters) < 0;
+
+    private static readonly char[] PathCharacters = { '/', '\\', '\0' };
 
     private static string Describe(Exception ex) => $"{ex.GetType().Name}: {ex.Message}";
 
