@@ -3,6 +3,7 @@ using Skylark.Engine;
 using Skylark.Engine.Physics;
 using Skylark.Engine.Rendering;
 using Skylark.Game.Core;
+using Skylark.Game.Services;
 using Skylark.Game.Stage;
 
 namespace Skylark.Game.Run;
@@ -55,7 +56,7 @@ public partial class CharaControl
         _run.PlaySE("se_damege");
         if (m_life <= 0) return;
         m_isDamage = true;
-        m_anim?.SetTrigger("Damage");
+        MyUtil.SetAnimTrigger(m_anim, "Damage");
     }
 
     /// <summary>Called by the event at the end of the damage animation.</summary>
@@ -139,21 +140,21 @@ public partial class CharaControl
     {
         var a = m_anim;
         if (a == null) return;
-        a.SetFloat("moveSpeedX", m_moveSpeedX);
-        a.SetBool("IsWait", m_isWait);
-        a.SetBool("IsGround", m_isGround);
-        a.SetBool("IsJump", m_isJump);
-        a.SetBool("IsJump2", m_isJump2);
-        a.SetBool("IsJump3", m_isJump3);
-        a.SetBool("IsGlide", m_isGlide && m_moveSpeedY < 0);
-        a.SetBool("IsGimmickJump", m_isGimmickJump);
-        a.SetBool("IsWallHit", m_isWallHit);
-        a.SetBool("IsFall", m_isFall);
-        a.SetBool("IsSlide", m_isSlide);
-        a.SetBool("IsGimmickOn", m_isGimmickOn && m_isGimmickOnGimmick);
-        a.SetBool("IsDash", m_isDash);
-        a.SetBool("IsInvincible", m_isInvincible);
-        if (m_canJump3) a.SetBool("isChanged", m_isJump3Used);
+        MyUtil.SetAnimFloat(a, "moveSpeedX", m_moveSpeedX);
+        MyUtil.SetAnimBool(a, "IsWait", m_isWait);
+        MyUtil.SetAnimBool(a, "IsGround", m_isGround);
+        MyUtil.SetAnimBool(a, "IsJump", m_isJump);
+        MyUtil.SetAnimBool(a, "IsJump2", m_isJump2);
+        MyUtil.SetAnimBool(a, "IsJump3", m_isJump3);
+        MyUtil.SetAnimBool(a, "IsGlide", m_isGlide && m_moveSpeedY < 0);
+        MyUtil.SetAnimBool(a, "IsGimmickJump", m_isGimmickJump);
+        MyUtil.SetAnimBool(a, "IsWallHit", m_isWallHit);
+        MyUtil.SetAnimBool(a, "IsFall", m_isFall);
+        MyUtil.SetAnimBool(a, "IsSlide", m_isSlide);
+        MyUtil.SetAnimBool(a, "IsGimmickOn", m_isGimmickOn && m_isGimmickOnGimmick);
+        MyUtil.SetAnimBool(a, "IsDash", m_isDash);
+        MyUtil.SetAnimBool(a, "IsInvincible", m_isInvincible);
+        if (m_canJump3) MyUtil.SetAnimBool(a, "isChanged", m_isJump3Used);
     }
 
     /// <summary>Copies the blend colour to the drawn character every frame (animation clips may change it).</summary>

@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Engine.Physics;
+using Skylark.Game.Services;
 using Skylark.Game.Stage;
 
 namespace Skylark.Game.Run;
@@ -181,7 +182,7 @@ public partial class CharaControl
     public void GimmickHitFoot(float jumpRate, bool isDamage)
     {
         if (m_life <= 0) return;
-        m_anim?.SetTrigger("GimmickJumpTrigger");
+        MyUtil.SetAnimTrigger(m_anim, "GimmickJumpTrigger");
         m_isJump = true;
         m_isJump2 = false;
         m_nextMoveSpeedY = jumpRate * JUMP_VELOCITY;

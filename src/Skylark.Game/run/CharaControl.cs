@@ -3,6 +3,8 @@ using Skylark.Engine;
 using Skylark.Engine.Physics;
 using Skylark.Engine.Rendering;
 using Skylark.Game.Core;
+using Skylark.Game.Run.Placeholders;
+using Skylark.Game.Services;
 
 namespace Skylark.Game.Run;
 
@@ -39,7 +41,7 @@ public partial class CharaControl : Component
     public Vector2 m_bodySize = new(40, 60);
     public SceneObject[] m_noRotationObject = Array.Empty<SceneObject>();
     public Template? m_shadowTemplate;
-    public IAnimParameters? m_charaAnim;
+    public PlaceholderAnimator? m_charaAnim;
     public BoxRenderer? m_charaMaterial;
     public Color m_charaMaterialColor = Color.White;
     public Template? m_jump1Effect;
@@ -47,7 +49,7 @@ public partial class CharaControl : Component
     public Template? m_jump3Effect;
 
     // ---- run time ----
-    public IAnimParameters? m_anim;
+    public PlaceholderAnimator? m_anim;
     public int m_life;
     public bool m_isGround = true;
     public bool m_isWait = true;
@@ -108,7 +110,7 @@ public partial class CharaControl : Component
         _maskGimmickBody = Layers.GetMask(GameDefine.LAYER_GIMMICK_HIT, GameDefine.LAYER_GIMMICK);
 
         _run.ComboInit();
-        m_anim ??= GetComponent<IAnimParameters>();
+        m_anim = GetComponent<PlaceholderAnimator>();
         m_moveSpeedX = 0;
         m_moveSpeedY = 0;
         m_isGround = true;
@@ -166,7 +168,7 @@ public partial class CharaControl : Component
 
     protected override void Update()
     {
-        m_charaAnim?.SetFloat("AnimationSpeed", _run.SpeedRange);
+        MyUtil.SetAnimFloat(m_charaAnim, "AnimationSpeed", _run.SpeedRange);
         if (!_run.IsPause)
         {
             UpdateGimmickHit();
@@ -190,7 +192,7 @@ public partial class CharaControl : Component
             if (m_positionList.Count > POSITION_LIST_MAX) m_positionList.RemoveAt(0);
         }
 
-        m_anim?.SetBool("IsActive", m_life > 0);
+        MyUtil.SetAnimBool(m_anim, "IsActive", m_life > 0);
         if (m_life < 1)
         {
             m_shadow?.Invisible();

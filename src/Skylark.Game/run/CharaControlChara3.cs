@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Skylark.Engine;
+using Skylark.Game.Services;
 
 namespace Skylark.Game.Run;
 
@@ -21,7 +22,7 @@ public sealed class CharaControlChara3 : CharaControl
     {
         m_changed = true;
         Transform.Translate(m_changeOffset.X, m_changeOffset.Y, 0);
-        m_anim?.SetBool("isChanged", true);
+        MyUtil.SetAnimBool(m_anim, "isChanged", true);
         base.Jump3();
         if (m_pargeTemplate != null) CreateEffect(m_pargeTemplate);
     }

@@ -5,5 +5,5 @@ internal static class CharaDefaults
 {
     public static ICharaStage Stage() => throw new InvalidOperationException("The character has no stage queries");
 
-    public static ICharaRun Run() => throw new InvalidOperationException("The character has no run link");
+    public static ICharaRun Run() => new RunCharaLink();
 }

@@ -1,6 +1,8 @@
 using Skylark.Engine;
 using Skylark.Game.Core;
 using Skylark.Game.Run;
+using Skylark.Game.Run.Placeholders;
+using Skylark.Game.Services;
 
 namespace Skylark.Game.Stage;
 
@@ -32,8 +34,11 @@ public class Gimmick : Component
     public float m_headFallRate = 0.3f;
     public bool m_deadGimmick;
     public BODY_HIT_TYPE m_bodyHitType = BODY_HIT_TYPE.NONE;
-    public IAnimParameters? m_anim;
+    public PlaceholderAnimator? m_anim;
     public bool m_isDead;
+
+    /// <summary>Runs its animation at the run's speed factor.</summary>
+    protected override void Update() => MyUtil.SetAnimFloat(m_anim, "AnimationSpeed", MainScene.m_speedRange);
 
     /// <summary>The hit from the character: a bump from below, a stomp, or a contact with the body or its front.</summary>
     public virtual void Hit(CharaControl chara, CharaHitObject.HIT_TYPE hitType, float speed)

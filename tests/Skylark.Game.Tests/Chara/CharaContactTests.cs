@@ -187,7 +187,7 @@ public class CharaContactTests
         chara.UpdateGimmickHit();
         Assert.Equal(lifeAfter, chara.GetLife());
         Assert.Equal(sound, f.Run.Sounds.Contains("se_damege"));
-        Assert.Equal(damageTrigger, Anim(chara).Triggers.Contains("Damage"));
+        Assert.Equal(damageTrigger, Anim(chara).GetBool("Damage"));
 
         if (protection == Protection.None && life > 1)
         {

@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Game.Core;
 using Skylark.Game.Run;
+using Skylark.Game.Run.Placeholders;
 
 namespace Skylark.Game.Tests.Chara;
 
@@ -9,6 +10,14 @@ namespace Skylark.Game.Tests.Chara;
 internal sealed class CharaFixture : IDisposable
 {
     public static readonly Vector2 BodySize = new(40, 60);
+
+    public static readonly string[] BoolParameters =
+    {
+        "IsActive", "IsWait", "IsGround", "IsJump", "IsJump2", "IsJump3", "IsGlide", "IsGimmickJump",
+        "IsWallHit", "IsFall", "IsSlide", "IsGimmickOn", "IsDash", "IsInvincible", "isChanged",
+    };
+
+    public static readonly string[] TriggerParameters = { "GimmickJumpTrigger", "Damage" };
 
     public readonly HeadlessHost Host = new();
     public readonly FakeStage Stage = new();
@@ -33,7 +42,10 @@ internal sealed class CharaFixture : IDisposable
     {
         var obj = new SceneObject("Chara");
         obj.Transform.Position = new Vector3(x, y, 0);
-        obj.AddComponent<FakeAnim>();
+        var anim = obj.AddComponent<PlaceholderAnimator>();
+        foreach (var name in BoolParameters) anim.AddParameter(name, PlaceholderAnimator.ParameterType.Bool);
+        foreach (var name in TriggerParameters) anim.AddParameter(name, PlaceholderAnimator.ParameterType.Trigger);
+        anim.AddParameter("moveSpeedX", PlaceholderAnimator.ParameterType.Float);
         chara = obj.AddComponent(chara ?? new CharaControl());
         chara.m_bodySize = BodySize;
         chara.StageQuery = Stage;
@@ -46,7 +58,7 @@ internal sealed class CharaFixture : IDisposable
         return chara;
     }
 
-    public static FakeAnim Anim(CharaControl chara) => chara.GetComponent<FakeAnim>()!;
+    public static PlaceholderAnimator Anim(CharaControl chara) => chara.GetComponent<PlaceholderAnimator>()!;
 
     public static void Step(CharaControl chara, int steps = 1)
     {

@@ -123,7 +123,7 @@ public class CharaJumpTests
         float rising = chara.m_moveSpeedY;
         Step(chara);
         Assert.Equal(rising - 1800 * 0.02f, chara.m_moveSpeedY, 3);
-        Assert.False(Anim(chara).Bool("IsGlide"));
+        Assert.False(Anim(chara).GetBool("IsGlide"));
 
         chara.TouchUp();
         Assert.False(chara.m_isGlide);
@@ -132,7 +132,7 @@ public class CharaJumpTests
         chara.TouchDown();
         Step(chara);
         Assert.Equal(-300f, chara.m_moveSpeedY);
-        Assert.True(Anim(chara).Bool("IsGlide"));
+        Assert.True(Anim(chara).GetBool("IsGlide"));
 
         chara.TouchUp();
         Assert.True(chara.m_isFall);

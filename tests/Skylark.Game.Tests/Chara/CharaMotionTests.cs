@@ -194,7 +194,7 @@ public class CharaMotionTests
         var anim = Anim(chara);
         Step(chara, 3);
         Assert.Equal(p, chara.Transform.Position);
-        Assert.False(anim.Bool("IsActive"));
+        Assert.False(anim.GetBool("IsActive"));
     }
 
     [Fact]

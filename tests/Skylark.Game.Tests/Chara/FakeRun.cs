@@ -29,17 +29,3 @@ internal sealed class FakeRun : ICharaRun
     public void CreateEffect(Template template, Vector3 position) => Effects.Add((template, position));
     public string? GroundTipName(int groundLayer, Vector3 worldPoint) => Tips(groundLayer, worldPoint);
 }
-
-/// <summary>A state machine's parameters as a dictionary, with the triggers fired in order.</summary>
-internal sealed class FakeAnim : Component, IAnimParameters
-{
-    public readonly Dictionary<string, object> Values = new();
-    public readonly List<string> Triggers = new();
-
-    public void SetBool(string name, bool value) => Values[name] = value;
-    public void SetFloat(string name, float value) => Values[name] = value;
-    public void SetInteger(string name, int value) => Values[name] = value;
-    public void SetTrigger(string name) => Triggers.Add(name);
-
-    public bool Bool(string name) => Values.TryGetValue(name, out var v) && (bool)v;
-}
