@@ -1,0 +1,55 @@
+using Microsoft.Xna.Framework;
+using Skylark.Engine;
+using Skylark.Engine.Rendering;
+using Skylark.Game.Core;
+using Skylark.Game.Run;
+using Skylark.Game.Run.Placeholders;
+
+namespace Skylark.Game.Content;
+
+/// <summary>Builds the run scene: the services it expects, the world parents, the camera, the controller and the HUD.</summary>
+public static class MainSceneBuilder
+{
+    public const string SCENE_NAME = "MainScene";
+
+    public static void Register() => SceneManager.Register(SCENE_NAME, Build);
+
+    public static void Build(Scene scene)
+    {
+        // Services that outlive scenes; a copy that arrives with a later scene removes itself.
+        scene.Add(Single<GlobalScript>("GlobalScript"));
+        scene.Add(Single<PlaceholderFade>("FadeManager"));
+        scene.Add(Single<PlaceholderSound>("SoundManager"));
+
+        var cameraObject = new SceneObject("Main Camera");
+        var camera = cameraObject.AddComponent<Camera>();
+        cameraObject.AddComponent<PlaceholderCamera>();
+        scene.Add(cameraObject);
+
+        var mainObject = scene.Add(new SceneObject("MainObject"));
+        var fieldSet = scene.Add(new SceneObject("FieldSetObject"));
+        var groundView = scene.Add(new SceneObject("GroundViewObject"));
+
+        scene.Add(Single<PlaceholderStage>("StageManager"));
+        scene.Add(Single<PlaceholderPause>("PauseManager"));
+        scene.Add(Single<PlaceholderKeys>("KeyController"));
+
+        var controllerObject = new SceneObject("MainSceneObject");
+        var main = controllerObject.AddComponent<MainScene>();
+        main.m_camera = camera;
+        main.m_mainObject = mainObject;
+        main.m_fieldSetObject = fieldSet;
+        main.m_groundViewObject = groundView;
+
+        var hud = HudLayout.Build(main, camera);
+        scene.Add(controllerObject);
+        scene.Add(hud);
+    }
+
+    private static SceneObject Single<T>(string name) where T : SingletonComponent<T>, new()
+    {
+        var obj = new SceneObject(name);
+        obj.AddComponent<T>();
+        return obj;
+    }
+}

@@ -1,0 +1,25 @@
+using Skylark.Engine;
+using Skylark.Game.Core;
+using Skylark.Game.Run.Placeholders;
+
+namespace Skylark.Game.Run.Hud;
+
+/// <summary>Shows the score the run's base points are worth with the character's score bonus.</summary>
+public class ScoreText : Component
+{
+    public PlaceholderText? m_textObject;
+    public GlobalScript? m_gs;
+    public int m_scoreBonus;
+
+    protected override void Awake()
+    {
+        int charaId = GlobalScript.Instance?.m_selectCharaId ?? 1;
+        m_scoreBonus = PlaceholderRecords.GetLevelParamInt(charaId, GameDefine.CHARA_STATUS_TYPE_SCORE_BONUS);
+    }
+
+    protected override void Update()
+    {
+        m_gs ??= GlobalScript.Instance;
+        if (m_gs != null && m_textObject != null) m_textObject.text = NumberFormat.Grouped(m_gs.GetPoint(m_scoreBonus));
+    }
+}

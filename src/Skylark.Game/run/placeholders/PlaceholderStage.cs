@@ -1,0 +1,42 @@
+using Microsoft.Xna.Framework;
+using Skylark.Engine;
+using Skylark.Game.Core;
+
+namespace Skylark.Game.Run.Placeholders;
+
+/// <summary>
+/// Stand-in for the stage streaming until it lands: one flat chunk with a start marker and a start
+/// flag, created under the run's main object and never replaced.
+/// </summary>
+public class PlaceholderStage : SingletonComponent<PlaceholderStage>
+{
+    public Vector3 m_startPosition = new(-300, -200, 0);
+    public Vector3 m_startFlagPosition = new(0, -200, 0);
+    public PlaceholderChunk? m_centerStage;
+
+    public void InitStage()
+    {
+        var chunk = new SceneObject("Stage1-0(Clone)");
+        m_centerStage = chunk.AddComponent<PlaceholderChunk>();
+        m_centerStage.m_startObject = Marker("StartObject", m_startPosition, chunk);
+        m_centerStage.m_startFlagObject = Marker("StartFlagObject", m_startFlagPosition, chunk);
+        var parent = MainScene.instance?.m_mainObject?.Transform;
+        if (parent != null) chunk.Transform.SetParent(parent, worldPositionStays: false);
+        else SceneManager.GetActiveScene().Add(chunk);
+    }
+
+    public PlaceholderChunk? GetStageData() => m_centerStage;
+
+    public void LoopExec(float loopRange)
+    {
+        if (m_centerStage != null) m_centerStage.Transform.Position -= new Vector3(loopRange, 0, 0);
+    }
+
+    private static SceneObject Marker(string name, Vector3 position, SceneObject parent)
+    {
+        var marker = new SceneObject(name);
+        marker.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        marker.Transform.LocalPosition = position;
+        return marker;
+    }
+}

@@ -1,0 +1,123 @@
+using Skylark.Engine;
+using Skylark.Game.Core;
+using Skylark.Game.Run;
+using Skylark.Game.Run.Placeholders;
+
+namespace Skylark.Game.Tests.Run;
+
+public class RunFlowTests
+{
+    [Fact]
+    public void RunThatDiesAtRangeZeroClosesAndRequestsTheResult()
+    {
+        using var run = new RunHost();
+        var main = run.StartRun();
+        Assert.Equal(MainScene.STATE.IN_WAIT, main.m_state);
+        Assert.True(run.Host.StepUntil(() => main.m_state == MainScene.STATE.MAIN));
+        main.m_chara!.m_life = 0;
+        run.Host.Step();
+        Assert.Equal(MainScene.STATE.GAME_OVER_WAIT, main.m_state);
+        Assert.True(GlobalScript.Instance!.m_pause);
+        Assert.True(main.m_gameOver!.m_gameOverList[0].m_gameOverObject!.ActiveSelf);
+
+        Assert.True(run.Host.StepUntil(() => SceneManager.GetSceneByName("ResultScene") != null, 1200));
+        var gs = GlobalScript.Instance!;
+        Assert.Equal(0, gs.m_point);
+        Assert.Equal(0, gs.m_range);
+        Assert.False(gs.m_isNewScore);
+        var result = gs.m_gameResult!;
+        Assert.Equal((1, 1, 0L, 0.0, 0), (result.m_stageId, result.m_unitId, result.m_score, result.m_range, result.m_gold));
+        Assert.Matches("^[0-9]{16}$", result.m_ssid.m_data);
+        run.Host.Step(5);
+        Assert.Null(SceneManager.GetSceneByName("MainScene"));
+    }
+
+    [Fact]
+    public void ClosingRecordsScoreRangeAndGold()
+    {
+        using var run = new RunHost();
+        var main = run.StartRun();
+        var gs = GlobalScript.Instance!;
+        gs.m_selectStageId = 2;
+        Assert.True(run.Host.StepUntil(() => main.m_range > 30, 1200));
+        gs.AddBasePoint(1234);
+        gs.m_getGold = 7;
+        main.m_chara!.m_life = 0;
+        Assert.True(run.Host.StepUntil(() => main.m_state == MainScene.STATE.END, 1200));
+        Assert.Equal(1234, gs.m_point);
+        Assert.Equal(Math.Floor(main.m_range), gs.m_range);
+        Assert.True(gs.m_isNewScore);
+        Assert.True(gs.m_isNewRange);
+        Assert.Equal(2, gs.m_gameResult!.m_stageId);
+        Assert.Equal(7, PlaceholderRecords.GetItem(GameDefine.ITEM_KEY.GOLD));
+    }
+
+    [Fact]
+    public void PauseButtonPausesTheRunAndIsDeadAfterGameOver()
+    {
+        using var run = new RunHost();
+        var main = run.StartRun();
+        Assert.True(run.Host.StepUntil(() => main.m_state == MainScene.STATE.MAIN));
+        var button = main.m_pauseButtonObject!;
+        button.Click();
+        Assert.True(GlobalScript.Instance!.m_pause);
+        Assert.False(button.interactable);
+        double held = main.m_range;
+        float x = main.m_chara!.Transform.Position.X;
+        run.Host.Step(30);
+        Assert.Equal(held, main.m_range);
+        Assert.Equal(x, main.m_chara.Transform.Position.X);
+
+        PlaceholderPause.Instance!.Resume();
+        Assert.False(GlobalScript.Instance.m_pause);
+        main.m_chara.m_life = 0;
+        run.Host.Step();
+        Assert.False(button.interactable);
+        PlaceholderPause.Instance.m_isPouse = false;
+        button.Click();
+        Assert.False(PlaceholderPause.Instance.m_isPouse);
+    }
+
+    [Fact]
+    public void KeySDrivesTheCharacter()
+    {
+        using var run = new RunHost();
+        var main = run.StartRun();
+        var keys = PlaceholderKeys.Instance!;
+        keys.Send("S", PlaceholderKeys.INPUT_TYPE.DOWN);
+        Assert.True(main.m_chara!.m_isTouch);
+        keys.Send("S", PlaceholderKeys.INPUT_TYPE.UP);
+        Assert.False(main.m_chara.m_isTouch);
+    }
+
+    [Fact]
+    public void SetUpPlaysOneOfTheStagePiecesAndResetsTheRun()
+    {
+        using var run = new RunHost();
+        SceneManager.LoadScene("MainScene");
+        run.Host.Step();
+        var gs = GlobalScript.Instance!;
+        gs.m_selectStageId = 3;
+        gs.AddBasePoint(50);
+        gs.m_getGold = 3;
+        var main = run.StartRun();
+        Assert.Contains(PlaceholderSound.Instance!.m_bgmName, MainScene.BGM_NAME_LIST[2]);
+        Assert.Equal((0L, 0, false), (gs.m_basePoint, gs.m_getGold, gs.m_pause));
+        Assert.True(main.m_groundManager!.m_initialized);
+        // Life 1 of the greatest 5.
+        Assert.Equal(0.2f, main.m_lifeGage!.m_gageImage!.fillAmount, 4);
+    }
+
+    [Fact]
+    public void HeadlessRunOfAMinuteRunsWithoutFault()
+    {
+        using var run = new RunHost();
+        var main = run.StartRun();
+        run.Host.Step(3600);
+        Assert.Equal(MainScene.STATE.MAIN, main.m_state);
+        // 500 units a second for about a minute, less the run-up to the flag.
+        Assert.InRange(main.m_range, 580, 600);
+        // Short of the first 1,000 m mark: no bonus yet.
+        Assert.Equal(0, GlobalScript.Instance!.m_basePoint);
+    }
+}
