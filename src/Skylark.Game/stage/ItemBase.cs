@@ -78,8 +78,12 @@ public class ItemBase : Component
 
     public void SetStage(Stage stage) => m_stage = stage;
 
-    /// <summary>Forgets the chunk that listed the item.</summary>
-    public void ClearStage() => m_stage = null;
+    /// <summary>Leaves the item list of the chunk that listed it and forgets the chunk.</summary>
+    public void ClearStage()
+    {
+        m_stage?.ClearStageItemObject(this);
+        m_stage = null;
+    }
 
     protected void PlaySE()
     {

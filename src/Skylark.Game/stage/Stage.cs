@@ -19,6 +19,7 @@ public sealed class Stage : Component
     public StageTriggerInfo[] m_stageTriggerInfoList = Array.Empty<StageTriggerInfo>();
     public Vector3 m_goalPosition;
     public List<SceneObject> m_stagePlacedObject = new();
+    public List<ItemBase> m_stageItemObject = new();
 
     public Vector3 GetStartPosition() => m_startObject!.Transform.Position;
 
@@ -34,6 +35,10 @@ public sealed class Stage : Component
     }
 
     public void AddStagePlacedObject(SceneObject obj) => m_stagePlacedObject.Add(obj);
+
+    public void AddStageItemObject(ItemBase item) => m_stageItemObject.Add(item);
+
+    public void ClearStageItemObject(ItemBase item) => m_stageItemObject.Remove(item);
 
     /// <summary>The tile name of the first ground layer at a position relative to the chunk, or null.</summary>
     public string? GetGround1Tip(Vector3 pos) => GroundTip(m_stageColider1, pos);
@@ -65,11 +70,17 @@ public sealed class Stage : Component
         return new Point(x, y);
     }
 
-    /// <summary>Removes the chunk with what it placed: gimmicks shortly after, the chunk itself a little later.</summary>
+    /// <summary>
+    /// Removes the chunk with what it placed: gimmicks shortly after, uncollected items back to the
+    /// pool at once, the chunk itself a little later.
+    /// </summary>
     public void StageDestroy()
     {
         foreach (var obj in m_stagePlacedObject)
             if (!obj.IsDestroyed) SceneObject.Destroy(obj, 0.1f);
+        foreach (var item in m_stageItemObject.ToArray())
+            if (!item.IsDestroyed) item.ItemDelete();
+        m_stageItemObject.Clear();
         SceneObject.Destroy(SceneObject, 0.2f);
     }
 }
