@@ -35,7 +35,7 @@ public sealed class GimmickGenerator : Component
             }
             if (template != null)
             {
-                var obj = SceneObject.Instantiate(template, CellPosition(Transform.Position, tileMap.CellSize, cell), 0, manager?.Run?.FieldSetObject);
+                var obj = SceneObject.Instantiate(template, CellPosition(Transform.Position, tileMap.CellSize, cell), 0, manager?.Run.FieldSetObject);
                 obj.Transform.Translate(tileMap.CellSize.X / 2, tileMap.CellSize.Y / 2);
                 m_stage?.AddStagePlacedObject(obj);
             }

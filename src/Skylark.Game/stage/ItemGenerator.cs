@@ -58,7 +58,7 @@ public sealed class ItemGenerator : Component
                 }
                 if (template != null)
                 {
-                    var obj = SceneObject.Instantiate(template, position, 0, manager?.Run?.FieldSetObject);
+                    var obj = SceneObject.Instantiate(template, position, 0, manager?.Run.FieldSetObject);
                     obj.Transform.Translate(half.X, half.Y);
                     Register(obj.GetComponent<ItemBase>());
                 }

@@ -28,7 +28,7 @@ public sealed class Stage : Component
     /// <summary>The goal marker outside endless mode; otherwise a goal at the largest finite x.</summary>
     public Vector3 GetGoalPosition()
     {
-        bool endless = StageManager.Instance?.Run?.IsEndless ?? true;
+        bool endless = StageManager.Instance?.Run.IsEndless ?? true;
         if (m_goalObject != null && !endless) return m_goalObject.Transform.Position;
         m_goalPosition.X = float.MaxValue;
         return m_goalPosition;
