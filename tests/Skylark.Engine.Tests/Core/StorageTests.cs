@@ -1,0 +1,82 @@
+using Skylark.Engine.Tests.Support;
+
+namespace Skylark.Engine.Tests.Core;
+
+public class StorageTests
+{
+    [Fact]
+    public void Settings_survive_a_restart_only_once_saved()
+    {
+        var world = new TestWorld();
+        Settings.SetString("name", "ひばり");
+        Settings.SetInt("count", 42);
+        Settings.SetFloat("volume", 0.25f);
+        Settings.Save();
+        Settings.SetInt("count", 99);
+        Settings.SetString("unsaved", "lost");
+
+        world = world.Restart(); // as if the game had crashed before the next save
+        using (world)
+        {
+            Assert.Equal("ひばり", Settings.GetString("name"));
+            Assert.Equal(42, Settings.GetInt("count"));
+            Assert.Equal(0.25f, Settings.GetFloat("volume"));
+            Assert.False(Settings.HasKey("unsaved"));
+            Assert.Equal(5, Settings.GetInt("missing", 5));
+            Assert.Equal(0, Settings.GetInt("name"));
+            Assert.Empty(Directory.GetFiles(Path.Combine(world.DataDirectory, "config"), "*.tmp", SearchOption.AllDirectories)
+                .Concat(Directory.GetFiles(Path.Combine(world.DataDirectory, "config"), ".*")));
+        }
+    }
+
+    [Fact]
+    public void A_damaged_settings_file_starts_empty_instead_of_failing()
+    {
+        using var first = new TestWorld();
+        var file = EngineRuntime.Current.Settings.FilePath;
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, "{ \"half\": ");
+        using var log = Log.Capture();
+        using var second = first.Restart();
+        Assert.False(Settings.HasKey("half"));
+        Assert.Single(log.Lines);
+    }
+
+    [Fact]
+    public void The_data_directory_override_holds_cache_data_and_config()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "skylark-dirs-" + Guid.NewGuid().ToString("N"));
+        var fromOption = new AppDirectories(root);
+        Assert.Equal(Path.Combine(root, "cache"), fromOption.TemporaryCache);
+        Assert.Equal(Path.Combine(root, "data"), fromOption.PersistentData);
+        Assert.Equal(Path.Combine(root, "config"), fromOption.Config);
+
+        var previous = Environment.GetEnvironmentVariable(AppDirectories.DataDirVariable);
+        try
+        {
+            Environment.SetEnvironmentVariable(AppDirectories.DataDirVariable, root);
+            Assert.Equal(Path.Combine(root, "data"), new AppDirectories(null).PersistentData);
+            Environment.SetEnvironmentVariable(AppDirectories.DataDirVariable, null);
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/xdg/data");
+            Assert.Equal("/xdg/data/skylark", new AppDirectories(null).PersistentData);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(AppDirectories.DataDirVariable, previous);
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
+        }
+    }
+
+    [Fact]
+    public void The_user_settings_file_overrides_the_shipped_defaults_key_by_key()
+    {
+        using var world = new TestWorld();
+        File.WriteAllText(Path.Combine(world.ContentRoot, "settings.json"), "{\"A\":\"shipped\",\"B\":\"shipped\"}");
+        Directory.CreateDirectory(Path.Combine(world.DataDirectory, "config"));
+        File.WriteAllText(Path.Combine(world.DataDirectory, "config", "settings.json"), "{\"B\":\"mine\"}");
+        using var restarted = world.Restart();
+        Assert.Equal("shipped", AppConfig.Get("A", "none"));
+        Assert.Equal("mine", AppConfig.Get("B", "none"));
+        Assert.Equal("none", AppConfig.Get("C", "none"));
+    }
+}

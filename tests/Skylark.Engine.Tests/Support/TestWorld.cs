@@ -1,0 +1,41 @@
+namespace Skylark.Engine.Tests.Support;
+
+/// <summary>A headless world over a temporary data directory and content folder, removed afterwards.</summary>
+public sealed class TestWorld : IDisposable
+{
+    public TestWorld(string? root = null, int seed = 1)
+    {
+        Root = root ?? Path.Combine(Path.GetTempPath(), "skylark-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(ContentRoot);
+        Host = new HeadlessHost(new EngineOptions { ContentRoot = ContentRoot, DataDirectory = DataDirectory, Seed = seed });
+    }
+
+    public string Root { get; }
+    public string ContentRoot => Path.Combine(Root, "content");
+    public string DataDirectory => Path.Combine(Root, "userdata");
+    public HeadlessHost Host { get; }
+    public Scene Scene => SceneManager.GetActiveScene();
+
+    public void Step(int frames = 1, float frameTime = HeadlessHost.DefaultFrameTime) => Host.Step(frames, frameTime);
+
+    /// <summary>A fresh world on the same folders, as after restarting the game.</summary>
+    public TestWorld Restart()
+    {
+        Host.Dispose();
+        return new TestWorld(Root);
+    }
+
+    public SceneObject Spawn(string name, params Component[] components)
+    {
+        var obj = new SceneObject(name);
+        foreach (var c in components) obj.AddComponent(c);
+        Scene.Add(obj);
+        return obj;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
+    }
+}
