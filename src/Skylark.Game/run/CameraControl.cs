@@ -58,6 +58,9 @@ public sealed class CameraControl : Component
     public Func<float> CanvasHeight { get; set; } = () =>
         MainScene.instance?.m_mainCanvasObject?.GetComponent<PlaceholderRect>()?.sizeDelta.Y ?? DEFAULT_CANVAS_HEIGHT;
 
+    /// <summary>The controller of the run scene's camera, or null outside a run.</summary>
+    public static CameraControl? OfRun() => MainScene.instance?.m_camera?.GetComponent<CameraControl>();
+
     protected override void Awake()
     {
         m_isStart = false;

@@ -53,7 +53,7 @@ internal sealed class RunCharaLink : ICharaRun
     {
         get
         {
-            if (_camera == null || _camera.IsDestroyed) _camera = MainScene.instance?.m_camera?.GetComponent<CameraControl>();
+            if (_camera == null || _camera.IsDestroyed) _camera = CameraControl.OfRun();
             return _camera;
         }
     }
