@@ -16,7 +16,7 @@ public class CameraControlTests
 
         public Rig(Action<CameraControl>? setup = null, float aspect = 1.5f)
         {
-            EngineRuntime.Current.GetSubsystem<RenderSystem>().ScreenAspect = aspect;
+            EngineRuntime.Current.GetSubsystem<RenderSystem>().SetScreenSize((int)MathF.Round(640 * aspect), 640);
             var obj = new SceneObject("Camera");
             obj.AddComponent<Camera>();
             Camera = obj.AddComponent<CameraControl>();
