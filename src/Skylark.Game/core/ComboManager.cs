@@ -1,5 +1,5 @@
 using Microsoft.Xna.Framework;
-using Skylark.Game.Run.Placeholders;
+using Skylark.Game.Save;
 
 namespace Skylark.Game.Core;
 
@@ -21,8 +21,9 @@ public class ComboManager : Singleton<ComboManager>
         m_comboCount = 0;
         m_comboTime = 0;
         int charaId = GlobalScript.Instance?.m_selectCharaId ?? 1;
-        m_comboBonus = PlaceholderRecords.GetLevelParamInt(charaId, GameDefine.CHARA_STATUS_TYPE_COMBO_BONUS);
-        m_comboLevelTime = PlaceholderRecords.GetLevelParamFloat(charaId, GameDefine.CHARA_STATUS_TYPE_COMBO_TIME);
+        var chara = CharaDataManager.Instance.GetCharaData(charaId);
+        m_comboBonus = chara?.GetLevelParamInt(GameDefine.CHARA_STATUS_TYPE_COMBO_BONUS) ?? 0;
+        m_comboLevelTime = chara?.GetLevelParamFloat(GameDefine.CHARA_STATUS_TYPE_COMBO_TIME) ?? 0f;
     }
 
     /// <summary>Counts the window down by a game time step; the combo breaks when it runs out.</summary>

@@ -1,11 +1,11 @@
-using Skylark.Game.Run.Placeholders;
+using Skylark.Game.Net;
 
 namespace Skylark.Game.Core;
 
 /// <summary>What a finished run leaves behind for the result scene and the server link.</summary>
 public class GameResult
 {
-    public PlaceholderPacketUniqueId m_ssid = new();
+    public NTPacketUniqueId m_ssid = new();
     public int m_stageId;
     public int m_unitId;
     public long m_score;

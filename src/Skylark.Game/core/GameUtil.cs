@@ -46,7 +46,14 @@ public static class GameUtil
     public static void TitleBack()
     {
         var gs = GlobalScript.Instance;
-        if (gs != null) gs.m_isNetworkLogin = false;
+        if (gs != null)
+        {
+            gs.m_isNetworkLogin = false;
+            gs.m_loginBonusDataList.Clear();
+            gs.m_noticeDataList.Clear();
+            gs.m_rankingEndDataList.Clear();
+            gs.m_achievementUpdateBaseDataList.Clear();
+        }
         if (!SceneManager.IsRegistered(TITLE_SCENE))
         {
             Log.Warning($"TitleBack: scene {TITLE_SCENE} is not available");

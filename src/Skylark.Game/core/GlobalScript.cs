@@ -6,7 +6,7 @@ namespace Skylark.Game.Core;
 /// The state that outlives scene changes: the chosen character and stage, the numbers of the current
 /// and the last run, the run holds, and the account fields of the server link.
 /// </summary>
-public class GlobalScript : SingletonComponent<GlobalScript>
+public partial class GlobalScript : SingletonComponent<GlobalScript>
 {
     /// <summary>Largest base point total and largest score.</summary>
     public const long POINT_MAX = 9999999999999999;

@@ -58,6 +58,9 @@ public sealed class CameraControl : Component
     public Func<float> CanvasHeight { get; set; } = () =>
         MainScene.instance?.m_mainCanvasObject?.GetComponent<PlaceholderRect>()?.sizeDelta.Y ?? DEFAULT_CANVAS_HEIGHT;
 
+    /// <summary>The controller of the run scene's camera, or null outside a run.</summary>
+    public static CameraControl? OfRun() => MainScene.instance?.m_camera?.GetComponent<CameraControl>();
+
     protected override void Awake()
     {
         m_isStart = false;
@@ -174,9 +177,10 @@ public sealed class CameraControl : Component
     public void UpdateScreenRect()
     {
         if (m_camera == null) return;
-        var (min, max) = m_camera.VisibleArea;
-        float width = max.X - min.X;
-        float height = max.Y - min.Y;
+        var pos = Transform.Position;
+        var corner = m_camera.ScreenToWorldPoint(Vector3.Zero) - pos;
+        float width = -2 * corner.X;
+        float height = -2 * corner.Y;
 
         m_focusPosition = m_focusPositionType == FOCUS_POSITION_TYPE.RATE
             ? width * 0.5f - width * m_focusPositionParam
@@ -184,14 +188,7 @@ public sealed class CameraControl : Component
         m_screenRect = new ScreenRect { X = -width / 2, Y = -height / 2, Width = width, Height = height };
 
         // The display limit lies DISP_LIMIT_X canvas units right of the screen's centre.
-        var (screenW, screenH) = ScreenPixels();
-        float px = screenH / CanvasHeight() * GameDefine.DISP_LIMIT_X + screenW / 2;
-        m_dispLimitX = -width / 2 + px / screenW * width;
-    }
-
-    private (int Width, int Height) ScreenPixels()
-    {
-        const int height = 640;
-        return ((int)MathF.Round(height * (m_camera?.Aspect ?? 1.5f)), height);
+        float px = (float)Screen.Height / CanvasHeight() * GameDefine.DISP_LIMIT_X + Screen.Width / 2;
+        m_dispLimitX = m_camera.ScreenToWorldPoint(new Vector3(px, 0, 0)).X - pos.X;
     }
 }

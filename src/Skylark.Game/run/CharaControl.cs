@@ -90,6 +90,12 @@ public partial class CharaControl : Component
     public ICharaRun? RunLink { get; set; }
 
     private ICharaStage _stage = null!;
+
+    /// <summary>The stage queries in use (for the bot's look-ahead).</summary>
+    internal ICharaStage Stage => _stage;
+
+    /// <summary>The run link in use.</summary>
+    internal ICharaRun Run => _run;
     private ICharaRun _run = null!;
     private int _maskStage;
     private int _maskStage2;

@@ -4,6 +4,7 @@ using Skylark.Engine.Rendering;
 using Skylark.Game.Core;
 using Skylark.Game.Run.Hud;
 using Skylark.Game.Run.Placeholders;
+using Skylark.Game.Save;
 using Skylark.Game.Scenes;
 
 namespace Skylark.Game.Run;
@@ -335,11 +336,12 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
         var gs = GlobalScript.Instance;
         if (gs != null)
         {
-            int scoreBonus = PlaceholderRecords.GetLevelParamInt(gs.m_selectCharaId, GameDefine.CHARA_STATUS_TYPE_SCORE_BONUS);
-            gs.PointUpdate(scoreBonus);
+            var chara = CharaDataManager.Instance.GetCharaData(gs.m_selectCharaId);
+            gs.PointUpdate(chara?.GetLevelParamInt(GameDefine.CHARA_STATUS_TYPE_SCORE_BONUS) ?? 0);
             gs.m_range = Math.Floor(m_range);
-            PlaceholderRecords.SetStageResult(gs.m_selectStageId, gs.m_point, gs.m_range, out gs.m_isNewScore, out gs.m_isNewRange);
-            PlaceholderRecords.AddItem(GameDefine.ITEM_KEY.GOLD, gs.m_getGold);
+            StageDataManager.Instance.SetStageResult(gs.m_selectStageId, gs.m_point, gs.m_range,
+                out gs.m_isNewScore, out gs.m_isNewRange, out _, out _);
+            GameData.Instance.m_haveItems[(int)GameDefine.ITEM_KEY.GOLD] += gs.m_getGold;
             var result = new GameResult
             {
                 m_stageId = gs.m_selectStageId,
@@ -350,7 +352,7 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
             };
             result.m_ssid.CreatePacketUniqueId();
             gs.m_gameResult = result;
-            PlaceholderRecords.Save();
+            GameData.Instance.Save();
         }
         EnableItems(false);
         PlaceholderFade.Instance?.FadeStartTemplate(this, PlaceholderFade.FADE_STATE.FADE_OUT, GameDefine.FADE_TEMPLATE_RESULT);

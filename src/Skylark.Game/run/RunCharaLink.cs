@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Game.Core;
 using Skylark.Game.Run.Placeholders;
+using Skylark.Game.Save;
 using Skylark.Game.Stage;
 
 namespace Skylark.Game.Run;
@@ -30,7 +31,7 @@ internal sealed class RunCharaLink : ICharaRun
 
     public float GoalX => Stages?.m_centerStage?.GetGoalPosition().X ?? float.MaxValue;
 
-    public int StartLife => PlaceholderRecords.GetLifeLevel(GlobalScript.Instance?.m_selectCharaId ?? 1);
+    public int StartLife => CharaDataManager.Instance.GetCharaData(GlobalScript.Instance?.m_selectCharaId ?? 1)?.m_lifeLevel ?? 1;
 
     public void StageClear() => MainScene.instance?.StageClear();
     public void ComboInit() => ComboManager.Instance.Init();
@@ -52,7 +53,7 @@ internal sealed class RunCharaLink : ICharaRun
     {
         get
         {
-            if (_camera == null || _camera.IsDestroyed) _camera = MainScene.instance?.m_camera?.GetComponent<CameraControl>();
+            if (_camera == null || _camera.IsDestroyed) _camera = CameraControl.OfRun();
             return _camera;
         }
     }

@@ -35,7 +35,7 @@ internal sealed class CharaFixture : IDisposable
     }
 
     /// <summary>A block of ground whose top is at y, from x0 to x1.</summary>
-    public PolygonCollider Floor(float y, float x0 = -1000, float x1 = 100000)
+    public ShapeCollider Floor(float y, float x0 = -1000, float x1 = 100000)
         => Stage.AddBox(GameDefine.LAYER_STAGE_COLIDER, x0, y - 64, x1, y);
 
     public CharaControl Spawn(float x = 0, float y = 0, Action<CharaControl>? setup = null, CharaControl? chara = null)
@@ -52,7 +52,7 @@ internal sealed class CharaFixture : IDisposable
         chara.RunLink = Run;
         var magnet = new SceneObject("Vacuum");
         magnet.Transform.SetParent(obj.Transform, false);
-        chara.m_vacuumCollider = magnet.AddComponent<PolygonCollider>();
+        chara.m_vacuumCollider = magnet.AddComponent<ShapeCollider>();
         setup?.Invoke(chara);
         SceneManager.GetActiveScene().Add(obj);
         return chara;

@@ -6,7 +6,7 @@ using Skylark.Game.Run;
 namespace Skylark.Game.Tests.Chara;
 
 /// <summary>A convex polygon collider for the fake stage.</summary>
-internal sealed class PolygonCollider : Collider
+internal sealed class ShapeCollider : Collider
 {
     public Vector2[] Points = Array.Empty<Vector2>();
     public SceneObject? Body { get; set; }
@@ -18,23 +18,23 @@ internal sealed class PolygonCollider : Collider
 /// </summary>
 internal sealed class FakeStage : ICharaStage
 {
-    private readonly List<PolygonCollider> _colliders = new();
+    private readonly List<ShapeCollider> _colliders = new();
 
     public int RaycastCount { get; private set; }
 
-    public PolygonCollider AddPolygon(string layer, params Vector2[] points)
+    public ShapeCollider AddPolygon(string layer, params Vector2[] points)
     {
         var obj = new SceneObject(layer) { Layer = Layers.Define(layer) };
-        var c = obj.AddComponent<PolygonCollider>();
+        var c = obj.AddComponent<ShapeCollider>();
         c.Points = points;
         _colliders.Add(c);
         return c;
     }
 
-    public PolygonCollider AddBox(string layer, float minX, float minY, float maxX, float maxY)
+    public ShapeCollider AddBox(string layer, float minX, float minY, float maxX, float maxY)
         => AddPolygon(layer, new Vector2(minX, minY), new Vector2(maxX, minY), new Vector2(maxX, maxY), new Vector2(minX, maxY));
 
-    public void Remove(PolygonCollider c) => _colliders.Remove(c);
+    public void Remove(ShapeCollider c) => _colliders.Remove(c);
 
     public bool Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask, out CharaRayHit hit)
     {
@@ -81,7 +81,7 @@ internal sealed class FakeStage : ICharaStage
     }
 
     public SceneObject BodyObject(Collider collider)
-        => (collider as PolygonCollider)?.Body ?? collider.SceneObject;
+        => (collider as ShapeCollider)?.Body ?? collider.SceneObject;
 
     private static bool Inside(Vector2[] poly, Vector2 p)
     {

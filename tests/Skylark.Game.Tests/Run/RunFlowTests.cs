@@ -2,6 +2,7 @@ using Skylark.Engine;
 using Skylark.Game.Core;
 using Skylark.Game.Run;
 using Skylark.Game.Run.Placeholders;
+using Skylark.Game.Save;
 
 namespace Skylark.Game.Tests.Run;
 
@@ -49,7 +50,15 @@ public class RunFlowTests
         Assert.True(gs.m_isNewScore);
         Assert.True(gs.m_isNewRange);
         Assert.Equal(2, gs.m_gameResult!.m_stageId);
-        Assert.Equal(7, PlaceholderRecords.GetItem(GameDefine.ITEM_KEY.GOLD));
+        Assert.Equal(7, GameData.Instance.m_haveItems[(int)GameDefine.ITEM_KEY.GOLD]);
+        Assert.Equal(1234, StageDataManager.Instance.GetStageData(2)!.m_maxScore);
+
+        // The saved file holds the new best and the gold.
+        StageDataManager.Instance.Reset();
+        GameData.Instance.m_haveItems[(int)GameDefine.ITEM_KEY.GOLD] = 0;
+        GameData.Instance.Load();
+        Assert.Equal(1234, StageDataManager.Instance.GetStageData(2)!.m_maxScore);
+        Assert.Equal(7, GameData.Instance.m_haveItems[(int)GameDefine.ITEM_KEY.GOLD]);
     }
 
     [Fact]

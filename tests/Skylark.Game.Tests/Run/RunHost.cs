@@ -1,6 +1,7 @@
 using Skylark.Engine;
 using Skylark.Game.Content;
 using Skylark.Game.Run;
+using Skylark.Game.Save;
 
 namespace Skylark.Game.Tests.Run;
 
@@ -11,8 +12,10 @@ internal sealed class RunHost : IDisposable
 
     public RunHost(int seed = 1)
     {
-        Host = new HeadlessHost(new EngineOptions { DataDirectory = _dataDir, Seed = seed });
+        Host = new HeadlessHost(new EngineOptions { ContentRoot = Save.SaveWorld.ContentRoot, DataDirectory = _dataDir, Seed = seed });
         GameContent.Register();
+        // As the boot would: load (and so create) the records file.
+        GameData.Instance.Init();
     }
 
     public HeadlessHost Host { get; }

@@ -1,6 +1,7 @@
 using Skylark.Engine;
 using Skylark.Game.Core;
 using Skylark.Game.Run.Placeholders;
+using Skylark.Game.Save;
 
 namespace Skylark.Game.Run.Hud;
 
@@ -14,7 +15,7 @@ public class ScoreText : Component
     protected override void Awake()
     {
         int charaId = GlobalScript.Instance?.m_selectCharaId ?? 1;
-        m_scoreBonus = PlaceholderRecords.GetLevelParamInt(charaId, GameDefine.CHARA_STATUS_TYPE_SCORE_BONUS);
+        m_scoreBonus = CharaDataManager.Instance.GetCharaData(charaId)?.GetLevelParamInt(GameDefine.CHARA_STATUS_TYPE_SCORE_BONUS) ?? 0;
     }
 
     protected override void Update()

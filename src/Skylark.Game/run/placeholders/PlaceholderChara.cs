@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Game.Core;
+using Skylark.Game.Save;
 
 namespace Skylark.Game.Run.Placeholders;
 
@@ -23,7 +24,7 @@ public class PlaceholderChara : Component
     protected override void Awake()
     {
         ComboManager.Instance.Init();
-        m_life = PlaceholderRecords.GetLifeLevel(GlobalScript.Instance?.m_selectCharaId ?? 1);
+        m_life = CharaDataManager.Instance.GetCharaData(GlobalScript.Instance?.m_selectCharaId ?? 1)?.m_lifeLevel ?? 1;
     }
 
     public void GameStart() => m_isStart = true;

@@ -35,7 +35,11 @@ public static class PlaceholderContent
         var obj = new SceneObject("Chara") { Tag = GameDefine.TAG_CHARA };
         var chara = obj.AddComponent<PlaceholderChara>();
         chara.m_shadowTemplate = Resources.Load<Template>(ShadowPath);
-        var box = obj.AddComponent<BoxRenderer>();
+        // The body stands on its position, the centre of its feet.
+        var body = new SceneObject("Body");
+        body.Transform.SetParent(obj.Transform, worldPositionStays: false);
+        body.Transform.LocalPosition = new Vector3(0, 48, 0);
+        var box = body.AddComponent<BoxRenderer>();
         box.Size = new Vector2(48, 96);
         box.Color = new Color(240, 200, 80);
         return obj;
