@@ -10,6 +10,9 @@ internal sealed class ShapeCollider : Collider
 {
     public Vector2[] Points = Array.Empty<Vector2>();
     public SceneObject? Body { get; set; }
+
+    // The fake stage answers queries itself; the physics world gets no shapes from it.
+    internal override void BuildShapes(List<ColliderShape> shapes) { }
 }
 
 /// <summary>
