@@ -1,6 +1,7 @@
 using System.Collections;
 using Microsoft.Xna.Framework;
 using Skylark.Engine;
+using Skylark.Engine.Tiles;
 
 namespace Skylark.Game.Stage;
 
@@ -14,7 +15,7 @@ public sealed class ItemGenerator : Component
     public const string TEMPLATE_CLONE_STRING = "(Clone)";
     public const string TEMPLATE_FOLDER = "Prefab/Item/";
 
-    public IStageTileMap? m_tileMap;
+    public Grid? m_grid;
     public Stage? m_stage;
     public int m_createCount;
 
@@ -26,18 +27,20 @@ public sealed class ItemGenerator : Component
 
     private IEnumerator SetItem()
     {
-        var tileMap = m_tileMap!;
+        var tileMap = GetComponent<TileMap>()!;
+        var cellSize = m_grid!.CellSize;
         var cache = new List<MapTemplate>();
-        var cells = tileMap.CellPositions;
+        var cells = new List<CellPosition>();
+        foreach (var cell in tileMap.CellBounds.AllPositionsWithin) cells.Add(cell);
         yield return null;
 
-        var half = tileMap.CellSize / 2;
+        var half = cellSize / 2;
         foreach (var cell in cells)
         {
-            var name = tileMap.GetTileName(cell);
+            var name = tileMap.GetTile(cell)?.Name;
             if (name == null) continue;
             var manager = StageManager.Instance;
-            var position = GimmickGenerator.CellPosition(Transform.Position, tileMap.CellSize, cell);
+            var position = GimmickGenerator.CellToPosition(Transform.Position, cellSize, cell);
 
             var pooled = ItemStackManager.Instance.GetItemObject(name + TEMPLATE_CLONE_STRING);
             if (pooled != null)

@@ -33,10 +33,10 @@ public class ItemGeneratorTests : IDisposable
 
     private static void Generator(StageChunk chunk, int count, Vector3 position = default)
     {
-        var obj = new SceneObject("ItemMap");
+        var (obj, grid) = TileLayers.Layer("ItemMap", Enumerable.Range(0, count).Select(i => (i % 10, i / 10, "testcoin")).ToArray());
         obj.Transform.Position = position;
         var generator = obj.AddComponent<ItemGenerator>();
-        generator.m_tileMap = new FakeTileMap(Enumerable.Range(0, count).Select(i => (i % 10, i / 10, "testcoin")).ToArray());
+        generator.m_grid = grid;
         generator.m_stage = chunk;
         SceneManager.GetActiveScene().Add(obj);
     }
