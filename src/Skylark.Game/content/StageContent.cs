@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Engine.Rendering;
+using Skylark.Engine.Tiles;
 using Skylark.Game.Core;
 using Skylark.Game.Stage;
 
@@ -36,7 +37,25 @@ public static class StageContent
         {
             int id = stage;
             Templates.Register($"Stage/Stage{id}/GroundViewStage{id}", () => BuildGroundView(id));
+            foreach (var path in ChunkPaths(id)) Templates.Register(path, () => BuildChunk(path));
         }
+    }
+
+    /// <summary>The resource paths of the chunk files of a stage ("Stage/Stage1/Stage1-0", ...).</summary>
+    public static IEnumerable<string> ChunkPaths(int stage)
+    {
+        var folder = Path.Combine(EngineRuntime.Current.Resources.ContentRoot, "Stage", "Stage" + stage);
+        if (!Directory.Exists(folder)) return Array.Empty<string>();
+        return Directory.GetFiles(folder, $"Stage{stage}-*.tmx")
+            .Select(f => $"Stage/Stage{stage}/{Path.GetFileNameWithoutExtension(f)}")
+            .OrderBy(p => p, StringComparer.Ordinal);
+    }
+
+    /// <summary>A chunk from its map file; the map is read once per world and shared by its copies.</summary>
+    private static SceneObject BuildChunk(string path)
+    {
+        var map = Resources.Load<TiledMap>(path) ?? throw new FileNotFoundException("Stage chunk not found: " + path);
+        return StageChunkBuilder.Build(map);
     }
 
     private static SceneObject BuildGroundView(int stage)
