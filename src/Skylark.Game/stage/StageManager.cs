@@ -120,7 +120,9 @@ public sealed partial class StageManager : SingletonComponent<StageManager>
         var run = Run;
         if (!run.IsEndless || m_centerStage == null) return;
         float centerEnd = m_centerStage.Transform.Position.X + m_centerStage.m_stageSize;
-        if (run.CharaX is float charaX && charaX >= centerEnd)
+        // The right chunk is always placed before the character can leave the centre one; a character
+        // moved further at once (a test, a debug respawn) is caught up one chunk at a time.
+        if (run.CharaX is float charaX && charaX >= centerEnd && m_rightStage != null && m_rightStage != m_centerStage)
         {
             m_leftStage?.StageDestroy();
             m_leftStage = m_centerStage;

@@ -112,7 +112,7 @@ public class RunFlowTests
         var main = run.StartRun();
         Assert.Contains(PlaceholderSound.Instance!.m_bgmName, MainScene.BGM_NAME_LIST[2]);
         Assert.Equal((0L, 0, false), (gs.m_basePoint, gs.m_getGold, gs.m_pause));
-        Assert.True(main.m_groundManager!.m_initialized);
+        Assert.All(main.m_groundManager!.m_groundControlList, layer => Assert.NotNull(layer.m_rightGround));
         // Life 1 of the greatest 5.
         Assert.Equal(0.2f, main.m_lifeGage!.m_gageImage!.fillAmount, 4);
     }
