@@ -2,14 +2,21 @@ using Microsoft.Xna.Framework;
 
 namespace Skylark.Engine.Rendering;
 
-/// <summary>One quad to draw: a texture region (or a flat colour) placed by a world matrix.</summary>
+/// <summary>What a draw item is: a textured or flat quad, or one line of text.</summary>
+public enum DrawKind : byte { Quad, Text }
+
+/// <summary>
+/// One thing to draw: a texture region (or a flat colour) or a line of text, placed by a world matrix.
+/// Quads span Size from the pivot; text lines hang from their top-left corner at the origin.
+/// </summary>
 public struct DrawItem
 {
+    public DrawKind Kind;
     /// <summary>Null draws a flat colour.</summary>
     public Texture? Texture;
-    /// <summary>The region of the texture in pixels.</summary>
+    /// <summary>The region of the texture in pixels, rows from the top.</summary>
     public Rectangle Source;
-    /// <summary>Size of the quad in world units, before the matrix.</summary>
+    /// <summary>Size of the quad in local units, before the matrix.</summary>
     public Vector2 Size;
     /// <summary>Where the quad hangs on its position, 0..1 from the bottom left.</summary>
     public Vector2 Pivot;
@@ -19,13 +26,25 @@ public struct DrawItem
     public int SortingOrder;
     public bool FlipX;
     public bool FlipY;
+    /// <summary>The text of one line (Kind = Text).</summary>
+    public string? Text;
+    public Font? Font;
+    /// <summary>Font size in local units (the height from the font's ascender to its descender).</summary>
+    public float FontSize;
+    /// <summary>When set, only the part inside ClipMin..ClipMax (in the list's own space) is drawn.</summary>
+    public bool Clip;
+    public Vector2 ClipMin;
+    public Vector2 ClipMax;
 }
 
-/// <summary>What one frame draws, sorted by layer and order before the host draws it.</summary>
+/// <summary>What one frame draws, sorted by layer and order (stable) before the host draws it.</summary>
 public sealed class DrawList
 {
     private DrawItem[] _items = new DrawItem[256];
     private int[] _order = new int[256];
+    private readonly OrderComparer _comparer;
+
+    public DrawList() => _comparer = new OrderComparer(this);
 
     public int Count { get; private set; }
 
@@ -45,28 +64,18 @@ public sealed class DrawList
         Count++;
     }
 
-    /// <summary>Orders by sorting layer, then order in layer, then the order added (stable).</summary>
-    public void Sort()
-    {
-        for (int i = 1; i < Count; i++)
-        {
-            int key = _order[i];
-            int j = i - 1;
-            while (j >= 0 && Compare(_order[j], key) > 0)
-            {
-                _order[j + 1] = _order[j];
-                j--;
-            }
-            _order[j + 1] = key;
-        }
-    }
+    /// <summary>Orders by sorting layer, then order in layer, then the order added.</summary>
+    public void Sort() => Array.Sort(_order, 0, Count, _comparer);
 
-    private int Compare(int a, int b)
+    private sealed class OrderComparer(DrawList list) : IComparer<int>
     {
-        ref var x = ref _items[a];
-        ref var y = ref _items[b];
-        if (x.SortingLayer != y.SortingLayer) return x.SortingLayer.CompareTo(y.SortingLayer);
-        if (x.SortingOrder != y.SortingOrder) return x.SortingOrder.CompareTo(y.SortingOrder);
-        return a.CompareTo(b);
+        public int Compare(int a, int b)
+        {
+            ref var x = ref list._items[a];
+            ref var y = ref list._items[b];
+            if (x.SortingLayer != y.SortingLayer) return x.SortingLayer.CompareTo(y.SortingLayer);
+            if (x.SortingOrder != y.SortingOrder) return x.SortingOrder.CompareTo(y.SortingOrder);
+            return a.CompareTo(b);
+        }
     }
 }

@@ -1,7 +1,7 @@
 namespace Skylark.Engine.Rendering;
 
-/// <summary>A component that adds what it shows to the frame's draw list.</summary>
-public abstract class Renderer : Component
+/// <summary>A component that adds what it shows to the frame's world draw list.</summary>
+public abstract class Renderer : Component, IWorldDrawer
 {
     public string SortingLayerName { get; set; } = "Default";
     public int SortingOrder { get; set; }

@@ -1,0 +1,97 @@
+using Microsoft.Xna.Framework;
+
+namespace Skylark.Engine.Input;
+
+/// <summary>
+/// Samples the host's input source at the start of each frame and turns it into touches with phases
+/// and into keys pressed and released in this frame.
+/// </summary>
+public sealed class InputSystem : EngineSubsystem
+{
+    private readonly InputFrame _frame = new();
+    private readonly List<Touch> _touches = new();
+    private readonly List<int> _suppressed = new();
+    private bool[] _held = new bool[InputFrame.KeyCount];
+    private bool[] _previous = new bool[InputFrame.KeyCount];
+    private string _typed = "";
+    private readonly Predicate<int> _released;
+
+    public InputSystem() => _released = id => !Holds(id);
+
+    public override int Order => -100;
+
+    public int TouchCount => _touches.Count;
+    public Touch GetTouch(int index) => _touches[index];
+    public string InputString => _typed;
+
+    public bool GetKey(KeyCode key) => _held[(int)key];
+    public bool GetKeyDown(KeyCode key) => _held[(int)key] && !_previous[(int)key];
+    public bool GetKeyUp(KeyCode key) => !_held[(int)key] && _previous[(int)key];
+
+    protected internal override void OnFrameStart()
+    {
+        _frame.Reset();
+        EngineRuntime.Current.HostServices.Get<IInputSource>()?.Poll(_frame);
+        (_previous, _held) = (_held, _previous);
+        Array.Copy(_frame.KeysHeld, _held, _held.Length);
+        _typed = _frame.Text.Length == 0 ? "" : _frame.Text.ToString();
+        UpdateTouches();
+    }
+
+    private void UpdateTouches()
+    {
+        // Touches that ended or were cancelled last frame are gone now.
+        _touches.RemoveAll(static t => t.Phase is TouchPhase.Ended or TouchPhase.Cancelled);
+        _suppressed.RemoveAll(_released);
+
+        if (_frame.CancelContacts)
+        {
+            for (int i = 0; i < _touches.Count; i++)
+            {
+                var t = _touches[i];
+                _touches[i] = t with { Phase = TouchPhase.Cancelled, DeltaPosition = Vector2.Zero };
+                // A finger still down after a cancel is ignored until it lifts.
+                if (Holds(t.FingerId)) _suppressed.Add(t.FingerId);
+            }
+            return;
+        }
+
+        for (int i = 0; i < _touches.Count; i++)
+        {
+            var t = _touches[i];
+            if (TryFind(t.FingerId, out var contact))
+            {
+                var delta = contact.Position - t.Position;
+                _touches[i] = new Touch(t.FingerId, contact.Position, delta,
+                                        delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved);
+            }
+            else
+            {
+                _touches[i] = t with { Phase = TouchPhase.Ended, DeltaPosition = Vector2.Zero };
+            }
+        }
+        foreach (var contact in _frame.Contacts)
+        {
+            if (_suppressed.Contains(contact.Id) || IsTracked(contact.Id)) continue;
+            _touches.Add(new Touch(contact.Id, contact.Position, Vector2.Zero, TouchPhase.Began));
+        }
+    }
+
+    private bool IsTracked(int id)
+    {
+        foreach (var t in _touches) if (t.FingerId == id) return true;
+        return false;
+    }
+
+    private bool Holds(int id) => TryFind(id, out _);
+
+    private bool TryFind(int id, out PointerContact contact)
+    {
+        foreach (var c in _frame.Contacts)
+        {
+            if (c.Id == id) { contact = c; return true; }
+        }
+        contact = default;
+        return false;
+    }
+}
