@@ -74,7 +74,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         _framesDrawn++;
         if (_commandLine.Frames is int frames && _framesDrawn >= frames)
         {
-            if (_commandLine.Screenshot != null) ScreenCapture.SavePng(GraphicsDevice, _commandLine.Screenshot);
+            if (_commandLine.Screenshot != null) Rendering.ScreenCapture.SavePng(GraphicsDevice, _commandLine.Screenshot);
             Exit();
         }
     }
@@ -90,7 +90,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     {
         var bounds = Window.ClientBounds;
         if (bounds.Width <= 0 || bounds.Height <= 0 || !EngineRuntime.HasCurrent) return;
-        _runtime.GetSubsystem<RenderSystem>().ScreenAspect = bounds.Width / (float)bounds.Height;
+        _runtime.GetSubsystem<RenderSystem>().SetScreenSize(bounds.Width, bounds.Height);
         if (!_graphics.IsFullScreen && (bounds.Width != _graphics.PreferredBackBufferWidth || bounds.Height != _graphics.PreferredBackBufferHeight))
         {
             _graphics.PreferredBackBufferWidth = bounds.Width;
