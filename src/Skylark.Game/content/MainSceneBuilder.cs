@@ -24,7 +24,6 @@ public static class MainSceneBuilder
         var cameraObject = new SceneObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
         cameraObject.AddComponent<PlaceholderCamera>();
-        scene.Add(cameraObject);
 
         var mainObject = scene.Add(new SceneObject("MainObject"));
         var fieldSet = scene.Add(new SceneObject("FieldSetObject"));
@@ -41,9 +40,11 @@ public static class MainSceneBuilder
         main.m_fieldSetObject = fieldSet;
         main.m_groundViewObject = groundView;
 
+        // The HUD rides with the run camera, as a canvas seen by a camera of its own would.
         var hud = HudLayout.Build(main, camera);
+        hud.Transform.SetParent(cameraObject.Transform, worldPositionStays: false);
         scene.Add(controllerObject);
-        scene.Add(hud);
+        scene.Add(cameraObject);
     }
 
     private static SceneObject Single<T>(string name) where T : SingletonComponent<T>, new()

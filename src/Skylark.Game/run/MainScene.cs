@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Skylark.Engine;
+using Skylark.Engine.UI;
 using Skylark.Engine.Animation;
 using Skylark.Engine.Rendering;
 using Skylark.Game.Core;
@@ -78,8 +79,8 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
     public Camera? m_camera;
     public SceneObject? m_getItemObject;
     public SceneObject? m_groundViewObject;
-    public PlaceholderButton? m_pauseButtonObject;
-    public PlaceholderText? m_rangeText;
+    public Button? m_pauseButtonObject;
+    public Text? m_rangeText;
     public Template? m_rangeBonusTemplate;
     public LifeGage? m_lifeGage;
 
@@ -280,7 +281,7 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
     public override void EnableItems(bool b)
     {
         base.EnableItems(b);
-        if (m_pauseButtonObject != null) m_pauseButtonObject.interactable = b;
+        if (m_pauseButtonObject != null) m_pauseButtonObject.Interactable = b;
     }
 
     public override void InEnd() => EnableItems(true);
@@ -374,7 +375,7 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
 
     public void RangeTextUpdate()
     {
-        if (m_rangeText != null) m_rangeText.text = NumberFormat.Grouped(Math.Floor(m_range)) + " M";
+        if (m_rangeText != null) m_rangeText.Value = NumberFormat.Grouped(Math.Floor(m_range)) + " M";
     }
 
     private void EndRun()
