@@ -4,6 +4,7 @@ using Skylark.Engine.Rendering;
 using Skylark.Game.Core;
 using Skylark.Game.Run;
 using Skylark.Game.Run.Placeholders;
+using Skylark.Game.Services;
 
 namespace Skylark.Game.Content;
 
@@ -19,7 +20,7 @@ public static class MainSceneBuilder
         // Services that outlive scenes; a copy that arrives with a later scene removes itself.
         scene.Add(Single<GlobalScript>("GlobalScript"));
         scene.Add(Single<PlaceholderFade>("FadeManager"));
-        scene.Add(Single<PlaceholderSound>("SoundManager"));
+        scene.Add(SoundManagerBuilder.Build());
 
         var cameraObject = new SceneObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();

@@ -177,7 +177,7 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
         }
 
         var bgm = BGM_NAME_LIST[Math.Clamp(stageId, 1, BGM_NAME_LIST.Length) - 1];
-        PlaceholderSound.Instance?.PlayBGM(bgm[Rng.Range(0, bgm.Length)], 0.9f);
+        SoundManager.Instance?.PlayBGM(bgm[Rng.Range(0, bgm.Length)], 0.9f);
     }
 
     protected override void Update()
@@ -315,7 +315,7 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
     public void PouseButtonClicked()
     {
         PlaceholderPause.Instance?.Pause();
-        PlaceholderSound.Instance?.PlaySE("se_select");
+        SoundManager.Instance?.PlaySE("se_select");
     }
 
     public void GameStart()

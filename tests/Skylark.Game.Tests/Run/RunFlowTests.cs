@@ -110,8 +110,10 @@ public class RunFlowTests
         gs.m_selectStageId = 3;
         gs.AddBasePoint(50);
         gs.m_getGold = 3;
+        using var log = Log.Capture();
         var main = run.StartRun();
-        Assert.Contains(PlaceholderSound.Instance!.m_bgmName, MainScene.BGM_NAME_LIST[2]);
+        // No music is checked in yet, so the sound manager names the piece it was asked for.
+        Assert.Contains(log.Lines, l => MainScene.BGM_NAME_LIST[2].Any(name => l == name + "という名前のBGMがありません"));
         Assert.Equal((0L, 0, false), (gs.m_basePoint, gs.m_getGold, gs.m_pause));
         Assert.True(main.m_groundManager!.m_initialized);
         // Life 1 of the greatest 5.
