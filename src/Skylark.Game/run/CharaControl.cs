@@ -150,7 +150,11 @@ public partial class CharaControl : Component
     }
 
     /// <summary>Death by falling: the body stops.</summary>
-    public void Dead() { }
+    public void Dead()
+    {
+        var body = GetComponent<Rigidbody>();
+        if (body != null) body.Velocity = Vector2.Zero;
+    }
 
     public virtual Vector2 GetBodySize() => m_bodySize;
 
