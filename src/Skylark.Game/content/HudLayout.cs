@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Skylark.Engine;
+using Skylark.Engine.Animation;
 using Skylark.Engine.Rendering;
 using Skylark.Game.Run;
 using Skylark.Game.Run.Hud;
@@ -43,7 +44,8 @@ public static class HudLayout
 
         var comboObject = Element(canvas, "ComboObject", new Vector2(-330, 160));
         var combo = comboObject.AddComponent<ComboObject>();
-        combo.m_anim = Animator(comboObject, 0.5f).AddParameter("Combo", PlaceholderAnimator.ParameterType.Int);
+        combo.m_anim = Animator(comboObject, new AnimatorController().Int("Combo")
+            .State("Combo", new AnimationClip("Combo", 0.5f, loop: true)));
         combo.m_timeSlider = comboObject.AddComponent<PlaceholderSlider>();
         combo.m_comboText = Text(comboObject, "ComboText", Vector2.Zero, "");
 
@@ -51,21 +53,22 @@ public static class HudLayout
         main.m_pauseButtonObject = pause.AddComponent<PlaceholderButton>();
         main.m_pauseButtonObject.onClick += main.PouseButtonClicked;
 
-        main.m_gameStartObject = Banner(canvas, "GameStartObject", "スタート！", 1f);
-        main.m_stageClearObject = Banner(canvas, "StageClearObject", "ステージクリア！", 2f);
+        // The start banner hides itself at the end of its clip; the speed-up banner's clip ends with
+        // the event that hides it.
+        main.m_gameStartObject = Banner(canvas, "GameStartObject", "スタート！", BannerClip("GameStart", 1f).Active("", (0, true), (1f, false)));
+        main.m_stageClearObject = Banner(canvas, "StageClearObject", "ステージクリア！", BannerClip("StageClear", 2f));
 
-        var speedUp = Banner(canvas, "SpeedUpObject", "スピードアップ！", 1.5f);
+        var speedUp = Banner(canvas, "SpeedUpObject", "スピードアップ！", BannerClip("SpeedUp", 1.5f).Event(1.5f, nameof(SpeedUpObject.AnimationEnd)));
         var speedUpObject = speedUp.AddComponent<SpeedUpObject>();
-        speedUpObject.m_anim = speedUp.GetComponent<PlaceholderAnimator>();
-        speedUpObject.m_anim!.m_onClipEnd = speedUpObject.AnimationEnd;
+        speedUpObject.m_anim = speedUp.GetComponent<Animator>();
         main.m_speedUpObject = speedUpObject;
 
         var gameOverObject = Element(canvas, "GameOver", Vector2.Zero);
         var gameOver = gameOverObject.AddComponent<GameOver>();
         gameOver.m_gameOverList = new[]
         {
-            new GameOver.GameOverInfo { m_range = GAME_OVER_RANGES[0], m_gameOverObject = Banner(gameOverObject, "GameOver1", "ゲームオーバー", 2f) },
-            new GameOver.GameOverInfo { m_range = GAME_OVER_RANGES[1], m_gameOverObject = Banner(gameOverObject, "GameOver2", "よく走りました！", 2.5f) },
+            new GameOver.GameOverInfo { m_range = GAME_OVER_RANGES[0], m_gameOverObject = Banner(gameOverObject, "GameOver1", "ゲームオーバー", BannerClip("GameOver1", 2f)) },
+            new GameOver.GameOverInfo { m_range = GAME_OVER_RANGES[1], m_gameOverObject = Banner(gameOverObject, "GameOver2", "よく走りました！", BannerClip("GameOver2", 2.5f)) },
         };
         main.m_gameOver = gameOver;
 
@@ -103,17 +106,22 @@ public static class HudLayout
         return label;
     }
 
-    private static PlaceholderAnimator Animator(SceneObject obj, float clipLength)
+    private static Animator Animator(SceneObject obj, AnimatorController controller)
     {
-        var anim = obj.AddComponent<PlaceholderAnimator>();
-        anim.m_clipLength = clipLength;
+        var anim = obj.AddComponent<Animator>();
+        anim.Controller = controller;
         return anim;
     }
 
-    private static SceneObject Banner(SceneObject parent, string name, string text, float clipLength)
+    /// <summary>A banner that pops up from half size and then holds.</summary>
+    private static AnimationClip BannerClip(string name, float length) => new AnimationClip(name, length)
+        .Float("", AnimatedProperty.LocalScaleX, (0, 0.5f), (0.2f, 1f))
+        .Float("", AnimatedProperty.LocalScaleY, (0, 0.5f), (0.2f, 1f));
+
+    private static SceneObject Banner(SceneObject parent, string name, string text, AnimationClip clip)
     {
         var banner = Text(parent, name, Vector2.Zero, text).SceneObject;
-        Animator(banner, clipLength);
+        Animator(banner, new AnimatorController().Float("AnimationSpeed", 1f).State(clip.Name, clip, speedParameter: "AnimationSpeed"));
         banner.AddComponent<GameCanvasControlCenterAnchor>();
         return banner;
     }

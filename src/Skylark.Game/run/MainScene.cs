@@ -1,11 +1,13 @@
 using Microsoft.Xna.Framework;
 using Skylark.Engine;
+using Skylark.Engine.Animation;
 using Skylark.Engine.Rendering;
 using Skylark.Game.Core;
 using Skylark.Game.Run.Hud;
 using Skylark.Game.Run.Placeholders;
 using Skylark.Game.Save;
 using Skylark.Game.Scenes;
+using Skylark.Game.Services;
 
 namespace Skylark.Game.Run;
 
@@ -189,6 +191,7 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
                 if (m_rangeOffset - m_chara.Transform.Position.X < START_FLAG_DISTANCE)
                 {
                     m_gameStartObject?.SetActive(true);
+                    MyUtil.PlayFromStart(m_gameStartObject?.GetComponent<Animator>());
                     m_state = STATE.MAIN;
                 }
                 break;
@@ -197,8 +200,8 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
                 MainUpdate();
                 break;
             case STATE.CLEAR_WAIT:
-                var clearAnim = m_stageClearObject?.GetComponent<PlaceholderAnimator>();
-                if (clearAnim == null || clearAnim.GetNormalizedTime() >= 1f) EndRun();
+                var clearAnim = m_stageClearObject?.GetComponent<Animator>();
+                if (clearAnim == null || clearAnim.GetCurrentStateInfo(0).NormalizedTime >= 1f) EndRun();
                 break;
             case STATE.GAME_OVER_WAIT:
                 if (m_gameOver == null || m_gameOver.IsGameOverEnd()) EndRun();
@@ -326,6 +329,7 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
     public void StageClear()
     {
         m_stageClearObject?.SetActive(true);
+        MyUtil.PlayFromStart(m_stageClearObject?.GetComponent<Animator>());
         EnableItems(false);
         m_state = STATE.CLEAR_WAIT;
     }

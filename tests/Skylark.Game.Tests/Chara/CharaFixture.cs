@@ -3,7 +3,7 @@ using Skylark.Engine;
 using Skylark.Engine.Physics;
 using Skylark.Game.Core;
 using Skylark.Game.Run;
-using Skylark.Game.Run.Placeholders;
+using Skylark.Engine.Animation;
 
 namespace Skylark.Game.Tests.Chara;
 
@@ -43,10 +43,10 @@ internal sealed class CharaFixture : IDisposable
     {
         var obj = new SceneObject("Chara");
         obj.Transform.Position = new Vector3(x, y, 0);
-        var anim = obj.AddComponent<PlaceholderAnimator>();
-        foreach (var name in BoolParameters) anim.AddParameter(name, PlaceholderAnimator.ParameterType.Bool);
-        foreach (var name in TriggerParameters) anim.AddParameter(name, PlaceholderAnimator.ParameterType.Trigger);
-        anim.AddParameter("moveSpeedX", PlaceholderAnimator.ParameterType.Float);
+        var controller = new AnimatorController().Float("moveSpeedX").State("Run", new AnimationClip("run", 1, loop: true));
+        foreach (var name in BoolParameters) controller.Bool(name);
+        foreach (var name in TriggerParameters) controller.Trigger(name);
+        obj.AddComponent<Animator>().Controller = controller;
         chara = obj.AddComponent(chara ?? new CharaControl());
         chara.m_bodySize = BodySize;
         chara.RunLink = Run;
@@ -60,7 +60,7 @@ internal sealed class CharaFixture : IDisposable
         return chara;
     }
 
-    public static PlaceholderAnimator Anim(CharaControl chara) => chara.GetComponent<PlaceholderAnimator>()!;
+    public static Animator Anim(CharaControl chara) => chara.GetComponent<Animator>()!;
 
     public static void Step(CharaControl chara, int steps = 1)
     {

@@ -1,5 +1,6 @@
 using Skylark.Engine;
 using Skylark.Game.Core;
+using Skylark.Engine.Animation;
 using Skylark.Game.Run.Placeholders;
 using Skylark.Game.Services;
 
@@ -8,7 +9,7 @@ namespace Skylark.Game.Run.Hud;
 /// <summary>The combo display: the count, its animation and the bar of the window left.</summary>
 public class ComboObject : Component
 {
-    public PlaceholderAnimator? m_anim;
+    public Animator? m_anim;
     public PlaceholderSlider? m_timeSlider;
     public PlaceholderText? m_comboText;
 
