@@ -160,6 +160,12 @@ public partial class CharaControl
     /// <summary>Copies the blend colour to the drawn character every frame (animation clips may change it).</summary>
     public void UpdateCharaMaterialColor()
     {
-        if (m_charaMaterial != null) m_charaMaterial.Color = m_charaMaterialColor;
+        m_charaMaterial?.SetColor(Material.BlendColorProperty, m_charaMaterialColor);
+    }
+
+    /// <summary>Called by an animation event of the character: arms the gimmick-jump trigger relay.</summary>
+    public void SetGimmickJumpTrigger()
+    {
+        if (m_gimmickJumpTrigger != null) m_gimmickJumpTrigger.m_isTrigger = true;
     }
 }

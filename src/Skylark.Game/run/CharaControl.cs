@@ -42,8 +42,9 @@ public partial class CharaControl : Component
     public SceneObject[] m_noRotationObject = Array.Empty<SceneObject>();
     public Template? m_shadowTemplate;
     public Animator? m_charaAnim;
-    public BoxRenderer? m_charaMaterial;
+    public Material? m_charaMaterial;
     public Color m_charaMaterialColor = Color.White;
+    public AnimationTrigger? m_gimmickJumpTrigger;
     public Template? m_jump1Effect;
     public Template? m_jump2Effect;
     public Template? m_jump3Effect;
