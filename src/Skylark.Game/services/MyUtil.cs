@@ -81,7 +81,8 @@ public static class MyUtil
         anim!.Play(controller.DefaultState ?? controller.States[0].Name, 0, 0);
     }
 
-    private static bool Has(Animator? anim, string name) => anim != null && isAnimParameter(anim.Parameters, name);
+    // The machine's own lookup: no allocation, as these run every physics step.
+    private static bool Has(Animator? anim, string name) => anim != null && anim.HasParameter(name);
 
     // The phone operations have no desktop counterpart; say so once per operation.
     private static void Unsupported(string operation)
