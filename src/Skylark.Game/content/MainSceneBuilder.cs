@@ -5,6 +5,7 @@ using Skylark.Game.Core;
 using Skylark.Game.Run;
 using Skylark.Game.Run.Placeholders;
 using Skylark.Game.Services;
+using Skylark.Game.Stage;
 
 namespace Skylark.Game.Content;
 
@@ -28,9 +29,11 @@ public static class MainSceneBuilder
 
         var mainObject = scene.Add(new SceneObject("MainObject"));
         var fieldSet = scene.Add(new SceneObject("FieldSetObject"));
-        var groundView = scene.Add(new SceneObject("GroundViewObject"));
+        // The layered ground scrolls relative to the view, so it rides on the camera.
+        var groundView = new SceneObject("GroundViewObject");
+        groundView.Transform.SetParent(cameraObject.Transform, worldPositionStays: false);
 
-        scene.Add(Single<PlaceholderStage>("StageManager"));
+        scene.Add(Single<StageManager>("StageManager"));
         scene.Add(Single<PlaceholderPause>("PauseManager"));
         scene.Add(Single<PlaceholderKeys>("KeyController"));
 

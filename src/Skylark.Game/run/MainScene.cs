@@ -6,6 +6,7 @@ using Skylark.Engine.Rendering;
 using Skylark.Game.Core;
 using Skylark.Game.Run.Hud;
 using Skylark.Game.Run.Placeholders;
+using Skylark.Game.Stage;
 using Skylark.Game.Save;
 using Skylark.Game.Scenes;
 using Skylark.Game.Services;
@@ -86,7 +87,7 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
 
     public PlaceholderChara? m_chara;
     public PlaceholderCamera? m_cameraControl;
-    public PlaceholderGround? m_groundManager;
+    public GroundManager? m_groundManager;
     public bool m_isEndless;
     public bool m_isStarted;
     public double m_range;
@@ -121,7 +122,7 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
         m_speedRangeLevel = 0;
         m_speedRange = SPEED_PARAM_LIST[0];
 
-        var stageManager = PlaceholderStage.Instance;
+        var stageManager = StageManager.Instance;
         stageManager?.InitStage();
         var firstStage = stageManager?.GetStageData();
         var startPosition = firstStage?.GetStartPosition() ?? Vector3.Zero;
@@ -149,7 +150,7 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
         if (groundTemplate != null)
         {
             m_groundManager = SceneObject.Instantiate(groundTemplate, Vector3.Zero, 0, m_groundViewObject?.Transform)
-                .GetComponent<PlaceholderGround>();
+                .GetComponent<GroundManager>();
             m_groundManager?.Init();
         }
 
@@ -218,7 +219,7 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
         const float loop = (float)LOOP_STAGE_RANGE;
         m_chara.LoopExec(loop);
         m_cameraControl?.LoopExec(loop);
-        PlaceholderStage.Instance?.LoopExec(loop);
+        StageManager.Instance?.LoopExec(loop);
         PlaceholderEffects.Instance.LoopExec(loop);
         m_groundManager?.LoopExec(loop);
         if (m_fieldSetObject != null)

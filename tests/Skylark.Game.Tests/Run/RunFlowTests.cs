@@ -115,7 +115,7 @@ public class RunFlowTests
         // No music is checked in yet, so the sound manager names the piece it was asked for.
         Assert.Contains(log.Lines, l => MainScene.BGM_NAME_LIST[2].Any(name => l == name + "という名前のBGMがありません"));
         Assert.Equal((0L, 0, false), (gs.m_basePoint, gs.m_getGold, gs.m_pause));
-        Assert.True(main.m_groundManager!.m_initialized);
+        Assert.All(main.m_groundManager!.m_groundControlList, layer => Assert.NotNull(layer.m_rightGround));
         // Life 1 of the greatest 5.
         Assert.Equal(0.2f, main.m_lifeGage!.m_gageImage!.FillAmount, 4);
     }
