@@ -74,7 +74,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         _framesDrawn++;
         if (_commandLine.Frames is int frames && _framesDrawn >= frames)
         {
-            if (_commandLine.Screenshot != null) Skylark.Desktop.Rendering.ScreenCapture.SavePng(GraphicsDevice, _commandLine.Screenshot);
+            if (_commandLine.Screenshot != null) Rendering.ScreenCapture.SavePng(GraphicsDevice, _commandLine.Screenshot);
             Exit();
         }
     }

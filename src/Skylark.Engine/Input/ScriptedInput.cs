@@ -47,6 +47,9 @@ public sealed class ScriptedInput : IInputSource, IClipboard
         _cancel = false;
     }
 
-    public string GetText() => _clipboard;
-    public void SetText(string text) => _clipboard = text;
+    /// <summary>The clipboard side of the script.</summary>
+    public IClipboard Clipboard => this;
+
+    string IClipboard.GetText() => _clipboard;
+    void IClipboard.SetText(string text) => _clipboard = text;
 }

@@ -144,7 +144,7 @@ public sealed class Canvas : Component, IOverlayDrawer, IWorldDrawer
             var g = e.Graphic;
             if (g.IsDestroyed || !g.IsActiveAndEnabled) continue;
             var color = Material.Multiply(g.Color, g.StateTint);
-            color.A = (byte)(color.A * e.Alpha);
+            color.A = (byte)MathF.Round(color.A * e.Alpha);
             if (color.A == 0) continue;
             g.Populate(list, new GraphicContext(color, layer, SortingOrder, e.Clip, e.ClipMin, e.ClipMax));
         }

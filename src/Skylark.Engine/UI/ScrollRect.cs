@@ -101,7 +101,8 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
 
     public virtual void OnBeginDrag(PointerEventData data)
     {
-        if (Content == null || !ViewRect.ScreenPointToLocal(data.Position, out _pointerStart)) return;
+        // The content follows the finger from where it went down, not from where the drag was noticed.
+        if (Content == null || !ViewRect.ScreenPointToLocal(data.PressPosition, out _pointerStart)) return;
         _contentStart = Content.AnchoredPosition;
         IsDragging = true;
     }

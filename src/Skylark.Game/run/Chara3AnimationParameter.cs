@@ -1,5 +1,5 @@
 using Skylark.Engine;
-using Skylark.Game.Run.Placeholders;
+using Skylark.Engine.Animation;
 using Skylark.Game.Services;
 
 namespace Skylark.Game.Run;
@@ -7,7 +7,7 @@ namespace Skylark.Game.Run;
 /// <summary>Relays two values that the animation clips write to a state machine every frame.</summary>
 public sealed class Chara3AnimationParameter : Component
 {
-    public PlaceholderAnimator? m_anim;
+    public Animator? m_anim;
     public int m_parameterState;
     public bool m_parameterChange;
 

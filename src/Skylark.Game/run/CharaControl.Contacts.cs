@@ -20,16 +20,16 @@ public partial class CharaControl
 
     public void HitTriggerExit(Collider other, CharaHitObject.HIT_TYPE hitType) { }
 
-    public void HitCollisionEnter(Collider other, ReadOnlySpan<Vector2> contactPoints, CharaHitObject.HIT_TYPE hitType)
+    public void HitCollisionEnter(Collision collision, CharaHitObject.HIT_TYPE hitType)
     {
         if (hitType == CharaHitObject.HIT_TYPE.HEAD) m_moveSpeedY = 0;
-        else if (hitType == CharaHitObject.HIT_TYPE.WALL && other.CompareTag(GameDefine.TAG_STAGE)) WallCollision(contactPoints);
+        else if (hitType == CharaHitObject.HIT_TYPE.WALL && collision.SceneObject.CompareTag(GameDefine.TAG_STAGE)) WallCollision(collision);
     }
 
-    public void HitCollisionStay(Collider other, ReadOnlySpan<Vector2> contactPoints, CharaHitObject.HIT_TYPE hitType)
+    public void HitCollisionStay(Collision collision, CharaHitObject.HIT_TYPE hitType)
     {
         if (hitType == CharaHitObject.HIT_TYPE.HEAD) m_moveSpeedY = 0;
-        else if (hitType == CharaHitObject.HIT_TYPE.WALL) WallCollision(contactPoints);
+        else if (hitType == CharaHitObject.HIT_TYPE.WALL) WallCollision(collision);
     }
 
     private void HitTrigger(Collider other, CharaHitObject.HIT_TYPE hitType)
@@ -160,6 +160,12 @@ public partial class CharaControl
     /// <summary>Copies the blend colour to the drawn character every frame (animation clips may change it).</summary>
     public void UpdateCharaMaterialColor()
     {
-        if (m_charaMaterial != null) m_charaMaterial.Color = m_charaMaterialColor;
+        m_charaMaterial?.SetColor(Material.BlendColorProperty, m_charaMaterialColor);
+    }
+
+    /// <summary>Called by an animation event of the character: arms the gimmick-jump trigger relay.</summary>
+    public void SetGimmickJumpTrigger()
+    {
+        if (m_gimmickJumpTrigger != null) m_gimmickJumpTrigger.m_isTrigger = true;
     }
 }

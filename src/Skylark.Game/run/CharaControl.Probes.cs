@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework;
+using Skylark.Engine.Physics;
 
 namespace Skylark.Game.Run;
 
@@ -244,12 +245,13 @@ public partial class CharaControl
     /// Corrects the position after a solid contact ahead: the body is kept clear of the wall, stops,
     /// and loses its glide, dash and magnet.
     /// </summary>
-    public void WallCollision(ReadOnlySpan<Vector2> contactPoints)
+    public void WallCollision(Collision collision)
     {
-        if (contactPoints.Length == 0) return;
-        var contact = contactPoints[0];
-        for (int i = 1; i < contactPoints.Length; i++)
-            if (contactPoints[i].X < contact.X) contact = contactPoints[i];
+        var contacts = collision.Contacts;
+        if (contacts.Count == 0) return;
+        var contact = contacts[0].Point;
+        for (int i = 1; i < contacts.Count; i++)
+            if (contacts[i].Point.X < contact.X) contact = contacts[i].Point;
 
         var p = Transform.Position;
         if (p.X >= contact.X) return;

@@ -3,7 +3,7 @@ using Skylark.Engine;
 using Skylark.Engine.Physics;
 using Skylark.Engine.Rendering;
 using Skylark.Game.Core;
-using Skylark.Game.Run.Placeholders;
+using Skylark.Engine.Animation;
 using Skylark.Game.Services;
 
 namespace Skylark.Game.Run;
@@ -41,15 +41,16 @@ public partial class CharaControl : Component
     public Vector2 m_bodySize = new(40, 60);
     public SceneObject[] m_noRotationObject = Array.Empty<SceneObject>();
     public Template? m_shadowTemplate;
-    public PlaceholderAnimator? m_charaAnim;
-    public BoxRenderer? m_charaMaterial;
+    public Animator? m_charaAnim;
+    public Material? m_charaMaterial;
     public Color m_charaMaterialColor = Color.White;
+    public AnimationTrigger? m_gimmickJumpTrigger;
     public Template? m_jump1Effect;
     public Template? m_jump2Effect;
     public Template? m_jump3Effect;
 
     // ---- run time ----
-    public PlaceholderAnimator? m_anim;
+    public Animator? m_anim;
     public int m_life;
     public bool m_isGround = true;
     public bool m_isWait = true;
@@ -116,7 +117,7 @@ public partial class CharaControl : Component
         _maskGimmickBody = Layers.GetMask(GameDefine.LAYER_GIMMICK_HIT, GameDefine.LAYER_GIMMICK);
 
         _run.ComboInit();
-        m_anim = GetComponent<PlaceholderAnimator>();
+        m_anim = GetComponent<Animator>();
         m_moveSpeedX = 0;
         m_moveSpeedY = 0;
         m_isGround = true;
@@ -150,7 +151,11 @@ public partial class CharaControl : Component
     }
 
     /// <summary>Death by falling: the body stops.</summary>
-    public void Dead() { }
+    public void Dead()
+    {
+        var body = GetComponent<Rigidbody>();
+        if (body != null) body.Velocity = Vector2.Zero;
+    }
 
     public virtual Vector2 GetBodySize() => m_bodySize;
 

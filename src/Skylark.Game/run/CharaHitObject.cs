@@ -20,4 +20,6 @@ public sealed class CharaHitObject : Component
     protected override void OnTriggerEnter(Collider other) => m_charaControl?.HitTriggerEnter(other, m_hitType);
     protected override void OnTriggerStay(Collider other) => m_charaControl?.HitTriggerStay(other, m_hitType);
     protected override void OnTriggerExit(Collider other) => m_charaControl?.HitTriggerExit(other, m_hitType);
+    protected override void OnCollisionEnter(Collision collision) => m_charaControl?.HitCollisionEnter(collision, m_hitType);
+    protected override void OnCollisionStay(Collision collision) => m_charaControl?.HitCollisionStay(collision, m_hitType);
 }

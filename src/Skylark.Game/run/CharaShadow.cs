@@ -22,10 +22,10 @@ public sealed class CharaShadow : Component
     }
 
     public SceneObject? m_body;
-    public BoxRenderer? m_sprite;
-    public Texture? m_flatShadow;
-    public Texture? m_uphillShadow;
-    public Texture? m_downhillShadow;
+    public SpriteRenderer? m_sprite;
+    public Sprite? m_flatShadow;
+    public Sprite? m_uphillShadow;
+    public Sprite? m_downhillShadow;
     public SHADOW_TYPE m_shadowType = SHADOW_TYPE.FLAT;
 
     protected override void Start() => m_shadowType = SHADOW_TYPE.FLAT;
@@ -45,7 +45,7 @@ public sealed class CharaShadow : Component
             m_shadowType = shadowType;
             if (m_sprite != null)
             {
-                m_sprite.Texture = shadowType switch
+                m_sprite.Sprite = shadowType switch
                 {
                     SHADOW_TYPE.DOWNHILL_1 => m_downhillShadow,
                     SHADOW_TYPE.UPHILL_1 => m_uphillShadow,

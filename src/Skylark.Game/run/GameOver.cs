@@ -1,5 +1,6 @@
 using Skylark.Engine;
-using Skylark.Game.Run.Placeholders;
+using Skylark.Game.Services;
+using Skylark.Engine.Animation;
 
 namespace Skylark.Game.Run;
 
@@ -35,14 +36,14 @@ public class GameOver : Component
         m_selectGameOverObject = pick.m_gameOverObject;
         if (m_selectGameOverObject == null) return;
         m_selectGameOverObject.SetActive(true);
-        m_selectGameOverObject.GetComponent<PlaceholderAnimator>()?.Play("GameOver");
+        MyUtil.PlayFromStart(m_selectGameOverObject.GetComponent<Animator>());
     }
 
     /// <summary>True when the chosen presentation has played to its end (or there is none to wait for).</summary>
     public bool IsGameOverEnd()
     {
         if (m_selectGameOverObject == null) return true;
-        var anim = m_selectGameOverObject.GetComponent<PlaceholderAnimator>();
-        return anim == null || anim.GetNormalizedTime() >= 1f;
+        var anim = m_selectGameOverObject.GetComponent<Animator>();
+        return anim == null || anim.GetCurrentStateInfo(0).NormalizedTime >= 1f;
     }
 }

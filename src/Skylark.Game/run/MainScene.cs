@@ -1,5 +1,7 @@
 using Microsoft.Xna.Framework;
 using Skylark.Engine;
+using Skylark.Engine.UI;
+using Skylark.Engine.Animation;
 using Skylark.Engine.Rendering;
 using Skylark.Game.Core;
 using Skylark.Game.Run.Hud;
@@ -7,6 +9,7 @@ using Skylark.Game.Run.Placeholders;
 using Skylark.Game.Stage;
 using Skylark.Game.Save;
 using Skylark.Game.Scenes;
+using Skylark.Game.Services;
 
 namespace Skylark.Game.Run;
 
@@ -77,8 +80,8 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
     public Camera? m_camera;
     public SceneObject? m_getItemObject;
     public SceneObject? m_groundViewObject;
-    public PlaceholderButton? m_pauseButtonObject;
-    public PlaceholderText? m_rangeText;
+    public Button? m_pauseButtonObject;
+    public Text? m_rangeText;
     public Template? m_rangeBonusTemplate;
     public LifeGage? m_lifeGage;
 
@@ -175,7 +178,7 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
         }
 
         var bgm = BGM_NAME_LIST[Math.Clamp(stageId, 1, BGM_NAME_LIST.Length) - 1];
-        PlaceholderSound.Instance?.PlayBGM(bgm[Rng.Range(0, bgm.Length)], 0.9f);
+        SoundManager.Instance?.PlayBGM(bgm[Rng.Range(0, bgm.Length)], 0.9f);
     }
 
     protected override void Update()
@@ -190,6 +193,7 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
                 if (m_rangeOffset - m_chara.Transform.Position.X < START_FLAG_DISTANCE)
                 {
                     m_gameStartObject?.SetActive(true);
+                    MyUtil.PlayFromStart(m_gameStartObject?.GetComponent<Animator>());
                     m_state = STATE.MAIN;
                 }
                 break;
@@ -198,8 +202,8 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
                 MainUpdate();
                 break;
             case STATE.CLEAR_WAIT:
-                var clearAnim = m_stageClearObject?.GetComponent<PlaceholderAnimator>();
-                if (clearAnim == null || clearAnim.GetNormalizedTime() >= 1f) EndRun();
+                var clearAnim = m_stageClearObject?.GetComponent<Animator>();
+                if (clearAnim == null || clearAnim.GetCurrentStateInfo(0).NormalizedTime >= 1f) EndRun();
                 break;
             case STATE.GAME_OVER_WAIT:
                 if (m_gameOver == null || m_gameOver.IsGameOverEnd()) EndRun();
@@ -278,7 +282,7 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
     public override void EnableItems(bool b)
     {
         base.EnableItems(b);
-        if (m_pauseButtonObject != null) m_pauseButtonObject.interactable = b;
+        if (m_pauseButtonObject != null) m_pauseButtonObject.Interactable = b;
     }
 
     public override void InEnd() => EnableItems(true);
@@ -312,7 +316,7 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
     public void PouseButtonClicked()
     {
         PlaceholderPause.Instance?.Pause();
-        PlaceholderSound.Instance?.PlaySE("se_select");
+        SoundManager.Instance?.PlaySE("se_select");
     }
 
     public void GameStart()
@@ -327,6 +331,7 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
     public void StageClear()
     {
         m_stageClearObject?.SetActive(true);
+        MyUtil.PlayFromStart(m_stageClearObject?.GetComponent<Animator>());
         EnableItems(false);
         m_state = STATE.CLEAR_WAIT;
     }
@@ -371,7 +376,7 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
 
     public void RangeTextUpdate()
     {
-        if (m_rangeText != null) m_rangeText.text = NumberFormat.Grouped(Math.Floor(m_range)) + " M";
+        if (m_rangeText != null) m_rangeText.Value = NumberFormat.Grouped(Math.Floor(m_range)) + " M";
     }
 
     private void EndRun()

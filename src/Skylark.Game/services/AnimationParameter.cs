@@ -1,12 +1,12 @@
 using Skylark.Engine;
-using Skylark.Game.Run.Placeholders;
+using Skylark.Engine.Animation;
 
 namespace Skylark.Game.Services;
 
 /// <summary>Drives an integer parameter of an animation state machine from a field, every frame.</summary>
 public class AnimationParameter : Component
 {
-    public PlaceholderAnimator? m_anim;
+    public Animator? m_anim;
     public string m_parameterName = "";
     public int m_parameter;
 

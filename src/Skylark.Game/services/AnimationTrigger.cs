@@ -1,12 +1,12 @@
 using Skylark.Engine;
-using Skylark.Game.Run.Placeholders;
+using Skylark.Engine.Animation;
 
 namespace Skylark.Game.Services;
 
 /// <summary>Sets a trigger of an animation state machine on the frame after it was requested, once per request.</summary>
 public class AnimationTrigger : Component
 {
-    public PlaceholderAnimator? m_anim;
+    public Animator? m_anim;
     public string m_parameterName = "";
     public bool m_isTrigger;
 

@@ -1,5 +1,5 @@
 using Skylark.Engine;
-using Skylark.Game.Run.Placeholders;
+using Skylark.Engine.Animation;
 
 namespace Skylark.Game.Services;
 
@@ -38,24 +38,24 @@ public static class MyUtil
     public static void OpenAppPage(string id) { }
     public static void OpenApplicationIOS(string scheme, string appId) { }
 
-    public static bool isAnimParameter(IEnumerable<string> parameters, string paramName) => parameters.Contains(paramName);
+    public static bool isAnimParameter(IEnumerable<AnimatorParameter> parameters, string paramName) => parameters.Any(p => p.Name == paramName);
 
-    public static void SetAnimTrigger(PlaceholderAnimator? anim, string name)
+    public static void SetAnimTrigger(Animator? anim, string name)
     {
         if (Has(anim, name)) anim!.SetTrigger(name);
     }
 
-    public static void SetAnimBool(PlaceholderAnimator? anim, string name, bool value)
+    public static void SetAnimBool(Animator? anim, string name, bool value)
     {
         if (Has(anim, name)) anim!.SetBool(name, value);
     }
 
-    public static void SetAnimInteger(PlaceholderAnimator? anim, string name, int value)
+    public static void SetAnimInteger(Animator? anim, string name, int value)
     {
         if (Has(anim, name)) anim!.SetInteger(name, value);
     }
 
-    public static void SetAnimFloat(PlaceholderAnimator? anim, string name, float value)
+    public static void SetAnimFloat(Animator? anim, string name, float value)
     {
         if (Has(anim, name)) anim!.SetFloat(name, value);
     }
@@ -73,7 +73,16 @@ public static class MyUtil
         return list;
     }
 
-    private static bool Has(PlaceholderAnimator? anim, string name) => anim != null && isAnimParameter(anim.ParameterNames, name);
+    /// <summary>Shows a machine's first state from its beginning, as when a presentation object is switched on.</summary>
+    public static void PlayFromStart(Animator? anim)
+    {
+        var controller = anim?.Controller;
+        if (controller == null || controller.States.Count == 0) return;
+        anim!.Play(controller.DefaultState ?? controller.States[0].Name, 0, 0);
+    }
+
+    // The machine's own lookup: no allocation, as these run every physics step.
+    private static bool Has(Animator? anim, string name) => anim != null && anim.HasParameter(name);
 
     // The phone operations have no desktop counterpart; say so once per operation.
     private static void Unsupported(string operation)

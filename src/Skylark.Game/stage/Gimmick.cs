@@ -1,7 +1,7 @@
 using Skylark.Engine;
 using Skylark.Game.Core;
 using Skylark.Game.Run;
-using Skylark.Game.Run.Placeholders;
+using Skylark.Engine.Animation;
 using Skylark.Game.Services;
 
 namespace Skylark.Game.Stage;
@@ -34,7 +34,7 @@ public class Gimmick : Component
     public float m_headFallRate = 0.3f;
     public bool m_deadGimmick;
     public BODY_HIT_TYPE m_bodyHitType = BODY_HIT_TYPE.NONE;
-    public PlaceholderAnimator? m_anim;
+    public Animator? m_anim;
     public bool m_isDead;
 
     /// <summary>Runs its animation at the run's speed factor.</summary>

@@ -2,7 +2,7 @@ using Skylark.Engine;
 using Skylark.Engine.Rendering;
 using Skylark.Game.Core;
 using Skylark.Game.Run;
-using Skylark.Game.Run.Placeholders;
+using Skylark.Game.Services;
 
 namespace Skylark.Game.Stage;
 
@@ -24,7 +24,7 @@ public class ItemBase : Component
     public SceneObject? m_getItemObject;
     public Stage? m_stage;
 
-    private BoxRenderer? _sprite;
+    private SpriteRenderer? _sprite;
 
     /// <summary>The set-up, on the first frame and again whenever the pool hands the copy out.</summary>
     protected override void Start() => SetUp();
@@ -36,14 +36,14 @@ public class ItemBase : Component
         var main = MainScene.instance;
         m_getItemObject = main?.m_getItemObject;
         m_mainCamera = main?.m_camera;
-        _sprite = GetComponentInChildren<BoxRenderer>();
+        _sprite = GetComponentInChildren<SpriteRenderer>();
     }
 
     /// <summary>Leaves the run once it has scrolled off the left edge of the view.</summary>
     protected override void Update()
     {
         if (m_isGet || m_mainCamera == null) return;
-        float w = _sprite == null ? 0 : _sprite.Size.X * _sprite.Transform.LossyScale.X;
+        float w = _sprite?.Sprite == null ? 0 : _sprite.Sprite.Size.X * _sprite.Transform.LossyScale.X;
         float leftEdge = m_mainCamera.VisibleArea.Min.X;
         if (leftEdge > Transform.Position.X + w / 2)
         {
@@ -87,7 +87,7 @@ public class ItemBase : Component
 
     protected void PlaySE()
     {
-        if (!string.IsNullOrEmpty(m_se)) PlaceholderSound.Instance?.PlaySE(m_se);
+        if (!string.IsNullOrEmpty(m_se)) SoundManager.Instance?.PlaySE(m_se);
     }
 
     protected void CreateEffect(Template? template)

@@ -29,10 +29,9 @@ public class CharaContactTests
     private static RecordingGimmick AddGimmick(CharaFixture f, float minX, float minY, float maxX, float maxY,
         Action<RecordingGimmick>? setup = null)
     {
-        var collider = f.Stage.AddBox(GameDefine.LAYER_GIMMICK_HIT, minX, minY, maxX, maxY);
         // The gimmick sits on the object carrying the body; the collider is on a child.
         var body = new SceneObject("GimmickBody");
-        collider.Body = body;
+        f.Stage.AddBodyBox(GameDefine.LAYER_GIMMICK_HIT, body, minX, minY, maxX, maxY);
         var g = body.AddComponent<RecordingGimmick>();
         setup?.Invoke(g);
         SceneManager.GetActiveScene().Add(body);

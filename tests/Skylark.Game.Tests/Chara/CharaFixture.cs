@@ -1,8 +1,9 @@
 using Microsoft.Xna.Framework;
 using Skylark.Engine;
+using Skylark.Engine.Physics;
 using Skylark.Game.Core;
 using Skylark.Game.Run;
-using Skylark.Game.Run.Placeholders;
+using Skylark.Engine.Animation;
 
 namespace Skylark.Game.Tests.Chara;
 
@@ -20,7 +21,7 @@ internal sealed class CharaFixture : IDisposable
     public static readonly string[] TriggerParameters = { "GimmickJumpTrigger", "Damage" };
 
     public readonly HeadlessHost Host = new();
-    public readonly FakeStage Stage = new();
+    public readonly TestStage Stage = new();
     public readonly FakeRun Run = new();
 
     public CharaFixture()
@@ -35,30 +36,31 @@ internal sealed class CharaFixture : IDisposable
     }
 
     /// <summary>A block of ground whose top is at y, from x0 to x1.</summary>
-    public ShapeCollider Floor(float y, float x0 = -1000, float x1 = 100000)
+    public PolygonCollider Floor(float y, float x0 = -1000, float x1 = 100000)
         => Stage.AddBox(GameDefine.LAYER_STAGE_COLIDER, x0, y - 64, x1, y);
 
     public CharaControl Spawn(float x = 0, float y = 0, Action<CharaControl>? setup = null, CharaControl? chara = null)
     {
         var obj = new SceneObject("Chara");
         obj.Transform.Position = new Vector3(x, y, 0);
-        var anim = obj.AddComponent<PlaceholderAnimator>();
-        foreach (var name in BoolParameters) anim.AddParameter(name, PlaceholderAnimator.ParameterType.Bool);
-        foreach (var name in TriggerParameters) anim.AddParameter(name, PlaceholderAnimator.ParameterType.Trigger);
-        anim.AddParameter("moveSpeedX", PlaceholderAnimator.ParameterType.Float);
+        var controller = new AnimatorController().Float("moveSpeedX").State("Run", new AnimationClip("run", 1, loop: true));
+        foreach (var name in BoolParameters) controller.Bool(name);
+        foreach (var name in TriggerParameters) controller.Trigger(name);
+        obj.AddComponent<Animator>().Controller = controller;
         chara = obj.AddComponent(chara ?? new CharaControl());
         chara.m_bodySize = BodySize;
-        chara.StageQuery = Stage;
         chara.RunLink = Run;
         var magnet = new SceneObject("Vacuum");
         magnet.Transform.SetParent(obj.Transform, false);
-        chara.m_vacuumCollider = magnet.AddComponent<ShapeCollider>();
+        var circle = magnet.AddComponent<CircleCollider>();
+        circle.IsTrigger = true;
+        chara.m_vacuumCollider = circle;
         setup?.Invoke(chara);
         SceneManager.GetActiveScene().Add(obj);
         return chara;
     }
 
-    public static PlaceholderAnimator Anim(CharaControl chara) => chara.GetComponent<PlaceholderAnimator>()!;
+    public static Animator Anim(CharaControl chara) => chara.GetComponent<Animator>()!;
 
     public static void Step(CharaControl chara, int steps = 1)
     {

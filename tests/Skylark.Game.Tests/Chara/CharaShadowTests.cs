@@ -9,9 +9,9 @@ namespace Skylark.Game.Tests.Chara;
 
 public class CharaShadowTests
 {
-    private static readonly Texture Flat = new(1, 1, "flat");
-    private static readonly Texture Uphill = new(1, 1, "uphill");
-    private static readonly Texture Downhill = new(1, 1, "downhill");
+    private static readonly Sprite Flat = Sprite.FromTexture(new Texture(1, 1, "flat"));
+    private static readonly Sprite Uphill = Sprite.FromTexture(new Texture(1, 1, "uphill"));
+    private static readonly Sprite Downhill = Sprite.FromTexture(new Texture(1, 1, "downhill"));
 
     private static CharaShadow MakeShadow()
     {
@@ -20,8 +20,8 @@ public class CharaShadowTests
         body.Transform.SetParent(obj.Transform, false);
         var shadow = obj.AddComponent<CharaShadow>();
         shadow.m_body = body;
-        shadow.m_sprite = body.AddComponent<BoxRenderer>();
-        shadow.m_sprite.Texture = Flat;
+        shadow.m_sprite = body.AddComponent<SpriteRenderer>();
+        shadow.m_sprite.Sprite = Flat;
         shadow.m_flatShadow = Flat;
         shadow.m_uphillShadow = Uphill;
         shadow.m_downhillShadow = Downhill;
@@ -52,15 +52,15 @@ public class CharaShadowTests
         using var host = new HeadlessHost();
         var shadow = MakeShadow();
         shadow.UpdateShadow(Vector3.Zero, 0, CharaShadow.SHADOW_TYPE.DOWNHILL_1);
-        Assert.Same(Downhill, shadow.m_sprite!.Texture);
+        Assert.Same(Downhill, shadow.m_sprite!.Sprite);
         shadow.UpdateShadow(Vector3.Zero, 0, CharaShadow.SHADOW_TYPE.UNKNOWN);
-        Assert.Same(Downhill, shadow.m_sprite.Texture);
+        Assert.Same(Downhill, shadow.m_sprite.Sprite);
         Assert.Equal(CharaShadow.SHADOW_TYPE.DOWNHILL_1, shadow.m_shadowType);
 
         shadow.Invisible();
         Assert.False(shadow.m_body!.ActiveSelf);
         shadow.UpdateShadow(Vector3.Zero, 0, CharaShadow.SHADOW_TYPE.UNKNOWN);
-        Assert.Same(Flat, shadow.m_sprite.Texture);
+        Assert.Same(Flat, shadow.m_sprite.Sprite);
         Assert.True(shadow.m_body.ActiveSelf);
     }
 

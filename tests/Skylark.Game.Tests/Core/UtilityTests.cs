@@ -1,7 +1,7 @@
 using Microsoft.Xna.Framework;
 using Skylark.Engine;
+using Skylark.Engine.Animation;
 using Skylark.Engine.Rendering;
-using Skylark.Game.Run.Placeholders;
 using Skylark.Game.Services;
 
 namespace Skylark.Game.Tests.Core;
@@ -29,12 +29,19 @@ public class UtilityTests
         if (count > 0) Assert.Equal(max - min, seen.Count);
     }
 
+    private static Animator Machine(SceneObject obj, AnimatorController controller)
+    {
+        var anim = obj.AddComponent<Animator>();
+        anim.Controller = controller.State("Idle", new AnimationClip("Idle", 1f));
+        return anim;
+    }
+
     [Fact]
     public void AnimSettersIgnoreMissingMachinesAndParameters()
     {
         using var host = new HeadlessHost();
         var obj = new SceneObject("Anim");
-        var anim = obj.AddComponent<PlaceholderAnimator>().AddParameter("Combo", PlaceholderAnimator.ParameterType.Int);
+        var anim = Machine(obj, new AnimatorController().Int("Combo"));
         MyUtil.SetAnimTrigger(anim, "Missing");
         MyUtil.SetAnimBool(null, "Combo", true);
         MyUtil.SetAnimFloat(anim, "AnimationSpeed", 1.5f);
@@ -72,7 +79,7 @@ public class UtilityTests
     {
         using var host = new HeadlessHost();
         var obj = new SceneObject("Relay");
-        var anim = obj.AddComponent<PlaceholderAnimator>().AddParameter("Jump", PlaceholderAnimator.ParameterType.Trigger);
+        var anim = Machine(obj, new AnimatorController().Trigger("Jump"));
         var relay = obj.AddComponent<AnimationTrigger>();
         relay.m_anim = anim;
         relay.m_parameterName = "Jump";

@@ -73,10 +73,10 @@ public class RunScoringTests
         var main = MeasuredRun(run);
         PlaceAtMetres(run, main, 1234.5);
         Assert.Equal(1234.5, main.m_range, 3);
-        Assert.Equal("1,234 M", main.m_rangeText!.text);
+        Assert.Equal("1,234 M", main.m_rangeText!.Value);
         PlaceAtMetres(run, main, -3);
         Assert.Equal(0, main.m_range);
-        Assert.Equal("0 M", main.m_rangeText.text);
+        Assert.Equal("0 M", main.m_rangeText.Value);
     }
 
     [Theory]

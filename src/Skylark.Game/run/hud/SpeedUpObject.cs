@@ -1,12 +1,13 @@
 using Skylark.Engine;
-using Skylark.Game.Run.Placeholders;
+using Skylark.Engine.Animation;
+using Skylark.Game.Services;
 
 namespace Skylark.Game.Run.Hud;
 
 /// <summary>The speed-up banner: shown when the speed level rises, hidden by its animation's end event.</summary>
 public class SpeedUpObject : Component
 {
-    public PlaceholderAnimator? m_anim;
+    public Animator? m_anim;
 
     protected override void Awake() => SceneObject.SetActive(false);
 
@@ -15,7 +16,7 @@ public class SpeedUpObject : Component
         SceneObject.SetActive(true);
         if (m_anim == null) return;
         m_anim.Enabled = true;
-        m_anim.Play("SpeedUp");
+        MyUtil.PlayFromStart(m_anim);
     }
 
     public void AnimationEnd()

@@ -1,0 +1,146 @@
+using Microsoft.Xna.Framework;
+using Skylark.Engine.UI;
+
+namespace Skylark.Engine.Tests.UI;
+
+public class PointerTests
+{
+    [Fact]
+    public void The_ray_cast_lists_hits_topmost_first_and_skips_what_does_not_take_hits()
+    {
+        using var ui = new UiWorld();
+        ui.Box("back", Vector2.Zero, new Vector2(400, 400));
+        var label = ui.Add<Text>("label", null);
+        label.RectTransform.SizeDelta = new Vector2(400, 400);
+        var group = ui.Box("fadedGroup", Vector2.Zero, new Vector2(50, 50));
+        group.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        ui.Box("front", new Vector2(100, 0), new Vector2(100, 100));
+        var over = ui.Add<Canvas>("Overlay", null, c => c.SortingOrder = 5);
+        ui.Box("popup", new Vector2(100, 0), new Vector2(20, 20), over);
+        ui.Step();
+
+        Assert.Equal(["popup", "front", "back"], ui.HitNames(new Vector2(100, 0)));
+        // Text does not take hits by default; a canvas group can let hits through.
+        Assert.Equal(["back"], ui.HitNames(Vector2.Zero));
+        Assert.Empty(ui.HitNames(new Vector2(300, 0)));
+    }
+
+    [Fact]
+    public void A_tap_clicks_the_topmost_button_only_and_a_button_that_is_not_interactable_looks_greyed_and_does_nothing()
+    {
+        using var ui = new UiWorld();
+        var log = new List<string>();
+        var under = ui.Widget<Button>("under", Vector2.Zero, new Vector2(200, 200));
+        var top = ui.Widget<Button>("top", Vector2.Zero, new Vector2(100, 100));
+        foreach (var b in new[] { under, top })
+        {
+            var name = b.Name;
+            b.OnClick.AddListener(() => log.Add(name + ".click"));
+            b.OnDown.AddListener(() => log.Add(name + ".down"));
+            b.OnUp.AddListener(() => log.Add(name + ".up"));
+        }
+
+        ui.Tap(Vector2.Zero);
+        ui.Tap(new Vector2(80, 0));
+        Assert.Equal(["top.down", "top.up", "top.click", "under.down", "under.up", "under.click"], log);
+
+        log.Clear();
+        top.Interactable = false;
+        ui.Tap(Vector2.Zero);
+        Assert.Empty(log);
+        Assert.Equal(top.Colors.Disabled, top.TargetGraphic!.StateTint);
+        top.Interactable = true;
+        top.Enabled = false;
+        ui.Tap(Vector2.Zero);
+        // A disabled button keeps its normal look and passes nothing on to the one below either.
+        Assert.Empty(log);
+        Assert.Equal(Color.White, top.TargetGraphic!.StateTint);
+    }
+
+    [Fact]
+    public void Releasing_away_from_the_button_or_a_cancelled_touch_gives_no_click()
+    {
+        using var ui = new UiWorld();
+        var log = new List<string>();
+        var button = ui.Widget<Button>("b", Vector2.Zero, new Vector2(100, 100));
+        button.OnClick.AddListener(() => log.Add("click"));
+        button.OnUp.AddListener(() => log.Add("up"));
+        button.OnCancel.AddListener(() => log.Add("cancel"));
+
+        ui.Input.Press(ui.Screen(Vector2.Zero));
+        ui.Step();
+        ui.Input.Move(ui.Screen(new Vector2(300, 0)));
+        ui.Step();
+        ui.Input.Release();
+        ui.Step();
+        ui.Input.Press(ui.Screen(Vector2.Zero));
+        ui.Step();
+        ui.Input.CancelAll();
+        ui.Step();
+
+        Assert.Equal(["up", "cancel"], log);
+    }
+
+    [Fact]
+    public void Toggles_in_a_group_keep_exactly_one_on()
+    {
+        using var ui = new UiWorld();
+        var group = ui.Add<ToggleGroup>("group", null);
+        var toggles = Enumerable.Range(0, 3).Select(i =>
+        {
+            var t = ui.Widget<Toggle>("t" + i, new Vector2(-200 + i * 200, 0), new Vector2(100, 100));
+            t.Graphic = ui.Box("mark" + i, Vector2.Zero, new Vector2(50, 50), t);
+            t.Group = group;
+            return t;
+        }).ToArray();
+        var changes = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            int index = i;
+            toggles[i].OnValueChanged.AddListener(on => changes.Add($"{index}:{on}"));
+        }
+        ui.Step();
+        Assert.Equal([true, false, false], toggles.Select(t => t.IsOn));
+
+        ui.Tap(new Vector2(200, 0));
+        Assert.Equal([false, false, true], toggles.Select(t => t.IsOn));
+        ui.Tap(new Vector2(200, 0));
+        Assert.Equal([false, false, true], toggles.Select(t => t.IsOn));
+        Assert.False(toggles[0].Graphic!.Enabled);
+        Assert.True(toggles[2].Graphic!.Enabled);
+        Assert.Equal(["0:True", "0:False", "2:True"], changes);
+
+        group.AllowSwitchOff = true;
+        ui.Tap(new Vector2(200, 0));
+        Assert.False(group.AnyTogglesOn());
+    }
+
+    [Theory]
+    [InlineData(-100f, 0f)]
+    [InlineData(-200f, 0f)]
+    [InlineData(0f, 0.5f)]
+    [InlineData(50f, 0.75f)]
+    [InlineData(300f, 1f)]
+    public void A_slider_takes_its_value_from_where_it_is_pressed_and_dragged(float x, float expected)
+    {
+        using var ui = new UiWorld();
+        var slider = ui.Widget<Slider>("slider", Vector2.Zero, new Vector2(200, 40));
+        var fill = ui.Add<Image>("fill", slider).RectTransform;
+        slider.FillRect = fill;
+        float reported = -1;
+        slider.OnValueChanged.AddListener(v => reported = v);
+        ui.Step();
+
+        ui.Input.Press(ui.Screen(new Vector2(-90, 0)));
+        ui.Step();
+        ui.Input.Move(ui.Screen(new Vector2(x, 0)));
+        ui.Step();
+        ui.Input.Release();
+        ui.Step();
+
+        Assert.Equal(expected, slider.Value, 3);
+        Assert.Equal(expected, fill.AnchorMax.X, 3);
+        Assert.Equal(expected, fill.Size.X / 200f, 3);
+        if (expected > 0.05f) Assert.Equal(expected, reported, 3);
+    }
+}
