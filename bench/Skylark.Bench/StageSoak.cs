@@ -16,7 +16,7 @@ public static class StageSoak
     public static void Run(string[] args)
     {
         float seconds = args.Length > 1 ? float.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 300f;
-        var content = FindContentRoot();
+        var content = ContentFolder.ContentRoot;
         for (int stage = 1; stage <= GameDefine.STAGE_TYPE_NUM; stage++) Soak(stage, seconds, content);
     }
 
@@ -77,12 +77,5 @@ public static class StageSoak
         foreach (var line in log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text).Distinct().Take(5))
             Console.WriteLine("  " + line);
         try { Directory.Delete(data, recursive: true); } catch (IOException) { }
-    }
-
-    private static string FindContentRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Skylark.slnx"))) return Path.Combine(dir.FullName, "content");
-        throw new InvalidOperationException("The repository's content folder was not found");
     }
 }
