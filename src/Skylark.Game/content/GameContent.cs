@@ -1,3 +1,4 @@
+using Skylark.Game.Core;
 using Skylark.Game.Run.Placeholders;
 
 namespace Skylark.Game.Content;
@@ -5,8 +6,10 @@ namespace Skylark.Game.Content;
 /// <summary>The one place that registers every scene and template of the game with the engine.</summary>
 public static class GameContent
 {
+    /// <summary>Registers with the running world; a host calls it once it has created the world.</summary>
     public static void Register()
     {
+        GameDefine.DefineLayers();
         HudLayout.RegisterTemplates();
         MainSceneBuilder.Register();
         StageContent.Register();
