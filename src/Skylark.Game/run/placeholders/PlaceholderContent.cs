@@ -45,6 +45,7 @@ public static class PlaceholderContent
         circle.Radius = 150;
         circle.IsTrigger = true;
         chara.m_vacuumCollider = circle;
+        if (CharaAutoPlay.IsRequested()) obj.AddComponent<CharaAutoPlay>();
         return obj;
     }
 
