@@ -41,6 +41,8 @@ public class QueryTests
         box.Transform.Position = new Vector3(100, 500, 0);
         Assert.Same(wall.GetComponent<Collider>(), Physics.Raycast(new Vector2(0, 5), Vector2.UnitX, 500).Collider);
         Assert.Equal(280, Physics.Raycast(new Vector2(0, 5), Vector2.UnitX, 500).Distance, 3);
+        Assert.Equal(80, Physics.Raycast(new Vector2(0, 505), Vector2.UnitX, 500).Distance, 3);
+        Assert.Same(box.GetComponent<Collider>(), Physics.OverlapAreaAll(new Vector2(90, 490), new Vector2(95, 495)).Single());
     }
 
     public static TheoryData<string, string[], string?> Masks => new()
