@@ -66,7 +66,7 @@ public sealed class Animator : Component
     protected override void OnDisable() => EngineRuntime.Current.FindSubsystem<AnimationSystem>()?.Remove(this);
 
     /// <summary>Advances by dt seconds of game time; the animation system calls it each frame.</summary>
-    public void Advance(float dt)
+    internal void Advance(float dt)
     {
         if (_machine == null) return;
         _machine.Advance(dt, OnEvent);
