@@ -160,3 +160,24 @@ public class LifecycleTests
         Assert.Equal(["r.Awake", "r.OnEnable", "r.Start", "r.Update", "r.LateUpdate", "r.OnDisable", "r.OnDestroy"], journal);
     }
 }
+
+public class ApplicationPauseTests
+{
+    private sealed class PauseWatcher : Component
+    {
+        public List<bool> Seen { get; } = new();
+        protected override void OnApplicationPause(bool paused) => Seen.Add(paused);
+    }
+
+    [Fact]
+    public void Losing_and_regaining_focus_notifies_every_live_component_once_each()
+    {
+        using var world = new Support.TestWorld();
+        var watcher = new PauseWatcher();
+        world.Spawn("w", watcher);
+        Application.SetFocused(false);
+        Application.SetFocused(false);
+        Application.SetFocused(true);
+        Assert.Equal([true, false], watcher.Seen);
+    }
+}

@@ -1,0 +1,30 @@
+using Skylark.Engine;
+using Skylark.Game.Content;
+
+namespace Skylark.Desktop.Hosting;
+
+/// <summary>Creates the game's world from the command line.</summary>
+public static class WorldFactory
+{
+    public const string DefaultFirstScene = DemoScene.Name;
+
+    public static EngineRuntime Create(CommandLine commandLine, bool headless)
+    {
+        var runtime = new EngineRuntime(new EngineOptions
+        {
+            DataDirectory = commandLine.DataDirectory,
+            Seed = commandLine.Seed,
+            FirstScene = commandLine.Scene ?? DefaultFirstScene,
+            Headless = headless,
+            Arguments = commandLine.Arguments,
+        })
+        {
+            // A player's game logs a fault and goes on; the test host rethrows instead.
+            RethrowExceptions = false,
+        };
+        DemoScene.Register();
+        if (!SceneManager.IsRegistered(runtime.Options.FirstScene!))
+            throw new ArgumentException($"Unknown scene: {runtime.Options.FirstScene}");
+        return runtime;
+    }
+}

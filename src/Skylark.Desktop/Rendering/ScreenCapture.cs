@@ -1,0 +1,23 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Skylark.Desktop.Rendering;
+
+/// <summary>Writes what the back buffer shows to a PNG file.</summary>
+public static class ScreenCapture
+{
+    public static void SavePng(GraphicsDevice device, string path)
+    {
+        int width = device.PresentationParameters.BackBufferWidth;
+        int height = device.PresentationParameters.BackBufferHeight;
+        var pixels = new Color[width * height];
+        device.GetBackBufferData(pixels);
+        for (int i = 0; i < pixels.Length; i++) pixels[i].A = 255;
+        using var texture = new Texture2D(device, width, height, false, SurfaceFormat.Color);
+        texture.SetData(pixels);
+        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (directory != null) Directory.CreateDirectory(directory);
+        using var file = File.Create(path);
+        texture.SaveAsPng(file, width, height);
+    }
+}

@@ -1,0 +1,52 @@
+using Skylark.Engine;
+
+namespace Skylark.Game.Tests.Save;
+
+/// <summary>
+/// A headless world over a temporary data directory and the game's checked-in content; Restart starts
+/// a new world on the same directory, as the next launch of the game would.
+/// </summary>
+internal sealed class SaveWorld : IDisposable
+{
+    public SaveWorld() : this(NewRoot()) { }
+
+    /// <summary>A world over an existing data directory, which it deletes when disposed.</summary>
+    public SaveWorld(string root)
+    {
+        Root = root;
+        Directory.CreateDirectory(Root);
+        Host = Start();
+    }
+
+    public static string NewRoot() => Path.Combine(Path.GetTempPath(), "skylark-save-" + Guid.NewGuid().ToString("N"));
+
+    public string Root { get; }
+    public HeadlessHost Host { get; private set; }
+
+    public string CacheDir => Path.Combine(Root, "cache");
+    public string DataDir => Path.Combine(Root, "data");
+    public string ConfigDir => Path.Combine(Root, "config");
+
+    public static string ContentRoot { get; } = FindContentRoot();
+
+    public void Restart()
+    {
+        Host.Dispose();
+        Host = Start();
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Directory.Delete(Root, recursive: true);
+    }
+
+    private HeadlessHost Start() => new(new EngineOptions { ContentRoot = ContentRoot, DataDirectory = Root, Seed = 1 });
+
+    private static string FindContentRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Skylark.slnx"))) return Path.Combine(dir.FullName, "content");
+        throw new InvalidOperationException("The repository's content folder was not found");
+    }
+}
