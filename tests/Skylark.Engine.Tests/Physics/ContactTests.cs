@@ -106,6 +106,36 @@ public class ContactTests
     }
 
     [Fact]
+    public void Child_colliders_move_with_their_body_and_report_it_as_attached()
+    {
+        using var world = new TestWorld();
+        var gimmick = new SceneObject("gimmick");
+        var body = gimmick.AddComponent(new Rigidbody { BodyType = RigidbodyType.Kinematic });
+        var part = new SceneObject("hitArea");
+        var partCollider = part.AddComponent(new BoxCollider { Size = new(10, 10), IsTrigger = true });
+        var partLog = part.AddComponent(new ContactLog());
+        part.Transform.SetParent(gimmick.Transform, worldPositionStays: false);
+        part.Transform.LocalPosition = new Vector3(0, 50, 0);
+        world.Scene.Add(gimmick);
+        var (_, targetLog) = Fixed(world, "target", new Vector2(200, 50), new Vector2(10, 10));
+
+        Assert.Same(body, partCollider.AttachedRigidbody);
+        var hit = Physics.Raycast(new Vector2(-100, 50), Vector2.UnitX, 1000);
+        Assert.Same(gimmick, hit.Rigidbody!.SceneObject);
+
+        gimmick.Transform.Position = new Vector3(200, 0, 0);
+        PhysicsSteps(world, 1);
+        Assert.Equal(1, partLog["TriggerEnter"]);
+        Assert.Equal(1, targetLog["TriggerEnter"]);
+        Assert.Same(partCollider, targetLog.LastOther);
+
+        SceneObject.Destroy(body); // without a body the part is a static collider: it no longer meets the static target
+        PhysicsSteps(world, 2);
+        Assert.Null(partCollider.AttachedRigidbody);
+        Assert.Equal(1, targetLog["TriggerExit"]);
+    }
+
+    [Fact]
     public void Static_colliders_never_meet_each_other()
     {
         using var world = new TestWorld();
