@@ -51,20 +51,39 @@ public class AnimatorTests
         Assert.Single(receiver.Calls, c => c == "AnimationEnd");
     }
 
+    [Theory]
+    [InlineData(false, "Idle", 0f)]
+    [InlineData(true, "Move", 0.3f)]
+    public void Disabled_animator_stands_still_and_starts_over_when_enabled(bool keepState, string stateAfter, float timeAfter)
+    {
+        using var world = new TestWorld();
+        var clip = new AnimationClip("move", 1, loop: true).Float("", AnimatedProperty.LocalPositionY, (0, 0), (1, 10));
+        var obj = new SceneObject("mover");
+        var controller = new AnimatorController().Bool("Go").State("Idle", new AnimationClip("idle", 1, loop: true)).State("Move", clip)
+            .Transition("Idle", "Move", t => t.WhenBool("Go", true));
+        var animator = obj.AddComponent(new Animator { Controller = controller, KeepStateOnDisable = keepState });
+        world.Scene.Add(obj);
+        animator.SetBool("Go", true);
+        world.Step(1, 0.05f);
+
+        world.Step(6, 0.05f);
+        Assert.Equal(("Move", 0.3f), (animator.GetCurrentStateInfo().Name, MathF.Round(animator.GetCurrentStateInfo().NormalizedTime, 3)));
+        animator.Enabled = false;
+        world.Step(6, 0.05f);
+        Assert.Equal(0.3f, animator.GetCurrentStateInfo().NormalizedTime, 3);
+        animator.Enabled = true;
+        Assert.Equal((stateAfter, timeAfter), (animator.GetCurrentStateInfo().Name, MathF.Round(animator.GetCurrentStateInfo().NormalizedTime, 3)));
+        Assert.Equal(keepState, animator.GetBool("Go"));
+    }
+
     [Fact]
-    public void Disabled_animator_stands_still_and_play_shows_the_state_at_once()
+    public void Play_shows_the_state_at_once_and_missing_parameters_are_ignored()
     {
         using var world = new TestWorld();
         var clip = new AnimationClip("move", 1, loop: true).Float("", AnimatedProperty.LocalPositionY, (0, 0), (1, 10));
         var obj = new SceneObject("mover");
         var animator = obj.AddComponent(new Animator { Controller = new AnimatorController().State("Move", clip) });
         world.Scene.Add(obj);
-
-        world.Step(6, 0.05f);
-        Assert.Equal(0.3f, animator.GetCurrentStateInfo().NormalizedTime, 3);
-        animator.Enabled = false;
-        world.Step(6, 0.05f);
-        Assert.Equal(0.3f, animator.GetCurrentStateInfo().NormalizedTime, 3);
 
         animator.Play("Move", 0, 0.75f);
         Assert.Equal(7.5f, obj.Transform.LocalPosition.Y, 3);
