@@ -117,6 +117,28 @@ public class QueryTests
     }
 
     [Fact]
+    public void Scale_rotation_and_size_changes_reshape_colliders()
+    {
+        using var world = new TestWorld();
+        var parent = new SceneObject("parent");
+        parent.Transform.LocalScale = new Vector3(2, 2, 1);
+        parent.Transform.LocalRotation = 90;
+        world.Scene.Add(parent);
+        var child = new SceneObject("child");
+        var box = child.AddComponent(new BoxCollider { Size = new(40, 10), Offset = new(10, 0) });
+        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
+
+        // Rotated a quarter turn and doubled: 20 wide, 80 high, its centre moved up by 20 (top at 60).
+        Assert.Equal(40, Physics.Raycast(new Vector2(0, 100), -Vector2.UnitY, 200).Distance, 2);
+        Assert.Equal(90, Physics.Raycast(new Vector2(-100, 0), Vector2.UnitX, 200).Distance, 2);
+
+        box.Size = new Vector2(40, 30);
+        Assert.Equal(70, Physics.Raycast(new Vector2(-100, 0), Vector2.UnitX, 200).Distance, 2);
+        parent.Transform.LocalRotation = 0; // back to 80 wide from x = −20
+        Assert.Equal(80, Physics.Raycast(new Vector2(-100, 0), Vector2.UnitX, 200).Distance, 2);
+    }
+
+    [Fact]
     public void Changing_the_layer_of_an_object_tree_changes_what_finds_it()
     {
         using var world = new TestWorld();
