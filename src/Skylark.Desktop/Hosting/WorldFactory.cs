@@ -23,6 +23,7 @@ public static class WorldFactory
             RethrowExceptions = false,
         };
         DemoScene.Register();
+        Rendering.UiTestScene.Register();
         if (!SceneManager.IsRegistered(runtime.Options.FirstScene!))
             throw new ArgumentException($"Unknown scene: {runtime.Options.FirstScene}");
         return runtime;
