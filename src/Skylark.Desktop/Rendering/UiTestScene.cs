@@ -84,7 +84,7 @@ public static class UiTestScene
         // A horizontal scroll view with pages laid out by a layout group, under a mask.
         var view = ui.Image("Scroll View", new Vector2(-235, -100), new Vector2(450, 120), new Color(0, 0, 0, 120));
         view.SceneObject.AddComponent<RectMask>();
-        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        var scroll = view.SceneObject.AddComponent<ScrollView>();
         scroll.Vertical = false;
         var content = ui.Add<RectTransform>("Content", Vector2.Zero, Vector2.Zero, view.Transform);
         content.Set(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(0, 0), Vector2.Zero);

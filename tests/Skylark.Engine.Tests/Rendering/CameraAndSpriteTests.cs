@@ -142,7 +142,7 @@ public class CameraAndSpriteTests
 
     private sealed class BandDrawer(Texture shot) : ImmediateGuiBehaviour
     {
-        protected override void OnGUI() =>
+        protected override void OnImmediateGui() =>
             ImmediateGui.DrawTextureWithTexCoords(new Rect(-30, 0, 960, 10), shot, new Rect(0, 0.8f, 1, 0.2f));
     }
 }
