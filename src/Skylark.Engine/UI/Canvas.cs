@@ -81,10 +81,15 @@ public sealed class Canvas : Component, IOverlayDrawer, IWorldDrawer
             float w = render.ScreenWidth, h = render.ScreenHeight;
             ScaleFactor = MathF.Min(w / ReferenceResolution.X, h / ReferenceResolution.Y);
             var rt = RectTransform;
-            rt.Set(rt.AnchorMin, rt.AnchorMax, new Vector2(0.5f, 0.5f), new Vector2(w / ScaleFactor, h / ScaleFactor), Vector2.Zero);
-            Transform.Position = new Vector3(w * 0.5f, h * 0.5f, 0);
-            Transform.LocalScale = new Vector3(ScaleFactor, ScaleFactor, 1);
-            Transform.LocalRotation = 0;
+            var size = new Vector2(w / ScaleFactor, h / ScaleFactor);
+            if (rt.SizeDelta != size || rt.Pivot != new Vector2(0.5f, 0.5f))
+                rt.Set(rt.AnchorMin, rt.AnchorMax, new Vector2(0.5f, 0.5f), size, Vector2.Zero);
+            var centre = new Vector3(w * 0.5f, h * 0.5f, 0);
+            var scale = new Vector3(ScaleFactor, ScaleFactor, 1);
+            // Setting the transform only on change keeps the world matrices below cached.
+            if (Transform.Position != centre) Transform.Position = centre;
+            if (Transform.LocalScale != scale) Transform.LocalScale = scale;
+            if (Transform.LocalRotation != 0) Transform.LocalRotation = 0;
         }
         else
         {

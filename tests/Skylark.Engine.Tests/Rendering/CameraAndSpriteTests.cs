@@ -44,6 +44,38 @@ public class CameraAndSpriteTests
     }
 
     [Fact]
+    public void Named_regions_keep_their_own_pivot_and_a_repeated_name_is_refused()
+    {
+        var sheet = new Texture(64, 64, "items");
+        var sprites = SpriteSheet.CutRegions(sheet, [("coin", new Rectangle(0, 0, 16, 16), new Vector2(0.5f)), ("star", new Rectangle(16, 0, 32, 32), Vector2.Zero)]);
+        Assert.Equal(Vector2.Zero, sprites["star"].Pivot);
+        Assert.Equal("coin", sprites["coin"].Name);
+        Assert.Throws<ArgumentException>(() => SpriteSheet.CutRegions(sheet, [("a", new Rectangle(0, 0, 1, 1), Vector2.Zero), ("a", new Rectangle(1, 0, 1, 1), Vector2.Zero)]));
+    }
+
+    [Fact]
+    public void A_tile_map_draws_each_tile_over_its_cell_and_skips_cells_outside_the_view()
+    {
+        using var world = new TestWorld();
+        world.Spawn("camera", new Camera());
+        var map = new TilemapRenderer();
+        var tile = Sprite.FromTexture(new Texture(16, 16, "tip"));
+        map.SetTile(0, 0, tile);
+        map.SetTile(-1, -5, tile);
+        map.SetTile(40, 0, tile);
+        world.Spawn("map", map);
+        world.Step();
+
+        var list = world.Host.Runtime.GetSubsystem<RenderSystem>().World;
+        Assert.Equal(2, list.Count);
+        Assert.Equal(new Vector3(32, 32, 0), list[0].World.Translation);
+        Assert.Equal(new Vector3(-32, -288, 0), list[1].World.Translation);
+        Assert.Equal(new Vector2(64, 64), list[0].Size);
+        map.SetTile(0, 0, null);
+        Assert.Null(map.GetTile(0, 0));
+    }
+
+    [Fact]
     public void Sprites_are_drawn_by_sorting_layer_then_order_with_tint_material_colour_and_flip()
     {
         using var world = new TestWorld();
@@ -110,7 +142,7 @@ public class CameraAndSpriteTests
 
     private sealed class BandDrawer(Texture shot) : ImmediateGuiBehaviour
     {
-        protected override void OnGUI() =>
+        protected override void OnImmediateGui() =>
             ImmediateGui.DrawTextureWithTexCoords(new Rect(-30, 0, 960, 10), shot, new Rect(0, 0.8f, 1, 0.2f));
     }
 }
