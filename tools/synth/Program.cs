@@ -51,7 +51,8 @@ static void WriteOgg(string file, float[] stereo)
     File.WriteAllBytes(wav, WavEncoder.Encode(stereo, 2, Voices.Rate));
     try
     {
-        using var encoder = Process.Start(new ProcessStartInfo("oggenc", ["-Q", "-q", "3", "-o", file, wav]) { UseShellExecute = false })
+        // A fixed stream serial (oggenc picks a random one) keeps the files the same from run to run.
+        using var encoder = Process.Start(new ProcessStartInfo("oggenc", ["-Q", "-q", "3", "-s", "1", "-o", file, wav]) { UseShellExecute = false })
             ?? throw new InvalidOperationException("oggenc did not start");
         encoder.WaitForExit();
         if (encoder.ExitCode != 0) throw new InvalidOperationException($"oggenc failed for {file}");
