@@ -37,7 +37,10 @@ public static class CharaTemplates
         Templates.Register(SHADOW_PATH, BuildShadow);
     }
 
-    private static SceneObject Build(int charaId)
+    private static readonly Template ShadowTemplate = new(SHADOW_PATH[(SHADOW_PATH.LastIndexOf('/') + 1)..], BuildShadow);
+
+    /// <summary>A fresh detached character object.</summary>
+    internal static SceneObject Build(int charaId)
     {
         int charaLayer = Layers.Define(GameDefine.LAYER_CHARA);
         var obj = new SceneObject("Chara") { Tag = GameDefine.TAG_CHARA, Layer = charaLayer };
@@ -63,7 +66,7 @@ public static class CharaTemplates
         chara.m_canJump3 = charaId == 3;
         chara.m_charaAnim = animator;
         chara.m_charaMaterial = renderer.Material;
-        chara.m_shadowTemplate = Resources.Load<Template>(SHADOW_PATH);
+        chara.m_shadowTemplate = ShadowTemplate;
         chara.m_noRotationObject = Array.Empty<SceneObject>();
         if (chara is CharaControlChara3 chara3)
         {

@@ -13,8 +13,7 @@ public class CharaTemplateTests
 {
     private static CharaControl Instantiate(CharaFixture f, int id, float x = 0, float y = 0)
     {
-        CharaTemplates.Register();
-        var obj = Resources.Load<Template>(CharaTemplates.PATH + id)!.Build();
+        var obj = CharaTemplates.Build(id);
         obj.Transform.Position = new Vector3(x, y, 0);
         var chara = obj.GetComponent<CharaControl>()!;
         chara.RunLink = f.Run;
