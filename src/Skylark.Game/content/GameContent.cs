@@ -9,6 +9,7 @@ public static class GameContent
     {
         HudLayout.RegisterTemplates();
         MainSceneBuilder.Register();
+        StageContent.Register();
 
         // Last: stand-ins only for what nothing above has registered.
         PlaceholderContent.RegisterMissing();

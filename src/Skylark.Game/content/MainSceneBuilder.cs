@@ -4,6 +4,8 @@ using Skylark.Engine.Rendering;
 using Skylark.Game.Core;
 using Skylark.Game.Run;
 using Skylark.Game.Run.Placeholders;
+using Skylark.Game.Services;
+using Skylark.Game.Stage;
 
 namespace Skylark.Game.Content;
 
@@ -19,18 +21,19 @@ public static class MainSceneBuilder
         // Services that outlive scenes; a copy that arrives with a later scene removes itself.
         scene.Add(Single<GlobalScript>("GlobalScript"));
         scene.Add(Single<PlaceholderFade>("FadeManager"));
-        scene.Add(Single<PlaceholderSound>("SoundManager"));
+        scene.Add(SoundManagerBuilder.Build());
 
         var cameraObject = new SceneObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
         cameraObject.AddComponent<PlaceholderCamera>();
-        scene.Add(cameraObject);
 
         var mainObject = scene.Add(new SceneObject("MainObject"));
         var fieldSet = scene.Add(new SceneObject("FieldSetObject"));
-        var groundView = scene.Add(new SceneObject("GroundViewObject"));
+        // The layered ground scrolls relative to the view, so it rides on the camera.
+        var groundView = new SceneObject("GroundViewObject");
+        groundView.Transform.SetParent(cameraObject.Transform, worldPositionStays: false);
 
-        scene.Add(Single<PlaceholderStage>("StageManager"));
+        scene.Add(Single<StageManager>("StageManager"));
         scene.Add(Single<PlaceholderPause>("PauseManager"));
         scene.Add(Single<PlaceholderKeys>("KeyController"));
 
@@ -41,9 +44,11 @@ public static class MainSceneBuilder
         main.m_fieldSetObject = fieldSet;
         main.m_groundViewObject = groundView;
 
+        // The HUD rides with the run camera, as a canvas seen by a camera of its own would.
         var hud = HudLayout.Build(main, camera);
+        hud.Transform.SetParent(cameraObject.Transform, worldPositionStays: false);
         scene.Add(controllerObject);
-        scene.Add(hud);
+        scene.Add(cameraObject);
     }
 
     private static SceneObject Single<T>(string name) where T : SingletonComponent<T>, new()

@@ -2,7 +2,7 @@ using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Engine.Rendering;
 using Skylark.Game.Core;
-using Skylark.Game.Run.Placeholders;
+using Skylark.Engine.UI;
 
 namespace Skylark.Game.Run;
 
@@ -56,7 +56,7 @@ public sealed class CameraControl : Component
 
     /// <summary>Height of the run's HUD canvas in canvas units.</summary>
     public Func<float> CanvasHeight { get; set; } = () =>
-        MainScene.instance?.m_mainCanvasObject?.GetComponent<PlaceholderRect>()?.sizeDelta.Y ?? DEFAULT_CANVAS_HEIGHT;
+        MainScene.instance?.m_mainCanvasObject?.GetComponent<RectTransform>()?.SizeDelta.Y ?? DEFAULT_CANVAS_HEIGHT;
 
     /// <summary>The controller of the run scene's camera, or null outside a run.</summary>
     public static CameraControl? OfRun() => MainScene.instance?.m_camera?.GetComponent<CameraControl>();

@@ -1,16 +1,16 @@
 using Skylark.Engine;
-using Skylark.Game.Run.Placeholders;
+using Skylark.Engine.UI;
 
 namespace Skylark.Game.Run;
 
 /// <summary>A panel of the run HUD that covers the screen beyond the HUD's limited area.</summary>
 public class GameCanvasBlind : Component
 {
-    public PlaceholderRect? m_rect;
+    public RectTransform? m_rect;
 
     public void SetLeftAnchor(float left)
     {
-        m_rect ??= GetComponent<PlaceholderRect>();
-        if (m_rect != null) m_rect.anchorMin = new(left, m_rect.anchorMin.Y);
+        m_rect ??= RectTransform.Of(SceneObject);
+        m_rect.AnchorMin = new(left, m_rect.AnchorMin.Y);
     }
 }

@@ -13,10 +13,9 @@ public class GameCanvasControl : CanvasControl
 
     protected override void Start()
     {
-        var design = GetComponent<Placeholders.PlaceholderRect>()?.sizeDelta;
         base.Start();
-        if (m_blind == null || design == null) return;
-        float w = design.Value.X;
+        if (m_blind == null) return;
+        float w = m_designSize.X;
         m_blind.SetLeftAnchor((m_fitting.Left + w / 2 + m_fitting.Width) / w);
     }
 

@@ -1,10 +1,12 @@
 using Microsoft.Xna.Framework;
 using Skylark.Engine;
+using Skylark.Engine.UI;
 using Skylark.Engine.Animation;
 using Skylark.Engine.Rendering;
 using Skylark.Game.Core;
 using Skylark.Game.Run.Hud;
 using Skylark.Game.Run.Placeholders;
+using Skylark.Game.Stage;
 using Skylark.Game.Save;
 using Skylark.Game.Scenes;
 using Skylark.Game.Services;
@@ -78,14 +80,14 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
     public Camera? m_camera;
     public SceneObject? m_getItemObject;
     public SceneObject? m_groundViewObject;
-    public PlaceholderButton? m_pauseButtonObject;
-    public PlaceholderText? m_rangeText;
+    public Button? m_pauseButtonObject;
+    public Text? m_rangeText;
     public Template? m_rangeBonusTemplate;
     public LifeGage? m_lifeGage;
 
     public PlaceholderChara? m_chara;
     public PlaceholderCamera? m_cameraControl;
-    public PlaceholderGround? m_groundManager;
+    public GroundManager? m_groundManager;
     public bool m_isEndless;
     public bool m_isStarted;
     public double m_range;
@@ -120,7 +122,7 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
         m_speedRangeLevel = 0;
         m_speedRange = SPEED_PARAM_LIST[0];
 
-        var stageManager = PlaceholderStage.Instance;
+        var stageManager = StageManager.Instance;
         stageManager?.InitStage();
         var firstStage = stageManager?.GetStageData();
         var startPosition = firstStage?.GetStartPosition() ?? Vector3.Zero;
@@ -148,7 +150,7 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
         if (groundTemplate != null)
         {
             m_groundManager = SceneObject.Instantiate(groundTemplate, Vector3.Zero, 0, m_groundViewObject?.Transform)
-                .GetComponent<PlaceholderGround>();
+                .GetComponent<GroundManager>();
             m_groundManager?.Init();
         }
 
@@ -176,7 +178,7 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
         }
 
         var bgm = BGM_NAME_LIST[Math.Clamp(stageId, 1, BGM_NAME_LIST.Length) - 1];
-        PlaceholderSound.Instance?.PlayBGM(bgm[Rng.Range(0, bgm.Length)], 0.9f);
+        SoundManager.Instance?.PlayBGM(bgm[Rng.Range(0, bgm.Length)], 0.9f);
     }
 
     protected override void Update()
@@ -217,7 +219,7 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
         const float loop = (float)LOOP_STAGE_RANGE;
         m_chara.LoopExec(loop);
         m_cameraControl?.LoopExec(loop);
-        PlaceholderStage.Instance?.LoopExec(loop);
+        StageManager.Instance?.LoopExec(loop);
         PlaceholderEffects.Instance.LoopExec(loop);
         m_groundManager?.LoopExec(loop);
         if (m_fieldSetObject != null)
@@ -280,7 +282,7 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
     public override void EnableItems(bool b)
     {
         base.EnableItems(b);
-        if (m_pauseButtonObject != null) m_pauseButtonObject.interactable = b;
+        if (m_pauseButtonObject != null) m_pauseButtonObject.Interactable = b;
     }
 
     public override void InEnd() => EnableItems(true);
@@ -314,7 +316,7 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
     public void PouseButtonClicked()
     {
         PlaceholderPause.Instance?.Pause();
-        PlaceholderSound.Instance?.PlaySE("se_select");
+        SoundManager.Instance?.PlaySE("se_select");
     }
 
     public void GameStart()
@@ -374,7 +376,7 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
 
     public void RangeTextUpdate()
     {
-        if (m_rangeText != null) m_rangeText.text = NumberFormat.Grouped(Math.Floor(m_range)) + " M";
+        if (m_rangeText != null) m_rangeText.Value = NumberFormat.Grouped(Math.Floor(m_range)) + " M";
     }
 
     private void EndRun()

@@ -1,7 +1,7 @@
 using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Game.Core;
-using Skylark.Game.Run.Placeholders;
+using Skylark.Game.Services;
 using Skylark.Game.Save;
 using Skylark.Game.Stage;
 
@@ -36,7 +36,7 @@ internal sealed class RunCharaLink : ICharaRun
     public void StageClear() => MainScene.instance?.StageClear();
     public void ComboInit() => ComboManager.Instance.Init();
     public void TickComboTime(float dt) => ComboManager.Instance.TickComboTime(dt);
-    public void PlaySE(string name) => PlaceholderSound.Instance?.PlaySE(name);
+    public void PlaySE(string name) => SoundManager.Instance?.PlaySE(name);
 
     public void CreateEffect(Template template, Vector3 position)
         => SceneObject.Instantiate(template, position, 0, MainScene.instance?.m_mainObject?.Transform);

@@ -1,13 +1,15 @@
 using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Engine.Rendering;
-using Skylark.Game.Run.Placeholders;
+using Skylark.Engine.UI;
 
 namespace Skylark.Game.Services;
 
 /// <summary>
-/// Fits a menu canvas to its camera on the first frame: drawn in world space, scaled so the design
-/// height fills the view, cut to the optional limits, with the design centre kept on the world origin.
+/// Fits a canvas to its camera on the first frame: drawn in world space, scaled so the design height
+/// fills the camera's view, cut to the optional limits, with the design centre kept at the centre.
+/// A canvas at the scene root sits at the world origin; one carried by its camera sits at the
+/// camera's centre, which is the same picture for a camera that looks at the origin.
 /// </summary>
 public class CanvasControl : Component
 {
@@ -18,29 +20,34 @@ public class CanvasControl : Component
     public float m_maxX, m_minX, m_maxY, m_minY;
     public string m_sortingLayerName = "";
     public Vector3 m_defaultScale = Vector3.One;
-    public PlaceholderRect? m_rect;
+    public RectTransform? m_rect;
     protected CanvasFitting m_fitting;
+
+    /// <summary>Design size of the canvas, as it was before fitting.</summary>
+    protected Vector2 m_designSize;
 
     protected override void Start()
     {
-        m_rect = GetComponent<PlaceholderRect>();
-        if (m_rect == null) return;
-        var design = m_rect.sizeDelta;
-        float bottom = m_camera == null ? -design.Y / 2 : m_camera.Transform.Position.Y - m_camera.OrthographicSize;
-        float k = CanvasFitting.Scale(bottom, design.Y);
+        m_rect = RectTransform.Of(SceneObject);
+        m_designSize = m_rect.SizeDelta;
+        // The bottom edge of the view, measured from the camera's centre.
+        float bottom = -(m_camera?.OrthographicSize ?? m_designSize.Y / 2);
+        float k = CanvasFitting.Scale(bottom, m_designSize.Y);
 
-        m_rect.worldSpace = true;
-        m_rect.sortingLayerName = string.IsNullOrEmpty(m_sortingLayerName) ? DEFAULT_SORTING_LAYER : m_sortingLayerName;
-        m_rect.sortingOrder = m_sortNo;
+        var canvas = GetComponent<Canvas>() ?? SceneObject.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.SortingLayerName = string.IsNullOrEmpty(m_sortingLayerName) ? DEFAULT_SORTING_LAYER : m_sortingLayerName;
+        SortingLayers.Define(canvas.SortingLayerName);
+        canvas.SortingOrder = m_sortNo;
 
-        m_fitting = CanvasFitting.Limit(design, m_maxX, m_minX, m_maxY, m_minY);
-        m_rect.sizeDelta = new Vector2(m_fitting.Width, m_fitting.Height);
-        Transform.Position = Vector3.Zero;
+        m_fitting = CanvasFitting.Limit(m_designSize, m_maxX, m_minX, m_maxY, m_minY);
+        Transform.LocalPosition = Vector3.Zero;
         Transform.LocalScale = new Vector3(k, k, k);
-        m_rect.pivot = m_fitting.Pivot;
         m_defaultScale = Transform.LocalScale;
 
         foreach (var anchor in GetComponentsInChildren<CanvasControlCenterAnchor>(includeInactive: true))
             anchor.SetAnchorPos(m_fitting.Pivot.X);
+        m_rect.Set(m_rect.AnchorMin, m_rect.AnchorMax, m_fitting.Pivot, new Vector2(m_fitting.Width, m_fitting.Height), m_rect.AnchoredPosition);
+        m_rect.ApplyTree();
     }
 }

@@ -1,21 +1,20 @@
 using Skylark.Engine;
-using Skylark.Game.Run.Placeholders;
+using Skylark.Engine.UI;
 
 namespace Skylark.Game.Services;
 
 /// <summary>Keeps an element anchored to the design centre when its canvas is fitted.</summary>
 public class CanvasControlCenterAnchor : Component
 {
-    public PlaceholderRect? m_rect;
+    public RectTransform? m_rect;
 
-    protected override void Awake() => m_rect ??= GetComponent<PlaceholderRect>();
+    protected override void Awake() => m_rect ??= RectTransform.Of(SceneObject);
 
     /// <summary>Both horizontal anchors become <paramref name="pos"/>; the vertical ones stay.</summary>
     public void SetAnchorPos(float pos)
     {
-        m_rect ??= GetComponent<PlaceholderRect>();
-        if (m_rect == null) return;
-        m_rect.anchorMin = new(pos, m_rect.anchorMin.Y);
-        m_rect.anchorMax = new(pos, m_rect.anchorMax.Y);
+        m_rect ??= RectTransform.Of(SceneObject);
+        m_rect.AnchorMin = new(pos, m_rect.AnchorMin.Y);
+        m_rect.AnchorMax = new(pos, m_rect.AnchorMax.Y);
     }
 }

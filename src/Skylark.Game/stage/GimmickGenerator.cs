@@ -1,6 +1,7 @@
 using System.Collections;
 using Microsoft.Xna.Framework;
 using Skylark.Engine;
+using Skylark.Engine.Tiles;
 
 namespace Skylark.Game.Stage;
 
@@ -12,18 +13,19 @@ public sealed class GimmickGenerator : Component
 {
     public const string TEMPLATE_FOLDER = "Prefab/Gimmick/";
 
-    public IStageTileMap? m_tileMap;
+    public Grid? m_grid;
     public Stage? m_stage;
 
     protected override void Start() => StartCoroutine(SetItem());
 
     private IEnumerator SetItem()
     {
-        var tileMap = m_tileMap!;
+        var tileMap = GetComponent<TileMap>()!;
+        var cellSize = m_grid!.CellSize;
         var cache = new List<MapTemplate>();
-        foreach (var cell in tileMap.CellPositions)
+        foreach (var cell in tileMap.CellBounds.AllPositionsWithin)
         {
-            var name = tileMap.GetTileName(cell);
+            var name = tileMap.GetTile(cell)?.Name;
             if (name == null) continue;
             var manager = StageManager.Instance;
             bool firstLoading = manager?.m_isFirstLoading ?? false;
@@ -35,8 +37,8 @@ public sealed class GimmickGenerator : Component
             }
             if (template != null)
             {
-                var obj = SceneObject.Instantiate(template, CellPosition(Transform.Position, tileMap.CellSize, cell), 0, manager?.Run?.FieldSetObject);
-                obj.Transform.Translate(tileMap.CellSize.X / 2, tileMap.CellSize.Y / 2);
+                var obj = SceneObject.Instantiate(template, CellToPosition(Transform.Position, cellSize, cell), 0, manager?.Run.FieldSetObject);
+                obj.Transform.Translate(cellSize.X / 2, cellSize.Y / 2);
                 m_stage?.AddStagePlacedObject(obj);
             }
             if (!(manager?.m_isFirstLoading ?? false)) yield return null;
@@ -47,6 +49,6 @@ public sealed class GimmickGenerator : Component
     /// Where a painted cell's object goes: the cell's y index gives the horizontal offset and its x
     /// index the vertical one (the population layers are stored with swapped axes).
     /// </summary>
-    public static Vector3 CellPosition(Vector3 origin, Vector2 cellSize, Point cell) =>
+    public static Vector3 CellToPosition(Vector3 origin, Vector2 cellSize, CellPosition cell) =>
         origin + new Vector3(cellSize.X * cell.Y, cellSize.Y * cell.X, 0);
 }

@@ -19,11 +19,11 @@ public sealed class GroundControl : Component
     public float m_oldCharaPosX;
     public float m_defaultHeight;
 
-    public IStageRun? Run { get; set; }
+    public IStageRun Run { get; set; } = MainSceneStageRun.Instance;
 
     public void Init()
     {
-        var run = Run!;
+        var run = Run;
         m_oldCharaPosX = run.CharaX ?? 0;
         m_defaultHeight = Transform.Position.Y;
         float h = run.CameraPosition.Y;
@@ -38,7 +38,7 @@ public sealed class GroundControl : Component
     private void NextGround()
     {
         var center = m_centerGround!;
-        var position = new Vector3(center.Transform.Position.X + center.m_groundSize, m_defaultHeight - Run!.CameraPosition.Y * m_heigthRate, 0);
+        var position = new Vector3(center.Transform.Position.X + center.m_groundSize, m_defaultHeight - Run.CameraPosition.Y * m_heigthRate, 0);
         m_rightGround = CreatePiece(position);
     }
 
@@ -62,7 +62,7 @@ public sealed class GroundControl : Component
     protected override void Update()
     {
         var run = Run;
-        if (run == null || m_centerGround == null || run.CharaX is not float charaX) return;
+        if (m_centerGround == null || run.CharaX is not float charaX) return;
         float d = -(charaX - m_oldCharaPosX);
         float y = -(run.CameraPosition.Y * m_heigthRate);
         MovePiece(m_leftGround, m_moveRate * d, y);

@@ -7,14 +7,14 @@ public sealed class GroundManager : Component
 {
     public List<GroundControl> m_groundControlList = new();
 
-    /// <summary>The run the layers follow; handed to each layer that has none of its own.</summary>
-    public IStageRun? Run { get; set; }
+    /// <summary>The run the layers follow: the run scene unless another is given.</summary>
+    public IStageRun Run { get; set; } = MainSceneStageRun.Instance;
 
     public void Init()
     {
         foreach (var layer in m_groundControlList)
         {
-            layer.Run ??= Run;
+            layer.Run = Run;
             layer.Init();
         }
     }

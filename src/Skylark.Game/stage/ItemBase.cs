@@ -2,7 +2,7 @@ using Skylark.Engine;
 using Skylark.Engine.Rendering;
 using Skylark.Game.Core;
 using Skylark.Game.Run;
-using Skylark.Game.Run.Placeholders;
+using Skylark.Game.Services;
 
 namespace Skylark.Game.Stage;
 
@@ -78,12 +78,16 @@ public class ItemBase : Component
 
     public void SetStage(Stage stage) => m_stage = stage;
 
-    /// <summary>Forgets the chunk that listed the item.</summary>
-    public void ClearStage() => m_stage = null;
+    /// <summary>Leaves the item list of the chunk that listed it and forgets the chunk.</summary>
+    public void ClearStage()
+    {
+        m_stage?.ClearStageItemObject(this);
+        m_stage = null;
+    }
 
     protected void PlaySE()
     {
-        if (!string.IsNullOrEmpty(m_se)) PlaceholderSound.Instance?.PlaySE(m_se);
+        if (!string.IsNullOrEmpty(m_se)) SoundManager.Instance?.PlaySE(m_se);
     }
 
     protected void CreateEffect(Template? template)

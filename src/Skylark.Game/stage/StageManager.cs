@@ -39,8 +39,14 @@ public sealed partial class StageManager : SingletonComponent<StageManager>
     public int m_stageLevel;
     public int m_stageNextLevel;
 
-    /// <summary>The run this manager streams for.</summary>
-    public IStageRun? Run { get; set; }
+    private IStageRun? _run;
+
+    /// <summary>The run this manager streams for: the run scene unless another is given.</summary>
+    public IStageRun Run
+    {
+        get => _run ?? MainSceneStageRun.Instance;
+        set => _run = value;
+    }
 
     private static bool IsDevelopmentBuild =>
 #if DEBUG
@@ -54,12 +60,12 @@ public sealed partial class StageManager : SingletonComponent<StageManager>
         base.Awake();
         if (!IsDevelopmentBuild) return;
         m_stageExp = m_debugStageExp;
-        if (m_debugStage && Run != null) Run.StageId = m_debugStageId;
+        if (m_debugStage) Run.StageId = m_debugStageId;
     }
 
     public string GetTemplatePath()
     {
-        int id = Run?.StageId ?? 1;
+        int id = Run.StageId;
         return $"Stage/Stage{id}/Stage{id}-";
     }
 
@@ -73,10 +79,10 @@ public sealed partial class StageManager : SingletonComponent<StageManager>
         data.SetStageData(name, template);
         m_stageTemplateList.Add(data);
         if (template == null) Log.Error("NotFound Stage :" + name);
-        data.Instantiate(Vector3.Zero, 0, Run?.MainObject, stage =>
+        data.Instantiate(Vector3.Zero, 0, Run.MainObject, stage =>
         {
             m_centerStage = stage;
-            if (Run?.IsEndless ?? true)
+            if (Run.IsEndless)
             {
                 SetStageNextLevel();
                 NextStageLoad();
@@ -95,7 +101,7 @@ public sealed partial class StageManager : SingletonComponent<StageManager>
     /// <summary>The chunk the character is in: the left one while it is still left of the centre chunk.</summary>
     public Stage? GetNowStage()
     {
-        float x = Run?.CharaX ?? 0;
+        float x = Run.CharaX ?? 0;
         if (m_centerStage != null && m_leftStage != null && x < m_centerStage.Transform.Position.X) return m_leftStage;
         return m_centerStage;
     }
@@ -112,9 +118,11 @@ public sealed partial class StageManager : SingletonComponent<StageManager>
     protected override void Update()
     {
         var run = Run;
-        if (run == null || !run.IsEndless || m_centerStage == null) return;
+        if (!run.IsEndless || m_centerStage == null) return;
         float centerEnd = m_centerStage.Transform.Position.X + m_centerStage.m_stageSize;
-        if (run.CharaX is float charaX && charaX >= centerEnd)
+        // The right chunk is always placed before the character can leave the centre one; a character
+        // moved further at once (a test, a debug respawn) is caught up one chunk at a time.
+        if (run.CharaX is float charaX && charaX >= centerEnd && m_rightStage != null && m_rightStage != m_centerStage)
         {
             m_leftStage?.StageDestroy();
             m_leftStage = m_centerStage;
@@ -177,7 +185,7 @@ public sealed partial class StageManager : SingletonComponent<StageManager>
         else
         {
             var position = new Vector3(center.Transform.Position.X + center.m_stageSize, 0, 0);
-            m_stageTemplateList[index].Instantiate(position, 0, Run?.MainObject, stage => m_rightStage = stage);
+            m_stageTemplateList[index].Instantiate(position, 0, Run.MainObject, stage => m_rightStage = stage);
         }
         m_isNext = false;
     }

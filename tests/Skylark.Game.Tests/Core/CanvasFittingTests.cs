@@ -2,7 +2,7 @@ using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Engine.Rendering;
 using Skylark.Game.Run;
-using Skylark.Game.Run.Placeholders;
+using Skylark.Engine.UI;
 using Skylark.Game.Services;
 
 namespace Skylark.Game.Tests.Core;
@@ -25,13 +25,15 @@ public class CanvasFittingTests
     {
         using var host = new HeadlessHost();
         var (canvas, rect, anchors) = Canvas<CanvasControl>(host, width, 320f, c => (c.m_maxX, c.m_minX, c.m_maxY, c.m_minY) = (maxX, minX, maxY, minY));
-        Assert.Equal(size, rect.sizeDelta);
-        Assert.Equal(pivotX, rect.pivot.X, 5);
-        Assert.Equal(0.5f, rect.pivot.Y);
+        Assert.Equal(size, rect.SizeDelta);
+        Assert.Equal(pivotX, rect.Pivot.X, 5);
+        Assert.Equal(0.5f, rect.Pivot.Y);
         Assert.Equal(Vector3.One, canvas.Transform.LocalScale);
-        Assert.True(rect.worldSpace);
-        Assert.Equal("Canvas", rect.sortingLayerName);
-        Assert.All(anchors, a => Assert.Equal((pivotX, pivotX), (a.anchorMin.X, a.anchorMax.X)));
+        Assert.Equal(Vector3.Zero, canvas.Transform.Position);
+        var drawn = canvas.GetComponent<Canvas>()!;
+        Assert.Equal(RenderMode.WorldSpace, drawn.RenderMode);
+        Assert.Equal("Canvas", drawn.SortingLayerName);
+        Assert.All(anchors, a => Assert.Equal((pivotX, pivotX), (a.AnchorMin.X, a.AnchorMax.X)));
     }
 
     [Fact]
@@ -42,7 +44,7 @@ public class CanvasFittingTests
         var control = canvas.GetComponent<CanvasControl>()!;
         Assert.Equal(new Vector3(0.5f), canvas.Transform.LocalScale);
         Assert.Equal(new Vector3(0.5f), control.m_defaultScale);
-        Assert.Equal("UI", control.m_rect!.sortingLayerName);
+        Assert.Equal("UI", canvas.GetComponent<Canvas>()!.SortingLayerName);
     }
 
     [Fact]
@@ -57,18 +59,17 @@ public class CanvasFittingTests
             c.m_cameraControlScale = true;
             var blind = new SceneObject("Blind");
             blind.Transform.SetParent(c.Transform);
-            blind.AddComponent<PlaceholderRect>();
             c.m_blind = blind.AddComponent<GameCanvasBlind>();
         });
         var control = canvas.GetComponent<GameCanvasControl>()!;
         // New right edge 300 of the old 1000 wide canvas, measured from its left: (−100 + 500 + 400) / 1000.
-        Assert.Equal(0.8f, control.m_blind!.m_rect!.anchorMin.X, 5);
+        Assert.Equal(0.8f, control.m_blind!.m_rect!.AnchorMin.X, 5);
         main.m_cameraControl!.m_zoomRate = 1.25f;
         run.Host.Step();
         Assert.Equal(new Vector3(1.25f), canvas.Transform.LocalScale);
     }
 
-    private static (SceneObject Canvas, PlaceholderRect Rect, PlaceholderRect[] Anchors) Canvas<T>(
+    private static (SceneObject Canvas, RectTransform Rect, RectTransform[] Anchors) Canvas<T>(
         HeadlessHost host, float width, float orthographicSize, Action<T> setUp) where T : CanvasControl, new()
     {
         var camObject = new SceneObject("Camera");
@@ -77,8 +78,8 @@ public class CanvasFittingTests
         SceneManager.GetActiveScene().Add(camObject);
 
         var canvas = new SceneObject("Canvas");
-        var rect = canvas.AddComponent<PlaceholderRect>();
-        rect.sizeDelta = new Vector2(width, 640);
+        var rect = RectTransform.Of(canvas);
+        rect.SizeDelta = new Vector2(width, 640);
         var control = canvas.AddComponent<T>();
         control.m_camera = camera;
         setUp(control);
@@ -86,15 +87,15 @@ public class CanvasFittingTests
         {
             var element = new SceneObject("Centred");
             element.Transform.SetParent(canvas.Transform);
-            var r = element.AddComponent<PlaceholderRect>();
-            r.anchorMin = new Vector2(0, 0.2f);
+            var r = RectTransform.Of(element);
+            r.AnchorMin = new Vector2(0, 0.2f);
             element.AddComponent<CanvasControlCenterAnchor>();
             element.SetActive(active);
             return r;
         }).ToArray();
         SceneManager.GetActiveScene().Add(canvas);
         host.Step();
-        Assert.All(anchors, a => Assert.Equal(0.2f, a.anchorMin.Y));
+        Assert.All(anchors, a => Assert.Equal(0.2f, a.AnchorMin.Y));
         return (canvas, rect, anchors);
     }
 }

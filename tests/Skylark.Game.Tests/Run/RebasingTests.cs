@@ -3,6 +3,7 @@ using Skylark.Engine;
 using Skylark.Game.Core;
 using Skylark.Game.Run;
 using Skylark.Game.Run.Placeholders;
+using Skylark.Game.Stage;
 
 namespace Skylark.Game.Tests.Run;
 
@@ -23,11 +24,12 @@ public class RebasingTests
         placed.Transform.Position = new Vector3(1000100f, 20f, 0);
 
         chara.Transform.Position = new Vector3(1000000.5f, chara.Transform.Position.Y, 0);
+        var chunk = StageManager.Instance!.m_centerStage!;
         var moved = new (string Name, Func<Vector3> Position)[]
         {
             ("shadow", () => chara.m_shadow!.Transform.Position),
             ("camera", () => main.m_camera!.Transform.Position),
-            ("chunk", () => PlaceholderStage.Instance!.m_centerStage!.Transform.Position),
+            ("chunk", () => chunk.Transform.Position),
             ("ground", () => main.m_groundManager!.Transform.Position),
             ("placed", () => placed.Transform.Position),
         };

@@ -1,4 +1,5 @@
 using Skylark.Engine;
+using Skylark.Engine.UI;
 using Skylark.Game.Core;
 using Skylark.Game.Run;
 using Skylark.Game.Run.Placeholders;
@@ -68,9 +69,9 @@ public class RunFlowTests
         var main = run.StartRun();
         Assert.True(run.Host.StepUntil(() => main.m_state == MainScene.STATE.MAIN));
         var button = main.m_pauseButtonObject!;
-        button.Click();
+        button.OnPointerClick(new PointerEventData());
         Assert.True(GlobalScript.Instance!.m_pause);
-        Assert.False(button.interactable);
+        Assert.False(button.Interactable);
         double held = main.m_range;
         float x = main.m_chara!.Transform.Position.X;
         run.Host.Step(30);
@@ -81,9 +82,9 @@ public class RunFlowTests
         Assert.False(GlobalScript.Instance.m_pause);
         main.m_chara.m_life = 0;
         run.Host.Step();
-        Assert.False(button.interactable);
+        Assert.False(button.Interactable);
         PlaceholderPause.Instance.m_isPouse = false;
-        button.Click();
+        button.OnPointerClick(new PointerEventData());
         Assert.False(PlaceholderPause.Instance.m_isPouse);
     }
 
@@ -109,12 +110,14 @@ public class RunFlowTests
         gs.m_selectStageId = 3;
         gs.AddBasePoint(50);
         gs.m_getGold = 3;
+        using var log = Log.Capture();
         var main = run.StartRun();
-        Assert.Contains(PlaceholderSound.Instance!.m_bgmName, MainScene.BGM_NAME_LIST[2]);
+        // No music is checked in yet, so the sound manager names the piece it was asked for.
+        Assert.Contains(log.Lines, l => MainScene.BGM_NAME_LIST[2].Any(name => l == name + "という名前のBGMがありません"));
         Assert.Equal((0L, 0, false), (gs.m_basePoint, gs.m_getGold, gs.m_pause));
-        Assert.True(main.m_groundManager!.m_initialized);
+        Assert.All(main.m_groundManager!.m_groundControlList, layer => Assert.NotNull(layer.m_rightGround));
         // Life 1 of the greatest 5.
-        Assert.Equal(0.2f, main.m_lifeGage!.m_gageImage!.fillAmount, 4);
+        Assert.Equal(0.2f, main.m_lifeGage!.m_gageImage!.FillAmount, 4);
     }
 
     [Fact]

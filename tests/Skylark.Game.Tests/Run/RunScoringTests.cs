@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Game.Core;
 using Skylark.Game.Run;
+using Skylark.Game.Stage;
 
 namespace Skylark.Game.Tests.Run;
 
@@ -22,6 +23,11 @@ public class RunScoringTests
     {
         var p = main.m_chara!.Transform.Position;
         main.m_chara.Transform.Position = new Vector3((float)(main.m_rangeOffset + metres * 50), p.Y, p.Z);
+        // The stage streams chunk by chunk up to the new place, holding the run while a chunk loads.
+        var stages = StageManager.Instance!;
+        Assert.True(run.Host.StepUntil(() =>
+            stages.m_centerStage!.Transform.Position.X + stages.m_centerStage.m_stageSize > main.m_chara.Transform.Position.X
+            && !stages.m_isNextLoading && !stages.m_isNext));
         run.Host.Step();
     }
 
@@ -67,10 +73,10 @@ public class RunScoringTests
         var main = MeasuredRun(run);
         PlaceAtMetres(run, main, 1234.5);
         Assert.Equal(1234.5, main.m_range, 3);
-        Assert.Equal("1,234 M", main.m_rangeText!.text);
+        Assert.Equal("1,234 M", main.m_rangeText!.Value);
         PlaceAtMetres(run, main, -3);
         Assert.Equal(0, main.m_range);
-        Assert.Equal("0 M", main.m_rangeText.text);
+        Assert.Equal("0 M", main.m_rangeText.Value);
     }
 
     [Theory]

@@ -29,10 +29,10 @@ public class GimmickGeneratorTests : IDisposable
 
     private void Generator(Vector3 position, params (int X, int Y, string Name)[] tiles)
     {
-        var obj = new SceneObject("GimmickMap");
+        var (obj, grid) = TileLayers.Layer("GimmickMap", tiles);
         obj.Transform.Position = position;
         var generator = obj.AddComponent<GimmickGenerator>();
-        generator.m_tileMap = new FakeTileMap(tiles);
+        generator.m_grid = grid;
         generator.m_stage = _chunk;
         SceneManager.GetActiveScene().Add(obj);
     }

@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework;
+using Skylark.Engine.Tiles;
 using StageChunk = Skylark.Game.Stage.Stage;
 
 namespace Skylark.Game.Tests.Stage;
@@ -14,7 +15,7 @@ public class GroundTipTests
     [InlineData(-65f, 0f, -2, 0)]
     public void Positions_map_to_cells(float x, float y, int column, int row)
     {
-        Assert.Equal(new Point(column, row), StageChunk.CellOf(new Vector3(x, y, 0), new Vector2(64, 64)));
+        Assert.Equal(new CellPosition(column, row), StageChunk.CellOf(new Vector3(x, y, 0), new Vector2(64, 64)));
     }
 
     [Theory]
@@ -27,9 +28,12 @@ public class GroundTipTests
     [InlineData(70f, 10f, "tip1")]
     public void Ground_tiles_fall_back_one_row_towards_the_surface(float x, float y, string? expected)
     {
+        var (owner, grid) = TileLayers.Layer("StageCollider2", (0, 1, "tip2"), (-1, 0, "tip6"), (1, 0, "tip1"));
         var chunk = new StageChunk
         {
-            m_stageColider2 = new FakeTileMap((0, 1, "tip2"), (-1, 0, "tip6"), (1, 0, "tip1")),
+            m_stageColiderGrid = grid,
+            m_stageColider1 = TileLayers.Map(new Skylark.Engine.SceneObject("StageCollider")),
+            m_stageColider2 = owner.GetComponent<TileMap>(),
         };
         Assert.Equal(expected, chunk.GetGround2Tip(new Vector3(x, y, 0)));
         Assert.Null(chunk.GetGround1Tip(new Vector3(x, y, 0)));

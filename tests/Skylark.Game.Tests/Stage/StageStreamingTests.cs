@@ -102,6 +102,21 @@ public class StageStreamingTests : IDisposable
     }
 
     [Fact]
+    public void A_character_moved_several_chunks_ahead_is_caught_up_one_chunk_at_a_time()
+    {
+        Chunks(("0", 1000, new[] { "1" }), ("1", 1000, new[] { "1" }));
+        _manager.InitStage();
+        _host.Step(2);
+        _run.CharaX = 4500;
+        _host.Step();
+        Assert.Equal(1000, _manager.m_centerStage!.Transform.Position.X);
+        Assert.True(_host.StepUntil(() => _manager.m_centerStage!.Transform.Position.X == 4000, 10));
+        Assert.Equal(5000, _manager.m_rightStage!.Transform.Position.X);
+        _host.StepSeconds(0.3f);
+        Assert.Equal(3, LiveChunks());
+    }
+
+    [Fact]
     public void A_successor_far_enough_ahead_loads_without_holding()
     {
         Chunks(("0", 2000, new[] { "1" }), ("1", 2000, Array.Empty<string>()));

@@ -1,7 +1,7 @@
 using Skylark.Engine;
+using Skylark.Engine.UI;
 using Skylark.Game.Core;
 using Skylark.Engine.Animation;
-using Skylark.Game.Run.Placeholders;
 using Skylark.Game.Services;
 
 namespace Skylark.Game.Run.Hud;
@@ -10,16 +10,16 @@ namespace Skylark.Game.Run.Hud;
 public class ComboObject : Component
 {
     public Animator? m_anim;
-    public PlaceholderSlider? m_timeSlider;
-    public PlaceholderText? m_comboText;
+    public Slider? m_timeSlider;
+    public Text? m_comboText;
 
     protected override void Update()
     {
         var combo = ComboManager.Instance;
         MyUtil.SetAnimInteger(m_anim, "Combo", combo.m_comboCount);
-        if (combo.m_comboCount > 0 && m_comboText != null) m_comboText.text = combo.m_comboCount.ToString();
+        if (combo.m_comboCount > 0 && m_comboText != null) m_comboText.Value = combo.m_comboCount.ToString();
         // The bar stays full for the first tenth of the window.
         if (m_timeSlider != null)
-            m_timeSlider.value = Math.Clamp(combo.m_comboTime / (combo.m_comboLevelTime + 1f) / 0.9f, 0f, 1f);
+            m_timeSlider.Value = Math.Clamp(combo.m_comboTime / (combo.m_comboLevelTime + 1f) / 0.9f, 0f, 1f);
     }
 }

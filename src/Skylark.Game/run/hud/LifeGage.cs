@@ -1,13 +1,13 @@
 using Skylark.Engine;
+using Skylark.Engine.UI;
 using Skylark.Game.Core;
-using Skylark.Game.Run.Placeholders;
 
 namespace Skylark.Game.Run.Hud;
 
 /// <summary>The life gauge: the character's life as a part of the greatest life.</summary>
 public class LifeGage : Component
 {
-    public PlaceholderImage? m_gageImage;
+    public Image? m_gageImage;
     public int m_lifeMax;
 
     protected override void Awake() => m_lifeMax = GameDefine.CHARA_DATA_LEVEL_EXP[GameDefine.CHARA_STATUS_TYPE_LIFE].Length;
@@ -19,6 +19,6 @@ public class LifeGage : Component
     {
         var chara = MainScene.instance?.m_chara;
         if (chara == null || m_gageImage == null || chara.IsFallDead()) return;
-        m_gageImage.fillAmount = (float)chara.GetLife() / m_lifeMax;
+        m_gageImage.FillAmount = (float)chara.GetLife() / m_lifeMax;
     }
 }

@@ -1,6 +1,6 @@
 using Skylark.Engine;
+using Skylark.Engine.UI;
 using Skylark.Game.Core;
-using Skylark.Game.Run.Placeholders;
 using Skylark.Game.Save;
 
 namespace Skylark.Game.Run.Hud;
@@ -8,7 +8,7 @@ namespace Skylark.Game.Run.Hud;
 /// <summary>Shows the score the run's base points are worth with the character's score bonus.</summary>
 public class ScoreText : Component
 {
-    public PlaceholderText? m_textObject;
+    public Text? m_textObject;
     public GlobalScript? m_gs;
     public int m_scoreBonus;
 
@@ -21,6 +21,6 @@ public class ScoreText : Component
     protected override void Update()
     {
         m_gs ??= GlobalScript.Instance;
-        if (m_gs != null && m_textObject != null) m_textObject.text = NumberFormat.Grouped(m_gs.GetPoint(m_scoreBonus));
+        if (m_gs != null && m_textObject != null) m_textObject.Value = NumberFormat.Grouped(m_gs.GetPoint(m_scoreBonus));
     }
 }

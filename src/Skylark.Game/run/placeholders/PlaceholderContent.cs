@@ -7,7 +7,7 @@ namespace Skylark.Game.Run.Placeholders;
 
 /// <summary>
 /// Registers stand-in templates and scenes for what the run needs and the game does not provide yet:
-/// the characters with their shadows, the ground views and the result scene. Real content registered
+/// the characters with their shadows and the result scene. Real content registered
 /// before this call keeps its place.
 /// </summary>
 public static class PlaceholderContent
@@ -20,11 +20,6 @@ public static class PlaceholderContent
             if (!Templates.IsRegistered(path)) Templates.Register(path, BuildChara);
         }
         if (!Templates.IsRegistered(ShadowPath)) Templates.Register(ShadowPath, BuildShadow);
-        for (int id = 1; id <= GameDefine.STAGE_TYPE_NUM; id++)
-        {
-            string path = "Stage/Stage" + id + "/GroundViewStage" + id;
-            if (!Templates.IsRegistered(path)) Templates.Register(path, BuildGround);
-        }
         if (!SceneManager.IsRegistered(MainScene.RESULT_SCENE)) SceneManager.Register(MainScene.RESULT_SCENE, BuildResultScene);
     }
 
@@ -49,13 +44,6 @@ public static class PlaceholderContent
     {
         var obj = new SceneObject("Shadow");
         obj.AddComponent<PlaceholderShadow>();
-        return obj;
-    }
-
-    private static SceneObject BuildGround()
-    {
-        var obj = new SceneObject("GroundView");
-        obj.AddComponent<PlaceholderGround>();
         return obj;
     }
 

@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Skylark.Engine;
+using Skylark.Engine.UI;
 using Skylark.Game.Core;
 
 namespace Skylark.Game.Run.Placeholders;
@@ -22,8 +23,8 @@ public class PlaceholderEffects : Singleton<PlaceholderEffects>
         if (template == null || main == null) return;
         var cam = main.m_camera?.Transform.Position ?? Vector3.Zero;
         var effect = SceneObject.Instantiate(template, new Vector3(cam.X, cam.Y, 0), 0, main.m_getItemObject?.Transform);
-        var text = effect.GetComponentInChildren<PlaceholderText>();
-        if (text != null) text.text = text.text.Replace("%num", point.ToString("#,0"));
+        var text = effect.GetComponentInChildren<Text>();
+        if (text != null) text.Value = text.Value.Replace("%num", point.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture));
         SceneObject.Destroy(effect, 1f);
     }
 
