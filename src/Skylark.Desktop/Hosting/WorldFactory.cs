@@ -24,6 +24,7 @@ public static class WorldFactory
         };
         DemoScene.Register();
         GameContent.Register();
+        Rendering.UiTestScene.Register();
         if (!SceneManager.IsRegistered(runtime.Options.FirstScene!))
             throw new ArgumentException($"Unknown scene: {runtime.Options.FirstScene}");
         return runtime;
