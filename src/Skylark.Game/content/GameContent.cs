@@ -9,12 +9,14 @@ public static class GameContent
     /// <summary>Registers with the running world; a host calls it once it has created the world.</summary>
     public static void Register()
     {
+        // The physics layers by name, before any template or map refers to them.
         GameDefine.DefineLayers();
         HudLayout.RegisterTemplates();
         MainSceneBuilder.Register();
         StageContent.Register();
 
         // Last: stand-ins only for what nothing above has registered.
+        PopulationPlaceholders.RegisterMissing();
         PlaceholderContent.RegisterMissing();
     }
 }
