@@ -5,6 +5,7 @@ using Skylark.Game.Core;
 using Skylark.Game.Run;
 using Skylark.Game.Run.Placeholders;
 using Skylark.Game.Save;
+using Skylark.Game.Services;
 
 namespace Skylark.Game.Tests.Run;
 
@@ -115,10 +116,8 @@ public class RunFlowTests
         gs.m_selectStageId = 3;
         gs.AddBasePoint(50);
         gs.m_getGold = 3;
-        using var log = Log.Capture();
         var main = run.StartRun();
-        // No music is checked in yet, so the sound manager names the piece it was asked for.
-        Assert.Contains(log.Lines, l => MainScene.BGM_NAME_LIST[2].Any(name => l == name + "という名前のBGMがありません"));
+        Assert.Contains(SoundManager.Instance!.AttachBGMSource.Clip?.Name, MainScene.BGM_NAME_LIST[2]);
         Assert.Equal((0L, 0, false), (gs.m_basePoint, gs.m_getGold, gs.m_pause));
         Assert.All(main.m_groundManager!.m_groundControlList, layer => Assert.NotNull(layer.m_rightGround));
         // Life 1 of the greatest 5.
