@@ -122,6 +122,10 @@ public class CameraAndSpriteTests
         Assert.Equal([Color.White, Color.Red], target.Pixels[2..4]);
         Assert.Equal(default, target.Pixels[0]);
         Assert.Equal(version + 1, target.Version);
+
+        // A request the host never filled is dropped with the next frame.
+        world.Step();
+        Assert.Empty(world.Host.Runtime.GetSubsystem<RenderSystem>().PendingCaptures);
     }
 
     [Fact]
