@@ -68,10 +68,11 @@ public sealed class RenderSystem : EngineSubsystem
     /// <summary>The host calls this once it has filled the pending captures; unfilled ones are dropped at the next frame.</summary>
     public void CompleteCaptures() => _captures.Clear();
 
+    // Captures asked for last frame have had their chance with the host (the headless host draws nothing).
+    protected internal override void OnFrameStart() => _captures.Clear();
+
     protected internal override void OnCollectDrawing()
     {
-        // Captures asked for last frame have had their chance with the host (the headless host draws nothing).
-        _captures.Clear();
         World.Clear();
         for (int i = 0; i < _renderers.Count; i++) _renderers[i].Collect(World);
         World.Sort();

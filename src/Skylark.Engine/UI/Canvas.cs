@@ -75,7 +75,8 @@ public sealed class Canvas : Component, IOverlayDrawer, IWorldDrawer
     /// <summary>Fits a screen canvas to the screen, places every rectangle and lists the graphics in drawing order.</summary>
     public void UpdateLayout()
     {
-        if (_renderMode == RenderMode.ScreenSpaceOverlay)
+        // A canvas placed inside another's rectangle keeps that place instead of covering the screen.
+        if (_renderMode == RenderMode.ScreenSpaceOverlay && RectTransform.ParentRect == null)
         {
             var render = EngineRuntime.Current.GetSubsystem<RenderSystem>();
             float w = render.ScreenWidth, h = render.ScreenHeight;
@@ -105,6 +106,10 @@ public sealed class Canvas : Component, IOverlayDrawer, IWorldDrawer
         var obj = t.SceneObject;
         if (!obj.ActiveInHierarchy) return;
         var components = obj.Components;
+        // A canvas inside this one draws its own tree.
+        if (t != Transform)
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Canvas { Enabled: true }) return;
         bool childClip = clip;
         Vector2 childMin = clipMin, childMax = clipMax;
         for (int i = 0; i < components.Count; i++)

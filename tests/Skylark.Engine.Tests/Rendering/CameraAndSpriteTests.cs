@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Skylark.Engine.Rendering;
+using Skylark.Engine.Tiles;
 using Skylark.Engine.Tests.Support;
 
 namespace Skylark.Engine.Tests.Rendering;
@@ -54,25 +55,33 @@ public class CameraAndSpriteTests
     }
 
     [Fact]
-    public void A_tile_map_draws_each_tile_over_its_cell_and_skips_cells_outside_the_view()
+    public void A_tile_map_draws_each_tile_over_its_cell_skips_cells_outside_the_view_and_follows_changes()
     {
         using var world = new TestWorld();
         world.Spawn("camera", new Camera());
-        var map = new TilemapRenderer();
-        var tile = Sprite.FromTexture(new Texture(16, 16, "tip"));
-        map.SetTile(0, 0, tile);
-        map.SetTile(-1, -5, tile);
-        map.SetTile(40, 0, tile);
-        world.Spawn("map", map);
+        var obj = new SceneObject("map");
+        obj.AddComponent<Grid>().CellSize = new Vector2(64, 64);
+        var map = obj.AddComponent<TileMap>();
+        var renderer = obj.AddComponent<TilemapRenderer>();
+        var tip = Sprite.FromTexture(new Texture(16, 16, "tip2"));
+        renderer.SpriteOf = tile => tile.Name == "tip2" ? tip : null;
+        var ground = new Tile("tip2");
+        map.SetTile(new CellPosition(0, 0), ground);
+        map.SetTile(new CellPosition(-1, -5), ground);
+        map.SetTile(new CellPosition(40, 0), ground);
+        map.SetTile(new CellPosition(1, 0), new Tile("coin"));
+        world.Scene.Add(obj);
         world.Step();
 
         var list = world.Host.Runtime.GetSubsystem<RenderSystem>().World;
         Assert.Equal(2, list.Count);
-        Assert.Equal(new Vector3(32, 32, 0), list[0].World.Translation);
-        Assert.Equal(new Vector3(-32, -288, 0), list[1].World.Translation);
-        Assert.Equal(new Vector2(64, 64), list[0].Size);
-        map.SetTile(0, 0, null);
-        Assert.Null(map.GetTile(0, 0));
+        Assert.Equal(new Vector3(-32, -288, 0), list[0].World.Translation);
+        Assert.Equal(new Vector3(32, 32, 0), list[1].World.Translation);
+        Assert.Equal(new Vector2(64, 64), list[1].Size);
+
+        map.SetTile(new CellPosition(0, 0), null);
+        world.Step();
+        Assert.Equal(1, list.Count);
     }
 
     [Fact]
@@ -122,6 +131,10 @@ public class CameraAndSpriteTests
         Assert.Equal([Color.White, Color.Red], target.Pixels[2..4]);
         Assert.Equal(default, target.Pixels[0]);
         Assert.Equal(version + 1, target.Version);
+
+        // A request the host never filled is dropped with the next frame.
+        world.Step();
+        Assert.Empty(world.Host.Runtime.GetSubsystem<RenderSystem>().PendingCaptures);
     }
 
     [Fact]

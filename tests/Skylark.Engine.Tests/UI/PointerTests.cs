@@ -176,3 +176,23 @@ public class WorldCanvasPointerTests
         Assert.Equal(["ScreenPanel", "WorldPanel"], hits.Select(h => h.SceneObject.Name));
     }
 }
+
+public class NestedCanvasTests
+{
+    [Fact]
+    public void A_canvas_inside_another_draws_its_tree_once_in_its_own_order_and_keeps_its_place()
+    {
+        using var ui = new UiWorld();
+        ui.Box("outer", Vector2.Zero, new Vector2(100, 100));
+        var inner = ui.Add<Canvas>("Inner", ui.Canvas, c => c.SortingOrder = 3);
+        inner.RectTransform.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(200, 200), new Vector2(50, 0));
+        ui.Box("inside", Vector2.Zero, new Vector2(10, 10), inner);
+        ui.Step();
+
+        var list = ui.Render.Overlay;
+        Assert.Equal(2, list.Count);
+        Assert.Equal([0, 3], new[] { list[0].SortingOrder, list[1].SortingOrder });
+        Assert.Equal(ui.Screen(new Vector2(50, 0)).X, inner.Transform.Position.X, 2);
+        Assert.Equal(["inside", "outer"], ui.HitNames(new Vector2(50, 0)));
+    }
+}
