@@ -7,6 +7,9 @@ using Skylark.Tools.Synth;
 
 const int EffectRate = 22050;
 const float Peak = 0.8f;
+// Effects sit a little above the music (about -16 dB RMS), not at full scale, so a few overlapping
+// effects over music stay clear of clipping.
+const float EffectRms = 0.2f;
 
 var root = args.Length > 0 ? args[0] : Path.Combine(FindRepository(), "content", "Sound");
 var seFolder = Directory.CreateDirectory(Path.Combine(root, "SE")).FullName;
@@ -15,7 +18,7 @@ var bgmFolder = Directory.CreateDirectory(Path.Combine(root, "BGM")).FullName;
 foreach (var (name, render) in Effects.All)
 {
     var samples = render();
-    Scale(samples, Peak / PeakOf(samples));
+    Scale(samples, Math.Min(Peak / PeakOf(samples), EffectRms / RmsOf(samples)));
     var lowered = Resampler.Resample(samples, 1, Voices.Rate, EffectRate);
     File.WriteAllBytes(Path.Combine(seFolder, name + ".wav"), WavEncoder.Encode(lowered, 1, EffectRate));
     Console.WriteLine($"SE  {name,-16} {lowered.Length / (double)EffectRate:0.00} s");
@@ -38,6 +41,8 @@ foreach (var piece in Music.Pieces)
 return 0;
 
 static float PeakOf(float[] samples) => Math.Max(samples.Max(Math.Abs), 1e-6f);
+
+static float RmsOf(float[] samples) => Math.Max(MathF.Sqrt(samples.Sum(s => s * s) / samples.Length), 1e-6f);
 
 static void Scale(float[] samples, float gain)
 {

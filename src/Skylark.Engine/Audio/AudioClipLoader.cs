@@ -34,7 +34,7 @@ public static class AudioClipLoader
     }
 
     /// <summary>A clip of decoded samples, resampled to the output rate when recorded at another.</summary>
-    public static AudioClip FromPcm(string name, PcmData pcm)
+    private static AudioClip FromPcm(string name, PcmData pcm)
     {
         var samples = Resampler.Resample(pcm.Samples, pcm.Channels, pcm.SampleRate, AudioMixer.SampleRate);
         return new AudioClip(name, samples, pcm.Channels, AudioMixer.SampleRate);
