@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
+using Skylark.Desktop.Input;
 using Skylark.Desktop.Rendering;
 using Skylark.Engine;
 using Skylark.Engine.Rendering;
@@ -16,7 +17,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly FrameStats _stats = new();
     private EngineRuntime _runtime = null!;
-    private WorldRenderer _renderer = null!;
+    private EngineRenderer _renderer = null!;
     private KeyboardState _previousKeys;
     private int _framesDrawn;
     private int _windowedWidth;
@@ -50,7 +51,8 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     {
         base.Initialize();
         _runtime = WorldFactory.Create(_commandLine, headless: false);
-        _renderer = new WorldRenderer(GraphicsDevice);
+        _renderer = new EngineRenderer(GraphicsDevice);
+        DesktopInput.Install(this);
         OnResized();
     }
 
@@ -69,12 +71,12 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         var render = _runtime.GetSubsystem<RenderSystem>();
-        _renderer.Draw(render.World, render.MainCamera);
+        _renderer.Draw(render);
         base.Draw(gameTime);
         _framesDrawn++;
         if (_commandLine.Frames is int frames && _framesDrawn >= frames)
         {
-            if (_commandLine.Screenshot != null) Rendering.ScreenCapture.SavePng(GraphicsDevice, _commandLine.Screenshot);
+            if (_commandLine.Screenshot != null) ScreenshotFile.SavePng(GraphicsDevice, _commandLine.Screenshot);
             Exit();
         }
     }

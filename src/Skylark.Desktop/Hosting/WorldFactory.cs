@@ -23,6 +23,8 @@ public static class WorldFactory
             RethrowExceptions = false,
         };
         DemoScene.Register();
+        Rendering.UiTestScene.Register();
+        Rendering.RenderBenchScene.Register();
         GameContent.Register();
         if (!SceneManager.IsRegistered(runtime.Options.FirstScene!))
             throw new ArgumentException($"Unknown scene: {runtime.Options.FirstScene}");

@@ -3,13 +3,16 @@ namespace Skylark.Engine.Animation;
 /// <summary>
 /// Plays a state machine on its object: once per frame, after Update, it advances by the scaled
 /// frame time, calls the events passed on the object's components, and applies the current
-/// clip. While disabled (or its object inactive) it stands still.
+/// clip. While disabled (or its object inactive) it stands still; enabled again it starts over
+/// from the default state with fresh parameters (a pooled effect replays), unless
+/// <see cref="KeepStateOnDisable"/> is set. To freeze and resume, set <see cref="Speed"/> to 0 and back.
 /// </summary>
 public sealed class Animator : Component
 {
     private AnimatorController? _controller;
     private StateMachine? _machine;
     private float _speed = 1;
+    private bool _wasDisabled;
     private readonly List<Component> _buffer = new();
     private readonly HashSet<string> _warned = new();
 
@@ -37,6 +40,9 @@ public sealed class Animator : Component
         }
     }
 
+    /// <summary>Keep the state and parameters across a disable and enable instead of starting over.</summary>
+    public bool KeepStateOnDisable { get; set; }
+
     public IReadOnlyList<AnimatorParameter> Parameters => _controller?.Parameters ?? [];
 
     public bool HasParameter(string name) => _machine?.HasParameter(name) ?? false;
@@ -61,12 +67,21 @@ public sealed class Animator : Component
     /// <summary>The current state of layer 0 (the only layer).</summary>
     public AnimatorStateInfo GetCurrentStateInfo(int layer = 0) => _machine?.CurrentStateInfo ?? default;
 
-    protected override void OnEnable() => EngineRuntime.Current.GetSubsystem<AnimationSystem>().Add(this);
+    protected override void OnEnable()
+    {
+        if (_wasDisabled && !KeepStateOnDisable) _machine?.Reset();
+        _wasDisabled = false;
+        EngineRuntime.Current.GetSubsystem<AnimationSystem>().Add(this);
+    }
 
-    protected override void OnDisable() => EngineRuntime.Current.FindSubsystem<AnimationSystem>()?.Remove(this);
+    protected override void OnDisable()
+    {
+        _wasDisabled = true;
+        EngineRuntime.Current.FindSubsystem<AnimationSystem>()?.Remove(this);
+    }
 
     /// <summary>Advances by dt seconds of game time; the animation system calls it each frame.</summary>
-    public void Advance(float dt)
+    internal void Advance(float dt)
     {
         if (_machine == null) return;
         _machine.Advance(dt, OnEvent);

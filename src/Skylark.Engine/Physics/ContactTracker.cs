@@ -73,9 +73,11 @@ internal sealed class ContactTracker
             foreach (var fa in a.Fixtures)
             {
                 _candidates.Clear();
-                for (int child = 0; child < fa.ProxyCount; child++)
+                // The box comes from the shape: Aether leaves a fixture's own copy of its box stale after a teleport.
+                fa.Body.GetTransform(out AetherTransform xf);
+                for (int child = 0; child < fa.Shape.ChildCount; child++)
                 {
-                    fa.GetAABB(out AABB box, child);
+                    fa.Shape.ComputeAABB(out AABB box, ref xf, child);
                     _world.World.QueryAABB(_collect, ref box);
                 }
                 foreach (var fb in _candidates) Test(a, fa, fb);

@@ -208,8 +208,11 @@ public sealed class PhysicsWorld : EngineSubsystem
     private static Rigidbody? FindHost(Collider c)
     {
         for (var t = c.Transform; t != null; t = t.Parent)
-            foreach (var component in t.SceneObject.Components)
-                if (component is Rigidbody { Body: not null } rb) return rb;
+        {
+            var components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++) // by index: a foreach over the interface would allocate
+                if (components[i] is Rigidbody { Body: not null } rb) return rb;
+        }
         return null;
     }
 

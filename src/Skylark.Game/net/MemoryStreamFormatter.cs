@@ -50,61 +50,14 @@ public sealed class MemoryStreamFormatter : IDisposable
     public void WriteU8(byte value) => Writer.Write(value);
     public void WriteS8(sbyte value) => Writer.Write(value);
 
-    public void WriteU16(ushort value)
-    {
-        Span<byte> b = stackalloc byte[2];
-        BinaryPrimitives.WriteUInt16BigEndian(b, value);
-        Writer.Write(b);
-    }
-
-    public void WriteS16(short value)
-    {
-        Span<byte> b = stackalloc byte[2];
-        BinaryPrimitives.WriteInt16BigEndian(b, value);
-        Writer.Write(b);
-    }
-
-    public void WriteU32(uint value)
-    {
-        Span<byte> b = stackalloc byte[4];
-        BinaryPrimitives.WriteUInt32LittleEndian(b, value);
-        Writer.Write(b);
-    }
-
-    public void WriteS32(int value)
-    {
-        Span<byte> b = stackalloc byte[4];
-        BinaryPrimitives.WriteInt32BigEndian(b, value);
-        Writer.Write(b);
-    }
-
-    public void WriteU64(ulong value)
-    {
-        Span<byte> b = stackalloc byte[8];
-        BinaryPrimitives.WriteUInt64LittleEndian(b, value);
-        Writer.Write(b);
-    }
-
-    public void WriteS64(long value)
-    {
-        Span<byte> b = stackalloc byte[8];
-        BinaryPrimitives.WriteInt64BigEndian(b, value);
-        Writer.Write(b);
-    }
-
-    public void WriteF32(float value)
-    {
-        Span<byte> b = stackalloc byte[4];
-        BinaryPrimitives.WriteSingleBigEndian(b, value);
-        Writer.Write(b);
-    }
-
-    public void WriteF64(double value)
-    {
-        Span<byte> b = stackalloc byte[8];
-        BinaryPrimitives.WriteDoubleBigEndian(b, value);
-        Writer.Write(b);
-    }
+    public void WriteU16(ushort value) => Put(stackalloc byte[2], value, BinaryPrimitives.WriteUInt16BigEndian);
+    public void WriteS16(short value) => Put(stackalloc byte[2], value, BinaryPrimitives.WriteInt16BigEndian);
+    public void WriteU32(uint value) => Put(stackalloc byte[4], value, BinaryPrimitives.WriteUInt32LittleEndian);
+    public void WriteS32(int value) => Put(stackalloc byte[4], value, BinaryPrimitives.WriteInt32BigEndian);
+    public void WriteU64(ulong value) => Put(stackalloc byte[8], value, BinaryPrimitives.WriteUInt64LittleEndian);
+    public void WriteS64(long value) => Put(stackalloc byte[8], value, BinaryPrimitives.WriteInt64BigEndian);
+    public void WriteF32(float value) => Put(stackalloc byte[4], value, BinaryPrimitives.WriteSingleBigEndian);
+    public void WriteF64(double value) => Put(stackalloc byte[8], value, BinaryPrimitives.WriteDoubleBigEndian);
 
     /// <summary>
     /// Writes s as UTF-8 behind a byte count of width n (1, 2 or 4); any other width writes nothing.
@@ -199,6 +152,14 @@ public sealed class MemoryStreamFormatter : IDisposable
             inner = new MemoryStream(bytes, 0, bytes.Length, writable: false, publiclyVisible: true);
         }
         return new MemoryStreamFormatter(inner, TYPE.READ);
+    }
+
+    private delegate void Encode<T>(Span<byte> destination, T value);
+
+    private void Put<T>(Span<byte> buffer, T value, Encode<T> encode)
+    {
+        encode(buffer, value);
+        Writer.Write(buffer);
     }
 
     private Span<byte> ReadExactly(Span<byte> buffer)

@@ -41,6 +41,8 @@ public class QueryTests
         box.Transform.Position = new Vector3(100, 500, 0);
         Assert.Same(wall.GetComponent<Collider>(), Physics.Raycast(new Vector2(0, 5), Vector2.UnitX, 500).Collider);
         Assert.Equal(280, Physics.Raycast(new Vector2(0, 5), Vector2.UnitX, 500).Distance, 3);
+        Assert.Equal(80, Physics.Raycast(new Vector2(0, 505), Vector2.UnitX, 500).Distance, 3);
+        Assert.Same(box.GetComponent<Collider>(), Physics.OverlapAreaAll(new Vector2(90, 490), new Vector2(95, 495)).Single());
     }
 
     public static TheoryData<string, string[], string?> Masks => new()
@@ -112,6 +114,28 @@ public class QueryTests
         var results = new List<Collider>();
         Assert.Equal(1, Physics.OverlapArea(new Vector2(55, 5), new Vector2(65, 15), 1 << Layers.Default, results));
         Assert.Same(first.GetComponent<Collider>(), results[0]);
+    }
+
+    [Fact]
+    public void Scale_rotation_and_size_changes_reshape_colliders()
+    {
+        using var world = new TestWorld();
+        var parent = new SceneObject("parent");
+        parent.Transform.LocalScale = new Vector3(2, 2, 1);
+        parent.Transform.LocalRotation = 90;
+        world.Scene.Add(parent);
+        var child = new SceneObject("child");
+        var box = child.AddComponent(new BoxCollider { Size = new(40, 10), Offset = new(10, 0) });
+        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
+
+        // Rotated a quarter turn and doubled: 20 wide, 80 high, its centre moved up by 20 (top at 60).
+        Assert.Equal(40, Physics.Raycast(new Vector2(0, 100), -Vector2.UnitY, 200).Distance, 2);
+        Assert.Equal(90, Physics.Raycast(new Vector2(-100, 0), Vector2.UnitX, 200).Distance, 2);
+
+        box.Size = new Vector2(40, 30);
+        Assert.Equal(70, Physics.Raycast(new Vector2(-100, 0), Vector2.UnitX, 200).Distance, 2);
+        parent.Transform.LocalRotation = 0; // back to 80 wide from x = −20
+        Assert.Equal(80, Physics.Raycast(new Vector2(-100, 0), Vector2.UnitX, 200).Distance, 2);
     }
 
     [Fact]

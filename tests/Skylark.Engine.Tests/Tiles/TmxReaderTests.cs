@@ -89,6 +89,24 @@ public class TmxReaderTests
         Assert.Single(root.GetComponentsInChildren<TileMapCollider>());
     }
 
+    [Fact]
+    public void Tiles_set_at_run_time_join_the_collider_on_the_next_step()
+    {
+        using var world = new TestWorld();
+        var root = TileMapBuilder.Build(TmxReader.Load(TiledFixtures.Chunk));
+        world.Scene.Add(root);
+        var ground = root.Transform.Find("Ground")!.SceneObject.GetComponent<TileMap>()!;
+        var ray = () => Physics.Raycast(new Vector2(32, 400), -Vector2.UnitY, 1000).Point.Y;
+        Assert.Equal(64, ray(), 2);
+
+        ground.SetTile(new CellPosition(0, 3), ground.GetTile(new CellPosition(0, 0)));
+        world.Step(2, Time.FixedDeltaTime);
+        Assert.Equal(256, ray(), 2);
+        ground.SetTile(new CellPosition(0, 3), null);
+        world.Step(2, Time.FixedDeltaTime);
+        Assert.Equal(64, ray(), 2);
+    }
+
     public static TheoryData<string, string, string> BadInput => new()
     {
         { "missing tileset", "<tileset firstgid=\"1\" source=\"nowhere.tsx\"/>" + Layer("csv", "", "0,0,0,0"), "tileset \"nowhere.tsx\" not found" },

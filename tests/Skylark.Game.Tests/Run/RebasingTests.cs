@@ -16,12 +16,15 @@ public class RebasingTests
         var main = run.StartRun();
         Assert.True(run.Host.StepUntil(() => main.m_state == MainScene.STATE.MAIN));
         var chara = main.m_chara!;
-        chara.m_isStart = false;
+        chara.Enabled = false;
         main.m_cameraControl!.m_focusObject = null;
 
         var placed = new SceneObject("PlacedGimmick");
         placed.Transform.SetParent(main.m_fieldSetObject!.Transform, worldPositionStays: false);
         placed.Transform.Position = new Vector3(1000100f, 20f, 0);
+
+        var effect = SceneObject.Instantiate(new Template("HitEffect", () => new SceneObject()), new Vector3(999990f, 5f, 0), 0, main.m_mainObject!.Transform);
+        PlaceholderEffects.Instance.m_mainEffectList.Add(effect);
 
         chara.Transform.Position = new Vector3(1000000.5f, chara.Transform.Position.Y, 0);
         var chunk = StageManager.Instance!.m_centerStage!;
@@ -32,6 +35,7 @@ public class RebasingTests
             ("chunk", () => chunk.Transform.Position),
             ("ground", () => main.m_groundManager!.Transform.Position),
             ("placed", () => placed.Transform.Position),
+            ("effect", () => effect.Transform.Position),
         };
         var before = moved.Select(m => m.Position()).ToArray();
         double expectedRange = (1000000.5f - main.m_rangeOffset) / 50.0;
@@ -55,7 +59,7 @@ public class RebasingTests
         using var run = new RunHost();
         var main = run.StartRun();
         var chara = main.m_chara!;
-        chara.m_isStart = false;
+        chara.Enabled = false;
         chara.Transform.Position = new Vector3(1000010f, 0, 0);
         GlobalScript.Instance!.m_stageLoadingStop = true;
         run.Host.Step(1, 0.02f);

@@ -15,7 +15,7 @@ public class RunScoringTests
     {
         var main = run.StartRun();
         Assert.True(run.Host.StepUntil(() => main.m_state == MainScene.STATE.MAIN));
-        main.m_chara!.m_isStart = false;
+        main.m_chara!.Enabled = false;
         return main;
     }
 
@@ -87,7 +87,7 @@ public class RunScoringTests
         using var run = new RunHost();
         var main = run.StartRun();
         var chara = main.m_chara!;
-        chara.m_isStart = false;
+        chara.Enabled = false;
         chara.Transform.Position = new Vector3(main.m_rangeOffset - before, chara.Transform.Position.Y, 0);
         run.Host.Step(3);
         Assert.Equal(expected, main.m_state);

@@ -4,7 +4,7 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Skylark.Desktop.Rendering;
 
 /// <summary>Writes what the back buffer shows to a PNG file.</summary>
-public static class ScreenCapture
+public static class ScreenshotFile
 {
     public static void SavePng(GraphicsDevice device, string path)
     {

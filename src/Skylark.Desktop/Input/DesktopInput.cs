@@ -1,0 +1,85 @@
+using System.Text;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
+using Skylark.Engine;
+using Skylark.Engine.Input;
+
+namespace Skylark.Desktop.Input;
+
+/// <summary>
+/// The window's input for the engine: the left mouse button as finger 0, touch-screen fingers (when SDL
+/// reports them, and then instead of the mouse it synthesises from them) as fingers 1 and up, the
+/// keyboard, the first game pad's buttons as keys (the A button also holds the key the run jumps
+/// with, S), typed text; losing the window's focus cancels every touch.
+/// </summary>
+public sealed class DesktopInput : IInputSource
+{
+    private readonly Microsoft.Xna.Framework.Game _game;
+    private readonly StringBuilder _typed = new();
+    private readonly Dictionary<int, int> _fingerIds = new();
+    private bool _wasActive = true;
+    private int _nextFinger = 1;
+
+    /// <summary>Pad buttons that also hold a keyboard key.</summary>
+    public Dictionary<KeyCode, KeyCode> PadAliases { get; } = new() { [KeyCode.JoystickButton0] = KeyCode.S };
+
+    public DesktopInput(Microsoft.Xna.Framework.Game game)
+    {
+        _game = game;
+        game.Window.TextInput += (_, e) => { if (!char.IsControl(e.Character)) _typed.Append(e.Character); };
+    }
+
+    /// <summary>Gives the running world the window's input and the system clipboard.</summary>
+    public static DesktopInput Install(Microsoft.Xna.Framework.Game game)
+    {
+        var input = new DesktopInput(game);
+        EngineRuntime.Current.HostServices.Set<IInputSource>(input);
+        EngineRuntime.Current.HostServices.Set<IClipboard>(new SdlClipboard());
+        EngineRuntime.Current.GetSubsystem<InputSystem>();
+        return input;
+    }
+
+    public void Poll(InputFrame frame)
+    {
+        int height = _game.GraphicsDevice.PresentationParameters.BackBufferHeight;
+        bool active = _game.IsActive;
+        if (_wasActive && !active) frame.CancelContacts = true;
+        _wasActive = active;
+
+        var touches = TouchPanel.GetState();
+        if (touches.Count > 0)
+        {
+            foreach (var t in touches)
+            {
+                if (t.State is not (TouchLocationState.Pressed or TouchLocationState.Moved)) { _fingerIds.Remove(t.Id); continue; }
+                if (!_fingerIds.TryGetValue(t.Id, out int finger)) _fingerIds[t.Id] = finger = _nextFinger++;
+                frame.Contacts.Add(new PointerContact(finger, new Vector2(t.Position.X, height - t.Position.Y)));
+            }
+        }
+        else
+        {
+            _fingerIds.Clear();
+            var mouse = Mouse.GetState(_game.Window);
+            if (mouse.LeftButton == ButtonState.Pressed)
+                frame.Contacts.Add(new PointerContact(0, new Vector2(mouse.X, height - mouse.Y)));
+        }
+
+        var keys = Keyboard.GetState();
+        foreach (var (key, code) in KeyMap.Keyboard)
+            if (keys.IsKeyDown(key)) frame.SetKey(code, true);
+        var pad = GamePad.GetState(PlayerIndex.One);
+        if (pad.IsConnected)
+        {
+            foreach (var (button, code) in KeyMap.Pad)
+            {
+                if (!pad.IsButtonDown(button)) continue;
+                frame.SetKey(code, true);
+                if (PadAliases.TryGetValue(code, out var alias)) frame.SetKey(alias, true);
+            }
+        }
+
+        frame.Text.Append(_typed);
+        _typed.Clear();
+    }
+}

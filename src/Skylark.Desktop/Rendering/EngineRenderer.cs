@@ -1,0 +1,177 @@
+using FontStashSharp;
+using FontStashSharp.Interfaces;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Skylark.Engine.Rendering;
+using EngineTexture = Skylark.Engine.Texture;
+
+namespace Skylark.Desktop.Rendering;
+
+/// <summary>
+/// Draws what the engine collected for a frame: the world through the main camera, then the screen
+/// overlay, then the immediate-mode pass; text lines through FontStashSharp at the pixel size they
+/// end up at on screen. Afterwards it fills the screen captures the frame asked for.
+/// </summary>
+public sealed class EngineRenderer : IFontStashRenderer2, IDisposable
+{
+    private const int MaxFontPixels = 256;
+
+    private readonly GraphicsDevice _device;
+    private readonly QuadBatch _batch;
+    private readonly Texture2D _white;
+    private Color[] _screen = Array.Empty<Color>();
+    private Matrix _textTransform;
+    private int _deviceGeneration;
+
+    public EngineRenderer(GraphicsDevice device)
+    {
+        _device = device;
+        _batch = new QuadBatch(device);
+        _white = new Texture2D(device, 1, 1);
+        _white.SetData([Color.White]);
+        device.DeviceReset += (_, _) => _deviceGeneration++;
+    }
+
+    public GraphicsDevice GraphicsDevice => _device;
+
+    /// <summary>Draw calls of the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    public void Draw(RenderSystem render)
+    {
+        _device.Clear(render.MainCamera?.BackgroundColor ?? Color.Black);
+        _batch.Begin();
+        DrawList(render.World, render.WorldView);
+        DrawList(render.Overlay, render.OverlayView);
+        DrawList(render.Gui, render.OverlayView);
+        _batch.SetClip(null);
+        _batch.Flush();
+        DrawCalls = _batch.DrawCalls;
+        FillCaptures(render);
+    }
+
+    private void DrawList(DrawList list, Matrix view)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            ref readonly var item = ref list[i];
+            var m = item.World * view;
+            _batch.SetClip(item.Clip ? ClipRectangle(item.ClipMin, item.ClipMax, view) : null);
+            if (item.Kind == DrawKind.Text) DrawText(item, m);
+            else DrawQuad(item, m);
+        }
+    }
+
+    private Rectangle ClipRectangle(Vector2 min, Vector2 max, Matrix view)
+    {
+        var a = Vector2.Transform(min, view);
+        var b = Vector2.Transform(max, view);
+        int x0 = (int)MathF.Floor(MathF.Min(a.X, b.X)), y0 = (int)MathF.Floor(MathF.Min(a.Y, b.Y));
+        int x1 = (int)MathF.Ceiling(MathF.Max(a.X, b.X)), y1 = (int)MathF.Ceiling(MathF.Max(a.Y, b.Y));
+        return Rectangle.Intersect(new Rectangle(x0, y0, Math.Max(x1 - x0, 0), Math.Max(y1 - y0, 0)), _device.Viewport.Bounds);
+    }
+
+    private void DrawQuad(in DrawItem item, in Matrix m)
+    {
+        Texture2D texture;
+        float u0 = 0, u1 = 1, vTop = 0, vBottom = 1;
+        if (item.Texture == null)
+        {
+            texture = _white;
+        }
+        else
+        {
+            if (item.Source.Width <= 0 || item.Source.Height <= 0) return;
+            texture = Upload(item.Texture);
+            float tw = item.Texture.Width, th = item.Texture.Height;
+            u0 = item.Source.X / tw;
+            u1 = item.Source.Right / tw;
+            vTop = item.Source.Y / th;
+            vBottom = item.Source.Bottom / th;
+        }
+        if (item.FlipX) (u0, u1) = (u1, u0);
+        if (item.FlipY) (vTop, vBottom) = (vBottom, vTop);
+        float x0 = -item.Pivot.X * item.Size.X, x1 = x0 + item.Size.X;
+        float y0 = -item.Pivot.Y * item.Size.Y, y1 = y0 + item.Size.Y;
+        var color = Premultiply(item.Color);
+        _batch.Add(texture,
+            Vertex(x0, y1, m, color, u0, vTop), Vertex(x1, y1, m, color, u1, vTop),
+            Vertex(x0, y0, m, color, u0, vBottom), Vertex(x1, y0, m, color, u1, vBottom));
+    }
+
+    private static VertexPositionColorTexture Vertex(float x, float y, in Matrix m, Color color, float u, float v) =>
+        new(new Vector3(x * m.M11 + y * m.M21 + m.M41, x * m.M12 + y * m.M22 + m.M42, 0), color, new Vector2(u, v));
+
+    private void DrawText(in DrawItem item, in Matrix m)
+    {
+        if (item.Font == null || string.IsNullOrEmpty(item.Text)) return;
+        float scale = new Vector2(m.M21, m.M22).Length();
+        int pixels = Math.Clamp((int)MathF.Round(item.FontSize * scale), 1, MaxFontPixels);
+        var font = Fonts(item.Font).GetFont(pixels);
+        // The rasteriser lays text out in pixels downwards from the line's top; the item's space grows upwards.
+        float k = item.FontSize / pixels;
+        _textTransform = Matrix.CreateScale(k, -k, 1) * m;
+        font.DrawText(this, item.Text, Vector2.Zero, Premultiply(item.Color));
+    }
+
+    void IFontStashRenderer2.DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
+                                      ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
+    {
+        _batch.Add(texture, Transformed(topLeft), Transformed(topRight), Transformed(bottomLeft), Transformed(bottomRight));
+    }
+
+    private VertexPositionColorTexture Transformed(in VertexPositionColorTexture v)
+    {
+        var m = _textTransform;
+        var p = v.Position;
+        return new VertexPositionColorTexture(new Vector3(p.X * m.M11 + p.Y * m.M21 + m.M41, p.X * m.M12 + p.Y * m.M22 + m.M42, 0),
+                                              v.Color, v.TextureCoordinate);
+    }
+
+    private static Color Premultiply(Color c) => new((byte)(c.R * c.A / 255), (byte)(c.G * c.A / 255), (byte)(c.B * c.A / 255), c.A);
+
+    private static FontSystem Fonts(Skylark.Engine.Rendering.Font font)
+    {
+        if (font.RendererData is FontSystem system) return system;
+        system = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048 });
+        system.AddFont(font.Data);
+        font.RendererData = system;
+        return system;
+    }
+
+    private Texture2D Upload(EngineTexture texture)
+    {
+        if (texture.RendererData is UploadedTexture up && up.Version == texture.Version && up.Generation == _deviceGeneration && !up.Gpu.IsDisposed)
+            return up.Gpu;
+        var gpu = texture.RendererData is UploadedTexture old && !old.Gpu.IsDisposed && old.Generation == _deviceGeneration
+                  && old.Gpu.Width == texture.Width && old.Gpu.Height == texture.Height
+            ? old.Gpu
+            : new Texture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color);
+        // Textures blend premultiplied, like the glyph atlas.
+        var pixels = new Color[texture.Pixels.Length];
+        for (int i = 0; i < pixels.Length; i++) pixels[i] = Premultiply(texture.Pixels[i]);
+        gpu.SetData(pixels);
+        texture.RendererData = new UploadedTexture(gpu, texture.Version, _deviceGeneration);
+        return gpu;
+    }
+
+    private void FillCaptures(RenderSystem render)
+    {
+        var requests = render.PendingCaptures;
+        if (requests.Count == 0) return;
+        int width = _device.PresentationParameters.BackBufferWidth, height = _device.PresentationParameters.BackBufferHeight;
+        if (_screen.Length != width * height) _screen = new Color[width * height];
+        _device.GetBackBufferData(_screen);
+        for (int i = 0; i < _screen.Length; i++) _screen[i].A = 255;
+        for (int i = 0; i < requests.Count; i++) requests[i].Fill(_screen, width, height);
+        render.CompleteCaptures();
+    }
+
+    public void Dispose()
+    {
+        _batch.Dispose();
+        _white.Dispose();
+    }
+
+    private sealed record UploadedTexture(Texture2D Gpu, int Version, int Generation);
+}

@@ -1,0 +1,108 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Skylark.Desktop.Rendering;
+
+/// <summary>
+/// Collects textured quads with arbitrary corners (premultiplied colours) and draws them in as few
+/// calls as the texture and clip changes allow. Positions are screen pixels from the top left.
+/// </summary>
+public sealed class QuadBatch : IDisposable
+{
+    private const int MaxQuads = 4096;
+
+    private readonly GraphicsDevice _device;
+    private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[MaxQuads * 4];
+    private readonly short[] _indices = new short[MaxQuads * 6];
+    private readonly BasicEffect _effect;
+    private readonly RasterizerState _scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private Texture2D? _texture;
+    private Rectangle? _clip;
+    private int _quads;
+
+    public QuadBatch(GraphicsDevice device)
+    {
+        _device = device;
+        for (int q = 0; q < MaxQuads; q++)
+        {
+            int v = q * 4, i = q * 6;
+            _indices[i] = (short)v;
+            _indices[i + 1] = (short)(v + 1);
+            _indices[i + 2] = (short)(v + 2);
+            _indices[i + 3] = (short)(v + 1);
+            _indices[i + 4] = (short)(v + 3);
+            _indices[i + 5] = (short)(v + 2);
+        }
+        _effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+    }
+
+    public int DrawCalls { get; private set; }
+
+    public void Begin()
+    {
+        var viewport = _device.Viewport;
+        _effect.Projection = Matrix.CreateOrthographicOffCenter(0, viewport.Width, viewport.Height, 0, -1, 1);
+        _effect.View = Matrix.Identity;
+        _effect.World = Matrix.Identity;
+        _texture = null;
+        _clip = null;
+        _quads = 0;
+        DrawCalls = 0;
+    }
+
+    /// <summary>Only the part inside the rectangle (pixels from the top left) is drawn from now on; null: everything.</summary>
+    public void SetClip(Rectangle? clip)
+    {
+        if (clip == _clip) return;
+        Flush();
+        _clip = clip;
+    }
+
+    /// <summary>One quad: corners top-left, top-right, bottom-left, bottom-right.</summary>
+    public void Add(Texture2D texture, in VertexPositionColorTexture topLeft, in VertexPositionColorTexture topRight,
+                    in VertexPositionColorTexture bottomLeft, in VertexPositionColorTexture bottomRight)
+    {
+        if (texture != _texture || _quads == MaxQuads)
+        {
+            Flush();
+            _texture = texture;
+        }
+        int v = _quads * 4;
+        _vertices[v] = topLeft;
+        _vertices[v + 1] = topRight;
+        _vertices[v + 2] = bottomLeft;
+        _vertices[v + 3] = bottomRight;
+        _quads++;
+    }
+
+    public void Flush()
+    {
+        if (_quads == 0 || _texture == null) { _quads = 0; return; }
+        _device.BlendState = BlendState.AlphaBlend;
+        _device.DepthStencilState = DepthStencilState.None;
+        _device.SamplerStates[0] = SamplerState.LinearClamp;
+        if (_clip is Rectangle clip)
+        {
+            _device.RasterizerState = _scissored;
+            _device.ScissorRectangle = clip;
+        }
+        else
+        {
+            _device.RasterizerState = RasterizerState.CullNone;
+        }
+        _effect.Texture = _texture;
+        foreach (var pass in _effect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _quads * 4, _indices, 0, _quads * 2);
+        }
+        DrawCalls++;
+        _quads = 0;
+    }
+
+    public void Dispose()
+    {
+        _effect.Dispose();
+        _scissored.Dispose();
+    }
+}
