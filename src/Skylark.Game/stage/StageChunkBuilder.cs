@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Skylark.Engine;
 using Skylark.Engine.Rendering;
 using Skylark.Engine.Tiles;
@@ -33,8 +32,6 @@ public static class StageChunkBuilder
     /// <summary>Rows of the map below the chunk's origin.</summary>
     public const int BASE_ROWS = 5;
 
-    private static readonly ConditionalWeakTable<Tile, Sprite> Sprites = new();
-
     public static SceneObject Build(TiledMap map)
     {
         var file = map.File;
@@ -58,8 +55,8 @@ public static class StageChunkBuilder
         stage.m_startFlagObject = markers.Find("startFlag")?.SceneObject;
         stage.m_goalObject = markers.Find("goal")?.SceneObject;
         stage.m_stageColiderGrid = grid;
-        stage.m_stageColider1 = Drawn(Lowered(LayerMap(root, LAYER_GROUND1)), grid);
-        stage.m_stageColider2 = Drawn(Lowered(LayerMap(root, LAYER_GROUND2)), grid);
+        stage.m_stageColider1 = Drawn(Lowered(LayerMap(root, LAYER_GROUND1)));
+        stage.m_stageColider2 = Drawn(Lowered(LayerMap(root, LAYER_GROUND2)));
         stage.m_stageSize = size;
         stage.m_nextStageList = successors;
         stage.m_stageTriggerInfoList = triggers;
@@ -79,27 +76,17 @@ public static class StageChunkBuilder
     private static TileMap LayerMap(SceneObject root, string layer) => root.Transform.Find(layer)!.SceneObject.GetComponent<TileMap>()!;
 
     /// <summary>Draws a ground layer with each tile's own image.</summary>
-    private static TileMap Drawn(TileMap map, Grid grid)
+    private static TileMap Drawn(TileMap map)
     {
-        var renderer = map.SceneObject.AddComponent<TilemapRenderer>();
-        renderer.CellSize = grid.CellSize;
-        foreach (var (cell, tile) in map.Tiles)
-        {
-            var sprite = TileSprite(tile);
-            if (sprite != null) renderer.SetTile(cell.X, cell.Y, sprite);
-        }
+        map.SceneObject.AddComponent<TilemapRenderer>().SpriteOf = TileSprite;
         return map;
     }
 
     private static Sprite? TileSprite(Tile tile)
     {
-        if (Sprites.TryGetValue(tile, out var known)) return known;
         if (tile.Image.Length == 0) return null;
         var texture = Resources.Load<Texture>(TILESET_FOLDER + Path.ChangeExtension(tile.Image, null));
-        if (texture == null) return null;
-        var sprite = Sprite.FromTexture(texture);
-        Sprites.AddOrUpdate(tile, sprite);
-        return sprite;
+        return texture == null ? null : Sprite.FromTexture(texture);
     }
 
     private static TileMap Lowered(TileMap map) => Remap(map, c => new CellPosition(c.X, c.Y - BASE_ROWS));
