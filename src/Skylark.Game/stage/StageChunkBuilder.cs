@@ -75,9 +75,10 @@ public static class StageChunkBuilder
 
     private static TileMap LayerMap(SceneObject root, string layer) => root.Transform.Find(layer)!.SceneObject.GetComponent<TileMap>()!;
 
-    /// <summary>Draws a ground layer with each tile's own image.</summary>
+    /// <summary>A ground layer: tagged as stage (the character's wall and head rules ask), drawn with each tile's own image.</summary>
     private static TileMap Drawn(TileMap map)
     {
+        map.SceneObject.Tag = GameDefine.TAG_STAGE;
         map.SceneObject.AddComponent<TilemapRenderer>().SpriteOf = TileSprite;
         return map;
     }

@@ -11,7 +11,7 @@ public class StageContentTests : IDisposable
 {
     private readonly HeadlessHost _host = new(new EngineOptions { ContentRoot = SaveWorld.ContentRoot, Seed = 1 });
 
-    public StageContentTests() => StageContent.Register();
+    public StageContentTests() => GameContent.Register();
 
     public void Dispose() => _host.Dispose();
 
@@ -45,6 +45,11 @@ public class StageContentTests : IDisposable
             var map = chunk.m_stageColider1!;
             Assert.Equal(chunk.m_stageSize, map.CellBounds.SizeX * 64);
             Assert.Equal(-5, map.CellBounds.Min.Y);
+            foreach (var (ground, layer) in new[] { (map, "StageCollider"), (chunk.m_stageColider2!, "StageCollider2") })
+            {
+                Assert.Equal(layer, Layers.LayerToName(ground.SceneObject.Layer));
+                Assert.Equal("Stage", ground.Tag);
+            }
             Assert.NotNull(chunk.m_startObject);
             // Every chunk starts and ends at the same ground height, so any successor joins without a wall.
             Assert.Equal(SurfaceHeight(chunk, 0), SurfaceHeight(chunk, map.CellBounds.SizeX - 1));
