@@ -1,8 +1,79 @@
+using Microsoft.Xna.Framework;
+using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
+using AetherFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
+
 namespace Skylark.Engine.Physics;
 
-/// <summary>A shape on an object that the physics world tests against others.</summary>
+/// <summary>
+/// A shape on an object that the physics world tests against others. It is in the world while it
+/// is enabled on an active object; it moves with its object and is on its object's layer. Its
+/// attached rigid body is the nearest enabled <see cref="Rigidbody"/> on its object or a parent;
+/// without one it is a static collider.
+/// </summary>
 public abstract class Collider : Component
 {
+    private static int _nextId;
+    private bool _isTrigger;
+    private Vector2 _offset;
+
     /// <summary>A trigger reports overlaps but does not push.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set { if (_isTrigger != value) { _isTrigger = value; ShapeChanged(); } }
+    }
+
+    /// <summary>Shift of the shape from its object's origin, in the object's local units.</summary>
+    public Vector2 Offset
+    {
+        get => _offset;
+        set { if (_offset != value) { _offset = value; ShapeChanged(); } }
+    }
+
+    /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            _world?.Sync();
+            return Host;
+        }
+    }
+
+    // ---- state kept by the physics world ----
+    internal readonly int Id = Interlocked.Increment(ref _nextId);
+    internal readonly List<AetherFixture> Fixtures = new();
+    internal Rigidbody? Host;
+    internal AetherBody? OwnBody;
+    internal bool NeedsRebuild = true;
+    internal int SyncedVersion = -1;
+    internal Matrix BakedPose;
+    internal int QueryStamp;
+    private PhysicsWorld? _world;
+
+    /// <summary>Adds the collider's shapes in its object's local space, offset included.</summary>
+    internal abstract void BuildShapes(List<ColliderShape> shapes);
+
+    /// <summary>Tells the world that the shapes must be rebuilt (size, points, trigger or offset changed).</summary>
+    protected void ShapeChanged()
+    {
+        NeedsRebuild = true;
+        _world?.MarkDirty();
+    }
+
+    protected override void OnEnable()
+    {
+        _world = EngineRuntime.Current.GetSubsystem<PhysicsWorld>();
+        SceneObject.LayerChanged += OnLayerChanged;
+        _world.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        SceneObject.LayerChanged -= OnLayerChanged;
+        _world?.Remove(this);
+        _world = null;
+    }
+
+    private void OnLayerChanged(SceneObject _) => _world?.RefreshFilter(this);
 }

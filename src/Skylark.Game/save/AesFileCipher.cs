@@ -29,8 +29,8 @@ internal sealed class AesFileCipher
     public static AesFileCipher? FromSettings(string key, string iv, out string error)
     {
         error = "";
-        if (!IsSixteenAscii(key)) error = $"Setting {FileManager.AES_KEY_SETTING} must be {TEXT_LENGTH} ASCII characters; encrypted files are unavailable";
-        else if (!IsSixteenAscii(iv)) error = $"Setting {FileManager.AES_IV_SETTING} must be {TEXT_LENGTH} ASCII characters; encrypted files are unavailable";
+        if (!IsSixteenAscii(key)) error = $"Setting {nameof(FileManager.AES_KEY)} must be {TEXT_LENGTH} ASCII characters; encrypted files are unavailable";
+        else if (!IsSixteenAscii(iv)) error = $"Setting {nameof(FileManager.AES_IV)} must be {TEXT_LENGTH} ASCII characters; encrypted files are unavailable";
         else return new AesFileCipher(Encoding.UTF8.GetBytes(key), Encoding.UTF8.GetBytes(iv));
         return null;
     }

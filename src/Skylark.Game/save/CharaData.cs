@@ -75,15 +75,15 @@ public sealed class CharaData
     }
 
     /// <summary>
-    /// Whether the status can rise no further. A level beyond the maximum (only a tampered file holds
-    /// one) counts as the maximum, so it is never sold for nothing.
+    /// Whether the status can rise no further: the score bonus, combo bonus and life at exactly their
+    /// maximum level, the combo time once it has reached its maximum time.
     /// </summary>
     public bool isLevelMax(int statusType) => statusType switch
     {
-        GameDefine.CHARA_STATUS_TYPE_SCORE_BONUS => m_scoreBonusLevel >= SCORE_BONUS_LEVEL_MAX,
-        GameDefine.CHARA_STATUS_TYPE_COMBO_BONUS => m_comboBonusLevel >= COMBO_BONUS_LEVEL_MAX,
+        GameDefine.CHARA_STATUS_TYPE_SCORE_BONUS => m_scoreBonusLevel == SCORE_BONUS_LEVEL_MAX,
+        GameDefine.CHARA_STATUS_TYPE_COMBO_BONUS => m_comboBonusLevel == COMBO_BONUS_LEVEL_MAX,
         GameDefine.CHARA_STATUS_TYPE_COMBO_TIME => ComboTime(m_comboTimeLevel) >= COMBO_TIME_MAX,
-        GameDefine.CHARA_STATUS_TYPE_LIFE => m_lifeLevel >= LIFE_LEVEL_MAX,
+        GameDefine.CHARA_STATUS_TYPE_LIFE => m_lifeLevel == LIFE_LEVEL_MAX,
         _ => false,
     };
 

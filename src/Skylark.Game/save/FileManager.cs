@@ -9,9 +9,11 @@ namespace Skylark.Game.Save;
 /// </summary>
 public sealed class FileManager : Singleton<FileManager>
 {
-    /// <summary>Names of the settings that hold the cipher's key and initialisation vector.</summary>
-    public const string AES_KEY_SETTING = "AES_KEY";
-    public const string AES_IV_SETTING = "AES_IV";
+    /// <summary>The cipher's key: the setting of that name, 16 ASCII characters used as their UTF-8 bytes. Never logged.</summary>
+    internal static string AES_KEY => AppConfig.Get(nameof(AES_KEY), "");
+
+    /// <summary>The initialisation vector of every encrypted file: the setting of that name, like the key.</summary>
+    internal static string AES_IV => AppConfig.Get(nameof(AES_IV), "");
 
     /// <summary>Outcome of one save or load.</summary>
     public sealed class FileManagerResult
@@ -46,7 +48,7 @@ public sealed class FileManager : Singleton<FileManager>
 
     public FileManager()
     {
-        m_cipher = AesFileCipher.FromSettings(AppConfig.Get(AES_KEY_SETTING, ""), AppConfig.Get(AES_IV_SETTING, ""), out m_cipherError);
+        m_cipher = AesFileCipher.FromSettings(AES_KEY, AES_IV, out m_cipherError);
         if (m_cipher == null) Log.Error(m_cipherError);
     }
 
@@ -105,6 +107,7 @@ public sealed class FileManager : Singleton<FileManager>
         if (encrypt && m_cipher == null) return result.Fail(FileManagerResult.RESULT.ETC, m_cipherError);
 
         data.Flush();
+        if (data.CanSeek) data.Position = 0;
         var bytes = data.ToArray();
         try
         {

@@ -36,6 +36,7 @@ public sealed class CharaDataTests
         { SCORE, 101, 100, 100, false },
         { SCORE, 1_000_000, 999_999, 100, false },
         { SCORE, 1_000_001, 1_000_000, 0, true },
+        { SCORE, 1_000_002, 1_000_001, 100, false }, // only the maximum level itself is the maximum
         { COMBO, 1, 0, 10, false },
         { COMBO, 51, 100, 510, false },
         { COMBO, 52, 101, 520, false },
@@ -44,6 +45,7 @@ public sealed class CharaDataTests
         { COMBO, 101, 150, 1000, false },
         { COMBO, 9_950, 9_999, 1000, false },
         { COMBO, 9_951, 10_000, 0, true },
+        { COMBO, 9_952, 10_001, 1000, false },
         { TIME, 1, 0.0, 50, false },
         { TIME, 10, 0.9, 50, false },
         { TIME, 11, 1.0, 100, false },
@@ -114,14 +116,6 @@ public sealed class CharaDataTests
         Assert.Equal(0f, data.GetLevelParamFloat(-1));
         Assert.Equal(0, data.GetNextLevelExp(4));
         Assert.False(data.isLevelMax(4));
-    }
-
-    [Fact]
-    public void LevelBeyondTheMaximumCountsAsTheMaximum()
-    {
-        var data = At(SCORE, 1_000_002);
-        Assert.True(data.isLevelMax(SCORE));
-        Assert.Equal(0, data.GetNextLevelExp(SCORE));
     }
 
     [Theory]

@@ -62,6 +62,7 @@ public sealed class FileManagerTests : IDisposable
         data.Position = 7; // the whole stream is written, wherever it stands
         FileManager.Instance.saveData(ref data, "p.dat", true, out var saved);
         Assert.Equal(RESULT.SUCSESS, saved.m_result);
+        Assert.Equal(0, data.Position);
         Assert.Equal(Record(20), File.ReadAllBytes(Path.Combine(m_world.CacheDir, "p.dat")));
 
         var loaded = new MemoryStream();

@@ -1,0 +1,27 @@
+using Skylark.Engine;
+using Skylark.Game.Net;
+
+namespace Skylark.Game.Core;
+
+// The server link's part of the global state: the endpoint and version it announces, and the
+// account data it receives or queues for the next request.
+public partial class GlobalScript
+{
+    public const int APP_VERSION = 1;
+
+    /// <summary>Key of the server endpoint in the game's settings file.</summary>
+    public const string NETWORK_URL_KEY = "NETWORK_URL";
+
+    /// <summary>The endpoint when the settings file names none: a server on this machine.</summary>
+    public const string NETWORK_URL_DEFAULT = "http://127.0.0.1:8080/skylark/ap.php";
+
+    public static string NETWORK_URL => AppConfig.Get(NETWORK_URL_KEY, NETWORK_URL_DEFAULT);
+
+    public NTLinkedUserData m_linkedUserData = new();
+    public List<NTLoginBonusData> m_loginBonusDataList = new();
+    public List<NTNoticeData> m_noticeDataList = new();
+    public List<NTRankingEndData> m_rankingEndDataList = new();
+
+    /// <summary>Items shown to the user and not yet acknowledged by the server, in the order shown.</summary>
+    public List<NTAchievementUpdateBaseData> m_achievementUpdateBaseDataList = new();
+}
