@@ -13,6 +13,7 @@ public static class GameContent
         DefineLayers();
         MainSceneBuilder.Register();
         StageContent.Register();
+        CharaTemplates.Register();
 
         // Last: stand-ins only for what nothing above has registered.
         PopulationPlaceholders.RegisterMissing();

@@ -25,7 +25,7 @@ public static class MainSceneBuilder
 
         var cameraObject = new SceneObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
-        cameraObject.AddComponent<PlaceholderCamera>();
+        cameraObject.AddComponent<CameraControl>();
 
         var mainObject = scene.Add(new SceneObject("MainObject"));
         var fieldSet = scene.Add(new SceneObject("FieldSetObject"));
@@ -35,7 +35,7 @@ public static class MainSceneBuilder
 
         scene.Add(Single<StageManager>("StageManager"));
         scene.Add(Single<PlaceholderPause>("PauseManager"));
-        scene.Add(Single<PlaceholderKeys>("KeyController"));
+        scene.Add(Single<KeyController>("KeyController"));
 
         var controllerObject = new SceneObject("MainSceneObject");
         var main = controllerObject.AddComponent<MainScene>();
@@ -46,6 +46,7 @@ public static class MainSceneBuilder
 
         // The HUD rides with the run camera, as a canvas seen by a camera of its own would.
         var hud = HudLayout.Build(main, camera);
+        RunTouchArea.Build(hud);
         hud.Transform.SetParent(cameraObject.Transform, worldPositionStays: false);
         scene.Add(controllerObject);
         scene.Add(cameraObject);

@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Skylark.Engine;
+using Skylark.Engine.Input;
 using Skylark.Engine.UI;
 using Skylark.Engine.Animation;
 using Skylark.Engine.Rendering;
@@ -50,6 +51,9 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
         new[] { "bgm_stage3_1", "bgm_stage3_2", "bgm_stage3_3" },
     };
 
+    /// <summary>Keys bound to the character's touch.</summary>
+    public static readonly KeyCode[] JUMP_KEYS = { KeyCode.S, KeyCode.Space, KeyCode.UpArrow, KeyCode.JoystickButton0 };
+
     public static MainScene? instance;
 
     /// <summary>Current speed factor, shared by every run; 1.0 before any run.</summary>
@@ -85,8 +89,8 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
     public Template? m_rangeBonusTemplate;
     public LifeGage? m_lifeGage;
 
-    public PlaceholderChara? m_chara;
-    public PlaceholderCamera? m_cameraControl;
+    public CharaControl? m_chara;
+    public CameraControl? m_cameraControl;
     public GroundManager? m_groundManager;
     public bool m_isEndless;
     public bool m_isStarted;
@@ -117,7 +121,7 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
         EnableItems(false);
         m_state = STATE.IN;
         m_clickButton = BUTTON_ID.BTN_BLANK;
-        m_cameraControl = m_camera?.GetComponent<PlaceholderCamera>();
+        m_cameraControl = m_camera?.GetComponent<CameraControl>();
 
         m_speedRangeLevel = 0;
         m_speedRange = SPEED_PARAM_LIST[0];
@@ -133,7 +137,7 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
 
         var charaTemplate = Resources.Load<Template>("Prefab/Chara/Chara" + charaId);
         if (charaTemplate != null)
-            m_chara = SceneObject.Instantiate(charaTemplate, startPosition, 0, m_mainObject?.Transform).GetComponent<PlaceholderChara>();
+            m_chara = SceneObject.Instantiate(charaTemplate, startPosition, 0, m_mainObject?.Transform).GetComponent<CharaControl>();
 
         m_rangeOffset = (firstStage?.GetStartFlagPosition() ?? startPosition).X;
         m_rangeLoopOffset = 0;
@@ -169,12 +173,16 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
         PlaceholderPause.Instance?.SetListener(this);
         PlaceholderFade.Instance?.FadeStartTemplate(this, PlaceholderFade.FADE_STATE.FADE_IN, GameDefine.FADE_TEMPLATE_MAIN);
 
-        var keys = PlaceholderKeys.Instance;
+        var keys = KeyController.Instance;
         if (keys != null)
         {
             keys.Clear();
-            keys.AddKeyInput("S", PlaceholderKeys.INPUT_TYPE.DOWN, () => m_chara?.TouchDown());
-            keys.AddKeyInput("S", PlaceholderKeys.INPUT_TYPE.UP, () => m_chara?.TouchUp());
+            // S, and for desktop play also Space, the up arrow and the pad's A button.
+            foreach (var key in JUMP_KEYS)
+            {
+                keys.AddKeyInput(key, KeyController.INPUT_TYPE.DOWN, () => m_chara?.TouchDown());
+                keys.AddKeyInput(key, KeyController.INPUT_TYPE.UP, () => m_chara?.TouchUp());
+            }
         }
 
         var bgm = BGM_NAME_LIST[Math.Clamp(stageId, 1, BGM_NAME_LIST.Length) - 1];

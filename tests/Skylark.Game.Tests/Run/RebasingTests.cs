@@ -16,7 +16,7 @@ public class RebasingTests
         var main = run.StartRun();
         Assert.True(run.Host.StepUntil(() => main.m_state == MainScene.STATE.MAIN));
         var chara = main.m_chara!;
-        chara.m_isStart = false;
+        chara.Enabled = false;
         main.m_cameraControl!.m_focusObject = null;
 
         var placed = new SceneObject("PlacedGimmick");
@@ -55,7 +55,7 @@ public class RebasingTests
         using var run = new RunHost();
         var main = run.StartRun();
         var chara = main.m_chara!;
-        chara.m_isStart = false;
+        chara.Enabled = false;
         chara.Transform.Position = new Vector3(1000010f, 0, 0);
         GlobalScript.Instance!.m_stageLoadingStop = true;
         run.Host.Step(1, 0.02f);

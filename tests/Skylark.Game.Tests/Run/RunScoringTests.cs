@@ -10,12 +10,12 @@ public class RunScoringTests
 {
     private enum Hit { FOOT }
 
-    /// <summary>A run in its measured part with the character held still at the start flag.</summary>
+    /// <summary>A run in its measured part with the character held still, out of play, at the start flag.</summary>
     private static MainScene MeasuredRun(RunHost run)
     {
         var main = run.StartRun();
         Assert.True(run.Host.StepUntil(() => main.m_state == MainScene.STATE.MAIN));
-        main.m_chara!.m_isStart = false;
+        main.m_chara!.SceneObject.SetActive(false);
         return main;
     }
 
@@ -87,7 +87,7 @@ public class RunScoringTests
         using var run = new RunHost();
         var main = run.StartRun();
         var chara = main.m_chara!;
-        chara.m_isStart = false;
+        chara.Enabled = false;
         chara.Transform.Position = new Vector3(main.m_rangeOffset - before, chara.Transform.Position.Y, 0);
         run.Host.Step(3);
         Assert.Equal(expected, main.m_state);
