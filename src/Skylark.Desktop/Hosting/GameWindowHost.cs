@@ -1,9 +1,11 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
+using Skylark.Desktop.Audio;
 using Skylark.Desktop.Input;
 using Skylark.Desktop.Rendering;
 using Skylark.Engine;
+using Skylark.Engine.Audio;
 using Skylark.Engine.Rendering;
 
 namespace Skylark.Desktop.Hosting;
@@ -18,6 +20,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     private readonly FrameStats _stats = new();
     private EngineRuntime _runtime = null!;
     private EngineRenderer _renderer = null!;
+    private IAudioOutput? _sound;
     private KeyboardState _previousKeys;
     private int _framesDrawn;
     private int _windowedWidth;
@@ -45,12 +48,12 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         Deactivated += (_, _) => { if (EngineRuntime.HasCurrent) Application.SetFocused(false); };
     }
 
-    public Exception? Failure { get; private set; }
-
     protected override void Initialize()
     {
         base.Initialize();
         _runtime = WorldFactory.Create(_commandLine, headless: false);
+        _sound = SoundOutputs.Open();
+        _runtime.HostServices.Set(_sound);
         _renderer = new EngineRenderer(GraphicsDevice);
         DesktopInput.Install(this);
         OnResized();
@@ -85,6 +88,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     {
         if (_commandLine.Bench) Console.WriteLine(_stats.Report());
         _runtime?.Shutdown();
+        (_sound as IDisposable)?.Dispose();
         base.OnExiting(sender, args);
     }
 

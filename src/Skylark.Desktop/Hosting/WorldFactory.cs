@@ -23,8 +23,9 @@ public static class WorldFactory
             RethrowExceptions = false,
         };
         DemoScene.Register();
-        GameContent.Register();
         Rendering.UiTestScene.Register();
+        Rendering.RenderBenchScene.Register();
+        GameContent.Register();
         if (!SceneManager.IsRegistered(runtime.Options.FirstScene!))
             throw new ArgumentException($"Unknown scene: {runtime.Options.FirstScene}");
         return runtime;

@@ -61,7 +61,7 @@ public sealed class DesktopInput : IInputSource
         {
             _fingerIds.Clear();
             var mouse = Mouse.GetState(_game.Window);
-            if (active && mouse.LeftButton == ButtonState.Pressed)
+            if (mouse.LeftButton == ButtonState.Pressed)
                 frame.Contacts.Add(new PointerContact(0, new Vector2(mouse.X, height - mouse.Y)));
         }
 

@@ -22,7 +22,7 @@ public sealed class CaptureBands : ImmediateGuiBehaviour
         ScreenCapture.ReadPixels(_corner, new Rectangle(0, 0, 32, 32), Point.Zero);
     }
 
-    protected override void OnGUI()
+    protected override void OnImmediateGui()
     {
         if (_shot == null || _shot.Version == 0) return;
         int w = Screen.Width, h = Screen.Height, band = h / 5;

@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Engine.Particles;
 using Skylark.Engine.Rendering;
+using Skylark.Engine.Tiles;
 using Skylark.Engine.UI;
 
 namespace Skylark.Desktop.Rendering;
@@ -84,7 +85,7 @@ public static class UiTestScene
         // A horizontal scroll view with pages laid out by a layout group, under a mask.
         var view = ui.Image("Scroll View", new Vector2(-235, -100), new Vector2(450, 120), new Color(0, 0, 0, 120));
         view.SceneObject.AddComponent<RectMask>();
-        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        var scroll = view.SceneObject.AddComponent<ScrollView>();
         scroll.Vertical = false;
         var content = ui.Add<RectTransform>("Content", Vector2.Zero, Vector2.Zero, view.Transform);
         content.Set(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(0, 0), Vector2.Zero);
@@ -119,10 +120,14 @@ public static class UiTestScene
     private static void BuildWorld(Scene scene)
     {
         var ground = new SceneObject("Tiles");
+        ground.AddComponent<Grid>().CellSize = new Vector2(64, 64);
+        var map = ground.AddComponent<TileMap>();
         var tiles = ground.AddComponent<TilemapRenderer>();
         tiles.SortingLayerName = "Back";
         var grass = Sprite.FromTexture(Checker(8, new Color(90, 170, 70), new Color(70, 140, 60)));
-        for (int x = -12; x < 12; x++) tiles.SetTile(x, -5, grass);
+        tiles.SpriteOf = _ => grass;
+        var tip = new Tile("tip2");
+        for (int x = -12; x < 12; x++) map.SetTile(new CellPosition(x, -5), tip);
         scene.Add(ground);
 
         var sheet = Checker(4, new Color(240, 120, 60), new Color(250, 220, 80), 64, 32);

@@ -76,11 +76,6 @@ public sealed class AudioChannel
         }
     }
 
-    public bool IsPaused { get { lock (_mixer.Gate) return _paused; } }
-
-    /// <summary>Position of the channel's own clip in sample frames.</summary>
-    public int TimeSamples { get { lock (_mixer.Gate) return _main.Active ? _main.Position : 0; } }
-
     /// <summary>Plays the channel's clip from its start with the next mixed sample.</summary>
     public void Play() => Begin(Voice.Immediately);
 

@@ -1,8 +1,16 @@
+using System.Collections.Concurrent;
+
 namespace Skylark.Engine.Audio;
 
-/// <summary>Reads sound files (WAV, Ogg Vorbis) into clips at the mixer's output rate.</summary>
+/// <summary>
+/// Reads sound files (WAV, Ogg Vorbis) into clips at the mixer's output rate. Decoded clips are kept for
+/// the process, keyed by file and its version, so a new world (each test starts one) does not decode the
+/// same music again; clips are never changed after loading, so sharing them is safe.
+/// </summary>
 public static class AudioClipLoader
 {
+    private static readonly ConcurrentDictionary<(string File, DateTime Written, long Length), AudioClip> Decoded = new();
+
     /// <summary>The file types a clip is read from, in the order a resource path tries them.</summary>
     public static readonly IReadOnlyList<string> Extensions = [".ogg", ".wav"];
 
@@ -11,7 +19,12 @@ public static class AudioClipLoader
     {
         try
         {
-            return FromPcm(name, Decode(file));
+            var info = new FileInfo(file);
+            var key = (info.FullName, info.LastWriteTimeUtc, info.Length);
+            if (Decoded.TryGetValue(key, out var known)) return known;
+            var clip = FromPcm(name, Decode(file));
+            Decoded[key] = clip;
+            return clip;
         }
         catch (InvalidDataException ex)
         {
@@ -21,7 +34,7 @@ public static class AudioClipLoader
     }
 
     /// <summary>A clip of decoded samples, resampled to the output rate when recorded at another.</summary>
-    public static AudioClip FromPcm(string name, PcmData pcm)
+    private static AudioClip FromPcm(string name, PcmData pcm)
     {
         var samples = Resampler.Resample(pcm.Samples, pcm.Channels, pcm.SampleRate, AudioMixer.SampleRate);
         return new AudioClip(name, samples, pcm.Channels, AudioMixer.SampleRate);

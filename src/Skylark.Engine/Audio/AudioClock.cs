@@ -3,8 +3,6 @@ namespace Skylark.Engine.Audio;
 /// <summary>The running world's audio clock: sample frames mixed since the world started.</summary>
 public static class AudioClock
 {
-    public const int SampleRate = AudioMixer.SampleRate;
-
     /// <summary>Seconds of mixed sound; scheduled starts are given in this time.</summary>
     public static double Time => Mixer.Time;
 

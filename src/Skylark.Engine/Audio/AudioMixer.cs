@@ -39,6 +39,7 @@ public sealed class AudioMixer
     public void Mix(Span<float> stereo)
     {
         if (stereo.Length % OutputChannels != 0) throw new ArgumentException("A block holds whole stereo frames.", nameof(stereo));
+        if (stereo.IsEmpty) return;
         stereo.Clear();
         lock (Gate)
         {

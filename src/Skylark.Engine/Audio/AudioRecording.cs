@@ -15,12 +15,6 @@ public sealed class AudioRecording : IDisposable
     /// <summary>The audio clock position of the first recorded frame.</summary>
     public long StartPosition { get; }
 
-    /// <summary>Frames recorded so far.</summary>
-    public int Frames { get { lock (_samples) return _samples.Count / AudioMixer.OutputChannels; } }
-
-    /// <summary>The recorded interleaved stereo samples.</summary>
-    public float[] ToArray() { lock (_samples) return _samples.ToArray(); }
-
     /// <summary>The left sample of each recorded frame.</summary>
     public float[] Left()
     {

@@ -15,9 +15,6 @@ public sealed class AudioSystem : EngineSubsystem
 
     public AudioMixer Mixer { get; } = new();
 
-    /// <summary>The output the mixer plays through; null while the frame loop drives the clock.</summary>
-    public IAudioOutput? Output => _output;
-
     public override int Order => -100;
 
     protected internal override void OnFrameStart()

@@ -1,5 +1,3 @@
-using Microsoft.Xna.Framework;
-
 namespace Skylark.Engine.Input;
 
 /// <summary>Input of the running world in this frame: touches (the mouse is finger 0), keys and typed text.</summary>
@@ -22,17 +20,6 @@ public static class Input
     /// <summary>Characters typed since the last frame.</summary>
     public static string InputString => System.InputString;
 
-    /// <summary>Position of finger 0 (the mouse) while it is down, else null.</summary>
-    public static Vector2? PrimaryPointer
-    {
-        get
-        {
-            var system = System;
-            for (int i = 0; i < system.TouchCount; i++)
-                if (system.GetTouch(i).FingerId == 0) return system.GetTouch(i).Position;
-            return null;
-        }
-    }
 }
 
 /// <summary>The system clipboard; empty when the host has none.</summary>

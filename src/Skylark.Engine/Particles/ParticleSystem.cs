@@ -131,8 +131,7 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Emitting or holding live particles (children included unless told otherwise).</summary>
     public bool IsAlive(bool withChildren = true)
     {
-        if ((IsPlaying || IsPaused) && IsEmitting || _count > 0) return true;
-        if (IsPaused) return true;
+        if (IsPlaying || IsPaused || _count > 0) return true;
         return withChildren && AnyChildAlive(Transform);
     }
 

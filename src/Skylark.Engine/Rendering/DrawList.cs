@@ -42,9 +42,9 @@ public sealed class DrawList
 {
     private DrawItem[] _items = new DrawItem[256];
     private int[] _order = new int[256];
-    private readonly OrderComparer _comparer;
+    private readonly Comparison<int> _comparison;
 
-    public DrawList() => _comparer = new OrderComparer(this);
+    public DrawList() => _comparison = Compare;
 
     public int Count { get; private set; }
 
@@ -65,17 +65,14 @@ public sealed class DrawList
     }
 
     /// <summary>Orders by sorting layer, then order in layer, then the order added.</summary>
-    public void Sort() => Array.Sort(_order, 0, Count, _comparer);
+    public void Sort() => _order.AsSpan(0, Count).Sort(_comparison);
 
-    private sealed class OrderComparer(DrawList list) : IComparer<int>
+    private int Compare(int a, int b)
     {
-        public int Compare(int a, int b)
-        {
-            ref var x = ref list._items[a];
-            ref var y = ref list._items[b];
-            if (x.SortingLayer != y.SortingLayer) return x.SortingLayer.CompareTo(y.SortingLayer);
-            if (x.SortingOrder != y.SortingOrder) return x.SortingOrder.CompareTo(y.SortingOrder);
-            return a.CompareTo(b);
-        }
+        ref var x = ref _items[a];
+        ref var y = ref _items[b];
+        if (x.SortingLayer != y.SortingLayer) return x.SortingLayer.CompareTo(y.SortingLayer);
+        if (x.SortingOrder != y.SortingOrder) return x.SortingOrder.CompareTo(y.SortingOrder);
+        return a.CompareTo(b);
     }
 }

@@ -4,7 +4,7 @@ using Skylark.Engine.Input;
 namespace Skylark.Engine.Rendering;
 
 /// <summary>
-/// Immediate-mode drawing over everything, callable from OnGUI. Positions are screen pixels from the
+/// Immediate-mode drawing over everything, callable from OnImmediateGui. Positions are screen pixels from the
 /// top left, as a 2D overlay is usually laid out.
 /// </summary>
 public static class ImmediateGui
@@ -16,7 +16,7 @@ public static class ImmediateGui
 
     public static Color Color { get; set; } = Color.White;
 
-    private static DrawList Target => _target ?? throw new InvalidOperationException("Immediate drawing only works inside OnGUI");
+    private static DrawList Target => _target ?? throw new InvalidOperationException("Immediate drawing only works inside OnImmediateGui");
 
     /// <summary>Draws a whole texture stretched over a rectangle.</summary>
     public static void DrawTexture(Rect position, Texture texture) =>

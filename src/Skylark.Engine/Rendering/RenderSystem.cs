@@ -65,8 +65,11 @@ public sealed class RenderSystem : EngineSubsystem
 
     internal void RequestCapture(ScreenCaptureRequest request) => _captures.Add(request);
 
-    /// <summary>The host calls this once it has filled the pending captures (or could not).</summary>
+    /// <summary>The host calls this once it has filled the pending captures; unfilled ones are dropped at the next frame.</summary>
     public void CompleteCaptures() => _captures.Clear();
+
+    // Captures asked for last frame have had their chance with the host (the headless host draws nothing).
+    protected internal override void OnFrameStart() => _captures.Clear();
 
     protected internal override void OnCollectDrawing()
     {

@@ -1,43 +1,45 @@
 using Microsoft.Xna.Framework;
+using Skylark.Engine.Tiles;
 
 namespace Skylark.Engine.Rendering;
 
 /// <summary>
-/// Draws a grid of tiles: cell (x, y) covers local x from x·CellSize.X and y from y·CellSize.Y
-/// (y grows upwards), each tile's sprite stretched over its cell. Tiles outside the main camera's
-/// view are skipped.
+/// Draws the tile map on its object: each tile's sprite (from SpriteOf) stretched over its cell, with
+/// the map's cell layout (y grows upwards). Tiles outside the main camera's view are skipped. The list of
+/// cells to draw is rebuilt only when the map changes.
 /// </summary>
 public sealed class TilemapRenderer : Renderer
 {
-    private readonly Dictionary<Point, Sprite> _tiles = new();
+    private readonly List<(Vector3 Centre, Sprite Sprite)> _cells = new();
+    private readonly Dictionary<Tile, Sprite?> _sprites = new();
+    private Func<Tile, Sprite?>? _spriteOf;
+    private int _builtVersion = -1;
+    private Vector2 _builtCellSize;
 
-    public Vector2 CellSize { get; set; } = new(64, 64);
     public Color Color { get; set; } = Color.White;
 
-    public int TileCount => _tiles.Count;
-
-    public void SetTile(int x, int y, Sprite? sprite)
+    /// <summary>How each kind of tile looks; tiles it gives no sprite for are not drawn.</summary>
+    public Func<Tile, Sprite?>? SpriteOf
     {
-        if (sprite == null) _tiles.Remove(new Point(x, y));
-        else _tiles[new Point(x, y)] = sprite;
+        get => _spriteOf;
+        set { _spriteOf = value; _sprites.Clear(); _builtVersion = -1; }
     }
-
-    public Sprite? GetTile(int x, int y) => _tiles.GetValueOrDefault(new Point(x, y));
-
-    public void ClearTiles() => _tiles.Clear();
 
     public override void Collect(DrawList list)
     {
-        if (_tiles.Count == 0) return;
+        var map = GetComponent<TileMap>();
+        if (map == null || _spriteOf == null) return;
+        var cellSize = map.CellSize;
+        if (map.Version != _builtVersion || cellSize != _builtCellSize) Rebuild(map, cellSize);
+
         var world = Transform.WorldMatrix;
-        var camera = Camera.Main;
-        var (min, max) = camera?.VisibleArea ?? (new Vector2(float.MinValue), new Vector2(float.MaxValue));
+        var (min, max) = Camera.Main?.VisibleArea ?? (new Vector2(float.MinValue), new Vector2(float.MaxValue));
         var scale = Transform.LossyScale;
-        float reach = (CellSize.X * MathF.Abs(scale.X) + CellSize.Y * MathF.Abs(scale.Y));
+        float reach = cellSize.X * MathF.Abs(scale.X) + cellSize.Y * MathF.Abs(scale.Y);
         int layer = SortingLayers.Rank(SortingLayerName);
-        foreach (var (cell, sprite) in _tiles)
+        for (int i = 0; i < _cells.Count; i++)
         {
-            var local = new Vector3((cell.X + 0.5f) * CellSize.X, (cell.Y + 0.5f) * CellSize.Y, 0);
+            var (local, sprite) = _cells[i];
             var centre = Vector3.Transform(local, world);
             if (centre.X + reach < min.X || centre.X - reach > max.X || centre.Y + reach < min.Y || centre.Y - reach > max.Y)
                 continue;
@@ -45,7 +47,7 @@ public sealed class TilemapRenderer : Renderer
             {
                 Texture = sprite.Texture,
                 Source = sprite.Rect,
-                Size = CellSize,
+                Size = cellSize,
                 Pivot = new Vector2(0.5f, 0.5f),
                 World = Matrix.CreateTranslation(local) * world,
                 Color = Color,
@@ -53,5 +55,20 @@ public sealed class TilemapRenderer : Renderer
                 SortingOrder = SortingOrder,
             });
         }
+    }
+
+    private void Rebuild(TileMap map, Vector2 cellSize)
+    {
+        _cells.Clear();
+        foreach (var (cell, tile) in map.Tiles)
+        {
+            if (!_sprites.TryGetValue(tile, out var sprite)) _sprites[tile] = sprite = _spriteOf!(tile);
+            if (sprite == null) continue;
+            _cells.Add((new Vector3((cell.X + 0.5f) * cellSize.X, (cell.Y + 0.5f) * cellSize.Y, 0), sprite));
+        }
+        // Rows from the bottom, then left to right: a stable drawing order whatever the map's storage order.
+        _cells.Sort(static (a, b) => a.Centre.Y != b.Centre.Y ? a.Centre.Y.CompareTo(b.Centre.Y) : a.Centre.X.CompareTo(b.Centre.X));
+        _builtVersion = map.Version;
+        _builtCellSize = cellSize;
     }
 }

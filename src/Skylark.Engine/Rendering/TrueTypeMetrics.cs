@@ -49,8 +49,6 @@ public sealed class TrueTypeMetrics
     /// <summary>Distance between two baselines at a font size.</summary>
     public float LineHeight(float fontSize) => (Ascender - Descender + LineGap) * Scale(fontSize);
 
-    /// <summary>Baseline below the top of a line at a font size.</summary>
-    public float AscentAt(float fontSize) => Ascender * Scale(fontSize);
 
     public bool HasGlyph(int codepoint) => GlyphIndex(codepoint) != 0;
 

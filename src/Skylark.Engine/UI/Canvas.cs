@@ -75,16 +75,22 @@ public sealed class Canvas : Component, IOverlayDrawer, IWorldDrawer
     /// <summary>Fits a screen canvas to the screen, places every rectangle and lists the graphics in drawing order.</summary>
     public void UpdateLayout()
     {
-        if (_renderMode == RenderMode.ScreenSpaceOverlay)
+        // A canvas placed inside another's rectangle keeps that place instead of covering the screen.
+        if (_renderMode == RenderMode.ScreenSpaceOverlay && RectTransform.ParentRect == null)
         {
             var render = EngineRuntime.Current.GetSubsystem<RenderSystem>();
             float w = render.ScreenWidth, h = render.ScreenHeight;
             ScaleFactor = MathF.Min(w / ReferenceResolution.X, h / ReferenceResolution.Y);
             var rt = RectTransform;
-            rt.Set(rt.AnchorMin, rt.AnchorMax, new Vector2(0.5f, 0.5f), new Vector2(w / ScaleFactor, h / ScaleFactor), Vector2.Zero);
-            Transform.Position = new Vector3(w * 0.5f, h * 0.5f, 0);
-            Transform.LocalScale = new Vector3(ScaleFactor, ScaleFactor, 1);
-            Transform.LocalRotation = 0;
+            var size = new Vector2(w / ScaleFactor, h / ScaleFactor);
+            if (rt.SizeDelta != size || rt.Pivot != new Vector2(0.5f, 0.5f))
+                rt.Set(rt.AnchorMin, rt.AnchorMax, new Vector2(0.5f, 0.5f), size, Vector2.Zero);
+            var centre = new Vector3(w * 0.5f, h * 0.5f, 0);
+            var scale = new Vector3(ScaleFactor, ScaleFactor, 1);
+            // Setting the transform only on change keeps the world matrices below cached.
+            if (Transform.Position != centre) Transform.Position = centre;
+            if (Transform.LocalScale != scale) Transform.LocalScale = scale;
+            if (Transform.LocalRotation != 0) Transform.LocalRotation = 0;
         }
         else
         {
@@ -100,6 +106,10 @@ public sealed class Canvas : Component, IOverlayDrawer, IWorldDrawer
         var obj = t.SceneObject;
         if (!obj.ActiveInHierarchy) return;
         var components = obj.Components;
+        // A canvas inside this one draws its own tree.
+        if (t != Transform)
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Canvas { Enabled: true }) return;
         bool childClip = clip;
         Vector2 childMin = clipMin, childMax = clipMax;
         for (int i = 0; i < components.Count; i++)

@@ -25,6 +25,9 @@ public sealed class EventSystem
 
     public static EventSystem Current => EngineRuntime.Current.GetSubsystem<UISystem>().Events;
 
+    /// <summary>Every UI graphic under a screen pixel (from the bottom left) that takes hits, topmost first.</summary>
+    public void RaycastAll(Vector2 screen, List<RaycastResult> results) => _ui.RaycastAll(screen, results);
+
     public void SetSelected(SceneObject? obj)
     {
         if (CurrentSelected == obj) return;
@@ -33,11 +36,6 @@ public sealed class EventSystem
         if (previous != null) Send<IDeselectHandler>(previous, static (h, _) => h.OnDeselect(), null!);
     }
 
-    /// <summary>True while any finger is pressed on a UI object (it is not free for the game).</summary>
-    public bool IsPointerOverUI(int pointerId)
-    {
-        return _pointers.TryGetValue(pointerId, out var p) && p.PointerCurrentRaycast != null;
-    }
 
     internal void Process()
     {

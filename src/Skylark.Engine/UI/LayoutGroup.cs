@@ -28,8 +28,11 @@ public abstract class LayoutGroup : Component
     {
         float total = IsHorizontal ? Padding.Left + Padding.Right : Padding.Top + Padding.Bottom;
         int count = 0;
-        foreach (var child in LaidOut(self))
+        var children = self.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = LaidOut(children[i]);
+            if (child == null) continue;
             var size = child.Size;
             total += IsHorizontal ? size.X : size.Y;
             count++;
@@ -49,8 +52,11 @@ public abstract class LayoutGroup : Component
         var own = self.Size;
         float cursor = IsHorizontal ? Padding.Left : Padding.Top;
         int row = (int)ChildAlignment / 3, column = (int)ChildAlignment % 3;
-        foreach (var child in LaidOut(self))
+        var children = self.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = LaidOut(children[i]);
+            if (child == null) continue;
             var size = child.Size;
             var pivot = child.Pivot;
             float x, yFromTop;
@@ -74,17 +80,9 @@ public abstract class LayoutGroup : Component
         }
     }
 
-    private static IEnumerable<RectTransform> LaidOut(RectTransform self)
-    {
-        var children = self.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var obj = children[i].SceneObject;
-            if (!obj.ActiveSelf) continue;
-            var rt = obj.GetComponent<RectTransform>();
-            if (rt != null) yield return rt;
-        }
-    }
+    /// <summary>The child's rectangle when it takes part in the layout (active), else null.</summary>
+    private static RectTransform? LaidOut(Transform child) =>
+        child.SceneObject.ActiveSelf ? child.SceneObject.GetComponent<RectTransform>() : null;
 }
 
 /// <summary>Children left to right.</summary>

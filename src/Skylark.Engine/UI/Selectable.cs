@@ -11,13 +11,25 @@ public record struct ColorBlock(Color Normal, Color Pressed, Color Disabled)
 /// <summary>
 /// Base of the widgets the pointer works: interactable or not (a non-interactable widget is drawn
 /// greyed and ignores the pointer; so is one under a canvas group that is not interactable), pressed
-/// while a finger holds it. A disabled widget component ignores the pointer too but keeps its normal look.
+/// while a finger holds it. A disabled widget component ignores the pointer too; it keeps the look of
+/// its interactable state.
 /// </summary>
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerCancelHandler
 {
     private Graphic? _targetGraphic;
+    private bool _interactable = true;
 
-    public bool Interactable { get; set; } = true;
+    /// <summary>A widget that is not interactable looks greyed at once, whether its component is enabled or not.</summary>
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            _interactable = value;
+            if (!value) IsPressed = false;
+            ApplyTint();
+        }
+    }
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
 
     /// <summary>The graphic tinted by the state; the graphic on the same object unless set.</summary>
@@ -32,7 +44,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>Interactable itself and not switched off by a canvas group above it.</summary>
     public bool IsInteractable()
     {
-        if (!Interactable) return false;
+        if (!_interactable) return false;
         for (var t = Transform; t != null; t = t.Parent)
         {
             var components = t.SceneObject.Components;
@@ -47,7 +59,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     protected override void OnDisable()
     {
         IsPressed = false;
-        if (TargetGraphic != null) TargetGraphic.StateTint = Color.White;
+        ApplyTint();
     }
 
     /// <summary>Tints the target graphic for the current state.</summary>

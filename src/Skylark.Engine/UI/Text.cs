@@ -52,18 +52,6 @@ public sealed class Text : Graphic
         }
     }
 
-    /// <summary>Width and height the text needs without wrapping.</summary>
-    public Vector2 PreferredSize
-    {
-        get
-        {
-            var font = ResolvedFont;
-            if (font == null) return Vector2.Zero;
-            var probe = new TextLayout();
-            probe.Layout(_text, font.Metrics, _fontSize, new Rect(0, 0, float.PositiveInfinity, 0), TextAnchor.UpperLeft, false, _lineSpacing);
-            return new Vector2(probe.Width, probe.Height);
-        }
-    }
 
     protected internal override void Populate(DrawList list, in GraphicContext context)
     {

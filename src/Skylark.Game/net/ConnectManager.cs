@@ -1,6 +1,7 @@
 using System.Globalization;
 using Skylark.Engine;
 using Skylark.Game.Core;
+using Skylark.Game.Save;
 
 namespace Skylark.Game.Net;
 
@@ -48,14 +49,7 @@ public sealed class ConnectManager : Singleton<ConnectManager>, NetworkManager.I
     {
         m_serialId = serialId;
         Settings.SetString(SERIAL_ID_KEY, serialId.ToString(CultureInfo.InvariantCulture));
-        try
-        {
-            Settings.Save();
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Settings not saved (serial id): {ex.Message}");
-        }
+        SettingsFlush.TrySave("serial id");
     }
 
     /// <summary>Starts an exchange of the given type; ignored while another one runs. The outcome comes through the listener.</summary>

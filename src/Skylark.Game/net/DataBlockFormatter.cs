@@ -50,8 +50,6 @@ public sealed class DataBlockFormatter
 
     public void WritePacketUniqueId(MemoryStreamFormatter s, NTPacketUniqueId uid) => s.WriteString(uid.m_data, 1);
 
-    public NTPacketUniqueId ReadPacketUniqueId(MemoryStreamFormatter s) => new() { m_data = s.ReadString(1) };
-
     // ---- records the server sends ----
 
     public NTUserId ReadUserId(MemoryStreamFormatter s) => new() { m_id = s.ReadS64() };

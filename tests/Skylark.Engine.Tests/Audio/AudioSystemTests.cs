@@ -94,6 +94,20 @@ public class AudioSystemTests
         Assert.Same(clips["blip"], Resources.Load<AudioClip>("Sound/SE/blip"));
     }
 
+    [Fact]
+    public void A_clip_file_written_again_is_decoded_again_in_the_next_world()
+    {
+        var world = new TestWorld();
+        var file = Path.Combine(world.ContentRoot, "Sound", "SE", "blip.wav");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, WavEncoder.Encode(Signal.Constant(0.5f, 480), 1, AudioMixer.SampleRate));
+        Assert.Equal(480, Resources.Load<AudioClip>("Sound/SE/blip")!.Samples);
+
+        File.WriteAllBytes(file, WavEncoder.Encode(Signal.Constant(0.5f, 960), 1, AudioMixer.SampleRate));
+        using var next = world.Restart();
+        Assert.Equal(960, Resources.Load<AudioClip>("Sound/SE/blip")!.Samples);
+    }
+
     private sealed class CountingOutput : IAudioOutput
     {
         public AudioMixer? Mixer { get; private set; }

@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Skylark.Engine.Rendering;
+using Skylark.Engine.Tiles;
 using Skylark.Engine.Tests.Support;
 
 namespace Skylark.Engine.Tests.Rendering;
@@ -41,6 +42,46 @@ public class CameraAndSpriteTests
         Assert.Equal("chara_5", sprites[5].Name);
         Assert.Equal(new Vector2(16, 16), sprites[0].Size);
         Assert.Throws<ArgumentOutOfRangeException>(() => new Sprite(sheet, new Rectangle(90, 0, 20, 10), Vector2.Zero));
+    }
+
+    [Fact]
+    public void Named_regions_keep_their_own_pivot_and_a_repeated_name_is_refused()
+    {
+        var sheet = new Texture(64, 64, "items");
+        var sprites = SpriteSheet.CutRegions(sheet, [("coin", new Rectangle(0, 0, 16, 16), new Vector2(0.5f)), ("star", new Rectangle(16, 0, 32, 32), Vector2.Zero)]);
+        Assert.Equal(Vector2.Zero, sprites["star"].Pivot);
+        Assert.Equal("coin", sprites["coin"].Name);
+        Assert.Throws<ArgumentException>(() => SpriteSheet.CutRegions(sheet, [("a", new Rectangle(0, 0, 1, 1), Vector2.Zero), ("a", new Rectangle(1, 0, 1, 1), Vector2.Zero)]));
+    }
+
+    [Fact]
+    public void A_tile_map_draws_each_tile_over_its_cell_skips_cells_outside_the_view_and_follows_changes()
+    {
+        using var world = new TestWorld();
+        world.Spawn("camera", new Camera());
+        var obj = new SceneObject("map");
+        obj.AddComponent<Grid>().CellSize = new Vector2(64, 64);
+        var map = obj.AddComponent<TileMap>();
+        var renderer = obj.AddComponent<TilemapRenderer>();
+        var tip = Sprite.FromTexture(new Texture(16, 16, "tip2"));
+        renderer.SpriteOf = tile => tile.Name == "tip2" ? tip : null;
+        var ground = new Tile("tip2");
+        map.SetTile(new CellPosition(0, 0), ground);
+        map.SetTile(new CellPosition(-1, -5), ground);
+        map.SetTile(new CellPosition(40, 0), ground);
+        map.SetTile(new CellPosition(1, 0), new Tile("coin"));
+        world.Scene.Add(obj);
+        world.Step();
+
+        var list = world.Host.Runtime.GetSubsystem<RenderSystem>().World;
+        Assert.Equal(2, list.Count);
+        Assert.Equal(new Vector3(-32, -288, 0), list[0].World.Translation);
+        Assert.Equal(new Vector3(32, 32, 0), list[1].World.Translation);
+        Assert.Equal(new Vector2(64, 64), list[1].Size);
+
+        map.SetTile(new CellPosition(0, 0), null);
+        world.Step();
+        Assert.Equal(1, list.Count);
     }
 
     [Fact]
@@ -90,6 +131,10 @@ public class CameraAndSpriteTests
         Assert.Equal([Color.White, Color.Red], target.Pixels[2..4]);
         Assert.Equal(default, target.Pixels[0]);
         Assert.Equal(version + 1, target.Version);
+
+        // A request the host never filled is dropped with the next frame.
+        world.Step();
+        Assert.Empty(world.Host.Runtime.GetSubsystem<RenderSystem>().PendingCaptures);
     }
 
     [Fact]
@@ -110,7 +155,7 @@ public class CameraAndSpriteTests
 
     private sealed class BandDrawer(Texture shot) : ImmediateGuiBehaviour
     {
-        protected override void OnGUI() =>
+        protected override void OnImmediateGui() =>
             ImmediateGui.DrawTextureWithTexCoords(new Rect(-30, 0, 960, 10), shot, new Rect(0, 0.8f, 1, 0.2f));
     }
 }

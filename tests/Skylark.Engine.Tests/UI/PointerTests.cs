@@ -144,3 +144,55 @@ public class PointerTests
         if (expected > 0.05f) Assert.Equal(expected, reported, 3);
     }
 }
+
+public class WorldCanvasPointerTests
+{
+    [Fact]
+    public void A_world_canvas_is_hit_through_the_camera_and_lies_under_screen_canvases()
+    {
+        using var ui = new UiWorld();
+        var cameraObject = new SceneObject("camera");
+        cameraObject.AddComponent<Skylark.Engine.Rendering.Camera>();
+        cameraObject.Transform.Position = new Vector3(1000, 0, -10);
+        ui.World.Scene.Add(cameraObject);
+        // A world canvas at x 1000..1200 (scaled by 2), so the camera's centre pixel lies on its left half.
+        var world = ui.Add<Canvas>("World", null, c => c.RenderMode = RenderMode.WorldSpace);
+        world.Transform.Position = new Vector3(1100, 0, 0);
+        world.Transform.LocalScale = new Vector3(2, 2, 1);
+        world.RectTransform.SizeDelta = new Vector2(100, 50);
+        var panel = ui.Add<Image>("WorldPanel", world);
+        panel.RectTransform.Stretch();
+        ui.Step();
+
+        var hits = new List<RaycastResult>();
+        EventSystem.Current.RaycastAll(new Vector2(480 + 10, 320), hits);
+        Assert.Equal("WorldPanel", Assert.Single(hits).SceneObject.Name);
+        EventSystem.Current.RaycastAll(new Vector2(480 - 10, 320), hits);
+        Assert.Empty(hits);
+
+        ui.Box("ScreenPanel", new Vector2(10, 0), new Vector2(40, 40));
+        ui.Step();
+        EventSystem.Current.RaycastAll(new Vector2(480 + 10, 320), hits);
+        Assert.Equal(["ScreenPanel", "WorldPanel"], hits.Select(h => h.SceneObject.Name));
+    }
+}
+
+public class NestedCanvasTests
+{
+    [Fact]
+    public void A_canvas_inside_another_draws_its_tree_once_in_its_own_order_and_keeps_its_place()
+    {
+        using var ui = new UiWorld();
+        ui.Box("outer", Vector2.Zero, new Vector2(100, 100));
+        var inner = ui.Add<Canvas>("Inner", ui.Canvas, c => c.SortingOrder = 3);
+        inner.RectTransform.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(200, 200), new Vector2(50, 0));
+        ui.Box("inside", Vector2.Zero, new Vector2(10, 10), inner);
+        ui.Step();
+
+        var list = ui.Render.Overlay;
+        Assert.Equal(2, list.Count);
+        Assert.Equal([0, 3], new[] { list[0].SortingOrder, list[1].SortingOrder });
+        Assert.Equal(ui.Screen(new Vector2(50, 0)).X, inner.Transform.Position.X, 2);
+        Assert.Equal(["inside", "outer"], ui.HitNames(new Vector2(50, 0)));
+    }
+}

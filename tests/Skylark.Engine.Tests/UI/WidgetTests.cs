@@ -7,10 +7,10 @@ namespace Skylark.Engine.Tests.UI;
 
 public class WidgetTests
 {
-    private static (ScrollRect View, RectTransform Content, List<string> Log) MakeScrollView(UiWorld ui)
+    private static (ScrollView View, RectTransform Content, List<string> Log) MakeScrollView(UiWorld ui)
     {
         var log = new List<string>();
-        var view = ui.Widget<LoggingScrollRect>("view", Vector2.Zero, new Vector2(300, 200));
+        var view = ui.Widget<LoggingScrollView>("view", Vector2.Zero, new Vector2(300, 200));
         view.Log = log;
         view.Vertical = false;
         view.SceneObject.AddComponent<RectMask>();
@@ -22,7 +22,7 @@ public class WidgetTests
         return (view, content, log);
     }
 
-    private sealed class LoggingScrollRect : ScrollRect
+    private sealed class LoggingScrollView : ScrollView
     {
         public List<string> Log { get; set; } = new();
         public override void OnBeginDrag(PointerEventData data) { base.OnBeginDrag(data); Log.Add("begin"); }

@@ -44,9 +44,10 @@ public class TransportTests
     {
         var server = new TestServer(_ => Reply.Ok(new Wire().UserState(0, 2, "CERT-1", 9876543210)));
         using var net = new NetFixture(server);
+        net.Global.m_isFirstPlay = true;
         net.Connect.ConnectStart(net.Listener, ConnectManager.CONNECT_TYPE_LOGIN);
         net.RunUntilHeard();
-        Assert.False(net.Global.m_isFirstPlay);
+        Assert.False(net.Global.m_isFirstPlay); // access state 2 is not a first access
 
         net.Restart();
         Assert.Equal(9876543210, net.Connect.m_serialId);

@@ -23,6 +23,9 @@ public class RebasingTests
         placed.Transform.SetParent(main.m_fieldSetObject!.Transform, worldPositionStays: false);
         placed.Transform.Position = new Vector3(1000100f, 20f, 0);
 
+        var effect = SceneObject.Instantiate(new Template("HitEffect", () => new SceneObject()), new Vector3(999990f, 5f, 0), 0, main.m_mainObject!.Transform);
+        PlaceholderEffects.Instance.m_mainEffectList.Add(effect);
+
         chara.Transform.Position = new Vector3(1000000.5f, chara.Transform.Position.Y, 0);
         var chunk = StageManager.Instance!.m_centerStage!;
         var moved = new (string Name, Func<Vector3> Position)[]
@@ -32,6 +35,7 @@ public class RebasingTests
             ("chunk", () => chunk.Transform.Position),
             ("ground", () => main.m_groundManager!.Transform.Position),
             ("placed", () => placed.Transform.Position),
+            ("effect", () => effect.Transform.Position),
         };
         var before = moved.Select(m => m.Position()).ToArray();
         double expectedRange = (1000000.5f - main.m_rangeOffset) / 50.0;

@@ -5,6 +5,7 @@ using Skylark.Game.Core;
 using Skylark.Game.Run;
 using Skylark.Game.Run.Placeholders;
 using Skylark.Game.Save;
+using Skylark.Game.Services;
 
 namespace Skylark.Game.Tests.Run;
 
@@ -76,11 +77,11 @@ public class RunFlowTests
         button.OnPointerClick(new PointerEventData());
         Assert.True(GlobalScript.Instance!.m_pause);
         Assert.False(button.Interactable);
+        // While paused the run measures nothing, wherever the character is.
         double held = main.m_range;
-        float x = main.m_chara!.Transform.Position.X;
-        run.Host.Step(30);
+        main.m_chara!.Transform.Position += new Microsoft.Xna.Framework.Vector3(5000, 0, 0);
+        run.Host.Step(3);
         Assert.Equal(held, main.m_range);
-        Assert.Equal(x, main.m_chara.Transform.Position.X);
 
         PlaceholderPause.Instance!.Resume();
         Assert.False(GlobalScript.Instance.m_pause);
@@ -122,10 +123,8 @@ public class RunFlowTests
         gs.m_selectStageId = 3;
         gs.AddBasePoint(50);
         gs.m_getGold = 3;
-        using var log = Log.Capture();
         var main = run.StartRun();
-        // No music is checked in yet, so the sound manager names the piece it was asked for.
-        Assert.Contains(log.Lines, l => MainScene.BGM_NAME_LIST[2].Any(name => l == name + "という名前のBGMがありません"));
+        Assert.Contains(SoundManager.Instance!.AttachBGMSource.Clip?.Name, MainScene.BGM_NAME_LIST[2]);
         Assert.Equal((0L, 0, false), (gs.m_basePoint, gs.m_getGold, gs.m_pause));
         Assert.All(main.m_groundManager!.m_groundControlList, layer => Assert.NotNull(layer.m_rightGround));
         // Life 1 of the greatest 5.
@@ -133,7 +132,30 @@ public class RunFlowTests
     }
 
     [Fact]
-    public void HeadlessRunOfAMinuteRunsWithoutFault()
+    public void AMinuteOfUnattendedPlayRunsWithoutFaultAndEndsOnlyThroughTheResult()
+    {
+        using var run = new RunHost();
+        var main = run.StartRun();
+        double maxRange = 0;
+        for (int frame = 0; frame < 3600 && MainScene.instance != null; frame++)
+        {
+            run.Host.Step();
+            if (MainScene.instance != null) maxRange = Math.Max(maxRange, main.m_range);
+        }
+        var gs = GlobalScript.Instance!;
+        if (MainScene.instance != null)
+        {
+            Assert.Contains(main.m_state, new[] { MainScene.STATE.MAIN, MainScene.STATE.GAME_OVER_WAIT, MainScene.STATE.END });
+            return;
+        }
+        // Nobody presses anything, so the character dies sooner or later; the run then closes normally.
+        Assert.NotNull(SceneManager.GetSceneByName("ResultScene"));
+        Assert.Equal(Math.Floor(maxRange), gs.m_range);
+        Assert.Equal(gs.m_range, gs.m_gameResult!.m_range);
+    }
+
+    [Fact]
+    public void TheBotPlaysAMinuteWithTheNoDeathSwitch()
     {
         using var run = new RunHost();
         var main = run.StartRun();

@@ -9,7 +9,7 @@ namespace Skylark.Engine.UI;
 /// (canvas units per second), which decays by DecelerationRate each second. Normalised position 0 is
 /// the left or bottom end, 1 the right or top end.
 /// </summary>
-public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public class ScrollView : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     private Vector2 _pointerStart;
     private Vector2 _contentStart;
