@@ -78,11 +78,12 @@ def _population_pixel(index, px, py):
     raise ValueError(name)
 
 
-def _tile_xml(tile_id, name, outline):
+def _tile_xml(tile_id, name, image, outline):
     lines = [f' <tile id="{tile_id}">',
              '  <properties>',
              f'   <property name="name" value="{name}"/>',
-             '  </properties>']
+             '  </properties>',
+             f'  <image source="{image}" width="{TILE}" height="{TILE}"/>']
     if outline is not None:
         points = " ".join(f"{x},{y}" for x, y in outline)
         lines += ['  <objectgroup draworder="index" id="2">',
@@ -95,16 +96,17 @@ def _tile_xml(tile_id, name, outline):
 
 
 def _write_tileset(folder, name, tiles, pixel):
+    """A collection of images: one PNG a tile in a folder named after the tileset, which the game draws."""
     count = len(tiles)
-    image = name + ".png"
-    write_png(os.path.join(folder, image), TILE * count, TILE,
-              lambda x, y: pixel(x // TILE, x % TILE, y))
+    os.makedirs(os.path.join(folder, name), exist_ok=True)
     lines = ['<?xml version="1.0" encoding="UTF-8"?>',
              f'<tileset version="1.10" tiledversion="1.10.2" name="{name}" tilewidth="{TILE}" tileheight="{TILE}" '
-             f'tilecount="{count}" columns="{count}">',
-             f' <image source="{image}" width="{TILE * count}" height="{TILE}"/>']
+             f'tilecount="{count}" columns="0">',
+             ' <grid orientation="orthogonal" width="1" height="1"/>']
     for tile_id, (tile_name, outline) in enumerate(tiles):
-        lines += _tile_xml(tile_id, tile_name, outline)
+        image = f"{name}/{tile_name}.png"
+        write_png(os.path.join(folder, image), TILE, TILE, lambda x, y, i=tile_id: pixel(i, x, y))
+        lines += _tile_xml(tile_id, tile_name, image, outline)
     lines.append('</tileset>')
     with open(os.path.join(folder, name + ".tsx"), "w", encoding="utf-8", newline="\n") as f:
         f.write("\n".join(lines) + "\n")

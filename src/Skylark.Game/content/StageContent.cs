@@ -22,11 +22,11 @@ public static class StageContent
     private static readonly GroundLayer[][] GroundLayers =
     {
         // A plain: distant mountains, rolling hills, hedges.
-        new[] { Sky, new GroundLayer("far", 0.1f, 0.05f, -260f), new GroundLayer("mid", 0.3f, 0.15f, -320f), new GroundLayer("near", 0.6f, 0.3f, -340f) },
+        new[] { Sky, new GroundLayer("far", 0.1f, 0.05f, -400f), new GroundLayer("mid", 0.3f, 0.15f, -400f), new GroundLayer("near", 0.6f, 0.3f, -460f) },
         // A coast: the sea with islands, waves, rocks.
-        new[] { Sky, new GroundLayer("far", 0.1f, 0.05f, -260f), new GroundLayer("mid", 0.3f, 0.15f, -320f), new GroundLayer("near", 0.6f, 0.3f, -340f) },
+        new[] { Sky, new GroundLayer("far", 0.1f, 0.05f, -400f), new GroundLayer("mid", 0.3f, 0.15f, -400f), new GroundLayer("near", 0.6f, 0.3f, -460f) },
         // A great tree: trunks, foliage, leaves hanging from above.
-        new[] { Sky, new GroundLayer("far", 0.1f, 0.05f, -320f), new GroundLayer("mid", 0.3f, 0.15f, -320f), new GroundLayer("near", 0.6f, 0.3f, 160f) },
+        new[] { Sky, new GroundLayer("far", 0.1f, 0.05f, -320f), new GroundLayer("mid", 0.3f, 0.15f, -400f), new GroundLayer("near", 0.6f, 0.3f, 160f) },
     };
 
     private const int GROUND_SORTING_ORDER = -1000;

@@ -1,4 +1,5 @@
 using Skylark.Engine;
+using Skylark.Engine.Rendering;
 using Skylark.Engine.Tiles;
 using Skylark.Game.Core;
 
@@ -11,7 +12,9 @@ namespace Skylark.Game.Stage;
 /// "start" (and optionally "startFlag" and "goal"), and the map properties read by
 /// <see cref="StageChunkFormat"/>.
 ///
-/// The gimmick and item layers are painted where the objects go. Their tile maps are stored with
+/// The map's bottom row lies <see cref="BASE_ROWS"/> rows below the chunk's origin, so that with the
+/// camera at height 0 the ground of a chunk fills the lower part of the view; every layer and marker
+/// is moved down with it. The gimmick and item layers are painted where the objects go. Their tile maps are stored with
 /// swapped axes (cell x = row from the bottom, cell y = column), which is the layout the generators
 /// read: a cell's y index gives the horizontal offset and its x index the vertical one.
 /// </summary>
@@ -22,6 +25,12 @@ public static class StageChunkBuilder
     public const string LAYER_GIMMICK = "Gimmick";
     public const string LAYER_ITEM = "Item";
     public const string LAYER_MARKERS = "Markers";
+
+    /// <summary>Where the chunk tilesets and their tile images live; a tile's image path is relative to it.</summary>
+    public const string TILESET_FOLDER = "Stage/Tilesets/";
+
+    /// <summary>Rows of the map below the chunk's origin.</summary>
+    public const int BASE_ROWS = 5;
 
     public static SceneObject Build(TiledMap map)
     {
@@ -38,6 +47,7 @@ public static class StageChunkBuilder
         root.Tag = GameDefine.TAG_STAGE;
         var grid = root.GetComponent<Grid>()!;
         var markers = root.Transform.Find(LAYER_MARKERS)!;
+        markers.LocalPosition -= new Microsoft.Xna.Framework.Vector3(0, BASE_ROWS * grid.CellSize.Y, 0);
         var start = markers.Find("start") ?? throw StageChunkFormat.Fault(file, "the marker \"start\" is missing");
 
         var stage = root.AddComponent<Stage>();
@@ -45,18 +55,18 @@ public static class StageChunkBuilder
         stage.m_startFlagObject = markers.Find("startFlag")?.SceneObject;
         stage.m_goalObject = markers.Find("goal")?.SceneObject;
         stage.m_stageColiderGrid = grid;
-        stage.m_stageColider1 = LayerMap(root, LAYER_GROUND1);
-        stage.m_stageColider2 = LayerMap(root, LAYER_GROUND2);
+        stage.m_stageColider1 = Drawn(Lowered(LayerMap(root, LAYER_GROUND1)));
+        stage.m_stageColider2 = Drawn(Lowered(LayerMap(root, LAYER_GROUND2)));
         stage.m_stageSize = size;
         stage.m_nextStageList = successors;
         stage.m_stageTriggerInfoList = triggers;
 
-        var gimmicks = SwapAxes(LayerMap(root, LAYER_GIMMICK));
+        var gimmicks = SwapAxes(Lowered(LayerMap(root, LAYER_GIMMICK)));
         var gimmickGenerator = gimmicks.SceneObject.AddComponent<GimmickGenerator>();
         gimmickGenerator.m_grid = grid;
         gimmickGenerator.m_stage = stage;
 
-        var items = SwapAxes(LayerMap(root, LAYER_ITEM));
+        var items = SwapAxes(Lowered(LayerMap(root, LAYER_ITEM)));
         var itemGenerator = items.SceneObject.AddComponent<ItemGenerator>();
         itemGenerator.m_grid = grid;
         itemGenerator.m_stage = stage;
@@ -65,14 +75,37 @@ public static class StageChunkBuilder
 
     private static TileMap LayerMap(SceneObject root, string layer) => root.Transform.Find(layer)!.SceneObject.GetComponent<TileMap>()!;
 
-    /// <summary>Moves every tile from cell (x, y) to (y, x), and the bounds with them.</summary>
-    private static TileMap SwapAxes(TileMap map)
+    /// <summary>A ground layer: tagged as stage (the character's wall and head rules ask), drawn with each tile's own image.</summary>
+    private static TileMap Drawn(TileMap map)
+    {
+        map.SceneObject.Tag = GameDefine.TAG_STAGE;
+        map.SceneObject.AddComponent<TilemapRenderer>().SpriteOf = TileSprite;
+        return map;
+    }
+
+    private static Sprite? TileSprite(Tile tile)
+    {
+        if (tile.Image.Length == 0) return null;
+        var texture = Resources.Load<Texture>(TILESET_FOLDER + Path.ChangeExtension(tile.Image, null));
+        return texture == null ? null : Sprite.FromTexture(texture);
+    }
+
+    private static TileMap Lowered(TileMap map) => Remap(map, c => new CellPosition(c.X, c.Y - BASE_ROWS));
+
+    /// <summary>Moves every tile from cell (x, y) to (y, x).</summary>
+    private static TileMap SwapAxes(TileMap map) => Remap(map, c => new CellPosition(c.Y, c.X));
+
+    /// <summary>Moves every tile, and the corners of the bounds, to other cells.</summary>
+    private static TileMap Remap(TileMap map, Func<CellPosition, CellPosition> to)
     {
         var tiles = map.Tiles.ToList();
         var bounds = map.CellBounds;
         foreach (var (cell, _) in tiles) map.SetTile(cell, null);
-        foreach (var (cell, tile) in tiles) map.SetTile(new CellPosition(cell.Y, cell.X), tile);
-        map.SetBounds(new CellBounds(new CellPosition(bounds.Min.Y, bounds.Min.X), bounds.SizeY, bounds.SizeX));
+        foreach (var (cell, tile) in tiles) map.SetTile(to(cell), tile);
+        var a = to(bounds.Min);
+        var b = to(new CellPosition(bounds.Max.X - 1, bounds.Max.Y - 1));
+        var min = new CellPosition(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y));
+        map.SetBounds(new CellBounds(min, Math.Abs(b.X - a.X) + 1, Math.Abs(b.Y - a.Y) + 1));
         return map;
     }
 }

@@ -11,19 +11,19 @@ public class StageContentTests : IDisposable
 {
     private readonly HeadlessHost _host = new(new EngineOptions { ContentRoot = SaveWorld.ContentRoot, Seed = 1 });
 
-    public StageContentTests() => StageContent.Register();
+    public StageContentTests() => GameContent.Register();
 
     public void Dispose() => _host.Dispose();
 
     private static StageChunk Build(string path) =>
         SceneObject.Instantiate(Resources.Load<Template>(path)!, Microsoft.Xna.Framework.Vector3.Zero).GetComponent<StageChunk>()!;
 
-    /// <summary>Height of the ground surface in whole cells at a column of the first ground layer.</summary>
+    /// <summary>Height of the ground surface in whole cells above the map's bottom at a column of the first ground layer.</summary>
     private static int SurfaceHeight(StageChunk chunk, int column)
     {
         var map = chunk.m_stageColider1!;
-        for (int row = map.CellBounds.Max.Y - 1; row >= 0; row--)
-            if (map.GetTile(column, row) != null) return row + 1;
+        for (int row = map.CellBounds.Max.Y - 1; row >= map.CellBounds.Min.Y; row--)
+            if (map.GetTile(column, row) != null) return row - map.CellBounds.Min.Y + 1;
         return 0;
     }
 
@@ -44,6 +44,12 @@ public class StageContentTests : IDisposable
             var chunk = Build(path);
             var map = chunk.m_stageColider1!;
             Assert.Equal(chunk.m_stageSize, map.CellBounds.SizeX * 64);
+            Assert.Equal(-5, map.CellBounds.Min.Y);
+            foreach (var (ground, layer) in new[] { (map, "StageCollider"), (chunk.m_stageColider2!, "StageCollider2") })
+            {
+                Assert.Equal(layer, Layers.LayerToName(ground.SceneObject.Layer));
+                Assert.Equal("Stage", ground.Tag);
+            }
             Assert.NotNull(chunk.m_startObject);
             // Every chunk starts and ends at the same ground height, so any successor joins without a wall.
             Assert.Equal(SurfaceHeight(chunk, 0), SurfaceHeight(chunk, map.CellBounds.SizeX - 1));
@@ -86,9 +92,13 @@ public class StageContentTests : IDisposable
         // Stage 1, chunk 4: the coin arc over the first gap has a coin at column 4, row 5.
         var chunk = Build("Stage/Stage1/Stage1-4");
         var items = chunk.SceneObject.GetComponentInChildren<ItemGenerator>()!.GetComponent<TileMap>()!;
-        Assert.Equal("coin", items.GetTile(5, 4)?.Name);      // cell x = row, cell y = column
-        Assert.Null(items.GetTile(4, 5));
+        // The map's bottom lies five rows below the chunk's origin: row 5 is row 0 of the chunk.
+        Assert.Equal("coin", items.GetTile(0, 4)?.Name);      // cell x = row, cell y = column
+        Assert.Null(items.GetTile(4, 0));
+        Assert.Equal(new CellBounds(new CellPosition(-5, 0), 12, 30), items.CellBounds);
+        Assert.Equal("tip1", chunk.GetGround1Tip(new Microsoft.Xna.Framework.Vector3(10, -130, 0)));   // the surface row
+        Assert.Null(chunk.GetGround1Tip(new Microsoft.Xna.Framework.Vector3(10, -60, 0)));
         Assert.Equal("start", chunk.m_startObject!.Name);
-        Assert.Equal(new Microsoft.Xna.Framework.Vector3(96, 256, 0), chunk.GetStartPosition());
+        Assert.Equal(new Microsoft.Xna.Framework.Vector3(96, -64, 0), chunk.GetStartPosition());
     }
 }
