@@ -8,10 +8,11 @@ using Skylark.Engine.Input;
 namespace Skylark.Desktop.Input;
 
 /// <summary>
-/// The window's input for the engine: the left mouse button as finger 0 (position and presses from SDL's events), touch-screen fingers (when SDL
-/// reports them, and then instead of the mouse it synthesises from them) as fingers 1 and up, the
-/// keyboard, the first game pad's buttons as keys (the A button also holds the key the run jumps
-/// with, S), typed text; losing the window's focus cancels every touch.
+/// The window's input for the engine: the left mouse button as finger 0 (its position and presses from
+/// SDL's events), touch-screen fingers (when SDL reports them, and then instead of the mouse it
+/// synthesises from them) as fingers 1 and up, the keyboard, the first game pad's buttons as keys (the
+/// A button also holds the key the run jumps with, S), typed text; losing the window's focus cancels
+/// every touch.
 /// </summary>
 public sealed class DesktopInput : IInputSource
 {
