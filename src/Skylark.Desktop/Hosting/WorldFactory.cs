@@ -25,6 +25,7 @@ public static class WorldFactory
         DemoScene.Register();
         Rendering.UiTestScene.Register();
         Rendering.RenderBenchScene.Register();
+        GameContent.Register();
         if (!SceneManager.IsRegistered(runtime.Options.FirstScene!))
             throw new ArgumentException($"Unknown scene: {runtime.Options.FirstScene}");
         return runtime;

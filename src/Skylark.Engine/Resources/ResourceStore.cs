@@ -15,6 +15,7 @@ public sealed class ResourceStore
         RegisterLoader<TextAsset>([".txt", ".json", ".xml", ".csv", ".bytes", ".tmx", ".tsx"],
             (file, name) => new TextAsset(name, File.ReadAllBytes(file)));
         RegisterLoader<Texture>([".png", ".jpg"], (file, name) => Texture.Decode(File.ReadAllBytes(file), name));
+        RegisterLoader<Audio.AudioClip>(Audio.AudioClipLoader.Extensions, Audio.AudioClipLoader.Load);
     }
 
     public ResourceStore(string contentRoot) => ContentRoot = contentRoot;

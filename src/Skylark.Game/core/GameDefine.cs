@@ -1,3 +1,5 @@
+using Skylark.Engine;
+
 namespace Skylark.Game.Core;
 
 /// <summary>Game-wide constants, layer and tag names, and the rule tables.</summary>
@@ -13,6 +15,19 @@ public static class GameDefine
     public const string LAYER_GIMMICK_HIT = "GimmickHit";
     public const string LAYER_NO_DISP = "NoDisp";
     public const string LAYER_STAGE = "Stage";
+
+    /// <summary>Every physics layer of the game, in the order they get their indices.</summary>
+    public static readonly string[] LAYER_NAMES =
+    {
+        LAYER_CHARA, LAYER_STAGE_COLIDER, LAYER_STAGE_COLIDER2, LAYER_ITEM, LAYER_GET_ITEM,
+        LAYER_GIMMICK, LAYER_NOTHIT, LAYER_GIMMICK_HIT, LAYER_NO_DISP, LAYER_STAGE,
+    };
+
+    /// <summary>Names the game's physics layers in the running world (each world starts with only "Default").</summary>
+    public static void DefineLayers()
+    {
+        foreach (var name in LAYER_NAMES) Layers.Define(name);
+    }
 
     public const string TAG_CHARA = "Chara";
     public const string TAG_ITEM = "Item";

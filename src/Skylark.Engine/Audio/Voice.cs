@@ -1,0 +1,82 @@
+namespace Skylark.Engine.Audio;
+
+/// <summary>One sounding clip on a channel: where it is in the clip and when it starts.</summary>
+internal struct Voice
+{
+    /// <summary>Start at the next mixed sample rather than at a clock position.</summary>
+    public const long Immediately = long.MinValue;
+
+    public AudioClip? Clip;
+    public int Position;
+    public long StartAt;
+    public float Gain;
+    public bool Loop;
+
+    /// <summary>The voice wrote samples in an earlier block.</summary>
+    public bool Sounding;
+
+    public readonly bool Active => Clip != null;
+
+    public static Voice Start(AudioClip clip, long startAt, float gain, bool loop) =>
+        new() { Clip = clip, Position = 0, StartAt = startAt, Gain = gain, Loop = loop };
+
+    /// <summary>
+    /// Adds the voice to the block of output that begins at clock position blockStart; the gain runs
+    /// linearly from gainStart by gainStep per frame. Ends the voice when a one-time clip runs out.
+    /// </summary>
+    public void MixInto(Span<float> stereo, long blockStart, float gainStart, float gainStep)
+    {
+        var clip = Clip!;
+        int frames = stereo.Length / 2;
+        int frame = 0;
+        if (StartAt != Immediately && StartAt > blockStart)
+        {
+            if (StartAt - blockStart >= frames) return;
+            frame = (int)(StartAt - blockStart);
+        }
+        StartAt = Immediately;
+        Sounding = true;
+
+        int length = clip.Samples;
+        if (length == 0) { this = default; return; }
+        var data = clip.Data;
+        while (frame < frames)
+        {
+            if (Position >= length)
+            {
+                if (!Loop) { this = default; return; }
+                Position = 0;
+            }
+            int count = Math.Min(length - Position, frames - frame);
+            float gain = (gainStart + gainStep * frame) * Gain;
+            float step = gainStep * Gain;
+            var target = stereo.Slice(frame * 2, count * 2);
+            if (clip.Channels == 1) AddMono(target, data.AsSpan(Position, count), gain, step);
+            else AddStereo(target, data.AsSpan(Position * 2, count * 2), gain, step);
+            Position += count;
+            frame += count;
+        }
+        if (Position >= length && !Loop) this = default;
+    }
+
+    private static void AddMono(Span<float> target, ReadOnlySpan<float> source, float gain, float step)
+    {
+        for (int i = 0; i < source.Length; i++)
+        {
+            float s = source[i] * gain;
+            target[2 * i] += s;
+            target[2 * i + 1] += s;
+            gain += step;
+        }
+    }
+
+    private static void AddStereo(Span<float> target, ReadOnlySpan<float> source, float gain, float step)
+    {
+        for (int i = 0; i < target.Length; i += 2)
+        {
+            target[i] += source[i] * gain;
+            target[i + 1] += source[i + 1] * gain;
+            gain += step;
+        }
+    }
+}

@@ -1,0 +1,22 @@
+using Skylark.Game.Core;
+using Skylark.Game.Run.Placeholders;
+
+namespace Skylark.Game.Content;
+
+/// <summary>The one place that registers every scene and template of the game with the engine.</summary>
+public static class GameContent
+{
+    /// <summary>Registers with the running world; a host calls it once it has created the world.</summary>
+    public static void Register()
+    {
+        // The physics layers by name, before any template or map refers to them.
+        GameDefine.DefineLayers();
+        HudLayout.RegisterTemplates();
+        MainSceneBuilder.Register();
+        StageContent.Register();
+
+        // Last: stand-ins only for what nothing above has registered.
+        PopulationPlaceholders.RegisterMissing();
+        PlaceholderContent.RegisterMissing();
+    }
+}

@@ -1,0 +1,78 @@
+using Microsoft.Xna.Framework;
+using Skylark.Engine;
+using Skylark.Engine.Physics;
+using Skylark.Engine.Rendering;
+using Skylark.Game.Core;
+using Skylark.Game.Stage;
+
+namespace Skylark.Game.Content;
+
+/// <summary>
+/// Stand-in templates for the gimmick and item tiles the chunks paint ("Prefab/Gimmick/enemy1",
+/// "Prefab/Item/coin", ...), registered only where no real template exists yet: coloured boxes with
+/// the base gimmick and item behaviour.
+/// </summary>
+public static class PopulationPlaceholders
+{
+    private sealed record ItemKind(string Name, int Point, int Gold, Color Colour);
+
+    private sealed record GimmickKind(string Name, bool Breakable, bool Ride, Gimmick.BODY_HIT_TYPE BodyHit, Color Colour);
+
+    private static readonly ItemKind[] Items =
+    {
+        new("coin", 10, 1, new Color(250, 204, 40)),
+        new("star", 100, 5, new Color(255, 240, 120)),
+    };
+
+    private static readonly GimmickKind[] Gimmicks =
+    {
+        new("enemy1", true, false, Gimmick.BODY_HIT_TYPE.HIT, new Color(210, 60, 60)),
+        new("enemy2", true, false, Gimmick.BODY_HIT_TYPE.HIT, new Color(150, 60, 200)),
+        new("jump", false, true, Gimmick.BODY_HIT_TYPE.NONE, new Color(60, 160, 230)),
+        new("block", false, false, Gimmick.BODY_HIT_TYPE.NONE, new Color(230, 160, 60)),
+    };
+
+    public static void RegisterMissing()
+    {
+        foreach (var item in Items)
+        {
+            var path = ItemGenerator.TEMPLATE_FOLDER + item.Name;
+            if (!Templates.IsRegistered(path)) Templates.Register(path, () => BuildItem(item));
+        }
+        foreach (var gimmick in Gimmicks)
+        {
+            var path = GimmickGenerator.TEMPLATE_FOLDER + gimmick.Name;
+            if (!Templates.IsRegistered(path)) Templates.Register(path, () => BuildGimmick(gimmick));
+        }
+    }
+
+    private static SceneObject BuildItem(ItemKind kind)
+    {
+        var obj = new SceneObject(kind.Name) { Tag = GameDefine.TAG_ITEM, Layer = Layers.NameToLayer(GameDefine.LAYER_ITEM) };
+        var item = obj.AddComponent<ItemBase>();
+        item.m_point = kind.Point;
+        item.m_gold = kind.Gold;
+        var area = obj.AddComponent<BoxCollider>();
+        area.Size = new Vector2(40, 40);
+        area.IsTrigger = true;
+        var box = obj.AddComponent<BoxRenderer>();
+        box.Size = new Vector2(40, 40);
+        box.Color = kind.Colour;
+        return obj;
+    }
+
+    private static SceneObject BuildGimmick(GimmickKind kind)
+    {
+        var obj = new SceneObject(kind.Name) { Tag = GameDefine.TAG_GIMMICK, Layer = Layers.NameToLayer(GameDefine.LAYER_GIMMICK_HIT) };
+        var gimmick = obj.AddComponent<Gimmick>();
+        gimmick.m_deadGimmick = kind.Breakable;
+        gimmick.m_isRide = kind.Ride;
+        gimmick.m_bodyHitType = kind.BodyHit;
+        obj.AddComponent<Rigidbody>().BodyType = RigidbodyType.Kinematic;
+        obj.AddComponent<BoxCollider>().Size = new Vector2(56, 56);
+        var box = obj.AddComponent<BoxRenderer>();
+        box.Size = new Vector2(56, 56);
+        box.Color = kind.Colour;
+        return obj;
+    }
+}

@@ -1,0 +1,103 @@
+using Microsoft.Xna.Framework;
+using Skylark.Engine;
+using Skylark.Engine.Rendering;
+using Skylark.Engine.Tiles;
+using Skylark.Game.Core;
+using Skylark.Game.Stage;
+
+namespace Skylark.Game.Content;
+
+/// <summary>
+/// The stage world's templates: the chunk files under content/Stage and the layered ground view of
+/// each stage ("Stage/Stage{s}/GroundViewStage{s}").
+/// </summary>
+public static class StageContent
+{
+    /// <summary>One parallax layer: its strips "Stage/Ground/Stage{s}_{name}{0,1}", rates and placement under the camera.</summary>
+    private sealed record GroundLayer(string Name, float MoveRate, float HeigthRate, float LocalY, int Variants = 2);
+
+    // A rate of 0 stays with the camera; 1 would scroll with the chunks. Local y is the strip's bottom.
+    private static readonly GroundLayer Sky = new("sky", 0f, 0f, -640f, 1);
+
+    private static readonly GroundLayer[][] GroundLayers =
+    {
+        // A plain: distant mountains, rolling hills, hedges.
+        new[] { Sky, new GroundLayer("far", 0.1f, 0.05f, -260f), new GroundLayer("mid", 0.3f, 0.15f, -320f), new GroundLayer("near", 0.6f, 0.3f, -340f) },
+        // A coast: the sea with islands, waves, rocks.
+        new[] { Sky, new GroundLayer("far", 0.1f, 0.05f, -260f), new GroundLayer("mid", 0.3f, 0.15f, -320f), new GroundLayer("near", 0.6f, 0.3f, -340f) },
+        // A great tree: trunks, foliage, leaves hanging from above.
+        new[] { Sky, new GroundLayer("far", 0.1f, 0.05f, -320f), new GroundLayer("mid", 0.3f, 0.15f, -320f), new GroundLayer("near", 0.6f, 0.3f, 160f) },
+    };
+
+    private const int GROUND_SORTING_ORDER = -1000;
+
+    public static void Register()
+    {
+        for (int stage = 1; stage <= GameDefine.STAGE_TYPE_NUM; stage++)
+        {
+            int id = stage;
+            Templates.Register($"Stage/Stage{id}/GroundViewStage{id}", () => BuildGroundView(id));
+            foreach (var path in ChunkPaths(id)) Templates.Register(path, () => BuildChunk(path));
+        }
+    }
+
+    /// <summary>The resource paths of the chunk files of a stage ("Stage/Stage1/Stage1-0", ...).</summary>
+    public static IEnumerable<string> ChunkPaths(int stage)
+    {
+        var folder = Path.Combine(EngineRuntime.Current.Resources.ContentRoot, "Stage", "Stage" + stage);
+        if (!Directory.Exists(folder)) return Array.Empty<string>();
+        return Directory.GetFiles(folder, $"Stage{stage}-*.tmx")
+            .Select(f => $"Stage/Stage{stage}/{Path.GetFileNameWithoutExtension(f)}")
+            .OrderBy(p => p, StringComparer.Ordinal);
+    }
+
+    /// <summary>A chunk from its map file; the map is read once per world and shared by its copies.</summary>
+    private static SceneObject BuildChunk(string path)
+    {
+        var map = Resources.Load<TiledMap>(path) ?? throw new FileNotFoundException("Stage chunk not found: " + path);
+        return StageChunkBuilder.Build(map);
+    }
+
+    private static SceneObject BuildGroundView(int stage)
+    {
+        var root = new SceneObject("GroundViewStage" + stage);
+        var manager = root.AddComponent<GroundManager>();
+        var layers = GroundLayers[stage - 1];
+        for (int i = 0; i < layers.Length; i++)
+        {
+            var layer = layers[i];
+            var obj = new SceneObject("Ground_" + layer.Name);
+            obj.Transform.SetParent(root.Transform, worldPositionStays: false);
+            obj.Transform.LocalPosition = new Vector3(0, layer.LocalY, 0);
+            var control = obj.AddComponent<GroundControl>();
+            control.m_moveRate = layer.MoveRate;
+            control.m_heigthRate = layer.HeigthRate;
+            for (int v = 0; v < layer.Variants; v++)
+            {
+                var image = layer.Variants == 1 ? $"Stage{stage}_{layer.Name}" : $"Stage{stage}_{layer.Name}{v}";
+                control.m_groundTemplateList.Add(GroundPiece(image, GROUND_SORTING_ORDER + i));
+            }
+            manager.m_groundControlList.Add(control);
+        }
+        return root;
+    }
+
+    /// <summary>A piece whose origin is its bottom-left corner, so pieces join edge to edge.</summary>
+    private static Template GroundPiece(string image, int sortingOrder) => new(image, () =>
+    {
+        var texture = Resources.Load<Texture>("Stage/Ground/" + image);
+        float width = 1024, height = texture?.Height ?? 256;
+        // The sky strip is a narrow gradient stretched over the whole view.
+        if (texture != null && texture.Width < 64) height = 1280;
+        var piece = new SceneObject(image);
+        piece.AddComponent<Ground>().m_groundSize = width;
+        var art = new SceneObject("Art");
+        art.Transform.SetParent(piece.Transform, worldPositionStays: false);
+        art.Transform.LocalPosition = new Vector3(width / 2, height / 2, 0);
+        var box = art.AddComponent<BoxRenderer>();
+        box.Size = new Vector2(width, height);
+        box.Texture = texture;
+        box.SortingOrder = sortingOrder;
+        return piece;
+    });
+}

@@ -1,0 +1,117 @@
+using Microsoft.Xna.Framework;
+using Skylark.Engine;
+using Skylark.Game.Core;
+
+namespace Skylark.Game.Run;
+
+/// <summary>
+/// A bot that plays the run with the touches a player makes: it looks ahead with ray casts and jumps
+/// over gaps, walls and enemies, double-jumps or glides over wide gaps, and taps to resume after a stop.
+/// Switched on by the command-line option "--autoplay".
+/// </summary>
+public sealed class CharaAutoPlay : Component
+{
+    public const string OPTION = "--autoplay";
+
+    /// <summary>Seconds of running the bot looks ahead.</summary>
+    private const float LOOK_AHEAD_TIME = 0.18f;
+    private const float MIN_LOOK_AHEAD = 60f;
+    private const float GAP_DEPTH = 120f;
+    private const float LANDING_DEPTH = 500f;
+
+    private CharaControl? _chara;
+    private bool _pressed;
+    private bool _holding;
+    private int _groundMask;
+    private int _wallMask;
+    private int _enemyMask;
+
+    public static bool IsRequested() => EngineRuntime.Current.Options.HasArgument(OPTION);
+
+    protected override void Start()
+    {
+        _chara = GetComponent<CharaControl>();
+        _groundMask = Layers.GetMask(GameDefine.LAYER_STAGE_COLIDER, GameDefine.LAYER_STAGE_COLIDER2, GameDefine.LAYER_GIMMICK_HIT);
+        _wallMask = Layers.GetMask(GameDefine.LAYER_STAGE_COLIDER);
+        _enemyMask = Layers.GetMask(GameDefine.LAYER_GIMMICK);
+    }
+
+    protected override void Update()
+    {
+        var c = _chara;
+        if (c == null || !c.IsActive() || c.Run.IsPause || !c.m_isStart) return;
+
+        if (_pressed && !_holding) Release(c);
+
+        if (_holding)
+        {
+            if (c.m_isGround || GroundBelowAhead(c, 100f)) Release(c);
+            return;
+        }
+
+        if (c.m_isWait)
+        {
+            if (c.m_isGround) Press(c);
+            return;
+        }
+
+        if (c.m_isGround)
+        {
+            if (!GroundBelowAhead(c, GAP_DEPTH) || WallAhead(c) || EnemyAhead(c)) Press(c);
+            return;
+        }
+
+        // In the air: use what is left when the landing ahead is missing or a wall is coming.
+        bool descending = c.m_moveSpeedY < 0;
+        bool needLift = (descending && !GroundBelowAhead(c, LANDING_DEPTH)) || WallAhead(c);
+        if (!needLift) return;
+        if (!c.m_isJump2 || (c.m_canJump3 && !c.m_isJump3Used))
+        {
+            Press(c);
+        }
+        else if (c.m_canGlide && descending)
+        {
+            Press(c);
+            _holding = true;
+        }
+    }
+
+    private void Press(CharaControl c)
+    {
+        c.TouchDown();
+        _pressed = true;
+    }
+
+    private void Release(CharaControl c)
+    {
+        c.TouchUp();
+        _pressed = false;
+        _holding = false;
+    }
+
+    private float LookAhead(CharaControl c) => MathF.Max(c.m_moveSpeedX * LOOK_AHEAD_TIME, MIN_LOOK_AHEAD);
+
+    private bool GroundBelowAhead(CharaControl c, float depth)
+    {
+        var p = Transform.Position;
+        var bs = c.GetBodySize();
+        var origin = new Vector2(p.X + bs.X / 2 + LookAhead(c), p.Y + bs.Y);
+        return c.Stage.Raycast(origin, new Vector2(0, -1), bs.Y + depth, _groundMask, out _);
+    }
+
+    private bool WallAhead(CharaControl c)
+    {
+        var p = Transform.Position;
+        var bs = c.GetBodySize();
+        var origin = new Vector2(p.X + bs.X / 2, p.Y + bs.Y * 0.4f);
+        return c.Stage.Raycast(origin, new Vector2(1, 0), LookAhead(c), _wallMask, out _);
+    }
+
+    private bool EnemyAhead(CharaControl c)
+    {
+        var p = Transform.Position;
+        var bs = c.GetBodySize();
+        var origin = new Vector2(p.X + bs.X / 2, p.Y + bs.Y * 0.5f);
+        return c.Stage.Raycast(origin, new Vector2(1, 0), LookAhead(c), _enemyMask, out _);
+    }
+}

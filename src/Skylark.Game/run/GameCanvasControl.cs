@@ -1,0 +1,28 @@
+using Skylark.Game.Services;
+
+namespace Skylark.Game.Run;
+
+/// <summary>
+/// Fits the run HUD like a menu canvas, moves the blind to the new right edge, and, when asked,
+/// follows the run camera's zoom every frame.
+/// </summary>
+public class GameCanvasControl : CanvasControl
+{
+    public GameCanvasBlind? m_blind;
+    public bool m_cameraControlScale;
+
+    protected override void Start()
+    {
+        base.Start();
+        if (m_blind == null) return;
+        float w = m_designSize.X;
+        m_blind.SetLeftAnchor((m_fitting.Left + w / 2 + m_fitting.Width) / w);
+    }
+
+    protected override void Update()
+    {
+        if (!m_cameraControlScale) return;
+        float zoom = MainScene.instance?.m_cameraControl?.m_zoomRate ?? 1f;
+        Transform.LocalScale = m_defaultScale * zoom;
+    }
+}

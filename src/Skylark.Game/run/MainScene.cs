@@ -1,0 +1,390 @@
+using Microsoft.Xna.Framework;
+using Skylark.Engine;
+using Skylark.Engine.UI;
+using Skylark.Engine.Animation;
+using Skylark.Engine.Input;
+using Skylark.Engine.Rendering;
+using Skylark.Game.Core;
+using Skylark.Game.Run.Hud;
+using Skylark.Game.Run.Placeholders;
+using Skylark.Game.Stage;
+using Skylark.Game.Save;
+using Skylark.Game.Scenes;
+using Skylark.Game.Services;
+
+namespace Skylark.Game.Run;
+
+/// <summary>
+/// The run scene's controller: sets up a run, waits for the start flag, measures the range and pays
+/// range bonuses while the character lives, plays the game over, records the result and hands over
+/// to the result scene. Every physics step it also shifts the world back once the character has run
+/// far, so coordinates stay small.
+/// </summary>
+public class MainScene : SceneObjectBase, PlaceholderFade.IListener, PlaceholderPause.IListener
+{
+    public enum STATE { IN = 0, IN_WAIT = 1, MAIN = 2, CLEAR_WAIT = 3, GAME_OVER_WAIT = 4, END = 5 }
+
+    public enum BUTTON_ID { BTN_BLANK = 0, BTN_END = 1 }
+
+    /// <summary>Largest range in metres.</summary>
+    public const double RANGE_MAX = 999999999.0;
+
+    /// <summary>World distance by which the world is shifted back.</summary>
+    public const double LOOP_STAGE_RANGE = 1000000.0;
+
+    /// <summary>World units per metre of range.</summary>
+    public const double RANGE_UNIT = 50.0;
+
+    /// <summary>Distance before the start flag at which the measured run begins.</summary>
+    public const float START_FLAG_DISTANCE = 100f;
+
+    public const string RESULT_SCENE = "ResultScene";
+
+    public static readonly int[] RANGE_BONUS = { 10000000, 1000000, 100000, 10000, 1000 };
+    public static readonly int[] RANGE_BONUS_POINT = { 100000, 10000, 5000, 3000, 1000 };
+    public static readonly float[] SPEED_PARAM_LIST = { 1.0f, 1.1f, 1.2f, 1.3f, 1.4f, 1.5f };
+
+    public static readonly string[][] BGM_NAME_LIST =
+    {
+        new[] { "bgm_stage1_1", "bgm_stage1_2", "bgm_stage1_3" },
+        new[] { "bgm_stage2_1", "bgm_stage2_2", "bgm_stage2_3" },
+        new[] { "bgm_stage3_1", "bgm_stage3_2", "bgm_stage3_3" },
+    };
+
+    public static MainScene? instance;
+
+    /// <summary>Current speed factor, shared by every run; 1.0 before any run.</summary>
+    public static float m_speedRange = 1.0f;
+
+    /// <summary>Index into <see cref="SPEED_PARAM_LIST"/>, shared by every run.</summary>
+    public static int m_speedRangeLevel;
+
+    static MainScene() => StaticReset.Register(() =>
+    {
+        instance = null;
+        m_speedRange = 1.0f;
+        m_speedRangeLevel = 0;
+    });
+
+    public STATE m_state;
+    public BUTTON_ID m_clickButton;
+    public bool m_debugNonDead;
+
+    // Set up by the scene's builder.
+    public SceneObject? m_mainObject;
+    public SceneObject? m_mainCanvasObject;
+    public SceneObject? m_gameStartObject;
+    public GameOver? m_gameOver;
+    public SceneObject? m_stageClearObject;
+    public SpeedUpObject? m_speedUpObject;
+    public SceneObject? m_fieldSetObject;
+    public Camera? m_camera;
+    public SceneObject? m_getItemObject;
+    public SceneObject? m_groundViewObject;
+    public Button? m_pauseButtonObject;
+    public Text? m_rangeText;
+    public Template? m_rangeBonusTemplate;
+    public LifeGage? m_lifeGage;
+
+    public CharaControl? m_chara;
+    public CameraControl? m_cameraControl;
+    public GroundManager? m_groundManager;
+    public bool m_isEndless;
+    public bool m_isStarted;
+    public double m_range;
+    public double m_maxRange;
+    public float m_rangeOffset;
+    public double m_rangeLoopOffset;
+
+    /// <summary>The game time step: the engine's step scaled by the speed factor.</summary>
+    public static float GetDeltaTime() => Time.DeltaTime * m_speedRange;
+
+    protected override void Awake()
+    {
+        instance = this;
+        m_isEndless = true;
+        m_isStarted = false;
+        PlaceholderEffects.Instance.Init();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        EnableItems(false);
+        m_state = STATE.IN;
+        m_clickButton = BUTTON_ID.BTN_BLANK;
+        m_cameraControl = m_camera?.GetComponent<CameraControl>();
+
+        m_speedRangeLevel = 0;
+        m_speedRange = SPEED_PARAM_LIST[0];
+
+        var stageManager = StageManager.Instance;
+        stageManager?.InitStage();
+        var firstStage = stageManager?.GetStageData();
+        var startPosition = firstStage?.GetStartPosition() ?? Vector3.Zero;
+
+        var gs = GlobalScript.Instance;
+        int charaId = gs?.m_selectCharaId ?? 1;
+        int stageId = gs?.m_selectStageId ?? 1;
+
+        var charaTemplate = Resources.Load<Template>("Prefab/Chara/Chara" + charaId);
+        if (charaTemplate != null)
+            m_chara = SceneObject.Instantiate(charaTemplate, startPosition, 0, m_mainObject?.Transform).GetComponent<CharaControl>();
+
+        m_rangeOffset = (firstStage?.GetStartFlagPosition() ?? startPosition).X;
+        m_rangeLoopOffset = 0;
+        m_range = 0;
+        m_maxRange = 0;
+        RangeTextUpdate();
+
+        if (m_chara?.m_shadowTemplate != null)
+            m_chara.SetShadow(SceneObject.Instantiate(m_chara.m_shadowTemplate, startPosition, 0, m_mainObject?.Transform));
+
+        if (m_chara != null) m_cameraControl?.SetFocusObject(m_chara.SceneObject);
+
+        var groundTemplate = Resources.Load<Template>("Stage/Stage" + stageId + "/GroundViewStage" + stageId);
+        if (groundTemplate != null)
+        {
+            m_groundManager = SceneObject.Instantiate(groundTemplate, Vector3.Zero, 0, m_groundViewObject?.Transform)
+                .GetComponent<GroundManager>();
+            m_groundManager?.Init();
+        }
+
+        if (gs != null)
+        {
+            gs.m_pause = false;
+            gs.ClearBasePoint();
+            gs.m_getGold = 0;
+            gs.m_range = 0;
+        }
+
+        m_lifeGage?.UpdateGage();
+        m_gameStartObject?.SetActive(false);
+        m_stageClearObject?.SetActive(false);
+
+        PlaceholderPause.Instance?.SetListener(this);
+        PlaceholderFade.Instance?.FadeStartTemplate(this, PlaceholderFade.FADE_STATE.FADE_IN, GameDefine.FADE_TEMPLATE_MAIN);
+
+        var keys = KeyController.Instance;
+        if (keys != null)
+        {
+            keys.Clear();
+            keys.AddKeyInput(KeyCode.S, KeyController.INPUT_TYPE.DOWN, () => m_chara?.TouchDown());
+            keys.AddKeyInput(KeyCode.S, KeyController.INPUT_TYPE.UP, () => m_chara?.TouchUp());
+        }
+
+        var bgm = BGM_NAME_LIST[Math.Clamp(stageId, 1, BGM_NAME_LIST.Length) - 1];
+        SoundManager.Instance?.PlayBGM(bgm[Rng.Range(0, bgm.Length)], 0.9f);
+    }
+
+    protected override void Update()
+    {
+        switch (m_state)
+        {
+            case STATE.IN:
+                GameStart();
+                break;
+            case STATE.IN_WAIT:
+                if (GlobalScript.isPause() || m_chara == null) break;
+                if (m_rangeOffset - m_chara.Transform.Position.X < START_FLAG_DISTANCE)
+                {
+                    m_gameStartObject?.SetActive(true);
+                    MyUtil.PlayFromStart(m_gameStartObject?.GetComponent<Animator>());
+                    m_state = STATE.MAIN;
+                }
+                break;
+            case STATE.MAIN:
+                if (GlobalScript.isPause()) break;
+                MainUpdate();
+                break;
+            case STATE.CLEAR_WAIT:
+                var clearAnim = m_stageClearObject?.GetComponent<Animator>();
+                if (clearAnim == null || clearAnim.GetCurrentStateInfo(0).NormalizedTime >= 1f) EndRun();
+                break;
+            case STATE.GAME_OVER_WAIT:
+                if (m_gameOver == null || m_gameOver.IsGameOverEnd()) EndRun();
+                break;
+        }
+    }
+
+    /// <summary>Shifts the whole run back once the character has passed the re-basing distance.</summary>
+    protected override void FixedUpdate()
+    {
+        if (GlobalScript.isPause() || m_chara == null) return;
+        if (m_chara.Transform.Position.X <= LOOP_STAGE_RANGE) return;
+        const float loop = (float)LOOP_STAGE_RANGE;
+        m_chara.LoopExec(loop);
+        m_cameraControl?.LoopExec(loop);
+        StageManager.Instance?.LoopExec(loop);
+        PlaceholderEffects.Instance.LoopExec(loop);
+        m_groundManager?.LoopExec(loop);
+        if (m_fieldSetObject != null)
+        {
+            var field = m_fieldSetObject.Transform;
+            for (int i = 0; i < field.ChildCount; i++) field.GetChild(i).Position -= new Vector3(loop, 0, 0);
+        }
+        m_rangeLoopOffset += LOOP_STAGE_RANGE;
+    }
+
+    private void MainUpdate()
+    {
+        if (m_chara == null) return;
+        float diff = m_chara.Transform.Position.X - m_rangeOffset;
+        double r = Math.Clamp((m_rangeLoopOffset + diff) / RANGE_UNIT, 0.0, RANGE_MAX);
+        m_range = r;
+        if (r > m_maxRange) RangeBonus(r);
+        RangeTextUpdate();
+
+        if (!m_chara.IsActive())
+        {
+            var gs = GlobalScript.Instance;
+            if (gs != null) gs.m_pause = true;
+            m_gameOver?.StartGameOver(Math.Floor(m_range));
+            EnableItems(false);
+            m_state = STATE.GAME_OVER_WAIT;
+        }
+    }
+
+    /// <summary>Pays the bonus of the largest range mark crossed since the last maximum and raises the maximum.</summary>
+    public void RangeBonus(double r)
+    {
+        int m = (int)m_maxRange;
+        int ri = (int)r;
+        for (int i = 0; i < RANGE_BONUS.Length; i++)
+        {
+            if (m / RANGE_BONUS[i] >= ri / RANGE_BONUS[i]) continue;
+            GlobalScript.Instance?.AddBasePoint(RANGE_BONUS_POINT[i]);
+            PlaceholderEffects.Instance.CreateRangeBonusEffect(m_rangeBonusTemplate, RANGE_BONUS_POINT[i]);
+            break;
+        }
+        m_maxRange = r;
+    }
+
+    /// <summary>Raises the speed level; beyond the last level nothing changes.</summary>
+    public void SpeedUp()
+    {
+        m_speedRangeLevel++;
+        if (m_speedRangeLevel < SPEED_PARAM_LIST.Length)
+        {
+            m_speedRange = SPEED_PARAM_LIST[m_speedRangeLevel];
+            m_speedUpObject?.AnimationStart();
+        }
+        else
+        {
+            m_speedRangeLevel = SPEED_PARAM_LIST.Length - 1;
+        }
+    }
+
+    public override void EnableItems(bool b)
+    {
+        base.EnableItems(b);
+        if (m_pauseButtonObject != null) m_pauseButtonObject.Interactable = b;
+    }
+
+    public override void InEnd() => EnableItems(true);
+
+    public override void CloseEnd()
+    {
+        if (m_clickButton != BUTTON_ID.BTN_END) return;
+        NextScene();
+        PlaceholderFade.Instance?.FadeStartTemplate(this, PlaceholderFade.FADE_STATE.FADE_IN, GameDefine.FADE_TEMPLATE_RESULT);
+    }
+
+    public void FadeEnd(PlaceholderFade.FADE_STATE fadeState)
+    {
+        if (fadeState == PlaceholderFade.FADE_STATE.FADE_OUT) CloseEnd();
+    }
+
+    public void Pause()
+    {
+        var gs = GlobalScript.Instance;
+        if (gs != null) gs.m_pause = true;
+        EnableItems(false);
+    }
+
+    public void Resume()
+    {
+        var gs = GlobalScript.Instance;
+        if (gs != null) gs.m_pause = false;
+        EnableItems(true);
+    }
+
+    public void PouseButtonClicked()
+    {
+        PlaceholderPause.Instance?.Pause();
+        SoundManager.Instance?.PlaySE("se_select");
+    }
+
+    public void GameStart()
+    {
+        m_state = STATE.IN_WAIT;
+        m_isStarted = true;
+        m_chara?.GameStart();
+        EnableItems(true);
+    }
+
+    /// <summary>The character has passed the goal of its chunk.</summary>
+    public void StageClear()
+    {
+        m_stageClearObject?.SetActive(true);
+        MyUtil.PlayFromStart(m_stageClearObject?.GetComponent<Animator>());
+        EnableItems(false);
+        m_state = STATE.CLEAR_WAIT;
+    }
+
+    /// <summary>Records the result and covers the screen on the way to the result scene.</summary>
+    public void CloseStart()
+    {
+        var gs = GlobalScript.Instance;
+        if (gs != null)
+        {
+            var chara = CharaDataManager.Instance.GetCharaData(gs.m_selectCharaId);
+            gs.PointUpdate(chara?.GetLevelParamInt(GameDefine.CHARA_STATUS_TYPE_SCORE_BONUS) ?? 0);
+            gs.m_range = Math.Floor(m_range);
+            StageDataManager.Instance.SetStageResult(gs.m_selectStageId, gs.m_point, gs.m_range,
+                out gs.m_isNewScore, out gs.m_isNewRange, out _, out _);
+            GameData.Instance.m_haveItems[(int)GameDefine.ITEM_KEY.GOLD] += gs.m_getGold;
+            var result = new GameResult
+            {
+                m_stageId = gs.m_selectStageId,
+                m_unitId = gs.m_selectCharaId,
+                m_score = gs.m_point,
+                m_range = gs.m_range,
+                m_gold = gs.m_getGold,
+            };
+            result.m_ssid.CreatePacketUniqueId();
+            gs.m_gameResult = result;
+            GameData.Instance.Save();
+        }
+        EnableItems(false);
+        PlaceholderFade.Instance?.FadeStartTemplate(this, PlaceholderFade.FADE_STATE.FADE_OUT, GameDefine.FADE_TEMPLATE_RESULT);
+    }
+
+    /// <summary>True only in a development build with the no-death switch on.</summary>
+    public bool isDebugNonDead()
+    {
+#if DEBUG
+        return m_debugNonDead;
+#else
+        return false;
+#endif
+    }
+
+    public void RangeTextUpdate()
+    {
+        if (m_rangeText != null) m_rangeText.Value = NumberFormat.Grouped(Math.Floor(m_range)) + " M";
+    }
+
+    private void EndRun()
+    {
+        m_clickButton = BUTTON_ID.BTN_END;
+        m_state = STATE.END;
+        NextSceneLoad(RESULT_SCENE, false);
+        CloseStart();
+    }
+}

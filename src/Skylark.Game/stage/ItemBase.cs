@@ -1,0 +1,105 @@
+using Skylark.Engine;
+using Skylark.Engine.Rendering;
+using Skylark.Game.Core;
+using Skylark.Game.Run;
+using Skylark.Game.Services;
+
+namespace Skylark.Game.Stage;
+
+/// <summary>
+/// The base of every collectable: collected once by the character's touch (points and gold), told
+/// when the magnet has it, and handed back to the item pool when collected or scrolled off the left.
+/// </summary>
+public class ItemBase : Component
+{
+    public int m_point;
+    public int m_gold;
+
+    /// <summary>Name of the sound clip played when collected; empty plays nothing.</summary>
+    public string? m_se;
+    public Template? m_effectTemplate;
+    public bool m_isGet;
+    public GlobalScript? m_gs;
+    public Camera? m_mainCamera;
+    public SceneObject? m_getItemObject;
+    public Stage? m_stage;
+
+    private SpriteRenderer? _sprite;
+
+    /// <summary>The set-up, on the first frame and again whenever the pool hands the copy out.</summary>
+    protected override void Start() => SetUp();
+
+    private void SetUp()
+    {
+        m_gs = GlobalScript.Instance;
+        m_isGet = false;
+        var main = MainScene.instance;
+        m_getItemObject = main?.m_getItemObject;
+        m_mainCamera = main?.m_camera;
+        _sprite = GetComponentInChildren<SpriteRenderer>();
+    }
+
+    /// <summary>Leaves the run once it has scrolled off the left edge of the view.</summary>
+    protected override void Update()
+    {
+        if (m_isGet || m_mainCamera == null) return;
+        float w = _sprite?.Sprite == null ? 0 : _sprite.Sprite.Size.X * _sprite.Transform.LossyScale.X;
+        float leftEdge = m_mainCamera.VisibleArea.Min.X;
+        if (leftEdge > Transform.Position.X + w / 2)
+        {
+            ClearStage();
+            ItemDelete();
+        }
+    }
+
+    /// <summary>A pooled copy placed again.</summary>
+    public virtual void PopInit()
+    {
+        SetUp();
+        SceneObject.SetActive(true);
+    }
+
+    public virtual void ItemDelete() => ItemStackManager.Instance.PoolItemObject(SceneObject);
+
+    /// <summary>Collected, once: sound, effect, points and gold, then back to the pool.</summary>
+    public virtual void Hit()
+    {
+        if (m_isGet) return;
+        PlaySE();
+        CreateEffect(m_effectTemplate);
+        m_isGet = true;
+        AddPointAndGold();
+        ClearStage();
+        ItemDelete();
+    }
+
+    /// <summary>The magnet has the item; the base does nothing.</summary>
+    public virtual void VacuumHit() { }
+
+    public void SetStage(Stage stage) => m_stage = stage;
+
+    /// <summary>Leaves the item list of the chunk that listed it and forgets the chunk.</summary>
+    public void ClearStage()
+    {
+        m_stage?.ClearStageItemObject(this);
+        m_stage = null;
+    }
+
+    protected void PlaySE()
+    {
+        if (!string.IsNullOrEmpty(m_se)) SoundManager.Instance?.PlaySE(m_se);
+    }
+
+    protected void CreateEffect(Template? template)
+    {
+        if (template != null) SceneObject.Instantiate(template, Transform.Position, 0, MainScene.instance?.m_mainObject?.Transform);
+    }
+
+    protected void AddPointAndGold()
+    {
+        var gs = m_gs ?? GlobalScript.Instance;
+        if (gs == null) return;
+        gs.AddBasePoint(m_point);
+        gs.m_getGold += m_gold;
+    }
+}

@@ -1,0 +1,81 @@
+using System.Buffers.Binary;
+using Skylark.Engine.Audio;
+
+namespace Skylark.Engine.Tests.Audio;
+
+public class DecoderTests
+{
+    public static TheoryData<int, int> Formats => new() { { 8, 1 }, { 8, 2 }, { 16, 1 }, { 16, 2 } };
+
+    [Theory]
+    [MemberData(nameof(Formats))]
+    public void Wav_pcm_reads_back_what_was_written(int bits, int channels)
+    {
+        var samples = new[] { 0f, 0.5f, -0.5f, 0.25f, -1f, 0.75f };
+        var pcm = WavDecoder.Decode(WavEncoder.Encode(samples, channels, 22050, bits));
+
+        Assert.Equal(channels, pcm.Channels);
+        Assert.Equal(22050, pcm.SampleRate);
+        Assert.Equal(samples.Length / channels, pcm.Frames);
+        float tolerance = bits == 8 ? 1f / 128 : 1f / 32768;
+        for (int i = 0; i < samples.Length; i++) Assert.InRange(pcm.Samples[i], samples[i] - tolerance, samples[i] + tolerance);
+    }
+
+    [Fact]
+    public void Wav_skips_odd_sized_chunks_before_the_data()
+    {
+        var plain = WavEncoder.Encode(new[] { 0.5f, -0.5f }, 1, 8000);
+        // A 3-byte "LIST" chunk, padded to 4, between the format and the data chunk.
+        var list = new byte[] { (byte)'L', (byte)'I', (byte)'S', (byte)'T', 3, 0, 0, 0, 1, 2, 3, 0 };
+        var file = plain[..36].Concat(list).Concat(plain[36..]).ToArray();
+        BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(4), (uint)(file.Length - 8));
+
+        var pcm = WavDecoder.Decode(file);
+
+        Assert.Equal(2, pcm.Frames);
+        Assert.Equal(0.5f, pcm.Samples[0], 3);
+    }
+
+    public static TheoryData<string, Func<byte[], byte[]>> BrokenWavs => new()
+    {
+        { "not RIFF", f => { f[0] = (byte)'X'; return f; } },
+        { "24-bit", f => { BinaryPrimitives.WriteUInt16LittleEndian(f.AsSpan(34), 24); return f; } },
+        { "float encoding", f => { BinaryPrimitives.WriteUInt16LittleEndian(f.AsSpan(20), 3); return f; } },
+        { "three channels", f => { BinaryPrimitives.WriteUInt16LittleEndian(f.AsSpan(22), 3); return f; } },
+        { "no data chunk", f => f[..36] },
+        { "truncated header", f => f[..10] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenWavs))]
+    public void Wav_that_cannot_be_read_is_invalid_data(string what, Func<byte[], byte[]> damage)
+    {
+        var file = damage(WavEncoder.Encode(new[] { 0.1f, 0.2f }, 1, 8000));
+        var ex = Assert.Throws<InvalidDataException>(() => WavDecoder.Decode(file));
+        Assert.False(string.IsNullOrEmpty(ex.Message), what);
+    }
+
+    [Fact]
+    public void Ogg_vorbis_decodes_both_channels_at_their_rate()
+    {
+        using var stream = File.OpenRead(Signal.RepositoryFile("tests/Skylark.Engine.Tests/Audio/Fixtures/tone.ogg"));
+        var pcm = OggVorbisDecoder.Decode(stream);
+
+        // The fixture: a quarter second at 44.1 kHz, 1 kHz on the left and 500 Hz on the right, amplitude 0.5.
+        Assert.Equal(2, pcm.Channels);
+        Assert.Equal(44100, pcm.SampleRate);
+        Assert.InRange(pcm.Frames, 11025 - 64, 11025 + 64);
+        var left = Signal.Channel(pcm.Samples, 2, 0);
+        var right = Signal.Channel(pcm.Samples, 2, 1);
+        Assert.InRange(Signal.Frequency(left, 44100), 990, 1010);
+        Assert.InRange(Signal.Frequency(right, 44100), 495, 505);
+        Assert.InRange(Signal.Rms(left), 0.33, 0.38);
+    }
+
+    [Fact]
+    public void Ogg_that_is_not_vorbis_is_invalid_data()
+    {
+        using var stream = new MemoryStream(WavEncoder.Encode(new float[100], 1, 8000));
+        Assert.Throws<InvalidDataException>(() => OggVorbisDecoder.Decode(stream));
+    }
+}

@@ -1,0 +1,149 @@
+using Skylark.Engine;
+using Skylark.Engine.Input;
+using Skylark.Engine.UI;
+using Skylark.Game.Core;
+using Skylark.Game.Run;
+using Skylark.Game.Run.Placeholders;
+using Skylark.Game.Save;
+using Skylark.Game.Services;
+
+namespace Skylark.Game.Tests.Run;
+
+public class RunFlowTests
+{
+    [Fact]
+    public void RunThatDiesAtRangeZeroClosesAndRequestsTheResult()
+    {
+        using var run = new RunHost();
+        var main = run.StartRun();
+        Assert.Equal(MainScene.STATE.IN_WAIT, main.m_state);
+        Assert.True(run.Host.StepUntil(() => main.m_state == MainScene.STATE.MAIN));
+        main.m_chara!.m_life = 0;
+        run.Host.Step();
+        Assert.Equal(MainScene.STATE.GAME_OVER_WAIT, main.m_state);
+        Assert.True(GlobalScript.Instance!.m_pause);
+        Assert.True(main.m_gameOver!.m_gameOverList[0].m_gameOverObject!.ActiveSelf);
+
+        Assert.True(run.Host.StepUntil(() => SceneManager.GetSceneByName("ResultScene") != null, 1200));
+        var gs = GlobalScript.Instance!;
+        Assert.Equal(0, gs.m_point);
+        Assert.Equal(0, gs.m_range);
+        Assert.False(gs.m_isNewScore);
+        var result = gs.m_gameResult!;
+        Assert.Equal((1, 1, 0L, 0.0, 0), (result.m_stageId, result.m_unitId, result.m_score, result.m_range, result.m_gold));
+        Assert.Matches("^[0-9]{16}$", result.m_ssid.m_data);
+        run.Host.Step(5);
+        Assert.Null(SceneManager.GetSceneByName("MainScene"));
+    }
+
+    [Fact]
+    public void ClosingRecordsScoreRangeAndGold()
+    {
+        using var run = new RunHost();
+        var main = run.StartRun();
+        var gs = GlobalScript.Instance!;
+        gs.m_selectStageId = 2;
+        Assert.True(run.Host.StepUntil(() => main.m_range > 30, 1200));
+        gs.AddBasePoint(1234);
+        gs.m_getGold = 7;
+        main.m_chara!.m_life = 0;
+        Assert.True(run.Host.StepUntil(() => main.m_state == MainScene.STATE.END, 1200));
+        Assert.Equal(1234, gs.m_point);
+        Assert.Equal(Math.Floor(main.m_range), gs.m_range);
+        Assert.True(gs.m_isNewScore);
+        Assert.True(gs.m_isNewRange);
+        Assert.Equal(2, gs.m_gameResult!.m_stageId);
+        Assert.Equal(7, GameData.Instance.m_haveItems[(int)GameDefine.ITEM_KEY.GOLD]);
+        Assert.Equal(1234, StageDataManager.Instance.GetStageData(2)!.m_maxScore);
+
+        // The saved file holds the new best and the gold.
+        StageDataManager.Instance.Reset();
+        GameData.Instance.m_haveItems[(int)GameDefine.ITEM_KEY.GOLD] = 0;
+        GameData.Instance.Load();
+        Assert.Equal(1234, StageDataManager.Instance.GetStageData(2)!.m_maxScore);
+        Assert.Equal(7, GameData.Instance.m_haveItems[(int)GameDefine.ITEM_KEY.GOLD]);
+    }
+
+    [Fact]
+    public void PauseButtonPausesTheRunAndIsDeadAfterGameOver()
+    {
+        using var run = new RunHost();
+        var main = run.StartRun();
+        Assert.True(run.Host.StepUntil(() => main.m_state == MainScene.STATE.MAIN));
+        var button = main.m_pauseButtonObject!;
+        button.OnPointerClick(new PointerEventData());
+        Assert.True(GlobalScript.Instance!.m_pause);
+        Assert.False(button.Interactable);
+        // While paused the run measures nothing, wherever the character is.
+        double held = main.m_range;
+        main.m_chara!.Transform.Position += new Microsoft.Xna.Framework.Vector3(5000, 0, 0);
+        run.Host.Step(3);
+        Assert.Equal(held, main.m_range);
+
+        PlaceholderPause.Instance!.Resume();
+        Assert.False(GlobalScript.Instance.m_pause);
+        main.m_chara.m_life = 0;
+        run.Host.Step();
+        Assert.False(button.Interactable);
+        PlaceholderPause.Instance.m_isPouse = false;
+        button.OnPointerClick(new PointerEventData());
+        Assert.False(PlaceholderPause.Instance.m_isPouse);
+    }
+
+    [Fact]
+    public void KeySMakesTheRunningCharacterJump()
+    {
+        using var run = new RunHost();
+        var input = ScriptedInput.Install();
+        var main = run.StartRun();
+        var chara = main.m_chara!;
+        Assert.True(run.Host.StepUntil(() => chara.m_isGround && !chara.m_isWait, 120));
+        input.KeyDown(KeyCode.S);
+        run.Host.Step(2);
+        Assert.True(chara.m_isJump);
+        input.KeyUp(KeyCode.S);
+        run.Host.Step();
+        Assert.False(chara.m_isGlide);
+    }
+
+    [Fact]
+    public void SetUpPlaysOneOfTheStagePiecesAndResetsTheRun()
+    {
+        using var run = new RunHost();
+        SceneManager.LoadScene("MainScene");
+        run.Host.Step();
+        var gs = GlobalScript.Instance!;
+        gs.m_selectStageId = 3;
+        gs.AddBasePoint(50);
+        gs.m_getGold = 3;
+        var main = run.StartRun();
+        Assert.Contains(SoundManager.Instance!.AttachBGMSource.Clip?.Name, MainScene.BGM_NAME_LIST[2]);
+        Assert.Equal((0L, 0, false), (gs.m_basePoint, gs.m_getGold, gs.m_pause));
+        Assert.All(main.m_groundManager!.m_groundControlList, layer => Assert.NotNull(layer.m_rightGround));
+        // Life 1 of the greatest 5.
+        Assert.Equal(0.2f, main.m_lifeGage!.m_gageImage!.FillAmount, 4);
+    }
+
+    [Fact]
+    public void AMinuteOfUnattendedPlayRunsWithoutFaultAndEndsOnlyThroughTheResult()
+    {
+        using var run = new RunHost();
+        var main = run.StartRun();
+        double maxRange = 0;
+        for (int frame = 0; frame < 3600 && MainScene.instance != null; frame++)
+        {
+            run.Host.Step();
+            if (MainScene.instance != null) maxRange = Math.Max(maxRange, main.m_range);
+        }
+        var gs = GlobalScript.Instance!;
+        if (MainScene.instance != null)
+        {
+            Assert.Contains(main.m_state, new[] { MainScene.STATE.MAIN, MainScene.STATE.GAME_OVER_WAIT, MainScene.STATE.END });
+            return;
+        }
+        // Nobody presses anything, so the character dies sooner or later; the run then closes normally.
+        Assert.NotNull(SceneManager.GetSceneByName("ResultScene"));
+        Assert.Equal(Math.Floor(maxRange), gs.m_range);
+        Assert.Equal(gs.m_range, gs.m_gameResult!.m_range);
+    }
+}

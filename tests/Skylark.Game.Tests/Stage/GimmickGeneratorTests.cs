@@ -1,0 +1,81 @@
+using Microsoft.Xna.Framework;
+using Skylark.Engine;
+using Skylark.Game.Stage;
+using StageChunk = Skylark.Game.Stage.Stage;
+
+namespace Skylark.Game.Tests.Stage;
+
+public class GimmickGeneratorTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly FakeStageRun _run = new();
+    private readonly StageManager _manager;
+    private readonly StageChunk _chunk;
+
+    public GimmickGeneratorTests()
+    {
+        _run.FieldSetObject = SceneManager.GetActiveScene().Add(new SceneObject("FieldSet")).Transform;
+        var managerObject = new SceneObject("StageManager");
+        _manager = managerObject.AddComponent<StageManager>();
+        _manager.Run = _run;
+        _manager.m_isFirstLoading = false;
+        SceneManager.GetActiveScene().Add(managerObject);
+        _chunk = SceneManager.GetActiveScene().Add(new SceneObject("Chunk")).AddComponent<StageChunk>();
+        Templates.Register("Prefab/Gimmick/testblock", () => new SceneObject());
+        Templates.Register("Prefab/Gimmick/testspring", () => new SceneObject());
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private void Generator(Vector3 position, params (int X, int Y, string Name)[] tiles)
+    {
+        var (obj, grid) = TileLayers.Layer("GimmickMap", tiles);
+        obj.Transform.Position = position;
+        var generator = obj.AddComponent<GimmickGenerator>();
+        generator.m_grid = grid;
+        generator.m_stage = _chunk;
+        SceneManager.GetActiveScene().Add(obj);
+    }
+
+    private List<Vector3> Placed() => _chunk.m_stagePlacedObject.Select(o => o.Transform.Position).ToList();
+
+    [Fact]
+    public void A_cell_y_index_gives_the_horizontal_offset_and_its_x_index_the_vertical_one()
+    {
+        Generator(new Vector3(1000, 0, 0), (2, 5, "testblock"), (3, 5, "testblock"));
+        _host.Step(10);
+        Assert.Equal(new[] { new Vector3(1352, 160, 0), new Vector3(1352, 224, 0) }, Placed());
+        Assert.All(_chunk.m_stagePlacedObject, o => Assert.Same(_run.FieldSetObject, o.Transform.Parent));
+    }
+
+    [Fact]
+    public void Outside_first_loading_one_gimmick_is_placed_per_frame()
+    {
+        Generator(Vector3.Zero, (0, 0, "testblock"), (1, 0, "testblock"), (2, 0, "testblock"), (0, 1, "testspring"));
+        var counts = new List<int>();
+        for (int i = 0; i < 6; i++)
+        {
+            _host.Step();
+            counts.Add(_chunk.m_stagePlacedObject.Count);
+        }
+        // The first frame starts the task and places one; the second template's asynchronous load costs a frame.
+        Assert.Equal(new[] { 1, 2, 3, 3, 4, 4 }, counts);
+    }
+
+    [Fact]
+    public void During_first_loading_every_gimmick_is_placed_at_once()
+    {
+        _manager.m_isFirstLoading = true;
+        Generator(Vector3.Zero, (0, 0, "testblock"), (5, 0, "testspring"), (9, 3, "testblock"));
+        _host.Step();
+        Assert.Equal(3, _chunk.m_stagePlacedObject.Count);
+    }
+
+    [Fact]
+    public void The_cache_matches_by_containment()
+    {
+        Generator(Vector3.Zero, (0, 0, "testblock"), (1, 0, "testblock2"));
+        _host.Step(5);
+        Assert.Equal(new[] { "testblock(Clone)", "testblock(Clone)" }, _chunk.m_stagePlacedObject.Select(o => o.Name));
+    }
+}

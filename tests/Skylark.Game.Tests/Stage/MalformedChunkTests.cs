@@ -1,0 +1,47 @@
+using Skylark.Engine;
+using Skylark.Game.Content;
+using Skylark.Game.Tests.Save;
+
+namespace Skylark.Game.Tests.Stage;
+
+public class MalformedChunkTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "skylark-chunks-" + Guid.NewGuid().ToString("N"));
+    private readonly HeadlessHost _host;
+
+    public MalformedChunkTests()
+    {
+        var tilesets = Path.Combine(_root, "Stage", "Tilesets");
+        Directory.CreateDirectory(tilesets);
+        Directory.CreateDirectory(Path.Combine(_root, "Stage", "Stage1"));
+        foreach (var file in Directory.GetFiles(Path.Combine(SaveWorld.ContentRoot, "Stage", "Tilesets")))
+            File.Copy(file, Path.Combine(tilesets, Path.GetFileName(file)));
+        _host = new HeadlessHost(new EngineOptions { ContentRoot = _root, DataDirectory = _root });
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Directory.Delete(_root, recursive: true);
+    }
+
+    [Theory]
+    [InlineData("name=\"Item\"", "name=\"Items\"", "the tile layer \"Item\" is missing")]
+    [InlineData("name=\"Markers\"", "name=\"Marks\"", "the object layer \"Markers\" is missing")]
+    [InlineData("name=\"start\"", "name=\"begin\"", "the marker \"start\" is missing")]
+    [InlineData("name=\"stageSize\" type=\"int\" value=\"2112\"", "name=\"stageSize\" value=\"wide\"", "\"stageSize\" must be")]
+    [InlineData("depth, INTEGGER, 1", "depth, INTEGGER, one", "cannot read")]
+    public void A_broken_chunk_fails_when_built_with_an_error_naming_its_file(string original, string replacement, string problem)
+    {
+        var text = File.ReadAllText(Path.Combine(SaveWorld.ContentRoot, "Stage", "Stage1", "Stage1-0.tmx"));
+        Assert.Contains(original, text);
+        var file = Path.Combine(_root, "Stage", "Stage1", "Stage1-0.tmx");
+        File.WriteAllText(file, text.Replace(original, replacement));
+        StageContent.Register();
+
+        var template = Resources.Load<Template>("Stage/Stage1/Stage1-0")!;
+        var error = Assert.Throws<InvalidDataException>(() => template.Build());
+        Assert.Contains(file, error.Message);
+        Assert.Contains(problem, error.Message);
+    }
+}

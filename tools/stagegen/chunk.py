@@ -1,0 +1,176 @@
+"""A chunk described by its ground profile, written as a Tiled map (.tmx).
+
+Rows count upwards from the bottom of the map (row 0 is the lowest); the writer turns them into
+Tiled's top-down rows. Heights are in whole tiles: a column of height h has its surface at y = 64 h.
+"""
+import os
+from xml.sax.saxutils import escape
+
+from tilesets import GROUND_TILES, POPULATION_TILES, TILE, ground_tileset_name
+
+GROUND_GID = {name: i + 1 for i, (name, _, _) in enumerate(GROUND_TILES)}
+POPULATION_FIRST_GID = len(GROUND_TILES) + 1
+POPULATION_GID = {name: POPULATION_FIRST_GID + i for i, name in enumerate(POPULATION_TILES)}
+
+ROWS = 12
+EDGE_HEIGHT = 3  # every chunk starts and ends at this height, so any two chunks join
+
+
+class Chunk:
+    def __init__(self, stage, name, height=EDGE_HEIGHT):
+        self.stage = stage
+        self.name = name
+        self.columns = 0
+        self.h = height
+        self.ground = {}      # (col, row) -> tile name, first collision layer
+        self.ground2 = {}     # second collision layer (floating floors)
+        self.gimmicks = {}
+        self.items = {}
+        self.markers = []     # (name, x, y) in world units from the chunk's bottom-left
+        self.next = []        # (name, formula)
+        self.triggers = []    # (name, type, param)
+
+    # ---- ground profile; each call appends columns at the current height ----
+
+    def _column(self, c, h, top):
+        for row in range(h - 1):
+            self.ground[(c, row)] = "tip3"
+        if h > 0:
+            self.ground[(c, h - 1)] = top
+
+    def flat(self, n):
+        for _ in range(n):
+            self._column(self.columns, self.h, "tip1")
+            self.columns += 1
+        return self
+
+    def up(self, n=1):
+        """45-degree rise, one tile per column."""
+        for _ in range(n):
+            self._column(self.columns, self.h, "tip3")
+            self.ground[(self.columns, self.h)] = "tip2"
+            self.columns += 1
+            self.h += 1
+        return self
+
+    def down(self, n=1):
+        for _ in range(n):
+            self.h -= 1
+            self._column(self.columns, self.h, "tip3")
+            self.ground[(self.columns, self.h)] = "tip4"
+            self.columns += 1
+        return self
+
+    def mound(self, top):
+        """A gentle half-tile hill: rise, `top` columns of half block, fall."""
+        c = self.columns
+        for i in range(top + 2):
+            self._column(c + i, self.h, "tip3" if 0 < i < top + 1 else "tip1")
+        self.ground[(c, self.h)] = "tip5"
+        for i in range(top):
+            self.ground[(c + 1 + i, self.h)] = "tip7"
+        self.ground[(c + top + 1, self.h)] = "tip6"
+        self.columns += top + 2
+        return self
+
+    def gap(self, n):
+        self.columns += n
+        return self
+
+    # ---- what stands on the ground ----
+
+    def floor(self, c0, n, row):
+        """A thin floor on the second ground layer."""
+        for c in range(c0, c0 + n):
+            self.ground2[(c, row)] = "tip8"
+        return self
+
+    def coins(self, c0, n, row, name="coin"):
+        for c in range(c0, c0 + n):
+            self.items[(c, row)] = name
+        return self
+
+    def arc(self, c0, n, row, rise=2, name="coin"):
+        """Coins along an arc over n columns, e.g. over a gap."""
+        for i in range(n):
+            t = i / max(n - 1, 1)
+            self.items[(c0 + i, row + round(rise * 4 * t * (1 - t)))] = name
+        return self
+
+    def gimmick(self, c, row, name):
+        self.gimmicks[(c, row)] = name
+        return self
+
+    def marker(self, name, col, row):
+        self.markers.append((name, col * TILE + TILE / 2, row * TILE))
+        return self
+
+    def successor(self, name, formula=""):
+        self.next.append((name, formula))
+        return self
+
+    def trigger(self, name, kind, param=""):
+        self.triggers.append((name, kind, param))
+        return self
+
+    # ---- writing ----
+
+    def check(self):
+        assert self.h == EDGE_HEIGHT, f"chunk {self.stage}-{self.name} ends at height {self.h}"
+        for (c, row) in list(self.ground) + list(self.ground2) + list(self.gimmicks) + list(self.items):
+            assert 0 <= c < self.columns and 0 <= row < ROWS, f"chunk {self.stage}-{self.name}: cell {(c, row)} outside"
+        for cell in list(self.gimmicks) + list(self.items):
+            assert cell not in self.ground and cell not in self.ground2, f"chunk {self.stage}-{self.name}: {cell} is inside the ground"
+        assert any(m[0] == "start" for m in self.markers), f"chunk {self.stage}-{self.name} has no start"
+
+    def _layer_csv(self, cells, gids):
+        rows = []
+        for tiled_row in range(ROWS):
+            row = ROWS - 1 - tiled_row
+            rows.append(",".join(str(gids[cells[(c, row)]]) if (c, row) in cells else "0" for c in range(self.columns)))
+        return ",\n".join(rows)
+
+    def write(self, folder):
+        self.check()
+        w = self.columns
+        layers = [
+            ("StageCollider", self.ground, GROUND_GID, {"layer": "StageCollider"}),
+            ("StageCollider2", self.ground2, GROUND_GID, {"layer": "StageCollider2"}),
+            ("Gimmick", self.gimmicks, POPULATION_GID, {}),
+            ("Item", self.items, POPULATION_GID, {}),
+        ]
+        out = ['<?xml version="1.0" encoding="UTF-8"?>',
+               f'<map version="1.10" tiledversion="1.10.2" orientation="orthogonal" renderorder="right-down" '
+               f'width="{w}" height="{ROWS}" tilewidth="{TILE}" tileheight="{TILE}" infinite="0" '
+               f'nextlayerid="{len(layers) + 2}" nextobjectid="{len(self.markers) + 1}">',
+               ' <properties>',
+               f'  <property name="stageSize" type="int" value="{w * TILE}"/>',
+               '  <property name="nextStage">' + escape("\n".join(
+                   n if not f else f"{n}: {f}" for n, f in self.next)) + '</property>',
+               '  <property name="triggers">' + escape("\n".join(
+                   f"{n}, {k}, {p}" for n, k, p in self.triggers)) + '</property>',
+               ' </properties>',
+               f' <tileset firstgid="1" source="../Tilesets/{ground_tileset_name(self.stage)}.tsx"/>',
+               f' <tileset firstgid="{POPULATION_FIRST_GID}" source="../Tilesets/population.tsx"/>']
+        for i, (name, cells, gids, props) in enumerate(layers):
+            out.append(f' <layer id="{i + 1}" name="{name}" width="{w}" height="{ROWS}">')
+            if props:
+                out.append('  <properties>')
+                out += [f'   <property name="{k}" value="{v}"/>' for k, v in props.items()]
+                out.append('  </properties>')
+            out.append('  <data encoding="csv">')
+            out.append(self._layer_csv(cells, gids))
+            out.append('  </data>')
+            out.append(' </layer>')
+        out.append(f' <objectgroup id="{len(layers) + 1}" name="Markers">')
+        for i, (name, x, y) in enumerate(self.markers):
+            # Tiled measures y downwards from the top of the map.
+            out.append(f'  <object id="{i + 1}" name="{name}" x="{x:g}" y="{ROWS * TILE - y:g}">')
+            out.append('   <point/>')
+            out.append('  </object>')
+        out.append(' </objectgroup>')
+        out.append('</map>')
+        path = os.path.join(folder, f"Stage{self.stage}", f"Stage{self.stage}-{self.name}.tmx")
+        os.makedirs(os.path.dirname(path), exist_ok=True)
+        with open(path, "w", encoding="utf-8", newline="\n") as f:
+            f.write("\n".join(out) + "\n")

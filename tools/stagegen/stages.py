@@ -1,0 +1,181 @@
+"""The chunks of the three stages.
+
+Shape of each chain: an easy opening, easy chunks while the counter "depth" is low, medium chunks
+that count a "streak", hard chunks once the streak is long enough, a rest chunk after every hard one
+(which clears the streak), and a bonus chunk offered once by the one-shot trigger a risky chunk sets.
+"""
+from chunk import Chunk, EDGE_HEIGHT
+
+H = EDGE_HEIGHT
+
+
+def opening(stage, middle):
+    c = Chunk(stage, "0")
+    c.flat(12).marker("start", 2, H + 1).marker("startFlag", 7, H)
+    c.coins(8, 4, H)
+    middle(c)
+    c.flat(6)
+    c.marker("goal", c.columns - 2, H)
+    return c.successor("1").trigger("depth", "INTEGGER", "1")
+
+
+def stage1():
+    chunks = []
+
+    def opening_middle(c):
+        c.flat(6).mound(3).flat(4)
+
+    chunks.append(opening(1, opening_middle))
+
+    c = Chunk(1, "1").flat(4).marker("start", 1, H + 1)
+    c.up(2).flat(4).down(2).flat(3).up(1).flat(3).down(1).flat(4)
+    c.coins(5, 4, H + 2).coins(18, 3, H + 1)
+    chunks.append(c.successor("2").successor("3").trigger("depth", "INTEGGER", "1"))
+
+    c = Chunk(1, "2").flat(6).marker("start", 1, H + 1)
+    c.gap(2).flat(6).gap(2).flat(4).mound(2).flat(4)
+    c.arc(5, 4, H, 2).arc(13, 4, H, 2).gimmick(10, H, "enemy1")
+    chunks.append(c.successor("4", "depth>=3").successor("3").successor("1").trigger("depth", "INTEGGER", "1"))
+
+    c = Chunk(1, "3").flat(4).marker("start", 1, H + 1)
+    c.mound(2).flat(2).mound(4).flat(4).flat(6)
+    c.floor(8, 6, H + 3).coins(8, 6, H + 4).coins(3, 4, H + 1)
+    chunks.append(c.successor("5", "depth>=3").successor("2").trigger("depth", "INTEGGER", "1"))
+
+    c = Chunk(1, "4").flat(4).marker("start", 1, H + 1)
+    c.gap(3).flat(5).gap(3).flat(3).up(1).flat(3).down(1).gap(2).flat(5)
+    c.arc(3, 5, H, 3).arc(11, 5, H, 3).gimmick(9, H, "enemy1").gimmick(26, H, "enemy1")
+    c.gimmick(19, H + 4, "block")
+    chunks.append(c.successor("11", "bonus=1").successor("6", "(depth>=5)&(streak>=2)")
+                  .successor("5").successor("7")
+                  .trigger("depth", "INTEGGER", "1").trigger("streak", "INTEGGER", "1"))
+
+    c = Chunk(1, "5").flat(3).marker("start", 1, H + 1)
+    c.up(3).flat(3).gap(4).flat(3).down(3).flat(5)
+    c.floor(9, 4, H + 5).coins(9, 4, H + 6).coins(3, 3, H + 3).gimmick(14, H + 3, "enemy1")
+    c.coins(19, 5, H, "star")
+    chunks.append(c.successor("8", "(depth>=5)&(streak>=2)").successor("4").successor("7")
+                  .trigger("depth", "INTEGGER", "1").trigger("streak", "INTEGGER", "1")
+                  .trigger("bonus", "TRIGGER"))
+
+    c = Chunk(1, "6").flat(3).marker("start", 1, H + 1)
+    c.gap(4).flat(2).gap(4).flat(2).up(2).flat(2).gap(4).flat(2).down(2).flat(4)
+    c.arc(3, 4, H, 3).arc(9, 4, H, 3).floor(19, 4, H + 4).coins(19, 4, H + 5)
+    c.gimmick(8, H, "enemy2").gimmick(24, H + 2, "enemy2").gimmick(16, H + 2, "jump")
+    chunks.append(c.successor("10").trigger("depth", "INTEGGER", "1").trigger("hardCount", "INTEGGER", "1"))
+
+    c = Chunk(1, "7").flat(3).marker("start", 1, H + 1)
+    c.up(4).flat(2).down(2).flat(2).down(2).flat(2).up(1).flat(1).down(1).flat(4)
+    c.coins(7, 2, H + 5).coins(13, 2, H + 3).gimmick(14, H + 6, "block").coins(20, 1, H + 2, "star")
+    chunks.append(c.successor("11", "bonus=1").successor("9", "hardCount>=2")
+                  .successor("6", "(streak>=2)&(depth<12)").successor("8", "streak>=2")
+                  .successor("4").successor("5")
+                  .trigger("depth", "INTEGGER", "1").trigger("streak", "INTEGGER", "1"))
+
+    c = Chunk(1, "8").flat(3).marker("start", 1, H + 1)
+    c.flat(3).gap(3).flat(1).gap(3).flat(1).gap(3).flat(4).up(1).flat(2).down(1).flat(4)
+    c.floor(6, 3, H + 2).floor(13, 3, H + 3).coins(13, 3, H + 4)
+    c.gimmick(20, H, "enemy2").gimmick(5, H, "jump").gimmick(26, H, "enemy1")
+    chunks.append(c.successor("10").trigger("depth", "INTEGGER", "1").trigger("hardCount", "INTEGGER", "1"))
+
+    c = Chunk(1, "9").flat(3).marker("start", 1, H + 1)
+    c.gap(5).flat(2).up(2).gap(5).flat(2).down(2).gap(4).flat(5)
+    c.floor(3, 5, H + 2).floor(12, 5, H + 5).floor(21, 4, H + 2)
+    c.coins(12, 5, H + 6).gimmick(10, H + 2, "enemy2").gimmick(26, H, "enemy2")
+    chunks.append(c.successor("10").trigger("depth", "INTEGGER", "1").trigger("hardCount", "INTEGGER", "clear"))
+
+    c = Chunk(1, "10").flat(8).marker("start", 1, H + 1)
+    c.mound(3).flat(10)
+    c.coins(3, 5, H).coins(9, 3, H + 1).coins(15, 6, H)
+    chunks.append(c.successor("7").successor("4").successor("5")
+                  .trigger("depth", "INTEGGER", "1").trigger("streak", "INTEGGER", "clear"))
+
+    c = Chunk(1, "11").flat(4).marker("start", 1, H + 1)
+    c.up(1).flat(10).down(1).flat(6)
+    for row in range(H + 1, H + 5):
+        c.coins(6, 8, row)
+    c.coins(18, 3, H + 1, "star")
+    chunks.append(c.successor("7").successor("4").trigger("depth", "INTEGGER", "1"))
+    return chunks
+
+
+def stage2():
+    chunks = []
+
+    def opening_middle(c):
+        c.flat(4).up(1).flat(3).down(1).flat(4)
+
+    chunks.append(opening(2, opening_middle))
+
+    c = Chunk(2, "1").flat(3).marker("start", 1, H + 1)
+    c.mound(2).flat(2).up(2).flat(2).down(1).mound(1).down(1).flat(4)
+    c.coins(7, 3, H + 3).coins(14, 2, H + 2)
+    chunks.append(c.successor("5", "shell=1").successor("2", "depth>=2").successor("1")
+                  .trigger("depth", "INTEGGER", "1"))
+
+    c = Chunk(2, "2").flat(4).marker("start", 1, H + 1)
+    c.gap(3).flat(2).gap(4).flat(2).gap(3).flat(5)
+    c.floor(4, 3, H + 1).floor(9, 4, H + 2).floor(15, 3, H + 1)
+    c.coins(9, 4, H + 3).gimmick(21, H, "enemy1")
+    chunks.append(c.successor("3", "depth>=4").successor("1")
+                  .trigger("depth", "INTEGGER", "1").trigger("shell", "TRIGGER"))
+
+    c = Chunk(2, "3").flat(3).marker("start", 1, H + 1)
+    c.up(3).flat(2).gap(4).flat(2).down(3).gap(3).flat(4)
+    c.floor(8, 4, H + 4).coins(8, 4, H + 5).gimmick(7, H + 3, "enemy2").gimmick(22, H, "jump")
+    chunks.append(c.successor("4").trigger("depth", "INTEGGER", "1").trigger("tide", "BOOL", "true"))
+
+    c = Chunk(2, "4").flat(6).marker("start", 1, H + 1)
+    c.mound(4).flat(8)
+    c.coins(2, 4, H).coins(13, 5, H)
+    chunks.append(c.successor("2", "tide=0").successor("1").successor("2")
+                  .trigger("depth", "INTEGGER", "1").trigger("tide", "BOOL", "false"))
+
+    c = Chunk(2, "5").flat(4).marker("start", 1, H + 1)
+    c.down(1).flat(8).up(1).flat(5)
+    for row in range(H, H + 3):
+        c.coins(5, 8, row)
+    c.coins(16, 2, H + 1, "star")
+    chunks.append(c.successor("2").successor("1").trigger("depth", "INTEGGER", "1"))
+    return chunks
+
+
+def stage3():
+    chunks = []
+
+    def opening_middle(c):
+        c.mound(2).flat(3).mound(2).flat(3)
+
+    chunks.append(opening(3, opening_middle))
+
+    c = Chunk(3, "1").flat(4).marker("start", 1, H + 1)
+    c.up(2).flat(3).gap(3).flat(3).down(2).flat(5)
+    c.floor(9, 3, H + 4).coins(9, 3, H + 5).gimmick(15, H + 2, "enemy1")
+    chunks.append(c.successor("5", "sap=1").successor("2", "depth>=2").successor("1")
+                  .trigger("depth", "INTEGGER", "1"))
+
+    c = Chunk(3, "2").flat(3).marker("start", 1, H + 1)
+    c.gap(3).flat(3).gap(3).flat(2).up(1).down(1).flat(5)
+    c.arc(2, 5, H, 3).arc(7, 5, H, 3).gimmick(12, H, "enemy1").gimmick(4, H + 4, "block")
+    chunks.append(c.successor("3", "depth>=4").successor("1")
+                  .trigger("depth", "INTEGGER", "1").trigger("sap", "TRIGGER"))
+
+    c = Chunk(3, "3").flat(3).marker("start", 1, H + 1)
+    c.up(4).gap(4).flat(2).gap(4).flat(2).down(4).flat(4)
+    c.floor(7, 4, H + 5).floor(13, 4, H + 6).coins(13, 4, H + 7)
+    c.gimmick(11, H + 4, "enemy2").gimmick(17, H + 4, "jump")
+    chunks.append(c.successor("4").trigger("depth", "INTEGGER", "1"))
+
+    c = Chunk(3, "4").flat(5).marker("start", 1, H + 1)
+    c.mound(3).flat(3).mound(3).flat(5)
+    c.coins(2, 3, H).coins(10, 3, H).coins(18, 3, H)
+    chunks.append(c.successor("1").successor("2").trigger("depth", "INTEGGER", "1"))
+
+    c = Chunk(3, "5").flat(4).marker("start", 1, H + 1)
+    c.floor(5, 10, H + 3).flat(12).flat(4)
+    c.coins(5, 10, H + 4).coins(5, 10, H).coins(17, 2, H + 1, "star")
+    chunks.append(c.successor("2").successor("1").trigger("depth", "INTEGGER", "1"))
+    return chunks
+
+
+ALL = [stage1, stage2, stage3]

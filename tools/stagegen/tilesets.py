@@ -1,0 +1,119 @@
+"""The chunk tilesets: ground tiles with collision shapes (one look per stage) and population tiles."""
+import math
+import os
+
+from png import write_png
+
+TILE = 64
+
+# Ground tiles: name, collision outline in tile pixels (y down), and the solid test used for the art.
+# tip2/tip5 rise to the right, tip4/tip6 fall; tip5/tip6 are the gentle half-height slopes that lead
+# onto the half block tip7; tip8 is a thin floor for the second ground layer.
+GROUND_TILES = [
+    ("tip1", [(0, 0), (64, 0), (64, 64), (0, 64)], lambda x, y: True),
+    ("tip2", [(0, 64), (64, 0), (64, 64)], lambda x, y: y >= 64 - x),
+    ("tip3", [(0, 0), (64, 0), (64, 64), (0, 64)], lambda x, y: True),
+    ("tip4", [(0, 0), (64, 64), (0, 64)], lambda x, y: y >= x),
+    ("tip5", [(0, 64), (64, 32), (64, 64)], lambda x, y: y >= 64 - x / 2),
+    ("tip6", [(0, 32), (64, 64), (0, 64)], lambda x, y: y >= 32 + x / 2),
+    ("tip7", [(0, 32), (64, 32), (64, 64), (0, 64)], lambda x, y: y >= 32),
+    ("tip8", [(0, 0), (64, 0), (64, 20), (0, 20)], lambda x, y: y < 20),
+]
+
+# Surface tiles get a top band of the surface colour along their outline; fill tiles are body only.
+SURFACE = {"tip1", "tip2", "tip4", "tip5", "tip6", "tip7", "tip8"}
+
+# One palette per stage: surface, body, body shade.
+PALETTES = {
+    1: ((92, 178, 72), (150, 104, 62), (128, 86, 50)),     # a plain: grass over earth
+    2: ((238, 214, 150), (206, 170, 110), (184, 148, 92)),  # a coast: dry sand over wet sand
+    3: ((110, 160, 70), (112, 78, 48), (92, 62, 38)),       # a great tree: moss over bark
+}
+
+POPULATION_TILES = ["coin", "star", "enemy1", "enemy2", "jump", "block"]
+
+
+def ground_tileset_name(stage):
+    return f"ground{stage}"
+
+
+def _surface_depth(test, x, y):
+    """Pixels from (x, y) up to the outline of the solid (or the top of the tile)."""
+    d = 0
+    while y - d - 1 >= 0 and test(x, y - d - 1):
+        d += 1
+    return d
+
+
+def _ground_pixel(stage, index, px, py):
+    name, _, test = GROUND_TILES[index]
+    if not test(px, py):
+        return (0, 0, 0, 0)
+    surface, body, shade = PALETTES[stage]
+    if name in SURFACE and _surface_depth(test, px, py) < 12:
+        return surface + (255,)
+    # A light pattern so that long runs of fill do not look flat.
+    wobble = (math.sin(px * 0.35 + py * 0.2) + math.sin(py * 0.5 - px * 0.15)) > 1.1
+    return (shade if wobble else body) + (255,)
+
+
+def _population_pixel(index, px, py):
+    name = POPULATION_TILES[index]
+    cx, cy = px - 31.5, py - 31.5
+    r = math.hypot(cx, cy)
+    if name == "coin":
+        return (250, 204, 40, 255) if r < 20 else (0, 0, 0, 0)
+    if name == "star":
+        angle = math.atan2(cy, cx)
+        edge = 14 + 10 * (0.5 + 0.5 * math.cos(5 * angle))
+        return (255, 240, 120, 255) if r < edge else (0, 0, 0, 0)
+    if name == "enemy1":
+        return (210, 60, 60, 255) if r < 26 and cy > -22 else (0, 0, 0, 0)
+    if name == "enemy2":
+        return (150, 60, 200, 255) if r < 26 and cy > -22 else (0, 0, 0, 0)
+    if name == "jump":
+        return (60, 160, 230, 255) if py > 40 and abs(cx) < 28 else (0, 0, 0, 0)
+    if name == "block":
+        return (230, 160, 60, 255) if abs(cx) < 30 and abs(cy) < 30 else (0, 0, 0, 0)
+    raise ValueError(name)
+
+
+def _tile_xml(tile_id, name, outline):
+    lines = [f' <tile id="{tile_id}">',
+             '  <properties>',
+             f'   <property name="name" value="{name}"/>',
+             '  </properties>']
+    if outline is not None:
+        points = " ".join(f"{x},{y}" for x, y in outline)
+        lines += ['  <objectgroup draworder="index" id="2">',
+                  f'   <object id="1" x="0" y="0">',
+                  f'    <polygon points="{points}"/>',
+                  '   </object>',
+                  '  </objectgroup>']
+    lines.append(' </tile>')
+    return lines
+
+
+def _write_tileset(folder, name, tiles, pixel):
+    count = len(tiles)
+    image = name + ".png"
+    write_png(os.path.join(folder, image), TILE * count, TILE,
+              lambda x, y: pixel(x // TILE, x % TILE, y))
+    lines = ['<?xml version="1.0" encoding="UTF-8"?>',
+             f'<tileset version="1.10" tiledversion="1.10.2" name="{name}" tilewidth="{TILE}" tileheight="{TILE}" '
+             f'tilecount="{count}" columns="{count}">',
+             f' <image source="{image}" width="{TILE * count}" height="{TILE}"/>']
+    for tile_id, (tile_name, outline) in enumerate(tiles):
+        lines += _tile_xml(tile_id, tile_name, outline)
+    lines.append('</tileset>')
+    with open(os.path.join(folder, name + ".tsx"), "w", encoding="utf-8", newline="\n") as f:
+        f.write("\n".join(lines) + "\n")
+
+
+def write_tilesets(folder):
+    os.makedirs(folder, exist_ok=True)
+    for stage in PALETTES:
+        _write_tileset(folder, ground_tileset_name(stage), [(n, o) for n, o, _ in GROUND_TILES],
+                       lambda i, x, y, s=stage: _ground_pixel(s, i, x, y))
+    _write_tileset(folder, "population", [(n, None) for n in POPULATION_TILES],
+                   lambda i, x, y: _population_pixel(i, x, y))
