@@ -8,16 +8,18 @@ using Skylark.Engine.Input;
 namespace Skylark.Desktop.Input;
 
 /// <summary>
-/// The window's input for the engine: the left mouse button as finger 0, touch-screen fingers (when SDL
-/// reports them, and then instead of the mouse it synthesises from them) as fingers 1 and up, the
-/// keyboard, the first game pad's buttons as keys (the A button also holds the key the run jumps
-/// with, S), typed text; losing the window's focus cancels every touch.
+/// The window's input for the engine: the left mouse button as finger 0 (its position and presses from
+/// SDL's events), touch-screen fingers (when SDL reports them, and then instead of the mouse it
+/// synthesises from them) as fingers 1 and up, the keyboard, the first game pad's buttons as keys (the
+/// A button also holds the key the run jumps with, S), typed text; losing the window's focus cancels
+/// every touch.
 /// </summary>
 public sealed class DesktopInput : IInputSource
 {
     private readonly Microsoft.Xna.Framework.Game _game;
     private readonly StringBuilder _typed = new();
     private readonly Dictionary<int, int> _fingerIds = new();
+    private readonly SdlClicks _clicks = new();
     private bool _wasActive = true;
     private int _nextFinger = 1;
 
@@ -47,6 +49,7 @@ public sealed class DesktopInput : IInputSource
         if (_wasActive && !active) frame.CancelContacts = true;
         _wasActive = active;
 
+        bool clicked = _clicks.TakePress(out var clickAt);
         var touches = TouchPanel.GetState();
         if (touches.Count > 0)
         {
@@ -61,8 +64,12 @@ public sealed class DesktopInput : IInputSource
         {
             _fingerIds.Clear();
             var mouse = Mouse.GetState(_game.Window);
+            var at = _clicks.LastMotion ?? new Point(mouse.X, mouse.Y);
             if (mouse.LeftButton == ButtonState.Pressed)
-                frame.Contacts.Add(new PointerContact(0, new Vector2(mouse.X, height - mouse.Y)));
+                frame.Contacts.Add(new PointerContact(0, new Vector2(at.X, height - at.Y)));
+            else if (clicked)
+                // Pressed and released since the last frame: held for this one frame where it went down.
+                frame.Contacts.Add(new PointerContact(0, new Vector2(clickAt.X, height - clickAt.Y)));
         }
 
         var keys = Keyboard.GetState();

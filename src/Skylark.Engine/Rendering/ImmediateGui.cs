@@ -11,6 +11,8 @@ public static class ImmediateGui
 {
     private static DrawList? _target;
 
+    static ImmediateGui() => StaticReset.Register(() => Color = Color.White);
+
     internal static void Begin(DrawList target) => _target = target;
     internal static void End() => _target = null;
 

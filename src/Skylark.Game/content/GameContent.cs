@@ -14,6 +14,7 @@ public static class GameContent
         HudLayout.RegisterTemplates();
         MainSceneBuilder.Register();
         StageContent.Register();
+        CharaTemplates.Register();
 
         // Last: stand-ins only for what nothing above has registered.
         PopulationPlaceholders.RegisterMissing();

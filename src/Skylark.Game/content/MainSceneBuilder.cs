@@ -46,6 +46,7 @@ public static class MainSceneBuilder
 
         // The HUD rides with the run camera, as a canvas seen by a camera of its own would.
         var hud = HudLayout.Build(main, camera);
+        RunTouchArea.Build(hud);
         hud.Transform.SetParent(cameraObject.Transform, worldPositionStays: false);
         scene.Add(controllerObject);
         scene.Add(cameraObject);

@@ -59,7 +59,7 @@ public sealed class CameraControl : Component
         MainScene.instance?.m_mainCanvasObject?.GetComponent<RectTransform>()?.SizeDelta.Y ?? DEFAULT_CANVAS_HEIGHT;
 
     /// <summary>The controller of the run scene's camera, or null outside a run.</summary>
-    public static CameraControl? OfRun() => MainScene.instance?.m_camera?.GetComponent<CameraControl>();
+    public static CameraControl? OfRun() => MainScene.instance?.m_cameraControl;
 
     protected override void Awake()
     {

@@ -1,6 +1,8 @@
 using Microsoft.Xna.Framework;
 using Skylark.Engine;
+using Skylark.Engine.Physics;
 using Skylark.Game.Core;
+using Skylark.Game.Stage;
 
 namespace Skylark.Game.Run;
 
@@ -16,8 +18,13 @@ public sealed class CharaAutoPlay : Component
     /// <summary>Seconds of running the bot looks ahead.</summary>
     private const float LOOK_AHEAD_TIME = 0.18f;
     private const float MIN_LOOK_AHEAD = 60f;
+    /// <summary>Enemies are seen farther ahead: the jump must clear their top, not only their front.</summary>
+    private const float ENEMY_LOOK_AHEAD_RATE = 2.2f;
     private const float GAP_DEPTH = 120f;
     private const float LANDING_DEPTH = 500f;
+    private const float NEAR_GROUND = 80f;
+    /// <summary>A gap is jumped at its very edge, to carry the jump as far as it goes.</summary>
+    private const float EDGE_LOOK_AHEAD = 12f;
 
     private CharaControl? _chara;
     private bool _pressed;
@@ -25,6 +32,7 @@ public sealed class CharaAutoPlay : Component
     private int _groundMask;
     private int _wallMask;
     private int _enemyMask;
+    private readonly List<Collider> _found = new();
 
     public static bool IsRequested() => EngineRuntime.Current.Options.HasArgument(OPTION);
 
@@ -33,7 +41,7 @@ public sealed class CharaAutoPlay : Component
         _chara = GetComponent<CharaControl>();
         _groundMask = Layers.GetMask(GameDefine.LAYER_STAGE_COLIDER, GameDefine.LAYER_STAGE_COLIDER2, GameDefine.LAYER_GIMMICK_HIT);
         _wallMask = Layers.GetMask(GameDefine.LAYER_STAGE_COLIDER);
-        _enemyMask = Layers.GetMask(GameDefine.LAYER_GIMMICK);
+        _enemyMask = Layers.GetMask(GameDefine.LAYER_GIMMICK, GameDefine.LAYER_GIMMICK_HIT);
     }
 
     protected override void Update()
@@ -57,13 +65,14 @@ public sealed class CharaAutoPlay : Component
 
         if (c.m_isGround)
         {
-            if (!GroundBelowAhead(c, GAP_DEPTH) || WallAhead(c) || EnemyAhead(c)) Press(c);
+            if (!GroundBelowAhead(c, GAP_DEPTH, EDGE_LOOK_AHEAD) || WallAhead(c) || EnemyAhead(c)) Press(c);
             return;
         }
 
         // In the air: use what is left when the landing ahead is missing or a wall is coming.
         bool descending = c.m_moveSpeedY < 0;
-        bool needLift = (descending && !GroundBelowAhead(c, LANDING_DEPTH)) || WallAhead(c);
+        bool landingByEnemy = descending && !c.m_isJump2 && GroundBelowAhead(c, NEAR_GROUND) && EnemyAhead(c);
+        bool needLift = (descending && !GroundBelowAhead(c, LANDING_DEPTH)) || WallAhead(c) || landingByEnemy;
         if (!needLift) return;
         if (!c.m_isJump2 || (c.m_canJump3 && !c.m_isJump3Used))
         {
@@ -91,11 +100,11 @@ public sealed class CharaAutoPlay : Component
 
     private float LookAhead(CharaControl c) => MathF.Max(c.m_moveSpeedX * LOOK_AHEAD_TIME, MIN_LOOK_AHEAD);
 
-    private bool GroundBelowAhead(CharaControl c, float depth)
+    private bool GroundBelowAhead(CharaControl c, float depth, float ahead = -1)
     {
         var p = Transform.Position;
         var bs = c.GetBodySize();
-        var origin = new Vector2(p.X + bs.X / 2 + LookAhead(c), p.Y + bs.Y);
+        var origin = new Vector2(p.X + bs.X / 2 + (ahead < 0 ? LookAhead(c) : ahead), p.Y + bs.Y);
         return c.Stage.Raycast(origin, new Vector2(0, -1), bs.Y + depth, _groundMask, out _);
     }
 
@@ -107,11 +116,19 @@ public sealed class CharaAutoPlay : Component
         return c.Stage.Raycast(origin, new Vector2(1, 0), LookAhead(c), _wallMask, out _);
     }
 
+    /// <summary>A gimmick that hurts on contact in the stretch just ahead of the body.</summary>
     private bool EnemyAhead(CharaControl c)
     {
         var p = Transform.Position;
         var bs = c.GetBodySize();
-        var origin = new Vector2(p.X + bs.X / 2, p.Y + bs.Y * 0.5f);
-        return c.Stage.Raycast(origin, new Vector2(1, 0), LookAhead(c), _enemyMask, out _);
+        float front = p.X + bs.X / 2;
+        _found.Clear();
+        c.Stage.OverlapArea(new Vector2(front, p.Y + 2), new Vector2(front + LookAhead(c) * ENEMY_LOOK_AHEAD_RATE, p.Y + bs.Y), _enemyMask, _found);
+        foreach (var collider in _found)
+        {
+            var g = c.Stage.BodyObject(collider).GetComponent<Gimmick>();
+            if (g != null && !g.m_isDead && !g.m_isRide && g.m_bodyHitType == Gimmick.BODY_HIT_TYPE.HIT) return true;
+        }
+        return false;
     }
 }

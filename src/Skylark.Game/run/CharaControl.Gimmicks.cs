@@ -96,26 +96,14 @@ public partial class CharaControl
         float mid = Transform.Position.Y + bs.Y / 2;
         float best = float.MinValue;
         foot = null;
-        ProbeFootColumn(fr, feetR, pp.TR, topReach, ady, mid, ref best, ref foot);
-        ProbeFootColumn(fl, feetL, pp.TL, topReach, ady, mid, ref best, ref foot);
-        ProbeFootColumn(fc, feetC, pp.T, topReach, ady, mid, ref best, ref foot);
+        ProbeGimmickColumn(false, fr, feetR, pp.TR, topReach, ady, mid, ref best, ref foot);
+        ProbeGimmickColumn(false, fl, feetL, pp.TL, topReach, ady, mid, ref best, ref foot);
+        ProbeGimmickColumn(false, fc, feetC, pp.T, topReach, ady, mid, ref best, ref foot);
         footY = best;
         if (foot == null) return false;
         bool comingDown = ((fr && feetR.Distance <= ady) || (fc && feetC.Distance <= ady) || (fl && feetL.Distance <= ady))
                           && m_moveSpeedY < 0;
         return comingDown || (m_isGround && foot.m_isRide);
-    }
-
-    private void ProbeFootColumn(bool feetHit, in CharaRayHit feet, Vector2 top, float topReach, float ady, float mid,
-        ref float best, ref Gimmick? foot)
-    {
-        if (!GimmickColumnHit(feetHit, feet, top, DownDir, topReach, out var hit)) return;
-        if (hit.Point.Y >= mid || hit.Point.Y < best) return;
-        var g = GimmickOf(hit.Collider);
-        if (g == null) return;
-        if (!g.IsFootHit(feetHit && feet.Distance <= ady, m_moveSpeedY)) return;
-        best = hit.Point.Y;
-        foot = g;
     }
 
     /// <summary>
@@ -132,25 +120,32 @@ public partial class CharaControl
         float mid = Transform.Position.Y + bs.Y / 2;
         float best = float.MaxValue;
         head = null;
-        ProbeHeadColumn(tr, topR, pp.FR, feetReach, ady, mid, ref best, ref head);
-        ProbeHeadColumn(tl, topL, pp.FL, feetReach, ady, mid, ref best, ref head);
-        ProbeHeadColumn(tc, topC, pp.F, feetReach, ady, mid, ref best, ref head);
+        ProbeGimmickColumn(true, tr, topR, pp.FR, feetReach, ady, mid, ref best, ref head);
+        ProbeGimmickColumn(true, tl, topL, pp.FL, feetReach, ady, mid, ref best, ref head);
+        ProbeGimmickColumn(true, tc, topC, pp.F, feetReach, ady, mid, ref best, ref head);
         headY = best;
         if (head == null) return false;
         return ((tr && topR.Distance <= ady) || (tc && topC.Distance <= ady) || (tl && topL.Distance <= ady))
                && m_moveSpeedY > 0;
     }
 
-    private void ProbeHeadColumn(bool topHit, in CharaRayHit top, Vector2 feet, float feetReach, float ady, float mid,
-        ref float best, ref Gimmick? head)
+    /// <summary>
+    /// One column of the gimmick probes: its hit must lie beyond the body's middle (below for the
+    /// feet, above for the head) and not beyond the best so far, and the gimmick must accept it.
+    /// </summary>
+    private void ProbeGimmickColumn(bool up, bool firstHit, in CharaRayHit first, Vector2 otherOrigin, float otherReach,
+        float ady, float mid, ref float best, ref Gimmick? found)
     {
-        if (!GimmickColumnHit(topHit, top, feet, UpDir, feetReach, out var hit)) return;
-        if (hit.Point.Y <= mid || hit.Point.Y > best) return;
+        var dir = up ? UpDir : DownDir;
+        if (!GimmickColumnHit(firstHit, first, otherOrigin, dir, otherReach, out var hit)) return;
+        float sign = up ? 1 : -1;
+        if (sign * (hit.Point.Y - mid) <= 0 || sign * (hit.Point.Y - best) > 0) return;
         var g = GimmickOf(hit.Collider);
         if (g == null) return;
-        if (!g.IsHeadHit(topHit && top.Distance <= ady, m_moveSpeedY)) return;
+        bool isMoveHit = firstHit && first.Distance <= ady;
+        if (!(up ? g.IsHeadHit(isMoveHit, m_moveSpeedY) : g.IsFootHit(isMoveHit, m_moveSpeedY))) return;
         best = hit.Point.Y;
-        head = g;
+        found = g;
     }
 
     /// <summary>A gimmick column's hit: its first ray, or the other ray when the first starts inside a gimmick.</summary>

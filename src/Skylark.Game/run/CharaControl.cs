@@ -210,10 +210,14 @@ public partial class CharaControl : Component
             return;
         }
 
+        // A held run (pause, game over, a chunk still loading) holds the character too: it must not
+        // run on into a chunk that is not there yet.
+        if (_run.IsPause) return;
+
         UpdateGimmickHit();
         if (m_life < 1) return;
 
-        if (!_run.IsPause) _run.TickComboTime(dt);
+        _run.TickComboTime(dt);
 
         if (m_jumpWaitTime > 0)
         {

@@ -1,8 +1,8 @@
 using Microsoft.Xna.Framework;
 using Skylark.Engine;
+using Skylark.Engine.Input;
 using Skylark.Engine.UI;
 using Skylark.Engine.Animation;
-using Skylark.Engine.Input;
 using Skylark.Engine.Rendering;
 using Skylark.Game.Core;
 using Skylark.Game.Run.Hud;
@@ -50,6 +50,9 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
         new[] { "bgm_stage2_1", "bgm_stage2_2", "bgm_stage2_3" },
         new[] { "bgm_stage3_1", "bgm_stage3_2", "bgm_stage3_3" },
     };
+
+    /// <summary>Keys bound to the character's touch.</summary>
+    public static readonly KeyCode[] JUMP_KEYS = { KeyCode.S, KeyCode.Space, KeyCode.UpArrow, KeyCode.JoystickButton0 };
 
     public static MainScene? instance;
 
@@ -174,8 +177,12 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
         if (keys != null)
         {
             keys.Clear();
-            keys.AddKeyInput(KeyCode.S, KeyController.INPUT_TYPE.DOWN, () => m_chara?.TouchDown());
-            keys.AddKeyInput(KeyCode.S, KeyController.INPUT_TYPE.UP, () => m_chara?.TouchUp());
+            // S, and for desktop play also Space, the up arrow and the pad's A button.
+            foreach (var key in JUMP_KEYS)
+            {
+                keys.AddKeyInput(key, KeyController.INPUT_TYPE.DOWN, () => m_chara?.TouchDown());
+                keys.AddKeyInput(key, KeyController.INPUT_TYPE.UP, () => m_chara?.TouchUp());
+            }
         }
 
         var bgm = BGM_NAME_LIST[Math.Clamp(stageId, 1, BGM_NAME_LIST.Length) - 1];

@@ -9,7 +9,7 @@ public sealed class MainScreenTouch : Component
     public UIController? m_uiController;
 
     /// <summary>The character the touches go to; the run's unless a builder or test sets another.</summary>
-    public Func<CharaControl?> Chara { get; set; } = () => MainScene.instance?.m_chara?.GetComponent<CharaControl>();
+    public Func<CharaControl?> Chara { get; set; } = () => MainScene.instance?.m_chara;
 
     protected override void Start()
     {

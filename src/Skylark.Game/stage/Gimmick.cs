@@ -1,4 +1,5 @@
 using Skylark.Engine;
+using Skylark.Engine.Physics;
 using Skylark.Game.Core;
 using Skylark.Game.Run;
 using Skylark.Engine.Animation;
@@ -35,6 +36,9 @@ public class Gimmick : Component
     public bool m_deadGimmick;
     public BODY_HIT_TYPE m_bodyHitType = BODY_HIT_TYPE.NONE;
     public Animator? m_anim;
+
+    /// <summary>The body the character's probes find the gimmick by.</summary>
+    public Rigidbody? m_body;
     public bool m_isDead;
 
     /// <summary>Runs its animation at the run's speed factor.</summary>

@@ -164,4 +164,44 @@ public class CameraControlTests
         Assert.Equal(200f, rig.Camera.m_targetPositionList[0].X);
         Assert.Equal(300f, rig.Camera.m_targetPositionList[1].X);
     }
+
+    [Theory]
+    [InlineData(1f, 2f)]   // grows with the zoom
+    [InlineData(0.5f, 1.5f)]
+    [InlineData(0f, 1f)]   // ignores it
+    public void A_rate_object_scales_with_the_zoom_by_its_rate(float scaleRate, float expected)
+    {
+        using var rig = new Rig();
+        var obj = new SceneObject("Canvas");
+        obj.Transform.LocalScale = new Vector3(2, 2, 1);
+        var rate = obj.AddComponent<CameraRateObject>();
+        rate.m_transform = obj.Transform;
+        rate.m_scaleRate = scaleRate;
+        rate.Camera = rig.Camera;
+        SceneManager.GetActiveScene().Add(obj);
+        rig.Host.Step();
+        rig.Camera.m_zoomRate = 2;
+        rig.Host.Step();
+        Assert.Equal(2 * expected, obj.Transform.LocalScale.X, 4);
+        Assert.Equal(1f * ((2 - 1) * scaleRate + 1), obj.Transform.LocalScale.Z, 4);
+    }
+
+    [Theory]
+    [InlineData(960, 640, false, 320f)]  // the design shape keeps the size
+    [InlineData(960, 640, true, 320f)]
+    [InlineData(1280, 640, false, 240f)] // wider than designed: fit the width, show less height
+    [InlineData(1280, 640, true, 426.6667f)]
+    public void The_aspect_fitter_scales_the_size_once_by_the_screen_shape(int w, int h, bool matchHeight, float size)
+    {
+        using var host = new HeadlessHost();
+        EngineRuntime.Current.GetSubsystem<RenderSystem>().SetScreenSize(w, h);
+        var obj = new SceneObject("Camera");
+        var camera = obj.AddComponent<Camera>();
+        camera.OrthographicSize = 320;
+        var fit = obj.AddComponent<CameraAspect>();
+        fit.m_matchHeight = matchHeight;
+        SceneManager.GetActiveScene().Add(obj);
+        host.Step(3);
+        Assert.Equal(size, camera.OrthographicSize, 3);
+    }
 }

@@ -253,4 +253,22 @@ public class CharaMotionTests
         Assert.Equal(x - 100, chara.Transform.Position.X, 3);
         Assert.Equal(last.X - 100, chara.m_positionList[^1].X, 3);
     }
+
+    [Fact]
+    public void A_held_run_holds_the_character_and_it_runs_on_when_released()
+    {
+        using var f = new CharaFixture();
+        f.Floor(0);
+        var chara = f.Spawn();
+        chara.GameStart();
+        Step(chara, 5);
+        var p = chara.Transform.Position;
+        f.Run.IsPause = true; // a chunk still loading, the pause window or game over
+        Step(chara, 20);
+        Assert.Equal(p, chara.Transform.Position);
+        Assert.Equal(0, f.Run.ComboTicks - 5);
+        f.Run.IsPause = false;
+        Step(chara);
+        Assert.Equal(p.X + 10, chara.Transform.Position.X, 3);
+    }
 }

@@ -44,23 +44,26 @@ public class RunFlowTests
         var gs = GlobalScript.Instance!;
         gs.m_selectStageId = 2;
         Assert.True(run.Host.StepUntil(() => main.m_range > 30, 1200));
-        gs.AddBasePoint(1234);
-        gs.m_getGold = 7;
         main.m_chara!.m_life = 0;
+        run.Host.Step();
+        // Coins picked up on the way count too.
+        gs.AddBasePoint(1234);
+        long points = gs.m_basePoint;
+        gs.m_getGold = 7;
         Assert.True(run.Host.StepUntil(() => main.m_state == MainScene.STATE.END, 1200));
-        Assert.Equal(1234, gs.m_point);
+        Assert.Equal(points, gs.m_point);
         Assert.Equal(Math.Floor(main.m_range), gs.m_range);
         Assert.True(gs.m_isNewScore);
         Assert.True(gs.m_isNewRange);
         Assert.Equal(2, gs.m_gameResult!.m_stageId);
         Assert.Equal(7, GameData.Instance.m_haveItems[(int)GameDefine.ITEM_KEY.GOLD]);
-        Assert.Equal(1234, StageDataManager.Instance.GetStageData(2)!.m_maxScore);
+        Assert.Equal(points, StageDataManager.Instance.GetStageData(2)!.m_maxScore);
 
         // The saved file holds the new best and the gold.
         StageDataManager.Instance.Reset();
         GameData.Instance.m_haveItems[(int)GameDefine.ITEM_KEY.GOLD] = 0;
         GameData.Instance.Load();
-        Assert.Equal(1234, StageDataManager.Instance.GetStageData(2)!.m_maxScore);
+        Assert.Equal(points, StageDataManager.Instance.GetStageData(2)!.m_maxScore);
         Assert.Equal(7, GameData.Instance.m_haveItems[(int)GameDefine.ITEM_KEY.GOLD]);
     }
 
@@ -90,20 +93,24 @@ public class RunFlowTests
         Assert.False(PlaceholderPause.Instance.m_isPouse);
     }
 
-    [Fact]
-    public void KeySMakesTheRunningCharacterJump()
+    [Theory]
+    [InlineData(KeyCode.S)]
+    [InlineData(KeyCode.Space)]
+    [InlineData(KeyCode.UpArrow)]
+    [InlineData(KeyCode.JoystickButton0)]
+    public void JumpKeysDriveTheCharacter(KeyCode key)
     {
         using var run = new RunHost();
         var input = ScriptedInput.Install();
         var main = run.StartRun();
         var chara = main.m_chara!;
         Assert.True(run.Host.StepUntil(() => chara.m_isGround && !chara.m_isWait, 120));
-        input.KeyDown(KeyCode.S);
-        run.Host.Step(2);
-        Assert.True(chara.m_isJump);
-        input.KeyUp(KeyCode.S);
+        input.KeyDown(key);
         run.Host.Step();
-        Assert.False(chara.m_isGlide);
+        Assert.True(chara.m_isJump);
+        input.KeyUp(key);
+        run.Host.Step();
+        Assert.True(chara.m_isJump);
     }
 
     [Fact]
@@ -145,5 +152,20 @@ public class RunFlowTests
         Assert.NotNull(SceneManager.GetSceneByName("ResultScene"));
         Assert.Equal(Math.Floor(maxRange), gs.m_range);
         Assert.Equal(gs.m_range, gs.m_gameResult!.m_range);
+    }
+
+    [Fact]
+    public void TheBotPlaysAMinuteWithTheNoDeathSwitch()
+    {
+        using var run = new RunHost();
+        var main = run.StartRun();
+        // The bot plays; with the development no-death switch a fall or a hit does not end the minute.
+        main.m_debugNonDead = true;
+        main.m_chara!.SceneObject.AddComponent<CharaAutoPlay>();
+        run.Host.Step(3600);
+        Assert.Equal(MainScene.STATE.MAIN, main.m_state);
+        Assert.True(main.m_chara.IsActive());
+        // At most 700 units a second (sliding) for a minute; walls and stops cost some of it.
+        Assert.InRange(main.m_range, 200, 840);
     }
 }

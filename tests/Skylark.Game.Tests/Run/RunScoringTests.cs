@@ -10,12 +10,12 @@ public class RunScoringTests
 {
     private enum Hit { FOOT }
 
-    /// <summary>A run in its measured part with the character held still at the start flag.</summary>
+    /// <summary>A run in its measured part with the character held still, out of play, at the start flag.</summary>
     private static MainScene MeasuredRun(RunHost run)
     {
         var main = run.StartRun();
         Assert.True(run.Host.StepUntil(() => main.m_state == MainScene.STATE.MAIN));
-        main.m_chara!.Enabled = false;
+        main.m_chara!.SceneObject.SetActive(false);
         return main;
     }
 

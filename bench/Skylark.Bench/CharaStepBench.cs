@@ -1,0 +1,97 @@
+using BenchmarkDotNet.Attributes;
+using Microsoft.Xna.Framework;
+using Skylark.Engine;
+using Skylark.Engine.Physics;
+using Skylark.Engine.Tiles;
+using Skylark.Game.Content;
+using Skylark.Game.Core;
+using Skylark.Game.Run;
+
+namespace Skylark.Bench;
+
+/// <summary>
+/// One physics step of the character (speeds, wall, gimmick and ground probes, body overlap, shadow
+/// probe, animation parameters) running over three 30-cell chunks of tile colliders with slopes up
+/// and down and floating platforms.
+/// </summary>
+[MemoryDiagnoser]
+public class CharaStepBench
+{
+    private const float StartX = 96;
+    private const float EndX = 3 * 30 * 64 - 300;
+
+    private sealed class BenchRun : ICharaRun
+    {
+        public float DeltaTime => 0.02f;
+        public float SpeedRange => 1;
+        public bool IsPause => false;
+        public bool IsDebugNonDead => false;
+        public float DeadLine => -10000;
+        public float ScreenTopY => 640;
+        public float GoalX => float.MaxValue;
+        public int StartLife => 3;
+        public void StageClear() { }
+        public void ComboInit() { }
+        public void TickComboTime(float dt) { }
+        public void PlaySE(string name) { }
+        public void CreateEffect(Template template, Vector3 position) { }
+        public string? GroundTipName(int groundLayer, Vector3 worldPoint) => "tip1";
+    }
+
+    private HeadlessHost _host = null!;
+    private CharaControl _chara = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _host = new HeadlessHost(new EngineOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "skylark-bench") });
+        int stage = Layers.Define(GameDefine.LAYER_STAGE_COLIDER);
+        foreach (var name in new[] { GameDefine.LAYER_STAGE_COLIDER2, GameDefine.LAYER_GIMMICK_HIT, GameDefine.LAYER_GIMMICK }) Layers.Define(name);
+        var full = new Tile("tip1", shapes: [TileShape.Box(0, 0, 64, 64)]);
+        var up = new Tile("tip2", shapes: [new TileShape(TileShapeKind.Polygon, [new(0, 0), new(64, 0), new(64, 64)])]);
+        var down = new Tile("tip4", shapes: [new TileShape(TileShapeKind.Polygon, [new(0, 0), new(64, 0), new(0, 64)])]);
+        var scene = SceneManager.GetActiveScene();
+        for (int chunk = 0; chunk < 3; chunk++)
+        {
+            var root = new SceneObject("chunk" + chunk);
+            root.AddComponent(new Grid { CellSize = new Vector2(64, 64) });
+            root.Transform.Position = new Vector3(chunk * 30 * 64, 0, 0);
+            var layer = new SceneObject(GameDefine.LAYER_STAGE_COLIDER) { Layer = stage, Tag = GameDefine.TAG_STAGE };
+            layer.Transform.SetParent(root.Transform, false);
+            var map = layer.AddComponent(new TileMap());
+            for (int x = 0; x < 30; x++)
+            {
+                for (int y = 0; y < 2; y++) map.SetTile(new CellPosition(x, y), full);
+                int phase = x % 10;
+                if (phase == 3) map.SetTile(new CellPosition(x, 2), up);
+                if (phase is 4 or 5 or 6) map.SetTile(new CellPosition(x, 2), full);
+                if (phase == 7) map.SetTile(new CellPosition(x, 2), down);
+                if (x % 7 == 3) map.SetTile(new CellPosition(x, 7), full);
+            }
+            map.SetBounds(new CellBounds(new CellPosition(0, 0), 30, 12));
+            layer.AddComponent(new TileMapCollider());
+            scene.Add(root);
+        }
+
+        var obj = CharaTemplates.Build(1);
+        obj.Transform.Position = new Vector3(StartX, 128, 0);
+        _chara = obj.GetComponent<CharaControl>()!;
+        _chara.RunLink = new BenchRun();
+        scene.Add(obj);
+        _host.Step(2);
+        _chara.GameStart();
+        for (int i = 0; i < 200; i++) Step();
+    }
+
+    [Benchmark]
+    public void PhysicsStep() => Step();
+
+    private void Step()
+    {
+        _chara.PhysicsStep();
+        if (_chara.Transform.Position.X > EndX) _chara.Transform.Position = new Vector3(StartX, 128, 0);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+}
