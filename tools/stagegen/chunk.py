@@ -122,6 +122,40 @@ class Chunk:
         for cell in list(self.gimmicks) + list(self.items):
             assert cell not in self.ground and cell not in self.ground2, f"chunk {self.stage}-{self.name}: {cell} is inside the ground"
         assert any(m[0] == "start" for m in self.markers), f"chunk {self.stage}-{self.name} has no start"
+        self._check_jumps()
+
+    # With a running speed of 500 and a jump of 655 against gravity 1800, one jump carries the
+    # character about 360 units (5.6 cells) and 119 units up; a double jump about twice that.
+    MAX_GAP = 5          # cells of open gap one jump clears
+    MIN_STRIP = 4        # cells of ground to land on between two gaps
+
+    ENEMY_CLEAR_AFTER = 6   # cells of ground after an enemy: a jump over it lands about five cells on
+    ENEMY_CLEAR_BEFORE = 6    # and before it: a jump over a gap lands on it otherwise
+
+    def _check_jumps(self):
+        """Gaps one jump clears (or that a floor of the second layer bridges) and strips wide enough to land on."""
+        solid = [any((c, r) in self.ground for r in range(ROWS)) for c in range(self.columns)]
+        bridged = [any((c, r) in self.ground2 for r in range(ROWS)) for c in range(self.columns)]
+        runs, c = [], 0
+        while c < self.columns:
+            start = c
+            while c < self.columns and solid[c] == solid[start]:
+                c += 1
+            runs.append((solid[start], start, c - start))
+        for i, (is_ground, start, length) in enumerate(runs):
+            where = f"chunk {self.stage}-{self.name} at column {start}"
+            if not is_ground:
+                open_cells = max((sum(1 for _ in g) for k, g in __import__("itertools").groupby(bridged[start:start + length]) if not k), default=0)
+                assert open_cells <= self.MAX_GAP, f"{where}: a gap of {open_cells} open cells"
+            elif 0 < i < len(runs) - 1:
+                assert length >= self.MIN_STRIP, f"{where}: only {length} cells to land on between two gaps"
+        # Beyond the chunk's ends lies the flat edge of its neighbours.
+        ground = lambda col: col < 0 or col >= self.columns or solid[col]
+        for (c, _), name in self.gimmicks.items():
+            if not name.startswith("enemy"):
+                continue
+            clear = all(ground(x) for x in range(c - self.ENEMY_CLEAR_BEFORE, c + self.ENEMY_CLEAR_AFTER + 1))
+            assert clear, f"chunk {self.stage}-{self.name}: the enemy at column {c} leaves no room to jump it"
 
     def _layer_csv(self, cells, gids):
         rows = []

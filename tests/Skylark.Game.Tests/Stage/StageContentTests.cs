@@ -95,7 +95,7 @@ public class StageContentTests : IDisposable
         // The map's bottom lies five rows below the chunk's origin: row 5 is row 0 of the chunk.
         Assert.Equal("coin", items.GetTile(0, 4)?.Name);      // cell x = row, cell y = column
         Assert.Null(items.GetTile(4, 0));
-        Assert.Equal(new CellBounds(new CellPosition(-5, 0), 12, 30), items.CellBounds);
+        Assert.Equal(new CellBounds(new CellPosition(-5, 0), 12, 40), items.CellBounds);
         Assert.Equal("tip1", chunk.GetGround1Tip(new Microsoft.Xna.Framework.Vector3(10, -130, 0)));   // the surface row
         Assert.Null(chunk.GetGround1Tip(new Microsoft.Xna.Framework.Vector3(10, -60, 0)));
         Assert.Equal("start", chunk.m_startObject!.Name);
