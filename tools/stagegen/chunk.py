@@ -29,6 +29,7 @@ class Chunk:
         self.markers = []     # (name, x, y) in world units from the chunk's bottom-left
         self.next = []        # (name, formula)
         self.triggers = []    # (name, type, param)
+        self.slopes = set()   # columns of 45-degree slopes, which slow the run or tempt a jump
 
     # ---- ground profile; each call appends columns at the current height ----
 
@@ -49,6 +50,7 @@ class Chunk:
         for _ in range(n):
             self._column(self.columns, self.h, "tip3")
             self.ground[(self.columns, self.h)] = "tip2"
+            self.slopes.add(self.columns)
             self.columns += 1
             self.h += 1
         return self
@@ -58,6 +60,7 @@ class Chunk:
             self.h -= 1
             self._column(self.columns, self.h, "tip3")
             self.ground[(self.columns, self.h)] = "tip4"
+            self.slopes.add(self.columns)
             self.columns += 1
         return self
 
@@ -145,6 +148,8 @@ class Chunk:
         for i, (is_ground, start, length) in enumerate(runs):
             where = f"chunk {self.stage}-{self.name} at column {start}"
             if not is_ground:
+                run_up = range(max(start - self.MIN_STRIP, 0), start)
+                assert not any(x in self.slopes for x in run_up), f"{where}: a slope just before a gap"
                 open_cells = max((sum(1 for _ in g) for k, g in __import__("itertools").groupby(bridged[start:start + length]) if not k), default=0)
                 assert open_cells <= self.MAX_GAP, f"{where}: a gap of {open_cells} open cells"
             elif 0 < i < len(runs) - 1:
@@ -154,7 +159,8 @@ class Chunk:
         for (c, _), name in self.gimmicks.items():
             if not name.startswith("enemy"):
                 continue
-            clear = all(ground(x) for x in range(c - self.ENEMY_CLEAR_BEFORE, c + self.ENEMY_CLEAR_AFTER + 1))
+            span = range(c - self.ENEMY_CLEAR_BEFORE, c + self.ENEMY_CLEAR_AFTER + 1)
+            clear = all(ground(x) and x not in self.slopes for x in span)
             assert clear, f"chunk {self.stage}-{self.name}: the enemy at column {c} leaves no room to jump it"
 
     def _layer_csv(self, cells, gids):

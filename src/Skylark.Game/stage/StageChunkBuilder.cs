@@ -55,7 +55,10 @@ public static class StageChunkBuilder
         stage.m_startFlagObject = markers.Find("startFlag")?.SceneObject;
         stage.m_goalObject = markers.Find("goal")?.SceneObject;
         stage.m_stageColiderGrid = grid;
+        // Only the first ground layer is "Stage" to the character's head and wall rules: the floors of the
+        // second layer are passed through from below and from the side.
         stage.m_stageColider1 = Drawn(Lowered(LayerMap(root, LAYER_GROUND1)));
+        stage.m_stageColider1.Tag = GameDefine.TAG_STAGE;
         stage.m_stageColider2 = Drawn(Lowered(LayerMap(root, LAYER_GROUND2)));
         stage.m_stageSize = size;
         stage.m_nextStageList = successors;
@@ -75,10 +78,9 @@ public static class StageChunkBuilder
 
     private static TileMap LayerMap(SceneObject root, string layer) => root.Transform.Find(layer)!.SceneObject.GetComponent<TileMap>()!;
 
-    /// <summary>A ground layer: tagged as stage (the character's wall and head rules ask), drawn with each tile's own image.</summary>
+    /// <summary>A ground layer drawn with each tile's own image.</summary>
     private static TileMap Drawn(TileMap map)
     {
-        map.SceneObject.Tag = GameDefine.TAG_STAGE;
         map.SceneObject.AddComponent<TilemapRenderer>().SpriteOf = TileSprite;
         return map;
     }

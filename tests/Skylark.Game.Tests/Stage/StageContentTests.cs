@@ -45,10 +45,10 @@ public class StageContentTests : IDisposable
             var map = chunk.m_stageColider1!;
             Assert.Equal(chunk.m_stageSize, map.CellBounds.SizeX * 64);
             Assert.Equal(-5, map.CellBounds.Min.Y);
-            foreach (var (ground, layer) in new[] { (map, "StageCollider"), (chunk.m_stageColider2!, "StageCollider2") })
+            foreach (var (ground, layer, tag) in new[] { (map, "StageCollider", "Stage"), (chunk.m_stageColider2!, "StageCollider2", "Untagged") })
             {
                 Assert.Equal(layer, Layers.LayerToName(ground.SceneObject.Layer));
-                Assert.Equal("Stage", ground.Tag);
+                Assert.Equal(tag, ground.Tag);
             }
             Assert.NotNull(chunk.m_startObject);
             // Every chunk starts and ends at the same ground height, so any successor joins without a wall.
@@ -95,7 +95,7 @@ public class StageContentTests : IDisposable
         // The map's bottom lies five rows below the chunk's origin: row 5 is row 0 of the chunk.
         Assert.Equal("coin", items.GetTile(0, 4)?.Name);      // cell x = row, cell y = column
         Assert.Null(items.GetTile(4, 0));
-        Assert.Equal(new CellBounds(new CellPosition(-5, 0), 12, 40), items.CellBounds);
+        Assert.Equal(new CellBounds(new CellPosition(-5, 0), 12, chunk.m_stageSize / 64), items.CellBounds);
         Assert.Equal("tip1", chunk.GetGround1Tip(new Microsoft.Xna.Framework.Vector3(10, -130, 0)));   // the surface row
         Assert.Null(chunk.GetGround1Tip(new Microsoft.Xna.Framework.Vector3(10, -60, 0)));
         Assert.Equal("start", chunk.m_startObject!.Name);
