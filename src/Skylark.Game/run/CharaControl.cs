@@ -108,8 +108,8 @@ public partial class CharaControl : Component
     /// <summary>The creation routine: run once when the character object first becomes active.</summary>
     protected override void Awake()
     {
-        _stage = StageQuery ?? CharaDefaults.Stage();
-        _run = RunLink ?? CharaDefaults.Run();
+        _stage = StageQuery ?? PhysicsCharaStage.Instance;
+        _run = RunLink ?? new RunCharaLink();
         _maskStage = Layers.GetMask(GameDefine.LAYER_STAGE_COLIDER);
         _maskStage2 = Layers.GetMask(GameDefine.LAYER_STAGE_COLIDER2);
         _maskGround = _maskStage | _maskStage2;
