@@ -20,6 +20,7 @@ public class ScoringTests
     [InlineData(50, 1001L, 1501L)]
     [InlineData(50, 0L, 0L)]
     [InlineData(100, GlobalScript.POINT_MAX, GlobalScript.POINT_MAX)]
+    [InlineData(0, GlobalScript.POINT_MAX, GlobalScript.POINT_MAX)]
     public void ScoreIsBasePointsWithTheBonusTruncated(int bonus, long basePoints, long expected)
     {
         using var host = new HeadlessHost();
