@@ -28,6 +28,7 @@ public static class WorldFactory
         GameContent.Register();
         if (!SceneManager.IsRegistered(runtime.Options.FirstScene!))
             throw new ArgumentException($"Unknown scene: {runtime.Options.FirstScene}");
+        GameBoot.Start();
         return runtime;
     }
 }

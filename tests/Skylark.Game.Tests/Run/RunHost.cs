@@ -1,21 +1,25 @@
 using Skylark.Engine;
 using Skylark.Game.Content;
 using Skylark.Game.Run;
-using Skylark.Game.Save;
 
 namespace Skylark.Game.Tests.Run;
 
-/// <summary>A headless world with the game's content registered and a temporary data directory.</summary>
+/// <summary>
+/// A headless world started as the game starts (content registered, records loaded) in a temporary
+/// data directory; a directory handed in is kept for a later world, one made here is removed.
+/// </summary>
 internal sealed class RunHost : IDisposable
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "skylark-run-" + Guid.NewGuid().ToString("N"));
+    private readonly string _dataDir;
+    private readonly bool _ownsDataDir;
 
-    public RunHost(int seed = 1)
+    public RunHost(int seed = 1, string? dataDir = null)
     {
+        _ownsDataDir = dataDir == null;
+        _dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "skylark-run-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(new EngineOptions { ContentRoot = Save.SaveWorld.ContentRoot, DataDirectory = _dataDir, Seed = seed });
         GameContent.Register();
-        // As the boot would: load (and so create) the records file.
-        GameData.Instance.Init();
+        GameBoot.Start();
     }
 
     public HeadlessHost Host { get; }
@@ -31,6 +35,7 @@ internal sealed class RunHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        if (!_ownsDataDir) return;
         try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { }
     }
 }
