@@ -29,9 +29,11 @@ public static class StageSoak
         });
         using var log = Log.Capture();
         GameContent.Register();
-        int frames = (int)(seconds * 60), placed = 0, heldFrames = 0, holds = 0, runs = 0;
+        int frames = (int)(seconds * 60), placed = 0, heldFrames = 0, holds = 0, runs = 0, falls = 0;
+        CharaControl? lastChara = null;
         var times = new List<double>(frames);
         var placing = new List<double>();   // frames from a chunk's placement until it is fully populated
+        double lateMax = 0;                 // the longest frame after the first minute, once every chunk has been read
         int populating = 0;
         Stage? lastRight = null;
         bool wasHeld = false;
@@ -40,6 +42,7 @@ public static class StageSoak
         {
             if (MainScene.instance == null || MainScene.instance.m_state == MainScene.STATE.END)
             {
+                if (lastChara?.IsFallDead() == true) falls++;
                 // A new run of the stage: the first one, or after the bot has lost.
                 SceneManager.LoadScene(MainSceneBuilder.SCENE_NAME);
                 host.Step();
@@ -53,6 +56,8 @@ public static class StageSoak
             host.Runtime.Frame(1f / 60f);
             double ms = watch.Elapsed.TotalMilliseconds;
             times.Add(ms);
+            if (i >= 3600) lateMax = Math.Max(lateMax, ms);
+            lastChara = MainScene.instance?.m_chara ?? lastChara;
             var right = StageManager.Instance?.m_rightStage;
             if (right != null && right != lastRight)
             {
@@ -69,11 +74,11 @@ public static class StageSoak
         times.Sort();
         placing.Sort();
         int errors = log.Entries.Count(e => e.Level == LogLevel.Error);
-        Console.WriteLine($"stage {stage}: {seconds:0} s of game time, {runs} run(s), {placed} chunks placed, " +
+        Console.WriteLine($"stage {stage}: {seconds:0} s of game time, {runs} run(s) ({falls} ended by a fall), {placed} chunks placed, " +
                           $"held {holds} time(s) for {heldFrames} frame(s), {errors} error line(s); " +
                           $"frame ms p50 {times[times.Count / 2]:0.000}, p99 {times[(int)(times.Count * 0.99)]:0.000}, " +
                           $"max {times[^1]:0.000}; while a chunk is placed and populated (after the first second) " +
-                          $"p99 {placing[(int)(placing.Count * 0.99)]:0.000}, max {placing[^1]:0.000}");
+                          $"p99 {placing[(int)(placing.Count * 0.99)]:0.000}, max {placing[^1]:0.000}; after the first minute max {lateMax:0.000}");
         foreach (var line in log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text).Distinct().Take(5))
             Console.WriteLine("  " + line);
         try { Directory.Delete(data, recursive: true); } catch (IOException) { }

@@ -16,7 +16,8 @@ public static class PopulationPlaceholders
 {
     private sealed record ItemKind(string Name, int Point, int Gold, Color Colour);
 
-    private sealed record GimmickKind(string Name, bool Breakable, bool Ride, Gimmick.BODY_HIT_TYPE BodyHit, Color Colour);
+    /// <summary>An enemy is found by the body overlap and the bot on "Gimmick", and stomped through its "GimmickHit" area.</summary>
+    private sealed record GimmickKind(string Name, bool Enemy, bool Ride, Gimmick.BODY_HIT_TYPE BodyHit, Color Colour);
 
     private static readonly ItemKind[] Items =
     {
@@ -63,13 +64,21 @@ public static class PopulationPlaceholders
 
     private static SceneObject BuildGimmick(GimmickKind kind)
     {
-        var obj = new SceneObject(kind.Name) { Tag = GameDefine.TAG_GIMMICK, Layer = Layers.NameToLayer(GameDefine.LAYER_GIMMICK_HIT) };
+        var size = new Vector2(56, 56);
+        var layer = kind.Enemy ? GameDefine.LAYER_GIMMICK : GameDefine.LAYER_GIMMICK_HIT;
+        var obj = new SceneObject(kind.Name) { Tag = GameDefine.TAG_GIMMICK, Layer = Layers.NameToLayer(layer) };
         var gimmick = obj.AddComponent<Gimmick>();
-        gimmick.m_deadGimmick = kind.Breakable;
+        gimmick.m_deadGimmick = kind.Enemy;
         gimmick.m_isRide = kind.Ride;
         gimmick.m_bodyHitType = kind.BodyHit;
         obj.AddComponent<Rigidbody>().BodyType = RigidbodyType.Kinematic;
-        obj.AddComponent<BoxCollider>().Size = new Vector2(56, 56);
+        obj.AddComponent<BoxCollider>().Size = size;
+        if (kind.Enemy)
+        {
+            var hit = new SceneObject("HitArea") { Tag = GameDefine.TAG_GIMMICK, Layer = Layers.NameToLayer(GameDefine.LAYER_GIMMICK_HIT) };
+            hit.Transform.SetParent(obj.Transform, worldPositionStays: false);
+            hit.AddComponent<BoxCollider>().Size = size;
+        }
         var box = obj.AddComponent<BoxRenderer>();
         box.Size = new Vector2(56, 56);
         box.Color = kind.Colour;

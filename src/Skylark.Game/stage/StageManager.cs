@@ -58,7 +58,7 @@ public sealed partial class StageManager : SingletonComponent<StageManager>
     protected override void Awake()
     {
         base.Awake();
-        if (!IsDevelopmentBuild) return;
+        if (!IsInstance || !IsDevelopmentBuild) return;
         m_stageExp = m_debugStageExp;
         if (m_debugStage) Run.StageId = m_debugStageId;
     }

@@ -7,25 +7,17 @@ namespace Skylark.Game.Tests.Stage;
 
 public class GimmickGeneratorTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
-    private readonly FakeStageRun _run = new();
-    private readonly StageManager _manager;
+    private readonly PopulationWorld _world = new();
     private readonly StageChunk _chunk;
 
     public GimmickGeneratorTests()
     {
-        _run.FieldSetObject = SceneManager.GetActiveScene().Add(new SceneObject("FieldSet")).Transform;
-        var managerObject = new SceneObject("StageManager");
-        _manager = managerObject.AddComponent<StageManager>();
-        _manager.Run = _run;
-        _manager.m_isFirstLoading = false;
-        SceneManager.GetActiveScene().Add(managerObject);
         _chunk = SceneManager.GetActiveScene().Add(new SceneObject("Chunk")).AddComponent<StageChunk>();
         Templates.Register("Prefab/Gimmick/testblock", () => new SceneObject());
         Templates.Register("Prefab/Gimmick/testspring", () => new SceneObject());
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _world.Dispose();
 
     private void Generator(Vector3 position, params (int X, int Y, string Name)[] tiles)
     {
@@ -43,9 +35,9 @@ public class GimmickGeneratorTests : IDisposable
     public void A_cell_y_index_gives_the_horizontal_offset_and_its_x_index_the_vertical_one()
     {
         Generator(new Vector3(1000, 0, 0), (2, 5, "testblock"), (3, 5, "testblock"));
-        _host.Step(10);
+        _world.Host.Step(10);
         Assert.Equal(new[] { new Vector3(1352, 160, 0), new Vector3(1352, 224, 0) }, Placed());
-        Assert.All(_chunk.m_stagePlacedObject, o => Assert.Same(_run.FieldSetObject, o.Transform.Parent));
+        Assert.All(_chunk.m_stagePlacedObject, o => Assert.Same(_world.Run.FieldSetObject, o.Transform.Parent));
     }
 
     [Fact]
@@ -55,7 +47,7 @@ public class GimmickGeneratorTests : IDisposable
         var counts = new List<int>();
         for (int i = 0; i < 6; i++)
         {
-            _host.Step();
+            _world.Host.Step();
             counts.Add(_chunk.m_stagePlacedObject.Count);
         }
         // The first frame starts the task and places one; the second template's asynchronous load costs a frame.
@@ -65,9 +57,9 @@ public class GimmickGeneratorTests : IDisposable
     [Fact]
     public void During_first_loading_every_gimmick_is_placed_at_once()
     {
-        _manager.m_isFirstLoading = true;
+        _world.Manager.m_isFirstLoading = true;
         Generator(Vector3.Zero, (0, 0, "testblock"), (5, 0, "testspring"), (9, 3, "testblock"));
-        _host.Step();
+        _world.Host.Step();
         Assert.Equal(3, _chunk.m_stagePlacedObject.Count);
     }
 
@@ -75,7 +67,7 @@ public class GimmickGeneratorTests : IDisposable
     public void The_cache_matches_by_containment()
     {
         Generator(Vector3.Zero, (0, 0, "testblock"), (1, 0, "testblock2"));
-        _host.Step(5);
+        _world.Host.Step(5);
         Assert.Equal(new[] { "testblock(Clone)", "testblock(Clone)" }, _chunk.m_stagePlacedObject.Select(o => o.Name));
     }
 }

@@ -7,18 +7,10 @@ namespace Skylark.Game.Tests.Stage;
 
 public class ItemGeneratorTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
-    private readonly FakeStageRun _run = new();
-    private readonly StageManager _manager;
+    private readonly PopulationWorld _world = new();
 
     public ItemGeneratorTests()
     {
-        _run.FieldSetObject = SceneManager.GetActiveScene().Add(new SceneObject("FieldSet")).Transform;
-        var managerObject = new SceneObject("StageManager");
-        _manager = managerObject.AddComponent<StageManager>();
-        _manager.Run = _run;
-        _manager.m_isFirstLoading = false;
-        SceneManager.GetActiveScene().Add(managerObject);
         Templates.Register("Prefab/Item/testcoin", () =>
         {
             var obj = new SceneObject();
@@ -27,7 +19,7 @@ public class ItemGeneratorTests : IDisposable
         });
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _world.Dispose();
 
     private static StageChunk Chunk() => SceneManager.GetActiveScene().Add(new SceneObject("Chunk")).AddComponent<StageChunk>();
 
@@ -47,7 +39,7 @@ public class ItemGeneratorTests : IDisposable
         int before = 0;
         for (int i = 0; i < frames; i++)
         {
-            _host.Step();
+            _world.Host.Step();
             counts.Add(chunk.m_stageItemObject.Count - before);
             before = chunk.m_stageItemObject.Count;
         }
@@ -62,7 +54,7 @@ public class ItemGeneratorTests : IDisposable
         // Frame 1 starts the task, passes its first wait and asks for the template, which arrives in frame 2.
         Assert.Equal(new[] { 0, 21, 21, 8, 0, 0 }, PlacedPerFrame(chunk, 6));
         Assert.All(chunk.m_stageItemObject, item => Assert.Same(chunk, item.m_stage));
-        Assert.All(chunk.m_stageItemObject, item => Assert.Same(_run.FieldSetObject, item.Transform.Parent));
+        Assert.All(chunk.m_stageItemObject, item => Assert.Same(_world.Run.FieldSetObject, item.Transform.Parent));
     }
 
     [Fact]
@@ -72,7 +64,7 @@ public class ItemGeneratorTests : IDisposable
         var elsewhere = SceneManager.GetActiveScene().Add(new SceneObject("Elsewhere")).Transform;
         var template = Resources.Load<Template>("Prefab/Item/testcoin")!;
         var pooled = Enumerable.Range(0, 50).Select(_ => SceneObject.Instantiate(template, Vector3.Zero, 0, elsewhere)).ToList();
-        _host.Step();
+        _world.Host.Step();
         foreach (var copy in pooled) ItemStackManager.Instance.PoolItemObject(copy);
 
         Generator(chunk, 52, new Vector3(1000, 0, 0));
@@ -82,7 +74,7 @@ public class ItemGeneratorTests : IDisposable
         Assert.All(pooled, copy => Assert.Same(elsewhere, copy.Transform.Parent));
         var created = chunk.m_stageItemObject.Where(i => !pooled.Contains(i.SceneObject)).ToList();
         Assert.Equal(2, created.Count);
-        Assert.All(created, item => Assert.Same(_run.FieldSetObject, item.Transform.Parent));
+        Assert.All(created, item => Assert.Same(_world.Run.FieldSetObject, item.Transform.Parent));
         // Tile 0 sits in cell (0, 0), tile 10 in cell (0, 1): one cell to the right, half a cell in.
         Assert.Equal(new Vector3(1032, 32, 0), chunk.m_stageItemObject[0].Transform.Position);
         Assert.Equal(new Vector3(1096, 32, 0), chunk.m_stageItemObject[10].Transform.Position);
@@ -91,7 +83,7 @@ public class ItemGeneratorTests : IDisposable
     [Fact]
     public void During_first_loading_nothing_is_counted()
     {
-        _manager.m_isFirstLoading = true;
+        _world.Manager.m_isFirstLoading = true;
         var chunk = Chunk();
         Generator(chunk, 50);
         Assert.Equal(new[] { 50, 0 }, PlacedPerFrame(chunk, 2));
@@ -102,7 +94,7 @@ public class ItemGeneratorTests : IDisposable
     {
         var chunk = Chunk();
         Generator(chunk, 3);
-        _host.Step(4);
+        _world.Host.Step(4);
         var items = chunk.m_stageItemObject.ToList();
         items[0].Hit();                         // collected: leaves the chunk's list and goes to the pool
         Assert.Equal(2, chunk.m_stageItemObject.Count);
@@ -111,7 +103,7 @@ public class ItemGeneratorTests : IDisposable
         Assert.Empty(chunk.m_stageItemObject);
         Assert.All(items, item => Assert.False(item.SceneObject.ActiveSelf));
         Assert.Equal(3, ItemStackManager.Instance.m_itemStackInfos.Single(i => i.m_name == "testcoin(Clone)").pooledObjects.Count);
-        _host.StepSeconds(0.3f);
+        _world.Host.StepSeconds(0.3f);
         Assert.True(chunk.SceneObject.IsDestroyed);
         Assert.All(items, item => Assert.False(item.SceneObject.IsDestroyed));
     }
