@@ -97,6 +97,7 @@ public partial class CharaControl : Component
 
     /// <summary>The run link in use.</summary>
     internal ICharaRun Run => _run;
+
     private ICharaRun _run = null!;
     private int _maskStage;
     private int _maskStage2;
