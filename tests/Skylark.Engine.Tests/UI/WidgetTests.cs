@@ -144,6 +144,46 @@ public class WidgetTests
     }
 
     [Fact]
+    public void An_input_field_never_keeps_half_of_an_emoji_at_its_limit_or_at_the_caret()
+    {
+        using var ui = new UiWorld();
+        var field = ui.Widget<InputField>("field", Vector2.Zero, new Vector2(300, 50));
+        field.CharacterLimit = 5;
+        ui.Step();
+        ui.Tap(Vector2.Zero);
+        void Press(KeyCode key)
+        {
+            ui.Input.KeyDown(key);
+            ui.Input.KeyUp(key);
+            ui.Step(2);
+        }
+
+        ui.Input.Type("a😀b😀");
+        ui.Step();
+        Assert.Equal("a😀b", field.Text);
+        Press(KeyCode.LeftArrow);
+        Assert.Equal(3, field.CaretPosition);
+        Press(KeyCode.LeftArrow);
+        Assert.Equal(1, field.CaretPosition);
+        Press(KeyCode.Delete);
+        Assert.Equal("ab", field.Text);
+
+        field.Text = "xyz😀";
+        Assert.Equal("xyz😀", field.Text);
+        field.CharacterLimit = 4;
+        field.Text = "xyz😀";
+        Assert.Equal("xyz", field.Text);
+        Press(KeyCode.End);
+        ui.Input.Type("😀");
+        ui.Step();
+        Assert.Equal("xyz", field.Text);
+        field.Text = "x😀";
+        Press(KeyCode.End);
+        Press(KeyCode.Backspace);
+        Assert.Equal("x", field.Text);
+    }
+
+    [Fact]
     public void Graphics_draw_in_hierarchy_order_with_group_alpha_fill_and_text_lines()
     {
         using var ui = new UiWorld();
