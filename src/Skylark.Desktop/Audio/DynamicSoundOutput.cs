@@ -83,9 +83,19 @@ public sealed class DynamicSoundOutput : IAudioOutput, IDisposable
         mixer.Mix(block);
         for (int i = 0; i < block.Length; i++)
         {
-            var sample = (int)MathF.Round(Math.Clamp(block[i], -1f, 1f) * short.MaxValue);
+            var sample = (int)MathF.Round(SoftClip(block[i]) * short.MaxValue);
             BinaryPrimitives.WriteInt16LittleEndian(pcm.AsSpan(i * 2), (short)sample);
         }
         _instance.SubmitBuffer(pcm);
+    }
+
+    /// <summary>Leaves the signal alone below 0.9 and bends peaks smoothly under 1, so a loud moment
+    /// (a jump landing on the music) rounds off instead of cracking.</summary>
+    private static float SoftClip(float x)
+    {
+        const float knee = 0.9f, headroom = 1f - knee;
+        float magnitude = MathF.Abs(x);
+        if (magnitude <= knee) return x;
+        return MathF.CopySign(knee + headroom * MathF.Tanh((magnitude - knee) / headroom), x);
     }
 }

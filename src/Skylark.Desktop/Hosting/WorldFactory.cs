@@ -6,7 +6,7 @@ namespace Skylark.Desktop.Hosting;
 /// <summary>Creates the game's world from the command line.</summary>
 public static class WorldFactory
 {
-    public const string DefaultFirstScene = DemoScene.Name;
+    public const string DefaultFirstScene = MainSceneBuilder.SCENE_NAME;
 
     public static EngineRuntime Create(CommandLine commandLine, bool headless)
     {

@@ -10,9 +10,8 @@ namespace Skylark.Desktop.Input;
 /// <summary>
 /// The window's input for the engine: the left mouse button as finger 0 (its position and presses from
 /// SDL's events), touch-screen fingers (when SDL reports them, and then instead of the mouse it
-/// synthesises from them) as fingers 1 and up, the keyboard, the first game pad's buttons as keys (the
-/// A button also holds the key the run jumps with, S), typed text; losing the window's focus cancels
-/// every touch.
+/// synthesises from them) as fingers 1 and up, the keys (keyboard and game pad, see DesktopKeys), typed
+/// text; losing the window's focus cancels every touch and lets every key go.
 /// </summary>
 public sealed class DesktopInput : IInputSource
 {
@@ -20,15 +19,14 @@ public sealed class DesktopInput : IInputSource
     private readonly StringBuilder _typed = new();
     private readonly Dictionary<int, int> _fingerIds = new();
     private readonly SdlClicks _clicks = new();
+    private readonly DesktopKeys _keys;
     private bool _wasActive = true;
     private int _nextFinger = 1;
-
-    /// <summary>Pad buttons that also hold a keyboard key.</summary>
-    public Dictionary<KeyCode, KeyCode> PadAliases { get; } = new() { [KeyCode.JoystickButton0] = KeyCode.S };
 
     public DesktopInput(Microsoft.Xna.Framework.Game game)
     {
         _game = game;
+        _keys = new DesktopKeys(game.Window);
         game.Window.TextInput += (_, e) => { if (!char.IsControl(e.Character)) _typed.Append(e.Character); };
     }
 
@@ -46,7 +44,8 @@ public sealed class DesktopInput : IInputSource
     {
         int height = _game.GraphicsDevice.PresentationParameters.BackBufferHeight;
         bool active = _game.IsActive;
-        if (_wasActive && !active) frame.CancelContacts = true;
+        bool focusLost = _wasActive && !active;
+        if (focusLost) frame.CancelContacts = true;
         _wasActive = active;
 
         bool clicked = _clicks.TakePress(out var clickAt);
@@ -72,20 +71,7 @@ public sealed class DesktopInput : IInputSource
                 frame.Contacts.Add(new PointerContact(0, new Vector2(clickAt.X, height - clickAt.Y)));
         }
 
-        var keys = Keyboard.GetState();
-        foreach (var (key, code) in KeyMap.Keyboard)
-            if (keys.IsKeyDown(key)) frame.SetKey(code, true);
-        var pad = GamePad.GetState(PlayerIndex.One);
-        if (pad.IsConnected)
-        {
-            foreach (var (button, code) in KeyMap.Pad)
-            {
-                if (!pad.IsButtonDown(button)) continue;
-                frame.SetKey(code, true);
-                if (PadAliases.TryGetValue(code, out var alias)) frame.SetKey(alias, true);
-            }
-        }
-
+        _keys.Poll(frame, focusLost);
         frame.Text.Append(_typed);
         _typed.Clear();
     }

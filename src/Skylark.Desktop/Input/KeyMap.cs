@@ -6,7 +6,7 @@ namespace Skylark.Desktop.Input;
 /// <summary>Which MonoGame key or pad button is which engine key.</summary>
 public static class KeyMap
 {
-    public static readonly (Keys Key, KeyCode Code)[] Keyboard = BuildKeyboard();
+    public static readonly IReadOnlyDictionary<Keys, KeyCode> Keyboard = BuildKeyboard();
 
     public static readonly (Buttons Button, KeyCode Code)[] Pad =
     [
@@ -19,7 +19,7 @@ public static class KeyMap
         (Buttons.DPadUp, KeyCode.JoystickUp), (Buttons.DPadDown, KeyCode.JoystickDown),
     ];
 
-    private static (Keys, KeyCode)[] BuildKeyboard()
+    private static Dictionary<Keys, KeyCode> BuildKeyboard()
     {
         var map = new List<(Keys, KeyCode)>();
         for (int i = 0; i < 26; i++) map.Add((Keys.A + i, KeyCode.A + i));
@@ -34,6 +34,6 @@ public static class KeyMap
             (Keys.LeftControl, KeyCode.LeftControl), (Keys.RightControl, KeyCode.RightControl),
             (Keys.LeftAlt, KeyCode.LeftAlt), (Keys.RightAlt, KeyCode.RightAlt),
         ]);
-        return map.ToArray();
+        return map.ToDictionary(static m => m.Item1, static m => m.Item2);
     }
 }

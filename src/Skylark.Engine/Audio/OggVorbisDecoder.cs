@@ -13,8 +13,12 @@ public static class OggVorbisDecoder
             var channels = reader.Channels;
             if (channels is not (1 or 2)) throw new InvalidDataException($"Unsupported Ogg Vorbis channel count {channels}.");
 
-            var expected = reader.TotalSamples > 0 ? reader.TotalSamples * channels : 0;
-            var samples = new List<float>(checked((int)Math.Min(expected, int.MaxValue)));
+            // The stated length comes from the last page. One beyond what a clip can hold is damage, and
+            // the decoder does not return from such a stream; a plausible one is still not trusted as a
+            // buffer size, so a wrong value cannot ask for gigabytes before a sample is decoded.
+            if (reader.TotalSamples > Array.MaxLength / channels)
+                throw new InvalidDataException($"Ogg Vorbis stream states {reader.TotalSamples} samples, more than a clip holds.");
+            var samples = new List<float>();
             var buffer = new float[4096 * channels];
             int read;
             while ((read = reader.ReadSamples(buffer, 0, buffer.Length)) > 0)

@@ -4,15 +4,19 @@ namespace Skylark.Engine.Input;
 
 /// <summary>
 /// Samples the host's input source at the start of each frame and turns it into touches with phases
-/// and into keys pressed and released in this frame.
+/// and into keys pressed and released in this frame. A key changes at most once a frame, so one
+/// tapped between two frames is pressed on the next frame and released on the one after; changes that
+/// wait keep their order.
 /// </summary>
 public sealed class InputSystem : EngineSubsystem
 {
     private readonly InputFrame _frame = new();
     private readonly List<Touch> _touches = new();
     private readonly List<int> _suppressed = new();
-    private bool[] _held = new bool[InputFrame.KeyCount];
-    private bool[] _previous = new bool[InputFrame.KeyCount];
+    private readonly bool[] _held = new bool[InputFrame.KeyCount];
+    private readonly bool[] _previous = new bool[InputFrame.KeyCount];
+    private readonly bool[] _changed = new bool[InputFrame.KeyCount];
+    private readonly List<KeyEvent> _pendingKeys = new();
     private string _typed = "";
     private readonly Predicate<int> _released;
 
@@ -32,10 +36,29 @@ public sealed class InputSystem : EngineSubsystem
     {
         _frame.Reset();
         EngineRuntime.Current.HostServices.Get<IInputSource>()?.Poll(_frame);
-        (_previous, _held) = (_held, _previous);
-        Array.Copy(_frame.KeysHeld, _held, _held.Length);
+        Array.Copy(_held, _previous, _held.Length);
+        _pendingKeys.AddRange(_frame.KeyEvents);
+        ApplyKeyEvents();
         _typed = _frame.Text.Length == 0 ? "" : _frame.Text.ToString();
         UpdateTouches();
+    }
+
+    private void ApplyKeyEvents()
+    {
+        Array.Clear(_changed);
+        int kept = 0;
+        for (int i = 0; i < _pendingKeys.Count; i++)
+        {
+            var e = _pendingKeys[i];
+            int key = (int)e.Key;
+            // This key already changed in this frame: the rest of its events wait for the next ones.
+            if (_changed[key]) { _pendingKeys[kept++] = e; continue; }
+            // A repeat or a release of a key that is not down changes nothing.
+            if (_held[key] == e.Down) continue;
+            _held[key] = e.Down;
+            _changed[key] = true;
+        }
+        _pendingKeys.RemoveRange(kept, _pendingKeys.Count - kept);
     }
 
     private void UpdateTouches()

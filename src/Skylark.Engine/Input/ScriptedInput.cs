@@ -9,7 +9,7 @@ namespace Skylark.Engine.Input;
 public sealed class ScriptedInput : IInputSource, IClipboard
 {
     private readonly Dictionary<int, Vector2> _contacts = new();
-    private readonly HashSet<KeyCode> _keys = new();
+    private readonly List<KeyEvent> _keys = new();
     private string _text = "";
     private bool _cancel;
     private string _clipboard = "";
@@ -33,14 +33,16 @@ public sealed class ScriptedInput : IInputSource, IClipboard
     public void Release(int id = 0) => _contacts.Remove(id);
     public void CancelAll() => _cancel = true;
 
-    public void KeyDown(KeyCode key) => _keys.Add(key);
-    public void KeyUp(KeyCode key) => _keys.Remove(key);
+    /// <summary>Presses and releases reach the engine in order, however many fall before one frame.</summary>
+    public void KeyDown(KeyCode key) => _keys.Add(new KeyEvent(key, true));
+    public void KeyUp(KeyCode key) => _keys.Add(new KeyEvent(key, false));
     public void Type(string text) => _text += text;
 
     public void Poll(InputFrame frame)
     {
         foreach (var (id, position) in _contacts.OrderBy(static c => c.Key)) frame.Contacts.Add(new PointerContact(id, position));
-        foreach (var key in _keys) frame.SetKey(key, true);
+        frame.KeyEvents.AddRange(_keys);
+        _keys.Clear();
         frame.Text.Append(_text);
         frame.CancelContacts = _cancel;
         _text = "";

@@ -33,7 +33,7 @@ public sealed class EventSystem
         if (CurrentSelected == obj) return;
         var previous = CurrentSelected;
         CurrentSelected = obj;
-        if (previous != null) Send<IDeselectHandler>(previous, static (h, _) => h.OnDeselect(), null!);
+        if (previous != null) Deliver<IDeselectHandler>(previous, static (h, _) => h.OnDeselect(), null!);
     }
 
 
@@ -70,12 +70,12 @@ public sealed class EventSystem
         if (CurrentSelected != null && (hit == null || !IsUnder(hit, CurrentSelected))) SetSelected(null);
         if (hit == null) return;
 
-        var press = Send<IPointerDownHandler>(hit, static (h, d) => h.OnPointerDown(d), data)
+        var press = SendUpwards<IPointerDownHandler>(hit, static (h, d) => h.OnPointerDown(d), data)
                     ?? FindHandler<IPointerClickHandler>(hit);
         data.PointerPress = press;
         data.PointerDrag = FindHandler<IDragHandler>(hit);
         if (data.PointerDrag != null)
-            Send<IInitializePotentialDragHandler>(data.PointerDrag, static (h, d) => h.OnInitializePotentialDrag(d), data);
+            Deliver<IInitializePotentialDragHandler>(data.PointerDrag, static (h, d) => h.OnInitializePotentialDrag(d), data);
     }
 
     private void Move(Touch touch)
@@ -88,16 +88,16 @@ public sealed class EventSystem
         {
             data.Dragging = true;
             data.EligibleForClick = false;
-            Send<IBeginDragHandler>(data.PointerDrag, static (h, d) => h.OnBeginDrag(d), data);
+            Deliver<IBeginDragHandler>(data.PointerDrag, static (h, d) => h.OnBeginDrag(d), data);
             // A press on something else than what drags ends with the drag's start.
             if (data.PointerPress != null && data.PointerPress != data.PointerDrag)
             {
-                Send<IPointerUpHandler>(data.PointerPress, static (h, d) => h.OnPointerUp(d), data);
+                Deliver<IPointerUpHandler>(data.PointerPress, static (h, d) => h.OnPointerUp(d), data);
                 data.PointerPress = null;
             }
         }
         if (data.Dragging && data.Delta != Vector2.Zero)
-            Send<IDragHandler>(data.PointerDrag, static (h, d) => h.OnDrag(d), data);
+            Deliver<IDragHandler>(data.PointerDrag, static (h, d) => h.OnDrag(d), data);
     }
 
     private void Release(Touch touch, bool cancelled)
@@ -109,19 +109,19 @@ public sealed class EventSystem
         {
             if (cancelled)
             {
-                Send<IPointerCancelHandler>(data.PointerPress, static (h, d) => h.OnPointerCancel(d), data);
+                Deliver<IPointerCancelHandler>(data.PointerPress, static (h, d) => h.OnPointerCancel(d), data);
             }
             else
             {
-                Send<IPointerUpHandler>(data.PointerPress, static (h, d) => h.OnPointerUp(d), data);
+                Deliver<IPointerUpHandler>(data.PointerPress, static (h, d) => h.OnPointerUp(d), data);
                 _ui.RaycastAll(touch.Position, _hits);
                 var over = _hits.Count > 0 ? FindHandler<IPointerClickHandler>(_hits[0].SceneObject) : null;
                 if (data.EligibleForClick && over == data.PointerPress)
-                    Send<IPointerClickHandler>(data.PointerPress, static (h, d) => h.OnPointerClick(d), data);
+                    Deliver<IPointerClickHandler>(data.PointerPress, static (h, d) => h.OnPointerClick(d), data);
             }
         }
         if (data.Dragging && data.PointerDrag != null)
-            Send<IEndDragHandler>(data.PointerDrag, static (h, d) => h.OnEndDrag(d), data);
+            Deliver<IEndDragHandler>(data.PointerDrag, static (h, d) => h.OnEndDrag(d), data);
     }
 
     internal void Forget(SceneObject obj)
@@ -155,14 +155,22 @@ public sealed class EventSystem
     }
 
     /// <summary>Sends an event to every handler of the kind on the nearest object that has one; that object, or null.</summary>
-    private static SceneObject? Send<T>(SceneObject start, Action<T, PointerEventData> call, PointerEventData data) where T : class
+    private static SceneObject? SendUpwards<T>(SceneObject start, Action<T, PointerEventData> call, PointerEventData data) where T : class
     {
         var target = FindHandler<T>(start);
-        if (target == null) return null;
+        if (target != null) Deliver(target, call, data);
+        return target;
+    }
+
+    /// <summary>
+    /// Sends an event to the active, enabled handlers of the kind on that object only: the object that
+    /// took a press or a drag hears its end, and nothing above it does if it has gone deaf meanwhile.
+    /// </summary>
+    private static void Deliver<T>(SceneObject target, Action<T, PointerEventData> call, PointerEventData data) where T : class
+    {
         var components = target.Components;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is T handler && components[i].IsActiveAndEnabled) call(handler, data);
-        return target;
     }
 }
 

@@ -5,7 +5,8 @@ namespace Skylark.Engine.UI;
 /// <summary>
 /// A single-line text field: a click gives it the keyboard; typed characters go in at the caret,
 /// Backspace and Delete remove one, the arrows, Home and End move the caret, Ctrl+V pastes the
-/// clipboard (line breaks dropped), Return ends the edit. CharacterLimit (0 for none) caps the length.
+/// clipboard (line breaks dropped), Return ends the edit. CharacterLimit (0 for none) caps the length
+/// in UTF-16 units; a character outside the basic plane (an emoji) is kept or dropped whole.
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler, IDeselectHandler
 {
@@ -74,16 +75,19 @@ public sealed class InputField : Selectable, IPointerClickHandler, IDeselectHand
         if (!IsFocused) return;
         bool control = Input.Input.GetKey(KeyCode.LeftControl) || Input.Input.GetKey(KeyCode.RightControl);
         if (control && Input.Input.GetKeyDown(KeyCode.V)) Insert(Clipboard.Text.Replace("\r", "").Replace("\n", ""));
-        foreach (char c in Input.Input.InputString)
-            if (!char.IsControl(c) && !control) Insert(c.ToString());
+        var typed = Input.Input.InputString;
+        if (!control && typed.Length > 0) Insert(string.Concat(typed.Where(static c => !char.IsControl(c))));
         if (Input.Input.GetKeyDown(KeyCode.Backspace) && CaretPosition > 0)
         {
-            CaretPosition--;
-            Change(_text.Remove(CaretPosition, 1));
+            int from = Step(CaretPosition, -1);
+            var next = _text.Remove(from, CaretPosition - from);
+            CaretPosition = from;
+            Change(next);
         }
-        if (Input.Input.GetKeyDown(KeyCode.Delete) && CaretPosition < _text.Length) Change(_text.Remove(CaretPosition, 1));
-        if (Input.Input.GetKeyDown(KeyCode.LeftArrow)) MoveCaret(CaretPosition - 1);
-        if (Input.Input.GetKeyDown(KeyCode.RightArrow)) MoveCaret(CaretPosition + 1);
+        if (Input.Input.GetKeyDown(KeyCode.Delete) && CaretPosition < _text.Length)
+            Change(_text.Remove(CaretPosition, Step(CaretPosition, 1) - CaretPosition));
+        if (Input.Input.GetKeyDown(KeyCode.LeftArrow)) MoveCaret(Step(CaretPosition, -1));
+        if (Input.Input.GetKeyDown(KeyCode.RightArrow)) MoveCaret(Step(CaretPosition, 1));
         if (Input.Input.GetKeyDown(KeyCode.Home)) MoveCaret(0);
         if (Input.Input.GetKeyDown(KeyCode.End)) MoveCaret(_text.Length);
         if (Input.Input.GetKeyDown(KeyCode.Return)) DeactivateInputField();
@@ -94,7 +98,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IDeselectHand
     private void Insert(string s)
     {
         if (s.Length == 0) return;
-        if (CharacterLimit > 0) s = s[..Math.Min(s.Length, Math.Max(CharacterLimit - _text.Length, 0))];
+        if (CharacterLimit > 0) s = Cut(s, CharacterLimit - _text.Length);
         if (s.Length == 0) return;
         var next = _text.Insert(CaretPosition, s);
         CaretPosition += s.Length;
@@ -107,7 +111,24 @@ public sealed class InputField : Selectable, IPointerClickHandler, IDeselectHand
         Refresh();
     }
 
-    private string Limit(string s) => CharacterLimit > 0 && s.Length > CharacterLimit ? s[..CharacterLimit] : s;
+    private string Limit(string s) => CharacterLimit > 0 ? Cut(s, CharacterLimit) : s;
+
+    /// <summary>At most length UTF-16 units of s, never half of a surrogate pair (an emoji).</summary>
+    private static string Cut(string s, int length)
+    {
+        if (length <= 0) return "";
+        if (s.Length <= length) return s;
+        return char.IsHighSurrogate(s[length - 1]) ? s[..(length - 1)] : s[..length];
+    }
+
+    /// <summary>The caret position one character before or after, stepping over a surrogate pair whole.</summary>
+    private int Step(int from, int direction)
+    {
+        int to = Math.Clamp(from + direction, 0, _text.Length);
+        if (to > 0 && to < _text.Length && char.IsHighSurrogate(_text[to - 1]) && char.IsLowSurrogate(_text[to]))
+            to += direction;
+        return to;
+    }
 
     private void Change(string next)
     {

@@ -5,6 +5,7 @@ using Skylark.Engine.Rendering;
 using Skylark.Engine.UI;
 using Skylark.Game.Run;
 using Skylark.Game.Run.Hud;
+using static Skylark.Game.Content.UiElements;
 
 namespace Skylark.Game.Content;
 
@@ -135,32 +136,6 @@ public static class HudLayout
         var mark = Label(pause, "Mark", Centre, Vector2.Zero, new Vector2(64, 64), "II", 34, TextAnchor.MiddleCenter);
         RectTransform.Of(mark.SceneObject).Pivot = Centre;
         return button;
-    }
-
-    /// <summary>An element hung at an anchor with its pivot on the same corner.</summary>
-    private static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        RectTransform.Of(obj).Set(anchor, anchor, anchor, size, position);
-        return obj;
-    }
-
-    private static SceneObject Stretched(SceneObject parent, string name)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        RectTransform.Of(obj).Stretch();
-        return obj;
-    }
-
-    private static Text Label(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string value, float fontSize, TextAnchor alignment)
-    {
-        var text = Element(parent, name, anchor, position, size).AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = fontSize;
-        text.Alignment = alignment;
-        return text;
     }
 
     /// <summary>A banner that pops up from half size and then holds.</summary>

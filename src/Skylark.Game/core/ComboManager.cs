@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework;
+using Skylark.Game.Run;
 using Skylark.Game.Save;
 
 namespace Skylark.Game.Core;
@@ -39,7 +40,7 @@ public class ComboManager : Singleton<ComboManager>
     }
 
     /// <summary>An enemy was broken: the window opens again and the count goes up.</summary>
-    public void EnemyBreak(Enum hitType, Vector3 position)
+    public void EnemyBreak(CharaHitObject.HIT_TYPE hitType, Vector3 position)
     {
         m_comboTime = m_comboLevelTime + COMBO_TIME;
         m_comboCount = Math.Min(m_comboCount + 1, COMBO_MAX);

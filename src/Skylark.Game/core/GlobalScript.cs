@@ -57,11 +57,12 @@ public partial class GlobalScript : SingletonComponent<GlobalScript>
 
     public void ClearBasePoint() => m_basePoint = 0;
 
-    /// <summary>The score the current base points are worth with a score bonus in percent.</summary>
+    /// <summary>The score the current base points are worth with a score bonus in percent, saturating at <see cref="POINT_MAX"/>.</summary>
     public long GetPoint(int scoreBonus)
     {
         double x = (scoreBonus / 100.0 + 1.0) * m_basePoint;
-        return x > 1e16 ? POINT_MAX : (long)x;
+        // The largest total rounds up to exactly 1e16 in double precision, so 1e16 itself saturates too.
+        return x >= 1e16 ? POINT_MAX : (long)x;
     }
 
     public void PointUpdate(int scoreBonus) => m_point = GetPoint(scoreBonus);

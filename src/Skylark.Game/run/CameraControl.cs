@@ -26,18 +26,13 @@ public sealed class CameraControl : Component
         RATE = 1,
     }
 
-    /// <summary>A rectangle relative to the camera: x and y of the bottom-left corner, width and height.</summary>
-    public struct ScreenRect
-    {
-        public float X, Y, Width, Height;
-    }
-
     public FOCUS_POSITION_TYPE m_focusPositionType = FOCUS_POSITION_TYPE.RATE;
     public float m_focusPositionParam = 0.5f;
     public bool m_isStart;
     public SceneObject? m_focusObject;
     public Camera? m_camera;
-    public ScreenRect m_screenRect;
+    /// <summary>The visible area relative to the camera: bottom-left corner, width and height.</summary>
+    public Rect m_screenRect;
     public float m_focusPosition;
     public readonly List<Vector3> m_targetPositionList = new(2);
     public float m_dispLimitX;
@@ -185,7 +180,7 @@ public sealed class CameraControl : Component
         m_focusPosition = m_focusPositionType == FOCUS_POSITION_TYPE.RATE
             ? width * 0.5f - width * m_focusPositionParam
             : m_focusPositionParam;
-        m_screenRect = new ScreenRect { X = -width / 2, Y = -height / 2, Width = width, Height = height };
+        m_screenRect = new Rect(-width / 2, -height / 2, width, height);
 
         // The display limit lies DISP_LIMIT_X canvas units right of the screen's centre.
         float px = (float)Screen.Height / CanvasHeight() * GameDefine.DISP_LIMIT_X + Screen.Width / 2;

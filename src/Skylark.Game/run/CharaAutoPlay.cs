@@ -23,6 +23,8 @@ public sealed class CharaAutoPlay : Component
     private const float GAP_DEPTH = 120f;
     private const float LANDING_DEPTH = 500f;
     private const float NEAR_GROUND = 80f;
+    /// <summary>Height between the two wall rays; a face steeper than about 60 degrees is a wall.</summary>
+    private const float WALL_PROBE_GAP = 8f;
     /// <summary>A gap is jumped at its very edge, to carry the jump as far as it goes.</summary>
     private const float EDGE_LOOK_AHEAD = 12f;
 
@@ -108,12 +110,16 @@ public sealed class CharaAutoPlay : Component
         return c.Stage.Raycast(origin, new Vector2(0, -1), bs.Y + depth, _groundMask, out _);
     }
 
+    /// <summary>A wall ahead: two rays a little apart in height meet the stage at about the same distance (a slope meets the higher one later).</summary>
     private bool WallAhead(CharaControl c)
     {
         var p = Transform.Position;
         var bs = c.GetBodySize();
-        var origin = new Vector2(p.X + bs.X / 2, p.Y + bs.Y * 0.4f);
-        return c.Stage.Raycast(origin, new Vector2(1, 0), LookAhead(c), _wallMask, out _);
+        float front = p.X + bs.X / 2, reach = LookAhead(c), y = p.Y + bs.Y * 0.3f;
+        var right = new Vector2(1, 0);
+        if (!c.Stage.Raycast(new Vector2(front, y), right, reach, _wallMask, out var low)) return false;
+        if (!c.Stage.Raycast(new Vector2(front, y + WALL_PROBE_GAP), right, reach + WALL_PROBE_GAP, _wallMask, out var high)) return false;
+        return high.Distance - low.Distance < WALL_PROBE_GAP / 2;
     }
 
     /// <summary>A gimmick that hurts on contact in the stretch just ahead of the body.</summary>

@@ -97,6 +97,7 @@ public partial class CharaControl : Component
 
     /// <summary>The run link in use.</summary>
     internal ICharaRun Run => _run;
+
     private ICharaRun _run = null!;
     private int _maskStage;
     private int _maskStage2;
@@ -108,8 +109,8 @@ public partial class CharaControl : Component
     /// <summary>The creation routine: run once when the character object first becomes active.</summary>
     protected override void Awake()
     {
-        _stage = StageQuery ?? CharaDefaults.Stage();
-        _run = RunLink ?? CharaDefaults.Run();
+        _stage = StageQuery ?? PhysicsCharaStage.Instance;
+        _run = RunLink ?? new RunCharaLink();
         _maskStage = Layers.GetMask(GameDefine.LAYER_STAGE_COLIDER);
         _maskStage2 = Layers.GetMask(GameDefine.LAYER_STAGE_COLIDER2);
         _maskGround = _maskStage | _maskStage2;

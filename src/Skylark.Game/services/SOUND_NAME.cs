@@ -41,24 +41,4 @@ public static class SOUND_NAME
     public const string SE_SE_NG = "se_ng";
     public const string SE_SE_BATTLE_07 = "SE_BATTLE_07";
     public const string SE_SE_ITEMGET_A = "SE_ITEMGET_A";
-
-    /// <summary>Every music clip name, intros included.</summary>
-    public static readonly IReadOnlyList<string> BGM_ALL =
-    [
-        BGM_BGM_TITLE, BGM_BGM_TITLE_INTRO, BGM_BGM_MENU, BGM_BGM_REZULT,
-        BGM_BGM_STAGE1_1, BGM_BGM_STAGE1_2, BGM_BGM_STAGE1_3,
-        BGM_BGM_STAGE2_1, BGM_BGM_STAGE2_2, BGM_BGM_STAGE2_3,
-        BGM_BGM_STAGE3_1, BGM_BGM_STAGE3_2, BGM_BGM_STAGE3_3,
-    ];
-
-    /// <summary>Every effect clip name.</summary>
-    public static readonly IReadOnlyList<string> SE_ALL =
-    [
-        SE_SE_SELECT, SE_SE_SELECT2, SE_SE_RETURN, SE_SE_LEVELUP, SE_SE_COIN,
-        SE_SE_JUMP, SE_SE_LANDING, SE_SE_DAMEGE,
-        SE_SE_COIN01, SE_SE_COIN02, SE_SE_COIN03, SE_SE_COIN04,
-        SE_SE_COIN05, SE_SE_COIN06, SE_SE_COIN07, SE_SE_COIN08,
-        SE_SE_DASH, SE_SE_ENEMYBREAK, SE_SE_FLOORBREAK, SE_SE_GIMMICKJUMP, SE_SE_TAMA, SE_SE_NG,
-        SE_SE_BATTLE_07, SE_SE_ITEMGET_A,
-    ];
 }

@@ -92,6 +92,9 @@ public class SoundManager : SingletonComponent<SoundManager>
             AttachBGMSource.Clip = clip;
             AttachBGMIntroSource.Volume = 0f;
             AttachBGMSource.Volume = 0f;
+            // A fade-out can still run over silence (a stop after the music already ended); left set,
+            // it would end on the next frame and stop the piece that starts here.
+            _isFadeOut = false;
             _isFadeIn = true;
             if (!hasIntro)
             {

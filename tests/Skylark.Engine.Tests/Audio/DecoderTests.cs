@@ -72,6 +72,43 @@ public class DecoderTests
         Assert.InRange(Signal.Rms(left), 0.33, 0.38);
     }
 
+    [Theory]
+    [InlineData(20_000_000L, false)]
+    [InlineData(1_000_000_000L, false)]
+    [InlineData(1L << 40, true)]
+    public void Ogg_with_a_wrong_stated_length_decodes_what_it_holds_or_is_invalid_data(long granule, bool invalid)
+    {
+        var file = File.ReadAllBytes(Signal.RepositoryFile("tests/Skylark.Engine.Tests/Audio/Fixtures/tone.ogg"));
+        // The stream's length is read from the granule position of its last page; change it and give the
+        // page a matching checksum, so the damage is only in what the page claims.
+        int last = file.AsSpan().LastIndexOf("OggS"u8);
+        int length = 27 + file[last + 26];
+        for (int i = 0; i < file[last + 26]; i++) length += file[last + 27 + i];
+        BinaryPrimitives.WriteInt64LittleEndian(file.AsSpan(last + 6), granule);
+        BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(last + 22), 0);
+        BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(last + 22), OggPageCrc(file.AsSpan(last, length)));
+
+        if (invalid)
+        {
+            Assert.Throws<InvalidDataException>(() => OggVorbisDecoder.Decode(new MemoryStream(file)));
+            return;
+        }
+        // Without a true end position the last block is not trimmed.
+        Assert.InRange(OggVorbisDecoder.Decode(new MemoryStream(file)).Frames, 11025 - 64, 11025 + 2048);
+    }
+
+    /// <summary>The Ogg page checksum: CRC-32 with polynomial 0x04C11DB7, not reflected, starting at 0.</summary>
+    private static uint OggPageCrc(ReadOnlySpan<byte> page)
+    {
+        uint crc = 0;
+        foreach (var b in page)
+        {
+            crc ^= (uint)b << 24;
+            for (int k = 0; k < 8; k++) crc = (crc & 0x80000000) != 0 ? (crc << 1) ^ 0x04C11DB7 : crc << 1;
+        }
+        return crc;
+    }
+
     [Fact]
     public void Ogg_that_is_not_vorbis_is_invalid_data()
     {

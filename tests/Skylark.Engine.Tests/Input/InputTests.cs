@@ -86,4 +86,36 @@ public class InputTests
         Assert.Equal(["downheld", "held", "up", ""], log.Take(4));
         Assert.True(EngineInput.GetKeyDown(KeyCode.JoystickButton0));
     }
+
+    // Actions before each frame ("+S" presses S, "-S" releases it) and what S and Space show on each frame.
+    [Theory]
+    [InlineData("+S -S||", "S:down,held|S:up|")]                           // a tap between two frames
+    [InlineData("+S|-S +S||", "S:down,held|S:up|S:down,held|S:held")]      // let go and pressed again between frames
+    [InlineData("+S -S +S -S|||", "S:down,held|S:up|S:down,held|S:up")]    // two taps between two frames
+    [InlineData("+S +S -S|", "S:down,held|S:up")]                          // a repeated press changes nothing
+    [InlineData("+S +Space -S|", "S:down,held Space:down,held|S:up Space:held")] // another key does not wait
+    public void Every_press_and_release_is_seen_in_order_even_between_two_frames(string script, string expected)
+    {
+        using var world = new TestWorld();
+        var input = ScriptedInput.Install();
+        var frames = new List<string>();
+        foreach (var actions in script.Split('|'))
+        {
+            foreach (var action in actions.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var key = Enum.Parse<KeyCode>(action[1..]);
+                if (action[0] == '+') input.KeyDown(key); else input.KeyUp(key);
+            }
+            world.Step();
+            frames.Add(string.Join(" ", new[] { KeyCode.S, KeyCode.Space }.Select(Describe).Where(static d => d.Length > 0)));
+        }
+        Assert.Equal(expected, string.Join("|", frames));
+
+        static string Describe(KeyCode key)
+        {
+            var states = new[] { (EngineInput.GetKeyDown(key), "down"), (EngineInput.GetKey(key), "held"), (EngineInput.GetKeyUp(key), "up") };
+            var shown = string.Join(",", states.Where(static s => s.Item1).Select(static s => s.Item2));
+            return shown.Length == 0 ? "" : $"{key}:{shown}";
+        }
+    }
 }

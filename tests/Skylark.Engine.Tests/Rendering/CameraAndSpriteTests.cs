@@ -138,6 +138,39 @@ public class CameraAndSpriteTests
     }
 
     [Fact]
+    public void A_screenshot_taken_at_the_end_of_a_frame_waits_for_the_host_with_the_screen_size()
+    {
+        using var world = new TestWorld();
+        var render = world.Host.Runtime.GetSubsystem<RenderSystem>();
+        render.SetScreenSize(1280, 720);
+        var taker = new EndOfFrameShot();
+        world.Spawn("taker", taker);
+        world.Step();
+
+        // Drawing the frame comes after its end-of-frame tasks, so the request is still there for the host.
+        var request = Assert.Single(render.PendingCaptures);
+        Assert.Same(taker.Shot, request.Target);
+        Assert.Equal((1280, 720), (taker.Shot!.Width, taker.Shot.Height));
+        Assert.Equal(new Rectangle(0, 0, 1280, 720), request.Source);
+        render.CompleteCaptures();
+        world.Step();
+        Assert.Empty(render.PendingCaptures);
+    }
+
+    private sealed class EndOfFrameShot : Component
+    {
+        public Texture? Shot { get; private set; }
+
+        protected override void Start() => StartCoroutine(Take());
+
+        private System.Collections.IEnumerator Take()
+        {
+            yield return new WaitForEndOfFrame();
+            Shot = ScreenCapture.CaptureScreenshotAsTexture();
+        }
+    }
+
+    [Fact]
     public void Texture_bands_drawn_in_the_immediate_pass_take_their_rows_from_the_bottom_of_the_texture()
     {
         using var world = new TestWorld();

@@ -82,6 +82,79 @@ public class PointerTests
     }
 
     [Fact]
+    public void A_canvas_group_that_is_not_interactable_greys_and_silences_the_buttons_below_it()
+    {
+        using var ui = new UiWorld();
+        var panel = ui.Box("panel", Vector2.Zero, new Vector2(300, 300));
+        var group = panel.SceneObject.AddComponent<CanvasGroup>();
+        var button = ui.Widget<Button>("b", Vector2.Zero, new Vector2(100, 100), panel);
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+
+        group.Interactable = false;
+        ui.Tap(Vector2.Zero);
+        Assert.Equal(0, clicks);
+        Assert.Equal(button.Colors.Disabled, button.TargetGraphic!.StateTint);
+        // The button still lies over the panel: the press stops there.
+        Assert.Equal("b", ui.HitNames(Vector2.Zero)[0]);
+
+        group.Interactable = true;
+        ui.Tap(Vector2.Zero);
+        Assert.Equal(1, clicks);
+        Assert.Equal(button.Colors.Normal, button.TargetGraphic!.StateTint);
+    }
+
+    [Fact]
+    public void An_event_trigger_hears_the_press_drags_past_the_threshold_and_the_release_in_screen_pixels()
+    {
+        using var ui = new UiWorld();
+        var trigger = ui.Widget<EventTrigger>("stick", Vector2.Zero, new Vector2(200, 200));
+        var log = new List<string>();
+        foreach (var kind in Enum.GetValues<EventTriggerType>())
+            trigger.Add(kind, d => log.Add($"{kind}@{d.Position.X - 480}"));
+
+        ui.Input.Press(ui.Screen(Vector2.Zero));
+        ui.Step();
+        ui.Input.Move(ui.Screen(new Vector2(5, 0)));
+        ui.Step();
+        ui.Input.Move(ui.Screen(new Vector2(30, 0)));
+        ui.Step();
+        ui.Input.Move(ui.Screen(new Vector2(40, 0)));
+        ui.Step();
+        ui.Input.Release();
+        ui.Step();
+
+        Assert.Equal(["PointerDown@0", "BeginDrag@30", "Drag@30", "Drag@40", "PointerUp@40", "EndDrag@40"], log);
+    }
+
+    [Fact]
+    public void The_end_of_a_press_goes_only_to_the_widget_that_took_it_even_when_it_went_deaf_meanwhile()
+    {
+        using var ui = new UiWorld();
+        var panel = ui.Widget<EventTrigger>("panel", Vector2.Zero, new Vector2(300, 300));
+        var log = new List<string>();
+        panel.Add(EventTriggerType.PointerDown, _ => log.Add("panel.down"));
+        panel.Add(EventTriggerType.PointerUp, _ => log.Add("panel.up"));
+        panel.Add(EventTriggerType.Cancel, _ => log.Add("panel.cancel"));
+        var button = ui.Widget<Button>("b", Vector2.Zero, new Vector2(100, 100), panel);
+        button.OnUp.AddListener(() => log.Add("b.up"));
+
+        ui.Input.Press(ui.Screen(Vector2.Zero));
+        ui.Step();
+        button.Enabled = false;
+        ui.Input.Release();
+        ui.Step();
+        button.Enabled = true;
+        ui.Input.Press(ui.Screen(Vector2.Zero));
+        ui.Step();
+        button.SceneObject.SetActive(false);
+        ui.Input.CancelAll();
+        ui.Step();
+
+        Assert.Empty(log);
+    }
+
+    [Fact]
     public void Toggles_in_a_group_keep_exactly_one_on()
     {
         using var ui = new UiWorld();

@@ -75,6 +75,34 @@ public class WidgetTests
     }
 
     [Fact]
+    public void A_vertical_list_starts_at_the_top_as_1_and_a_drag_upwards_scrolls_towards_0()
+    {
+        using var ui = new UiWorld();
+        var view = ui.Widget<ScrollView>("list", Vector2.Zero, new Vector2(300, 200));
+        view.Horizontal = false;
+        view.Inertia = false;
+        var content = ui.Add<RectTransform>("content", view, rt =>
+            rt.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, 1000), Vector2.Zero));
+        view.Content = content;
+        ui.Box("row", Vector2.Zero, new Vector2(100, 100), content);
+        ui.Step();
+        Assert.Equal(1f, view.VerticalNormalizedPosition, 3);
+
+        ui.Input.Press(ui.Screen(new Vector2(0, -50)));
+        ui.Step();
+        ui.Input.Move(ui.Screen(new Vector2(0, 50)));
+        ui.Step();
+        ui.Input.Release();
+        ui.Step(3);
+        Assert.Equal(100f, content.AnchoredPosition.Y, 2);
+        Assert.Equal(1f - 100f / 800f, view.VerticalNormalizedPosition, 3);
+        Assert.Equal(Vector2.Zero, view.Velocity);
+
+        view.VerticalNormalizedPosition = 0;
+        Assert.Equal(800f, content.AnchoredPosition.Y, 2);
+    }
+
+    [Fact]
     public void A_drag_that_starts_on_a_button_inside_a_scroll_view_releases_the_button_without_a_click()
     {
         using var ui = new UiWorld();
@@ -141,6 +169,46 @@ public class WidgetTests
         ui.Step();
         Assert.False(field.IsFocused);
         Assert.Equal(["あxyz012い"], ended);
+    }
+
+    [Fact]
+    public void An_input_field_never_keeps_half_of_an_emoji_at_its_limit_or_at_the_caret()
+    {
+        using var ui = new UiWorld();
+        var field = ui.Widget<InputField>("field", Vector2.Zero, new Vector2(300, 50));
+        field.CharacterLimit = 5;
+        ui.Step();
+        ui.Tap(Vector2.Zero);
+        void Press(KeyCode key)
+        {
+            ui.Input.KeyDown(key);
+            ui.Input.KeyUp(key);
+            ui.Step(2);
+        }
+
+        ui.Input.Type("a😀b😀");
+        ui.Step();
+        Assert.Equal("a😀b", field.Text);
+        Press(KeyCode.LeftArrow);
+        Assert.Equal(3, field.CaretPosition);
+        Press(KeyCode.LeftArrow);
+        Assert.Equal(1, field.CaretPosition);
+        Press(KeyCode.Delete);
+        Assert.Equal("ab", field.Text);
+
+        field.Text = "xyz😀";
+        Assert.Equal("xyz😀", field.Text);
+        field.CharacterLimit = 4;
+        field.Text = "xyz😀";
+        Assert.Equal("xyz", field.Text);
+        Press(KeyCode.End);
+        ui.Input.Type("😀");
+        ui.Step();
+        Assert.Equal("xyz", field.Text);
+        field.Text = "x😀";
+        Press(KeyCode.End);
+        Press(KeyCode.Backspace);
+        Assert.Equal("x", field.Text);
     }
 
     [Fact]

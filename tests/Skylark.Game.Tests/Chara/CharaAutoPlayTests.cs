@@ -28,4 +28,23 @@ public class CharaAutoPlayTests
         Assert.True(chara.Transform.Position.X > 4000);
         Assert.True(lowest > -10, $"fell to {lowest}");
     }
+
+    [Fact]
+    public void The_bot_runs_up_a_slope_without_jumping()
+    {
+        using var f = new CharaFixture();
+        f.Floor(0, -1000, 300);
+        f.Stage.AddPolygon(GameDefine.LAYER_STAGE_COLIDER, new(300, -64), new(500, -64), new(500, 200), new(300, 0));
+        f.Floor(200, 500, 3000);
+        var chara = f.Spawn(setup: c => c.SceneObject.AddComponent<CharaAutoPlay>());
+        chara.GameStart();
+        bool jumped = false;
+        f.Host.StepUntil(() =>
+        {
+            jumped |= chara.m_isJump;
+            return chara.Transform.Position.X > 800;
+        }, 600);
+        Assert.False(jumped);
+        Assert.Equal(200f, chara.Transform.Position.Y, 2);
+    }
 }

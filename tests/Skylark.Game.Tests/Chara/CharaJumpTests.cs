@@ -199,4 +199,45 @@ public class CharaJumpTests
         Step(chara);
         Assert.Equal(790f, chara.m_moveSpeedX, 3);
     }
+
+    private sealed class Platform : IMovingPlatform
+    {
+        public bool Ended;
+        public int EndCalls;
+        public bool IsEnd() => Ended;
+        public void End() => EndCalls++;
+    }
+
+    [Fact]
+    public void On_a_moving_platform_the_step_moves_by_its_displacement_and_a_jump_releases_it_only_after_its_path()
+    {
+        using var f = new CharaFixture();
+        var chara = Runner(f);
+        var platform = new Platform();
+        chara.GimmickOnMove(platform);
+        float x = chara.Transform.Position.X;
+
+        chara.SetGimmickOnMoveSpeed(-3); // the platform's displacement this step, not a speed
+        Step(chara);
+        Assert.Equal(x - 3, chara.Transform.Position.X, 3);
+
+        chara.SetGimmickOnMoveSpeed(4);
+        Step(chara);
+        Assert.Equal(x + 1, chara.Transform.Position.X, 3);
+
+        // A jump while the path goes on keeps the character attached.
+        chara.TouchDown();
+        Assert.True(chara.m_isGimmickOn);
+        Assert.Equal(0, platform.EndCalls);
+        StepUntil(chara, () => chara.m_isGround, 200);
+
+        platform.Ended = true;
+        chara.m_isGround = true;
+        Step(chara);
+        chara.TouchDown();
+        Assert.Equal(1, platform.EndCalls);
+        Assert.False(chara.m_isGimmickOn);
+        Assert.Null(chara.m_gimmickOnMove);
+        Assert.Equal(CharaControl.MAX_SPEED, chara.m_moveSpeedX);
+    }
 }

@@ -271,4 +271,43 @@ public class CharaMotionTests
         Step(chara);
         Assert.Equal(p.X + 10, chara.Transform.Position.X, 3);
     }
+
+    [Theory]
+    [InlineData(600f)]   // rising into a tall wall: stopped 10 before it
+    [InlineData(-300f)]  // falling beside it: the same
+    public void In_the_air_a_wall_ahead_stops_the_body_before_it(float speedY)
+    {
+        using var f = new CharaFixture();
+        f.Stage.AddBox(GameDefine.LAYER_STAGE_COLIDER, 103, -500, 200, 1000);
+        var chara = f.Spawn(0, 200);
+        chara.GameStart();
+        chara.m_isGround = false;
+        chara.m_isJump = true;
+        chara.m_moveSpeedY = speedY;
+        Assert.True(StepUntil(chara, () => chara.m_isWallHit, 30) > 0);
+        Assert.Equal(103f - 10f, chara.Transform.Position.X + BodySize.X / 2, 3);
+    }
+
+    [Fact]
+    public void Falling_onto_the_top_corner_of_a_block_lands_on_it_and_is_no_wall()
+    {
+        using var f = new CharaFixture();
+        f.Floor(-200);
+        // A block whose top the falling body's leading corner meets first.
+        f.Stage.AddBox(GameDefine.LAYER_STAGE_COLIDER, 40, -200, 400, 20);
+        var chara = f.Spawn(0, 60);
+        chara.GameStart();
+        chara.m_isGround = false;
+        chara.m_isJump = true;
+        chara.m_moveSpeedY = -200;
+        bool wallHit = false;
+        StepUntil(chara, () =>
+        {
+            wallHit |= chara.m_isWallHit;
+            return chara.m_isGround;
+        }, 100);
+        Assert.False(wallHit);
+        Assert.Equal(20f, chara.Transform.Position.Y, 3);
+        Assert.True(chara.Transform.Position.X > 20);
+    }
 }

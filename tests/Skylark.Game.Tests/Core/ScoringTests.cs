@@ -1,13 +1,12 @@
 using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Game.Core;
+using Skylark.Game.Run;
 
 namespace Skylark.Game.Tests.Core;
 
 public class ScoringTests
 {
-    private enum Hit { FOOT }
-
     private static GlobalScript NewGlobal()
     {
         var obj = new SceneObject("GlobalScript");
@@ -21,6 +20,7 @@ public class ScoringTests
     [InlineData(50, 1001L, 1501L)]
     [InlineData(50, 0L, 0L)]
     [InlineData(100, GlobalScript.POINT_MAX, GlobalScript.POINT_MAX)]
+    [InlineData(0, GlobalScript.POINT_MAX, GlobalScript.POINT_MAX)]
     public void ScoreIsBasePointsWithTheBonusTruncated(int bonus, long basePoints, long expected)
     {
         using var host = new HeadlessHost();
@@ -56,7 +56,7 @@ public class ScoringTests
         var combo = ComboManager.Instance;
         combo.Init();
         combo.m_comboBonus = bonus;
-        for (int i = 0; i < breaks; i++) combo.EnemyBreak(Hit.FOOT, Vector3.Zero);
+        for (int i = 0; i < breaks; i++) combo.EnemyBreak(CharaHitObject.HIT_TYPE.FOOT, Vector3.Zero);
         Assert.Equal(breaks, combo.m_comboCount);
         Assert.Equal(expected, combo.GetComboPoint(100));
     }
@@ -68,7 +68,7 @@ public class ScoringTests
         var combo = ComboManager.Instance;
         combo.Init();
         combo.m_comboLevelTime = 0.5f;
-        for (int i = 0; i < ComboManager.COMBO_MAX + 5; i++) combo.EnemyBreak(Hit.FOOT, Vector3.Zero);
+        for (int i = 0; i < ComboManager.COMBO_MAX + 5; i++) combo.EnemyBreak(CharaHitObject.HIT_TYPE.FOOT, Vector3.Zero);
         Assert.Equal(ComboManager.COMBO_MAX, combo.m_comboCount);
         Assert.Equal(1.5f, combo.m_comboTime);
         combo.TickComboTime(1.0f);

@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Engine.Animation;
+using Skylark.Engine.Input;
 using Skylark.Engine.Rendering;
 using Skylark.Game.Services;
 
@@ -117,6 +118,45 @@ public class UtilityTests
         }
         Assert.Equal(ids, seen);
         Assert.Equal(loop, a.isPlaying);
+    }
+
+    [Fact]
+    public void ExampleButtonsPlayLoopedThenPauseAndResume()
+    {
+        using var host = new HeadlessHost();
+        var input = ScriptedInput.Install();
+        var obj = new SceneObject("Demo");
+        obj.AddComponent<BoxRenderer>();
+        var a = obj.AddComponent<Animation2D>();
+        a.animationName = "Run";
+        a.frames = new[] { new Texture(1, 1), new Texture(1, 1), new Texture(1, 1) };
+        var manager = obj.AddComponent<Animation2DManager>();
+        manager.animations = new[] { a };
+        var example = obj.AddComponent<Example>();
+        example.manager = manager;
+        example.name = "Run";
+        SceneManager.GetActiveScene().Add(obj);
+        host.Step();
+
+        void Tap(int button)
+        {
+            var r = Example.BUTTON_RECTS[button];
+            // Touches count from the bottom left, the buttons from the top left.
+            input.Press(new Vector2(r.X + r.Width / 2, RenderSystem.DesignHeight - (r.Y + r.Height / 2)));
+            host.Step();
+            input.Release();
+            host.Step(12);
+        }
+
+        Tap(1);
+        Assert.True(a.isPlaying);
+        Assert.True(a.loop);
+        Tap(2);
+        Assert.True(a.paused);
+        Assert.False(manager.isPlaying("Run"));
+        Tap(2);
+        Assert.False(a.paused);
+        Assert.True(a.isPlaying);
     }
 
     [Fact]

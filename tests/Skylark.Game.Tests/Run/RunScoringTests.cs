@@ -8,8 +8,6 @@ namespace Skylark.Game.Tests.Run;
 
 public class RunScoringTests
 {
-    private enum Hit { FOOT }
-
     /// <summary>A run in its measured part with the character held still, out of play, at the start flag.</summary>
     private static MainScene MeasuredRun(RunHost run)
     {
@@ -134,7 +132,7 @@ public class RunScoringTests
         Assert.Equal(1.5f, MainScene.m_speedRange);
         var combo = ComboManager.Instance;
         combo.m_comboLevelTime = 0.5f;
-        combo.EnemyBreak(Hit.FOOT, Vector3.Zero);
+        combo.EnemyBreak(CharaHitObject.HIT_TYPE.FOOT, Vector3.Zero);
         // 1.5 s of game time at factor 1.5 is 1.0 s of real time: 50 physics steps.
         run.Host.Step(48, 0.02f);
         Assert.Equal(1, combo.m_comboCount);

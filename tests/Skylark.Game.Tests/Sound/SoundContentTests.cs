@@ -1,3 +1,4 @@
+using System.Reflection;
 using Skylark.Engine;
 using Skylark.Engine.Audio;
 using Skylark.Game.Services;
@@ -5,9 +6,14 @@ using Skylark.Game.Tests.Save;
 
 namespace Skylark.Game.Tests.Sound;
 
-/// <summary>The checked-in clips: every name the game asks for resolves, and the title's intro hands over cleanly.</summary>
+/// <summary>The checked-in clips: every name the game asks for resolves and sounds, and the title's intro hands over cleanly.</summary>
 public class SoundContentTests
 {
+    /// <summary>The clip names of every constant of <see cref="SOUND_NAME"/> whose name starts with the prefix.</summary>
+    private static string[] Names(string prefix) => typeof(SOUND_NAME).GetFields(BindingFlags.Public | BindingFlags.Static)
+        .Where(f => f.IsLiteral && f.Name.StartsWith(prefix, StringComparison.Ordinal))
+        .Select(f => (string)f.GetRawConstantValue()!).ToArray();
+
     [Fact]
     public void Every_clip_name_resolves_in_the_content_and_only_the_title_has_an_intro()
     {
@@ -15,8 +21,10 @@ public class SoundContentTests
         var bgm = Resources.LoadAll<AudioClip>(SoundManager.BGM_FOLDER).Select(c => c.Name).ToHashSet();
         var se = Resources.LoadAll<AudioClip>(SoundManager.SE_FOLDER).Select(c => c.Name).ToHashSet();
 
-        Assert.Empty(SOUND_NAME.BGM_ALL.Except(bgm));
-        Assert.Empty(SOUND_NAME.SE_ALL.Except(se));
+        Assert.Equal(13, Names("BGM_").Length);
+        Assert.Equal(24, Names("SE_").Length);
+        Assert.Empty(Names("BGM_").Except(bgm));
+        Assert.Empty(Names("SE_").Except(se));
         Assert.Equal(new[] { SOUND_NAME.BGM_BGM_TITLE_INTRO }, bgm.Where(n => n.EndsWith(SoundManager.INTRO_NAME, StringComparison.Ordinal)));
 
         var obj = SoundManagerBuilder.Build();
@@ -24,22 +32,53 @@ public class SoundContentTests
         world.Host.Step();
         using var log = Log.Capture();
         var manager = obj.GetComponent<SoundManager>()!;
-        foreach (var name in SOUND_NAME.SE_ALL) manager.PlaySE(name);
+        foreach (var name in Names("SE_")) manager.PlaySE(name);
         manager.PlayBGM(SOUND_NAME.BGM_BGM_TITLE, SoundManager.BGM_FADE_SPEED_RATE_HIGH);
         Assert.Empty(log.Lines);
     }
 
     [Fact]
-    public void The_title_loop_continues_its_intro_without_a_jump_and_wraps_onto_itself()
+    public void Every_clip_sounds_and_the_effects_are_short()
+    {
+        using var world = new SaveWorld();
+        var bgm = Resources.LoadAll<AudioClip>(SoundManager.BGM_FOLDER);
+        var se = Resources.LoadAll<AudioClip>(SoundManager.SE_FOLDER);
+
+        // -40 dB over the whole clip: a silent or nearly silent file stands out at once.
+        Assert.All(bgm.Concat(se), c => Assert.True(Rms(c.Data) > 0.01, $"{c.Name} is silent"));
+        Assert.All(se, c => Assert.True(c.Length <= 1.0, $"{c.Name} lasts {c.Length:0.00} s"));
+    }
+
+    [Fact]
+    public void The_title_has_an_intro_of_its_own_whose_end_runs_into_the_loop_without_a_jump()
     {
         using var world = new SaveWorld();
         var intro = Resources.Load<AudioClip>("Sound/BGM/" + SOUND_NAME.BGM_BGM_TITLE_INTRO)!;
         var loop = Resources.Load<AudioClip>("Sound/BGM/" + SOUND_NAME.BGM_BGM_TITLE)!;
 
+        // An intro that is only the loop's opening again correlates with it close to 1.
+        Assert.InRange(Correlation(intro.Data, loop.Data), -0.5, 0.5);
+
         // A seam shows as a step much larger than the music's own sample-to-sample movement.
         float typical = TypicalStep(loop.Data);
         Assert.True(Step(intro.Data[^2..], loop.Data[..2]) < 8 * typical, "intro to loop");
         Assert.True(Step(loop.Data[^2..], loop.Data[..2]) < 8 * typical, "loop end to loop start");
+    }
+
+    private static double Rms(float[] samples) => Math.Sqrt(samples.Sum(s => (double)s * s) / samples.Length);
+
+    /// <summary>Normalised correlation of two signals over the length of the shorter one.</summary>
+    private static double Correlation(float[] a, float[] b)
+    {
+        int n = Math.Min(a.Length, b.Length);
+        double dot = 0, aa = 0, bb = 0;
+        for (int i = 0; i < n; i++)
+        {
+            dot += a[i] * b[i];
+            aa += a[i] * a[i];
+            bb += b[i] * b[i];
+        }
+        return dot / Math.Sqrt(aa * bb);
     }
 
     private static float Step(float[] before, float[] after) => Math.Max(Math.Abs(after[0] - before[0]), Math.Abs(after[1] - before[1]));

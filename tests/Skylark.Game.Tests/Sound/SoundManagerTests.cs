@@ -110,6 +110,26 @@ public class SoundManagerTests
     }
 
     [Fact]
+    public void A_piece_asked_for_while_a_stop_fades_out_nothing_keeps_playing()
+    {
+        using var world = new SoundWorld();
+        world.Manager.PlayBGM("bgm_b", 0.9f);
+        world.StepSeconds(4f);
+        world.Manager.StopBGM(0.9f);
+        world.StepSeconds(1.2f);
+
+        // The stopped piece is still the loop channel's clip, so a second stop starts a fade of silence.
+        world.Manager.StopBGM(0.9f);
+        world.Step();
+        world.Manager.PlayBGM("bgm_a", 0.9f);
+        world.StepSeconds(2f);
+
+        Assert.True(world.Manager.AttachBGMSource.IsPlaying);
+        Assert.Equal("bgm_a", world.Manager.AttachBGMSource.Clip!.Name);
+        Assert.False(world.Manager.IsFadingOut);
+    }
+
+    [Fact]
     public void The_same_effect_sounds_once_per_frame_and_again_the_next_frame()
     {
         using var world = new SoundWorld();

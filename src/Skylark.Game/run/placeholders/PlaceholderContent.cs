@@ -1,4 +1,5 @@
 using Skylark.Engine;
+using Skylark.Game.Content;
 
 namespace Skylark.Game.Run.Placeholders;
 
@@ -10,13 +11,6 @@ public static class PlaceholderContent
 {
     public static void RegisterMissing()
     {
-        if (!SceneManager.IsRegistered(MainScene.RESULT_SCENE)) SceneManager.Register(MainScene.RESULT_SCENE, BuildResultScene);
-    }
-
-    private static void BuildResultScene(Scene scene)
-    {
-        var obj = new SceneObject("ResultSceneObject");
-        obj.AddComponent<PlaceholderResultScene>();
-        scene.Add(obj);
+        if (!SceneManager.IsRegistered(MainScene.RESULT_SCENE)) SceneManager.Register(MainScene.RESULT_SCENE, PlaceholderResultLayout.Build);
     }
 }
