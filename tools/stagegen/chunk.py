@@ -170,8 +170,16 @@ class Chunk:
             rows.append(",".join(str(gids[cells[(c, row)]]) if (c, row) in cells else "0" for c in range(self.columns)))
         return ",\n".join(rows)
 
+    def _enclose_fill(self):
+        """Fill tiles with ground on the left, the right and above become the shapeless tip9."""
+        solid = lambda c, r: (c, r) in self.ground or c < 0 or c >= self.columns
+        for (c, r), name in list(self.ground.items()):
+            if name == "tip3" and solid(c - 1, r) and solid(c + 1, r) and (c, r + 1) in self.ground:
+                self.ground[(c, r)] = "tip9"
+
     def write(self, folder):
         self.check()
+        self._enclose_fill()
         w = self.columns
         layers = [
             ("StageCollider", self.ground, GROUND_GID, {"layer": "StageCollider"}),

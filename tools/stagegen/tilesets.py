@@ -18,6 +18,9 @@ GROUND_TILES = [
     ("tip6", [(0, 32), (64, 64), (0, 64)], lambda x, y: y >= 32 + x / 2),
     ("tip7", [(0, 32), (64, 32), (64, 64), (0, 64)], lambda x, y: y >= 32),
     ("tip8", [(0, 0), (64, 0), (64, 20), (0, 20)], lambda x, y: y < 20),
+    # Fill enclosed by ground on the left, the right and above: nothing can touch it, so it has no
+    # collision shape (fewer shapes to build when a chunk is placed).
+    ("tip9", None, lambda x, y: True),
 ]
 
 # Surface tiles get a top band of the surface colour along their outline; fill tiles are body only.
@@ -53,6 +56,8 @@ def _ground_pixel(stage, index, px, py):
     if name in SURFACE and _surface_depth(test, px, py) < 12:
         return surface + (255,)
     # A light pattern so that long runs of fill do not look flat.
+    if name == "tip9":
+        name = "tip3"
     wobble = (math.sin(px * 0.35 + py * 0.2) + math.sin(py * 0.5 - px * 0.15)) > 1.1
     return (shade if wobble else body) + (255,)
 

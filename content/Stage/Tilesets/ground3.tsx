@@ -1,5 +1,5 @@
 <?xml version="1.0" encoding="UTF-8"?>
-<tileset version="1.10" tiledversion="1.10.2" name="ground3" tilewidth="64" tileheight="64" tilecount="8" columns="0">
+<tileset version="1.10" tiledversion="1.10.2" name="ground3" tilewidth="64" tileheight="64" tilecount="9" columns="0">
  <grid orientation="orthogonal" width="1" height="1"/>
  <tile id="0">
   <properties>
@@ -88,5 +88,11 @@
     <polygon points="0,0 64,0 64,20 0,20"/>
    </object>
   </objectgroup>
+ </tile>
+ <tile id="8">
+  <properties>
+   <property name="name" value="tip9"/>
+  </properties>
+  <image source="ground3/tip9.png" width="64" height="64"/>
  </tile>
 </tileset>
