@@ -63,6 +63,12 @@ public sealed partial class StageManager : SingletonComponent<StageManager>
         if (m_debugStage) Run.StageId = m_debugStageId;
     }
 
+    /// <summary>A run scene that goes away while a chunk is loading leaves no hold behind in the global state.</summary>
+    protected override void OnDestroy()
+    {
+        if (IsInstance && m_isNextLoading) Run.StageLoadingStop = false;
+    }
+
     public string GetTemplatePath()
     {
         int id = Run.StageId;

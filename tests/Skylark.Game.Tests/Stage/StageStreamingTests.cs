@@ -117,6 +117,21 @@ public class StageStreamingTests : IDisposable
     }
 
     [Fact]
+    public void A_manager_destroyed_during_a_hold_releases_it()
+    {
+        Chunks(("0", 1000, new[] { "narrow" }), ("narrow", 200, new[] { "far" }), ("far", 1000, Array.Empty<string>()));
+        _manager.InitStage();
+        _host.Step(2);
+        _run.CharaX = 1000;
+        _host.Step();
+        Assert.True(_run.StageLoadingStop);
+        _manager.m_isNextLoading = true;     // the load is still under way when the scene goes
+        SceneObject.Destroy(_manager.SceneObject);
+        _host.Step();
+        Assert.False(_run.StageLoadingStop);
+    }
+
+    [Fact]
     public void A_successor_far_enough_ahead_loads_without_holding()
     {
         Chunks(("0", 2000, new[] { "1" }), ("1", 2000, Array.Empty<string>()));
