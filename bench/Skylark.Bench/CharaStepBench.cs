@@ -47,31 +47,16 @@ public class CharaStepBench
         _host = new HeadlessHost(new EngineOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "skylark-bench") });
         int stage = Layers.Define(GameDefine.LAYER_STAGE_COLIDER);
         foreach (var name in new[] { GameDefine.LAYER_STAGE_COLIDER2, GameDefine.LAYER_GIMMICK_HIT, GameDefine.LAYER_GIMMICK }) Layers.Define(name);
-        var full = new Tile("tip1", shapes: [TileShape.Box(0, 0, 64, 64)]);
-        var up = new Tile("tip2", shapes: [new TileShape(TileShapeKind.Polygon, [new(0, 0), new(64, 0), new(64, 64)])]);
-        var down = new Tile("tip4", shapes: [new TileShape(TileShapeKind.Polygon, [new(0, 0), new(64, 0), new(0, 64)])]);
         var scene = SceneManager.GetActiveScene();
-        for (int chunk = 0; chunk < 3; chunk++)
+        BenchChunks.Add(scene, GameDefine.LAYER_STAGE_COLIDER, stage, GameDefine.TAG_STAGE, (map, x) =>
         {
-            var root = new SceneObject("chunk" + chunk);
-            root.AddComponent(new Grid { CellSize = new Vector2(64, 64) });
-            root.Transform.Position = new Vector3(chunk * 30 * 64, 0, 0);
-            var layer = new SceneObject(GameDefine.LAYER_STAGE_COLIDER) { Layer = stage, Tag = GameDefine.TAG_STAGE };
-            layer.Transform.SetParent(root.Transform, false);
-            var map = layer.AddComponent(new TileMap());
-            for (int x = 0; x < 30; x++)
-            {
-                for (int y = 0; y < 2; y++) map.SetTile(new CellPosition(x, y), full);
-                int phase = x % 10;
-                if (phase == 3) map.SetTile(new CellPosition(x, 2), up);
-                if (phase is 4 or 5 or 6) map.SetTile(new CellPosition(x, 2), full);
-                if (phase == 7) map.SetTile(new CellPosition(x, 2), down);
-                if (x % 7 == 3) map.SetTile(new CellPosition(x, 7), full);
-            }
-            map.SetBounds(new CellBounds(new CellPosition(0, 0), 30, 12));
-            layer.AddComponent(new TileMapCollider());
-            scene.Add(root);
-        }
+            for (int y = 0; y < 2; y++) map.SetTile(new CellPosition(x, y), BenchChunks.Full);
+            int phase = x % 10;
+            if (phase == 3) map.SetTile(new CellPosition(x, 2), BenchChunks.SlopeUp);
+            if (phase is 4 or 5 or 6) map.SetTile(new CellPosition(x, 2), BenchChunks.Full);
+            if (phase == 7) map.SetTile(new CellPosition(x, 2), BenchChunks.SlopeDown);
+            if (x % 7 == 3) map.SetTile(new CellPosition(x, 7), BenchChunks.Full);
+        });
 
         var obj = CharaTemplates.Build(1);
         obj.Transform.Position = new Vector3(StartX, 128, 0);

@@ -27,29 +27,14 @@ public class PhysicsQueryBench
         _host = new HeadlessHost(new EngineOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "skylark-bench") });
         int stage = Layers.Define("StageCollider");
         _mask = 1 << stage;
-        var full = new Tile("tip1", shapes: [TileShape.Box(0, 0, 64, 64)]);
-        var up = new Tile("tip2", shapes: [new TileShape(TileShapeKind.Polygon, [new(0, 0), new(64, 0), new(64, 64)])]);
-        var down = new Tile("tip4", shapes: [new TileShape(TileShapeKind.Polygon, [new(0, 0), new(64, 0), new(0, 64)])]);
         var scene = SceneManager.GetActiveScene();
-        for (int chunk = 0; chunk < 3; chunk++)
+        BenchChunks.Add(scene, "StageCollider", stage, SceneObject.Untagged, (map, x) =>
         {
-            var root = new SceneObject("chunk" + chunk);
-            root.AddComponent(new Grid { CellSize = new Vector2(64, 64) });
-            root.Transform.Position = new Vector3(chunk * 30 * 64, 0, 0);
-            var layer = new SceneObject("StageCollider") { Layer = stage };
-            layer.Transform.SetParent(root.Transform, false);
-            var map = layer.AddComponent(new TileMap());
-            for (int x = 0; x < 30; x++)
-            {
-                int height = 2 + (x / 6 % 2);
-                for (int y = 0; y < height; y++) map.SetTile(new CellPosition(x, y), full);
-                if (x % 6 == 5) map.SetTile(new CellPosition(x, height), x % 12 == 5 ? up : down);
-                if (x % 7 == 3) map.SetTile(new CellPosition(x, 7), full);
-            }
-            map.SetBounds(new CellBounds(new CellPosition(0, 0), 30, 12));
-            layer.AddComponent(new TileMapCollider());
-            scene.Add(root);
-        }
+            int height = 2 + (x / 6 % 2);
+            for (int y = 0; y < height; y++) map.SetTile(new CellPosition(x, y), BenchChunks.Full);
+            if (x % 6 == 5) map.SetTile(new CellPosition(x, height), x % 12 == 5 ? BenchChunks.SlopeUp : BenchChunks.SlopeDown);
+            if (x % 7 == 3) map.SetTile(new CellPosition(x, 7), BenchChunks.Full);
+        });
         _chara = new SceneObject("chara");
         _chara.AddComponent(new Rigidbody { BodyType = RigidbodyType.Kinematic });
         _chara.AddComponent(new BoxCollider { Size = new Vector2(60, 100), Offset = new Vector2(0, 50) });
