@@ -57,9 +57,6 @@ public sealed class EngineRuntime
     /// <summary>Headless worlds rethrow exceptions from game code; a window logs them and goes on.</summary>
     public bool RethrowExceptions { get; set; } = true;
 
-    /// <summary>Number of components that have woken and are not destroyed.</summary>
-    public int LiveComponentCount => _live.Count;
-
     public T GetSubsystem<T>() where T : EngineSubsystem, new()
     {
         if (_subsystemsByType.TryGetValue(typeof(T), out var existing)) return (T)existing;

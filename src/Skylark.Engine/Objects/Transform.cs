@@ -105,8 +105,6 @@ public sealed class Transform
         return null;
     }
 
-    public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? SceneObject.Scene?.RootIndexOf(SceneObject) ?? 0;
-
     public void SetAsLastSibling()
     {
         if (Parent == null)

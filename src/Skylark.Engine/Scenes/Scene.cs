@@ -35,8 +35,6 @@ public sealed class Scene
         return obj;
     }
 
-    internal int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);
-
     internal void AddRoot(SceneObject obj) { if (!_roots.Contains(obj)) _roots.Add(obj); }
 
     internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);

@@ -46,13 +46,6 @@ public sealed class SceneManager
 
     public static Scene GetActiveScene() => Instance.ActiveScene;
 
-    public static bool SetActiveScene(Scene scene)
-    {
-        if (!scene.IsLoaded) return false;
-        Instance._active = scene;
-        return true;
-    }
-
     public static Scene? GetSceneByName(string name) => Instance._loaded.FirstOrDefault(s => s.Name == name);
 
     /// <summary>The scene new objects go to; an empty one is made when nothing is loaded.</summary>

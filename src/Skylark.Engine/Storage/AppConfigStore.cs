@@ -20,8 +20,6 @@ public sealed class AppConfigStore
 
     public string Get(string key, string fallback) => _values.GetValueOrDefault(key, fallback);
 
-    public bool TryGet(string key, out string value) => _values.TryGetValue(key, out value!);
-
     private void Read(string path)
     {
         if (!File.Exists(path)) return;

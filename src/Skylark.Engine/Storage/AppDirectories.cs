@@ -32,13 +32,6 @@ public sealed class AppDirectories
 
     public static AppDirectories Current => EngineRuntime.Current.Directories;
 
-    /// <summary>The directory, created if missing.</summary>
-    public static string Ensure(string directory)
-    {
-        Directory.CreateDirectory(directory);
-        return directory;
-    }
-
     private static string Xdg(string variable, string fallback)
     {
         var value = NullIfEmpty(Environment.GetEnvironmentVariable(variable));

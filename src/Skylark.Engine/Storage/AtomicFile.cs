@@ -28,6 +28,4 @@ public static class AtomicFile
             throw;
         }
     }
-
-    public static void WriteAllText(string path, string text) => WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text));
 }

@@ -8,8 +8,6 @@ public sealed class TaskScheduler
     private readonly List<Coroutine> _running = new();
     private readonly List<Coroutine> _buffer = new();
 
-    public int Count => _running.Count;
-
     internal Coroutine Start(Component owner, IEnumerator routine)
     {
         var task = new Coroutine(owner, routine);
