@@ -17,6 +17,7 @@ public sealed class EngineRuntime
     private readonly List<PendingDestroy> _destroyQueue = new();
     private readonly List<EngineSubsystem> _subsystems = new();
     private readonly Dictionary<Type, EngineSubsystem> _subsystemsByType = new();
+    private bool _liveHasDestroyed;
     private double _physicsAccumulator;
     private bool _firstSceneLoaded;
 
@@ -252,6 +253,12 @@ public sealed class EngineRuntime
             if (pending.Object != null) DestroyNow(pending.Object);
             else DestroyComponentNow(pending.Component!);
         }
+        // Destroyed components leave the live list in one pass, so unloading a big scene stays linear.
+        if (_liveHasDestroyed)
+        {
+            _live.RemoveAll(static c => c.Destroyed);
+            _liveHasDestroyed = false;
+        }
     }
 
     /// <summary>Destroys an object and its descendants at once: disable, then destroy callbacks, then detach.</summary>
@@ -280,7 +287,7 @@ public sealed class EngineRuntime
         c.Destroyed = true;
         if (c.Awoken)
         {
-            _live.Remove(c);
+            _liveHasDestroyed = true;
             try { c.InvokeOnDestroy(); }
             catch (Exception ex) when (Report(ex)) { }
         }
