@@ -86,10 +86,11 @@ public static class CharaTemplates
         HitBox(obj, chara, CharaHitObject.HIT_TYPE.BODY, new Vector2(bs.X, bs.Y - 16), new Vector2(0, bs.Y / 2), trigger: true);
         HitBox(obj, chara, CharaHitObject.HIT_TYPE.WALL, new Vector2(4, bs.Y * 0.5f), new Vector2(bs.X / 2 - 2, bs.Y * 0.55f), trigger: false);
 
+        // The magnet object itself sits at the body's middle: items are pulled to its position.
         var magnet = Child(obj, "Vacuum", charaLayer);
+        magnet.Transform.LocalPosition = new Vector3(0, bs.Y / 2, 0);
         var circle = magnet.AddComponent<CircleCollider>();
         circle.Radius = MAGNET_RADIUS;
-        circle.Offset = new Vector2(0, bs.Y / 2);
         circle.IsTrigger = true;
         var vacuum = magnet.AddComponent<CharaVacuum>();
         vacuum.m_circleCollider = circle;

@@ -119,5 +119,24 @@ public class CharaTemplateTests
         Assert.Equal(CharaTemplates.CHANGED_BODY_SIZE, chara.GetBodySize());
     }
 
+    [Fact]
+    public void The_magnet_pulls_items_to_the_middle_of_the_body_where_its_circle_is_centred()
+    {
+        using var f = new CharaFixture();
+        var chara = Instantiate(f, 1, 100, 50);
+        chara.VacuumStart();
+        var vacuum = chara.m_vacuumCollider!.GetComponent<CharaVacuum>()!;
+        var coin = new SceneObject("Coin") { Tag = GameDefine.TAG_ITEM };
+        var collider = coin.AddComponent<BoxCollider>();
+        collider.IsTrigger = true;
+        coin.AddComponent<CountingItem>();
+        coin.Transform.Position = new Vector3(105, 50 + CharaTemplates.BODY_SIZE.Y / 2, 0);
+        SceneManager.GetActiveScene().Add(coin);
+
+        // Five units from the circle's centre: closer than one step's pull, so it lands on the centre.
+        vacuum.Attract(collider);
+        Assert.Equal(new Vector3(100, 50 + CharaTemplates.BODY_SIZE.Y / 2, 0), coin.Transform.Position);
+    }
+
     private static string StateName(Animator anim) => anim.Machine!.Current.Name;
 }
