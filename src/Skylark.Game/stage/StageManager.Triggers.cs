@@ -116,11 +116,15 @@ public sealed partial class StageManager
             }
         }
         // A name at the end of a formula or group is read like any other, so «3<=count» compares
-        // with the counter instead of silently dropping it.
-        if (name.Length > 0) result.Append(TriggerValue(name));
+        // with the counter instead of silently dropping it; a signed number there («depth>-1»)
+        // stays the number it reads as.
+        if (name.Length > 0) result.Append(IsSignedNumber(name) ? name.ToString() : TriggerValue(name));
         node.formula = result.ToString();
         foreach (var child in node.childs) _CheckStageTriggerParam(child);
     }
+
+    private static bool IsSignedNumber(StringBuilder text) =>
+        int.TryParse(text.ToString(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _);
 
     /// <summary>The value text of the first trigger with the name (0 when there is none); clears the name.</summary>
     private string TriggerValue(StringBuilder name)
