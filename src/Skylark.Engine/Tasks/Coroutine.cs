@@ -7,6 +7,7 @@ public sealed class Coroutine
 {
     internal readonly Stack<IEnumerator> Frames = new();
     internal WaitKind Wait;
+    internal int WaitFrame;
     internal double WaitUntilTime;
     internal object? WaitObject;
 

@@ -52,18 +52,22 @@ public sealed class TaskScheduler
         _buffer.Clear();
     }
 
-    private static bool Due(Coroutine task, Phase phase) => task.Wait switch
+    private static bool Due(Coroutine task, Phase phase)
     {
-        WaitKind.NextFrame => phase == Phase.Update,
-        WaitKind.ScaledTime => phase == Phase.Update && Time.TimeSinceStart >= task.WaitUntilTime,
-        WaitKind.RealTime => phase == Phase.Update && Time.RealtimeSinceStartup >= task.WaitUntilTime,
-        WaitKind.EndOfFrame => phase == Phase.EndOfFrame,
-        WaitKind.FixedStep => phase == Phase.FixedStep,
-        WaitKind.Operation => phase == Phase.Update && ((AsyncOperation)task.WaitObject!).IsDone,
-        WaitKind.Custom => phase == Phase.Update && !((CustomYieldInstruction)task.WaitObject!).KeepWaiting,
-        WaitKind.Task => phase == Phase.Update && ((Coroutine)task.WaitObject!).IsFinished,
-        _ => false,
-    };
+        if (task.Wait == WaitKind.EndOfFrame) return phase == Phase.EndOfFrame;
+        if (task.Wait == WaitKind.FixedStep) return phase == Phase.FixedStep;
+        // Every other wait resumes in the per-frame phase, never in the frame it began.
+        if (phase != Phase.Update || Time.FrameCount <= task.WaitFrame) return false;
+        return task.Wait switch
+        {
+            WaitKind.ScaledTime => Time.TimeSinceStart >= task.WaitUntilTime,
+            WaitKind.RealTime => Time.RealtimeSinceStartup >= task.WaitUntilTime,
+            WaitKind.Operation => ((AsyncOperation)task.WaitObject!).IsDone,
+            WaitKind.Custom => !((CustomYieldInstruction)task.WaitObject!).KeepWaiting,
+            WaitKind.Task => ((Coroutine)task.WaitObject!).IsFinished,
+            _ => true,
+        };
+    }
 
     private void Advance(Coroutine task)
     {
@@ -100,6 +104,7 @@ public sealed class TaskScheduler
     private static void SetWait(Coroutine task, object? instruction)
     {
         task.WaitObject = instruction;
+        task.WaitFrame = Time.FrameCount;
         switch (instruction)
         {
             case WaitForSeconds w:

@@ -66,7 +66,8 @@ public sealed partial class StageManager : SingletonComponent<StageManager>
     /// <summary>A run scene that goes away while a chunk is loading leaves no hold behind in the global state.</summary>
     protected override void OnDestroy()
     {
-        if (IsInstance && m_isNextLoading) Run.StageLoadingStop = false;
+        // Only this manager sets the hold, so it must not outlive it (even if the load finished this frame).
+        if (IsInstance) Run.StageLoadingStop = false;
     }
 
     public string GetTemplatePath()

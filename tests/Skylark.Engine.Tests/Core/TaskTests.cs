@@ -66,6 +66,25 @@ public class TaskTests
     }
 
     [Fact]
+    public void A_task_started_during_update_resumes_on_the_next_frame_not_the_same_one()
+    {
+        var (world, runner) = Setup();
+        using var _ = world;
+        var starter = new Support.Recorder(new List<string>(), "starter");
+        bool started = false;
+        starter.OnUpdate = () =>
+        {
+            if (started) return;
+            started = true;
+            runner.Run(WaitThenMark(null, runner.Journal));
+            runner.Run(WaitThenMark(new WaitUntil(() => true), runner.Journal));
+        };
+        world.Spawn("starter", starter);
+        world.Step(3);
+        Assert.Equal(["begin", "begin", "end@2", "end@2"], runner.Journal);
+    }
+
+    [Fact]
     public void A_task_waits_for_an_operation_and_for_a_nested_task()
     {
         var (world, runner) = Setup();

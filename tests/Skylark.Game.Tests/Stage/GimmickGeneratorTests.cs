@@ -45,13 +45,13 @@ public class GimmickGeneratorTests : IDisposable
     {
         Generator(Vector3.Zero, (0, 0, "testblock"), (1, 0, "testblock"), (2, 0, "testblock"), (0, 1, "testspring"));
         var counts = new List<int>();
-        for (int i = 0; i < 6; i++)
+        for (int i = 0; i < 7; i++)
         {
             _world.Host.Step();
             counts.Add(_chunk.m_stagePlacedObject.Count);
         }
-        // The first frame starts the task and places one; the second template's asynchronous load costs a frame.
-        Assert.Equal(new[] { 1, 2, 3, 3, 4, 4 }, counts);
+        // The first frame starts the task, the second places one; the second template's asynchronous load costs a frame.
+        Assert.Equal(new[] { 0, 1, 2, 3, 3, 4, 4 }, counts);
     }
 
     [Fact]

@@ -51,8 +51,8 @@ public class ItemGeneratorTests : IDisposable
     {
         var chunk = Chunk();
         Generator(chunk, 50);
-        // Frame 1 starts the task, passes its first wait and asks for the template, which arrives in frame 2.
-        Assert.Equal(new[] { 0, 21, 21, 8, 0, 0 }, PlacedPerFrame(chunk, 6));
+        // Frame 1 starts the task; frame 2 passes its first wait and asks for the template, which arrives in frame 3.
+        Assert.Equal(new[] { 0, 0, 21, 21, 8, 0 }, PlacedPerFrame(chunk, 6));
         Assert.All(chunk.m_stageItemObject, item => Assert.Same(chunk, item.m_stage));
         Assert.All(chunk.m_stageItemObject, item => Assert.Same(_world.Run.FieldSetObject, item.Transform.Parent));
     }
@@ -68,8 +68,8 @@ public class ItemGeneratorTests : IDisposable
         foreach (var copy in pooled) ItemStackManager.Instance.PoolItemObject(copy);
 
         Generator(chunk, 52, new Vector3(1000, 0, 0));
-        // The pool serves the first 50 without a load; the last two wait one frame for their template.
-        Assert.Equal(new[] { 21, 21, 8, 2 }, PlacedPerFrame(chunk, 4));
+        // After the first wait the pool serves the first 50 without a load; the last two wait one frame for their template.
+        Assert.Equal(new[] { 0, 21, 21, 8, 2 }, PlacedPerFrame(chunk, 5));
         Assert.All(pooled, copy => Assert.True(copy.ActiveInHierarchy));
         Assert.All(pooled, copy => Assert.Same(elsewhere, copy.Transform.Parent));
         var created = chunk.m_stageItemObject.Where(i => !pooled.Contains(i.SceneObject)).ToList();
@@ -86,7 +86,7 @@ public class ItemGeneratorTests : IDisposable
         _world.Manager.m_isFirstLoading = true;
         var chunk = Chunk();
         Generator(chunk, 50);
-        Assert.Equal(new[] { 50, 0 }, PlacedPerFrame(chunk, 2));
+        Assert.Equal(new[] { 0, 50, 0 }, PlacedPerFrame(chunk, 3));
     }
 
     [Fact]

@@ -94,9 +94,11 @@ public class StageStreamingTests : IDisposable
         Assert.Same(narrow, _manager.m_centerStage);
         Assert.Same(narrow, _manager.m_rightStage);
 
+        _host.Step();                          // the load finishes at the end of this frame's tasks
+        Assert.True(_run.StageLoadingStop);
         _host.Step();
         Assert.False(_run.StageLoadingStop);
-        Assert.Equal(1, _run.HeldFrames);
+        Assert.Equal(2, _run.HeldFrames);
         Assert.Equal("far", _manager.m_stageTemplateList[^1].m_name);
         Assert.Equal(1200, _manager.m_rightStage!.Transform.Position.X);
     }
