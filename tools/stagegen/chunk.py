@@ -202,7 +202,9 @@ class Chunk:
         where = f"chunk {self.stage}-{self.name}"
         assert first in places and last in places, f"{where} does not start and end on ground"
         for place in sorted(reachable(first)):
-            assert last in reachable(place), f"{where}: no way on from column {place[0]} (layer {place[1]})"
+            ahead = reachable(place)
+            stuck = max(p[0] for p in ahead)
+            assert last in ahead, f"{where}: from column {place[0]} (layer {place[1]}) no jump gets past column {stuck}"
 
     def _check_jumps(self):
         """Every gap, wall step and ceiling passable, strips wide enough to land on, room around enemies."""
