@@ -15,7 +15,7 @@ public class StageContentTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private static StageChunk Build(string path) =>
+    internal static StageChunk Build(string path) =>
         SceneObject.Instantiate(Resources.Load<Template>(path)!, Microsoft.Xna.Framework.Vector3.Zero).GetComponent<StageChunk>()!;
 
     /// <summary>Height of the ground surface in whole cells above the map's bottom at a column of the first ground layer.</summary>
