@@ -16,8 +16,19 @@ public sealed partial class CharaAutoPlay
     /// <summary>What a planned flight does: an air jump after some steps, and whether the glide is held while descending.</summary>
     private readonly record struct FlightPlan(int JumpAfter, bool Glide, bool ReleaseGlide);
 
-    /// <summary>How a planned flight ends: on the ground (and how far on), or how far it got before a wall or the dead line.</summary>
-    private readonly record struct FlightResult(bool Lands, float X);
+    /// <summary>Time after a landing whose stretch of ground must be free of enemies, seconds.</summary>
+    private const float LANDING_CLEAR_TIME = 0.2f;
+
+    /// <summary>
+    /// How a planned flight ends: Score 2 on ground free of enemies, 1 on ground next to one, 0 not on
+    /// the ground (a wall, the dead line, or still in the air); X is how far it got.
+    /// </summary>
+    private readonly record struct FlightResult(int Score, float X)
+    {
+        public bool Lands => Score == 2;
+
+        public bool Beats(FlightResult other) => Score != other.Score ? Score > other.Score : X > other.X;
+    }
 
     private FlightResult Fly(CharaControl c, FlightPlan plan)
     {
@@ -44,7 +55,7 @@ public sealed partial class CharaAutoPlay
 
             if (dx > 0 && (HitsWall(c, x + bs.X / 2, y + bs.Y * 0.3f, dx + CharaControl.WALL_HIT_OFFSET)
                            || HitsWall(c, x + bs.X / 2, y + bs.Y * 0.8f, dx + CharaControl.WALL_HIT_OFFSET)))
-                return new FlightResult(false, x);
+                return new FlightResult(0, x);
             x += dx;
             if (dy > 0)
             {
@@ -52,68 +63,75 @@ public sealed partial class CharaAutoPlay
             }
             else if (c.Stage.Raycast(new Vector2(x, y + 1), -Vector2.UnitY, -dy + 2, _groundMask, out var hit) && hit.Distance > 0)
             {
-                return new FlightResult(true, x);
+                float groundY = hit.Point.Y;
+                bool enemy = EnemyIn(c, new Vector2(x - bs.X / 2, groundY + 2),
+                                     new Vector2(x + bs.X / 2 + CharaControl.MAX_SPEED * LANDING_CLEAR_TIME, groundY + bs.Y));
+                return new FlightResult(enemy ? 1 : 2, x);
             }
             y += dy;
-            if (y < deadLine) return new FlightResult(false, x);
+            if (y < deadLine) return new FlightResult(0, x);
         }
-        return new FlightResult(false, x);
+        return new FlightResult(0, x);
     }
 
     private bool HitsWall(CharaControl c, float x, float y, float reach) =>
         c.Stage.Raycast(new Vector2(x, y), Vector2.UnitX, reach, _wallMask, out var hit) && hit.Distance > 0;
 
     /// <summary>
-    /// The air decision of this frame: keep going when that lands; let go of a glide that carries too
-    /// far; jump now when waiting loses the landing, or wait for the top of the rise when a later jump
-    /// still lands; glide when no jump is left. With no landing in reach, do what carries farthest.
+    /// The air decision of this frame: keep going when that lands clear of enemies; let go of a glide
+    /// that carries too far; jump now when waiting loses the landing, or wait for the top of the rise
+    /// when a later jump still lands; glide when no jump is left. Without a clear landing in reach, do
+    /// what ends best: on the ground next to an enemy, else as far on as it goes.
     /// </summary>
     private void PlanInAir(CharaControl c)
     {
         bool jumpsLeft = !c.m_isJump2 || (c.m_canJump3 && !c.m_isJump3Used);
-        bool glideBest = c.m_canGlide;
+        var keep = Fly(c, new FlightPlan(-1, _holding, false));
+        if (keep.Lands) return;
         if (_holding)
         {
-            if (Fly(c, new FlightPlan(-1, true, false)).Lands) return;
-            if (Fly(c, new FlightPlan(-1, false, true)).Lands) { Release(c); return; }
-        }
-        else if (Fly(c, new FlightPlan(-1, false, false)).Lands) return;
-
-        if (jumpsLeft && c.m_jumpWaitTime <= 0)
-        {
-            var now = Best(c, 0, glideBest);
-            bool rising = c.m_moveSpeedY > 0;
-            // A jump while still rising fast wastes height; wait for the top when a later jump lands too.
-            if (rising)
-            {
-                for (int k = 2; k <= PLAN_JUMP_STEPS; k += 2)
-                    if (Best(c, k, glideBest).Lands) return;
-            }
-            if (now.Lands) { Press(c); return; }
-            float later = 0;
-            for (int k = 2; k <= PLAN_JUMP_STEPS; k += 2)
-            {
-                var r = Best(c, k, glideBest);
-                if (r.Lands) return;
-                later = MathF.Max(later, r.X);
-            }
-            if (now.X >= later) Press(c);
+            var release = Fly(c, new FlightPlan(-1, false, true));
+            if (release.Beats(keep)) Release(c);
             return;
         }
 
-        if (c.m_canGlide && !_holding && c.m_moveSpeedY < 0 && !jumpsLeft)
+        if (jumpsLeft && c.m_jumpWaitTime <= 0)
+        {
+            var now = Best(c, 0);
+            // A jump while still rising wastes height; wait for the top when a later jump lands too.
+            if (c.m_moveSpeedY > 0 && LaterLands(c, out _)) return;
+            if (now.Lands) { Press(c); return; }
+            if (LaterLands(c, out var later)) return;
+            if (now.Beats(later) && now.Beats(keep)) Press(c);
+            return;
+        }
+
+        if (c.m_canGlide && !jumpsLeft && c.m_moveSpeedY < 0 && Fly(c, new FlightPlan(-1, true, false)).Beats(keep))
         {
             Press(c);
             _holding = true;
         }
     }
 
+    /// <summary>Whether an air jump a few steps from now lands clear; otherwise the best of those jumps.</summary>
+    private bool LaterLands(CharaControl c, out FlightResult best)
+    {
+        best = new FlightResult(0, float.MinValue);
+        for (int k = 2; k <= PLAN_JUMP_STEPS; k += 2)
+        {
+            var r = Best(c, k);
+            if (r.Lands) { best = r; return true; }
+            if (r.Beats(best)) best = r;
+        }
+        return false;
+    }
+
     /// <summary>The better of an air jump after k steps with or without the glide afterwards.</summary>
-    private FlightResult Best(CharaControl c, int k, bool canGlide)
+    private FlightResult Best(CharaControl c, int k)
     {
         var plain = Fly(c, new FlightPlan(k, false, true));
-        if (plain.Lands || !canGlide) return plain;
+        if (plain.Lands || !c.m_canGlide) return plain;
         var glide = Fly(c, new FlightPlan(k, true, true));
-        return glide.Lands || glide.X > plain.X ? glide : plain;
+        return glide.Beats(plain) ? glide : plain;
     }
 }

@@ -108,8 +108,14 @@ public sealed partial class CharaAutoPlay : Component
         var p = Transform.Position;
         var bs = c.GetBodySize();
         float front = p.X + bs.X / 2;
+        return EnemyIn(c, new Vector2(front, p.Y + 2), new Vector2(front + LookAhead(c) * ENEMY_LOOK_AHEAD_RATE, p.Y + bs.Y));
+    }
+
+    /// <summary>A live gimmick that hurts on contact inside the rectangle with corners a and b.</summary>
+    private bool EnemyIn(CharaControl c, Vector2 a, Vector2 b)
+    {
         _found.Clear();
-        c.Stage.OverlapArea(new Vector2(front, p.Y + 2), new Vector2(front + LookAhead(c) * ENEMY_LOOK_AHEAD_RATE, p.Y + bs.Y), _enemyMask, _found);
+        c.Stage.OverlapArea(a, b, _enemyMask, _found);
         foreach (var collider in _found)
         {
             var g = c.Stage.BodyObject(collider).GetComponent<Gimmick>();

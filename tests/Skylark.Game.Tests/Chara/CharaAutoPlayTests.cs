@@ -1,4 +1,6 @@
+using Skylark.Engine;
 using Skylark.Game.Core;
+using Skylark.Game.Stage;
 using Skylark.Game.Run;
 using Skylark.Game.Tests.Run;
 
@@ -91,6 +93,26 @@ public class CharaAutoPlayTests
         Assert.True(landedOnThinFloor);
         Assert.True(chara.IsActive());
         Assert.True(chara.Transform.Position.X > 2800);
+    }
+
+    [Fact]
+    public void The_bot_does_not_land_in_front_of_an_enemy_it_cannot_jump_in_time()
+    {
+        using var f = new CharaFixture();
+        f.Run.DeadLine = -600;
+        f.Run.StartLife = 3;
+        f.Floor(0, -1000, 1000);
+        f.Floor(0, 1300, 8000);
+        var body = new SceneObject("Enemy");
+        f.Stage.AddBodyBox(GameDefine.LAYER_GIMMICK_HIT, body, 1380, 0, 1420, 60);
+        body.AddComponent<RecordingGimmick>().m_bodyHitType = Gimmick.BODY_HIT_TYPE.HIT;
+        SceneManager.GetActiveScene().Add(body);
+        var chara = f.Spawn(setup: c => c.SceneObject.AddComponent<CharaAutoPlay>());
+        chara.GameStart();
+
+        f.Host.StepUntil(() => chara.Transform.Position.X > 2000 || !chara.IsActive(), 1500);
+        Assert.Equal(3, chara.GetLife());
+        Assert.True(chara.Transform.Position.X > 2000);
     }
 
     [Fact]
