@@ -11,7 +11,7 @@ namespace Skylark.Game.Run;
 /// over gaps, walls and enemies, double-jumps or glides over wide gaps, and taps to resume after a stop.
 /// Switched on by the command-line option "--autoplay".
 /// </summary>
-public sealed class CharaAutoPlay : Component
+public sealed partial class CharaAutoPlay : Component
 {
     public const string OPTION = "--autoplay";
 
@@ -21,8 +21,6 @@ public sealed class CharaAutoPlay : Component
     /// <summary>Enemies are seen farther ahead: the jump must clear their top, not only their front.</summary>
     private const float ENEMY_LOOK_AHEAD_RATE = 2.2f;
     private const float GAP_DEPTH = 120f;
-    private const float LANDING_DEPTH = 500f;
-    private const float NEAR_GROUND = 80f;
     /// <summary>Height between the two wall rays; a face steeper than about 60 degrees is a wall.</summary>
     private const float WALL_PROBE_GAP = 8f;
     /// <summary>A gap is jumped at its very edge, to carry the jump as far as it goes.</summary>
@@ -53,12 +51,6 @@ public sealed class CharaAutoPlay : Component
 
         if (_pressed && !_holding) Release(c);
 
-        if (_holding)
-        {
-            if (c.m_isGround || GroundBelowAhead(c, 100f)) Release(c);
-            return;
-        }
-
         if (c.m_isWait)
         {
             if (c.m_isGround) Press(c);
@@ -67,24 +59,12 @@ public sealed class CharaAutoPlay : Component
 
         if (c.m_isGround)
         {
+            if (_holding) Release(c);
             if (!GroundBelowAhead(c, GAP_DEPTH, EDGE_LOOK_AHEAD) || WallAhead(c) || EnemyAhead(c)) Press(c);
             return;
         }
 
-        // In the air: use what is left when the landing ahead is missing or a wall is coming.
-        bool descending = c.m_moveSpeedY < 0;
-        bool landingByEnemy = descending && !c.m_isJump2 && GroundBelowAhead(c, NEAR_GROUND) && EnemyAhead(c);
-        bool needLift = (descending && !GroundBelowAhead(c, LANDING_DEPTH)) || WallAhead(c) || landingByEnemy;
-        if (!needLift) return;
-        if (!c.m_isJump2 || (c.m_canJump3 && !c.m_isJump3Used))
-        {
-            Press(c);
-        }
-        else if (c.m_canGlide && descending)
-        {
-            Press(c);
-            _holding = true;
-        }
+        PlanInAir(c);
     }
 
     private void Press(CharaControl c)
@@ -128,8 +108,14 @@ public sealed class CharaAutoPlay : Component
         var p = Transform.Position;
         var bs = c.GetBodySize();
         float front = p.X + bs.X / 2;
+        return EnemyIn(c, new Vector2(front, p.Y + 2), new Vector2(front + LookAhead(c) * ENEMY_LOOK_AHEAD_RATE, p.Y + bs.Y));
+    }
+
+    /// <summary>A live gimmick that hurts on contact inside the rectangle with corners a and b.</summary>
+    private bool EnemyIn(CharaControl c, Vector2 a, Vector2 b)
+    {
         _found.Clear();
-        c.Stage.OverlapArea(new Vector2(front, p.Y + 2), new Vector2(front + LookAhead(c) * ENEMY_LOOK_AHEAD_RATE, p.Y + bs.Y), _enemyMask, _found);
+        c.Stage.OverlapArea(a, b, _enemyMask, _found);
         foreach (var collider in _found)
         {
             var g = c.Stage.BodyObject(collider).GetComponent<Gimmick>();

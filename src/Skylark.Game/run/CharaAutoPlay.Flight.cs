@@ -1,0 +1,137 @@
+using Microsoft.Xna.Framework;
+
+namespace Skylark.Game.Run;
+
+/// <summary>
+/// The bot's flight planner: it plays the character's own motion forward (run speed, jump velocity,
+/// gravity, glide) against the stage's ray casts and tells whether a plan ends on the ground.
+/// </summary>
+public sealed partial class CharaAutoPlay
+{
+    /// <summary>Longest flight the planner looks at, seconds.</summary>
+    private const float PLAN_TIME = 3f;
+    /// <summary>Latest air jump the planner tries, in physics steps from now.</summary>
+    private const int PLAN_JUMP_STEPS = 45;
+
+    /// <summary>What a planned flight does: an air jump after some steps, and whether the glide is held while descending.</summary>
+    private readonly record struct FlightPlan(int JumpAfter, bool Glide, bool ReleaseGlide);
+
+    /// <summary>Time after a landing whose stretch of ground must be free of enemies, seconds.</summary>
+    private const float LANDING_CLEAR_TIME = 0.2f;
+
+    /// <summary>
+    /// How a planned flight ends: Score 2 on ground free of enemies, 1 on ground next to one, 0 not on
+    /// the ground (a wall, the dead line, or still in the air); X is how far it got.
+    /// </summary>
+    private readonly record struct FlightResult(int Score, float X)
+    {
+        public bool Lands => Score == 2;
+
+        public bool Beats(FlightResult other) => Score != other.Score ? Score > other.Score : X > other.X;
+    }
+
+    private FlightResult Fly(CharaControl c, FlightPlan plan)
+    {
+        var bs = c.GetBodySize();
+        var p = Transform.Position;
+        float x = p.X, y = p.Y, vx = MathF.Max(c.m_moveSpeedX, 0), vy = c.m_moveSpeedY;
+        float dt = MathF.Max(c.Run.DeltaTime, 1f / 120f);
+        bool glide = !plan.ReleaseGlide && c.m_isGlide;
+        bool jumpsLeft = !c.m_isJump2 || (c.m_canJump3 && !c.m_isJump3Used);
+        float deadLine = c.Run.DeadLine;
+        int steps = (int)(PLAN_TIME / dt);
+        for (int i = 0; i < steps; i++)
+        {
+            if (i == plan.JumpAfter)
+            {
+                vy = MathF.Max(vy, CharaControl.JUMP_VELOCITY);
+                jumpsLeft = false;
+            }
+            if (plan.Glide && c.m_canGlide && !jumpsLeft && vy < 0) glide = true;
+            float g = glide && vy < 0 ? CharaControl.ADD_GLIDE_GRAVITY : CharaControl.ADD_GRAVITY;
+            vy = MathF.Max(vy + g * dt, g);
+            if (vx < CharaControl.MAX_SPEED) vx = MathF.Min(vx + CharaControl.ADD_SPEED * dt, CharaControl.MAX_SPEED);
+            float dx = vx * dt, dy = vy * dt;
+
+            if (dx > 0 && (HitsWall(c, x + bs.X / 2, y + bs.Y * 0.3f, dx + CharaControl.WALL_HIT_OFFSET)
+                           || HitsWall(c, x + bs.X / 2, y + bs.Y * 0.8f, dx + CharaControl.WALL_HIT_OFFSET)))
+                return new FlightResult(0, x);
+            x += dx;
+            if (dy > 0)
+            {
+                if (c.Stage.Raycast(new Vector2(x, y + bs.Y), Vector2.UnitY, dy, _wallMask, out _)) { vy = 0; continue; }
+            }
+            else if (c.Stage.Raycast(new Vector2(x, y + 1), -Vector2.UnitY, -dy + 2, _groundMask, out var hit) && hit.Distance > 0)
+            {
+                float groundY = hit.Point.Y;
+                bool enemy = EnemyIn(c, new Vector2(x - bs.X / 2, groundY + 2),
+                                     new Vector2(x + bs.X / 2 + CharaControl.MAX_SPEED * LANDING_CLEAR_TIME, groundY + bs.Y));
+                return new FlightResult(enemy ? 1 : 2, x);
+            }
+            y += dy;
+            if (y < deadLine) return new FlightResult(0, x);
+        }
+        return new FlightResult(0, x);
+    }
+
+    private bool HitsWall(CharaControl c, float x, float y, float reach) =>
+        c.Stage.Raycast(new Vector2(x, y), Vector2.UnitX, reach, _wallMask, out var hit) && hit.Distance > 0;
+
+    /// <summary>
+    /// The air decision of this frame: keep going when that lands clear of enemies; let go of a glide
+    /// that carries too far; jump now when waiting loses the landing, or wait for the top of the rise
+    /// when a later jump still lands; glide when no jump is left. Without a clear landing in reach, do
+    /// what ends best: on the ground next to an enemy, else as far on as it goes.
+    /// </summary>
+    private void PlanInAir(CharaControl c)
+    {
+        bool jumpsLeft = !c.m_isJump2 || (c.m_canJump3 && !c.m_isJump3Used);
+        var keep = Fly(c, new FlightPlan(-1, _holding, false));
+        if (keep.Lands) return;
+        if (_holding)
+        {
+            var release = Fly(c, new FlightPlan(-1, false, true));
+            if (release.Beats(keep)) Release(c);
+            return;
+        }
+
+        if (jumpsLeft && c.m_jumpWaitTime <= 0)
+        {
+            var now = Best(c, 0);
+            // A jump while still rising wastes height; wait for the top when a later jump lands too.
+            if (c.m_moveSpeedY > 0 && LaterLands(c, out _)) return;
+            if (now.Lands) { Press(c); return; }
+            if (LaterLands(c, out var later)) return;
+            if (now.Beats(later) && now.Beats(keep)) Press(c);
+            return;
+        }
+
+        if (c.m_canGlide && !jumpsLeft && c.m_moveSpeedY < 0 && Fly(c, new FlightPlan(-1, true, false)).Beats(keep))
+        {
+            Press(c);
+            _holding = true;
+        }
+    }
+
+    /// <summary>Whether an air jump a few steps from now lands clear; otherwise the best of those jumps.</summary>
+    private bool LaterLands(CharaControl c, out FlightResult best)
+    {
+        best = new FlightResult(0, float.MinValue);
+        for (int k = 2; k <= PLAN_JUMP_STEPS; k += 2)
+        {
+            var r = Best(c, k);
+            if (r.Lands) { best = r; return true; }
+            if (r.Beats(best)) best = r;
+        }
+        return false;
+    }
+
+    /// <summary>The better of an air jump after k steps with or without the glide afterwards.</summary>
+    private FlightResult Best(CharaControl c, int k)
+    {
+        var plain = Fly(c, new FlightPlan(k, false, true));
+        if (plain.Lands || !c.m_canGlide) return plain;
+        var glide = Fly(c, new FlightPlan(k, true, true));
+        return glide.Beats(plain) ? glide : plain;
+    }
+}
