@@ -9,6 +9,8 @@ namespace Skylark.Engine.Animation;
 /// </summary>
 public abstract class AnimationTrack(string path)
 {
+    private readonly string[] _names = path.Length == 0 ? [] : path.Split('/');
+
     public string Path { get; } = path;
 
     internal abstract void Apply(SceneObject target, float time);
@@ -17,7 +19,7 @@ public abstract class AnimationTrack(string path)
     {
         if (Path.Length == 0) return root;
         var t = root.Transform;
-        foreach (var name in Path.Split('/'))
+        foreach (var name in _names)
         {
             t = t.Find(name);
             if (t == null) return null;

@@ -15,6 +15,9 @@ public sealed class Animator : Component
     private bool _wasDisabled;
     private readonly List<Component> _buffer = new();
     private readonly HashSet<string> _warned = new();
+    private readonly Action<AnimationEvent> _onEvent;
+
+    public Animator() => _onEvent = OnEvent;
 
     public AnimatorController? Controller
     {
@@ -84,7 +87,7 @@ public sealed class Animator : Component
     internal void Advance(float dt)
     {
         if (_machine == null) return;
-        _machine.Advance(dt, OnEvent);
+        _machine.Advance(dt, _onEvent);
         Sample();
     }
 

@@ -99,8 +99,11 @@ public sealed class StateMachine
 
         var transition = FindTransition();
         if (transition == null) return;
-        foreach (var c in transition.Conditions)
-            if (_values.TryGetValue(c.Parameter, out var v) && v.Type == AnimatorParameterType.Trigger) ResetTrigger(c.Parameter);
+        for (int i = 0; i < transition.Conditions.Count; i++)
+        {
+            var parameter = transition.Conditions[i].Parameter;
+            if (_values.TryGetValue(parameter, out var v) && v.Type == AnimatorParameterType.Trigger) ResetTrigger(parameter);
+        }
         var destination = Controller.FindState(transition.Destination)!;
         Enter(destination, transition.Offset * destination.Clip.Length);
     }
@@ -137,9 +140,11 @@ public sealed class StateMachine
         int lastPass = clip.Loop && length > 0 ? (int)MathF.Floor(to / length) : 0;
         int firstPass = clip.Loop && length > 0 ? Math.Max(0, (int)MathF.Floor(from / length)) : 0;
         var state = Current;
+        var events = clip.Events;
         for (int pass = firstPass; pass <= lastPass; pass++)
-            foreach (var e in clip.Events)
+            for (int i = 0; i < events.Count; i++)
             {
+                var e = events[i];
                 float at = pass * length + e.Time;
                 bool after = inclusive ? at >= from : at > from;
                 // A handler may switch the state (Play); later events then belong to a state no longer playing.
@@ -149,10 +154,13 @@ public sealed class StateMachine
 
     private AnimatorTransition? FindTransition()
     {
-        foreach (var t in Controller.AnyStateTransitions)
-            if ((t.CanTransitionToSelf || t.Destination != Current.Name) && Holds(t)) return t;
-        foreach (var t in Current.Transitions)
-            if (Holds(t)) return t;
+        // Indexed loops: a foreach over a read-only list would allocate its enumerator every frame.
+        var any = Controller.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
+            if ((any[i].CanTransitionToSelf || any[i].Destination != Current.Name) && Holds(any[i])) return any[i];
+        var own = Current.Transitions;
+        for (int i = 0; i < own.Count; i++)
+            if (Holds(own[i])) return own[i];
         return null;
     }
 
@@ -160,8 +168,9 @@ public sealed class StateMachine
     {
         if (t.ExitTime is { } exit && CurrentStateInfo.NormalizedTime < exit) return false;
         if (t.ExitTime == null && t.Conditions.Count == 0) return false;
-        foreach (var c in t.Conditions)
+        for (int i = 0; i < t.Conditions.Count; i++)
         {
+            var c = t.Conditions[i];
             if (!_values.TryGetValue(c.Parameter, out var v)) return false;
             float number = v.Type == AnimatorParameterType.Int ? v.Int : v.Float;
             bool ok = c.Mode switch
