@@ -86,6 +86,7 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
     public SceneObject? m_groundViewObject;
     public Button? m_pauseButtonObject;
     public Text? m_rangeText;
+    private readonly CachedText<double> _rangeShown = new(static r => NumberFormat.Grouped(r) + " M");
     public Template? m_rangeBonusTemplate;
     public LifeGage? m_lifeGage;
 
@@ -384,7 +385,7 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
 
     public void RangeTextUpdate()
     {
-        if (m_rangeText != null) m_rangeText.Value = NumberFormat.Grouped(Math.Floor(m_range)) + " M";
+        if (m_rangeText != null) m_rangeText.Value = _rangeShown.For(Math.Floor(m_range));
     }
 
     private void EndRun()

@@ -9,10 +9,11 @@ public class GoldText : Component
 {
     public Text? m_textObject;
     public GlobalScript? m_gs;
+    private readonly CachedText<long> _shown = new(NumberFormat.Grouped);
 
     protected override void Update()
     {
         m_gs ??= GlobalScript.Instance;
-        if (m_gs != null && m_textObject != null) m_textObject.Value = NumberFormat.Grouped(m_gs.m_getGold);
+        if (m_gs != null && m_textObject != null) m_textObject.Value = _shown.For(m_gs.m_getGold);
     }
 }

@@ -11,6 +11,7 @@ public class ScoreText : Component
     public Text? m_textObject;
     public GlobalScript? m_gs;
     public int m_scoreBonus;
+    private readonly CachedText<long> _shown = new(NumberFormat.Grouped);
 
     protected override void Awake()
     {
@@ -21,6 +22,6 @@ public class ScoreText : Component
     protected override void Update()
     {
         m_gs ??= GlobalScript.Instance;
-        if (m_gs != null && m_textObject != null) m_textObject.Value = NumberFormat.Grouped(m_gs.GetPoint(m_scoreBonus));
+        if (m_gs != null && m_textObject != null) m_textObject.Value = _shown.For(m_gs.GetPoint(m_scoreBonus));
     }
 }
