@@ -1,3 +1,4 @@
+using System.Reflection;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
@@ -150,12 +151,36 @@ internal sealed class ContactTracker
             Send(pair.B, pair.A, phase, null);
             return;
         }
-        var towardsB = pair.Points.ToArray();
-        var towardsA = new ContactPoint[towardsB.Length];
-        for (int i = 0; i < towardsB.Length; i++) towardsA[i] = towardsB[i] with { Normal = -towardsB[i].Normal };
-        // A receives normals pointing from B towards A, and B the reverse.
-        Send(pair.A, pair.B, phase, new Collision(pair.B, pair.A, towardsA));
-        Send(pair.B, pair.A, phase, new Collision(pair.A, pair.B, towardsB));
+        // A receives normals pointing from B towards A, and B the reverse. A side none of whose
+        // components handles the callback gets no collision built (most contacts touch plain ground).
+        if (Hears(pair.A, phase))
+        {
+            var towardsA = new ContactPoint[pair.Points.Count];
+            for (int i = 0; i < towardsA.Length; i++) towardsA[i] = pair.Points[i] with { Normal = -pair.Points[i].Normal };
+            Send(pair.A, pair.B, phase, new Collision(pair.B, pair.A, towardsA));
+        }
+        if (Hears(pair.B, phase)) Send(pair.B, pair.A, phase, new Collision(pair.A, pair.B, pair.Points.ToArray()));
+    }
+
+    /// <summary>Whether a component of the collider's object overrides the solid contact callback of the phase.</summary>
+    private static bool Hears(Collider own, Phase phase)
+    {
+        var components = own.SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (Overrides(components[i].GetType(), phase)) return true;
+        return false;
+    }
+
+    private static readonly Dictionary<(Type, Phase), bool> Overridden = new();
+
+    private static bool Overrides(Type type, Phase phase)
+    {
+        if (Overridden.TryGetValue((type, phase), out bool overrides)) return overrides;
+        string name = phase switch { Phase.Enter => "OnCollisionEnter", Phase.Stay => "OnCollisionStay", _ => "OnCollisionExit" };
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, [typeof(Collision)]);
+        overrides = method != null && method.DeclaringType != typeof(Component);
+        Overridden[(type, phase)] = overrides;
+        return overrides;
     }
 
     private void Send(Collider own, Collider other, Phase phase, Collision? collision)
