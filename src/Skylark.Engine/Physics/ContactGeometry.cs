@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
@@ -79,9 +80,33 @@ internal static class ContactGeometry
         return pMax < c - r || pMin > c + r;
     }
 
-    /// <summary>Whether two shapes overlap (touching counts), for trigger pairs.</summary>
-    public static bool Overlap(Shape a, int childA, ref AetherTransform xa, Shape b, int childB, ref AetherTransform xb) =>
-        AetherCollision.TestOverlap(a, childA, b, childB, ref xa, ref xb);
+    /// <summary>
+    /// Whether two shapes overlap (touching counts), for trigger pairs: the distance test Aether's own
+    /// overlap test runs, with the same threshold, on proxies made once per shape instead of every call.
+    /// </summary>
+    public static bool Overlap(Shape a, int childA, ref AetherTransform xa, Shape b, int childB, ref AetherTransform xb)
+    {
+        var input = new DistanceInput
+        {
+            ProxyA = Proxy(a, childA), ProxyB = Proxy(b, childB), TransformA = xa, TransformB = xb, UseRadii = true,
+        };
+        Distance.ComputeDistance(out DistanceOutput output, out _, input);
+        return output.Distance < 10f * SingleEpsilon;
+    }
+
+    /// <summary>Single-precision machine epsilon, the unit of Aether's overlap threshold.</summary>
+    private const float SingleEpsilon = 1.1920929e-7f;
+
+    // A proxy copies its shape's vertices; a fixture's shape never changes, so one per shape and child serves.
+    private static readonly ConditionalWeakTable<Shape, DistanceProxy[]> Proxies = new();
+
+    private static DistanceProxy Proxy(Shape shape, int child) =>
+        Proxies.GetValue(shape, static s =>
+        {
+            var proxies = new DistanceProxy[s.ChildCount];
+            for (int i = 0; i < proxies.Length; i++) proxies[i] = new DistanceProxy(s, i);
+            return proxies;
+        })[child];
 
     /// <summary>
     /// The contact points of two solid shapes, added to <paramref name="points"/> with normals from
