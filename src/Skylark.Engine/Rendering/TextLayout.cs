@@ -17,6 +17,7 @@ public sealed class TextLayout
 
     private readonly List<TextLine> _lines = new();
     private readonly StringBuilder _builder = new();
+    private readonly List<(string Text, float Width)> _raw = new();
 
     public IReadOnlyList<TextLine> Lines => _lines;
 
@@ -30,7 +31,8 @@ public sealed class TextLayout
                        bool wrap = true, float lineSpacing = 1f)
     {
         _lines.Clear();
-        var raw = new List<(string Text, float Width)>();
+        var raw = _raw;
+        raw.Clear();
         BreakLines(text, metrics, fontSize, wrap ? rect.Width : float.PositiveInfinity, raw);
 
         float lineHeight = metrics.LineHeight(fontSize) * lineSpacing;
@@ -119,7 +121,8 @@ public sealed class TextLayout
             width += advance;
             i += length - 1;
         }
-        lines.Add((_builder.ToString(), width));
+        // Text that needed no break is its own single line: no copy of it is made.
+        lines.Add((_builder.Length == text.Length ? text : _builder.ToString(), width));
         _builder.Clear();
     }
 
