@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Game.Core;
 using Skylark.Game.Run;
+using Skylark.Game.Run.Hud;
 using Skylark.Game.Stage;
 
 namespace Skylark.Game.Tests.Run;
@@ -62,6 +63,26 @@ public class RunScoringTests
         main.RangeBonus(r);
         Assert.Equal(points, gs.m_basePoint);
         Assert.Equal(r, main.m_maxRange);
+    }
+
+    [Fact]
+    public void ScoreAndGoldTextsFollowEveryChangeIncludingBackToAnEarlierValue()
+    {
+        using var run = new RunHost();
+        MeasuredRun(run);
+        var gs = GlobalScript.Instance!;
+        var score = SceneObject.FindObjectOfType<ScoreText>()!;
+        var gold = SceneObject.FindObjectOfType<GoldText>()!;
+        foreach (var (basePoints, coins) in new[] { (1234567L, 1000), (1234567L, 1001), (0L, 0), (1234567L, 1000) })
+        {
+            gs.ClearBasePoint();
+            gs.AddBasePoint(basePoints);
+            gs.m_getGold = coins;
+            run.Host.Step();
+            Assert.Equal(NumberFormat.Grouped(gs.GetPoint(score.m_scoreBonus)), score.m_textObject!.Value);
+            Assert.Equal(NumberFormat.Grouped(coins), gold.m_textObject!.Value);
+        }
+        Assert.Equal("1,000", gold.m_textObject!.Value);
     }
 
     [Fact]
