@@ -41,11 +41,4 @@ internal static class Signal
         for (int i = from; i < to; i++) sum += mono[i] * mono[i];
         return Math.Sqrt(sum / (to - from));
     }
-
-    public static string RepositoryFile(string relative)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Skylark.slnx"))) return Path.Combine(dir.FullName, relative);
-        throw new InvalidOperationException("The repository root was not found");
-    }
 }

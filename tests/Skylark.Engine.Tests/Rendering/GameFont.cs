@@ -9,17 +9,5 @@ public static class GameFont
 
     public static Font Font => Loaded.Value;
 
-    public static string ContentRoot
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            {
-                var candidate = Path.Combine(dir.FullName, "content", "Fonts");
-                if (Directory.Exists(candidate) && File.Exists(Path.Combine(dir.FullName, "Skylark.slnx")))
-                    return Path.Combine(dir.FullName, "content");
-            }
-            throw new DirectoryNotFoundException("Repository content folder not found above " + AppContext.BaseDirectory);
-        }
-    }
+    public static string ContentRoot => Support.Repository.File("content");
 }

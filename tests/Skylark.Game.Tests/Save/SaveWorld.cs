@@ -27,7 +27,8 @@ internal sealed class SaveWorld : IDisposable
     public string DataDir => Path.Combine(Root, "data");
     public string ConfigDir => Path.Combine(Root, "config");
 
-    public static string ContentRoot { get; } = FindContentRoot();
+    /// <summary>The game's checked-in content, copied beside the test binaries by the project.</summary>
+    public static string ContentRoot { get; } = new EngineOptions().ContentRoot;
 
     public void Restart()
     {
@@ -42,11 +43,4 @@ internal sealed class SaveWorld : IDisposable
     }
 
     private HeadlessHost Start() => new(new EngineOptions { ContentRoot = ContentRoot, DataDirectory = Root, Seed = 1 });
-
-    private static string FindContentRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Skylark.slnx"))) return Path.Combine(dir.FullName, "content");
-        throw new InvalidOperationException("The repository's content folder was not found");
-    }
 }

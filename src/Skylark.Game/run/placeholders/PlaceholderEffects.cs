@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Engine.UI;
 using Skylark.Game.Core;
+using Skylark.Game.Run.Hud;
 
 namespace Skylark.Game.Run.Placeholders;
 
@@ -24,7 +25,7 @@ public class PlaceholderEffects : Singleton<PlaceholderEffects>
         var cam = main.m_camera?.Transform.Position ?? Vector3.Zero;
         var effect = SceneObject.Instantiate(template, new Vector3(cam.X, cam.Y, 0), 0, main.m_getItemObject?.Transform);
         var text = effect.GetComponentInChildren<Text>();
-        if (text != null) text.Value = text.Value.Replace("%num", point.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture));
+        if (text != null) text.Value = text.Value.Replace("%num", NumberFormat.Grouped(point));
         SceneObject.Destroy(effect, 1f);
     }
 
