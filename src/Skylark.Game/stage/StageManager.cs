@@ -150,9 +150,10 @@ public sealed partial class StageManager : SingletonComponent<StageManager>
 
     private void NextStageLoad()
     {
+        // Chosen before the hold is raised: a choice that fails leaves the run free to go on.
+        SetNextStageId();
         m_isNext = true;
         m_isNextLoading = true;
-        SetNextStageId();
         StartCoroutine(LoadNextStage(m_nextStage));
     }
 
