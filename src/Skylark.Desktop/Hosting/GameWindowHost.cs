@@ -20,7 +20,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly FrameStats _stats = new();
     private readonly EngineRuntime _runtime;
-    private EngineRenderer _renderer = null!;
+    private EngineRenderer? _renderer;
     private IAudioOutput? _sound;
     private KeyboardState _previousKeys;
     private int _framesDrawn;
@@ -85,7 +85,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         var render = _runtime.GetSubsystem<RenderSystem>();
-        _renderer.Draw(render);
+        _renderer!.Draw(render);
         base.Draw(gameTime);
         _framesDrawn++;
         if (_commandLine.Frames is int frames && _framesDrawn >= frames)
@@ -106,7 +106,8 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     private void OnResized()
     {
         var bounds = Window.ClientBounds;
-        if (bounds.Width <= 0 || bounds.Height <= 0 || !EngineRuntime.HasCurrent) return;
+        // Sizes the window reports before Initialize are its defaults, not the chosen size.
+        if (bounds.Width <= 0 || bounds.Height <= 0 || _renderer == null) return;
         _runtime.GetSubsystem<RenderSystem>().SetScreenSize(bounds.Width, bounds.Height);
         if (!_graphics.IsFullScreen && (bounds.Width != _graphics.PreferredBackBufferWidth || bounds.Height != _graphics.PreferredBackBufferHeight))
         {

@@ -26,7 +26,7 @@ public static class AudioClipLoader
             Decoded[key] = clip;
             return clip;
         }
-        catch (InvalidDataException ex)
+        catch (Exception ex) when (ex is InvalidDataException or IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Sound clip unreadable: {file}: {ex.Message}");
             return null;
@@ -42,9 +42,10 @@ public static class AudioClipLoader
 
     private static PcmData Decode(string file)
     {
+        var bytes = UserFiles.ReadAllBytes(file);
         if (Path.GetExtension(file).Equals(".wav", StringComparison.OrdinalIgnoreCase))
-            return WavDecoder.Decode(File.ReadAllBytes(file));
-        using var stream = File.OpenRead(file);
+            return WavDecoder.Decode(bytes);
+        using var stream = new MemoryStream(bytes, writable: false);
         return OggVorbisDecoder.Decode(stream);
     }
 }

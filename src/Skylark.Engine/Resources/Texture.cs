@@ -45,7 +45,16 @@ public sealed class Texture
     /// <summary>Decodes a PNG (or another format StbImage reads) into RGBA32.</summary>
     public static Texture Decode(byte[] encoded, string name = "")
     {
-        var image = StbImageSharp.ImageResult.FromMemory(encoded, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        StbImageSharp.ImageResult image;
+        try
+        {
+            image = StbImageSharp.ImageResult.FromMemory(encoded, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // The decoder throws a bare Exception whose text may be raw bytes of the file.
+            throw new InvalidDataException("not a readable PNG or JPEG image" + (ex.Message.All(c => c >= ' ' && c < '\x7f') ? $" ({ex.Message})" : ""), ex);
+        }
         var pixels = new Color[image.Width * image.Height];
         var data = image.Data;
         for (int i = 0; i < pixels.Length; i++)

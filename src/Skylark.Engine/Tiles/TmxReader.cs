@@ -27,10 +27,15 @@ public static class TmxReader
     private static XElement ReadXml(string file, string rootName)
     {
         XDocument doc;
-        try { doc = XDocument.Load(file); }
+        try
+        {
+            using var stream = new MemoryStream(UserFiles.ReadAllBytes(file), writable: false);
+            doc = XDocument.Load(stream);
+        }
         catch (FileNotFoundException ex) { throw new TiledFormatException(file, "file not found", ex); }
         catch (DirectoryNotFoundException ex) { throw new TiledFormatException(file, "file not found", ex); }
         catch (XmlException ex) { throw new TiledFormatException(file, "not well-formed XML: " + ex.Message, ex); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { throw new TiledFormatException(file, "cannot be read: " + ex.Message, ex); }
         if (doc.Root?.Name.LocalName != rootName)
             throw new TiledFormatException(file, $"the root element is not <{rootName}>");
         return doc.Root;
