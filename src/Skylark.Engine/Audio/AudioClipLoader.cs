@@ -14,23 +14,15 @@ public static class AudioClipLoader
     /// <summary>The file types a clip is read from, in the order a resource path tries them.</summary>
     public static readonly IReadOnlyList<string> Extensions = [".ogg", ".wav"];
 
-    /// <summary>Decodes a file; an unreadable one is logged and gives null, like a missing one.</summary>
-    public static AudioClip? Load(string file, string name)
+    /// <summary>Decodes a file; a fault throws, and the resource store names the file and loads it as missing.</summary>
+    public static AudioClip Load(string file, string name)
     {
-        try
-        {
-            var info = new FileInfo(file);
-            var key = (info.FullName, info.LastWriteTimeUtc, info.Length);
-            if (Decoded.TryGetValue(key, out var known)) return known;
-            var clip = FromPcm(name, Decode(file));
-            Decoded[key] = clip;
-            return clip;
-        }
-        catch (Exception ex) when (ex is InvalidDataException or IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Sound clip unreadable: {file}: {ex.Message}");
-            return null;
-        }
+        var info = new FileInfo(file);
+        var key = (info.FullName, info.LastWriteTimeUtc, info.Length);
+        if (Decoded.TryGetValue(key, out var known)) return known;
+        var clip = FromPcm(name, Decode(file));
+        Decoded[key] = clip;
+        return clip;
     }
 
     /// <summary>A clip of decoded samples, resampled to the output rate when recorded at another.</summary>
