@@ -20,22 +20,36 @@ public static class TmxReader
     public static TiledMap Load(string path, string? rootDirectory = null)
     {
         var full = Path.GetFullPath(path);
-        var map = ReadXml(full, "map");
+        return Read(ReadFile(full), full, rootDirectory);
+    }
+
+    /// <summary>Reads a map from its bytes as if they were the file at <paramref name="path"/> (tilesets are found beside it).</summary>
+    public static TiledMap Read(byte[] bytes, string path, string? rootDirectory = null)
+    {
+        var full = Path.GetFullPath(path);
+        var map = ParseXml(bytes, full, "map");
         return new MapReader(full, rootDirectory == null ? null : Path.GetFullPath(rootDirectory)).Read(map);
     }
 
-    private static XElement ReadXml(string file, string rootName)
+    private static byte[] ReadFile(string file)
+    {
+        try { return UserFiles.ReadAllBytes(file); }
+        catch (FileNotFoundException ex) { throw new TiledFormatException(file, "file not found", ex); }
+        catch (DirectoryNotFoundException ex) { throw new TiledFormatException(file, "file not found", ex); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { throw new TiledFormatException(file, "cannot be read: " + ex.Message, ex); }
+    }
+
+    private static XElement ParseXml(byte[] bytes, string file, string rootName)
     {
         XDocument doc;
         try
         {
-            using var stream = new MemoryStream(UserFiles.ReadAllBytes(file), writable: false);
+            using var stream = new MemoryStream(bytes, writable: false);
             doc = XDocument.Load(stream);
         }
-        catch (FileNotFoundException ex) { throw new TiledFormatException(file, "file not found", ex); }
-        catch (DirectoryNotFoundException ex) { throw new TiledFormatException(file, "file not found", ex); }
         catch (XmlException ex) { throw new TiledFormatException(file, "not well-formed XML: " + ex.Message, ex); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { throw new TiledFormatException(file, "cannot be read: " + ex.Message, ex); }
+        // The XML reader lets some malformed declarations out as argument errors (found by fuzzing).
+        catch (ArgumentException ex) { throw new TiledFormatException(file, "not well-formed XML: " + ex.Message, ex); }
         if (doc.Root?.Name.LocalName != rootName)
             throw new TiledFormatException(file, $"the root element is not <{rootName}>");
         return doc.Root;
@@ -91,7 +105,7 @@ public static class TmxReader
             if (root != null && !tsxFile.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
                 Fail($"tileset \"{source}\" lies outside the content folder");
             if (!File.Exists(tsxFile)) Fail($"tileset \"{source}\" not found");
-            AddTileset(firstGid, ReadXml(tsxFile, "tileset"), tsxFile);
+            AddTileset(firstGid, ParseXml(ReadFile(tsxFile), tsxFile, "tileset"), tsxFile);
         }
 
         private void AddTileset(int firstGid, XElement tileset, string tilesetFile)
