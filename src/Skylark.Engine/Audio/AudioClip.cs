@@ -11,7 +11,7 @@ public sealed class AudioClip
     public AudioClip(string name, float[] interleaved, int channels, int frequency)
     {
         if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), channels, "A clip has one or two channels.");
-        if (frequency <= 0) throw new ArgumentOutOfRangeException(nameof(frequency));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frequency);
         if (interleaved.Length % channels != 0) throw new ArgumentException("Sample data does not hold whole frames.", nameof(interleaved));
         Name = name;
         Data = interleaved;
