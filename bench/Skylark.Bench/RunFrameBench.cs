@@ -15,7 +15,10 @@ public class RunFrameBench : HeadlessBench
     [GlobalSetup]
     public void Setup()
     {
-        StartHost(new EngineOptions { ContentRoot = ContentFolder.ContentRoot, Seed = 2, Arguments = [CharaAutoPlay.OPTION] });
+        StartHost(new EngineOptions
+        {
+            ContentRoot = ContentFolder.ContentRoot, Seed = 2, Arguments = new Dictionary<string, string> { [CharaAutoPlay.OPTION] = "" },
+        });
         GameContent.Register();
         StartRun();
     }
