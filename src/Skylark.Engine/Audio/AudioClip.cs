@@ -33,7 +33,7 @@ public sealed class AudioClip
     private AudioClip(string name, int channels, int frequency)
     {
         if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), channels, "A clip has one or two channels.");
-        if (frequency <= 0) throw new ArgumentOutOfRangeException(nameof(frequency));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frequency);
         Name = name;
         Channels = channels;
         Frequency = frequency;
