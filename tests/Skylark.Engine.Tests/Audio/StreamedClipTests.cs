@@ -6,7 +6,7 @@ namespace Skylark.Engine.Tests.Audio;
 /// Music at the mixer's rate streams from its file on its first play, then plays from memory: in any
 /// block size, looped or once, it sounds as decoding it whole does (to 16-bit precision once kept).
 /// </summary>
-public class StreamedClipTests : IDisposable
+public sealed class StreamedClipTests : IDisposable
 {
     private static readonly string Tone48k = Support.Repository.File("tests/Skylark.Engine.Tests/Audio/Fixtures/tone48k.ogg");
     private static readonly string Tone44k = Support.Repository.File("tests/Skylark.Engine.Tests/Audio/Fixtures/tone.ogg");
