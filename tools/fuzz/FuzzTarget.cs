@@ -16,7 +16,14 @@ public abstract class FuzzTarget : IDisposable
     /// <summary>Reads one input; returns normally when the reader accepted or refused it as it should.</summary>
     public abstract void Feed(byte[] input);
 
-    public virtual void Dispose() { }
+    public void Dispose()
+    {
+        Close();
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Lets go of what the target set up (a world, its folder).</summary>
+    protected virtual void Close() { }
 
     /// <summary>The folder of the built tool, where the seed files are copied.</summary>
     protected static string BuiltFile(params string[] parts) => Path.Combine([AppContext.BaseDirectory, .. parts]);

@@ -9,10 +9,16 @@ public static class UserFiles
     /// </summary>
     public static byte[] ReadAllBytes(string path)
     {
+        CheckReadable(path);
+        return File.ReadAllBytes(path);
+    }
+
+    /// <summary>Throws as the system would for a file whose mode grants nobody the right to read it.</summary>
+    public static void CheckReadable(string path)
+    {
         if (!OperatingSystem.IsWindows() && File.Exists(path)
             && (File.GetUnixFileMode(path) & (UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead)) == 0)
             throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
-        return File.ReadAllBytes(path);
     }
 
     /// <summary>The failures of reading a file that exists: no right to it, or the system could not read it.</summary>

@@ -72,7 +72,7 @@ public static class StageChunkFormat
     }
 
     /// <summary>The texts between operators and parentheses, spaces removed as the evaluator removes them.</summary>
-    private static IEnumerable<string> Operands(string formula)
+    private static string[] Operands(string formula)
     {
         var text = formula.Replace(" ", "", StringComparison.Ordinal).Replace("\u3000", "", StringComparison.Ordinal);
         return text.Split([.. OPERAND_SEPARATORS], StringSplitOptions.RemoveEmptyEntries);
@@ -101,7 +101,7 @@ public static class StageChunkFormat
 
     private static void CheckParameter(StageManager.TRIGGER_TYPE type, string param, string line, string file)
     {
-        if (param.ToLowerInvariant() == "clear") return;
+        if (param.Equals("clear", StringComparison.OrdinalIgnoreCase)) return;
         bool valid = type switch
         {
             StageManager.TRIGGER_TYPE.INTEGGER => int.TryParse(param, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _),

@@ -40,7 +40,7 @@ public sealed partial class StageManager : SingletonComponent<StageManager>
     public int m_stageNextLevel;
 
     /// <summary>Chunks whose files could not be built this run: said once, never chosen again.</summary>
-    private readonly HashSet<string> m_unbuildableStages = new();
+    private readonly HashSet<string> _unbuildableStages = new();
 
     private IStageRun? _run;
 
@@ -206,7 +206,7 @@ public sealed partial class StageManager : SingletonComponent<StageManager>
     private void PlaceFallback(Vector3 position)
     {
         var name = RANDAM_STAGE_LIST[m_stageLevel][0];
-        if (m_unbuildableStages.Contains(name)) return;
+        if (_unbuildableStages.Contains(name)) return;
         int index = GetStageTemplateIndex(name);
         var data = index >= 0 ? m_stageTemplateList[index] : new StageData();
         if (index < 0)
@@ -231,7 +231,7 @@ public sealed partial class StageManager : SingletonComponent<StageManager>
         catch (Exception ex) when (ex is InvalidDataException or Engine.Tiles.TiledFormatException)
         {
             Log.Error($"Stage chunk \"{data.m_name}\" cannot be built and is left out of this run: {ex.Message}");
-            m_unbuildableStages.Add(data.m_name);
+            _unbuildableStages.Add(data.m_name);
             m_stageTemplateList.Remove(data);
             return false;
         }
@@ -245,7 +245,7 @@ public sealed partial class StageManager : SingletonComponent<StageManager>
         var candidates = new List<string>();
         foreach (var info in m_centerStage?.m_nextStageList ?? Array.Empty<NextStageInfo>())
         {
-            if (m_unbuildableStages.Contains(info.m_nextStageName)) continue;
+            if (_unbuildableStages.Contains(info.m_nextStageName)) continue;
             if (info.m_stageTriggerInfo.Length == 0)
             {
                 candidates.Add(info.m_nextStageName);

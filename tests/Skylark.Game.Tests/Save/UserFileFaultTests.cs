@@ -13,9 +13,9 @@ namespace Skylark.Game.Tests.Save;
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")] // unreadable files are made with Unix file modes
 public sealed class UserFileFaultTests : IDisposable
 {
-    private readonly SaveWorld m_world = new();
+    private readonly SaveWorld _world = new();
 
-    public void Dispose() => m_world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     public enum Fault { Missing, Damaged, Unreadable }
 
@@ -45,7 +45,7 @@ public sealed class UserFileFaultTests : IDisposable
         byte[]? before = Prepare(file, fault);
         using var log = Log.Capture();
 
-        m_world.Restart();
+        _world.Restart();
         GameBoot.Start();
         PhotoData.Instance.Init();
         GameData.Instance.m_haveItems[0] = 77;
@@ -84,7 +84,7 @@ public sealed class UserFileFaultTests : IDisposable
         var store = PathOf(SettingsStore.FileName);
         Prepare(store, fault);
 
-        m_world.Restart();
+        _world.Restart();
 
         Assert.Equal(device, DeviceManager.Instance.GetUUID());
         Assert.Equal(123_456_789_012L, ConnectManager.Instance.m_serialId);
@@ -100,7 +100,7 @@ public sealed class UserFileFaultTests : IDisposable
         File.WriteAllText(store + SettingsStore.CopySuffix, "[1,");
         using var log = Log.Capture();
 
-        m_world.Restart();
+        _world.Restart();
 
         Assert.False(Settings.HasKey("k"));
         Assert.Contains("its copy is unusable too", Assert.Single(log.Lines));
@@ -108,9 +108,9 @@ public sealed class UserFileFaultTests : IDisposable
 
     private string PathOf(string name) => name switch
     {
-        GameData.FILE_NAME => Path.Combine(m_world.DataDir, name),
-        PhotoData.FILE_NAME => Path.Combine(m_world.CacheDir, name),
-        _ => Path.Combine(m_world.ConfigDir, name),
+        GameData.FILE_NAME => Path.Combine(_world.DataDir, name),
+        PhotoData.FILE_NAME => Path.Combine(_world.CacheDir, name),
+        _ => Path.Combine(_world.ConfigDir, name),
     };
 
     /// <summary>Leaves the file as the fault has it; returns its bytes (null when missing).</summary>

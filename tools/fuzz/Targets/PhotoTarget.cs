@@ -28,5 +28,5 @@ public sealed class PhotoTarget : FuzzTarget
         PhotoData.Instance.Load();
     }
 
-    public override void Dispose() => _world.Dispose();
+    protected override void Close() => _world.Dispose();
 }

@@ -36,7 +36,7 @@ public sealed class RecordsTarget : FuzzTarget
     }
 
     /// <summary>The plain bytes of the records as the game saves them.</summary>
-    private byte[] Plain()
+    private static byte[] Plain()
     {
         GameData.Instance.Save();
         var data = new MemoryStream();
@@ -44,5 +44,5 @@ public sealed class RecordsTarget : FuzzTarget
         return data.ToArray()[..(int)result.m_contentLength];
     }
 
-    public override void Dispose() => _world.Dispose();
+    protected override void Close() => _world.Dispose();
 }

@@ -44,5 +44,5 @@ public sealed class SettingsTarget : FuzzTarget
         new AppConfigStore(Path.Combine(AppContext.BaseDirectory, "content", AppConfigStore.FileName), _user).Get("A", "");
     }
 
-    public override void Dispose() => _world.Dispose();
+    protected override void Close() => _world.Dispose();
 }
