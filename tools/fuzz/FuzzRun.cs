@@ -14,14 +14,29 @@ public static class FuzzRun
             $"{Target}: {Inputs:N0} inputs in {Elapsed.TotalSeconds:F1} s ({PerSecond:N0}/s), no crash, peak working set {PeakWorkingSet / (1024 * 1024)} MB";
     }
 
+    /// <summary>An input the reader has not returned from for this long is a hang: it is printed and the process ends.</summary>
+    public static readonly TimeSpan HangAfter = TimeSpan.FromSeconds(10);
+
     public static Report Run(FuzzTarget target, long inputs, string? seed = null)
     {
         var clock = Stopwatch.StartNew();
         long fed = 0;
+        byte[]? current = null;
+        long startedAt = 0;
+        using var watchdog = new Timer(_ =>
+        {
+            var input = Volatile.Read(ref current);
+            if (input == null || Stopwatch.GetElapsedTime(Interlocked.Read(ref startedAt)) < HangAfter) return;
+            Console.WriteLine($"{target.Name}: HANG (no return after {HangAfter.TotalSeconds} s)\n{Hex(input)}");
+            Environment.Exit(3);
+        }, null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
         Mutations.Of(target.Seeds).Sample(input =>
         {
             fed++;
+            Interlocked.Exchange(ref startedAt, Stopwatch.GetTimestamp());
+            Volatile.Write(ref current, input);
             target.Feed(input);
+            Volatile.Write(ref current, null);
         }, seed: seed, iter: inputs, threads: 1, print: Hex);
         using var self = Process.GetCurrentProcess();
         self.Refresh();

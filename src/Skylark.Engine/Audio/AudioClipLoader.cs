@@ -31,7 +31,6 @@ public static class AudioClipLoader
     private static AudioClip? OpenStreamed(string file, string name)
     {
         if (!Path.GetExtension(file).Equals(".ogg", StringComparison.OrdinalIgnoreCase)) return null;
-        UserFiles.CheckReadable(file);
         var (channels, rate, samples) = OggVorbisDecoder.ReadHeader(file);
         if (rate != AudioMixer.SampleRate) return null;
         return AudioClip.Streamed(name, channels, rate, samples, () => File.OpenRead(file));

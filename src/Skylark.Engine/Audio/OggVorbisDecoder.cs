@@ -10,7 +10,9 @@ public static class OggVorbisDecoder
     {
         try
         {
-            using var stream = File.OpenRead(file);
+            var bytes = UserFiles.ReadAllBytes(file);
+            OggPages.Check(bytes);
+            using var stream = new MemoryStream(bytes, writable: false);
             using var reader = new VorbisReader(stream, closeOnDispose: false);
             CheckChannels(reader);
             if (reader.TotalSamples <= 0 || reader.TotalSamples > Array.MaxLength / reader.Channels)
@@ -30,9 +32,13 @@ public static class OggVorbisDecoder
 
     public static PcmData Decode(Stream stream)
     {
+        using var whole = new MemoryStream();
+        stream.CopyTo(whole);
+        OggPages.Check(whole.GetBuffer().AsSpan(0, (int)whole.Length));
+        whole.Position = 0;
         try
         {
-            using var reader = new VorbisReader(stream, closeOnDispose: false);
+            using var reader = new VorbisReader(whole, closeOnDispose: false);
             CheckChannels(reader);
             var channels = reader.Channels;
 

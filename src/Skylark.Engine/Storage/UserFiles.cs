@@ -14,7 +14,7 @@ public static class UserFiles
     }
 
     /// <summary>Throws as the system would for a file whose mode grants nobody the right to read it.</summary>
-    public static void CheckReadable(string path)
+    private static void CheckReadable(string path)
     {
         if (!OperatingSystem.IsWindows() && File.Exists(path)
             && (File.GetUnixFileMode(path) & (UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead)) == 0)
