@@ -18,7 +18,7 @@ try
     var runtime = WorldFactory.Create(commandLine, headless: false);
     using var window = new GameWindowHost(commandLine, runtime);
     window.Run();
-    return 0;
+    return window.ExitCode;
 }
 catch (CommandLineException ex)
 {

@@ -90,10 +90,27 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         _framesDrawn++;
         if (_commandLine.Frames is int frames && _framesDrawn >= frames)
         {
-            if (_commandLine.Screenshot != null) ScreenshotFile.SavePng(GraphicsDevice, _commandLine.Screenshot);
+            if (_commandLine.Screenshot != null) SaveScreenshot(_commandLine.Screenshot);
             Exit();
         }
     }
+
+    /// <summary>The folder was checked at start; one that went away since is said in one line and the exit code.</summary>
+    private void SaveScreenshot(string path)
+    {
+        try
+        {
+            ScreenshotFile.SavePng(GraphicsDevice, path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Skylark: --screenshot: {path} could not be written: {ex.Message}");
+            ExitCode = 1;
+        }
+    }
+
+    /// <summary>The process's exit code: 0, or 1 when the screenshot asked for could not be written.</summary>
+    public int ExitCode { get; private set; }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
