@@ -27,7 +27,8 @@ public static class FuzzRun
         {
             var input = Volatile.Read(ref current);
             if (input == null || Stopwatch.GetElapsedTime(Interlocked.Read(ref startedAt)) < HangAfter) return;
-            Console.WriteLine($"{target.Name}: HANG (no return after {HangAfter.TotalSeconds} s)\n{Hex(input)}");
+            File.WriteAllBytes($"{target.Name}.hang.bin", input);
+            Console.WriteLine($"{target.Name}: HANG (no return after {HangAfter.TotalSeconds} s), input kept as {target.Name}.hang.bin\n{Hex(input)}");
             Environment.Exit(3);
         }, null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
         Mutations.Of(target.Seeds).Sample(input =>
@@ -35,7 +36,16 @@ public static class FuzzRun
             fed++;
             Interlocked.Exchange(ref startedAt, Stopwatch.GetTimestamp());
             Volatile.Write(ref current, input);
-            target.Feed(input);
+            try
+            {
+                target.Feed(input);
+            }
+            catch
+            {
+                // The last failing input is the smallest the shrinking found: kept whole for a test.
+                File.WriteAllBytes($"{target.Name}.failure.bin", input);
+                throw;
+            }
             Volatile.Write(ref current, null);
         }, seed: seed, iter: inputs, threads: 1, print: Hex);
         using var self = Process.GetCurrentProcess();

@@ -26,14 +26,14 @@ public static class OggPages
             foreach (var lacing in rest.Slice(HeaderSize, segments)) body += lacing;
             int size = HeaderSize + segments + body;
             if (rest.Length < size) throw new InvalidDataException($"Ogg page at byte {at} is cut short.");
-            if (Crc(rest[..size]) != BinaryPrimitives.ReadUInt32LittleEndian(rest[22..]))
+            if (Checksum(rest[..size]) != BinaryPrimitives.ReadUInt32LittleEndian(rest[22..]))
                 throw new InvalidDataException($"Ogg page at byte {at} is damaged (checksum).");
             at += size;
         }
     }
 
     /// <summary>The page checksum: CRC-32 with polynomial 0x04C11DB7, not reflected, over the page with its checksum field as zeros.</summary>
-    private static uint Crc(ReadOnlySpan<byte> page)
+    public static uint Checksum(ReadOnlySpan<byte> page)
     {
         uint crc = 0;
         for (int i = 0; i < page.Length; i++)

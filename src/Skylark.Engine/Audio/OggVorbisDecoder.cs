@@ -19,11 +19,18 @@ public static class OggVorbisDecoder
                 throw new InvalidDataException($"Ogg Vorbis stream states {reader.TotalSamples} samples.");
             return (reader.Channels, reader.SampleRate, (int)reader.TotalSamples);
         }
-        catch (Exception e) when (e is ArgumentException or IndexOutOfRangeException or EndOfStreamException)
+        catch (Exception e) when (IsReaderFault(e))
         {
             throw new InvalidDataException("Not a readable Ogg Vorbis stream: " + e.Message, e);
         }
     }
+
+    /// <summary>
+    /// What the Vorbis reader throws on damaged data. A null reference among them: a damaged codebook
+    /// behind valid page checksums leaves it without a table (found by fuzzing).
+    /// </summary>
+    internal static bool IsReaderFault(Exception e) =>
+        e is ArgumentException or IndexOutOfRangeException or EndOfStreamException or NullReferenceException or InvalidOperationException;
 
     private static void CheckChannels(VorbisReader reader)
     {
@@ -54,7 +61,7 @@ public static class OggVorbisDecoder
                 samples.AddRange(buffer.AsSpan(0, read));
             return new PcmData(samples.ToArray(), channels, reader.SampleRate);
         }
-        catch (Exception e) when (e is ArgumentException or IndexOutOfRangeException or EndOfStreamException)
+        catch (Exception e) when (IsReaderFault(e))
         {
             throw new InvalidDataException("Not a readable Ogg Vorbis stream: " + e.Message, e);
         }

@@ -81,6 +81,16 @@ public class DecoderTests
         Assert.StartsWith("Ogg page at byte", error.Message);
     }
 
+    [Fact]
+    public void A_damaged_codebook_behind_valid_page_checksums_is_invalid_data()
+    {
+        // Found by the Ogg fuzzer with repaired checksums: the Vorbis reader threw a null reference.
+        var file = File.ReadAllBytes(Support.Repository.File("tests/Skylark.Engine.Tests/Audio/Fixtures/null-codebook.ogg"));
+        OggPages.Check(file);
+        var error = Assert.Throws<InvalidDataException>(() => OggVorbisDecoder.Decode(new MemoryStream(file)));
+        Assert.IsType<NullReferenceException>(error.InnerException);
+    }
+
     public static TheoryData<string, int> DamagedPages => new()
     {
         { "cut short", 0 },
