@@ -28,12 +28,12 @@ public static class FuzzRun
             var input = Volatile.Read(ref current);
             if (input == null || Stopwatch.GetElapsedTime(Interlocked.Read(ref startedAt)) < HangAfter) return;
             File.WriteAllBytes($"{target.Name}.hang.bin", input);
-            Console.WriteLine($"{target.Name}: HANG (no return after {HangAfter.TotalSeconds} s), input kept as {target.Name}.hang.bin\n{Hex(input)}");
+            Console.WriteLine($"{target.Name}: HANG at input {Interlocked.Read(ref fed):N0} (no return after {HangAfter.TotalSeconds} s), input kept as {target.Name}.hang.bin\n{Hex(input)}");
             Environment.Exit(3);
         }, null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
         Mutations.Of(target.Seeds).Sample(input =>
         {
-            fed++;
+            Interlocked.Increment(ref fed);
             Interlocked.Exchange(ref startedAt, Stopwatch.GetTimestamp());
             Volatile.Write(ref current, input);
             try
