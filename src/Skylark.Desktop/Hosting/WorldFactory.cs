@@ -1,12 +1,13 @@
 using Skylark.Engine;
 using Skylark.Game.Content;
+using Skylark.Game.Scenes;
 
 namespace Skylark.Desktop.Hosting;
 
 /// <summary>Creates the game's world from the command line.</summary>
 public static class WorldFactory
 {
-    public const string DefaultFirstScene = MainSceneBuilder.SCENE_NAME;
+    public const string DefaultFirstScene = SceneTransitions.AWAKE_SCENE;
 
     public static EngineRuntime Create(CommandLine commandLine, bool headless)
     {
@@ -28,7 +29,8 @@ public static class WorldFactory
         GameContent.Register();
         if (!SceneManager.IsRegistered(runtime.Options.FirstScene!))
             throw new ArgumentException($"Unknown scene: {runtime.Options.FirstScene}");
-        GameBoot.Start();
+        // The boot scene loads the records itself; a world started elsewhere has them loaded here.
+        if (runtime.Options.FirstScene != SceneTransitions.AWAKE_SCENE) GameBoot.Start();
         return runtime;
     }
 }
