@@ -9,6 +9,7 @@ public static class WorldFactory
 {
     public const string DefaultFirstScene = SceneTransitions.AWAKE_SCENE;
 
+    /// <summary>The world, its scenes and templates registered and its boot loads done; an unknown --scene is refused first.</summary>
     public static EngineRuntime Create(CommandLine commandLine, bool headless)
     {
         var runtime = new EngineRuntime(new EngineOptions
@@ -17,7 +18,7 @@ public static class WorldFactory
             Seed = commandLine.Seed,
             FirstScene = commandLine.Scene ?? DefaultFirstScene,
             Headless = headless,
-            Arguments = commandLine.Arguments,
+            Arguments = commandLine.Given,
         })
         {
             // A player's game logs a fault and goes on; the test host rethrows instead.
@@ -28,7 +29,11 @@ public static class WorldFactory
         Rendering.RenderBenchScene.Register();
         GameContent.Register();
         if (!SceneManager.IsRegistered(runtime.Options.FirstScene!))
-            throw new ArgumentException($"Unknown scene: {runtime.Options.FirstScene}");
+        {
+            runtime.Shutdown();
+            throw CommandLineException.For("--scene",
+                $"unknown scene \"{runtime.Options.FirstScene}\"; the scenes are {string.Join(", ", SceneManager.RegisteredNames)}");
+        }
         // The boot scene loads the records itself; a world started elsewhere has them loaded here.
         if (runtime.Options.FirstScene != SceneTransitions.AWAKE_SCENE) GameBoot.Start();
         return runtime;
