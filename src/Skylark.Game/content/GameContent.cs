@@ -15,9 +15,10 @@ public static class GameContent
         MainSceneBuilder.Register();
         StageContent.Register();
         CharaTemplates.Register();
+        EffectTemplates.Register();
+        PopulationCatalogue.Register();
 
         // Last: stand-ins only for what nothing above has registered.
-        PopulationPlaceholders.RegisterMissing();
         PlaceholderContent.RegisterMissing();
     }
 }
