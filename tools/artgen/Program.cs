@@ -1,0 +1,9 @@
+using Skylark.Tools.ArtGen;
+
+// Draws every generated picture of the game into the content folder (default: the repository's).
+var content = args.Length > 0 ? args[0] : Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../content"));
+var atlases = Path.Combine(content, "Atlas");
+
+var chara = new AtlasPacker("chara");
+Characters.AddAll(chara);
+chara.Write(atlases);
