@@ -7,3 +7,10 @@ var atlases = Path.Combine(content, "Atlas");
 var chara = new AtlasPacker("chara");
 Characters.AddAll(chara);
 chara.Write(atlases);
+
+var world = new AtlasPacker("world");
+Tiles.AddAll(world, Path.Combine(content, "Stage", "Tilesets"));
+World.AddAll(world);
+world.Write(atlases);
+
+Backgrounds.WriteAll(Path.Combine(content, "Stage", "Ground"));

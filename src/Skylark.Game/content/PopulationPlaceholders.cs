@@ -9,29 +9,32 @@ namespace Skylark.Game.Content;
 
 /// <summary>
 /// Stand-in templates for the gimmick and item tiles the chunks paint ("Prefab/Gimmick/enemy1",
-/// "Prefab/Item/coin", ...), registered only where no real template exists yet: coloured boxes with
-/// the base gimmick and item behaviour.
+/// "Prefab/Item/coin", ...), registered only where no real template exists yet: the base gimmick and
+/// item behaviour, drawn with the world atlas's frames of that name.
 /// </summary>
 public static class PopulationPlaceholders
 {
-    private sealed record ItemKind(string Name, int Point, int Gold, Color Colour);
+    private sealed record ItemKind(string Name, int Point, int Gold, float FrameTime);
 
     /// <summary>An enemy is found by the body overlap and the bot on "Gimmick", and stomped through its "GimmickHit" area.</summary>
-    private sealed record GimmickKind(string Name, bool Enemy, bool Ride, Gimmick.BODY_HIT_TYPE BodyHit, Color Colour);
+    private sealed record GimmickKind(string Name, bool Enemy, bool Ride, Gimmick.BODY_HIT_TYPE BodyHit, float FrameTime);
 
     private static readonly ItemKind[] Items =
     {
-        new("coin", 10, 1, new Color(250, 204, 40)),
-        new("star", 100, 5, new Color(255, 240, 120)),
+        new("coin", 10, 1, 0.08f),
+        new("star", 100, 5, 0.15f),
     };
 
     private static readonly GimmickKind[] Gimmicks =
     {
-        new("enemy1", true, false, Gimmick.BODY_HIT_TYPE.HIT, new Color(210, 60, 60)),
-        new("enemy2", true, false, Gimmick.BODY_HIT_TYPE.HIT, new Color(150, 60, 200)),
-        new("jump", false, true, Gimmick.BODY_HIT_TYPE.NONE, new Color(60, 160, 230)),
-        new("block", false, false, Gimmick.BODY_HIT_TYPE.NONE, new Color(230, 160, 60)),
+        new("enemy1", true, false, Gimmick.BODY_HIT_TYPE.HIT, 0.25f),
+        new("enemy2", true, false, Gimmick.BODY_HIT_TYPE.HIT, 0.12f),
+        new("jump", false, true, Gimmick.BODY_HIT_TYPE.NONE, 1f),
+        new("block", false, false, Gimmick.BODY_HIT_TYPE.NONE, 1f),
     };
+
+    private const int ITEM_ORDER = 5;
+    private const int GIMMICK_ORDER = 4;
 
     public static void RegisterMissing()
     {
@@ -56,9 +59,7 @@ public static class PopulationPlaceholders
         var area = obj.AddComponent<BoxCollider>();
         area.Size = new Vector2(40, 40);
         area.IsTrigger = true;
-        var box = obj.AddComponent<BoxRenderer>();
-        box.Size = new Vector2(40, 40);
-        box.Color = kind.Colour;
+        SpriteLoop.Add(obj, kind.Name, kind.FrameTime, ITEM_ORDER);
         return obj;
     }
 
@@ -79,9 +80,9 @@ public static class PopulationPlaceholders
             hit.Transform.SetParent(obj.Transform, worldPositionStays: false);
             hit.AddComponent<BoxCollider>().Size = size;
         }
-        var box = obj.AddComponent<BoxRenderer>();
-        box.Size = new Vector2(56, 56);
-        box.Color = kind.Colour;
+        // A jump pad shows its resting frame only; the others loop.
+        var loop = SpriteLoop.Add(obj, kind.Name, kind.FrameTime, GIMMICK_ORDER);
+        if (kind.Ride) loop.m_frames = loop.m_frames.Take(1).ToArray();
         return obj;
     }
 }
