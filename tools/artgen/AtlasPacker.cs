@@ -14,7 +14,8 @@ internal sealed class AtlasPacker(string name, int width = 2048)
     public const float PIXELS_PER_UNIT = Style.SCALE;
     private const int MARGIN = 2;
 
-    private sealed record Entry(string Name, SKBitmap Bitmap, float PivotX, float PivotY);
+    /// <summary>A picture; Border (left, bottom, right, top in pixels) is set for one drawn sliced.</summary>
+    private sealed record Entry(string Name, SKBitmap Bitmap, float PivotX, float PivotY, SKRect Border);
 
     private readonly List<Entry> _entries = new();
 
@@ -22,7 +23,14 @@ internal sealed class AtlasPacker(string name, int width = 2048)
     /// Draws a picture of w × h world units (drawn at twice that in pixels). The drawing gets a canvas in
     /// world units with y down, its origin at the pivot (0..1 from the bottom left).
     /// </summary>
-    public void Add(string spriteName, float w, float h, float pivotX, float pivotY, Action<SKCanvas> draw)
+    public void Add(string spriteName, float w, float h, float pivotX, float pivotY, Action<SKCanvas> draw) =>
+        Add(spriteName, w, h, pivotX, pivotY, 0, draw);
+
+    /// <summary>A picture drawn sliced: its corners of border world units keep their size.</summary>
+    public void AddSliced(string spriteName, float w, float h, float border, Action<SKCanvas> draw) =>
+        Add(spriteName, w, h, 0.5f, 0.5f, border, draw);
+
+    private void Add(string spriteName, float w, float h, float pivotX, float pivotY, float border, Action<SKCanvas> draw)
     {
         if (_entries.Any(e => e.Name == spriteName)) throw new ArgumentException("Sprite drawn twice: " + spriteName);
         int pw = (int)MathF.Ceiling(w * Style.SCALE), ph = (int)MathF.Ceiling(h * Style.SCALE);
@@ -34,7 +42,8 @@ internal sealed class AtlasPacker(string name, int width = 2048)
             canvas.Translate(w * pivotX, h * (1 - pivotY));
             draw(canvas);
         }
-        _entries.Add(new Entry(spriteName, bitmap, pivotX, pivotY));
+        float b = border * Style.SCALE;
+        _entries.Add(new Entry(spriteName, bitmap, pivotX, pivotY, new SKRect(b, b, b, b)));
     }
 
     public void Write(string folder)
@@ -57,7 +66,10 @@ internal sealed class AtlasPacker(string name, int width = 2048)
         for (int i = 0; i < ordered.Count; i++)
         {
             var (e, x, y) = ordered[i];
-            json.Append(CultureInfo.InvariantCulture, $"    \"{e.Name}\": [{x}, {y}, {e.Bitmap.Width}, {e.Bitmap.Height}, {F(e.PivotX)}, {F(e.PivotY)}]");
+            json.Append(CultureInfo.InvariantCulture, $"    \"{e.Name}\": [{x}, {y}, {e.Bitmap.Width}, {e.Bitmap.Height}, {F(e.PivotX)}, {F(e.PivotY)}");
+            if (e.Border != SKRect.Empty)
+                json.Append(CultureInfo.InvariantCulture, $", {F(e.Border.Left)}, {F(e.Border.Top)}, {F(e.Border.Right)}, {F(e.Border.Bottom)}");
+            json.Append(']');
             json.Append(i + 1 < ordered.Count ? ",\n" : "\n");
         }
         json.Append("  }\n}\n");

@@ -66,6 +66,9 @@ internal static class Characters
 
     private static SKPoint Add(SKPoint a, SKPoint b) => new(a.X + b.X, a.Y + b.Y);
 
+    /// <summary>A figure in a pose; look 0 to 3 as in the atlas (3: the third after its change).</summary>
+    public static void Figure(SKCanvas c, int look, string pose) => Figure(c, Looks[look], CharaPose.All.First(p => p.Name == pose));
+
     private static void Figure(SKCanvas c, Look look, CharaPose pose)
     {
         c.Save();

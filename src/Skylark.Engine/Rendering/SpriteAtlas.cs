@@ -8,7 +8,8 @@ namespace Skylark.Engine.Rendering;
 /// Named sprites packed into one texture, so that everything drawn from it shares a texture and a
 /// batch. Loaded by path ("Atlas/world") from a ".atlas" JSON file beside its PNG:
 /// { "texture": "world", "pixelsPerUnit": 2, "sprites": { "coin_0": [x, y, w, h, pivotX, pivotY], ... } }
-/// (pixels with rows from the top; the pivot from the region's bottom left, 0..1).
+/// (pixels with rows from the top; the pivot from the region's bottom left, 0..1), and for a sprite
+/// drawn sliced four more numbers: its border's left, bottom, right and top in pixels.
 /// </summary>
 public sealed class SpriteAtlas
 {
@@ -44,15 +45,18 @@ public sealed class SpriteAtlas
         var textureName = root.GetProperty("texture").GetString() ?? name;
         var texture = loadTexture(textureName) ?? throw new FileNotFoundException($"Atlas texture not found: {textureName}");
         float ppu = root.TryGetProperty("pixelsPerUnit", out var p) ? p.GetSingle() : 1f;
-        var regions = new List<(string, Rectangle, Vector2)>();
+        var sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
         foreach (var entry in root.GetProperty("sprites").EnumerateObject())
         {
             var v = entry.Value;
-            if (v.GetArrayLength() != 6) throw new FormatException($"Atlas {name}: sprite {entry.Name} needs x, y, w, h, pivotX, pivotY");
-            regions.Add((entry.Name, new Rectangle(v[0].GetInt32(), v[1].GetInt32(), v[2].GetInt32(), v[3].GetInt32()),
-                new Vector2(v[4].GetSingle(), v[5].GetSingle())));
+            int count = v.GetArrayLength();
+            if (count != 6 && count != 10) throw new FormatException($"Atlas {name}: sprite {entry.Name} needs x, y, w, h, pivotX, pivotY and maybe a border");
+            var rect = new Rectangle(v[0].GetInt32(), v[1].GetInt32(), v[2].GetInt32(), v[3].GetInt32());
+            var border = count == 10 ? new Vector4(v[6].GetSingle(), v[7].GetSingle(), v[8].GetSingle(), v[9].GetSingle()) : Vector4.Zero;
+            if (!sprites.TryAdd(entry.Name, new Sprite(texture, rect, new Vector2(v[4].GetSingle(), v[5].GetSingle()), ppu, entry.Name) { Border = border }))
+                throw new FormatException($"Atlas {name}: sprite {entry.Name} appears twice");
         }
-        return new SpriteAtlas(name, texture, SpriteSheet.CutRegions(texture, regions, ppu));
+        return new SpriteAtlas(name, texture, sprites);
     }
 }
 

@@ -5,20 +5,27 @@ namespace Skylark.Game.Content;
 
 /// <summary>
 /// The generated sprite atlases (tools/artgen, content/Atlas): "chara" (the runners' frames and select
-/// figures), "world" (stage pieces, items, effects, the HUD) and "ui" (the menus' skin). Each is one
-/// texture, so a screen draws from a handful of textures. Names are listed in docs/art.md.
+/// figures), "world" (ground tiles, gimmicks, items, effects, shadows), "ui" (the menus' skin and the
+/// HUD) and "pictures" (help pages, stage pictures, advertisement cards). Each is one texture, so a
+/// screen draws from a handful of textures. Names are listed in docs/art.md; full-screen pictures are
+/// loose images under "UI/" (Screen).
 /// </summary>
 public static class GameArt
 {
     public const string CHARA = "Atlas/chara";
     public const string WORLD = "Atlas/world";
     public const string UI = "Atlas/ui";
+    public const string PICTURES = "Atlas/pictures";
 
     public static SpriteAtlas? Atlas(string path) => Resources.Load<SpriteAtlas>(path);
 
     public static Sprite? Chara(string name) => Atlas(CHARA)?.Get(name);
     public static Sprite? World(string name) => Atlas(WORLD)?.Get(name);
     public static Sprite? Ui(string name) => Atlas(UI)?.Get(name);
+    public static Sprite? Picture(string name) => Atlas(PICTURES)?.Get(name);
+
+    /// <summary>A full-screen picture: "title_bg", "menu_bg", "result_bg_1".."result_bg_3".</summary>
+    public static Sprite? Screen(string name) => Resources.Load<Sprite>("UI/" + name);
 
     /// <summary>Frames "{baseName}_0", "{baseName}_1", ... as far as they go.</summary>
     public static Sprite[] Frames(string atlas, string baseName)
