@@ -88,9 +88,9 @@ public class OptionHelpDialogTests
     [Fact]
     public void TheGameHelpExplainsEachTopicOnItsOwnPage()
     {
-        var titles = Content.HelpPages.All().Select(p => p.Title).ToArray();
+        var titles = Game.Content.HelpPages.All().Select(p => p.Title).ToArray();
         Assert.Equal(new[] { "あそびかた", "操作", "2段ジャンプとマグネット", "3段ジャンプと滑空", "敵とコンボ", "ゴールドとレベルアップ", "ステージの開放" }, titles);
-        var unlocks = Content.HelpPages.All()[^1].Body;
+        var unlocks = Game.Content.HelpPages.All()[^1].Body;
         Assert.Contains("「イセリア海岸」：「ガルド平原」でスコア50,000以上、1,000ゴールド", unlocks);
         Assert.Contains("「世界樹」：「イセリア海岸」でスコア100,000以上、1,000ゴールド", unlocks);
     }
