@@ -12,6 +12,7 @@ public static class GameContent
         // The physics layers by name, before any template or map refers to them.
         GameDefine.DefineLayers();
         HudLayout.RegisterTemplates();
+        PauseWindowLayout.RegisterTemplates();
         MainSceneBuilder.Register();
         StageContent.Register();
         CharaTemplates.Register();

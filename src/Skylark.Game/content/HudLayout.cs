@@ -5,6 +5,7 @@ using Skylark.Engine.Rendering;
 using Skylark.Engine.UI;
 using Skylark.Game.Run;
 using Skylark.Game.Run.Hud;
+using Skylark.Game.Services;
 using static Skylark.Game.Content.UiElements;
 
 namespace Skylark.Game.Content;
@@ -113,6 +114,7 @@ public static class HudLayout
         var comboObject = Element(canvas, "ComboObject", MiddleLeft, new Vector2(20, 80), new Vector2(180, 90));
         var combo = comboObject.AddComponent<ComboObject>();
         combo.m_anim = comboObject.AddComponent<Animator>();
+        comboObject.AddComponent<PauserAnimation>();
         combo.m_anim.Controller = new AnimatorController().Int("Combo").State("Combo", new AnimationClip("Combo", 0.5f, loop: true));
         Label(comboObject, "ComboLabel", TopLeft, Vector2.Zero, new Vector2(180, 28), "コンボ", 22, TextAnchor.UpperLeft);
         combo.m_comboText = Label(comboObject, "ComboText", TopLeft, new Vector2(0, -26), new Vector2(180, 44), "", 40, TextAnchor.UpperLeft);
@@ -150,6 +152,7 @@ public static class HudLayout
         var banner = text.SceneObject;
         var anim = banner.AddComponent<Animator>();
         anim.Controller = new AnimatorController().State(clip.Name, clip);
+        banner.AddComponent<PauserAnimation>();
         banner.AddComponent<GameCanvasControlCenterAnchor>();
         return banner;
     }
