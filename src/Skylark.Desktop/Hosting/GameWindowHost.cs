@@ -26,19 +26,30 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     private int _framesDrawn;
     private int _windowedWidth;
     private int _windowedHeight;
+    private Point? _windowedPosition;
+    // Window managers put the frame where the client was asked to go: the difference, measured once
+    // after the first move, is taken off again when the position is remembered.
+    private Point? _askedPosition;
+    private Point _positionDrift;
+    private int _framesSinceMove;
 
     public GameWindowHost(CommandLine commandLine, EngineRuntime runtime)
     {
         _commandLine = commandLine;
         _runtime = runtime;
-        _windowedWidth = commandLine.Width;
-        _windowedHeight = commandLine.Height;
+        // The window opens where it was left (size, position, full screen), unless told otherwise.
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        var placement = WindowPlacement.Choose(commandLine, runtime.Settings, (display.Width, display.Height));
+        _windowedWidth = placement.Width;
+        _windowedHeight = placement.Height;
+        if (placement.X is int x && placement.Y is int y) _windowedPosition = new Point(x, y);
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = commandLine.Width,
-            PreferredBackBufferHeight = commandLine.Height,
+            // Full screen covers the desktop at its own resolution.
+            PreferredBackBufferWidth = placement.Fullscreen ? display.Width : placement.Width,
+            PreferredBackBufferHeight = placement.Fullscreen ? display.Height : placement.Height,
             SynchronizeWithVerticalRetrace = true,
-            IsFullScreen = commandLine.Fullscreen,
+            IsFullScreen = placement.Fullscreen,
             HardwareModeSwitch = false,
         };
         IsFixedTimeStep = false;
@@ -57,12 +68,31 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         _runtime.HostServices.Set(_sound);
         _renderer = new EngineRenderer(GraphicsDevice);
         DesktopInput.Install(this);
+        if (!_graphics.IsFullScreen && _windowedPosition is Point at) MoveWindow(at);
         OnResized();
+    }
+
+    private void MoveWindow(Point at)
+    {
+        Window.Position = at;
+        _askedPosition = at;
+        _framesSinceMove = 0;
+    }
+
+    /// <summary>Where the asked-for position really landed, once the window manager has placed the window.</summary>
+    private void MeasurePositionDrift()
+    {
+        const int settleFrames = 10;
+        if (_askedPosition is not Point asked || ++_framesSinceMove < settleFrames) return;
+        var actual = Window.Position;
+        _positionDrift = new Point(actual.X - asked.X, actual.Y - asked.Y);
+        _askedPosition = null;
     }
 
     protected override void Update(GameTime gameTime)
     {
         HandleWindowKeys();
+        MeasurePositionDrift();
         float dt = FrameStep(gameTime);
         _stats.Begin();
         _runtime.Frame(dt);
@@ -98,6 +128,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         if (_commandLine.Bench) Console.WriteLine(_stats.Report());
+        if (WindowPlacement.Remembers(_commandLine)) CurrentPlacement().Save(_runtime.Settings);
         _runtime?.Shutdown();
         (_sound as IDisposable)?.Dispose();
         base.OnExiting(sender, args);
@@ -116,6 +147,19 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         }
     }
 
+    /// <summary>The windowed size and position to come back to, and whether the window is full screen now.</summary>
+    private WindowPlacement CurrentPlacement()
+    {
+        if (!_graphics.IsFullScreen)
+        {
+            _windowedWidth = Window.ClientBounds.Width;
+            _windowedHeight = Window.ClientBounds.Height;
+            var at = Window.Position;
+            _windowedPosition = new Point(at.X - _positionDrift.X, at.Y - _positionDrift.Y);
+        }
+        return new WindowPlacement(_windowedWidth, _windowedHeight, _windowedPosition?.X, _windowedPosition?.Y, _graphics.IsFullScreen);
+    }
+
     private void HandleWindowKeys()
     {
         var keys = Keyboard.GetState();
@@ -129,10 +173,10 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
 
     private void ToggleFullscreen()
     {
-        if (!_graphics.IsFullScreen)
+        bool toFullscreen = !_graphics.IsFullScreen;
+        if (toFullscreen)
         {
-            _windowedWidth = Window.ClientBounds.Width;
-            _windowedHeight = Window.ClientBounds.Height;
+            CurrentPlacement();
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             _graphics.PreferredBackBufferWidth = mode.Width;
             _graphics.PreferredBackBufferHeight = mode.Height;
@@ -142,8 +186,9 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
             _graphics.PreferredBackBufferWidth = _windowedWidth;
             _graphics.PreferredBackBufferHeight = _windowedHeight;
         }
-        _graphics.IsFullScreen = !_graphics.IsFullScreen;
+        _graphics.IsFullScreen = toFullscreen;
         _graphics.ApplyChanges();
+        if (!toFullscreen && _windowedPosition is Point at) MoveWindow(at);
         OnResized();
     }
 }
