@@ -33,7 +33,7 @@ public sealed class AudioClip
     private AudioClip(string name, int channels, int frequency)
     {
         if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), channels, "A clip has one or two channels.");
-        if (frequency <= 0) throw new ArgumentOutOfRangeException(nameof(frequency));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frequency);
         Name = name;
         Channels = channels;
         Frequency = frequency;
@@ -64,10 +64,8 @@ public sealed class AudioClip
     internal float[] ReadAllSamples()
     {
         if (!IsStreamed) return Data;
-        using var stream = new AudioStream(this);
-        var all = new float[Samples * Channels];
-        int frames = stream.Read(all, loop: false);
-        return frames == Samples ? all : all[..(frames * Channels)];
+        using var file = OpenStream!();
+        return OggVorbisDecoder.Decode(file).Samples;
     }
 
     public override string ToString() => Name;

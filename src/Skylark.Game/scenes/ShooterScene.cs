@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skylark.Engine;
 using Skylark.Engine.Input;
 using Skylark.Engine.UI;
@@ -50,7 +51,7 @@ public class ShooterScene : Component
         if (point != _shownPoint && m_scoreText != null)
         {
             _shownPoint = point;
-            m_scoreText.Value = "スコア " + point.ToString("#,0");
+            m_scoreText.Value = "スコア " + point.ToString("#,0", CultureInfo.InvariantCulture);
         }
         m_pauseObject?.SetActive(_gs?.m_pause ?? false);
     }

@@ -8,7 +8,7 @@ using Skylark.Game.Tests.Run;
 namespace Skylark.Game.Tests.Stage;
 
 /// <summary>The shooter playfield's bullets, enemies and fish on their real templates, in a headless world.</summary>
-public class ShooterTests : IDisposable
+public sealed class ShooterTests : IDisposable
 {
     private readonly RunHost _run = new();
     private readonly GlobalScript _gs;
@@ -162,7 +162,7 @@ public class ShooterTests : IDisposable
         var obj = SceneManager.GetActiveScene().Add(new SceneObject("EnemyGenerator"));
         var generator = obj.AddComponent<EnemyGenerator>();
         generator.m_enemyPopupTime = 3;
-        int Enemies() => obj.GetComponentsInChildren<EnemyBase>().Count();
+        int Enemies() => obj.GetComponentsInChildren<EnemyBase>().Count;
 
         _run.Host.Step(10);
         Assert.Equal(3, Enemies());
