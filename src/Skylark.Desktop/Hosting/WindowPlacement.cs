@@ -9,11 +9,11 @@ namespace Skylark.Desktop.Hosting;
 /// </summary>
 public sealed record WindowPlacement(int Width, int Height, int? X, int? Y, bool Fullscreen)
 {
-    public const string WIDTH_KEY = "WINDOW_WIDTH";
-    public const string HEIGHT_KEY = "WINDOW_HEIGHT";
-    public const string X_KEY = "WINDOW_X";
-    public const string Y_KEY = "WINDOW_Y";
-    public const string FULLSCREEN_KEY = "WINDOW_FULLSCREEN";
+    public const string WidthKey = "WINDOW_WIDTH";
+    public const string HeightKey = "WINDOW_HEIGHT";
+    public const string XKey = "WINDOW_X";
+    public const string YKey = "WINDOW_Y";
+    public const string FullscreenKey = "WINDOW_FULLSCREEN";
 
     /// <summary>How much of a remembered window must still lie on the display for its position to be kept.</summary>
     private const int MinVisible = 64;
@@ -26,35 +26,35 @@ public sealed record WindowPlacement(int Width, int Height, int? X, int? Y, bool
         var chosen = new WindowPlacement(commandLine.Width, commandLine.Height, null, null, commandLine.Fullscreen);
         if (!Remembers(commandLine)) return chosen;
 
-        if (!commandLine.SizeGiven && settings.HasKey(WIDTH_KEY) && settings.HasKey(HEIGHT_KEY))
+        if (!commandLine.SizeGiven && settings.HasKey(WidthKey) && settings.HasKey(HeightKey))
         {
             int maxWidth = display?.Width ?? CommandLine.MaxWidth, maxHeight = display?.Height ?? CommandLine.MaxHeight;
             chosen = chosen with
             {
-                Width = Math.Clamp(settings.GetInt(WIDTH_KEY), CommandLine.MinWidth, Math.Max(CommandLine.MinWidth, maxWidth)),
-                Height = Math.Clamp(settings.GetInt(HEIGHT_KEY), CommandLine.MinHeight, Math.Max(CommandLine.MinHeight, maxHeight)),
+                Width = Math.Clamp(settings.GetInt(WidthKey), CommandLine.MinWidth, Math.Max(CommandLine.MinWidth, maxWidth)),
+                Height = Math.Clamp(settings.GetInt(HeightKey), CommandLine.MinHeight, Math.Max(CommandLine.MinHeight, maxHeight)),
             };
-            if (settings.HasKey(X_KEY) && settings.HasKey(Y_KEY))
+            if (settings.HasKey(XKey) && settings.HasKey(YKey))
             {
-                int x = settings.GetInt(X_KEY), y = settings.GetInt(Y_KEY);
+                int x = settings.GetInt(XKey), y = settings.GetInt(YKey);
                 if (display == null || OnDisplay(x, y, chosen.Width, display.Value)) chosen = chosen with { X = x, Y = y };
             }
         }
         bool modeGiven = commandLine.Given.ContainsKey("--fullscreen") || commandLine.Given.ContainsKey("--windowed");
-        if (!modeGiven && settings.HasKey(FULLSCREEN_KEY)) chosen = chosen with { Fullscreen = settings.GetInt(FULLSCREEN_KEY) != 0 };
+        if (!modeGiven && settings.HasKey(FullscreenKey)) chosen = chosen with { Fullscreen = settings.GetInt(FullscreenKey) != 0 };
         return chosen;
     }
 
     public void Save(SettingsStore settings)
     {
-        settings.SetInt(WIDTH_KEY, Width);
-        settings.SetInt(HEIGHT_KEY, Height);
+        settings.SetInt(WidthKey, Width);
+        settings.SetInt(HeightKey, Height);
         if (X is int x && Y is int y)
         {
-            settings.SetInt(X_KEY, x);
-            settings.SetInt(Y_KEY, y);
+            settings.SetInt(XKey, x);
+            settings.SetInt(YKey, y);
         }
-        settings.SetInt(FULLSCREEN_KEY, Fullscreen ? 1 : 0);
+        settings.SetInt(FullscreenKey, Fullscreen ? 1 : 0);
         settings.Save();
     }
 

@@ -62,7 +62,7 @@ public static class MainSceneBuilder
     {
         var obj = new SceneObject("PauseManager");
         var pause = obj.AddComponent<PauseManager>();
-        pause.m_pauseTemplate = Resources.Load<Template>(PauseWindowLayout.TEMPLATE_PATH);
+        pause.m_pauseTemplate = Resources.Load<Template>(PauseWindowLayout.TemplatePath);
         pause.m_backGroundPause = true;
         pause.m_timeScalePause = false;
         return obj;

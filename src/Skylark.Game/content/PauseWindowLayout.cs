@@ -13,7 +13,7 @@ namespace Skylark.Game.Content;
 /// </summary>
 public static class PauseWindowLayout
 {
-    public const string TEMPLATE_PATH = "Prefab/Pause/PauseWindow";
+    public const string TemplatePath = "Prefab/Pause/PauseWindow";
 
     /// <summary>Colours and sizes of the window, in canvas units, kept together for restyling.</summary>
     public static class Style
@@ -35,7 +35,7 @@ public static class PauseWindowLayout
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    public static void RegisterTemplates() => Templates.Register(TEMPLATE_PATH, Build);
+    public static void RegisterTemplates() => Templates.Register(TemplatePath, Build);
 
     private static SceneObject Build()
     {

@@ -38,8 +38,9 @@ public class CanvasControl : Component
         m_rect = RectTransform.Of(SceneObject);
         _canvas = GetComponent<Canvas>();
         _followsScreen = _canvas != null && _canvas.RenderMode == RenderMode.ScreenSpaceOverlay && m_rect.ParentRect == null;
-        _canvas ??= SceneObject.AddComponent<Canvas>();
+        // Read before a canvas is added here: a new screen canvas would take the screen's size.
         m_designSize = m_rect.SizeDelta;
+        _canvas ??= SceneObject.AddComponent<Canvas>();
         // The view at the start, before any zoom, is what the canvas is scaled to.
         _orthographicSize = m_camera?.OrthographicSize ?? m_designSize.Y / 2;
         _screenVersion = Render.ScreenVersion;

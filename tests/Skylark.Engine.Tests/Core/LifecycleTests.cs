@@ -30,8 +30,8 @@ public class LifecycleTests
         world.Spawn("early", new EarlyRecorder(journal, "early"));
         world.Spawn("b", new Recorder(journal, "b"));
         world.Step(1, 0.02f);
-        Assert.Equal(["early", "a", "b"], journal.Where(j => j.EndsWith(".FixedUpdate")).Select(j => j.Split('.')[0]));
-        Assert.Equal(["early", "a", "b"], journal.Where(j => j.EndsWith(".Update")).Select(j => j.Split('.')[0]));
+        Assert.Equal(["early", "a", "b"], journal.Where(j => j.EndsWith(".FixedUpdate", StringComparison.Ordinal)).Select(j => j.Split('.')[0]));
+        Assert.Equal(["early", "a", "b"], journal.Where(j => j.EndsWith(".Update", StringComparison.Ordinal)).Select(j => j.Split('.')[0]));
     }
 
     [Fact]
