@@ -22,7 +22,9 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     private readonly EngineRuntime _runtime;
     private EngineRenderer _renderer = null!;
     private IAudioOutput? _sound;
-    private KeyboardState _previousKeys;
+    private readonly HashSet<Keys> _heldKeys = new();
+    private bool _toggleRequested;
+    private bool _maximisedBeforeFullscreen;
     private int _framesDrawn;
     private int _windowedWidth;
     private int _windowedHeight;
@@ -57,6 +59,8 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = "Skylark";
         Window.ClientSizeChanged += (_, _) => OnResized();
+        Window.KeyDown += (_, e) => OnWindowKey(e.Key, down: true);
+        Window.KeyUp += (_, e) => OnWindowKey(e.Key, down: false);
         Activated += (_, _) => { if (EngineRuntime.HasCurrent) Application.SetFocused(true); };
         Deactivated += (_, _) => { if (EngineRuntime.HasCurrent) Application.SetFocused(false); };
     }
@@ -160,22 +164,35 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         return new WindowPlacement(_windowedWidth, _windowedHeight, _windowedPosition?.X, _windowedPosition?.Y, _graphics.IsFullScreen);
     }
 
-    private void HandleWindowKeys()
+    /// <summary>
+    /// F11 or Alt+Enter asks for the full-screen toggle. Read from the window's key events, so a tap
+    /// that falls between two frames counts, and a held key (auto-repeat) toggles once.
+    /// </summary>
+    private void OnWindowKey(Keys key, bool down)
     {
-        var keys = Keyboard.GetState();
-        bool alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
-        bool toggle = Pressed(keys, Keys.F11) || (alt && Pressed(keys, Keys.Enter));
-        _previousKeys = keys;
-        if (toggle) ToggleFullscreen();
+        if (!down)
+        {
+            _heldKeys.Remove(key);
+            return;
+        }
+        if (!_heldKeys.Add(key)) return;
+        bool alt = _heldKeys.Contains(Keys.LeftAlt) || _heldKeys.Contains(Keys.RightAlt);
+        if (key == Keys.F11 || (alt && key == Keys.Enter)) _toggleRequested = true;
     }
 
-    private bool Pressed(KeyboardState keys, Keys key) => keys.IsKeyDown(key) && !_previousKeys.IsKeyDown(key);
+    private void HandleWindowKeys()
+    {
+        if (!_toggleRequested) return;
+        _toggleRequested = false;
+        ToggleFullscreen();
+    }
 
     private void ToggleFullscreen()
     {
         bool toFullscreen = !_graphics.IsFullScreen;
         if (toFullscreen)
         {
+            _maximisedBeforeFullscreen = WindowMaximise.IsMaximised(Window.Handle);
             CurrentPlacement();
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             _graphics.PreferredBackBufferWidth = mode.Width;
@@ -189,6 +206,8 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         _graphics.IsFullScreen = toFullscreen;
         _graphics.ApplyChanges();
         if (!toFullscreen && _windowedPosition is Point at) MoveWindow(at);
+        // A window that was maximised comes back maximised.
+        if (!toFullscreen && _maximisedBeforeFullscreen) WindowMaximise.Restore(Window.Handle);
         OnResized();
     }
 }
