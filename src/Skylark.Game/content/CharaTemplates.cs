@@ -59,8 +59,7 @@ public static class CharaTemplates
 
         var animator = obj.AddComponent<Animator>();
         animator.Controller = CharaAnimation.Build();
-        // A pause freezes the character's animation; its own step already holds while the run is paused.
-        obj.AddComponent<PauserAnimation>();
+        PauserAnimation.Attach(animator);
 
         CharaControl chara = charaId == 3 ? obj.AddComponent<CharaControlChara3>() : obj.AddComponent<CharaControl>();
         chara.m_bodySize = BODY_SIZE;

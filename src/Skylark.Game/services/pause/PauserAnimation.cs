@@ -19,6 +19,19 @@ public sealed class PauserAnimation : Component
 
     protected override void Awake() => m_anim ??= GetComponent<Animator>();
 
+    /// <summary>
+    /// Freezes an animator from a child object of its own, so that a pause in component mode freezes
+    /// the animation and still switches off the scripts beside the animator.
+    /// </summary>
+    public static PauserAnimation Attach(Animator anim)
+    {
+        var holder = new SceneObject(nameof(PauserAnimation));
+        holder.Transform.SetParent(anim.Transform, worldPositionStays: false);
+        var pauser = holder.AddComponent<PauserAnimation>();
+        pauser.m_anim = anim;
+        return pauser;
+    }
+
     public void Pause()
     {
         if (m_anim == null || _frozen) return;
