@@ -114,6 +114,7 @@ public static class HudLayout
         var clip = BannerClip("RangeBonus", 1.6f).Color<Text>("", (t, c) => t.Color = c, (1.2f, text.Color), (1.6f, new Color(text.Color, 0)));
         var anim = obj.AddComponent<Animator>();
         anim.Controller = new AnimatorController().State(clip.Name, clip);
+        obj.AddComponent<PauserAnimation>();
         obj.AddComponent(new EffectRangeBonus { m_pointText = text, m_anim = anim });
         return obj;
     });
