@@ -26,11 +26,12 @@ public static class OggVorbisDecoder
     }
 
     /// <summary>
-    /// What the Vorbis reader throws on damaged data. A null reference among them: a damaged codebook
-    /// behind valid page checksums leaves it without a table (found by fuzzing).
+    /// What the Vorbis reader throws on damaged data behind valid page checksums (found by fuzzing): a
+    /// null reference for a codebook without its table, an overflow for a comment length beyond reason.
     /// </summary>
     internal static bool IsReaderFault(Exception e) =>
-        e is ArgumentException or IndexOutOfRangeException or EndOfStreamException or NullReferenceException or InvalidOperationException;
+        e is ArgumentException or IndexOutOfRangeException or EndOfStreamException or NullReferenceException
+            or InvalidOperationException or ArithmeticException;
 
     private static void CheckChannels(VorbisReader reader)
     {

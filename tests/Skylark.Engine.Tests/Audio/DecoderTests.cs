@@ -81,14 +81,16 @@ public class DecoderTests
         Assert.StartsWith("Ogg page at byte", error.Message);
     }
 
-    [Fact]
-    public void A_damaged_codebook_behind_valid_page_checksums_is_invalid_data()
+    [Theory]
+    [InlineData("null-codebook.ogg", typeof(NullReferenceException))]
+    [InlineData("overflow-comment.ogg", typeof(OverflowException))]
+    public void Damage_behind_valid_page_checksums_is_invalid_data(string fixture, Type thrownByTheReader)
     {
-        // Found by the Ogg fuzzer with repaired checksums: the Vorbis reader threw a null reference.
-        var file = File.ReadAllBytes(Support.Repository.File("tests/Skylark.Engine.Tests/Audio/Fixtures/null-codebook.ogg"));
+        // Found by the Ogg fuzzer with repaired checksums: the Vorbis reader threw these.
+        var file = File.ReadAllBytes(Support.Repository.File("tests/Skylark.Engine.Tests/Audio/Fixtures/" + fixture));
         OggPages.Check(file);
         var error = Assert.Throws<InvalidDataException>(() => OggVorbisDecoder.Decode(new MemoryStream(file)));
-        Assert.IsType<NullReferenceException>(error.InnerException);
+        Assert.IsType(thrownByTheReader, error.InnerException);
     }
 
     public static TheoryData<string, int> DamagedPages => new()
