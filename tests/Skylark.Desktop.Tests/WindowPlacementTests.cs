@@ -51,4 +51,16 @@ public sealed class WindowPlacementTests : IDisposable
         var chosen = WindowPlacement.Choose(CommandLine.Parse([]), Store(), Display);
         Assert.Equal((1920, 1080), (chosen.Width, chosen.Height));
     }
+
+    [Fact]
+    public void A_settings_store_that_cannot_be_written_leaves_one_line_and_no_exception()
+    {
+        var store = Store();
+        Directory.CreateDirectory(store.CopyPath); // the copy cannot be renamed over a folder
+        using var log = Log.Capture();
+
+        new WindowPlacement(1000, 700, 1, 2, false).Save(store);
+
+        Assert.Contains(store.FilePath, Assert.Single(log.Lines));
+    }
 }

@@ -55,7 +55,15 @@ public sealed record WindowPlacement(int Width, int Height, int? X, int? Y, bool
             settings.SetInt(YKey, y);
         }
         settings.SetInt(FullscreenKey, Fullscreen ? 1 : 0);
-        settings.Save();
+        // The window closes either way: a config folder that cannot be written is said, not thrown.
+        try
+        {
+            settings.Save();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Window placement not saved: {settings.FilePath}: {ex.Message}");
+        }
     }
 
     /// <summary>A window whose title bar would be off the display (a monitor since unplugged) opens centred instead.</summary>
