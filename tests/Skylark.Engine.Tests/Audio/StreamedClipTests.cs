@@ -5,8 +5,8 @@ namespace Skylark.Engine.Tests.Audio;
 /// <summary>Music at the mixer's rate streams from its file: it plays exactly what decoding it whole gives, in any block size, looped or once.</summary>
 public class StreamedClipTests
 {
-    private static readonly string Tone48k = Support.Repository.File("tests/Skylark.Engine.Tests/Audio/Fixtures/tone48k.ogg");
-    private static readonly string Tone44k = Support.Repository.File("tests/Skylark.Engine.Tests/Audio/Fixtures/tone.ogg");
+    private static readonly string Tone48k = Skylark.Testing.Repository.File("tests/Skylark.Engine.Tests/Audio/Fixtures/tone48k.ogg");
+    private static readonly string Tone44k = Skylark.Testing.Repository.File("tests/Skylark.Engine.Tests/Audio/Fixtures/tone.ogg");
 
     private static float[] DecodedWhole(string file)
     {
