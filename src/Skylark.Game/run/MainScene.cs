@@ -87,6 +87,13 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
     public SceneObject? m_groundViewObject;
     public Button? m_pauseButtonObject;
     public Text? m_rangeText;
+    // The services the run cannot do without, fetched once when it starts.
+    private GlobalScript _gs = null!;
+    private StageManager _stageManager = null!;
+    private PlaceholderFade _fade = null!;
+    private PlaceholderPause _pause = null!;
+    private SoundManager _sound = null!;
+
     private readonly CachedText<double> _rangeShown = new(static r => NumberFormat.Grouped(r) + " M");
     public Template? m_rangeBonusTemplate;
     public LifeGage? m_lifeGage;
@@ -128,14 +135,18 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
         m_speedRangeLevel = 0;
         m_speedRange = SPEED_PARAM_LIST[0];
 
-        var stageManager = StageManager.Instance;
-        stageManager?.InitStage();
-        var firstStage = stageManager?.GetStageData();
+        _gs = GlobalScript.Required;
+        _stageManager = StageManager.Required;
+        _fade = PlaceholderFade.Required;
+        _pause = PlaceholderPause.Required;
+        _sound = SoundManager.Required;
+
+        _stageManager.InitStage();
+        var firstStage = _stageManager.GetStageData();
         var startPosition = firstStage?.GetStartPosition() ?? Vector3.Zero;
 
-        var gs = GlobalScript.Instance;
-        int charaId = gs?.m_selectCharaId ?? 1;
-        int stageId = gs?.m_selectStageId ?? 1;
+        int charaId = _gs.m_selectCharaId;
+        int stageId = _gs.m_selectStageId;
 
         var charaTemplate = Resources.Load<Template>("Prefab/Chara/Chara" + charaId);
         if (charaTemplate != null)
@@ -160,35 +171,29 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
             m_groundManager?.Init();
         }
 
-        if (gs != null)
-        {
-            gs.m_pause = false;
-            gs.ClearBasePoint();
-            gs.m_getGold = 0;
-            gs.m_range = 0;
-        }
+        _gs.m_pause = false;
+        _gs.ClearBasePoint();
+        _gs.m_getGold = 0;
+        _gs.m_range = 0;
 
         m_lifeGage?.UpdateGage();
         m_gameStartObject?.SetActive(false);
         m_stageClearObject?.SetActive(false);
 
-        PlaceholderPause.Instance?.SetListener(this);
-        PlaceholderFade.Instance?.FadeStartTemplate(this, PlaceholderFade.FADE_STATE.FADE_IN, GameDefine.FADE_TEMPLATE_MAIN);
+        _pause.SetListener(this);
+        _fade.FadeStartTemplate(this, PlaceholderFade.FADE_STATE.FADE_IN, GameDefine.FADE_TEMPLATE_MAIN);
 
-        var keys = KeyController.Instance;
-        if (keys != null)
+        var keys = KeyController.Required;
+        keys.Clear();
+        // S, and for desktop play also Space, the up arrow and the pad's A button.
+        foreach (var key in JUMP_KEYS)
         {
-            keys.Clear();
-            // S, and for desktop play also Space, the up arrow and the pad's A button.
-            foreach (var key in JUMP_KEYS)
-            {
-                keys.AddKeyInput(key, KeyController.INPUT_TYPE.DOWN, () => m_chara?.TouchDown());
-                keys.AddKeyInput(key, KeyController.INPUT_TYPE.UP, () => m_chara?.TouchUp());
-            }
+            keys.AddKeyInput(key, KeyController.INPUT_TYPE.DOWN, () => m_chara?.TouchDown());
+            keys.AddKeyInput(key, KeyController.INPUT_TYPE.UP, () => m_chara?.TouchUp());
         }
 
         var bgm = BGM_NAME_LIST[Math.Clamp(stageId, 1, BGM_NAME_LIST.Length) - 1];
-        SoundManager.Instance?.PlayBGM(bgm[Rng.Range(0, bgm.Length)], 0.9f);
+        _sound.PlayBGM(bgm[Rng.Range(0, bgm.Length)], 0.9f);
     }
 
     protected override void Update()
@@ -229,7 +234,7 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
         const float loop = (float)LOOP_STAGE_RANGE;
         m_chara.LoopExec(loop);
         m_cameraControl?.LoopExec(loop);
-        StageManager.Instance?.LoopExec(loop);
+        _stageManager.LoopExec(loop);
         PlaceholderEffects.Instance.LoopExec(loop);
         m_groundManager?.LoopExec(loop);
         if (m_fieldSetObject != null)
@@ -251,8 +256,7 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
 
         if (!m_chara.IsActive())
         {
-            var gs = GlobalScript.Instance;
-            if (gs != null) gs.m_pause = true;
+            _gs.m_pause = true;
             m_gameOver?.StartGameOver(Math.Floor(m_range));
             EnableItems(false);
             m_state = STATE.GAME_OVER_WAIT;
@@ -267,7 +271,7 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
         for (int i = 0; i < RANGE_BONUS.Length; i++)
         {
             if (m / RANGE_BONUS[i] >= ri / RANGE_BONUS[i]) continue;
-            GlobalScript.Instance?.AddBasePoint(RANGE_BONUS_POINT[i]);
+            _gs.AddBasePoint(RANGE_BONUS_POINT[i]);
             PlaceholderEffects.Instance.CreateRangeBonusEffect(m_rangeBonusTemplate, RANGE_BONUS_POINT[i]);
             break;
         }
@@ -301,7 +305,7 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
     {
         if (m_clickButton != BUTTON_ID.BTN_END) return;
         NextScene();
-        PlaceholderFade.Instance?.FadeStartTemplate(this, PlaceholderFade.FADE_STATE.FADE_IN, GameDefine.FADE_TEMPLATE_RESULT);
+        _fade.FadeStartTemplate(this, PlaceholderFade.FADE_STATE.FADE_IN, GameDefine.FADE_TEMPLATE_RESULT);
     }
 
     public void FadeEnd(PlaceholderFade.FADE_STATE fadeState)
@@ -311,22 +315,20 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
 
     public void Pause()
     {
-        var gs = GlobalScript.Instance;
-        if (gs != null) gs.m_pause = true;
+        _gs.m_pause = true;
         EnableItems(false);
     }
 
     public void Resume()
     {
-        var gs = GlobalScript.Instance;
-        if (gs != null) gs.m_pause = false;
+        _gs.m_pause = false;
         EnableItems(true);
     }
 
     public void PouseButtonClicked()
     {
-        PlaceholderPause.Instance?.Pause();
-        SoundManager.Instance?.PlaySE("se_select");
+        _pause.Pause();
+        _sound.PlaySE("se_select");
     }
 
     public void GameStart()
@@ -349,29 +351,26 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
     /// <summary>Records the result and covers the screen on the way to the result scene.</summary>
     public void CloseStart()
     {
-        var gs = GlobalScript.Instance;
-        if (gs != null)
+        var gs = _gs;
+        var chara = CharaDataManager.Instance.GetCharaData(gs.m_selectCharaId);
+        gs.PointUpdate(chara?.GetLevelParamInt(GameDefine.CHARA_STATUS_TYPE_SCORE_BONUS) ?? 0);
+        gs.m_range = Math.Floor(m_range);
+        StageDataManager.Instance.SetStageResult(gs.m_selectStageId, gs.m_point, gs.m_range,
+            out gs.m_isNewScore, out gs.m_isNewRange, out _, out _);
+        GameData.Instance.m_haveItems[(int)GameDefine.ITEM_KEY.GOLD] += gs.m_getGold;
+        var result = new GameResult
         {
-            var chara = CharaDataManager.Instance.GetCharaData(gs.m_selectCharaId);
-            gs.PointUpdate(chara?.GetLevelParamInt(GameDefine.CHARA_STATUS_TYPE_SCORE_BONUS) ?? 0);
-            gs.m_range = Math.Floor(m_range);
-            StageDataManager.Instance.SetStageResult(gs.m_selectStageId, gs.m_point, gs.m_range,
-                out gs.m_isNewScore, out gs.m_isNewRange, out _, out _);
-            GameData.Instance.m_haveItems[(int)GameDefine.ITEM_KEY.GOLD] += gs.m_getGold;
-            var result = new GameResult
-            {
-                m_stageId = gs.m_selectStageId,
-                m_unitId = gs.m_selectCharaId,
-                m_score = gs.m_point,
-                m_range = gs.m_range,
-                m_gold = gs.m_getGold,
-            };
-            result.m_ssid.CreatePacketUniqueId();
-            gs.m_gameResult = result;
-            GameData.Instance.Save();
-        }
+            m_stageId = gs.m_selectStageId,
+            m_unitId = gs.m_selectCharaId,
+            m_score = gs.m_point,
+            m_range = gs.m_range,
+            m_gold = gs.m_getGold,
+        };
+        result.m_ssid.CreatePacketUniqueId();
+        gs.m_gameResult = result;
+        GameData.Instance.Save();
         EnableItems(false);
-        PlaceholderFade.Instance?.FadeStartTemplate(this, PlaceholderFade.FADE_STATE.FADE_OUT, GameDefine.FADE_TEMPLATE_RESULT);
+        _fade.FadeStartTemplate(this, PlaceholderFade.FADE_STATE.FADE_OUT, GameDefine.FADE_TEMPLATE_RESULT);
     }
 
     /// <summary>True only in a development build with the no-death switch on.</summary>
