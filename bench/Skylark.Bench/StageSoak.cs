@@ -1,10 +1,10 @@
-using Skylark.Testing;
 using System.Diagnostics;
 using Skylark.Engine;
 using Skylark.Game.Content;
 using Skylark.Game.Core;
 using Skylark.Game.Run;
 using Skylark.Game.Stage;
+using Skylark.Testing;
 
 namespace Skylark.Bench;
 
