@@ -12,7 +12,7 @@ namespace Skylark.Engine.Tiles;
 /// layer data as CSV, XML tiles or base64 (raw, zlib or gzip); flip bits masked off; layer groups
 /// flattened in file order. Every fault is a <see cref="TiledFormatException"/> naming the file.
 /// </summary>
-public static class TmxReader
+internal static class TmxReader
 {
     private const uint FlipBits = 0xF0000000; // horizontal, vertical, diagonal and hexagonal-rotation flags
 
