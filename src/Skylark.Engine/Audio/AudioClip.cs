@@ -64,10 +64,8 @@ public sealed class AudioClip
     internal float[] ReadAllSamples()
     {
         if (!IsStreamed) return Data;
-        using var stream = new AudioStream(this);
-        var all = new float[Samples * Channels];
-        int frames = stream.Read(all, loop: false);
-        return frames == Samples ? all : all[..(frames * Channels)];
+        using var file = OpenStream!();
+        return OggVorbisDecoder.Decode(file).Samples;
     }
 
     public override string ToString() => Name;

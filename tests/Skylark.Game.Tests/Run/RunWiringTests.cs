@@ -10,7 +10,7 @@ public class RunWiringTests
     [Theory]
     [InlineData("GlobalScript", "GlobalScript")]
     [InlineData("StageManager", "StageManager")]
-    [InlineData("FadeManager", "PlaceholderFade")]
+    [InlineData("FadeManager", "FadeManager")]
     [InlineData("PauseManager", "PlaceholderPause")]
     [InlineData("KeyController", "KeyController")]
     [InlineData(SoundManagerBuilder.OBJECT_NAME, "SoundManager")]
