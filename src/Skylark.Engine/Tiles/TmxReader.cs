@@ -12,7 +12,7 @@ namespace Skylark.Engine.Tiles;
 /// layer data as CSV, XML tiles or base64 (raw, zlib or gzip); flip bits masked off; layer groups
 /// flattened in file order. Every fault is a <see cref="TiledFormatException"/> naming the file.
 /// </summary>
-internal static class TmxReader
+public static class TmxReader
 {
     private const uint FlipBits = 0xF0000000; // horizontal, vertical, diagonal and hexagonal-rotation flags
 
@@ -22,6 +22,14 @@ internal static class TmxReader
         var full = Path.GetFullPath(path);
         var map = ReadXml(full, "map");
         return new MapReader(full, rootDirectory == null ? null : Path.GetFullPath(rootDirectory)).Read(map);
+    }
+
+    /// <summary>Loads a tileset file (.tsx) on its own: its tiles in id order.</summary>
+    public static IReadOnlyList<Tile> LoadTileset(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var reader = new MapReader(full, null);
+        return reader.ReadTileset(ReadXml(full, "tileset"));
     }
 
     private static XElement ReadXml(string file, string rootName)
@@ -72,6 +80,12 @@ internal static class TmxReader
         }
 
         // ---- tilesets ----
+
+        public List<Tile> ReadTileset(XElement tileset)
+        {
+            AddTileset(1, tileset, file);
+            return _tilesets[0].Tiles.OrderBy(t => t.Key).Select(t => t.Value).ToList();
+        }
 
         private void ReadTilesetReference(XElement reference)
         {
@@ -260,9 +274,18 @@ internal static class TmxReader
                     new Vector2(OptionalFloat(obj, "width", file), OptionalFloat(obj, "height", file)),
                     OptionalFloat(obj, "rotation", file),
                     ReadProperties(obj, file),
-                    tile));
+                    tile,
+                    ReadObjectPoints(obj)));
             }
             return new TiledObjectLayer((string?)group.Attribute("name") ?? "", ReadProperties(group, file), objects);
+        }
+
+        /// <summary>The points of a polyline or polygon object, relative to the object, with y up.</summary>
+        private Vector2[] ReadObjectPoints(XElement obj)
+        {
+            var line = obj.Element("polyline") ?? obj.Element("polygon");
+            if (line == null) return [];
+            return ReadPoints(line, file).Select(p => new Vector2(p.X, -p.Y)).ToArray();
         }
 
         // ---- attributes ----
