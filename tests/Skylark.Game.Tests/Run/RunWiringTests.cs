@@ -11,7 +11,7 @@ public class RunWiringTests
     [InlineData("GlobalScript", "GlobalScript")]
     [InlineData("StageManager", "StageManager")]
     [InlineData("FadeManager", "FadeManager")]
-    [InlineData("PauseManager", "PlaceholderPause")]
+    [InlineData("PauseManager", "PauseManager")]
     [InlineData("KeyController", "KeyController")]
     [InlineData(SoundManagerBuilder.OBJECT_NAME, "SoundManager")]
     public void A_run_without_a_required_service_stops_at_its_start_naming_it(string objectName, string typeName)
