@@ -80,7 +80,7 @@ public sealed class ContentFileFaultTests : IDisposable
         var target = Path.Combine(_world.ContentRoot, file);
         Directory.CreateDirectory(Path.GetDirectoryName(target)!);
         var bytes = source.Length > 0
-            ? File.ReadAllBytes(Repository.File(source))
+            ? File.ReadAllBytes(Skylark.Testing.Repository.File(source))
             : WavEncoder.Encode(Enumerable.Range(0, 4410).Select(i => MathF.Sin(i * 0.1f) * 0.5f).ToArray(), 1, 44100);
         File.WriteAllBytes(target, bytes);
     }
