@@ -21,7 +21,7 @@ public class RunFrameBench
         _data = Path.Combine(Path.GetTempPath(), "skylark-bench-run-" + Guid.NewGuid().ToString("N"));
         _host = new HeadlessHost(new EngineOptions
         {
-            ContentRoot = ContentFolder.ContentRoot, DataDirectory = _data, Seed = 2, Arguments = [CharaAutoPlay.OPTION],
+            ContentRoot = ContentFolder.ContentRoot, DataDirectory = _data, Seed = 2, Arguments = new Dictionary<string, string> { [CharaAutoPlay.OPTION] = "" },
         });
         GameContent.Register();
         StartRun();
