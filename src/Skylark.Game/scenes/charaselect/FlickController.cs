@@ -82,6 +82,13 @@ public class FlickController : Component
         return page < max ? page : max - 1;
     }
 
+    /// <summary>The page a running snap is heading for, else the current page.</summary>
+    public int GetTargetPage()
+    {
+        if (!m_moveFlg || m_pageSize <= 0) return GetPage();
+        return Math.Clamp((int)MathF.Round(m_moveTargetPos * ScrollWidth / m_pageSize), 0, GetPageMax() - 1);
+    }
+
     /// <summary>Moves to a page, gliding there when movaFlg is set, else at once.</summary>
     public void SetScrollPos(int page, bool movaFlg)
     {
