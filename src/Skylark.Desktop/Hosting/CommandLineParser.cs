@@ -51,7 +51,7 @@ public static class CommandLineParser
     private static (string Name, string? Value) Split(string arg)
     {
         int eq = arg.IndexOf('=');
-        return arg.StartsWith("--") && eq > 2 ? (arg[..eq], arg[(eq + 1)..]) : (arg, null);
+        return arg.StartsWith("--", StringComparison.Ordinal) && eq > 2 ? (arg[..eq], arg[(eq + 1)..]) : (arg, null);
     }
 
     private static CommandLineOption<T>? Find<T>(IReadOnlyList<CommandLineOption<T>> options, string name) =>

@@ -137,7 +137,7 @@ public sealed class PhysicsWorld : EngineSubsystem
         _dirty = true;
     }
 
-    internal void ApplyBodySettings(Rigidbody rb)
+    internal static void ApplyBodySettings(Rigidbody rb)
     {
         var body = rb.Body;
         if (body == null) return;
