@@ -12,10 +12,10 @@ namespace Skylark.Engine.Advertising;
 /// </summary>
 public sealed class AdCard : Component
 {
-    public const string OBJECT_NAME = "AdvertisementCard";
+    public const string ObjectName = "AdvertisementCard";
 
     /// <summary>Above every canvas of the game, fades included.</summary>
-    public const int SORTING_ORDER = 30000;
+    public const int SortingOrderAboveAll = 30000;
 
     private static readonly KeyCode[] CloseKeys =
         { KeyCode.Escape, KeyCode.Return, KeyCode.Space, KeyCode.JoystickButton0, KeyCode.JoystickButton1 };
@@ -34,9 +34,9 @@ public sealed class AdCard : Component
 
     internal static AdCard Open(AdCardRequest request, AdCreative creative)
     {
-        var root = new SceneObject(OBJECT_NAME);
+        var root = new SceneObject(ObjectName);
         var canvas = root.AddComponent<Canvas>();
-        canvas.SortingOrder = SORTING_ORDER;
+        canvas.SortingOrder = SortingOrderAboveAll;
         var card = root.AddComponent<AdCard>();
         card._request = request;
         card.Build(root, creative);

@@ -9,13 +9,13 @@ namespace Skylark.Engine.Advertising;
 /// </summary>
 public sealed record AdSettings
 {
-    public const string KEY_ENABLED = "AD_ENABLED";
-    public const string KEY_INTERSTITIAL_UNIT_ID = "AD_INTERSTITIAL_UNIT_ID";
-    public const string KEY_REWARDED_UNIT_ID = "AD_REWARDED_UNIT_ID";
-    public const string KEY_LOAD_SECONDS = "AD_LOAD_SECONDS";
-    public const string KEY_FAIL_LOAD = "AD_FAIL_LOAD";
-    public const string KEY_FAIL_SHOW = "AD_FAIL_SHOW";
-    public const string KEY_REWARD_SECONDS = "AD_REWARD_SECONDS";
+    public const string KeyEnabled = "AD_ENABLED";
+    public const string KeyInterstitialUnitId = "AD_INTERSTITIAL_UNIT_ID";
+    public const string KeyRewardedUnitId = "AD_REWARDED_UNIT_ID";
+    public const string KeyLoadSeconds = "AD_LOAD_SECONDS";
+    public const string KeyFailLoad = "AD_FAIL_LOAD";
+    public const string KeyFailShow = "AD_FAIL_SHOW";
+    public const string KeyRewardSeconds = "AD_REWARD_SECONDS";
 
     public bool Enabled { get; init; } = true;
     public string InterstitialUnitId { get; init; } = "";
@@ -38,13 +38,13 @@ public sealed record AdSettings
 
     public static AdSettings FromConfig(AppConfigStore config) => new()
     {
-        Enabled = Flag(config, KEY_ENABLED, true),
-        InterstitialUnitId = config.Get(KEY_INTERSTITIAL_UNIT_ID, ""),
-        RewardedUnitId = config.Get(KEY_REWARDED_UNIT_ID, ""),
-        LoadSeconds = Seconds(config, KEY_LOAD_SECONDS, 0.8f),
-        FailLoad = Flag(config, KEY_FAIL_LOAD, false),
-        FailShow = Flag(config, KEY_FAIL_SHOW, false),
-        RewardSeconds = Seconds(config, KEY_REWARD_SECONDS, 5f),
+        Enabled = Flag(config, KeyEnabled, true),
+        InterstitialUnitId = config.Get(KeyInterstitialUnitId, ""),
+        RewardedUnitId = config.Get(KeyRewardedUnitId, ""),
+        LoadSeconds = Seconds(config, KeyLoadSeconds, 0.8f),
+        FailLoad = Flag(config, KeyFailLoad, false),
+        FailShow = Flag(config, KeyFailShow, false),
+        RewardSeconds = Seconds(config, KeyRewardSeconds, 5f),
     };
 
     private static bool Flag(AppConfigStore config, string key, bool fallback) =>

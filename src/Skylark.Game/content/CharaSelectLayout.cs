@@ -18,16 +18,16 @@ namespace Skylark.Game.Content;
 /// </summary>
 public static class CharaSelectLayout
 {
-    public const string SCENE_NAME = SceneTransitions.CHARA_SELECT_SCENE;
-    public const string PAGE_DOT_TEMPLATE = "Prefab/UI/PageDot";
-    public const int LEVEL_UP_EFFECT_COUNT = 3;
+    public const string SceneName = SceneTransitions.CHARA_SELECT_SCENE;
+    public const string PageDotTemplate = "Prefab/UI/PageDot";
+    public const int LevelUpEffectCount = 3;
 
     private static readonly string[] StatusNames = { "ScoreBonus", "ComboBonus", "ComboTime", "Life" };
 
     public static void Register()
     {
-        Templates.Register(PAGE_DOT_TEMPLATE, PageDot);
-        SceneManager.Register(SCENE_NAME, Build);
+        Templates.Register(PageDotTemplate, PageDot);
+        SceneManager.Register(SceneName, Build);
     }
 
     public static void Build(Scene scene)
@@ -59,7 +59,7 @@ public static class CharaSelectLayout
         select.m_backButtonObject = BackButton(canvas, "もどる", select.ClickedBack);
         select.m_desideButtonObject = ForwardButton(canvas, "けってい", select.ClickedDeside);
         frames.Add(FocusFrame(select.m_desideButtonObject.SceneObject, MenuStyle.NavButtonSize));
-        controllerObject.AddComponent(new CharaSelectKeys { m_scene = select, m_focusFrames = frames.ToArray() });
+        controllerObject.AddComponent(new CharaSelectKeys { Scene = select, FocusFrames = frames });
 
         scene.Add(canvas);
         scene.Add(controllerObject);
@@ -134,7 +134,7 @@ public static class CharaSelectLayout
         var obj = Element(canvas, "PageDots", Centre, MenuStyle.FlickViewPosition + new Vector2(0, -MenuStyle.FlickViewSize.Y / 2 - 26), new Vector2(200, 24));
         obj.AddComponent(new HorizontalLayoutGroup { Spacing = 14, ChildAlignment = TextAnchor.MiddleCenter });
         var group = obj.AddComponent<ToggleGroup>();
-        var dots = obj.AddComponent(new PageObject { m_pageTemplate = Resources.Load<Template>(PAGE_DOT_TEMPLATE), m_toggleGroup = group });
+        var dots = obj.AddComponent(new PageObject { m_pageTemplate = Resources.Load<Template>(PageDotTemplate), m_toggleGroup = group });
         pager.m_pageObject = dots;
         return dots;
     }
@@ -202,7 +202,7 @@ public static class CharaSelectLayout
     private static LevelUpEffectManager LevelUpEffects(SceneObject canvas)
     {
         var pool = Element(canvas, "LevelUpEffects", Centre, MenuStyle.FlickViewPosition + new Vector2(0, 120), new Vector2(360, 80));
-        var effects = new LevelUpEffectBase[LEVEL_UP_EFFECT_COUNT];
+        var effects = new LevelUpEffectBase[LevelUpEffectCount];
         for (int i = 0; i < effects.Length; i++)
         {
             var holder = Stretched(pool, "LevelUpEffect" + i);

@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Engine.Animation;
+using Skylark.Engine.Rendering;
 using Skylark.Engine.UI;
 using Skylark.Game.Scenes;
 using Skylark.Game.Scenes.Result;
@@ -17,10 +18,10 @@ namespace Skylark.Game.Content;
 /// </summary>
 public static class ResultLayout
 {
-    public const string SCENE_NAME = SceneTransitions.RESULT_SCENE;
-    public const string GOLD_TEMPLATE = ResultGetGold.NUM_MARK + " G";
+    public const string SceneName = SceneTransitions.RESULT_SCENE;
+    public const string GoldTemplate = ResultGetGold.NUM_MARK + " G";
 
-    public static void Register() => SceneManager.Register(SCENE_NAME, Build);
+    public static void Register() => SceneManager.Register(SceneName, Build);
 
     public static void Build(Scene scene)
     {
@@ -48,7 +49,7 @@ public static class ResultLayout
         (result.m_scoreText, result.m_scoreNewRecode) = Row(panel, "Score", 160, "スコア", newMark: true);
         (result.m_rangeText, result.m_rangeNewRecode) = Row(panel, "Range", 60, "距離", newMark: true);
         var (goldText, _) = Row(panel, "Gold", -40, "ゴールド", newMark: false);
-        goldText.Value = GOLD_TEMPLATE;
+        goldText.Value = GoldTemplate;
         goldText.Color = MenuStyle.GoldInk;
         result.m_getGold = goldText.SceneObject.AddComponent(new ResultGetGold { m_goldText = goldText, m_goldUpTime = MenuStyle.GoldUpTime });
 

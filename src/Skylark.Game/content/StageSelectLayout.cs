@@ -15,12 +15,12 @@ namespace Skylark.Game.Content;
 /// </summary>
 public static class StageSelectLayout
 {
-    public const string SCENE_NAME = SceneTransitions.STAGE_SELECT_SCENE;
+    public const string SceneName = SceneTransitions.STAGE_SELECT_SCENE;
 
     /// <summary>The ranking and weekly texts come from the server, which this game does not ask.</summary>
-    public const string NO_RANKING = "－";
+    public const string NoRanking = "－";
 
-    public static void Register() => SceneManager.Register(SCENE_NAME, Build);
+    public static void Register() => SceneManager.Register(SceneName, Build);
 
     public static void Build(Scene scene)
     {
@@ -76,11 +76,11 @@ public static class StageSelectLayout
         UiWidgets.PanelText(open, "BestHeading", new Vector2(-170, 80), new Vector2(300, 40), "ベスト記録", UiStyle.HeadingFontSize);
         info.m_scoreText = UiWidgets.PanelText(open, "ScoreText", new Vector2(-170, 20), new Vector2(320, 40), "", UiStyle.BodyFontSize);
         info.m_rangeText = UiWidgets.PanelText(open, "RangeText", new Vector2(-170, -30), new Vector2(320, 40), "", UiStyle.BodyFontSize);
-        info.m_rankingText = UiWidgets.PanelText(open, "RankingText", new Vector2(-170, -80), new Vector2(320, 36), "ランキング " + NO_RANKING, UiStyle.SmallFontSize);
+        info.m_rankingText = UiWidgets.PanelText(open, "RankingText", new Vector2(-170, -80), new Vector2(320, 36), "ランキング " + NoRanking, UiStyle.SmallFontSize);
         UiWidgets.PanelText(open, "WeekHeading", new Vector2(180, 80), new Vector2(300, 40), "今週の記録", UiStyle.HeadingFontSize);
-        info.m_weekScoreText = UiWidgets.PanelText(open, "WeekScoreText", new Vector2(180, 20), new Vector2(320, 40), "スコア " + NO_RANKING, UiStyle.BodyFontSize);
-        info.m_weekRangeText = UiWidgets.PanelText(open, "WeekRangeText", new Vector2(180, -30), new Vector2(320, 40), "距離 " + NO_RANKING, UiStyle.BodyFontSize);
-        info.m_weekRankingText = UiWidgets.PanelText(open, "WeekRankingText", new Vector2(180, -80), new Vector2(320, 36), "ランキング " + NO_RANKING, UiStyle.SmallFontSize);
+        info.m_weekScoreText = UiWidgets.PanelText(open, "WeekScoreText", new Vector2(180, 20), new Vector2(320, 40), "スコア " + NoRanking, UiStyle.BodyFontSize);
+        info.m_weekRangeText = UiWidgets.PanelText(open, "WeekRangeText", new Vector2(180, -30), new Vector2(320, 40), "距離 " + NoRanking, UiStyle.BodyFontSize);
+        info.m_weekRankingText = UiWidgets.PanelText(open, "WeekRankingText", new Vector2(180, -80), new Vector2(320, 36), "ランキング " + NoRanking, UiStyle.SmallFontSize);
 
         var locked = Group(panel, "Close", Vector2.Zero, new Vector2(700, 250));
         info.m_closeObject = locked;

@@ -12,18 +12,19 @@ namespace Skylark.Game.Scenes.CharaSelect;
 /// </summary>
 public class CharaSelectKeys : Component
 {
-    // Set up by the scene's builder: one focus frame per status row, then the forward button's.
-    public CharaSelectScene? m_scene;
-    public SceneObject[] m_focusFrames = Array.Empty<SceneObject>();
+    public CharaSelectScene? Scene { get; init; }
+
+    /// <summary>One focus frame per status row, then the forward button's.</summary>
+    public IReadOnlyList<SceneObject> FocusFrames { get; init; } = Array.Empty<SceneObject>();
 
     private int _focus = -1;
     private StatusObject? _held;
 
-    private int ForwardFocus => m_focusFrames.Length - 1;
+    private int ForwardFocus => FocusFrames.Count - 1;
 
     protected override void Update()
     {
-        var scene = m_scene;
+        var scene = Scene;
         if (scene == null) return;
         if (_held != null && (!scene.m_enableItems || AnyUp(MenuNavigator.PRESS_KEYS)))
         {
@@ -53,10 +54,10 @@ public class CharaSelectKeys : Component
 
     private void MoveFocus(int step)
     {
-        int count = m_focusFrames.Length;
+        int count = FocusFrames.Count;
         if (count == 0) return;
         _focus = _focus < 0 ? (step > 0 ? 0 : ForwardFocus) : (_focus + step + count) % count;
-        for (int i = 0; i < count; i++) m_focusFrames[i].SetActive(i == _focus);
+        for (int i = 0; i < count; i++) FocusFrames[i].SetActive(i == _focus);
     }
 
     private static bool AnyDown(KeyCode[] keys) => keys.Any(Input.GetKeyDown);

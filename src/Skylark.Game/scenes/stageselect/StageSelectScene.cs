@@ -33,9 +33,9 @@ public class StageSelectScene : SceneObjectBase, DialogManager.IListener
 
     private static int SelectedStage => GlobalScript.Instance?.m_selectStageId ?? 1;
 
-    private Toggle?[] Toggles = Array.Empty<Toggle?>();
+    private Toggle?[] _toggles = Array.Empty<Toggle?>();
 
-    protected override void Awake() => Toggles = new[] { m_stage1ToggleObject, m_stage2ToggleObject, m_stage3ToggleObject };
+    protected override void Awake() => _toggles = new[] { m_stage1ToggleObject, m_stage2ToggleObject, m_stage3ToggleObject };
 
     protected override void Start()
     {
@@ -45,7 +45,7 @@ public class StageSelectScene : SceneObjectBase, DialogManager.IListener
         if (gs != null) gs.m_useGold = 0;
         m_clickButton = BUTTON_ID.BTN_BLANK;
         // Quietly: arriving is not a choice, so no selection sound.
-        Toggles[Math.Clamp(SelectedStage, 1, GameDefine.STAGE_TYPE_NUM) - 1]?.SetIsOnWithoutNotify(true);
+        _toggles[Math.Clamp(SelectedStage, 1, GameDefine.STAGE_TYPE_NUM) - 1]?.SetIsOnWithoutNotify(true);
         m_stageSelectStageInfo?.SetStageInfo(SelectedStage);
         DesideButtonUpdate();
         StageNameUpdate();
@@ -60,7 +60,7 @@ public class StageSelectScene : SceneObjectBase, DialogManager.IListener
     public override void EnableItems(bool b)
     {
         base.EnableItems(b);
-        foreach (var toggle in Toggles)
+        foreach (var toggle in _toggles)
             if (toggle != null) toggle.Enabled = b;
         if (m_backButtonObject != null) m_backButtonObject.Enabled = b;
         // A locked stage's forward button stays in its greyed look.
