@@ -42,16 +42,16 @@ public static class CharaSelectLayout
         select.m_flickController = pager;
         select.m_pageObject = PageDots(canvas, pager);
         select.m_charaView = pager.SceneObject.GetComponent<CharaSelectCharaView>();
-        UiWidgets.TextButton(canvas, "PrevButton", Centre, MenuStyle.FlickViewPosition + new Vector2(-235, 0), new Vector2(56, 110), "◀", () => select.PageBy(-1), quiet: true);
-        UiWidgets.TextButton(canvas, "NextButton", Centre, MenuStyle.FlickViewPosition + new Vector2(235, 0), new Vector2(56, 110), "▶", () => select.PageBy(1), quiet: true);
+        UiWidgets.TextButton(canvas, "PrevButton", Centre, MenuStyle.FlickViewPosition + new Vector2(-MenuStyle.FlickViewSize.X / 2 - 34, 0), new Vector2(48, 110), "◀", () => select.PageBy(-1), quiet: true);
+        UiWidgets.TextButton(canvas, "NextButton", Centre, MenuStyle.FlickViewPosition + new Vector2(MenuStyle.FlickViewSize.X / 2 + 34, 0), new Vector2(48, 110), "▶", () => select.PageBy(1), quiet: true);
         select.m_levelUpEffectManager = LevelUpEffects(canvas);
 
-        select.m_charaNameText = Ink(canvas, "CharaName", new Vector2(230, 228), new Vector2(480, 48), "", 28, MenuStyle.HeaderInk);
+        select.m_charaNameText = Ink(canvas, "CharaName", new Vector2(MenuStyle.StatusColumnX, 228), new Vector2(480, 48), "", 28, MenuStyle.HeaderInk);
         var frames = new List<SceneObject>();
         var rows = new StatusObject[4];
         for (int type = 0; type < rows.Length; type++)
         {
-            rows[type] = StatusRow(canvas, type, new Vector2(230, MenuStyle.StatusRowTop - type * MenuStyle.StatusRowStep));
+            rows[type] = StatusRow(canvas, type, new Vector2(MenuStyle.StatusColumnX, MenuStyle.StatusRowTop - type * MenuStyle.StatusRowStep));
             frames.Add(FocusFrame(rows[type].m_LevelupButton!.SceneObject, MenuStyle.LevelUpButtonSize));
         }
         (select.m_status1, select.m_status2, select.m_status3, select.m_status4) = (rows[0], rows[1], rows[2], rows[3]);
@@ -162,7 +162,7 @@ public static class CharaSelectLayout
         fill.Sprite = UiShapes.Rounded(size, UiStyle.PanelRadius / 2, MenuStyle.StatusRowFill, UiStyle.PanelBorder, 3);
         fill.RaycastTarget = false;
         var status = row.AddComponent(new StatusObject { m_statusType = statusType });
-        status.m_statusText = Ink(row, "StatusText", new Vector2(-78, 0), new Vector2(290, size.Y - 8), "", MenuStyle.StatusFontSize, MenuStyle.StatusInk, TextAnchor.MiddleLeft);
+        status.m_statusText = Ink(row, "StatusText", new Vector2(-size.X / 2 + 12 + 130, 0), new Vector2(260, size.Y - 8), "", MenuStyle.StatusFontSize, MenuStyle.StatusInk, TextAnchor.MiddleLeft);
 
         var buttonSize = MenuStyle.LevelUpButtonSize;
         var buttonObject = Element(row, "LevelupButton", Centre, new Vector2(size.X / 2 - buttonSize.X / 2 - 10, 0), buttonSize);
@@ -177,6 +177,7 @@ public static class CharaSelectLayout
         (status.m_canLevelupObject, status.m_canLevelUpGoldText) = CostPanel(buttonObject, "CanLevelup", "レベルアップ", Color.Transparent);
         (status.m_nonLevelupObject, status.m_nonLevelUpGoldText) = CostPanel(buttonObject, "NonLevelup", "ゴールド不足", MenuStyle.LevelUpShortFill);
         var max = Stretched(buttonObject, "LevelMax");
+        status.m_levelMaxObject = max;
         var maxFill = max.AddComponent<Image>();
         maxFill.Sprite = UiShapes.Rounded(buttonSize, UiStyle.ButtonRadius, MenuStyle.LevelMaxFill);
         maxFill.RaycastTarget = false;

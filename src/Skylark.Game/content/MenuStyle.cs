@@ -21,9 +21,10 @@ public static class MenuStyle
     public static readonly Color CharaSelectBackground = new(70, 120, 196);
     public static readonly Color[] CharaCard = { new(236, 120, 96), new(96, 150, 236), new(112, 190, 120) };
     public static readonly Color CharaCardBorder = new(255, 255, 255, 200);
-    public const float PageWidth = 400;
-    public static readonly Vector2 FlickViewSize = new(400, 420);
-    public static readonly Vector2 FlickViewPosition = new(-215, 0);
+    public const float PageWidth = 360;
+    public static readonly Vector2 FlickViewSize = new(360, 420);
+    public static readonly Vector2 FlickViewPosition = new(-240, 0);
+    public const float StatusColumnX = 250;
     /// <summary>Snap speed and fling threshold of the pager, canvas units per second.</summary>
     public const float FlickMoveSpeed = 1500;
     public const float FigureScale = 6;
@@ -31,7 +32,7 @@ public static class MenuStyle
     public static readonly Color PageDotOn = new(255, 214, 80);
     public static readonly Color StatusRowFill = new(250, 248, 240);
     public static readonly Color StatusInk = new(40, 48, 72);
-    public static readonly Vector2 StatusRowSize = new(470, 84);
+    public static readonly Vector2 StatusRowSize = new(430, 84);
     public const float StatusRowTop = 150;
     public const float StatusRowStep = 94;
     public const float StatusFontSize = 21;
