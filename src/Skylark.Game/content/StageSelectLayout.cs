@@ -40,6 +40,9 @@ public static class StageSelectLayout
             made[i].OnValueChanged.AddListener(handlers[i]);
         }
         (select.m_stage1ToggleObject, select.m_stage2ToggleObject, select.m_stage3ToggleObject) = (made[0], made[1], made[2]);
+        // One is on from the start, so the group does not switch one on by itself (and report it as a choice);
+        // the scene turns the chosen stage's on when it starts.
+        made[0].SetIsOnWithoutNotify(true);
 
         select.m_stageNameText = Ink(canvas, "StageName", new Vector2(0, 88), new Vector2(700, 60), "", 40, MenuStyle.HeaderInk);
         select.m_stageSelectStageInfo = InfoPanel(canvas, select);
