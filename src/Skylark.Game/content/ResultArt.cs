@@ -41,21 +41,21 @@ internal static class ResultArt
         var fill = MenuStyle.RankFill[rank];
         float r = n / 2f;
         for (int y = 0; y < n; y++)
-        for (int x = 0; x < n; x++)
-        {
-            float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(r, r));
-            if (d <= r) pixels[y * n + x] = d > r - 5 ? Color.White : fill;
-        }
+            for (int x = 0; x < n; x++)
+            {
+                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(r, r));
+                if (d <= r) pixels[y * n + x] = d > r - 5 ? Color.White : fill;
+            }
         var glyph = Glyphs[RankLetters[rank]];
         int left = (n - 5 * scale) / 2, top = (n - 7 * scale) / 2;
         for (int gy = 0; gy < 7; gy++)
-        for (int gx = 0; gx < 5; gx++)
-        {
-            if (glyph[gy][gx] != '1') continue;
-            for (int py = 0; py < scale; py++)
-            for (int px = 0; px < scale; px++)
-                pixels[(top + gy * scale + py) * n + left + gx * scale + px] = Color.White;
-        }
+            for (int gx = 0; gx < 5; gx++)
+            {
+                if (glyph[gy][gx] != '1') continue;
+                for (int py = 0; py < scale; py++)
+                    for (int px = 0; px < scale; px++)
+                        pixels[(top + gy * scale + py) * n + left + gx * scale + px] = Color.White;
+            }
         return Sprite.FromTexture(new Texture(n, n, pixels, "rank_" + RankLetters[rank]));
     }
 }
