@@ -31,6 +31,7 @@ public static class GameBoot
             if (gs == null) return;
             if (stageId is { } stage) gs.m_selectStageId = stage;
             if (charaId is { } chara) gs.m_selectCharaId = chara;
+            Log.Info($"Chosen before the first scene: stage {gs.m_selectStageId}, character {gs.m_selectCharaId}");
         }
         SceneManager.SceneLoaded += Apply;
     }
