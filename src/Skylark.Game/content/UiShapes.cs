@@ -34,23 +34,23 @@ public static class UiShapes
         float r = Math.Min(radius, Math.Min(w, h) / 2f);
         float hw = w / 2f, hh = h / 2f;
         for (int y = 0; y < h; y++)
-        for (int x = 0; x < w; x++)
-        {
-            // Signed distance from the rounded outline, negative inside.
-            float px = MathF.Abs(x + 0.5f - hw) - (hw - r), py = MathF.Abs(y + 0.5f - hh) - (hh - r);
-            float outside = new Vector2(MathF.Max(px, 0), MathF.Max(py, 0)).Length();
-            float d = outside + MathF.Min(MathF.Max(px, py), 0) - r;
-            float coverage = Math.Clamp(0.5f - d, 0f, 1f);
-            if (coverage <= 0) continue;
-            var c = fill;
-            if (borderWidth > 0)
+            for (int x = 0; x < w; x++)
             {
-                float inner = Math.Clamp(0.5f - (d + borderWidth), 0f, 1f);
-                c = Color.Lerp(border, fill, inner);
+                // Signed distance from the rounded outline, negative inside.
+                float px = MathF.Abs(x + 0.5f - hw) - (hw - r), py = MathF.Abs(y + 0.5f - hh) - (hh - r);
+                float outside = new Vector2(MathF.Max(px, 0), MathF.Max(py, 0)).Length();
+                float d = outside + MathF.Min(MathF.Max(px, py), 0) - r;
+                float coverage = Math.Clamp(0.5f - d, 0f, 1f);
+                if (coverage <= 0) continue;
+                var c = fill;
+                if (borderWidth > 0)
+                {
+                    float inner = Math.Clamp(0.5f - (d + borderWidth), 0f, 1f);
+                    c = Color.Lerp(border, fill, inner);
+                }
+                c.A = (byte)(c.A * coverage);
+                pixels[y * w + x] = c;
             }
-            c.A = (byte)(c.A * coverage);
-            pixels[y * w + x] = c;
-        }
         return new Texture(w, h, pixels, "RoundedRect");
     }
 }

@@ -38,7 +38,6 @@ public class MainScene : SceneObjectBase, PlaceholderPause.IListener
     /// <summary>Distance before the start flag at which the measured run begins.</summary>
     public const float START_FLAG_DISTANCE = 100f;
 
-    public const string SCENE_NAME = SceneTransitions.MAIN_SCENE;
     public const string RESULT_SCENE = SceneTransitions.RESULT_SCENE;
 
     public static readonly int[] RANGE_BONUS = { 10000000, 1000000, 100000, 10000, 1000 };

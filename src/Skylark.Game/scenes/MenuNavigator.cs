@@ -161,8 +161,8 @@ public sealed class MenuNavigator : ImmediateGuiBehaviour
     {
         _candidates.Clear();
         foreach (var root in roots)
-        foreach (var widget in root.GetComponentsInChildren<Selectable>())
-            if (widget is Button or Slider or Toggle && IsLive(widget)) _candidates.Add(widget);
+            foreach (var widget in root.GetComponentsInChildren<Selectable>())
+                if (widget is Button or Slider or Toggle && IsLive(widget)) _candidates.Add(widget);
     }
 
     /// <summary>The candidate closest in a direction, favouring those straight ahead over those to the side.</summary>
