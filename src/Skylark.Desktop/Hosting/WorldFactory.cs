@@ -34,7 +34,6 @@ public static class WorldFactory
                 $"unknown scene \"{runtime.Options.FirstScene}\"; the scenes are {string.Join(", ", SceneManager.RegisteredNames)}");
         }
         GameBoot.Start();
-        GameBoot.Choose(commandLine.Stage, commandLine.Chara);
         return runtime;
     }
 }

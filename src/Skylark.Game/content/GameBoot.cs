@@ -1,5 +1,3 @@
-using Skylark.Engine;
-using Skylark.Game.Core;
 using Skylark.Game.Save;
 
 namespace Skylark.Game.Content;
@@ -15,24 +13,5 @@ public static class GameBoot
     {
         GameData.Instance.Init();
         ConfigData.Instance.Init();
-    }
-
-    /// <summary>
-    /// Chooses the stage and the character before the first scene starts (the command line's --stage and
-    /// --chara): they are set on the global state as soon as the first scene has arrived.
-    /// </summary>
-    public static void Choose(int? stageId, int? charaId)
-    {
-        if (stageId == null && charaId == null) return;
-        void Apply(Scene scene, LoadSceneMode mode)
-        {
-            SceneManager.SceneLoaded -= Apply;
-            var gs = GlobalScript.Instance;
-            if (gs == null) return;
-            if (stageId is { } stage) gs.m_selectStageId = stage;
-            if (charaId is { } chara) gs.m_selectCharaId = chara;
-            Log.Info($"Chosen before the first scene: stage {gs.m_selectStageId}, character {gs.m_selectCharaId}");
-        }
-        SceneManager.SceneLoaded += Apply;
     }
 }

@@ -1,5 +1,4 @@
 using Skylark.Game.Core;
-using Skylark.Game.Run.Placeholders;
 
 namespace Skylark.Game.Content;
 
@@ -20,12 +19,11 @@ public static class GameContent
         StageContent.Register();
         CharaTemplates.Register();
         ShooterContent.Register();
+        EffectTemplates.Register();
+        PopulationCatalogue.Register();
         CharaSelectLayout.Register();
         StageSelectLayout.Register();
         ResultLayout.Register();
         AdCreativeContent.Register();
-
-        // Last: stand-ins only for what nothing above has registered.
-        PopulationPlaceholders.RegisterMissing();
     }
 }

@@ -1,5 +1,4 @@
 using Skylark.Engine;
-using Skylark.Game.Content;
 using Skylark.Game.Core;
 using Skylark.Game.Run;
 using Skylark.Game.Save;
@@ -38,17 +37,5 @@ public class GameBootTests
         {
             try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
         }
-    }
-
-    [Fact]
-    public void AStageAndCharacterChosenAtBootAreTheOnesTheFirstRunUses()
-    {
-        using var run = new RunHost();
-        GameBoot.Choose(2, 3);
-        var main = run.StartRun();
-        Assert.Equal((2, 3), (GlobalScript.Instance!.m_selectStageId, GlobalScript.Instance.m_selectCharaId));
-        Assert.Equal("Chara3(Clone)", main.m_chara!.Name);
-        Assert.True(run.Host.StepUntil(() => main.m_state == MainScene.STATE.MAIN));
-        Assert.StartsWith("Stage2-", Skylark.Game.Stage.StageManager.Instance!.m_centerStage!.Name);
     }
 }
