@@ -7,8 +7,10 @@ namespace Skylark.Engine.Advertising;
 
 /// <summary>
 /// The built-in network's full-screen card, over everything and catching every pointer: the game's
-/// creative, a countdown while a reward is being earned, and a close button (or Escape, Return, Space,
-/// the pad's A or B button) once closing is allowed. Counts real time, so a paused game does not hold it.
+/// creative, a countdown while a reward is being earned, and a close button (or Escape, Backspace or the
+/// pad's B button) once closing is allowed. The keys that play the game (Space, Return, the pad's A) do
+/// not close it, so a player still pressing jump does not skip it by accident. Counts real time, so a
+/// paused game does not hold it.
 /// </summary>
 public sealed class AdCard : Component
 {
@@ -18,7 +20,7 @@ public sealed class AdCard : Component
     public const int SortingOrderAboveAll = 30000;
 
     private static readonly KeyCode[] CloseKeys =
-        { KeyCode.Escape, KeyCode.Return, KeyCode.Space, KeyCode.JoystickButton0, KeyCode.JoystickButton1 };
+        { KeyCode.Escape, KeyCode.Backspace, KeyCode.JoystickButton1 };
 
     private AdCardRequest _request = null!;
     private Button _closeButton = null!;

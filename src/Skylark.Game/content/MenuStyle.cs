@@ -26,7 +26,7 @@ public static class MenuStyle
     public static readonly Vector2 FlickViewPosition = new(-240, 0);
     public const float StatusColumnX = 250;
     /// <summary>Snap speed and fling threshold of the pager, canvas units per second.</summary>
-    public const float FlickMoveSpeed = 1500;
+    public const float FlickMoveSpeed = 600;
     public const float FigureScale = 6;
     public static readonly Color PageDotOff = new(255, 255, 255, 110);
     public static readonly Color PageDotOn = new(255, 214, 80);

@@ -98,6 +98,10 @@ public class HouseAdNetworkTests
 
         StepUntil(world, () => log.Has("reward"));
         Assert.True(card.RewardGranted);
+        // The game's own keys (jump, confirm) do not dismiss it; Escape does.
+        input.KeyDown(KeyCode.Space);
+        world.Step(3);
+        Assert.NotNull(SceneObject.FindObjectOfType<AdCard>());
         input.KeyDown(KeyCode.Escape);
         StepUntil(world, () => log.Has("closed"));
 

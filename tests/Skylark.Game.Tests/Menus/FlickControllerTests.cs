@@ -14,9 +14,9 @@ public class FlickControllerTests
     [InlineData(0.30f, -200f, 1)]     // released slowly: the nearest page, whichever way it moved
     [InlineData(0.20f, -200f, 0)]
     [InlineData(0.70f, 300f, 1)]
-    [InlineData(0.00f, -1800f, 1)]    // flung left: coasts, and once slowed to the snap speed goes one page on
+    [InlineData(0.00f, -1000f, 1)]    // flung left: coasts, and once slowed to the snap speed goes one page on
     [InlineData(0.50f, -6000f, 2)]    // a hard fling stops at the last page
-    [InlineData(1.00f, 1800f, 1)]     // flung right: one page back
+    [InlineData(1.00f, 1000f, 1)]     // flung right: one page back
     [InlineData(0.00f, 3000f, 0)]     // never before the first page
     public void AReleaseSnapsToAPageByItsRules(float x, float velocity, int page)
     {

@@ -163,6 +163,16 @@ public class ResultSceneTests
     }
 
     [Fact]
+    public void EscapeLeavesForCharacterSelect()
+    {
+        using var screens = new MenuScreens();
+        var result = OpenWithoutInterstitial(screens, 0);
+        screens.World.Key(Skylark.Engine.Input.KeyCode.Escape);
+        Assert.Equal(ResultScene.BUTTON_ID.BTN_CHARA, result.m_clickButton);
+        screens.Arrive<Skylark.Game.Scenes.CharaSelect.CharaSelectScene>();
+    }
+
+    [Fact]
     public void WithAdvertisementsOffThereIsNoInterstitialAndNoRewardButton()
     {
         using var screens = new MenuScreens(adsEnabled: false);

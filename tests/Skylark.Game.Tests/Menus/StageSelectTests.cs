@@ -87,7 +87,8 @@ public class StageSelectTests
         var (gold, stage2, _) = MenuScreens.Reload();
         Assert.Equal((500, true), (gold, stage2.m_isOpen));
 
-        screens.Click(select.m_desideButtonObject!);
+        // The menu keys are off with the other controls; Enter still takes the way on.
+        screens.World.Key(Skylark.Engine.Input.KeyCode.Return);
         Assert.True(screens.Host.StepUntil(() => MainScene.instance != null, 300));
         Assert.Equal(2, MenuScreens.Global.m_selectStageId);
     }

@@ -106,6 +106,9 @@ public class ResultScene : SceneObjectBase, DialogManager.IListener
         if (m_rewardButtonObject != null) m_rewardButtonObject.Enabled = b || !m_rewardButtonObject.Interactable;
     }
 
+    /// <summary>Escape (or the pad's B) goes to character select, as its button does.</summary>
+    public override void CancelPressed() => clicked(BUTTON_ID.BTN_CHARA);
+
     /// <summary>The end of the entrance clip.</summary>
     public override void InEnd() => EnableItems(true);
 

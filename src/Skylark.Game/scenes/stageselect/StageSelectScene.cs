@@ -1,4 +1,5 @@
 using Skylark.Engine;
+using Skylark.Engine.Input;
 using Skylark.Engine.UI;
 using Skylark.Game.Core;
 using Skylark.Game.Run.Hud;
@@ -55,7 +56,14 @@ public class StageSelectScene : SceneObjectBase, DialogManager.IListener
     protected override void Update()
     {
         if (m_gold != null) m_gold.Value = _goldShown.For(GameData.Instance.m_haveItems[(int)GameDefine.ITEM_KEY.GOLD]);
+        // After a confirmed unlock the menu keys are off with the other controls; Enter still takes the way on.
+        if (!m_enableItems && m_desideButtonObject != null && MenuNavigator.IsLive(m_desideButtonObject)
+            && FadeManager.Instance is not { m_isFading: true } && MenuNavigator.PRESS_KEYS.Any(Input.GetKeyDown))
+            ClickedDeside();
     }
+
+    /// <summary>Escape (or the pad's B) goes back, as the back button does.</summary>
+    public override void CancelPressed() => ClickedBack();
 
     public override void EnableItems(bool b)
     {
