@@ -7,6 +7,7 @@ using Skylark.Desktop.Rendering;
 using Skylark.Engine;
 using Skylark.Engine.Audio;
 using Skylark.Engine.Rendering;
+using Skylark.Game.Scenes;
 
 namespace Skylark.Desktop.Hosting;
 
@@ -17,6 +18,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     private const float FixedFrameTime = 1f / 60f;
 
     private readonly CommandLine _commandLine;
+    private readonly StartupClock _startup;
     private readonly GraphicsDeviceManager _graphics;
     private readonly FrameStats _stats = new();
     private readonly EngineRuntime _runtime;
@@ -27,8 +29,9 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     private int _windowedWidth;
     private int _windowedHeight;
 
-    public GameWindowHost(CommandLine commandLine, EngineRuntime runtime)
+    public GameWindowHost(CommandLine commandLine, EngineRuntime runtime, StartupClock startup)
     {
+        _startup = startup;
         _commandLine = commandLine;
         _runtime = runtime;
         _windowedWidth = commandLine.Width;
@@ -58,6 +61,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         _renderer = new EngineRenderer(GraphicsDevice);
         DesktopInput.Install(this);
         OnResized();
+        _startup.Mark("window");
     }
 
     protected override void Update(GameTime gameTime)
@@ -68,6 +72,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         _runtime.Frame(dt);
         _stats.End();
         if (Application.IsQuitRequested) Exit();
+        if (_commandLine.BenchStartup) WatchStartup();
         base.Update(gameTime);
     }
 
@@ -85,8 +90,10 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         var render = _runtime.GetSubsystem<RenderSystem>();
+        if (_framesDrawn == 0) _startup.Mark("first draw begins");
         _renderer.Draw(render);
         base.Draw(gameTime);
+        if (_framesDrawn == 0) _startup.Mark("first frame drawn");
         _framesDrawn++;
         if (_commandLine.Frames is int frames && _framesDrawn >= frames)
         {
@@ -101,6 +108,15 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         _runtime?.Shutdown();
         (_sound as IDisposable)?.Dispose();
         base.OnExiting(sender, args);
+    }
+
+    /// <summary>Once the title accepts input, prints the start-up times and ends the game.</summary>
+    private void WatchStartup()
+    {
+        if (_startup.Has("title interactive") || SceneObject.FindObjectOfType<TitleScene>() is not { m_enableItems: true }) return;
+        _startup.Mark("title interactive");
+        Console.WriteLine(_startup.Report());
+        Exit();
     }
 
     private void OnResized()

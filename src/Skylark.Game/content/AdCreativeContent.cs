@@ -1,4 +1,5 @@
 using Skylark.Engine.Advertising;
+using Skylark.Engine.Rendering;
 
 namespace Skylark.Game.Content;
 
@@ -8,7 +9,7 @@ internal static class AdCreativeContent
     public static void Register() => Advertisements.Creative = new AdCreative(
         "Skylark",
         "3人のキャラクターで どこまでも走りぬけ！",
-        new[] { 0, 1, 2 }.Select(look => CharaArt.Figure(look, CharaArt.Pose.Stand)).ToArray(),
+        new[] { 1, 2, 3 }.Select(id => GameArt.Chara($"chara{id}_select")).OfType<Sprite>().ToArray(),
         UiStyle.PanelBorder,
         UiStyle.ButtonInk);
 }

@@ -12,7 +12,7 @@ using static Skylark.Game.Content.UiElements;
 namespace Skylark.Game.Content;
 
 /// <summary>
-/// Character select: on the left a pager of character cards with the selected character running on its
+/// Character select: on the left a pager of character cards with the selected character standing on its
 /// card, arrows and page dots; on the right the character's name and four status rows with their
 /// level-up buttons; back and forward at the bottom.
 /// </summary>
@@ -33,7 +33,7 @@ public static class CharaSelectLayout
     public static void Build(Scene scene)
     {
         PersistentServices.AddTo(scene);
-        var canvas = Canvas("CharaSelectCanvas", MenuStyle.CharaSelectBackground);
+        var canvas = Canvas("CharaSelectCanvas", MenuStyle.CharaSelectBackground, MenuStyle.MenuBackdrop);
         var controllerObject = new SceneObject("CharaSelectSceneObject");
         var select = controllerObject.AddComponent<CharaSelectScene>();
         select.m_gold = Header(canvas, "キャラクター選択");
@@ -106,21 +106,19 @@ public static class CharaSelectLayout
         return pager;
     }
 
-    /// <summary>A character's figure running on the spot, drawn from the run's own art.</summary>
+    /// <summary>A character's figure at ease, shifting between its two idle frames.</summary>
     private static CharaSelectCharaViewChara Figure(SceneObject page, int look)
     {
-        var size = new Vector2(CharaArt.Width, CharaArt.Height) * MenuStyle.FigureScale;
-        var obj = Element(page, "Figure", Centre, new Vector2(0, -10), size);
+        var obj = Element(page, "Figure", Centre, new Vector2(0, -10), MenuStyle.FigureSize);
         var image = obj.AddComponent<Image>();
-        image.Sprite = CharaArt.Figure(look, CharaArt.Pose.Stand);
+        image.Sprite = GameArt.Chara($"chara{look + 1}_select");
         image.RaycastTarget = false;
-        var run = new[] { CharaArt.Pose.Run0, CharaArt.Pose.Run1, CharaArt.Pose.Run2, CharaArt.Pose.Run3 }
-            .Select(pose => CharaArt.Figure(look, pose)).ToArray();
-        const float step = 0.12f;
-        var clip = new AnimationClip("run", step * run.Length, loop: true)
-            .Frames<Image, Sprite>("", static (img, s) => img.Sprite = s, run.Select((s, i) => (i * step, s)).ToArray());
-        var controller = new AnimatorController().State("Run", clip);
-        controller.DefaultState = "Run";
+        float step = MenuStyle.FigureIdleStep;
+        var idle = new[] { CharaArt.Pose.Stand0, CharaArt.Pose.Stand1 }.Select(pose => CharaArt.Figure(look, pose)).OfType<Sprite>().ToArray();
+        var clip = new AnimationClip("idle", step * Math.Max(idle.Length, 1), loop: true);
+        if (idle.Length > 0) clip.Frames<Image, Sprite>("", static (img, s) => img.Sprite = s, idle.Select((s, i) => (i * step, s)).ToArray());
+        var controller = new AnimatorController().State("Idle", clip);
+        controller.DefaultState = "Idle";
         return obj.AddComponent(new CharaSelectCharaViewChara
         {
             m_anim = obj.AddComponent<Animator>(),
@@ -139,16 +137,16 @@ public static class CharaSelectLayout
         return dots;
     }
 
-    /// <summary>One page dot: a faint disc, brightened while on. It only shows the page; it takes no hits.</summary>
+    /// <summary>One page dot, lit while on. It only shows the page; it takes no hits.</summary>
     private static SceneObject PageDot()
     {
         var dot = new SceneObject("PageDot");
-        RectTransform.Of(dot).SizeDelta = new Vector2(20, 20);
+        RectTransform.Of(dot).SizeDelta = new Vector2(MenuStyle.PageDotSize, MenuStyle.PageDotSize);
         var back = dot.AddComponent<Image>();
-        back.Sprite = UiShapes.Rounded(new Vector2(20, 20), 10, MenuStyle.PageDotOff);
+        back.Sprite = GameArt.Ui(MenuStyle.PageDotOff);
         back.RaycastTarget = false;
         var on = Stretched(dot, "On").AddComponent<Image>();
-        on.Sprite = UiShapes.Rounded(new Vector2(20, 20), 10, MenuStyle.PageDotOn);
+        on.Sprite = GameArt.Ui(MenuStyle.PageDotOn);
         on.RaycastTarget = false;
         dot.AddComponent<Toggle>().Graphic = on;
         return dot;

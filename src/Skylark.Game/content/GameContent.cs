@@ -14,6 +14,9 @@ public static class GameContent
         FadeCovers.Register();
         DialogFrameTemplate.Register();
         CommonDialogTemplates.Register();
+        MenuDialogTemplates.Register();
+        AwakeSceneBuilder.Register();
+        TitleSceneBuilder.Register();
         HudLayout.RegisterTemplates();
         MainSceneBuilder.Register();
         StageContent.Register();

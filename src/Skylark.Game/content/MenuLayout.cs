@@ -11,15 +11,27 @@ internal static class MenuLayout
 {
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    /// <summary>A screen canvas with a flat background that takes no hits.</summary>
-    public static SceneObject Canvas(string name, Color background)
+    /// <summary>A screen canvas with a background colour behind a full-screen picture; neither takes hits.</summary>
+    public static SceneObject Canvas(string name, Color background, string picture)
     {
         var canvas = new SceneObject(name);
         canvas.AddComponent<Canvas>();
-        var image = Stretched(canvas, "Background").AddComponent<Image>();
-        image.Color = background;
-        image.RaycastTarget = false;
+        var fill = Stretched(canvas, "BackgroundColour").AddComponent<Image>();
+        fill.Color = background;
+        fill.RaycastTarget = false;
+        Backdrop(canvas).Sprite = GameArt.Screen(picture);
         return canvas;
+    }
+
+    /// <summary>
+    /// The image of a full-screen picture: pictures are wider than the design (2:1), so they are stretched
+    /// over that rectangle centred on the canvas and a wide window still has picture at its sides.
+    /// </summary>
+    public static Image Backdrop(SceneObject canvas)
+    {
+        var image = Element(canvas, "Background", Centre, Vector2.Zero, MenuStyle.BackdropSize).AddComponent<Image>();
+        image.RaycastTarget = false;
+        return image;
     }
 
     /// <summary>The band along the top with the screen's title on the left; returns the gold text on the right.</summary>

@@ -16,6 +16,9 @@ public static class MenuStyle
     public const float HeaderFontSize = 34;
     public const float GoldFontSize = 30;
     public static readonly Vector2 NavButtonSize = new(200, 68);
+    /// <summary>The size of the full-screen pictures in design units.</summary>
+    public static readonly Vector2 BackdropSize = new(1280, 640);
+    public const string MenuBackdrop = "menu_bg";
 
     // Character select.
     public static readonly Color CharaSelectBackground = new(70, 120, 196);
@@ -27,9 +30,11 @@ public static class MenuStyle
     public const float StatusColumnX = 250;
     /// <summary>Snap speed and fling threshold of the pager, canvas units per second.</summary>
     public const float FlickMoveSpeed = 600;
-    public const float FigureScale = 6;
-    public static readonly Color PageDotOff = new(255, 255, 255, 110);
-    public static readonly Color PageDotOn = new(255, 214, 80);
+    public static readonly Vector2 FigureSize = new(240, 248);
+    public const float FigureIdleStep = 0.5f;
+    public const string PageDotOff = "dot_off";
+    public const string PageDotOn = "dot_on";
+    public const float PageDotSize = 24;
     public static readonly Color StatusRowFill = new(250, 248, 240);
     public static readonly Color StatusInk = new(40, 48, 72);
     public static readonly Vector2 StatusRowSize = new(430, 84);
@@ -51,17 +56,13 @@ public static class MenuStyle
     public static readonly Color OpenHintInk = new(40, 140, 70);
 
     // Result.
-    public static readonly Color[][] ResultSkies =
-    {
-        new[] { new Color(40, 70, 150), new Color(120, 170, 230) },
-        new[] { new Color(90, 50, 120), new Color(240, 150, 110) },
-        new[] { new Color(20, 30, 60), new Color(70, 90, 160) },
-    };
+    /// <summary>The result's backgrounds, one chosen at random each time.</summary>
+    public static readonly string[] ResultBackdrops = { "result_bg_1", "result_bg_2", "result_bg_3" };
     public static readonly Color ResultPanel = new(0, 0, 0, 110);
     public static readonly Color ResultInk = new(255, 250, 230);
-    public static readonly Color NewRecordInk = new(255, 200, 60);
     /// <summary>Rank badges D, C, B, A, S.</summary>
-    public static readonly Color[] RankFill = { new(120, 130, 150), new(80, 160, 110), new(70, 130, 220), new(230, 100, 70), new(250, 190, 40) };
+    public static readonly string[] RankBadges = { "rank_D", "rank_C", "rank_B", "rank_A", "rank_S" };
+    public const string NewRecordBadge = "badge_new";
     public const float ResultInTime = 0.5f;
     public const float GoldUpTime = 2.0f;
 }

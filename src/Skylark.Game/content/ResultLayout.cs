@@ -11,7 +11,7 @@ using static Skylark.Game.Content.UiElements;
 namespace Skylark.Game.Content;
 
 /// <summary>
-/// The result: a random sky, the score, distance and gold rows with their new-record marks, the rank
+/// The result: one of several backgrounds at random, the score, distance and gold rows with their new-record marks, the rank
 /// badge, the button that doubles the gold for watching an advertisement, and retry and character
 /// select at the bottom. The whole panel slides and fades in ("ResultIn"), held until any interstitial
 /// has closed.
@@ -28,12 +28,10 @@ public static class ResultLayout
         PersistentServices.AddTo(scene);
         var canvas = new SceneObject("ResultCanvas");
         canvas.AddComponent<Canvas>();
-        var sky = Stretched(canvas, "Background").AddComponent<Image>();
-        sky.RaycastTarget = false;
         canvas.AddComponent(new ResultBg
         {
-            m_image = sky,
-            m_bgSpriteList = MenuStyle.ResultSkies.Select(c => ResultArt.Sky(c[0], c[1])).ToArray(),
+            m_image = Backdrop(canvas),
+            m_bgSpriteList = MenuStyle.ResultBackdrops.Select(GameArt.Screen).OfType<Sprite>().ToArray(),
         });
         var relay = canvas.AddComponent<ResultButtonEvent>();
 
@@ -56,7 +54,7 @@ public static class ResultLayout
         Ink(panel, "RankLabel", new Vector2(320, 170), new Vector2(200, 44), "ランク", 32, MenuStyle.ResultInk);
         var rankIcon = Element(panel, "RankIcon", Centre, new Vector2(320, 40), new Vector2(190, 190)).AddComponent<Image>();
         rankIcon.RaycastTarget = false;
-        var badges = Enumerable.Range(0, ResultArt.RankLetters.Length).Select(ResultArt.RankBadge).ToArray();
+        var badges = MenuStyle.RankBadges.Select(GameArt.Ui).ToArray();
         result.m_resultRank = rankIcon.SceneObject.AddComponent(new ResultRank
         {
             m_rankIcon = rankIcon,
@@ -98,7 +96,9 @@ public static class ResultLayout
         Ink(panel, name + "Label", new Vector2(-330, y), new Vector2(160, 60), label, 32, MenuStyle.ResultInk, TextAnchor.MiddleLeft);
         var value = Ink(panel, name + "Text", new Vector2(-70, y), new Vector2(340, 70), "0", 48, MenuStyle.ResultInk, TextAnchor.MiddleRight);
         if (!newMark) return (value, null);
-        var mark = Ink(panel, name + "NewRecode", new Vector2(110, y + 28), new Vector2(150, 34), "新記録！", 24, MenuStyle.NewRecordInk);
+        var mark = Element(panel, name + "NewRecode", Centre, new Vector2(150, y + 26), new Vector2(140, 56)).AddComponent<Image>();
+        mark.Sprite = GameArt.Ui(MenuStyle.NewRecordBadge);
+        mark.RaycastTarget = false;
         return (value, mark.SceneObject);
     }
 }

@@ -25,7 +25,7 @@ public static class StageSelectLayout
     public static void Build(Scene scene)
     {
         PersistentServices.AddTo(scene);
-        var canvas = Canvas("StageSelectCanvas", MenuStyle.StageSelectBackground);
+        var canvas = Canvas("StageSelectCanvas", MenuStyle.StageSelectBackground, MenuStyle.MenuBackdrop);
         var controllerObject = new SceneObject("StageSelectSceneObject");
         var select = controllerObject.AddComponent<StageSelectScene>();
         select.m_gold = Header(canvas, "ステージ選択");

@@ -2,10 +2,9 @@ using Skylark.Engine;
 
 namespace Skylark.Game.Scenes;
 
-/// <summary>Relays the animation events at the ends of a scene canvas's entrance and exit clips to its controller.</summary>
+/// <summary>Targets of the animation events at the end of a canvas's entrance and exit clips.</summary>
 public class MainCanvasEvent : Component
 {
-    // Set up by the scene's builder.
     public SceneObjectBase? m_sceneBaseObject;
 
     public virtual void AnimationInEnd() => m_sceneBaseObject?.InEnd();

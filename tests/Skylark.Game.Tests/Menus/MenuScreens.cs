@@ -17,7 +17,7 @@ internal sealed class MenuScreens : IDisposable
     public MenuScreens(bool adsEnabled = true)
     {
         World = new MenuWorld();
-        Content.GameBoot.Start();
+        Skylark.Game.Content.GameBoot.Start();
         Ads = new ScriptedAdNetwork(adsEnabled);
         Advertisements.Use(Ads);
     }
