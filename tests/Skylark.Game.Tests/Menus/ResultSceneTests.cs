@@ -71,7 +71,8 @@ public class ResultSceneTests
     }
 
     [Theory]
-    [InlineData(1.0f, 120, "240 G")]    // muted while it plays, back to full volume after
+    [InlineData(1.0f, 120, "240 G")]    // muted while it plays, back to the player's volume after
+    [InlineData(0.4f, 120, "240 G")]
     [InlineData(0.0f, 120, "240 G")]    // silent music is neither muted nor turned back up
     [InlineData(1.0f, 0, "0 G")]        // nothing to double
     public void AWatchedRewardDoublesTheRunsGoldOnScreenAndInTheRecords(float bgmVolume, int runGold, string doubled)
@@ -79,7 +80,7 @@ public class ResultSceneTests
         using var screens = new MenuScreens();
         MenuScreens.Gold = 500 + runGold;
         var sound = SoundManager.Instance!;
-        sound.ChangeVolume(bgmVolume, bgmVolume);
+        sound.ChangeVolume(bgmVolume, 0.7f);
         var result = OpenWithoutInterstitial(screens, runGold);
         Assert.Equal(runGold + " G", result.m_getGold!.m_goldText!.Value);
         var ad = screens.Ads.Rewarded.Single();
@@ -101,7 +102,7 @@ public class ResultSceneTests
         ad.RaiseClosed();
         screens.Host.Step();
 
-        Assert.Equal(bgmVolume, sound.GetBGMVolume());
+        Assert.Equal((bgmVolume, 0.7f), (SoundManager.StoredBGMVolume(), SoundManager.StoredSEVolume()));
         Assert.True(result.m_enableItems);
         Assert.True(result.m_rewardButtonObject.SceneObject.ActiveSelf);
         Assert.False(MenuNavigator.IsLive(result.m_rewardButtonObject));   // earned once: seen but dead
@@ -156,7 +157,7 @@ public class ResultSceneTests
         Assert.True(result.m_enableItems);
         Assert.True(MenuNavigator.IsLive(result.m_rewardButtonObject!));
         Assert.Equal(loads, screens.Ads.Rewarded.Count);
-        Assert.Equal(1f, SoundManager.Instance!.GetBGMVolume());
+        Assert.Equal(1f, SoundManager.StoredBGMVolume());
         screens.Host.StepSeconds(MenuStyle.GoldUpTime);
         Assert.Equal("80 G", result.m_getGold!.m_goldText!.Value);
         Assert.Equal(700, MenuScreens.Gold);

@@ -40,6 +40,7 @@ public class ResultScene : SceneObjectBase, DialogManager.IListener
     public ResultRank? m_resultRank;
 
     public bool m_isSoundStop;
+    private (float Bgm, float Se) _volumesBeforeAd = (SoundManager.BGM_VOLUME_DEFULT, SoundManager.SE_VOLUME_DEFULT);
     // Set on the network's thread, read by the tasks on the main thread.
     public volatile bool m_isRewardLoadFailed;
     public volatile bool m_isInterstitialLoadFailed;
@@ -232,12 +233,20 @@ public class ResultScene : SceneObjectBase, DialogManager.IListener
         var sound = SoundManager.Instance;
         if (sound == null || sound.GetBGMVolume() <= 0) return;
         m_isSoundStop = true;
+        // The stored volumes: the music may still be fading in, below its own volume.
+        _volumesBeforeAd = (SoundManager.StoredBGMVolume(), SoundManager.StoredSEVolume());
         sound.ChangeVolume(0, 0);
+    }
+
+    /// <summary>The volumes the player had before the advertisement muted them (the options may have set any).</summary>
+    private void RestoreSound()
+    {
+        if (m_isSoundStop) SoundManager.Instance?.ChangeVolume(_volumesBeforeAd.Bgm, _volumesBeforeAd.Se);
     }
 
     private void RewardFailedToShow()
     {
-        if (m_isSoundStop) SoundManager.Instance?.SetDefaultVolume();
+        RestoreSound();
         EnableItems(true);
     }
 
@@ -249,7 +258,7 @@ public class ResultScene : SceneObjectBase, DialogManager.IListener
 
     private void RewardClosed()
     {
-        if (m_isSoundStop) SoundManager.Instance?.SetDefaultVolume();
+        RestoreSound();
         if (m_getAdReward)
         {
             int gold = GlobalScript.Instance?.m_getGold ?? 0;
