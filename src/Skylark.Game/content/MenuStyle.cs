@@ -58,7 +58,7 @@ public static class MenuStyle
     // Result.
     /// <summary>The result's backgrounds, one chosen at random each time.</summary>
     public static readonly string[] ResultBackdrops = { "result_bg_1", "result_bg_2", "result_bg_3" };
-    public static readonly Color ResultPanel = new(0, 0, 0, 110);
+    public static readonly Color ResultPanel = new(20, 24, 48, 185);
     public static readonly Color ResultInk = new(255, 250, 230);
     /// <summary>Rank badges D, C, B, A, S.</summary>
     public static readonly string[] RankBadges = { "rank_D", "rank_C", "rank_B", "rank_A", "rank_S" };

@@ -40,7 +40,8 @@ public static class ResultLayout
 
         var panel = Stretched(canvas, "Panel");
         panel.AddComponent<CanvasGroup>();
-        Ink(panel, "Title", new Vector2(0, 262), new Vector2(600, 70), "リザルト", 52, MenuStyle.ResultInk);
+        Rounded(panel, "TitlePlate", new Vector2(0, 262), new Vector2(320, 72), MenuStyle.ResultPanel).RaycastTarget = false;
+        Ink(panel, "Title", new Vector2(0, 262), new Vector2(320, 72), "リザルト", 48, MenuStyle.ResultInk);
 
         var board = Rounded(panel, "Board", new Vector2(-120, 50), new Vector2(600, 320), MenuStyle.ResultPanel);
         board.RaycastTarget = false;
@@ -51,7 +52,8 @@ public static class ResultLayout
         goldText.Color = MenuStyle.GoldInk;
         result.m_getGold = goldText.SceneObject.AddComponent(new ResultGetGold { m_goldText = goldText, m_goldUpTime = MenuStyle.GoldUpTime });
 
-        Ink(panel, "RankLabel", new Vector2(320, 170), new Vector2(200, 44), "ランク", 32, MenuStyle.ResultInk);
+        Rounded(panel, "RankPlate", new Vector2(320, 60), new Vector2(220, 320), MenuStyle.ResultPanel).RaycastTarget = false;
+        Ink(panel, "RankLabel", new Vector2(320, 180), new Vector2(200, 44), "ランク", 32, MenuStyle.ResultInk);
         var rankIcon = Element(panel, "RankIcon", Centre, new Vector2(320, 40), new Vector2(190, 190)).AddComponent<Image>();
         rankIcon.RaycastTarget = false;
         var badges = MenuStyle.RankBadges.Select(GameArt.Ui).ToArray();
@@ -94,9 +96,9 @@ public static class ResultLayout
     private static (Text Value, SceneObject? NewMark) Row(SceneObject panel, string name, float y, string label, bool newMark)
     {
         Ink(panel, name + "Label", new Vector2(-330, y), new Vector2(160, 60), label, 32, MenuStyle.ResultInk, TextAnchor.MiddleLeft);
-        var value = Ink(panel, name + "Text", new Vector2(-70, y), new Vector2(340, 70), "0", 48, MenuStyle.ResultInk, TextAnchor.MiddleRight);
+        var value = Ink(panel, name + "Text", new Vector2(-100, y), new Vector2(300, 70), "0", 48, MenuStyle.ResultInk, TextAnchor.MiddleRight);
         if (!newMark) return (value, null);
-        var mark = Element(panel, name + "NewRecode", Centre, new Vector2(150, y + 26), new Vector2(140, 56)).AddComponent<Image>();
+        var mark = Element(panel, name + "NewRecode", Centre, new Vector2(110, y), new Vector2(120, 48)).AddComponent<Image>();
         mark.Sprite = GameArt.Ui(MenuStyle.NewRecordBadge);
         mark.RaycastTarget = false;
         return (value, mark.SceneObject);
