@@ -6,7 +6,6 @@ using Skylark.Engine.Animation;
 using Skylark.Engine.Rendering;
 using Skylark.Game.Core;
 using Skylark.Game.Run.Hud;
-using Skylark.Game.Run.Placeholders;
 using Skylark.Game.Stage;
 using Skylark.Game.Save;
 using Skylark.Game.Scenes;
@@ -20,7 +19,7 @@ namespace Skylark.Game.Run;
 /// to the result scene. Every physics step it also shifts the world back once the character has run
 /// far, so coordinates stay small.
 /// </summary>
-public class MainScene : SceneObjectBase, PlaceholderPause.IListener
+public class MainScene : SceneObjectBase, PauseManager.IListener
 {
     public enum STATE { IN = 0, IN_WAIT = 1, MAIN = 2, CLEAR_WAIT = 3, GAME_OVER_WAIT = 4, END = 5 }
 
@@ -54,6 +53,9 @@ public class MainScene : SceneObjectBase, PlaceholderPause.IListener
     /// <summary>Keys bound to the character's touch.</summary>
     public static readonly KeyCode[] JUMP_KEYS = { KeyCode.S, KeyCode.Space, KeyCode.UpArrow, KeyCode.JoystickButton0 };
 
+    /// <summary>Keys that pause the run and, in the pause window, resume it: Escape, P and the pad's Start.</summary>
+    public static readonly KeyCode[] PAUSE_KEYS = { KeyCode.Escape, KeyCode.P, KeyCode.JoystickButton7 };
+
     public static MainScene? instance;
 
     /// <summary>Current speed factor, shared by every run; 1.0 before any run.</summary>
@@ -86,6 +88,13 @@ public class MainScene : SceneObjectBase, PlaceholderPause.IListener
     public SceneObject? m_groundViewObject;
     public Button? m_pauseButtonObject;
     public Text? m_rangeText;
+    // The services the run cannot do without, fetched once when it starts.
+    private GlobalScript _gs = null!;
+    private StageManager _stageManager = null!;
+    private FadeManager _fade = null!;
+    private PauseManager _pause = null!;
+    private SoundManager _sound = null!;
+
     private readonly CachedText<double> _rangeShown = new(static r => NumberFormat.Grouped(r) + " M");
     public Template? m_rangeBonusTemplate;
     public LifeGage? m_lifeGage;
@@ -99,6 +108,7 @@ public class MainScene : SceneObjectBase, PlaceholderPause.IListener
     public double m_maxRange;
     public float m_rangeOffset;
     public double m_rangeLoopOffset;
+    private bool _heldBeforePause;
 
     /// <summary>The game time step: the engine's step scaled by the speed factor.</summary>
     public static float GetDeltaTime() => Time.DeltaTime * m_speedRange;
@@ -128,14 +138,18 @@ public class MainScene : SceneObjectBase, PlaceholderPause.IListener
         m_speedRangeLevel = 0;
         m_speedRange = SPEED_PARAM_LIST[0];
 
-        var stageManager = StageManager.Instance;
-        stageManager?.InitStage();
-        var firstStage = stageManager?.GetStageData();
+        _gs = GlobalScript.Required;
+        _stageManager = StageManager.Required;
+        _fade = FadeManager.Required;
+        _pause = PauseManager.Required;
+        _sound = SoundManager.Required;
+
+        _stageManager.InitStage();
+        var firstStage = _stageManager.GetStageData();
         var startPosition = firstStage?.GetStartPosition() ?? Vector3.Zero;
 
-        var gs = GlobalScript.Instance;
-        int charaId = gs?.m_selectCharaId ?? 1;
-        int stageId = gs?.m_selectStageId ?? 1;
+        int charaId = _gs.m_selectCharaId;
+        int stageId = _gs.m_selectStageId;
 
         var charaTemplate = Resources.Load<Template>("Prefab/Chara/Chara" + charaId);
         if (charaTemplate != null)
@@ -160,35 +174,31 @@ public class MainScene : SceneObjectBase, PlaceholderPause.IListener
             m_groundManager?.Init();
         }
 
-        if (gs != null)
-        {
-            gs.m_pause = false;
-            gs.ClearBasePoint();
-            gs.m_getGold = 0;
-            gs.m_range = 0;
-        }
+        _gs.m_pause = false;
+        _gs.ClearBasePoint();
+        _gs.m_getGold = 0;
+        _gs.m_range = 0;
 
         m_lifeGage?.UpdateGage();
         m_gameStartObject?.SetActive(false);
         m_stageClearObject?.SetActive(false);
 
-        PlaceholderPause.Instance?.SetListener(this);
-        FadeManager.Instance?.FadeStartTemplate(this, FadeManager.FADE_STATE.FADE_IN, GameDefine.FADE_TEMPLATE_MAIN);
+        _pause.SetListener(this);
+        _fade.FadeStartTemplate(this, FadeManager.FADE_STATE.FADE_IN, GameDefine.FADE_TEMPLATE_MAIN);
 
-        var keys = KeyController.Instance;
-        if (keys != null)
+        var keys = KeyController.Required;
+        keys.Clear();
+        // S, and for desktop play also Space, the up arrow and the pad's A button.
+        // A paused run ignores them, as it ignores touches.
+        foreach (var key in JUMP_KEYS)
         {
-            keys.Clear();
-            // S, and for desktop play also Space, the up arrow and the pad's A button.
-            foreach (var key in JUMP_KEYS)
-            {
-                keys.AddKeyInput(key, KeyController.INPUT_TYPE.DOWN, () => m_chara?.TouchDown());
-                keys.AddKeyInput(key, KeyController.INPUT_TYPE.UP, () => m_chara?.TouchUp());
-            }
+            keys.AddKeyInput(key, KeyController.INPUT_TYPE.DOWN, () => { if (!GlobalScript.isPause()) m_chara?.TouchDown(); });
+            keys.AddKeyInput(key, KeyController.INPUT_TYPE.UP, () => { if (!GlobalScript.isPause()) m_chara?.TouchUp(); });
         }
+        foreach (var key in PAUSE_KEYS) keys.AddKeyInput(key, KeyController.INPUT_TYPE.DOWN, PauseKeyPressed);
 
         var bgm = BGM_NAME_LIST[Math.Clamp(stageId, 1, BGM_NAME_LIST.Length) - 1];
-        SoundManager.Instance?.PlayBGM(bgm[Rng.Range(0, bgm.Length)], 0.9f);
+        _sound.PlayBGM(bgm[Rng.Range(0, bgm.Length)], 0.9f);
     }
 
     protected override void Update()
@@ -229,7 +239,7 @@ public class MainScene : SceneObjectBase, PlaceholderPause.IListener
         const float loop = (float)LOOP_STAGE_RANGE;
         m_chara.LoopExec(loop);
         m_cameraControl?.LoopExec(loop);
-        StageManager.Instance?.LoopExec(loop);
+        _stageManager.LoopExec(loop);
         EffectManager.Instance.LoopExec(loop);
         m_groundManager?.LoopExec(loop);
         if (m_fieldSetObject != null)
@@ -251,8 +261,7 @@ public class MainScene : SceneObjectBase, PlaceholderPause.IListener
 
         if (!m_chara.IsActive())
         {
-            var gs = GlobalScript.Instance;
-            if (gs != null) gs.m_pause = true;
+            _gs.m_pause = true;
             m_gameOver?.StartGameOver(Math.Floor(m_range));
             EnableItems(false);
             m_state = STATE.GAME_OVER_WAIT;
@@ -267,7 +276,7 @@ public class MainScene : SceneObjectBase, PlaceholderPause.IListener
         for (int i = 0; i < RANGE_BONUS.Length; i++)
         {
             if (m / RANGE_BONUS[i] >= ri / RANGE_BONUS[i]) continue;
-            GlobalScript.Instance?.AddBasePoint(RANGE_BONUS_POINT[i]);
+            _gs.AddBasePoint(RANGE_BONUS_POINT[i]);
             EffectManager.Instance.CreateRangeBonusEffect(m_rangeBonusTemplate, RANGE_BONUS_POINT[i]);
             break;
         }
@@ -307,22 +316,31 @@ public class MainScene : SceneObjectBase, PlaceholderPause.IListener
 
     public void Pause()
     {
-        var gs = GlobalScript.Instance;
-        if (gs != null) gs.m_pause = true;
+        _heldBeforePause = _gs.m_pause;
+        _gs.m_pause = true;
         EnableItems(false);
     }
 
     public void Resume()
     {
-        var gs = GlobalScript.Instance;
-        if (gs != null) gs.m_pause = false;
-        EnableItems(true);
+        // A pause that came in over the game over (the window lost focus then) ends with the run
+        // still held there and its pause button still off.
+        _gs.m_pause = _heldBeforePause;
+        _heldBeforePause = false;
+        if (m_state <= STATE.MAIN) EnableItems(true);
     }
 
     public void PouseButtonClicked()
     {
-        PlaceholderPause.Instance?.Pause();
-        SoundManager.Instance?.PlaySE("se_select");
+        _pause.Pause();
+        _sound.PlaySE("se_select");
+    }
+
+    /// <summary>A pause key: pauses as the pause button would, or resumes as the window's resume button would.</summary>
+    private void PauseKeyPressed()
+    {
+        if (_pause.m_pauseInstance != null) _pause.m_pauseInstance.GetComponent<PauseObject>()?.PressResume();
+        else if (m_pauseButtonObject != null && m_pauseButtonObject.IsInteractable()) PouseButtonClicked();
     }
 
     public void GameStart()
@@ -345,27 +363,24 @@ public class MainScene : SceneObjectBase, PlaceholderPause.IListener
     /// <summary>Records the result, loads the result scene behind the run and covers the screen.</summary>
     public void CloseStart()
     {
-        var gs = GlobalScript.Instance;
-        if (gs != null)
+        var gs = _gs;
+        var chara = CharaDataManager.Instance.GetCharaData(gs.m_selectCharaId);
+        gs.PointUpdate(chara?.GetLevelParamInt(GameDefine.CHARA_STATUS_TYPE_SCORE_BONUS) ?? 0);
+        gs.m_range = Math.Floor(m_range);
+        StageDataManager.Instance.SetStageResult(gs.m_selectStageId, gs.m_point, gs.m_range,
+            out gs.m_isNewScore, out gs.m_isNewRange, out _, out _);
+        GameData.Instance.m_haveItems[(int)GameDefine.ITEM_KEY.GOLD] += gs.m_getGold;
+        var result = new GameResult
         {
-            var chara = CharaDataManager.Instance.GetCharaData(gs.m_selectCharaId);
-            gs.PointUpdate(chara?.GetLevelParamInt(GameDefine.CHARA_STATUS_TYPE_SCORE_BONUS) ?? 0);
-            gs.m_range = Math.Floor(m_range);
-            StageDataManager.Instance.SetStageResult(gs.m_selectStageId, gs.m_point, gs.m_range,
-                out gs.m_isNewScore, out gs.m_isNewRange, out _, out _);
-            GameData.Instance.m_haveItems[(int)GameDefine.ITEM_KEY.GOLD] += gs.m_getGold;
-            var result = new GameResult
-            {
-                m_stageId = gs.m_selectStageId,
-                m_unitId = gs.m_selectCharaId,
-                m_score = gs.m_point,
-                m_range = gs.m_range,
-                m_gold = gs.m_getGold,
-            };
-            result.m_ssid.CreatePacketUniqueId();
-            gs.m_gameResult = result;
-            GameData.Instance.Save();
-        }
+            m_stageId = gs.m_selectStageId,
+            m_unitId = gs.m_selectCharaId,
+            m_score = gs.m_point,
+            m_range = gs.m_range,
+            m_gold = gs.m_getGold,
+        };
+        result.m_ssid.CreatePacketUniqueId();
+        gs.m_gameResult = result;
+        GameData.Instance.Save();
         LeaveBy(SceneTransitions.RUN_OVER);
     }
 
