@@ -159,6 +159,12 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         var bounds = Window.ClientBounds;
         if (bounds.Width <= 0 || bounds.Height <= 0 || !EngineRuntime.HasCurrent) return;
         _runtime.GetSubsystem<RenderSystem>().SetScreenSize(bounds.Width, bounds.Height);
+        // The size to come back to is the plain window's, not the maximised or full-screen one.
+        if (!_graphics.IsFullScreen && !WindowMaximise.IsMaximised(Window.Handle))
+        {
+            _windowedWidth = bounds.Width;
+            _windowedHeight = bounds.Height;
+        }
         if (!_graphics.IsFullScreen && (bounds.Width != _graphics.PreferredBackBufferWidth || bounds.Height != _graphics.PreferredBackBufferHeight))
         {
             _graphics.PreferredBackBufferWidth = bounds.Width;
@@ -167,10 +173,10 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         }
     }
 
-    /// <summary>The windowed size and position to come back to, and whether the window is full screen now.</summary>
+    /// <summary>The plain window's size and position to come back to, and whether the window is full screen now.</summary>
     private WindowPlacement CurrentPlacement()
     {
-        if (!_graphics.IsFullScreen)
+        if (!_graphics.IsFullScreen && !WindowMaximise.IsMaximised(Window.Handle))
         {
             _windowedWidth = Window.ClientBounds.Width;
             _windowedHeight = Window.ClientBounds.Height;
