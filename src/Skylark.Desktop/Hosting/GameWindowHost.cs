@@ -34,7 +34,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     // Window managers put the frame where the client was asked to go: the difference, measured once
     // after the first move, is taken off again when the position is remembered.
     private Point? _askedPosition;
-    private Point _positionDrift;
+    private Point? _positionDrift;
     private int _framesSinceMove;
 
     public GameWindowHost(CommandLine commandLine, EngineRuntime runtime, StartupClock startup)
@@ -160,7 +160,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         if (bounds.Width <= 0 || bounds.Height <= 0 || !EngineRuntime.HasCurrent) return;
         _runtime.GetSubsystem<RenderSystem>().SetScreenSize(bounds.Width, bounds.Height);
         // The size to come back to is the plain window's, not the maximised or full-screen one.
-        if (!_graphics.IsFullScreen && !WindowMaximise.IsMaximised(Window.Handle))
+        if (!_graphics.IsFullScreen && !WindowFrame.IsMaximised(Window.Handle))
         {
             _windowedWidth = bounds.Width;
             _windowedHeight = bounds.Height;
@@ -176,12 +176,14 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     /// <summary>The plain window's size and position to come back to, and whether the window is full screen now.</summary>
     private WindowPlacement CurrentPlacement()
     {
-        if (!_graphics.IsFullScreen && !WindowMaximise.IsMaximised(Window.Handle))
+        if (!_graphics.IsFullScreen && !WindowFrame.IsMaximised(Window.Handle))
         {
             _windowedWidth = Window.ClientBounds.Width;
             _windowedHeight = Window.ClientBounds.Height;
             var at = Window.Position;
-            _windowedPosition = new Point(at.X - _positionDrift.X, at.Y - _positionDrift.Y);
+            // Not moved yet in this run: the frame's own borders stand in for the measured difference.
+            var drift = _positionDrift ?? WindowFrame.Borders(Window.Handle);
+            _windowedPosition = new Point(at.X - drift.X, at.Y - drift.Y);
         }
         return new WindowPlacement(_windowedWidth, _windowedHeight, _windowedPosition?.X, _windowedPosition?.Y, _graphics.IsFullScreen);
     }
@@ -214,7 +216,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         bool toFullscreen = !_graphics.IsFullScreen;
         if (toFullscreen)
         {
-            _maximisedBeforeFullscreen = WindowMaximise.IsMaximised(Window.Handle);
+            _maximisedBeforeFullscreen = WindowFrame.IsMaximised(Window.Handle);
             CurrentPlacement();
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             _graphics.PreferredBackBufferWidth = mode.Width;
@@ -229,7 +231,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         _graphics.ApplyChanges();
         if (!toFullscreen && _windowedPosition is Point at) MoveWindow(at);
         // A window that was maximised comes back maximised.
-        if (!toFullscreen && _maximisedBeforeFullscreen) WindowMaximise.Restore(Window.Handle);
+        if (!toFullscreen && _maximisedBeforeFullscreen) WindowFrame.Maximise(Window.Handle);
         OnResized();
     }
 }
