@@ -22,6 +22,8 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Design", "CA1001", Scope = "type", Target = "~T:Skylark.Game.Save.FileController", Justification = "The buffer is a memory stream, closed by LoadEnd; it holds nothing to release.")]
 [assembly: SuppressMessage("Performance", "CA1822", Scope = "type", Target = "~T:Skylark.Game.Save.FileManager", Justification = Skylark.Game.Reasons.GivenApi)]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:Skylark.Game.Save.FileManager", Justification = Skylark.Game.Reasons.GivenNames)]
+[assembly: SuppressMessage("Usage", "CA2211", Scope = "type", Target = "~T:Skylark.Game.Scenes.CharaSelect.CharaSelectScene", Justification = Skylark.Game.Reasons.GivenNames)]
+[assembly: SuppressMessage("Performance", "CA1822", Scope = "type", Target = "~T:Skylark.Game.Scenes.Result.ResultButtonEvent", Justification = Skylark.Game.Reasons.GivenApi)]
 
 namespace Skylark.Game;
 

@@ -6,7 +6,6 @@ using Skylark.Engine.Animation;
 using Skylark.Engine.Rendering;
 using Skylark.Game.Core;
 using Skylark.Game.Run.Hud;
-using Skylark.Game.Run.Placeholders;
 using Skylark.Game.Stage;
 using Skylark.Game.Save;
 using Skylark.Game.Scenes;
