@@ -17,7 +17,8 @@ public sealed class WindowPlacementTests : IDisposable
     {
         { [], new WindowPlacement(1000, 700, 300, 200, true) },
         { ["--windowed"], new WindowPlacement(1000, 700, 300, 200, false) },
-        { ["--size", "800x600"], new WindowPlacement(800, 600, null, null, true) },
+        { ["--size", "800x600"], new WindowPlacement(800, 600, null, null, false) },
+        { ["--size", "800x600", "--fullscreen"], new WindowPlacement(800, 600, null, null, true) },
         // A scripted run opens as told, every time.
         { ["--frames", "10"], new WindowPlacement(1280, 720, null, null, false) },
     };
