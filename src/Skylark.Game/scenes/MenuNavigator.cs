@@ -44,6 +44,7 @@ public sealed class MenuNavigator : ImmediateGuiBehaviour
     private Selectable? _focus;
     private object? _scopeKey;
     private bool _ringShown;
+    private bool _editedLastFrame;
 
     /// <summary>The widget the keys act on, if any.</summary>
     public Selectable? Focus => _focus;
@@ -75,6 +76,8 @@ public sealed class MenuNavigator : ImmediateGuiBehaviour
         bool left = AnyDown(LEFT_KEYS), right = AnyDown(RIGHT_KEYS), up = AnyDown(UP_KEYS), down = AnyDown(DOWN_KEYS);
         bool press = AnyDown(PRESS_KEYS);
         if (!(left || right || up || down || press)) return;
+        // While a text field is being edited (or was, up to this frame) its arrows and Enter are its own.
+        if (_editedLastFrame || IsEditingText()) return;
         Collect(roots);
         if (_candidates.Count == 0) return;
         if (_focus == null || !_candidates.Contains(_focus))
@@ -157,12 +160,18 @@ public sealed class MenuNavigator : ImmediateGuiBehaviour
         return null;
     }
 
+    protected override void LateUpdate() => _editedLastFrame = IsEditingText();
+
+    private static bool IsEditingText() => EventSystem.Current.CurrentSelected?.GetComponent<InputField>() is { IsFocused: true };
+
     private void Collect(IReadOnlyList<SceneObject> roots)
     {
         _candidates.Clear();
         foreach (var root in roots)
+        {
             foreach (var widget in root.GetComponentsInChildren<Selectable>())
                 if (widget is Button or Slider or Toggle && IsLive(widget)) _candidates.Add(widget);
+        }
     }
 
     /// <summary>The candidate closest in a direction, favouring those straight ahead over those to the side.</summary>
