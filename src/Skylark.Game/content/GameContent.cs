@@ -19,6 +19,7 @@ public static class GameContent
         AwakeSceneBuilder.Register();
         TitleSceneBuilder.Register();
         HudLayout.RegisterTemplates();
+        PauseWindowLayout.RegisterTemplates();
         MainSceneBuilder.Register();
         StageContent.Register();
         CharaTemplates.Register();

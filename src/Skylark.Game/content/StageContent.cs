@@ -90,20 +90,32 @@ public static class StageContent
         return root;
     }
 
+    /// <summary>Width of one strip of ground art.</summary>
+    private const float ART_WIDTH = 1024;
+
+    /// <summary>
+    /// Strips per piece. A layer's three pieces always cover a view as wide as one piece, so pieces of
+    /// four strips (4096 units) fill views from 4:3 to 32:9 and wider, zoomed out as well.
+    /// </summary>
+    private const int ART_REPEATS = 4;
+
     /// <summary>A piece whose origin is its bottom-left corner, so pieces join edge to edge.</summary>
     private static Template GroundPiece(string image, float height, int sortingOrder) => new(image, () =>
     {
         var texture = Resources.Load<Texture>("Stage/Ground/" + image);
-        const float width = 1024;
+        const float width = ART_WIDTH * ART_REPEATS;
         var piece = new SceneObject(image);
         piece.AddComponent<Ground>().m_groundSize = width;
-        var art = new SceneObject("Art");
-        art.Transform.SetParent(piece.Transform, worldPositionStays: false);
-        art.Transform.LocalPosition = new Vector3(width / 2, height / 2, 0);
-        var box = art.AddComponent<BoxRenderer>();
-        box.Size = new Vector2(width, height);
-        box.Texture = texture;
-        box.SortingOrder = sortingOrder;
+        for (int i = 0; i < ART_REPEATS; i++)
+        {
+            var art = new SceneObject("Art" + i);
+            art.Transform.SetParent(piece.Transform, worldPositionStays: false);
+            art.Transform.LocalPosition = new Vector3(ART_WIDTH * (i + 0.5f), height / 2, 0);
+            var box = art.AddComponent<BoxRenderer>();
+            box.Size = new Vector2(ART_WIDTH, height);
+            box.Texture = texture;
+            box.SortingOrder = sortingOrder;
+        }
         return piece;
     });
 }
