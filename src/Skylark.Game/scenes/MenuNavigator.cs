@@ -41,6 +41,7 @@ public sealed class MenuNavigator : ImmediateGuiBehaviour
 
     private readonly List<Selectable> _candidates = new();
     private readonly Vector3[] _corners = new Vector3[4];
+    private readonly SceneObject[] _oneRoot = new SceneObject[1];
     private Selectable? _focus;
     private object? _scopeKey;
     private bool _ringShown;
@@ -60,7 +61,7 @@ public sealed class MenuNavigator : ImmediateGuiBehaviour
             _focus = null;
             return;
         }
-        var (key, roots, cancel, onCancel) = scope.Value;
+        var (key, roots, cancel, controller) = scope.Value;
         if (!ReferenceEquals(key, _scopeKey))
         {
             _scopeKey = key;
@@ -69,7 +70,7 @@ public sealed class MenuNavigator : ImmediateGuiBehaviour
         if (AnyDown(CANCEL_KEYS))
         {
             if (cancel != null) Press(cancel);
-            else onCancel?.Invoke();
+            else controller?.CancelPressed();
             return;
         }
 
@@ -136,20 +137,25 @@ public sealed class MenuNavigator : ImmediateGuiBehaviour
     /// Who takes the keys now: the top dialog once its entrance has ended, else a window set as
     /// <see cref="OverrideScope"/>, else the current scene while its controls are live.
     /// </summary>
-    private static (object Key, IReadOnlyList<SceneObject> Roots, Button? Cancel, Action? OnCancel)? CurrentScope()
+    private (object Key, IReadOnlyList<SceneObject> Roots, Button? Cancel, SceneObjectBase? Controller)? CurrentScope()
     {
         var top = DialogManager.Instance?.Top;
         if (top != null)
         {
             if (top.m_state != DialogViewBase.STATE.WAIT || top.m_dialog == null) return null;
-            return (top, new[] { top.m_dialog.SceneObject }, top.m_dialog.CancelButton, null);
+            _oneRoot[0] = top.m_dialog.SceneObject;
+            return (top, _oneRoot, top.m_dialog.CancelButton, null);
         }
         if (OverrideScope is { } window)
-            return window.Root.IsDestroyed ? null : (window.Root, new[] { window.Root }, window.Cancel, null);
+        {
+            if (window.Root.IsDestroyed) return null;
+            _oneRoot[0] = window.Root;
+            return (window.Root, _oneRoot, window.Cancel, null);
+        }
         var scene = SceneManager.GetActiveScene();
         var controller = FindController(scene);
         if (controller is not { m_enableItems: true, UsesMenuKeys: true }) return null;
-        return (controller, scene.GetRootObjects(), null, controller.CancelPressed);
+        return (controller, scene.GetRootObjects(), null, controller);
     }
 
     private static SceneObjectBase? FindController(Scene scene)
