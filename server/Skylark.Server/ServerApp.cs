@@ -15,7 +15,8 @@ public static class ServerApp
     public const string RANKING_PAGE = "/skylark/ranking";
 
     /// <summary>Builds the server with its database opened and migrated; the caller starts it.</summary>
-    public static async Task<WebApplication> Build(ServerSettings settings, string[] args, TimeProvider? time = null)
+    public static async Task<WebApplication> Build(ServerSettings settings, string[] args, TimeProvider? time = null,
+                                                   Action<WebApplicationBuilder>? configure = null)
     {
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
         if (string.IsNullOrEmpty(builder.Configuration["urls"])) builder.WebHost.UseUrls(ServerSettings.DEFAULT_URL);
@@ -41,6 +42,7 @@ public static class ServerApp
         builder.Services.AddSingleton<RequestHandler>();
 
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        configure?.Invoke(builder);
         var app = builder.Build();
         app.Lifetime.ApplicationStopped.Register(() => database.DisposeAsync().AsTask().GetAwaiter().GetResult());
         app.MapPut(ENDPOINT, Answer);
