@@ -5,6 +5,7 @@ using Skylark.Engine.UI;
 using Skylark.Engine.Animation;
 using Skylark.Engine.Rendering;
 using Skylark.Game.Core;
+using Skylark.Game.Net;
 using Skylark.Game.Run.Hud;
 using Skylark.Game.Run.Placeholders;
 using Skylark.Game.Stage;
@@ -368,6 +369,7 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
             result.m_ssid.CreatePacketUniqueId();
             gs.m_gameResult = result;
             GameData.Instance.Save();
+            ServerSync.Find()?.ReportGameResult(result);
         }
         EnableItems(false);
         PlaceholderFade.Instance?.FadeStartTemplate(this, PlaceholderFade.FADE_STATE.FADE_OUT, GameDefine.FADE_TEMPLATE_RESULT);
