@@ -33,8 +33,8 @@ static string? NonEmpty(string? s) => string.IsNullOrEmpty(s) ? null : s;
 static string RankingUrlOf(List<string> passOn)
 {
     int at = passOn.IndexOf("--urls");
-    var first = at >= 0 ? passOn[at + 1].Split(';')[0] : ServerSettings.DEFAULT_URL;
-    return first.TrimEnd('/') + ServerApp.RANKING_PAGE;
+    var first = at >= 0 ? passOn[at + 1].Split(';')[0] : ServerSettings.DefaultUrl;
+    return first.TrimEnd('/') + ServerApp.RankingPage;
 }
 
 static void Fail(string message)

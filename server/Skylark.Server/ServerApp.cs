@@ -12,14 +12,14 @@ namespace Skylark.Server;
 public static class ServerApp
 {
     public const string ENDPOINT = "/skylark/ap.php";
-    public const string RANKING_PAGE = "/skylark/ranking";
+    public const string RankingPage = "/skylark/ranking";
 
     /// <summary>Builds the server with its database opened and migrated; the caller starts it.</summary>
     public static async Task<WebApplication> Build(ServerSettings settings, string[] args, TimeProvider? time = null,
                                                    Action<WebApplicationBuilder>? configure = null)
     {
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
-        if (string.IsNullOrEmpty(builder.Configuration["urls"])) builder.WebHost.UseUrls(ServerSettings.DEFAULT_URL);
+        if (string.IsNullOrEmpty(builder.Configuration["urls"])) builder.WebHost.UseUrls(ServerSettings.DefaultUrl);
         builder.WebHost.ConfigureKestrel(k =>
         {
             k.AddServerHeader = false;
@@ -46,9 +46,8 @@ public static class ServerApp
         var app = builder.Build();
         app.Lifetime.ApplicationStopped.Register(() => database.DisposeAsync().AsTask().GetAwaiter().GetResult());
         app.MapPut(ENDPOINT, Answer);
-        app.MapGet(RANKING_PAGE, RankingPage);
-        app.Logger.LogInformation("data in {DataDir}, accounts in {Store}", settings.DataDir,
-                                  settings.Postgres != null ? "PostgreSQL" : settings.DatabasePath);
+        app.MapGet(RankingPage, ShowRanking);
+        ServerLog.Started(app.Logger, settings.DataDir, settings.Postgres != null ? "PostgreSQL" : settings.DatabasePath);
         return app;
     }
 
@@ -77,7 +76,7 @@ public static class ServerApp
         catch (Exception ex) when (ex is System.Data.Common.DbException or InvalidOperationException or TimeoutException)
         {
             // The store is unreachable or failed: nothing was written, and the client may try again.
-            log.LogError("request failed in the store: {Error}: {Message}", ex.GetType().Name, ex.Message);
+            ServerLog.StoreFailed(log, ex.GetType().Name, ex.Message);
             context.Response.StatusCode = (int)HttpStatusCode.InternalServerError;
             return;
         }
@@ -86,14 +85,14 @@ public static class ServerApp
         await context.Response.Body.WriteAsync(answer, context.RequestAborted);
     }
 
-    private static async Task RankingPage(HttpContext context, Database database)
+    private static async Task ShowRanking(HttpContext context, Database database)
     {
         var html = new StringBuilder("<!DOCTYPE html><html lang=\"ja\"><head><meta charset=\"utf-8\"><title>ランキング</title></head><body><h1>ランキング</h1>");
         await database.InTransaction(async s =>
         {
-            for (int stage = 1; stage <= GameRules.STAGE_COUNT; stage++)
+            for (int stage = 1; stage <= GameRules.StageCount; stage++)
             {
-                html.Append("<h2>").Append(WebUtility.HtmlEncode(GameRules.STAGE_NAME[stage - 1])).Append("</h2><ol>");
+                html.Append("<h2>").Append(WebUtility.HtmlEncode(GameRules.StageNames[stage - 1])).Append("</h2><ol>");
                 foreach (var (name, score) in await AccountStore.AllTimeLeaders(s, stage, 10))
                     html.Append("<li>").Append(WebUtility.HtmlEncode(name)).Append(" — ").Append(score.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture)).Append("</li>");
                 html.Append("</ol>");

@@ -5,11 +5,11 @@ namespace Skylark.Server;
 /// <summary>How one server instance runs: where its files are, which database, and its address.</summary>
 public sealed record ServerSettings
 {
-    public const string DEFAULT_URL = "http://127.0.0.1:8080";
-    public const string DATABASE_FILE = "skylark.db";
+    public const string DefaultUrl = "http://127.0.0.1:8080";
+    public const string DatabaseFile = "skylark.db";
 
     /// <summary>A file an operator creates to close the server for maintenance; its text is shown to players.</summary>
-    public const string MAINTENANCE_FILE = "maintenance.txt";
+    public const string MaintenanceFile = "maintenance.txt";
 
     public required string DataDir { get; init; }
 
@@ -24,14 +24,14 @@ public sealed record ServerSettings
     /// <summary>Largest request body accepted, in bytes.</summary>
     public long MaxRequestBytes { get; init; } = 16 * 1024;
 
-    public string NoticesPath => Path.Combine(DataDir, NoticeBoard.FILE_NAME);
+    public string NoticesPath => Path.Combine(DataDir, NoticeBoard.FileName);
 
-    public string DatabasePath => Path.Combine(DataDir, DATABASE_FILE);
+    public string DatabasePath => Path.Combine(DataDir, DatabaseFile);
 
     /// <summary>The maintenance text while the file exists, else null.</summary>
     public string? MaintenanceText()
     {
-        var path = Path.Combine(DataDir, MAINTENANCE_FILE);
+        var path = Path.Combine(DataDir, MaintenanceFile);
         if (!File.Exists(path)) return null;
         try
         {

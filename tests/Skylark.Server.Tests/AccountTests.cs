@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skylark.Game.Net;
 using Skylark.Server.Protocol;
 
@@ -26,7 +27,7 @@ public class AccountTests
 
         Assert.Equal(0, (await device.Send()).Code);
         var stale = new GameClient(server) { Serial = device.Serial, Certification = oldCertification };
-        Assert.Equal(ResultCode.NEEDLOGIN, (await stale.Send()).Code);
+        Assert.Equal(ResultCode.NeedLogin, (await stale.Send()).Code);
         Assert.NotEqual(device.Serial, (await new GameClient(server).Login()).Blocks.OfType<DataBlockUserState>().Single().m_serialId);
     }
 
@@ -45,12 +46,12 @@ public class AccountTests
             ("no certification", new GameClient(server) { Serial = a.Serial }, null),
             ("no account", new GameClient(server) { Serial = 0, Certification = a.Certification }, null),
             ("an account that does not exist", new GameClient(server) { Serial = 999999, Certification = a.Certification }, null),
-            ("a header naming another account", new GameClient(server) { Serial = a.Serial, Certification = a.Certification }, b.Serial.ToString()),
+            ("a header naming another account", new GameClient(server) { Serial = a.Serial, Certification = a.Certification }, b.Serial.ToString(CultureInfo.InvariantCulture)),
         };
         foreach (var (why, client, header) in cases)
         {
             var answer = await client.Put(client.Request(Blocks.Result("2026030209000001", 1, 1, 100, 10, 50)), header);
-            Assert.True(answer.Code == ResultCode.NEEDLOGIN && !answer.Has<DataBlockUserData>(), why);
+            Assert.True(answer.Code == ResultCode.NeedLogin && !answer.Has<DataBlockUserData>(), why);
         }
         Assert.Equal(0, (await a.Send()).UserData.m_userData.m_haveGold);
     }
@@ -83,7 +84,7 @@ public class AccountTests
         foreach (var (why, body) in bodies)
         {
             var answer = await a.Put(body);
-            Assert.True(answer.Status == 200 && answer.Code is ResultCode.FAILED or ResultCode.VERSION_UP, why);
+            Assert.True(answer.Status == 200 && answer.Code is ResultCode.Failed or ResultCode.VersionUp, why);
             Assert.True(answer.Blocks.Count == 1, why);
         }
 
@@ -102,7 +103,7 @@ public class AccountTests
         Assert.Equal(0, (await a.Send(Blocks.Result("2026030209000001", 1, 2, 12000, 345.5, 300))).Code);
         Assert.Equal(0, (await a.Send(Blocks.Result("2026030209000001", 1, 2, 12000, 345.5, 300))).Code); // the same run again
         Assert.Equal(0, (await a.Send(Blocks.GoldUp("2026030209000001", 300))).Code);
-        Assert.Equal(ResultCode.FAILED, (await a.Send(Blocks.GoldUp("2026030209000001", 300))).Code); // only once per run
+        Assert.Equal(ResultCode.Failed, (await a.Send(Blocks.GoldUp("2026030209000001", 300))).Code); // only once per run
         Assert.Equal(0, (await a.Send(Blocks.Result("2026030209000002", 1, 1, 8000, 500.25, 100))).Code);
         Assert.Equal(0, (await a.Send(Blocks.LevelUp(120, (1, 3, 2, 1, 1), (2, 1, 1, 1, 2), (3, 1, 1, 1, 1)))).Code);
         var open = a.Request(Blocks.StageOpen(500, 2));
@@ -145,7 +146,7 @@ public class AccountTests
             ("stage 7", Blocks.StageOpen(0, 7)),
         };
         foreach (var (why, block) in cases)
-            Assert.True((await a.Send(block)).Code == ResultCode.FAILED, why);
+            Assert.True((await a.Send(block)).Code == ResultCode.Failed, why);
 
         var data = (await a.Send()).UserData.m_userData;
         Assert.Equal(0, data.m_haveGold);

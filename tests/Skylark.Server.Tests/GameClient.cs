@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skylark.Game.Net;
 
 namespace Skylark.Server.Tests;
@@ -54,7 +55,7 @@ public sealed class GameClient(ServerHost server, string? deviceId = null, strin
     {
         m_appVersion = 1,
         m_osType = NetworkDefine.OS_TYPE_ANDROID,
-        m_uid = new NTPacketUniqueId { m_data = "2026030209000" + (Interlocked.Increment(ref _packet) % 1000).ToString("D3") },
+        m_uid = new NTPacketUniqueId { m_data = "2026030209000" + (Interlocked.Increment(ref _packet) % 1000).ToString("D3", CultureInfo.InvariantCulture) },
         m_certificationId = Certification,
         m_serialId = Serial,
     };
@@ -66,7 +67,7 @@ public sealed class GameClient(ServerHost server, string? deviceId = null, strin
         XorChain.Scramble(body);
         using var request = new HttpRequestMessage(HttpMethod.Put, server.Url) { Content = new ByteArrayContent(body) };
         request.Headers.Add("X-Appver", "1");
-        var header = remoteUser ?? (Serial != 0 ? Serial.ToString() : null);
+        var header = remoteUser ?? (Serial != 0 ? Serial.ToString(CultureInfo.InvariantCulture) : null);
         if (header != null) request.Headers.Add("X-Remote-User", header);
         using var response = await Http.SendAsync(request);
         var bytes = await response.Content.ReadAsByteArrayAsync();

@@ -26,25 +26,25 @@ public class TakeoverAndLinkTests
         var code = await IssueCode(a);
         Assert.Matches("^[A-Z2-9]{4}-[A-Z2-9]{4}-[A-Z2-9]{4}$", code);
         Assert.NotEqual(code, await IssueCode(a)); // a new code replaces the last one...
-        Assert.Equal(ResultCode.FAILED, (await b.LoginAndSend(Blocks.Takeover(a.Serial, code))).Code); // ...which stops working
+        Assert.Equal(ResultCode.Failed, (await b.LoginAndSend(Blocks.Takeover(a.Serial, code))).Code); // ...which stops working
         code = await IssueCode(a);
 
         var serialA = a.Serial;
         var serialB = b.Serial;
         Assert.Equal(0, (await b.Send(Blocks.Takeover(serialA, code.ToLowerInvariant().Replace("-", " ")), getUserData: false)).Code);
-        Assert.Equal(ResultCode.NEEDLOGIN, (await a.Send()).Code); // the old device's credentials are gone
-        Assert.Equal(ResultCode.NEEDLOGIN, (await b.Send()).Code); // and the new device must log in again
+        Assert.Equal(ResultCode.NeedLogin, (await a.Send()).Code); // the old device's credentials are gone
+        Assert.Equal(ResultCode.NeedLogin, (await b.Send()).Code); // and the new device must log in again
 
         await b.Login();
         Assert.Equal(serialA, b.Serial);
         Assert.Equal(250, (await b.Send()).UserData.m_userData.m_haveGold);
 
         var c = new GameClient(server);
-        Assert.Equal(ResultCode.FAILED, (await c.LoginAndSend(Blocks.Takeover(serialA, code))).Code); // used up
+        Assert.Equal(ResultCode.Failed, (await c.LoginAndSend(Blocks.Takeover(serialA, code))).Code); // used up
         await a.Login();
         Assert.NotEqual(serialA, a.Serial); // the old device starts over with a new account
         Assert.NotEqual(serialB, a.Serial);
-        Assert.Equal(ResultCode.FAILED, (await b.Send(Blocks.Takeover(serialA, await IssueCode(b)))).Code); // not onto itself
+        Assert.Equal(ResultCode.Failed, (await b.Send(Blocks.Takeover(serialA, await IssueCode(b)))).Code); // not onto itself
 
         Assert.DoesNotContain(code, server.AllLog);
         Assert.DoesNotContain(b.Certification, server.AllLog);
@@ -66,17 +66,17 @@ public class TakeoverAndLinkTests
 
         var wrong = new[] { "", "AAAA-AAAA-AAAA", code[..^1] + (code[^1] == 'A' ? 'B' : 'A'), "x", new string('9', 255) };
         for (int i = 0; i < 3; i++)
-            Assert.Equal((ResultCode.FAILED, ResultText.TAKEOVER_WRONG), Refusal(await thief.Send(Blocks.Takeover(a.Serial, wrong[i]), false)));
-        Assert.Equal(ResultCode.BUSY, (await thief.Send(Blocks.Takeover(a.Serial, code), false)).Code); // locked: even the right code
+            Assert.Equal((ResultCode.Failed, ResultText.TakeoverWrong), Refusal(await thief.Send(Blocks.Takeover(a.Serial, wrong[i]), false)));
+        Assert.Equal(ResultCode.Busy, (await thief.Send(Blocks.Takeover(a.Serial, code), false)).Code); // locked: even the right code
 
         // Two more misses on another account fill the address's allowance; then nothing from it is tried.
-        Assert.Equal(ResultCode.FAILED, (await thief.Send(Blocks.Takeover(other.Serial, wrong[3]), false)).Code);
-        Assert.Equal(ResultCode.FAILED, (await thief.Send(new DataBlockLink { m_password = wrong[4] }, false)).Code);
-        Assert.Equal(ResultCode.BUSY, (await thief.Send(Blocks.Takeover(other.Serial, otherCode), false)).Code);
-        Assert.Equal(ResultCode.BUSY, (await thief.Send(new DataBlockLink { m_password = otherCode }, false)).Code);
+        Assert.Equal(ResultCode.Failed, (await thief.Send(Blocks.Takeover(other.Serial, wrong[3]), false)).Code);
+        Assert.Equal(ResultCode.Failed, (await thief.Send(new DataBlockLink { m_password = wrong[4] }, false)).Code);
+        Assert.Equal(ResultCode.Busy, (await thief.Send(Blocks.Takeover(other.Serial, otherCode), false)).Code);
+        Assert.Equal(ResultCode.Busy, (await thief.Send(new DataBlockLink { m_password = otherCode }, false)).Code);
 
         await server.Restart(); // the counts live in the database
-        Assert.Equal(ResultCode.BUSY, (await thief.Send(Blocks.Takeover(a.Serial, code), false)).Code);
+        Assert.Equal(ResultCode.Busy, (await thief.Send(Blocks.Takeover(a.Serial, code), false)).Code);
         server.Clock.Advance(TimeSpan.FromSeconds(601));
         Assert.Equal(0, (await thief.Send(Blocks.Takeover(a.Serial, code), false)).Code);
     }
@@ -90,9 +90,9 @@ public class TakeoverAndLinkTests
         await a.Login();
         await b.Login();
 
-        Assert.Equal((ResultCode.FAILED, ResultText.NO_LINK), Refusal(await a.Send(new DataBlockSendRunnerMedal())));
-        Assert.Equal((ResultCode.FAILED, ResultText.LINK_EMPTY), Refusal(await a.Send(new DataBlockLink { m_password = "" })));
-        Assert.Equal((ResultCode.FAILED, ResultText.LINK_SELF), Refusal(await a.Send(new DataBlockLink { m_password = await IssueCode(a) })));
+        Assert.Equal((ResultCode.Failed, ResultText.NoLink), Refusal(await a.Send(new DataBlockSendRunnerMedal())));
+        Assert.Equal((ResultCode.Failed, ResultText.LinkEmpty), Refusal(await a.Send(new DataBlockLink { m_password = "" })));
+        Assert.Equal((ResultCode.Failed, ResultText.LinkSelf), Refusal(await a.Send(new DataBlockLink { m_password = await IssueCode(a) })));
 
         var linked = await a.Send(new DataBlockLink { m_password = await IssueCode(b) });
         Assert.Equal(0, linked.Code);
@@ -105,7 +105,7 @@ public class TakeoverAndLinkTests
         Assert.Equal(0, (await a.Send(new DataBlockSendRunnerMedal())).Code);
         Assert.Equal(aMedals - 1, (await a.Send()).UserData.m_userData.m_haveRunnerMedal);
         Assert.Equal(2, (await b.Send()).UserData.m_userData.m_haveRunnerMedal);
-        Assert.Equal((ResultCode.FAILED, ResultText.NO_MEDAL), Refusal(await a.Send(new DataBlockSendRunnerMedal())));
+        Assert.Equal((ResultCode.Failed, ResultText.NoMedal), Refusal(await a.Send(new DataBlockSendRunnerMedal())));
     }
 
     private static (int, string) Refusal(Answer answer) => (answer.Code, answer.Text);

@@ -110,7 +110,7 @@ public static class AccountStore
     {
         var stored = await s.Query("SELECT unit_id, level1, level2, level3, level4 FROM units WHERE account_id = @id",
             r => new UnitLevels((int)r.L(0), (int)r.L(1), (int)r.L(2), (int)r.L(3), (int)r.L(4)), ("@id", id));
-        return Enumerable.Range(1, GameRules.UNIT_COUNT)
+        return Enumerable.Range(1, GameRules.UnitCount)
             .Select(u => stored.FirstOrDefault(x => x.UnitId == u) ?? new UnitLevels(u, 1, 1, 1, 1)).ToList();
     }
 
@@ -122,7 +122,7 @@ public static class AccountStore
             "SELECT stage_id, MAX(score), MAX(range_m) FROM results WHERE account_id = @id AND week = @w GROUP BY stage_id",
             r => (Stage: (int)r.L(0), Score: r.L(1), Range: r.D(2)), ("@id", id), ("@w", week));
         var views = new List<StageView>();
-        for (int stage = 1; stage <= GameRules.STAGE_COUNT; stage++)
+        for (int stage = 1; stage <= GameRules.StageCount; stage++)
         {
             var best = stored.FirstOrDefault(x => x.Stage == stage);
             var week1 = weekly.FirstOrDefault(x => x.Stage == stage);
@@ -149,7 +149,7 @@ public static class AccountStore
     public static Task<List<(uint Id, string Text, string Ranks, long Medals)>> PendingItems(Session s, long id, ItemKind kind) =>
         s.Query(
             "SELECT id, text, ranks, medals FROM inbox WHERE account_id = @id AND kind = @k AND acknowledged = 0 ORDER BY id LIMIT @n",
-            r => ((uint)r.L(0), r.S(1), r.S(2), r.L(3)), ("@id", id), ("@k", (int)kind), ("@n", GameRules.ITEMS_PER_ANSWER));
+            r => ((uint)r.L(0), r.S(1), r.S(2), r.L(3)), ("@id", id), ("@k", (int)kind), ("@n", GameRules.ItemsPerAnswer));
 
     public static Task Acknowledge(Session s, long id, ItemKind kind, uint itemId) =>
         s.Execute("UPDATE inbox SET acknowledged = 1 WHERE id = @item AND account_id = @id AND kind = @k",

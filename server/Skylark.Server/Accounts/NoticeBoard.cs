@@ -19,7 +19,7 @@ public sealed record Notice(
 /// </summary>
 public sealed class NoticeBoard(string path, TimeProvider time, ILogger<NoticeBoard> log)
 {
-    public const string FILE_NAME = "notices.json";
+    public const string FileName = "notices.json";
 
     private readonly Lock _gate = new();
     private IReadOnlyList<Notice> _notices = Array.Empty<Notice>();
@@ -46,16 +46,16 @@ public sealed class NoticeBoard(string path, TimeProvider time, ILogger<NoticeBo
                 _notices = parsed.Where(n => n.Text != null)
                     .Select(n => n with { Text = Bounded(n.Text) })
                     .GroupBy(n => n.Id).Select(g => g.First()).ToList();
-                log.LogInformation("notices: {Count} read from {Path}", _notices.Count, path);
+                ServerLog.NoticesRead(log, _notices.Count, path);
             }
             catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
             {
-                log.LogWarning("notices: {Path} could not be read ({Reason}); keeping {Count} notices", path, ex.Message, _notices.Count);
+                ServerLog.NoticesUnreadable(log, path, ex.Message, _notices.Count);
             }
             return _notices;
         }
     }
 
     private static string Bounded(string text) =>
-        System.Text.Encoding.UTF8.GetString(ProtocolWriter.Utf8Within(text, GameRules.ITEM_TEXT_BYTES));
+        System.Text.Encoding.UTF8.GetString(ProtocolWriter.Utf8Within(text, GameRules.ItemTextBytes));
 }

@@ -17,7 +17,7 @@ public sealed record RequestOrigin(string Address, string? RemoteUserHeader);
 public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalendar calendar, AttemptLimiter limiter,
                                    ServerSettings settings, ILogger<RequestHandler> log)
 {
-    public const int MIN_APP_VERSION = 1;
+    public const int MinAppVersion = 1;
 
     /// <summary>How long a request body is remembered so that a resent copy is not applied twice.</summary>
     private const long PROCESSED_KEEP_SECONDS = 2 * 24 * 3600;
@@ -37,13 +37,13 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
         }
         catch (ProtocolException ex)
         {
-            log.LogInformation("request refused from {Address}: {Reason}", origin.Address, ex.Message);
-            return Scrambled(new ResponseWriter().Result(ResultCode.FAILED, ResultText.BAD_REQUEST));
+            ServerLog.Malformed(log, origin.Address, ex.Message);
+            return Scrambled(new ResponseWriter().Result(ResultCode.Failed, ResultText.BadRequest));
         }
 
         ResponseWriter answer;
         var maintenance = settings.MaintenanceText();
-        if (maintenance != null) answer = new ResponseWriter().Result(ResultCode.MAINTENANCE, maintenance);
+        if (maintenance != null) answer = new ResponseWriter().Result(ResultCode.Maintenance, maintenance);
         else if (request.Login != null) answer = await Login(request.Login);
         else answer = await AccountRequest(request, request.Environment!, body, origin);
         return Scrambled(answer);
@@ -58,8 +58,8 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
 
     private async Task<ResponseWriter> Login(LoginBlock login)
     {
-        if (login.AppVersion < MIN_APP_VERSION) return new ResponseWriter().Result(ResultCode.VERSION_UP, ResultText.VERSION_UP);
-        if (login.DeviceId.Length is 0 or > 64) return new ResponseWriter().Result(ResultCode.FAILED, ResultText.BAD_REQUEST);
+        if (login.AppVersion < MinAppVersion) return new ResponseWriter().Result(ResultCode.VersionUp, ResultText.VersionUp);
+        if (login.DeviceId.Length is 0 or > 64) return new ResponseWriter().Result(ResultCode.Failed, ResultText.BadRequest);
         var name = GameRules.AccountName(login.DeviceName);
         var certification = Secrets.NewCertificationId();
         var (id, created) = await db.InTransaction(async s =>
@@ -71,14 +71,14 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
             await AccountStore.ForgetProcessedBefore(s, accountId, calendar.Now - PROCESSED_KEEP_SECONDS);
             return (accountId, isNew);
         });
-        log.LogInformation("login: account {Account}{New}", id, created ? " created" : "");
-        return new ResponseWriter().Result(ResultCode.SUCCEEDED, "")
+        ServerLog.Login(log, id, created ? " created" : "");
+        return new ResponseWriter().Result(ResultCode.Succeeded, "")
             .UserState(usableState: 1, accessState: created ? 1 : 2, certification, id);
     }
 
     private async Task<ResponseWriter> AccountRequest(Request request, EnvironmentBlock env, byte[] body, RequestOrigin origin)
     {
-        if (env.AppVersion < MIN_APP_VERSION) return new ResponseWriter().Result(ResultCode.VERSION_UP, ResultText.VERSION_UP);
+        if (env.AppVersion < MinAppVersion) return new ResponseWriter().Result(ResultCode.VersionUp, ResultText.VersionUp);
         if (origin.RemoteUserHeader != null && origin.RemoteUserHeader != env.SerialId.ToString(CultureInfo.InvariantCulture))
             return NeedLogin(env.SerialId, "the serial id header differs from the request's");
         var bodyHash = Convert.ToHexString(SHA256.HashData(body));
@@ -104,7 +104,7 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
             var answer = new ResponseWriter().Result(outcome.Code, outcome.Text);
             if (outcome.TakeoverCode != null) answer.TakeoverCode(outcome.TakeoverCode);
             if (request.Achievements != null) answer.AchievementUpdateResponse();
-            if (request.WantsUserData && outcome.Code != ResultCode.NEEDLOGIN)
+            if (request.WantsUserData && outcome.Code != ResultCode.NeedLogin)
             {
                 await GrantLoginBonus(s, account.Id);
                 answer.UserData(await UserData(s, account.Id));
@@ -115,8 +115,8 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
 
     private ResponseWriter NeedLogin(long serialId, string reason)
     {
-        log.LogInformation("request for account {Account} refused: {Reason}", serialId, reason);
-        return new ResponseWriter().Result(ResultCode.NEEDLOGIN, ResultText.NEED_LOGIN);
+        ServerLog.NeedLogin(log, serialId, reason);
+        return new ResponseWriter().Result(ResultCode.NeedLogin, ResultText.NeedLogin);
     }
 
     private async Task<Outcome> Act(Session s, Account account, RequestAction action, RequestOrigin origin)
@@ -125,14 +125,14 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
         {
             case RequestAction.GameResult r: return await GameResult(s, account.Id, r.Block);
             case RequestAction.GoldUp g:
-                if (g.Block.Gold is < 1 or > GameRules.GOLD_PER_REQUEST_MAX || !await AccountStore.GoldUp(s, account.Id, g.Block.Ssid, g.Block.Gold))
-                    return Outcome.Fail(ResultCode.FAILED, ResultText.BAD_VALUE);
+                if (g.Block.Gold is < 1 or > GameRules.GoldPerRequestMax || !await AccountStore.GoldUp(s, account.Id, g.Block.Ssid, g.Block.Gold))
+                    return Outcome.Fail(ResultCode.Failed, ResultText.BadValue);
                 await AccountStore.AddGold(s, account.Id, g.Block.Gold);
                 return Outcome.Ok;
             case RequestAction.LevelUp l: return await LevelUp(s, account.Id, l.Block);
             case RequestAction.StageOpen o:
-                if (!GameRules.IsStage(o.Block.StageId) || o.Block.GoldSpent is < 0 or > GameRules.GOLD_PER_REQUEST_MAX)
-                    return Outcome.Fail(ResultCode.FAILED, ResultText.BAD_VALUE);
+                if (!GameRules.IsStage(o.Block.StageId) || o.Block.GoldSpent is < 0 or > GameRules.GoldPerRequestMax)
+                    return Outcome.Fail(ResultCode.Failed, ResultText.BadValue);
                 await AccountStore.RaiseStage(s, account.Id, o.Block.StageId, open: true, 0, 0);
                 await AccountStore.AddGold(s, account.Id, -o.Block.GoldSpent);
                 return Outcome.Ok;
@@ -140,13 +140,13 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
             case RequestAction.TakeoverExec t: return await Takeover(s, account, t.Block, origin);
             case RequestAction.Link k: return await Link(s, account, k.Password, origin);
             case RequestAction.SendRunnerMedal:
-                if (account.LinkedId is not long partner) return Outcome.Fail(ResultCode.FAILED, ResultText.NO_LINK);
-                if (account.Medals < 1) return Outcome.Fail(ResultCode.FAILED, ResultText.NO_MEDAL);
+                if (account.LinkedId is not long partner) return Outcome.Fail(ResultCode.Failed, ResultText.NoLink);
+                if (account.Medals < 1) return Outcome.Fail(ResultCode.Failed, ResultText.NoMedal);
                 await AccountStore.AddMedals(s, account.Id, -1);
                 await AccountStore.AddMedals(s, partner, 1);
-                log.LogInformation("runner medal: account {Account} to account {Partner}", account.Id, partner);
+                ServerLog.MedalSent(log, account.Id, partner);
                 return Outcome.Ok;
-            default: return Outcome.Fail(ResultCode.FAILED, ResultText.BAD_REQUEST);
+            default: return Outcome.Fail(ResultCode.Failed, ResultText.BadRequest);
         }
     }
 
@@ -154,10 +154,10 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
     {
         bool valid = GameRules.IsStage(r.StageId) && GameRules.IsUnit(r.UnitId)
                      && r.Ssid.Length is > 0 and <= 32 && r.Ssid.All(char.IsAsciiDigit)
-                     && r.Score is >= 0 and <= GameRules.SCORE_MAX
-                     && double.IsFinite(r.Range) && r.Range is >= 0 and <= GameRules.RANGE_MAX
-                     && r.Gold is >= 0 and <= GameRules.GOLD_PER_REQUEST_MAX;
-        if (!valid) return Outcome.Fail(ResultCode.FAILED, ResultText.BAD_VALUE);
+                     && r.Score is >= 0 and <= GameRules.ScoreMax
+                     && double.IsFinite(r.Range) && r.Range is >= 0 and <= GameRules.RangeMax
+                     && r.Gold is >= 0 and <= GameRules.GoldPerRequestMax;
+        if (!valid) return Outcome.Fail(ResultCode.Failed, ResultText.BadValue);
         if (await AccountStore.AddResult(s, id, r, calendar.ThisWeek, calendar.Now))
         {
             await AccountStore.AddGold(s, id, r.Gold);
@@ -168,10 +168,10 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
 
     private static async Task<Outcome> LevelUp(Session s, long id, LevelUpBlock l)
     {
-        bool valid = l.GoldSpent is >= 0 and <= GameRules.GOLD_PER_REQUEST_MAX
+        bool valid = l.GoldSpent is >= 0 and <= GameRules.GoldPerRequestMax
                      && l.Units.All(u => GameRules.IsUnit(u.UnitId) && GameRules.LevelsValid(u.Level1, u.Level2, u.Level3, u.Level4))
                      && l.Units.Select(u => u.UnitId).Distinct().Count() == l.Units.Count;
-        if (!valid) return Outcome.Fail(ResultCode.FAILED, ResultText.BAD_VALUE);
+        if (!valid) return Outcome.Fail(ResultCode.Failed, ResultText.BadValue);
         foreach (var unit in l.Units) await AccountStore.SetUnit(s, id, unit);
         await AccountStore.AddGold(s, id, -l.GoldSpent);
         return Outcome.Ok;
@@ -185,56 +185,56 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
             var (shown, selector, verifier) = Secrets.NewCode();
             if (await AccountStore.ByCodeSelector(s, selector) != null && attempt < 8) continue;
             await AccountStore.SetCode(s, id, selector, Secrets.HashSecret(verifier));
-            log.LogInformation("takeover code issued for account {Account}", id);
+            ServerLog.CodeIssued(log, id);
             return Outcome.Ok with { TakeoverCode = shown };
         }
     }
 
     private async Task<Outcome> Takeover(Session s, Account caller, TakeoverExecBlock t, RequestOrigin origin)
     {
-        if (t.SerialId == caller.Id) return Outcome.Fail(ResultCode.FAILED, ResultText.TAKEOVER_SELF);
+        if (t.SerialId == caller.Id) return Outcome.Fail(ResultCode.Failed, ResultText.TakeoverSelf);
         var accountKey = AttemptLimiter.AccountKey(t.SerialId);
         var addressKey = AttemptLimiter.AddressKey(origin.Address);
         if (await limiter.IsLocked(s, addressKey, calendar.Now) || await limiter.IsLocked(s, accountKey, calendar.Now))
-            return Outcome.Fail(ResultCode.BUSY, ResultText.TOO_MANY_ATTEMPTS);
+            return Outcome.Fail(ResultCode.Busy, ResultText.TooManyAttempts);
 
         var target = t.SerialId > 0 ? await AccountStore.Get(s, t.SerialId) : null;
         if (!CodeMatches(target, t.Password))
         {
             await limiter.Fail(s, accountKey, limiter.Limits.PerAccount, calendar.Now);
             await limiter.Fail(s, addressKey, limiter.Limits.PerAddress, calendar.Now);
-            log.LogInformation("takeover of account {Account} refused: wrong code (from {Address})", t.SerialId, origin.Address);
-            return Outcome.Fail(ResultCode.FAILED, ResultText.TAKEOVER_WRONG);
+            ServerLog.TakeoverRefused(log, t.SerialId, origin.Address);
+            return Outcome.Fail(ResultCode.Failed, ResultText.TakeoverWrong);
         }
         await limiter.Reset(s, accountKey);
         await AccountStore.MoveToDeviceOf(s, target!.Id, caller.Id);
-        log.LogInformation("takeover: account {Account} moved to the device of account {Caller}", target.Id, caller.Id);
+        ServerLog.TakenOver(log, target.Id, caller.Id);
         return Outcome.Ok;
     }
 
     private async Task<Outcome> Link(Session s, Account caller, string password, RequestOrigin origin)
     {
-        if (password.Length == 0) return Outcome.Fail(ResultCode.FAILED, ResultText.LINK_EMPTY);
+        if (password.Length == 0) return Outcome.Fail(ResultCode.Failed, ResultText.LinkEmpty);
         var addressKey = AttemptLimiter.AddressKey(origin.Address);
-        if (await limiter.IsLocked(s, addressKey, calendar.Now)) return Outcome.Fail(ResultCode.BUSY, ResultText.TOO_MANY_ATTEMPTS);
+        if (await limiter.IsLocked(s, addressKey, calendar.Now)) return Outcome.Fail(ResultCode.Busy, ResultText.TooManyAttempts);
 
         var split = Secrets.SplitCode(password);
         var target = split != null ? await AccountStore.ByCodeSelector(s, split.Value.Selector) : null;
         var accountKey = target != null ? AttemptLimiter.AccountKey(target.Id) : null;
         if (accountKey != null && await limiter.IsLocked(s, accountKey, calendar.Now))
-            return Outcome.Fail(ResultCode.BUSY, ResultText.TOO_MANY_ATTEMPTS);
+            return Outcome.Fail(ResultCode.Busy, ResultText.TooManyAttempts);
         if (!CodeMatches(target, password))
         {
             await limiter.Fail(s, addressKey, limiter.Limits.PerAddress, calendar.Now);
             if (accountKey != null) await limiter.Fail(s, accountKey, limiter.Limits.PerAccount, calendar.Now);
-            log.LogInformation("link of account {Account} refused: wrong password (from {Address})", caller.Id, origin.Address);
-            return Outcome.Fail(ResultCode.FAILED, ResultText.LINK_WRONG);
+            ServerLog.LinkRefused(log, caller.Id, origin.Address);
+            return Outcome.Fail(ResultCode.Failed, ResultText.LinkWrong);
         }
-        if (target!.Id == caller.Id) return Outcome.Fail(ResultCode.FAILED, ResultText.LINK_SELF);
+        if (target!.Id == caller.Id) return Outcome.Fail(ResultCode.Failed, ResultText.LinkSelf);
         await limiter.Reset(s, accountKey!);
         await AccountStore.Link(s, caller.Id, target.Id);
         await AccountStore.SetCode(s, target.Id, null, null);
-        log.LogInformation("link: accounts {Account} and {Partner}", caller.Id, target.Id);
+        ServerLog.Linked(log, caller.Id, target.Id);
         return Outcome.Ok;
     }
 
@@ -283,19 +283,19 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
     {
         long week = calendar.ThisWeek - 1;
         if (!await AccountStore.ClaimRankingWeek(s, week, calendar.Now)) return;
-        for (int stage = 1; stage <= GameRules.STAGE_COUNT; stage++)
+        for (int stage = 1; stage <= GameRules.StageCount; stage++)
         {
-            var leaders = await AccountStore.WeekLeaders(s, week, stage, GameRules.RANKING_REWARD_PLACES);
+            var leaders = await AccountStore.WeekLeaders(s, week, stage, GameRules.RankingRewardPlaces);
             for (int i = 0; i < leaders.Count; i++)
             {
                 int rank = i + 1, medals = GameRules.MedalsForRank(rank);
-                var text = $"週間ランキング結果\n{GameRules.STAGE_NAME[stage - 1]}で{rank}位になりました！\n疾走メダルを{medals}枚獲得しました。";
+                var text = $"週間ランキング結果\n{GameRules.StageNames[stage - 1]}で{rank}位になりました！\n疾走メダルを{medals}枚獲得しました。";
                 await AccountStore.AddItem(s, leaders[i].Account, ItemKind.RankingEnd, text,
                                            rank.ToString(CultureInfo.InvariantCulture), medals, calendar.Now);
                 await AccountStore.AddMedals(s, leaders[i].Account, medals);
             }
         }
-        log.LogInformation("weekly ranking rewards handed out for week {Week}", week);
+        ServerLog.RankingsRewarded(log, week);
     }
 
     private async Task<UserDataView> UserData(Session s, long id)
@@ -306,7 +306,7 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
         var bonuses = (await AccountStore.PendingItems(s, id, ItemKind.LoginBonus)).Select(i => new LoginBonusView(i.Id, i.Text)).ToList();
         var rankings = (await AccountStore.PendingItems(s, id, ItemKind.RankingEnd))
             .Select(i => new RankingEndView(i.Id, i.Text, ParseRanks(i.Ranks), (uint)i.Medals)).ToList();
-        var shownNotices = notices.Current().Where(n => !seen.Contains(n.Id)).Take(GameRules.ITEMS_PER_ANSWER)
+        var shownNotices = notices.Current().Where(n => !seen.Contains(n.Id)).Take(GameRules.ItemsPerAnswer)
             .Select(n => new NoticeView(n.Id, n.Type, n.Text)).ToList();
         return new UserDataView(account.Id, account.Gold, account.Medals, await AccountStore.Units(s, id),
             await AccountStore.Stages(s, id, calendar.ThisWeek), linkedName, settings.RankingUrl, bonuses, shownNotices, rankings);
@@ -317,8 +317,8 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
 
     private sealed record Outcome(int Code, string Text, string? TakeoverCode = null)
     {
-        public static readonly Outcome Ok = new(ResultCode.SUCCEEDED, "");
-        public bool Succeeded => Code == ResultCode.SUCCEEDED;
+        public static readonly Outcome Ok = new(ResultCode.Succeeded, "");
+        public bool Succeeded => Code == ResultCode.Succeeded;
         public static Outcome Fail(int code, string text) => new(code, text);
     }
 }

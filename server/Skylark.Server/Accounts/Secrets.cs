@@ -11,16 +11,16 @@ namespace Skylark.Server.Accounts;
 /// </summary>
 public static class Secrets
 {
-    public const int PBKDF2_ITERATIONS = 100_000;
+    public const int Pbkdf2Iterations = 100_000;
 
     /// <summary>Letters and digits that cannot be mistaken for one another when copied by hand.</summary>
     private const string CODE_ALPHABET = "ABCDEFGHJKLMNPQRSTUVWXYZ23456789";
 
     /// <summary>Characters of a takeover code that find its account (stored plainly, unique).</summary>
-    public const int SELECTOR_LENGTH = 4;
+    public const int SelectorLength = 4;
 
     /// <summary>Characters of a takeover code that prove it (stored only hashed): 40 bits.</summary>
-    public const int VERIFIER_LENGTH = 8;
+    public const int VerifierLength = 8;
 
     public static string NewCertificationId() => Base64Url(RandomNumberGenerator.GetBytes(32));
 
@@ -32,10 +32,10 @@ public static class Secrets
     /// <summary>A new takeover code as shown to the player: "ABCD-EFGH-JKLM"; the first group is its selector.</summary>
     public static (string Shown, string Selector, string Verifier) NewCode()
     {
-        var chars = new char[SELECTOR_LENGTH + VERIFIER_LENGTH];
+        var chars = new char[SelectorLength + VerifierLength];
         for (int i = 0; i < chars.Length; i++) chars[i] = CODE_ALPHABET[RandomNumberGenerator.GetInt32(CODE_ALPHABET.Length)];
         var all = new string(chars);
-        return (all[..4] + "-" + all[4..8] + "-" + all[8..], all[..SELECTOR_LENGTH], all[SELECTOR_LENGTH..]);
+        return (all[..4] + "-" + all[4..8] + "-" + all[8..], all[..SelectorLength], all[SelectorLength..]);
     }
 
     /// <summary>
@@ -51,18 +51,18 @@ public static class Secrets
             sb.Append(char.ToUpperInvariant(c));
         }
         var code = sb.ToString();
-        if (code.Length != SELECTOR_LENGTH + VERIFIER_LENGTH) return null;
+        if (code.Length != SelectorLength + VerifierLength) return null;
         foreach (char c in code)
             if (!CODE_ALPHABET.Contains(c)) return null;
-        return (code[..SELECTOR_LENGTH], code[SELECTOR_LENGTH..]);
+        return (code[..SelectorLength], code[SelectorLength..]);
     }
 
     /// <summary>A salted hash of a secret: "pbkdf2-sha256$iterations$salt$hash".</summary>
     public static string HashSecret(string secret)
     {
         var salt = RandomNumberGenerator.GetBytes(16);
-        var hash = Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(secret), salt, PBKDF2_ITERATIONS, HashAlgorithmName.SHA256, 32);
-        return string.Join('$', "pbkdf2-sha256", PBKDF2_ITERATIONS.ToString(CultureInfo.InvariantCulture),
+        var hash = Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(secret), salt, Pbkdf2Iterations, HashAlgorithmName.SHA256, 32);
+        return string.Join('$', "pbkdf2-sha256", Pbkdf2Iterations.ToString(CultureInfo.InvariantCulture),
                            Convert.ToBase64String(salt), Convert.ToBase64String(hash));
     }
 

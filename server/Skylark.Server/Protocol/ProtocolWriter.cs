@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Text;
 
@@ -9,13 +10,13 @@ namespace Skylark.Server.Protocol;
 /// </summary>
 public sealed class ProtocolWriter
 {
-    private readonly MemoryStream _stream = new();
+    private readonly ArrayBufferWriter<byte> _buffer = new();
 
-    public int Length => (int)_stream.Length;
+    public int Length => _buffer.WrittenCount;
 
-    public byte[] ToArray() => _stream.ToArray();
+    public byte[] ToArray() => _buffer.WrittenSpan.ToArray();
 
-    public ProtocolWriter U8(int v) { _stream.WriteByte((byte)v); return this; }
+    public ProtocolWriter U8(int v) => Raw([(byte)v]);
     public ProtocolWriter S8(int v) => U8(unchecked((byte)(sbyte)v));
     public ProtocolWriter Bool(bool v) => U8(v ? 1 : 0);
 
@@ -68,7 +69,7 @@ public sealed class ProtocolWriter
 
     public ProtocolWriter Raw(ReadOnlySpan<byte> bytes)
     {
-        _stream.Write(bytes);
+        _buffer.Write(bytes);
         return this;
     }
 
@@ -77,7 +78,7 @@ public sealed class ProtocolWriter
     {
         var inner = new ProtocolWriter().U16(type);
         details(inner);
-        return U16(inner.Length).Raw(inner._stream.GetBuffer().AsSpan(0, inner.Length));
+        return U16(inner.Length).Raw(inner._buffer.WrittenSpan);
     }
 
     /// <summary>The UTF-8 bytes of s, cut before the first character that would pass max bytes.</summary>

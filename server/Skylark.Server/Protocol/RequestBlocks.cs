@@ -3,24 +3,24 @@ namespace Skylark.Server.Protocol;
 /// <summary>Block type ids of the protocol.</summary>
 public static class BlockType
 {
-    public const int GET = 0;
-    public const int RESULT = 1;
-    public const int ENVIRONMENT = 2;
-    public const int USER_STATE = 3;
-    public const int LAST_ERROR = 4;
-    public const int LOGIN = 5;
-    public const int USER_DATA = 100;
-    public const int LINK = 101;
-    public const int ACHIEVEMENT_UPDATE = 102;
-    public const int ACHIEVEMENT_UPDATE_RESPONSE = 103;
-    public const int SEND_GAME_RESULT = 200;
-    public const int SEND_RESULT_GOLD_UP = 201;
-    public const int UNIT_LEVELUP = 300;
-    public const int STAGE_OPEN = 400;
-    public const int TAKEOVER_CODE_REQUEST = 500;
-    public const int TAKEOVER_CODE_RESPONSE = 501;
-    public const int TAKEOVER_EXEC = 502;
-    public const int SEND_RUNNER_MEDAL = 600;
+    public const int Get = 0;
+    public const int Result = 1;
+    public const int Environment = 2;
+    public const int UserState = 3;
+    public const int LastError = 4;
+    public const int Login = 5;
+    public const int UserData = 100;
+    public const int Link = 101;
+    public const int AchievementUpdate = 102;
+    public const int AchievementUpdateResponse = 103;
+    public const int SendGameResult = 200;
+    public const int SendResultGoldUp = 201;
+    public const int UnitLevelUp = 300;
+    public const int StageOpen = 400;
+    public const int TakeoverCodeRequest = 500;
+    public const int TakeoverCodeResponse = 501;
+    public const int TakeoverExec = 502;
+    public const int SendRunnerMedal = 600;
 }
 
 /// <summary>Kinds of the items a player is shown and acknowledges.</summary>

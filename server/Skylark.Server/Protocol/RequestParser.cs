@@ -8,7 +8,7 @@ namespace Skylark.Server.Protocol;
 public static class RequestParser
 {
     /// <summary>Most entries in one list of a request (seen items, characters, wanted blocks).</summary>
-    public const int MAX_LIST = 512;
+    public const int MaxList = 512;
 
     public static Request Parse(ReadOnlySpan<byte> body)
     {
@@ -33,29 +33,29 @@ public static class RequestParser
         int type = r.U16();
         switch (type)
         {
-            case BlockType.LOGIN:
+            case BlockType.Login:
                 Once(request.Login, type);
                 var deviceId = r.Str1();
                 int version = r.S32();
                 r.U16();
                 request.Login = new LoginBlock(deviceId, version, r.Str1(), r.Str1());
                 break;
-            case BlockType.ENVIRONMENT:
+            case BlockType.Environment:
                 Once(request.Environment, type);
                 int appVersion = r.S32();
                 r.U16();
                 request.Environment = new EnvironmentBlock(appVersion, r.Str1(), r.Str1(), r.S64());
                 break;
-            case BlockType.GET:
+            case BlockType.Get:
                 int count = Count(ref r);
                 for (int i = 0; i < count; i++)
-                    if (r.U16() == BlockType.USER_DATA) request.WantsUserData = true;
+                    if (r.U16() == BlockType.UserData) request.WantsUserData = true;
                 break;
-            case BlockType.LAST_ERROR:
+            case BlockType.LastError:
                 int errors = Count(ref r);
                 for (int i = 0; i < errors; i++) r.Str1();
                 break;
-            case BlockType.ACHIEVEMENT_UPDATE:
+            case BlockType.AchievementUpdate:
                 Once(request.Achievements, type);
                 int entries = Count(ref r);
                 var list = new List<AchievementEntry>(entries);
@@ -67,28 +67,28 @@ public static class RequestParser
                 }
                 request.Achievements = list;
                 break;
-            case BlockType.LINK: SetAction(request, new RequestAction.Link(r.Str1())); break;
-            case BlockType.SEND_GAME_RESULT:
+            case BlockType.Link: SetAction(request, new RequestAction.Link(r.Str1())); break;
+            case BlockType.SendGameResult:
                 SetAction(request, new RequestAction.GameResult(new GameResultBlock(r.Str1(), r.S8(), r.S8(), r.S64(), r.F64(), r.S32())));
                 break;
-            case BlockType.SEND_RESULT_GOLD_UP:
+            case BlockType.SendResultGoldUp:
                 SetAction(request, new RequestAction.GoldUp(new GoldUpBlock(r.Str1(), r.S32())));
                 break;
-            case BlockType.UNIT_LEVELUP:
+            case BlockType.UnitLevelUp:
                 int gold = r.S32();
                 int units = Count(ref r);
                 var levels = new List<UnitLevels>(units);
                 for (int i = 0; i < units; i++) levels.Add(new UnitLevels(r.S8(), r.S32(), r.S32(), r.S32(), r.S32()));
                 SetAction(request, new RequestAction.LevelUp(new LevelUpBlock(gold, levels)));
                 break;
-            case BlockType.STAGE_OPEN:
+            case BlockType.StageOpen:
                 SetAction(request, new RequestAction.StageOpen(new StageOpenBlock(r.S32(), r.S8())));
                 break;
-            case BlockType.TAKEOVER_CODE_REQUEST: SetAction(request, new RequestAction.TakeoverCode()); break;
-            case BlockType.TAKEOVER_EXEC:
+            case BlockType.TakeoverCodeRequest: SetAction(request, new RequestAction.TakeoverCode()); break;
+            case BlockType.TakeoverExec:
                 SetAction(request, new RequestAction.TakeoverExec(new TakeoverExecBlock(r.S64(), r.Str1())));
                 break;
-            case BlockType.SEND_RUNNER_MEDAL: SetAction(request, new RequestAction.SendRunnerMedal()); break;
+            case BlockType.SendRunnerMedal: SetAction(request, new RequestAction.SendRunnerMedal()); break;
             default: throw new ProtocolException("unknown block type " + type);
         }
     }
@@ -96,7 +96,7 @@ public static class RequestParser
     private static int Count(ref ProtocolReader r)
     {
         int count = r.U16();
-        if (count > MAX_LIST) throw new ProtocolException("list too long");
+        if (count > MaxList) throw new ProtocolException("list too long");
         return count;
     }
 

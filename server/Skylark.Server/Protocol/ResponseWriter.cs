@@ -11,31 +11,31 @@ public sealed class ResponseWriter
 
     public ResponseWriter Result(int code, string text)
     {
-        _w.Block(BlockType.RESULT, w => w.S32(code).Str2(text));
+        _w.Block(BlockType.Result, w => w.S32(code).Str2(text));
         return this;
     }
 
     public ResponseWriter UserState(int usableState, int accessState, string certificationId, long serialId)
     {
-        _w.Block(BlockType.USER_STATE, w => w.U8(usableState).U8(accessState).Str1(certificationId).S64(serialId));
+        _w.Block(BlockType.UserState, w => w.U8(usableState).U8(accessState).Str1(certificationId).S64(serialId));
         return this;
     }
 
     public ResponseWriter TakeoverCode(string password)
     {
-        _w.Block(BlockType.TAKEOVER_CODE_RESPONSE, w => w.Str1(password));
+        _w.Block(BlockType.TakeoverCodeResponse, w => w.Str1(password));
         return this;
     }
 
     public ResponseWriter AchievementUpdateResponse()
     {
-        _w.Block(BlockType.ACHIEVEMENT_UPDATE_RESPONSE, _ => { });
+        _w.Block(BlockType.AchievementUpdateResponse, _ => { });
         return this;
     }
 
     public ResponseWriter UserData(UserDataView data)
     {
-        _w.Block(BlockType.USER_DATA, w =>
+        _w.Block(BlockType.UserData, w =>
         {
             w.S64(data.SerialId).S32(Clamp(data.Gold)).S32(Clamp(data.RunnerMedals));
             w.U16(data.Units.Count);

@@ -15,6 +15,7 @@ public static class GameContent
         MainSceneBuilder.Register();
         StageContent.Register();
         CharaTemplates.Register();
+        ShooterContent.Register();
 
         // Last: stand-ins only for what nothing above has registered.
         PopulationPlaceholders.RegisterMissing();

@@ -12,7 +12,7 @@ namespace Skylark.Game.Content;
 /// <summary>Builds the run scene: the services it expects, the world parents, the camera, the controller and the HUD.</summary>
 public static class MainSceneBuilder
 {
-    public const string SCENE_NAME = "MainScene";
+    public const string SCENE_NAME = MainScene.SCENE_NAME;
 
     public static void Register() => SceneManager.Register(SCENE_NAME, Build);
 

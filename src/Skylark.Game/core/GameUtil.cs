@@ -1,5 +1,4 @@
 using Skylark.Engine;
-using Skylark.Game.Run.Placeholders;
 
 namespace Skylark.Game.Core;
 
@@ -60,8 +59,7 @@ public static class GameUtil
             return;
         }
         SceneManager.LoadScene(TITLE_SCENE);
-        var fade = PlaceholderFade.Instance;
-        if (fade != null) fade.m_clearWaitTime = 0.2f;
+        SceneObject.FindObjectOfType<IScreenFade>()?.SetClearWaitTime(0.2f);
     }
 
     private static string NameOf(string[] names, int id) => id >= 1 && id <= names.Length ? names[id - 1] : "";

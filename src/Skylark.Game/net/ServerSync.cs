@@ -20,20 +20,20 @@ public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.
     }
 
     /// <summary>Most reports kept while the server is not answering; the oldest give way.</summary>
-    public const int MAX_REPORTS = 64;
+    public const int MaxReports = 64;
 
     private enum STEP { IDLE, LOGIN, GET_USERDATA, REPORT }
 
     private sealed record Report(int ConnectType, GameResult? Result, int UseGold, int OpenStageId);
 
     /// <summary>True while the player is busy with a dialog; set by the builder.</summary>
-    public Func<bool> m_isForegroundBusy = () => false;
+    public Func<bool> IsForegroundBusy { get; set; } = () => false;
 
-    private readonly Queue<Report> m_reports = new();
-    private STEP m_step = STEP.IDLE;
-    private bool m_loginWanted;
-    private IListener? m_loginListener;
-    private (ConnectManager.IListener Listener, int ConnectType)? m_deferred;
+    private readonly Queue<Report> _reports = new();
+    private STEP _step = STEP.IDLE;
+    private bool _loginWanted;
+    private IListener? _loginListener;
+    private (ConnectManager.IListener Listener, int ConnectType)? _deferred;
 
     protected override void Awake()
     {
@@ -50,16 +50,16 @@ public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.
     /// <summary>Logs in in the background unless already logged in; the listener hears only of success.</summary>
     public void StartQuietLogin(IListener? listener)
     {
-        m_loginListener = listener;
+        _loginListener = listener;
         if (!IsConfigured || GlobalScript.Instance is not { m_isNetworkLogin: false }) return;
-        m_loginWanted = true;
+        _loginWanted = true;
     }
 
     /// <summary>An exchange the player asked for: started now, or right after the background one running.</summary>
     public void ConnectStart(ConnectManager.IListener listener, int connectType)
     {
-        if (m_step == STEP.IDLE) ConnectManager.Instance.ConnectStart(listener, connectType);
-        else m_deferred = (listener, connectType);
+        if (_step == STEP.IDLE) ConnectManager.Instance.ConnectStart(listener, connectType);
+        else _deferred = (listener, connectType);
     }
 
     public void ReportGameResult(GameResult result) => Enqueue(new Report(ConnectManager.CONNECT_TYPE_SEND_GAME_RESULT, result, 0, 0));
@@ -71,28 +71,28 @@ public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.
     public void ReportStageOpen(int stageId, int useGold) => Enqueue(new Report(ConnectManager.CONNECT_TYPE_STAGE_OPEN, null, useGold, stageId));
 
     /// <summary>Reports waiting to be sent.</summary>
-    public int PendingReports => m_reports.Count;
+    public int PendingReports => _reports.Count;
 
     private void Enqueue(Report report)
     {
         if (GlobalScript.Instance is not { m_isNetworkLogin: true }) return;
-        if (m_reports.Count == MAX_REPORTS) m_reports.Dequeue();
-        m_reports.Enqueue(report);
+        if (_reports.Count == MaxReports) _reports.Dequeue();
+        _reports.Enqueue(report);
     }
 
     protected override void Update()
     {
-        if (m_step != STEP.IDLE || m_isForegroundBusy()) return;
+        if (_step != STEP.IDLE || IsForegroundBusy()) return;
         var network = NetworkManager.Instance;
         if (network == null || !network.CanConnect()) return;
-        if (m_loginWanted)
+        if (_loginWanted)
         {
-            m_loginWanted = false;
+            _loginWanted = false;
             Start(STEP.LOGIN, ConnectManager.CONNECT_TYPE_LOGIN);
         }
-        else if (m_reports.Count > 0 && GlobalScript.Instance is { m_isNetworkLogin: true } global)
+        else if (_reports.Count > 0 && GlobalScript.Instance is { m_isNetworkLogin: true } global)
         {
-            var report = m_reports.Peek();
+            var report = _reports.Peek();
             var (result, useGold, openStage) = (global.m_gameResult, global.m_useGold, global.m_openStageId);
             global.m_gameResult = report.Result ?? result;
             global.m_useGold = report.UseGold;
@@ -105,35 +105,35 @@ public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.
 
     private void Start(STEP step, int connectType)
     {
-        m_step = step;
+        _step = step;
         ConnectManager.Instance.ConnectStart(this, connectType);
     }
 
     public void ConnectSucceeded(NetworkData networkData)
     {
-        var step = m_step;
-        m_step = STEP.IDLE;
+        var step = _step;
+        _step = STEP.IDLE;
         switch (step)
         {
             case STEP.LOGIN: Start(STEP.GET_USERDATA, ConnectManager.CONNECT_TYPE_GET_USERDATA); return;
             case STEP.GET_USERDATA:
                 Log.Info("server: logged in");
-                m_loginListener?.LoggedIn();
+                _loginListener?.LoggedIn();
                 break;
-            case STEP.REPORT: m_reports.Dequeue(); break;
+            case STEP.REPORT: _reports.Dequeue(); break;
         }
         StartDeferred();
     }
 
     public void ConnectFailed(NetworkData networkData)
     {
-        var step = m_step;
-        m_step = STEP.IDLE;
+        var step = _step;
+        _step = STEP.IDLE;
         if (step == STEP.REPORT)
         {
             // A refused report is dropped; an unreachable server or lost login keeps the queue for the next login.
             bool refused = networkData.m_errorType == NetworkData.ERROR_TYPE.ERROR_NOMAL || networkData.m_errorCode == NetworkData.RESULT_SEND_ERROR;
-            if (refused) m_reports.Dequeue();
+            if (refused) _reports.Dequeue();
             else if (GlobalScript.Instance is { } global) global.m_isNetworkLogin = false;
         }
         Log.Info($"server: background exchange {networkData.m_connectType} failed with {networkData.m_errorCode}");
@@ -142,8 +142,8 @@ public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.
 
     private void StartDeferred()
     {
-        if (m_step != STEP.IDLE || m_deferred is not { } deferred) return;
-        m_deferred = null;
+        if (_step != STEP.IDLE || _deferred is not { } deferred) return;
+        _deferred = null;
         ConnectManager.Instance.ConnectStart(deferred.Listener, deferred.ConnectType);
     }
 }

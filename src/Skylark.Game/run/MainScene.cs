@@ -39,6 +39,7 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
     /// <summary>Distance before the start flag at which the measured run begins.</summary>
     public const float START_FLAG_DISTANCE = 100f;
 
+    public const string SCENE_NAME = "MainScene";
     public const string RESULT_SCENE = "ResultScene";
 
     public static readonly int[] RANGE_BONUS = { 10000000, 1000000, 100000, 10000, 1000 };

@@ -75,7 +75,7 @@ public class ServerSyncTests
         using var net = new NetFixture(server);
         var sync = AddSync(net);
         bool dialogOpen = false;
-        sync.m_isForegroundBusy = () => dialogOpen;
+        sync.IsForegroundBusy = () => dialogOpen;
         var listener = new LoginListener();
 
         sync.StartQuietLogin(listener);

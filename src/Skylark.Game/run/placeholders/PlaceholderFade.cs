@@ -8,7 +8,7 @@ namespace Skylark.Game.Run.Placeholders;
 /// Stand-in for the screen fades until they land: a fade draws nothing and reports its end once,
 /// after <see cref="m_fadeTime"/> real seconds. Survives scene loads.
 /// </summary>
-public class PlaceholderFade : SingletonComponent<PlaceholderFade>
+public class PlaceholderFade : SingletonComponent<PlaceholderFade>, IScreenFade
 {
     public enum FADE_STATE { WAIT = 0, FADE_OUT = 1, FADE_IN = 2 }
 
@@ -45,6 +45,8 @@ public class PlaceholderFade : SingletonComponent<PlaceholderFade>
         m_clearWaitTime -= Time.UnscaledDeltaTime;
         if (m_clearWaitTime <= 0) Clear();
     }
+
+    public void SetClearWaitTime(float seconds) => m_clearWaitTime = seconds;
 
     public void Clear()
     {

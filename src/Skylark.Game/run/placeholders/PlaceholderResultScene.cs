@@ -2,7 +2,6 @@ using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Engine.Input;
 using Skylark.Engine.UI;
-using Skylark.Game.Content;
 using Skylark.Game.Core;
 using Skylark.Game.Run.Hud;
 using Skylark.Game.Scenes;
@@ -95,7 +94,7 @@ public class PlaceholderResultScene : SceneObjectBase, PlaceholderFade.IListener
         m_clickButton = BUTTON_ID.BTN_RETRY;
         var fade = PlaceholderFade.Instance;
         // Without a fade nothing would release a held load, so it activates as soon as it is ready.
-        NextSceneLoad(MainSceneBuilder.SCENE_NAME, fade == null);
+        NextSceneLoad(MainScene.SCENE_NAME, fade == null);
         EnableItems(false);
         fade?.FadeStartTemplate(this, PlaceholderFade.FADE_STATE.FADE_OUT, GameDefine.FADE_TEMPLATE_MAIN);
     }
