@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Running;
 
 if (args is ["--stage-soak", ..]) Skylark.Bench.StageSoak.Run(args);
+else if (args is ["--server-load", ..]) Skylark.Bench.ServerLoad.Run(args);
 else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 
 public partial class Program;

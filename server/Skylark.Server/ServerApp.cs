@@ -11,7 +11,7 @@ namespace Skylark.Server;
 /// </summary>
 public static class ServerApp
 {
-    public const string ENDPOINT = "/skylark/ap.php";
+    public const string Endpoint = "/skylark/ap.php";
     public const string RankingPage = "/skylark/ranking";
 
     /// <summary>Builds the server with its database opened and migrated; the caller starts it.</summary>
@@ -45,7 +45,7 @@ public static class ServerApp
         configure?.Invoke(builder);
         var app = builder.Build();
         app.Lifetime.ApplicationStopped.Register(() => database.DisposeAsync().AsTask().GetAwaiter().GetResult());
-        app.MapPut(ENDPOINT, Answer);
+        app.MapPut(Endpoint, Answer);
         app.MapGet(RankingPage, ShowRanking);
         ServerLog.Started(app.Logger, settings.DataDir, settings.Postgres != null ? "PostgreSQL" : settings.DatabasePath);
         return app;

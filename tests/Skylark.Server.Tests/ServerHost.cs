@@ -61,7 +61,7 @@ public sealed class ServerHost : IAsyncDisposable
         });
         await _app.StartAsync();
         var bound = _app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        Url = bound + ServerApp.ENDPOINT;
+        Url = bound + ServerApp.Endpoint;
     }
 
     public async ValueTask DisposeAsync()

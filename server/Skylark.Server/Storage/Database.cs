@@ -43,8 +43,17 @@ public sealed class Database : IAsyncDisposable
         return new Database(builder.ToString(), null);
     }
 
-    public static Database OpenPostgres(string connectionString) =>
-        new(null, new NpgsqlDataSourceBuilder(connectionString).Build());
+    /// <summary>
+    /// PostgreSQL from a connection string. Unless the string sets its own pool size, an instance keeps
+    /// at most 32 connections, so that a few instances fit in the server's default 100 and a burst of
+    /// requests waits for a connection instead of being refused one.
+    /// </summary>
+    public static Database OpenPostgres(string connectionString)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        if (!connectionString.Contains("pool size", StringComparison.OrdinalIgnoreCase)) builder.MaxPoolSize = 32;
+        return new Database(null, new NpgsqlDataSourceBuilder(builder.ConnectionString).Build());
+    }
 
     /// <summary>Creates or migrates the tables to the newest schema.</summary>
     public async Task Migrate()
