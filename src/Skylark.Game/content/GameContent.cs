@@ -11,6 +11,10 @@ public static class GameContent
     {
         // The physics layers by name, before any template or map refers to them.
         GameDefine.DefineLayers();
+        // The covers and the dialog frame before any scene builds the managers that load them.
+        FadeCovers.Register();
+        DialogFrameTemplate.Register();
+        CommonDialogTemplates.Register();
         HudLayout.RegisterTemplates();
         MainSceneBuilder.Register();
         StageContent.Register();
