@@ -15,6 +15,7 @@ public static class GameContent
         FadeCovers.Register();
         DialogFrameTemplate.Register();
         CommonDialogTemplates.Register();
+        AccountDialogTemplates.Register();
         HudLayout.RegisterTemplates();
         MainSceneBuilder.Register();
         StageContent.Register();

@@ -1,0 +1,63 @@
+using Skylark.Engine.UI;
+using Skylark.Game.Net;
+using Skylark.Game.Services;
+
+namespace Skylark.Game.Scenes;
+
+/// <summary>Sends a runner medal to the linked user; once sent, says so and then reports CLOSE.</summary>
+public class SendRunnerMedalDialog : AccountDialogBase, ConnectManager.IListener, DialogManager.IListener
+{
+    // Set up by the template.
+    public Text? m_textObject;
+    public Button? m_sendButtonObject;
+    public Button? m_closeButtonObject;
+
+    public override Button? CancelButton => m_closeButtonObject;
+
+    protected override void Start()
+    {
+        base.Start();
+        if (m_textObject != null) m_textObject.Value = StringData.WithLinkedName(StringData.DIALOG_SEND_RUNNER_MEDAL);
+    }
+
+    public override void EnableItems(bool b)
+    {
+        if (m_sendButtonObject != null) m_sendButtonObject.Enabled = b;
+        if (m_closeButtonObject != null) m_closeButtonObject.Enabled = b;
+    }
+
+    public void ClickSend()
+    {
+        SoundManager.Instance?.PlaySE(SOUND_NAME.SE_SE_SELECT);
+        EnableItems(false);
+        Connect(this, ConnectManager.CONNECT_TYPE_SEND_RUNNER_MEDAL);
+    }
+
+    public void ClickClose() => Report(DialogManager.DIALOG_CLICKED.CLOSE, SOUND_NAME.SE_SE_RETURN);
+
+    public void ConnectSucceeded(NetworkData networkData)
+    {
+        if (IsDestroyed) return;
+        m_connectType = -1;
+        OpenMessage(this, DialogManager.DIALOG_TYPE.SEND_RUNNER_MEDAL_EXEC);
+    }
+
+    public void ConnectFailed(NetworkData networkData)
+    {
+        if (!IsDestroyed) OpenAlert(this, networkData);
+    }
+
+    public void ClickedButton(DialogViewBase dialog, DialogManager.DIALOG_CLICKED clicked) => dialog.StartClose(true);
+
+    public void Closed(DialogViewBase dialog)
+    {
+        if (Is(dialog, DialogManager.DIALOG_TYPE.SEND_RUNNER_MEDAL_EXEC))
+        {
+            if (dialog.m_clicked == DialogManager.DIALOG_CLICKED.CLOSE) Tell(DialogManager.DIALOG_CLICKED.CLOSE);
+            return;
+        }
+        if (!StayAfterAlert(dialog)) return;
+        m_connectType = -1;
+        EnableItems(true);
+    }
+}
