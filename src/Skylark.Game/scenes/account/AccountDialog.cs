@@ -12,7 +12,7 @@ namespace Skylark.Game.Scenes;
 /// server: when the game is not logged in yet, the menu logs in first (login, then the user data) and
 /// then carries the action out. Reports CLOSE to its opener.
 /// </summary>
-public class AccountDialog : AccountDialogBase, ConnectManager.IListener, DialogManager.IListener
+public class AccountDialog : AccountDialogBase
 {
     // Set up by the template.
     public Text? m_statusText;
@@ -43,7 +43,7 @@ public class AccountDialog : AccountDialogBase, ConnectManager.IListener, Dialog
     public void ClickLink() => Act(() => Open(DialogManager.DIALOG_TYPE.LINK));
 
     /// <summary>The code is asked for first, so the dialog opens with it.</summary>
-    public void ClickTakeoverCode() => Act(() => Connect(this, ConnectManager.CONNECT_TYPE_TAKEOVER_CODE_REQUEST));
+    public void ClickTakeoverCode() => Act(() => Connect(ConnectManager.CONNECT_TYPE_TAKEOVER_CODE_REQUEST));
 
     public void ClickTakeover() => Act(() => Open(DialogManager.DIALOG_TYPE.TAKEOVER_EXEC));
 
@@ -69,19 +69,17 @@ public class AccountDialog : AccountDialogBase, ConnectManager.IListener, Dialog
         }
         _afterLogin = action;
         if (m_statusText != null) m_statusText.Value = StringData.ACCOUNT_CONNECTING;
-        Connect(this, ConnectManager.CONNECT_TYPE_LOGIN);
+        Connect(ConnectManager.CONNECT_TYPE_LOGIN);
     }
 
     private void Open(DialogManager.DIALOG_TYPE type) => DialogManager.Instance?.OpenDialog(type, this);
 
-    public void ConnectSucceeded(NetworkData networkData)
+    protected override void Succeeded(NetworkData networkData)
     {
-        if (IsDestroyed) return;
-        m_connectType = -1;
         switch (networkData.m_connectType)
         {
             case ConnectManager.CONNECT_TYPE_LOGIN:
-                Connect(this, ConnectManager.CONNECT_TYPE_GET_USERDATA);
+                Connect(ConnectManager.CONNECT_TYPE_GET_USERDATA);
                 break;
             case ConnectManager.CONNECT_TYPE_GET_USERDATA:
                 ShowAccount();
@@ -95,14 +93,13 @@ public class AccountDialog : AccountDialogBase, ConnectManager.IListener, Dialog
         }
     }
 
-    public void ConnectFailed(NetworkData networkData)
+    protected override void Failed(NetworkData networkData)
     {
-        if (IsDestroyed) return;
         _afterLogin = null;
-        OpenAlert(this, networkData);
+        base.Failed(networkData);
     }
 
-    public void ClickedButton(DialogViewBase dialog, DialogManager.DIALOG_CLICKED clicked)
+    public override void ClickedButton(DialogViewBase dialog, DialogManager.DIALOG_CLICKED clicked)
     {
         // The link and takeover dialogs stay open over their own failures; they close on their reports.
         bool keep = Is(dialog, DialogManager.DIALOG_TYPE.LINK) && clicked is not (DialogManager.DIALOG_CLICKED.CLOSE or DialogManager.DIALOG_CLICKED.LINKED)
@@ -110,7 +107,7 @@ public class AccountDialog : AccountDialogBase, ConnectManager.IListener, Dialog
         if (!keep) dialog.StartClose(true);
     }
 
-    public void Closed(DialogViewBase dialog)
+    public override void Closed(DialogViewBase dialog)
     {
         if (Is(dialog, DialogManager.DIALOG_TYPE.ALERT) && !StayAfterAlert(dialog)) return;
         m_connectType = -1;

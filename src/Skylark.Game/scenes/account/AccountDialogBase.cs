@@ -5,10 +5,12 @@ namespace Skylark.Game.Scenes;
 
 /// <summary>
 /// What the account dialogs share: the connect type of their own running exchange (-1 when none),
-/// starting an exchange so that it never collides with the background sync, showing a failure in the
-/// alert, and reporting to the opener without a sound of its own.
+/// starting an exchange so that it never collides with the background sync, a failure shown in the
+/// alert, the dialogs they open closing on any button unless a dialog says otherwise, and reporting to
+/// the opener without a sound of its own. An answer that arrives after the dialog has gone changes
+/// nothing on screen (the server has done its part).
 /// </summary>
-public abstract class AccountDialogBase : CommonDialogBase
+public abstract class AccountDialogBase : CommonDialogBase, ConnectManager.IListener, DialogManager.IListener
 {
     public int m_connectType = -1;
 
@@ -18,13 +20,38 @@ public abstract class AccountDialogBase : CommonDialogBase
         base.Start();
     }
 
-    /// <summary>Starts an exchange of this dialog's, whose outcome comes back to listener.</summary>
-    protected void Connect(ConnectManager.IListener listener, int connectType)
+    /// <summary>Starts an exchange of this dialog's.</summary>
+    protected void Connect(int connectType)
     {
         m_connectType = connectType;
-        if (ServerSync.Find() is { } sync) sync.ConnectStart(listener, connectType);
-        else ConnectManager.Instance.ConnectStart(listener, connectType);
+        if (ServerSync.Find() is { } sync) sync.ConnectStart(this, connectType);
+        else ConnectManager.Instance.ConnectStart(this, connectType);
     }
+
+    public void ConnectSucceeded(NetworkData networkData)
+    {
+        if (IsDestroyed) return;
+        m_connectType = -1;
+        Succeeded(networkData);
+    }
+
+    public void ConnectFailed(NetworkData networkData)
+    {
+        if (!IsDestroyed) Failed(networkData);
+    }
+
+    /// <summary>The dialog's exchange succeeded; <see cref="m_connectType"/> is -1 again.</summary>
+    protected abstract void Succeeded(NetworkData networkData);
+
+    /// <summary>The dialog's exchange failed: the alert shows it.</summary>
+    protected virtual void Failed(NetworkData networkData) => OpenAlert(this, networkData);
+
+    public virtual void ClickedButton(DialogViewBase dialog, DialogManager.DIALOG_CLICKED clicked) => dialog.StartClose(true);
+
+    public abstract void Closed(DialogViewBase dialog);
+
+    /// <summary>The runner medal has been sent: the message says so.</summary>
+    protected void ShowMedalSent() => OpenMessage(this, DialogManager.DIALOG_TYPE.SEND_RUNNER_MEDAL_EXEC);
 
     /// <summary>Opens the alert above every dialog with a failed exchange.</summary>
     protected static void OpenAlert(DialogManager.IListener listener, NetworkData networkData) =>

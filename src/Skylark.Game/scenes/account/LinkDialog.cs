@@ -10,7 +10,7 @@ namespace Skylark.Game.Scenes;
 /// linked them and stays open until the opener closes it; a failure shows the alert and gives the
 /// controls back for another try.
 /// </summary>
-public class LinkDialog : AccountDialogBase, ConnectManager.IListener, DialogManager.IListener
+public class LinkDialog : AccountDialogBase
 {
     // Set up by the template.
     public InputField? m_passwordIdInputField;
@@ -31,26 +31,14 @@ public class LinkDialog : AccountDialogBase, ConnectManager.IListener, DialogMan
         SoundManager.Instance?.PlaySE(SOUND_NAME.SE_SE_SELECT);
         if (GlobalScript.Instance is { } global) global.m_linkPassword = m_passwordIdInputField?.Text ?? "";
         EnableItems(false);
-        Connect(this, ConnectManager.CONNECT_TYPE_SEND_LINK);
+        Connect(ConnectManager.CONNECT_TYPE_SEND_LINK);
     }
 
     public void ClickClose() => Report(DialogManager.DIALOG_CLICKED.CLOSE, SOUND_NAME.SE_SE_RETURN);
 
-    public void ConnectSucceeded(NetworkData networkData)
-    {
-        if (IsDestroyed) return;
-        m_connectType = -1;
-        Tell(DialogManager.DIALOG_CLICKED.LINKED);
-    }
+    protected override void Succeeded(NetworkData networkData) => Tell(DialogManager.DIALOG_CLICKED.LINKED);
 
-    public void ConnectFailed(NetworkData networkData)
-    {
-        if (!IsDestroyed) OpenAlert(this, networkData);
-    }
-
-    public void ClickedButton(DialogViewBase dialog, DialogManager.DIALOG_CLICKED clicked) => dialog.StartClose(true);
-
-    public void Closed(DialogViewBase dialog)
+    public override void Closed(DialogViewBase dialog)
     {
         if (!StayAfterAlert(dialog) || m_connectType != ConnectManager.CONNECT_TYPE_SEND_LINK) return;
         m_connectType = -1;

@@ -9,7 +9,7 @@ namespace Skylark.Game.Scenes;
 /// A weekly-ranking reward. Without a linked user it offers the link; with one, sending a runner medal
 /// to them. Its controls stay on while the medal is being sent.
 /// </summary>
-public class RankingPresentDialog : AccountDialogBase, ConnectManager.IListener, DialogManager.IListener
+public class RankingPresentDialog : AccountDialogBase
 {
     // Set up by the template.
     public Text? m_textObject;
@@ -58,25 +58,14 @@ public class RankingPresentDialog : AccountDialogBase, ConnectManager.IListener,
     public void ClickSend()
     {
         SoundManager.Instance?.PlaySE(SOUND_NAME.SE_SE_RETURN);
-        Connect(this, ConnectManager.CONNECT_TYPE_SEND_RUNNER_MEDAL);
+        Connect(ConnectManager.CONNECT_TYPE_SEND_RUNNER_MEDAL);
     }
 
     public void ClickClose() => Report(DialogManager.DIALOG_CLICKED.CLOSE, SOUND_NAME.SE_SE_RETURN);
 
-    // Closed while the medal was on its way: the medal is sent; a closed dialog has nothing more to show.
-    public void ConnectSucceeded(NetworkData networkData)
-    {
-        if (IsDestroyed) return;
-        m_connectType = -1;
-        OpenMessage(this, DialogManager.DIALOG_TYPE.SEND_RUNNER_MEDAL_EXEC);
-    }
+    protected override void Succeeded(NetworkData networkData) => ShowMedalSent();
 
-    public void ConnectFailed(NetworkData networkData)
-    {
-        if (!IsDestroyed) OpenAlert(this, networkData);
-    }
-
-    public void ClickedButton(DialogViewBase dialog, DialogManager.DIALOG_CLICKED clicked)
+    public override void ClickedButton(DialogViewBase dialog, DialogManager.DIALOG_CLICKED clicked)
     {
         bool close = dialog.m_dialogType switch
         {
@@ -87,7 +76,7 @@ public class RankingPresentDialog : AccountDialogBase, ConnectManager.IListener,
         if (close) dialog.StartClose(true);
     }
 
-    public void Closed(DialogViewBase dialog)
+    public override void Closed(DialogViewBase dialog)
     {
         switch (dialog.m_dialogType)
         {

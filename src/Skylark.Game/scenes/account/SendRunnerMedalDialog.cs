@@ -5,7 +5,7 @@ using Skylark.Game.Services;
 namespace Skylark.Game.Scenes;
 
 /// <summary>Sends a runner medal to the linked user; once sent, says so and then reports CLOSE.</summary>
-public class SendRunnerMedalDialog : AccountDialogBase, ConnectManager.IListener, DialogManager.IListener
+public class SendRunnerMedalDialog : AccountDialogBase
 {
     // Set up by the template.
     public Text? m_textObject;
@@ -30,26 +30,14 @@ public class SendRunnerMedalDialog : AccountDialogBase, ConnectManager.IListener
     {
         SoundManager.Instance?.PlaySE(SOUND_NAME.SE_SE_SELECT);
         EnableItems(false);
-        Connect(this, ConnectManager.CONNECT_TYPE_SEND_RUNNER_MEDAL);
+        Connect(ConnectManager.CONNECT_TYPE_SEND_RUNNER_MEDAL);
     }
 
     public void ClickClose() => Report(DialogManager.DIALOG_CLICKED.CLOSE, SOUND_NAME.SE_SE_RETURN);
 
-    public void ConnectSucceeded(NetworkData networkData)
-    {
-        if (IsDestroyed) return;
-        m_connectType = -1;
-        OpenMessage(this, DialogManager.DIALOG_TYPE.SEND_RUNNER_MEDAL_EXEC);
-    }
+    protected override void Succeeded(NetworkData networkData) => ShowMedalSent();
 
-    public void ConnectFailed(NetworkData networkData)
-    {
-        if (!IsDestroyed) OpenAlert(this, networkData);
-    }
-
-    public void ClickedButton(DialogViewBase dialog, DialogManager.DIALOG_CLICKED clicked) => dialog.StartClose(true);
-
-    public void Closed(DialogViewBase dialog)
+    public override void Closed(DialogViewBase dialog)
     {
         if (Is(dialog, DialogManager.DIALOG_TYPE.SEND_RUNNER_MEDAL_EXEC))
         {

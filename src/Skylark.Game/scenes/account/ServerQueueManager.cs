@@ -8,10 +8,12 @@ namespace Skylark.Game.Scenes;
 /// next request tells the server), leaves the queue, and the next one opens; the last one tells the
 /// listener the queue is finished. The three managers differ only in their queue, dialog and record.
 /// </summary>
-public abstract class ServerQueueManager<TSelf, TItem> : Singleton<TSelf>, DialogManager.IListener
-    where TSelf : ServerQueueManager<TSelf, TItem>, new()
+public abstract class ServerQueueManager<TSelf, TItem, TListener> : Singleton<TSelf>, DialogManager.IListener
+    where TSelf : ServerQueueManager<TSelf, TItem, TListener>, new()
+    where TListener : class
 {
     public bool m_isOpened;
+    public TListener? m_listener;
 
     protected abstract DialogManager.DIALOG_TYPE DialogType { get; }
 
@@ -22,9 +24,8 @@ public abstract class ServerQueueManager<TSelf, TItem> : Singleton<TSelf>, Dialo
 
     protected abstract NTAchievementUpdateBaseData SeenRecord(TItem item);
 
-    protected abstract void Finished();
-
-    protected abstract void ForgetListener();
+    /// <summary>Tells the listener the queue has been shown.</summary>
+    protected abstract void Finished(TListener listener);
 
     public bool NeedOpen() => GlobalScript.Instance is { } global && Queue(global).Count > 0;
 
@@ -33,7 +34,13 @@ public abstract class ServerQueueManager<TSelf, TItem> : Singleton<TSelf>, Dialo
     public void Clear()
     {
         m_isOpened = false;
-        ForgetListener();
+        m_listener = null;
+    }
+
+    public void Open(TListener listener)
+    {
+        m_listener = listener;
+        Open();
     }
 
     /// <summary>Shows the first queued item; the queue must not be empty (ask <see cref="NeedOpen"/>).</summary>
@@ -69,78 +76,51 @@ public abstract class ServerQueueManager<TSelf, TItem> : Singleton<TSelf>, Dialo
             return;
         }
         m_isOpened = false;
-        Finished();
+        if (m_listener != null) Finished(m_listener);
     }
 }
 
 /// <summary>The login bonuses.</summary>
-public sealed class LoginBonusManager : ServerQueueManager<LoginBonusManager, NTLoginBonusData>
+public sealed class LoginBonusManager : ServerQueueManager<LoginBonusManager, NTLoginBonusData, LoginBonusManager.IListener>
 {
     public interface IListener
     {
         void FinishedLoginBonus();
     }
 
-    public IListener? m_listener;
-
-    public void Open(IListener listener)
-    {
-        m_listener = listener;
-        Open();
-    }
-
     protected override DialogManager.DIALOG_TYPE DialogType => DialogManager.DIALOG_TYPE.LOGIN_BONUS;
     protected override List<NTLoginBonusData> Queue(GlobalScript global) => global.m_loginBonusDataList;
     protected override void Show(DialogBase content, NTLoginBonusData item) => (content as LoginBonusDialog)?.SetLoginBonus(item);
     protected override NTAchievementUpdateBaseData SeenRecord(NTLoginBonusData item) => new NTAchievementUpdateLoginBonusData { m_id = item.m_id };
-    protected override void Finished() => m_listener?.FinishedLoginBonus();
-    protected override void ForgetListener() => m_listener = null;
+    protected override void Finished(IListener listener) => listener.FinishedLoginBonus();
 }
 
 /// <summary>The operator's notices.</summary>
-public sealed class NoticeManager : ServerQueueManager<NoticeManager, NTNoticeData>
+public sealed class NoticeManager : ServerQueueManager<NoticeManager, NTNoticeData, NoticeManager.IListener>
 {
     public interface IListener
     {
         void FinishedNotice();
     }
 
-    public IListener? m_listener;
-
-    public void Open(IListener listener)
-    {
-        m_listener = listener;
-        Open();
-    }
-
     protected override DialogManager.DIALOG_TYPE DialogType => DialogManager.DIALOG_TYPE.NOTICE;
     protected override List<NTNoticeData> Queue(GlobalScript global) => global.m_noticeDataList;
     protected override void Show(DialogBase content, NTNoticeData item) => (content as NoticeDialog)?.SetNotice(item);
     protected override NTAchievementUpdateBaseData SeenRecord(NTNoticeData item) => new NTAchievementUpdateNoticeData { m_id = item.m_id };
-    protected override void Finished() => m_listener?.FinishedNotice();
-    protected override void ForgetListener() => m_listener = null;
+    protected override void Finished(IListener listener) => listener.FinishedNotice();
 }
 
 /// <summary>The weekly-ranking rewards.</summary>
-public sealed class RankingEndManager : ServerQueueManager<RankingEndManager, NTRankingEndData>
+public sealed class RankingEndManager : ServerQueueManager<RankingEndManager, NTRankingEndData, RankingEndManager.IListener>
 {
     public interface IListener
     {
         void FinishedRankingEnd();
     }
 
-    public IListener? m_listener;
-
-    public void Open(IListener listener)
-    {
-        m_listener = listener;
-        Open();
-    }
-
     protected override DialogManager.DIALOG_TYPE DialogType => DialogManager.DIALOG_TYPE.RANKING_PRESENT;
     protected override List<NTRankingEndData> Queue(GlobalScript global) => global.m_rankingEndDataList;
     protected override void Show(DialogBase content, NTRankingEndData item) => (content as RankingPresentDialog)?.SetRanking(item);
     protected override NTAchievementUpdateBaseData SeenRecord(NTRankingEndData item) => new NTAchievementUpdateRankingEndData { m_id = item.m_id };
-    protected override void Finished() => m_listener?.FinishedRankingEnd();
-    protected override void ForgetListener() => m_listener = null;
+    protected override void Finished(IListener listener) => listener.FinishedRankingEnd();
 }

@@ -12,7 +12,7 @@ namespace Skylark.Game.Scenes;
 /// account's. Reports TAKEOVER at the end. A failed login or user-data step is sent again when its
 /// alert closes; a failed takeover step gives the inputs back.
 /// </summary>
-public class TakeoverExecDialog : AccountDialogBase, ConnectManager.IListener, DialogManager.IListener
+public class TakeoverExecDialog : AccountDialogBase
 {
     // Set up by the template.
     public InputField? m_userIdInputField;
@@ -47,24 +47,22 @@ public class TakeoverExecDialog : AccountDialogBase, ConnectManager.IListener, D
             global.m_takeoverSerialId = serialId;
             global.m_takeoverPassword = password;
         }
-        Connect(this, ConnectManager.CONNECT_TYPE_TAKEOVER_EXEC);
+        Connect(ConnectManager.CONNECT_TYPE_TAKEOVER_EXEC);
     }
 
     public void ClickClose() => Report(DialogManager.DIALOG_CLICKED.CLOSE, SOUND_NAME.SE_SE_RETURN);
 
-    public void ConnectSucceeded(NetworkData networkData)
+    protected override void Succeeded(NetworkData networkData)
     {
-        if (IsDestroyed) return;
-        m_connectType = -1;
         switch (networkData.m_connectType)
         {
             case ConnectManager.CONNECT_TYPE_TAKEOVER_EXEC:
                 // The account is this device's now: the user data that follows the login restores its records.
                 if (GlobalScript.Instance is { } global) global.m_takeoverRestore = true;
-                Connect(this, ConnectManager.CONNECT_TYPE_LOGIN);
+                Connect(ConnectManager.CONNECT_TYPE_LOGIN);
                 break;
             case ConnectManager.CONNECT_TYPE_LOGIN:
-                Connect(this, ConnectManager.CONNECT_TYPE_GET_USERDATA);
+                Connect(ConnectManager.CONNECT_TYPE_GET_USERDATA);
                 break;
             case ConnectManager.CONNECT_TYPE_GET_USERDATA:
                 Tell(DialogManager.DIALOG_CLICKED.TAKEOVER);
@@ -72,14 +70,7 @@ public class TakeoverExecDialog : AccountDialogBase, ConnectManager.IListener, D
         }
     }
 
-    public void ConnectFailed(NetworkData networkData)
-    {
-        if (!IsDestroyed) OpenAlert(this, networkData);
-    }
-
-    public void ClickedButton(DialogViewBase dialog, DialogManager.DIALOG_CLICKED clicked) => dialog.StartClose(true);
-
-    public void Closed(DialogViewBase dialog)
+    public override void Closed(DialogViewBase dialog)
     {
         if (!StayAfterAlert(dialog)) return;
         if (m_connectType is ConnectManager.CONNECT_TYPE_LOGIN or ConnectManager.CONNECT_TYPE_GET_USERDATA)
