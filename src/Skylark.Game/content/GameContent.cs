@@ -16,14 +16,19 @@ public static class GameContent
         DialogFrameTemplate.Register();
         CommonDialogTemplates.Register();
         AccountDialogTemplates.Register();
+        MenuDialogTemplates.Register();
+        AwakeSceneBuilder.Register();
+        TitleSceneBuilder.Register();
         HudLayout.RegisterTemplates();
+        PauseWindowLayout.RegisterTemplates();
         MainSceneBuilder.Register();
         StageContent.Register();
         CharaTemplates.Register();
         ShooterContent.Register();
+        EffectTemplates.Register();
+        PopulationCatalogue.Register();
 
         // Last: stand-ins only for what nothing above has registered.
-        PopulationPlaceholders.RegisterMissing();
         PlaceholderContent.RegisterMissing();
     }
 }

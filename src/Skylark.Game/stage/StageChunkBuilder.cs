@@ -26,8 +26,14 @@ public static class StageChunkBuilder
     public const string LAYER_ITEM = "Item";
     public const string LAYER_MARKERS = "Markers";
 
+    /// <summary>Optional object layer of polylines: the paths of the moving objects painted where each begins.</summary>
+    public const string LAYER_PATHS = "Paths";
+
     /// <summary>Where the chunk tilesets and their tile images live; a tile's image path is relative to it.</summary>
     public const string TILESET_FOLDER = "Stage/Tilesets/";
+
+    /// <summary>The atlas that holds the ground tiles as "ground1/tip1" (sharper than the tilesets' own images).</summary>
+    public const string TILE_ATLAS = "Atlas/world";
 
     /// <summary>Rows of the map below the chunk's origin.</summary>
     public const int BASE_ROWS = 5;
@@ -63,6 +69,7 @@ public static class StageChunkBuilder
         stage.m_stageSize = size;
         stage.m_nextStageList = successors;
         stage.m_stageTriggerInfoList = triggers;
+        stage.m_movePaths = ReadMovePaths(map);
 
         var gimmicks = SwapAxes(Lowered(LayerMap(root, LAYER_GIMMICK)));
         var gimmickGenerator = gimmicks.SceneObject.AddComponent<GimmickGenerator>();
@@ -74,6 +81,34 @@ public static class StageChunkBuilder
         itemGenerator.m_grid = grid;
         itemGenerator.m_stage = stage;
         return root;
+    }
+
+    /// <summary>
+    /// The polylines of the "Paths" layer by the population cell of their first point (cell x = row
+    /// above the chunk's origin, cell y = column), with their properties "bezier", "loop" and
+    /// "linear" (booleans; the rate eases in and out unless "linear").
+    /// </summary>
+    private static Dictionary<CellPosition, MovePath> ReadMovePaths(TiledMap map)
+    {
+        var paths = new Dictionary<CellPosition, MovePath>();
+        var layer = map.FindObjectLayer(LAYER_PATHS);
+        if (layer == null) return paths;
+        foreach (var obj in layer.Objects)
+        {
+            if (obj.Points.Count < 2) throw StageChunkFormat.Fault(map.File, $"the path {obj.Id} is not a polyline");
+            var first = obj.Position + obj.Points[0];
+            var cell = new CellPosition((int)MathF.Floor(first.Y / map.TileHeight) - BASE_ROWS, (int)MathF.Floor(first.X / map.TileWidth));
+            try
+            {
+                paths[cell] = MovePath.FromPolyline(obj.Points, obj.Properties.GetBool("bezier"), obj.Properties.GetBool("loop"),
+                    obj.Properties.GetBool("linear"));
+            }
+            catch (FormatException e)
+            {
+                throw StageChunkFormat.Fault(map.File, $"the path {obj.Id}: {e.Message}");
+            }
+        }
+        return paths;
     }
 
     private static TileMap LayerMap(SceneObject root, string layer) => root.Transform.Find(layer)!.SceneObject.GetComponent<TileMap>()!;
@@ -88,7 +123,10 @@ public static class StageChunkBuilder
     private static Sprite? TileSprite(Tile tile)
     {
         if (tile.Image.Length == 0) return null;
-        var texture = Resources.Load<Texture>(TILESET_FOLDER + Path.ChangeExtension(tile.Image, null));
+        var name = Path.ChangeExtension(tile.Image, null);
+        var atlas = Resources.Load<SpriteAtlas>(TILE_ATLAS);
+        if (atlas != null && atlas.Contains(name)) return atlas.Get(name);
+        var texture = Resources.Load<Texture>(TILESET_FOLDER + name);
         return texture == null ? null : Sprite.FromTexture(texture);
     }
 
