@@ -47,7 +47,7 @@ public class ServerItemTests
         server.Clock.Advance(TimeSpan.FromDays(6)); // into the next week: last week's ranking is rewarded
         var reward = Assert.Single((await winner.Send()).UserData.m_rankingEndDataList);
         Assert.Equal((1u, 3u), (Assert.Single(reward.m_rankingList), reward.m_getMedal));
-        Assert.Contains("イセリア海岸で1位", reward.m_text);
+        Assert.Contains("イセリア海岸で\n1位", reward.m_text);
         var secondReward = Assert.Single((await second.Send()).UserData.m_rankingEndDataList);
         Assert.Equal((2u, 2u), (Assert.Single(secondReward.m_rankingList), secondReward.m_getMedal));
 

@@ -174,9 +174,9 @@ public class TwoDeviceTests
         }
         // The first day's bonus was never shown (no title then), so it comes first, before today's.
         Assert.Equal(new[] { DIALOG_TYPE.LOGIN_BONUS, DIALOG_TYPE.LOGIN_BONUS, DIALOG_TYPE.NOTICE, DIALOG_TYPE.RANKING_PRESENT }, shown.Select(s => s.Item1));
-        Assert.All(shown.Take(2), s => Assert.Contains("ログインボーナス", s.Item2));
+        Assert.All(shown.Take(2), s => Assert.Contains("1日連続ログイン", s.Item2));
         Assert.Equal("新しいステージが追加されました！", shown[2].Item2);
-        Assert.Contains("世界樹で1位", shown[3].Item2);
+        Assert.Contains("世界樹で\n1位", shown[3].Item2);
         Assert.Equal(4, GameDevice.Global.m_achievementUpdateBaseDataList.Count);
         a.Until(() => DialogManager.Instance!.m_dialogList.Count == 0);
 

@@ -272,7 +272,7 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
         await AccountStore.SetBonus(s, id, today, streak);
         await AccountStore.AddMedals(s, id, 1);
         await AccountStore.AddItem(s, id, ItemKind.LoginBonus,
-            $"ログインボーナス\n{streak}日連続ログイン！\n疾走メダルを1枚獲得しました。", "", 1, calendar.Now);
+            $"{streak}日連続ログイン！\n疾走メダルを1枚獲得しました。", "", 1, calendar.Now);
     }
 
     /// <summary>
@@ -289,7 +289,7 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
             for (int i = 0; i < leaders.Count; i++)
             {
                 int rank = i + 1, medals = GameRules.MedalsForRank(rank);
-                var text = $"週間ランキング結果\n{GameRules.StageNames[stage - 1]}で{rank}位になりました！\n疾走メダルを{medals}枚獲得しました。";
+                var text = $"先週の{GameRules.StageNames[stage - 1]}で\n{rank}位になりました！\n疾走メダルを{medals}枚獲得しました。";
                 await AccountStore.AddItem(s, leaders[i].Account, ItemKind.RankingEnd, text,
                                            rank.ToString(CultureInfo.InvariantCulture), medals, calendar.Now);
                 await AccountStore.AddMedals(s, leaders[i].Account, medals);

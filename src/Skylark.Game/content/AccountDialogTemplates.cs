@@ -52,7 +52,7 @@ public static class AccountDialogTemplates
 
     private static SceneObject BuildAlert()
     {
-        var (root, panel) = Frame("AlertDialog", CommonDialogTemplates.PanelSize, "通信エラー");
+        var (root, panel) = Frame("AlertDialog", CommonDialogTemplates.PanelSize, "エラー");
         var dialog = root.AddComponent<AlertDialog>();
         dialog.m_commonTextObject = PanelText(panel, "Text", new Vector2(0, 10), new Vector2(540, 150), "");
         dialog.m_closeButtonObject = TextButton(panel, "CloseButton", Bottom, new Vector2(0, 34), UiStyle.ButtonSize, "OK", dialog.ClickClose);
@@ -128,18 +128,18 @@ public static class AccountDialogTemplates
 
     private static SceneObject BuildAccount()
     {
-        var (root, panel) = Frame("AccountDialog", new Vector2(700, 560), "アカウント");
+        var (root, panel) = Frame("AccountDialog", new Vector2(700, 520), "アカウント");
         var dialog = root.AddComponent<AccountDialog>();
-        dialog.m_linkNameText = PanelText(panel, "LinkName", new Vector2(0, 170), new Vector2(640, 44), "", UiStyle.BodyFontSize);
-        dialog.m_userText = PanelText(panel, "User", new Vector2(0, 128), new Vector2(640, 36), "", UiStyle.SmallFontSize);
+        dialog.m_linkNameText = PanelText(panel, "LinkName", new Vector2(0, 148), new Vector2(640, 44), "", UiStyle.BodyFontSize);
+        dialog.m_userText = PanelText(panel, "User", new Vector2(0, 106), new Vector2(640, 36), "", UiStyle.SmallFontSize);
         dialog.m_userText.Color = UiStyle.PanelSubInk;
-        dialog.m_statusText = PanelText(panel, "Status", new Vector2(0, 128), new Vector2(640, 36), "", UiStyle.SmallFontSize);
+        dialog.m_statusText = PanelText(panel, "Status", new Vector2(0, 106), new Vector2(640, 36), "", UiStyle.SmallFontSize);
         dialog.m_statusText.Color = UiStyle.PanelSubInk;
         var size = new Vector2(300, 72);
-        dialog.m_linkButtonObject = TextButton(panel, "LinkButton", Centre, new Vector2(-160, 50), size, "連携", dialog.ClickLink);
-        dialog.m_sendMedalButtonObject = TextButton(panel, "SendMedalButton", Centre, new Vector2(160, 50), size, "疾走メダル送信", dialog.ClickSendMedal);
-        dialog.m_takeoverCodeButtonObject = TextButton(panel, "TakeoverCodeButton", Centre, new Vector2(-160, -40), size, "引き継ぎコード", dialog.ClickTakeoverCode);
-        dialog.m_takeoverButtonObject = TextButton(panel, "TakeoverButton", Centre, new Vector2(160, -40), size, "引き継ぎ", dialog.ClickTakeover);
+        dialog.m_linkButtonObject = TextButton(panel, "LinkButton", Centre, new Vector2(-160, 24), size, "連携", dialog.ClickLink);
+        dialog.m_sendMedalButtonObject = TextButton(panel, "SendMedalButton", Centre, new Vector2(160, 24), size, "疾走メダル送信", dialog.ClickSendMedal);
+        dialog.m_takeoverCodeButtonObject = TextButton(panel, "TakeoverCodeButton", Centre, new Vector2(-160, -66), size, "引き継ぎコード", dialog.ClickTakeoverCode);
+        dialog.m_takeoverButtonObject = TextButton(panel, "TakeoverButton", Centre, new Vector2(160, -66), size, "引き継ぎ", dialog.ClickTakeover);
         dialog.m_closeButtonObject = TextButton(panel, "CloseButton", Bottom, new Vector2(0, 34), UiStyle.ButtonSize, "とじる", dialog.ClickClose, quiet: true);
         return root;
     }

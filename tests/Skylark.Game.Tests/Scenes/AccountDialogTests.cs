@@ -29,7 +29,7 @@ public class AccountDialogTests
         alert.SetNetworkData(failure);
         world.Settle();
 
-        Assert.Equal("エラー " + code, alert.m_commonTextObject!.Value);
+        Assert.Equal((code < 0 ? "通信に失敗しました。\n" : "") + "エラー " + code, alert.m_commonTextObject!.Value);
         Assert.Same(MenuWorld.Dialogs.m_alertCanvas, alert.m_dialogViewBase!.SceneObject.Transform.Parent!.SceneObject);
         alert.m_closeButtonObject!.OnClick.Invoke();
         Assert.Equal("clicked " + reported, world.Opener.Heard[^1]);
@@ -254,5 +254,28 @@ public class AccountDialogTests
         Assert.Contains("4321", menu.m_userText!.Value);
         code.ClickClose();
         world.Until(() => MenuWorld.Dialogs.m_dialogList.Count == 1 && menu.m_closeButtonObject!.Enabled);
+    }
+
+    [Fact]
+    public void The_options_offer_the_account_menu_on_the_title_only_and_it_reports_back_to_them()
+    {
+        using var world = new AccountWorld();
+        var inRun = world.Open<OptionDialog>(DIALOG_TYPE.OPTION);
+        Assert.False(inRun.m_accountButtonObject!.SceneObject.ActiveSelf);
+        world.Opener.CloseOnClick = true;
+        inRun.ClickClose();
+        world.Until(() => MenuWorld.Dialogs.m_dialogList.Count == 0);
+
+        var title = new Skylark.Engine.SceneObject("Title");
+        title.AddComponent<TitleScene>();
+        Skylark.Engine.SceneManager.GetActiveScene().Add(title);
+        var options = world.Open<OptionDialog>(DIALOG_TYPE.OPTION);
+        Assert.True(options.m_accountButtonObject!.SceneObject.ActiveSelf);
+        options.ClickAccount();
+        world.Settle();
+        var menu = AccountWorld.Top<AccountDialog>();
+        Assert.False(options.m_closeButtonObject!.Enabled);
+        menu.ClickClose();
+        world.Until(() => MenuWorld.Dialogs.m_dialogList.Count == 1 && options.m_closeButtonObject.Enabled);
     }
 }

@@ -17,12 +17,15 @@ public class AlertDialog : CommonDialogBase, ITextDialog
     public DialogManager.DIALOG_CLICKED m_clickedType = DialogManager.DIALOG_CLICKED.CLOSE;
     public NetworkData? m_networkData;
 
+    public const string CONNECTION_FAILED = "通信に失敗しました。";
+
     public override Button? CancelButton => m_closeButtonObject;
 
     public void SetNetworkData(NetworkData networkData)
     {
         m_networkData = networkData;
-        SetText(networkData.m_errorText);
+        // The failures of this side come with the platform's own (English) description: say first what happened.
+        SetText(networkData.m_errorCode < 0 ? CONNECTION_FAILED + "\n" + networkData.m_errorText : networkData.m_errorText);
         m_clickedType = networkData.m_errorType switch
         {
             NetworkData.ERROR_TYPE.ERROR_RETRY => DialogManager.DIALOG_CLICKED.RETRY,

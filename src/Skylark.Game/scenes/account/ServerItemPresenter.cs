@@ -22,7 +22,8 @@ public sealed class ServerItemPresenter : Component, ServerSync.IListener,
     protected override void Start()
     {
         ServerSync.Find()?.StartQuietLogin(this);
-        ShowName();
+        // Offline, the title says nothing about accounts.
+        if (GlobalScript.Instance is { m_isNetworkLogin: true }) ShowName();
     }
 
     public void LoggedIn() => ShowName();
@@ -49,7 +50,6 @@ public sealed class ServerItemPresenter : Component, ServerSync.IListener,
         else if (NoticeManager.Instance.NeedOpen()) NoticeManager.Instance.Open(this);
         else if (RankingEndManager.Instance.NeedOpen()) RankingEndManager.Instance.Open(this);
         else _showing = false;
-        ShowName();
     }
 
     private void ShowName() => ShowLinkedName?.Invoke(GlobalScript.Instance?.m_linkedUserData.m_name ?? "");
