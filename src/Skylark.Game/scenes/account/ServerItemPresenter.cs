@@ -18,6 +18,7 @@ public sealed class ServerItemPresenter : Component, ServerSync.IListener,
     public Action<string>? ShowLinkedName { get; set; }
 
     private bool _showing;
+    private string? _shownName;
 
     protected override void Start()
     {
@@ -30,6 +31,8 @@ public sealed class ServerItemPresenter : Component, ServerSync.IListener,
 
     protected override void Update()
     {
+        // A link made in the account menu shows on the title as soon as the menu has it.
+        if (GlobalScript.Instance is { m_isNetworkLogin: true } global && global.m_linkedUserData.m_name != _shownName) ShowName();
         if (_showing || DialogManager.Instance is not { m_dialogList.Count: 0 } || FadeManager.Instance is { m_isFading: true }) return;
         ShowNext();
     }
@@ -52,5 +55,9 @@ public sealed class ServerItemPresenter : Component, ServerSync.IListener,
         else _showing = false;
     }
 
-    private void ShowName() => ShowLinkedName?.Invoke(GlobalScript.Instance?.m_linkedUserData.m_name ?? "");
+    private void ShowName()
+    {
+        _shownName = GlobalScript.Instance?.m_linkedUserData.m_name ?? "";
+        ShowLinkedName?.Invoke(_shownName);
+    }
 }
