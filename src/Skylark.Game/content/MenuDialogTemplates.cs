@@ -49,7 +49,8 @@ public static class MenuDialogTemplates
         Heading(panel, size, "オプション");
         (dialog.m_bgmSliderObject, dialog.m_bgmValueText) = VolumeRow(panel, "Bgm", "BGM", 60);
         (dialog.m_seSliderObject, dialog.m_seValueText) = VolumeRow(panel, "Se", "効果音", -30);
-        dialog.m_closeButtonObject = TextButton(panel, "CloseButton", Bottom, new Vector2(0, 34), UiStyle.ButtonSize, "とじる", dialog.ClickClose);
+        dialog.m_accountButtonObject = TextButton(panel, "AccountButton", Bottom, new Vector2(-130, 34), UiStyle.ButtonSize, "アカウント", dialog.ClickAccount);
+        dialog.m_closeButtonObject = TextButton(panel, "CloseButton", Bottom, new Vector2(130, 34), UiStyle.ButtonSize, "とじる", dialog.ClickClose);
         return root;
     }
 
