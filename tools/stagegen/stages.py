@@ -30,11 +30,11 @@ def living(stage):
     """Four chunks after the opening that show every gimmick and item kind once, then the stage goes on at "1"."""
     chunks = []
 
-    c = Chunk(stage, "20").flat(44).marker("start", 1, H + 1)
+    c = Chunk(stage, "20").flat(48).marker("start", 1, H + 1)
     # Two stomps in a row make a combo; then an enemy that stands up, one that hurts when stomped, one that walks.
-    c.gimmick(8, H, "enemy1").gimmick(13, H, "enemy1").gimmick(21, H, "enemyStandby")
-    c.gimmick(29, H, "enemy2").gimmick(37, H, "enemyWalk")
-    c.coins(2, 4, H).arc(16, 4, H, 2).arc(24, 4, H, 2).coins(32, 3, H)
+    c.gimmick(8, H, "enemy1").gimmick(13, H, "enemy1").gimmick(24, H, "enemyStandby")
+    c.gimmick(32, H, "enemy2").gimmick(41, H, "enemyWalk")
+    c.coins(2, 4, H).arc(16, 5, H, 2).arc(27, 4, H, 2).coins(35, 3, H)
     chunks.append(c.successor("21").trigger("depth", "INTEGGER", "1"))
 
     c = Chunk(stage, "21").flat(54).marker("start", 1, H + 1)
