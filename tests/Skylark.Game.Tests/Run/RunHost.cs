@@ -13,11 +13,14 @@ internal sealed class RunHost : IDisposable
     private readonly string _dataDir;
     private readonly bool _ownsDataDir;
 
-    public RunHost(int seed = 1, string? dataDir = null)
+    public RunHost(int seed = 1, string? dataDir = null, params string[] arguments)
     {
         _ownsDataDir = dataDir == null;
         _dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "skylark-run-" + Guid.NewGuid().ToString("N"));
-        Host = new HeadlessHost(new EngineOptions { ContentRoot = Save.SaveWorld.ContentRoot, DataDirectory = _dataDir, Seed = seed });
+        Host = new HeadlessHost(new EngineOptions
+        {
+            ContentRoot = Save.SaveWorld.ContentRoot, DataDirectory = _dataDir, Seed = seed, Arguments = arguments,
+        });
         GameContent.Register();
         GameBoot.Start();
     }
