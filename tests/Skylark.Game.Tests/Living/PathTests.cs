@@ -8,7 +8,7 @@ public class PathTests
 {
     private static MoveLine Line(bool loop, params MoveLinePoint[] points)
     {
-        var line = new MoveLine { m_isLoop = loop, m_rateCurve = Curves.Linear() };
+        var line = new MoveLine { m_isLoop = loop, m_rateCurve = HermiteCurve.Linear() };
         line.m_pointList.AddRange(points);
         line.updateLengthAll();
         return line;
