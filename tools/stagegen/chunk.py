@@ -9,7 +9,7 @@ from xml.sax.saxutils import escape
 import reach
 from tilesets import GROUND_TILES, POPULATION_TILES, TILE, ground_tileset_name
 
-GROUND_GID = {name: i + 1 for i, (name, _, _) in enumerate(GROUND_TILES)}
+GROUND_GID = {name: i + 1 for i, (name, _) in enumerate(GROUND_TILES)}
 POPULATION_FIRST_GID = len(GROUND_TILES) + 1
 POPULATION_GID = {name: POPULATION_FIRST_GID + i for i, name in enumerate(POPULATION_TILES)}
 

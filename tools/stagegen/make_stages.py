@@ -1,11 +1,10 @@
-"""Writes the stage chunks, their tilesets and the ground strips into content/Stage. Run: python3 tools/stagegen/make_stages.py"""
+"""Writes the stage chunks and their tilesets into content/Stage (ground tile images and strips: tools/artgen). Run: python3 tools/stagegen/make_stages.py"""
 import os
 import sys
 
 sys.path.insert(0, os.path.dirname(__file__))
 
 from stages import ALL  # noqa: E402
-from grounds import write_grounds  # noqa: E402
 from tilesets import write_tilesets  # noqa: E402
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", "..", "content", "Stage"))
@@ -13,7 +12,6 @@ ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", "..", "cont
 
 def main():
     write_tilesets(os.path.join(ROOT, "Tilesets"))
-    write_grounds(os.path.join(ROOT, "Ground"))
     count = 0
     for stage in ALL:
         for chunk in stage():

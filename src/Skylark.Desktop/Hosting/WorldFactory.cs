@@ -1,13 +1,15 @@
 using Skylark.Engine;
 using Skylark.Game.Content;
+using Skylark.Game.Scenes;
 
 namespace Skylark.Desktop.Hosting;
 
 /// <summary>Creates the game's world from the command line.</summary>
 public static class WorldFactory
 {
-    public const string DefaultFirstScene = MainSceneBuilder.SCENE_NAME;
+    public const string DefaultFirstScene = SceneTransitions.AWAKE_SCENE;
 
+    /// <summary>The world, its scenes and templates registered and its boot loads done; an unknown --scene is refused first.</summary>
     public static EngineRuntime Create(CommandLine commandLine, bool headless)
     {
         var runtime = new EngineRuntime(new EngineOptions
@@ -16,7 +18,7 @@ public static class WorldFactory
             Seed = commandLine.Seed,
             FirstScene = commandLine.Scene ?? DefaultFirstScene,
             Headless = headless,
-            Arguments = commandLine.Arguments,
+            Arguments = commandLine.Given,
         })
         {
             // A player's game logs a fault and goes on; the test host rethrows instead.
@@ -27,8 +29,13 @@ public static class WorldFactory
         Rendering.RenderBenchScene.Register();
         GameContent.Register();
         if (!SceneManager.IsRegistered(runtime.Options.FirstScene!))
-            throw new ArgumentException($"Unknown scene: {runtime.Options.FirstScene}");
-        GameBoot.Start();
+        {
+            runtime.Shutdown();
+            throw CommandLineException.For("--scene",
+                $"unknown scene \"{runtime.Options.FirstScene}\"; the scenes are {string.Join(", ", SceneManager.RegisteredNames)}");
+        }
+        // The boot scene loads the records itself; a world started elsewhere has them loaded here.
+        if (runtime.Options.FirstScene != SceneTransitions.AWAKE_SCENE) GameBoot.Start();
         return runtime;
     }
 }

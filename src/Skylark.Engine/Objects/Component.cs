@@ -44,6 +44,14 @@ public abstract class Component
 
     public bool CompareTag(string tag) => SceneObject.Tag == tag;
 
+    /// <summary>
+    /// Components with a lower order get their per-step and per-frame calls first; equal orders keep
+    /// the order they woke in. Fixed per type: the runtime reads it once, when the component wakes.
+    /// </summary>
+    protected virtual int ExecutionOrder => 0;
+
+    internal int CallOrder => ExecutionOrder;
+
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
@@ -51,6 +59,7 @@ public abstract class Component
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
 
     public Coroutine StartCoroutine(System.Collections.IEnumerator routine) => EngineRuntime.Current.Tasks.Start(this, routine);
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Part of the per-object task API beside StartCoroutine.")]
     public void StopCoroutine(Coroutine? handle) { if (handle != null) EngineRuntime.Current.Tasks.Stop(handle); }
     public void StopAllCoroutines() => EngineRuntime.Current.Tasks.StopAll(this);
 

@@ -35,5 +35,8 @@ public static class Templates
 
     public static bool IsRegistered(string path) { lock (ByPath) return ByPath.ContainsKey(path); }
 
+    /// <summary>Every registered path, in order (content checks walk them).</summary>
+    public static string[] Paths() { lock (ByPath) return ByPath.Keys.OrderBy(p => p, StringComparer.Ordinal).ToArray(); }
+
     internal static Template? Find(string path) { lock (ByPath) return ByPath.GetValueOrDefault(path); }
 }

@@ -81,7 +81,7 @@ public static class TmxReader
 
         // ---- tilesets ----
 
-        public IReadOnlyList<Tile> ReadTileset(XElement tileset)
+        public List<Tile> ReadTileset(XElement tileset)
         {
             AddTileset(1, tileset, file);
             return _tilesets[0].Tiles.OrderBy(t => t.Key).Select(t => t.Value).ToList();
@@ -281,7 +281,7 @@ public static class TmxReader
         }
 
         /// <summary>The points of a polyline or polygon object, relative to the object, with y up.</summary>
-        private IReadOnlyList<Vector2> ReadObjectPoints(XElement obj)
+        private Vector2[] ReadObjectPoints(XElement obj)
         {
             var line = obj.Element("polyline") ?? obj.Element("polygon");
             if (line == null) return [];

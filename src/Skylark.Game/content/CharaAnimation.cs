@@ -12,7 +12,9 @@ namespace Skylark.Game.Content;
 internal static class CharaAnimation
 {
     private const string BODY = "Body";
-    private const float RUN_STEP = 0.08f;
+    private const float RUN_STEP = 0.06f;
+    private const float SPIN_STEP = 0.07f;
+    private const float BREATH = 0.5f;
     private const float DAMAGE_TIME = 0.6f;
 
     private static readonly string[] Bools =
@@ -42,7 +44,7 @@ internal static class CharaAnimation
             .Trigger("GimmickJumpTrigger").Trigger("Damage");
         foreach (var name in Bools) c.Bool(name, name == "IsActive" || name == "IsWait" || name == "IsGround");
 
-        c.State("Wait", Still("wait", Pose.Stand), speedParameter: "AnimationSpeed");
+        c.State("Wait", Breathe(), speedParameter: "AnimationSpeed");
         c.State("Run", RunCycle(), speedParameter: "AnimationSpeed");
         c.State("Slide", Still("slide", Pose.Slide), speedParameter: "AnimationSpeed");
         c.State("Jump1", Still("jump1", Pose.Jump), speedParameter: "AnimationSpeed");
@@ -73,18 +75,24 @@ internal static class CharaAnimation
     private static AnimationClip Still(string name, Pose pose)
         => new AnimationClip(name, 1, loop: true).Frames<CharaLook, Pose>(BODY, Show, (0, pose));
 
+    private static AnimationClip Breathe()
+        => new AnimationClip("wait", BREATH * 2, loop: true).Frames<CharaLook, Pose>(BODY, Show,
+            (0, Pose.Stand0), (BREATH, Pose.Stand1));
+
     private static AnimationClip RunCycle()
-        => new AnimationClip("run", RUN_STEP * 4, loop: true).Frames<CharaLook, Pose>(BODY, Show,
-            (0, Pose.Run0), (RUN_STEP, Pose.Run1), (RUN_STEP * 2, Pose.Run2), (RUN_STEP * 3, Pose.Run3));
+        => new AnimationClip("run", RUN_STEP * 6, loop: true).Frames<CharaLook, Pose>(BODY, Show,
+            (0, Pose.Run0), (RUN_STEP, Pose.Run1), (RUN_STEP * 2, Pose.Run2),
+            (RUN_STEP * 3, Pose.Run3), (RUN_STEP * 4, Pose.Run4), (RUN_STEP * 5, Pose.Run5));
 
-    /// <summary>The air jumps tuck the legs and stretch again.</summary>
+    /// <summary>The air jumps tuck into a forward roll and open up again.</summary>
     private static AnimationClip Spin(string name)
-        => new AnimationClip(name, 0.4f, loop: false).Frames<CharaLook, Pose>(BODY, Show,
-            (0, Pose.Jump), (0.1f, Pose.Fall), (0.2f, Pose.Jump));
+        => new AnimationClip(name, SPIN_STEP * 5, loop: false).Frames<CharaLook, Pose>(BODY, Show,
+            (0, Pose.Spin0), (SPIN_STEP, Pose.Spin1), (SPIN_STEP * 2, Pose.Spin2), (SPIN_STEP * 3, Pose.Spin3), (SPIN_STEP * 4, Pose.Jump));
 
+    /// <summary>The hit pose flickering white.</summary>
     private static AnimationClip DamageClip()
         => new AnimationClip("damage", DAMAGE_TIME, loop: false).Frames<CharaLook, Pose>(BODY, Show,
-                (0, Pose.Damage), (0.1f, Pose.Stand), (0.2f, Pose.Damage), (0.3f, Pose.Stand), (0.4f, Pose.Damage), (0.5f, Pose.Stand))
+                (0, Pose.Flash), (0.08f, Pose.Damage), (0.2f, Pose.Flash), (0.28f, Pose.Damage), (0.4f, Pose.Flash), (0.48f, Pose.Damage))
             .Event(DAMAGE_TIME, "DamageEnd");
 
     private static void Show(CharaLook look, Pose pose) => look.Show(pose);

@@ -55,10 +55,11 @@ public static class CharaTemplates
         var look = drawn.AddComponent<CharaLook>();
         look.m_normal = Looks(charaId - 1);
         if (charaId == 3) look.m_changed = Looks(3);
-        renderer.Sprite = look.m_normal[(int)Pose.Stand];
+        renderer.Sprite = look.m_normal[(int)Pose.Stand0];
 
         var animator = obj.AddComponent<Animator>();
         animator.Controller = CharaAnimation.Build();
+        PauserAnimation.Attach(animator);
 
         CharaControl chara = charaId == 3 ? obj.AddComponent<CharaControlChara3>() : obj.AddComponent<CharaControl>();
         chara.m_bodySize = BODY_SIZE;
@@ -123,7 +124,7 @@ public static class CharaTemplates
     {
         var poses = Enum.GetValues<Pose>();
         var sprites = new Sprite[poses.Length];
-        foreach (var pose in poses) sprites[(int)pose] = CharaArt.Figure(look, pose);
+        foreach (var pose in poses) sprites[(int)pose] = CharaArt.Figure(look, pose)!;
         return sprites;
     }
 

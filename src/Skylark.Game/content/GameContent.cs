@@ -11,10 +11,19 @@ public static class GameContent
     {
         // The physics layers by name, before any template or map refers to them.
         GameDefine.DefineLayers();
+        // The covers and the dialog frame before any scene builds the managers that load them.
+        FadeCovers.Register();
+        DialogFrameTemplate.Register();
+        CommonDialogTemplates.Register();
+        MenuDialogTemplates.Register();
+        AwakeSceneBuilder.Register();
+        TitleSceneBuilder.Register();
         HudLayout.RegisterTemplates();
+        PauseWindowLayout.RegisterTemplates();
         MainSceneBuilder.Register();
         StageContent.Register();
         CharaTemplates.Register();
+        ShooterContent.Register();
         EffectTemplates.Register();
         PopulationCatalogue.Register();
 

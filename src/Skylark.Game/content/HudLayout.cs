@@ -5,6 +5,7 @@ using Skylark.Engine.Rendering;
 using Skylark.Engine.UI;
 using Skylark.Game.Run;
 using Skylark.Game.Run.Hud;
+using Skylark.Game.Services;
 using Skylark.Game.Stage;
 using static Skylark.Game.Content.UiElements;
 
@@ -29,7 +30,6 @@ public static class HudLayout
     private static readonly Vector2 TopRight = new(1, 1);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 MiddleLeft = new(0, 0.5f);
-    private static readonly Color Shade = new(0, 0, 0, 110);
 
     public static SceneObject Build(MainScene main, Camera camera)
     {
@@ -42,6 +42,8 @@ public static class HudLayout
         fit.m_cameraControlScale = true;
         main.m_mainCanvasObject = canvas;
 
+        // A translucent backing under score, gold and life, so the stage never runs through the numbers.
+        Panel(canvas, "HudPanel", TopLeft, new Vector2(8, -6), new Vector2(320, 124), GameArt.Ui("hud_panel"));
         Label(canvas, "ScoreLabel", TopLeft, new Vector2(20, -14), new Vector2(110, 36), "スコア", 26, TextAnchor.UpperLeft);
         var score = Label(canvas, "ScoreText", TopLeft, new Vector2(130, -10), new Vector2(320, 40), "0", 32, TextAnchor.UpperLeft);
         score.SceneObject.AddComponent<ScoreText>().m_textObject = score;
@@ -50,15 +52,17 @@ public static class HudLayout
         gold.SceneObject.AddComponent<GoldText>().m_textObject = gold;
         main.m_getItemObject = Element(canvas, "GetItemObject", TopLeft, new Vector2(150, -70), new Vector2(10, 10));
 
+        Panel(canvas, "RangePanel", TopCentre, new Vector2(0, -6), new Vector2(240, 60), GameArt.Ui("hud_panel")).AddComponent<GameCanvasControlCenterAnchor>();
         var range = Label(canvas, "RangeText", TopCentre, new Vector2(0, -10), new Vector2(360, 52), "0 M", 44, TextAnchor.UpperCenter);
         range.SceneObject.AddComponent<GameCanvasControlCenterAnchor>();
         main.m_rangeText = range;
 
-        var lifeFrame = Element(canvas, "LifeGage", TopLeft, new Vector2(20, -92), new Vector2(220, 22));
-        lifeFrame.AddComponent<Image>().Color = Shade;
+        Panel(canvas, "LifeIcon", TopLeft, new Vector2(16, -86), new Vector2(36, 36), GameArt.Ui("icon_life"), sliced: false);
+        var lifeFrame = Element(canvas, "LifeGage", TopLeft, new Vector2(56, -92), new Vector2(250, 24));
+        Sprite(lifeFrame.AddComponent<Image>(), GameArt.Ui("hud_gauge_back"), sliced: true);
         var gage = Stretched(lifeFrame, "Gage").AddComponent<Image>();
         gage.Type = ImageType.Filled;
-        gage.Color = new Color(235, 70, 80);
+        Sprite(gage, GameArt.Ui("hud_gauge_life"), sliced: false);
         var lifeGage = lifeFrame.AddComponent<LifeGage>();
         lifeGage.m_gageImage = gage;
         main.m_lifeGage = lifeGage;
@@ -79,8 +83,8 @@ public static class HudLayout
         var gameOver = gameOverObject.AddComponent<GameOver>();
         gameOver.m_gameOverList = new[]
         {
-            new GameOver.GameOverInfo { m_range = GAME_OVER_RANGES[0], m_gameOverObject = Banner(gameOverObject, "GameOver1", Vector2.Zero, "ゲームオーバー", BannerClip("GameOver1", 2f)) },
-            new GameOver.GameOverInfo { m_range = GAME_OVER_RANGES[1], m_gameOverObject = Banner(gameOverObject, "GameOver2", Vector2.Zero, "よく走りました！", BannerClip("GameOver2", 2.5f)) },
+            new GameOver.GameOverInfo { m_range = GAME_OVER_RANGES[0], m_gameOverObject = TitlePicture(gameOverObject, "GameOver1", GameArt.Ui("gameover_title"), SlamClip("GameOver1", 2f)) },
+            new GameOver.GameOverInfo { m_range = GAME_OVER_RANGES[1], m_gameOverObject = TitlePicture(gameOverObject, "GameOver2", GameArt.Ui("clear_title"), SlamClip("GameOver2", 2.5f)) },
         };
         main.m_gameOver = gameOver;
 
@@ -110,6 +114,7 @@ public static class HudLayout
         var clip = BannerClip("RangeBonus", 1.6f).Color<Text>("", (t, c) => t.Color = c, (1.2f, text.Color), (1.6f, new Color(text.Color, 0)));
         var anim = obj.AddComponent<Animator>();
         anim.Controller = new AnimatorController().State(clip.Name, clip);
+        obj.AddComponent<PauserAnimation>();
         obj.AddComponent(new EffectRangeBonus { m_pointText = text, m_anim = anim });
         return obj;
     });
@@ -117,31 +122,74 @@ public static class HudLayout
     private static void BuildCombo(SceneObject canvas)
     {
         var comboObject = Element(canvas, "ComboObject", MiddleLeft, new Vector2(20, 80), new Vector2(180, 90));
+        Panel(comboObject, "ComboPanel", TopLeft, new Vector2(-12, 8), new Vector2(204, 104), GameArt.Ui("hud_panel"));
+        Panel(comboObject, "ComboIcon", TopLeft, new Vector2(112, 0), new Vector2(32, 32), GameArt.Ui("icon_combo"), sliced: false);
         var combo = comboObject.AddComponent<ComboObject>();
         combo.m_anim = comboObject.AddComponent<Animator>();
+        comboObject.AddComponent<PauserAnimation>();
         combo.m_anim.Controller = new AnimatorController().Int("Combo").State("Combo", new AnimationClip("Combo", 0.5f, loop: true));
         Label(comboObject, "ComboLabel", TopLeft, Vector2.Zero, new Vector2(180, 28), "コンボ", 22, TextAnchor.UpperLeft);
         combo.m_comboText = Label(comboObject, "ComboText", TopLeft, new Vector2(0, -26), new Vector2(180, 44), "", 40, TextAnchor.UpperLeft);
 
-        var sliderObject = Element(comboObject, "TimeSlider", TopLeft, new Vector2(0, -74), new Vector2(160, 10));
-        sliderObject.AddComponent<Image>().Color = Shade;
+        var sliderObject = Element(comboObject, "TimeSlider", TopLeft, new Vector2(0, -74), new Vector2(160, 14));
+        Sprite(sliderObject.AddComponent<Image>(), GameArt.Ui("hud_gauge_back"), sliced: true);
         var slider = sliderObject.AddComponent<Slider>();
         slider.Interactable = false;
         var fill = Stretched(sliderObject, "Fill");
-        fill.AddComponent<Image>().Color = new Color(120, 200, 255);
+        Sprite(fill.AddComponent<Image>(), GameArt.Ui("hud_gauge_combo"), sliced: true);
         slider.FillRect = RectTransform.Of(fill);
         combo.m_timeSlider = slider;
     }
 
     private static Button BuildPauseButton(SceneObject canvas, MainScene main)
     {
-        var pause = Element(canvas, "PauseButton", TopRight, new Vector2(-16, -14), new Vector2(64, 64));
-        pause.AddComponent<Image>().Color = Shade;
+        var pause = Element(canvas, "PauseButton", TopRight, new Vector2(-12, -10), new Vector2(72, 72));
+        Sprite(pause.AddComponent<Image>(), GameArt.Ui("btn_round"), sliced: false);
         var button = pause.AddComponent<Button>();
         button.OnClick.AddListener(main.PouseButtonClicked);
-        var mark = Label(pause, "Mark", Centre, Vector2.Zero, new Vector2(64, 64), "II", 34, TextAnchor.MiddleCenter);
-        RectTransform.Of(mark.SceneObject).Pivot = Centre;
+        var mark = Element(pause, "Mark", Centre, new Vector2(0, 2), new Vector2(40, 40));
+        RectTransform.Of(mark).Pivot = Centre;
+        var icon = mark.AddComponent<Image>();
+        Sprite(icon, GameArt.Ui("icon_pause"), sliced: false);
+        icon.Color = new Color(42, 30, 58);
+        icon.RaycastTarget = false;
         return button;
+    }
+
+    /// <summary>An image of a skin sprite at a place; sliced keeps the sprite's corners at their size.</summary>
+    private static SceneObject Panel(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Sprite? sprite, bool sliced = true)
+    {
+        var obj = Element(parent, name, anchor, position, size);
+        var image = obj.AddComponent<Image>();
+        Sprite(image, sprite, sliced);
+        image.RaycastTarget = false;
+        return obj;
+    }
+
+    private static void Sprite(Image image, Sprite? sprite, bool sliced)
+    {
+        image.Sprite = sprite;
+        if (sliced) image.Type = ImageType.Sliced;
+    }
+
+    /// <summary>The game-over title falls in large, slams down past its size and settles: a run that ends has weight.</summary>
+    private static AnimationClip SlamClip(string name, float length) => new AnimationClip(name, length)
+        .Float("", AnimatedProperty.LocalScaleX, (0, 2.4f), (0.18f, 0.88f), (0.28f, 1.06f), (0.36f, 1f))
+        .Float("", AnimatedProperty.LocalScaleY, (0, 2.4f), (0.18f, 0.82f), (0.28f, 1.08f), (0.36f, 1f));
+
+    /// <summary>A darkened screen with a title picture over it.</summary>
+    private static SceneObject TitlePicture(SceneObject parent, string name, Sprite? sprite, AnimationClip clip)
+    {
+        var root = Stretched(parent, name);
+        var veil = Stretched(root, "Veil").AddComponent<Image>();
+        veil.Color = new Color(20, 12, 32, 120);
+        veil.RaycastTarget = false;
+        var title = Panel(root, "Title", Centre, new Vector2(0, 30), new Vector2(760, 160), sprite, sliced: false);
+        RectTransform.Of(title).Pivot = Centre;
+        var anim = title.AddComponent<Animator>();
+        anim.Controller = new AnimatorController().State(clip.Name, clip);
+        title.AddComponent<GameCanvasControlCenterAnchor>();
+        return root;
     }
 
     /// <summary>A banner that pops up from half size and then holds.</summary>
@@ -151,11 +199,14 @@ public static class HudLayout
 
     private static SceneObject Banner(SceneObject parent, string name, Vector2 position, string value, AnimationClip clip)
     {
-        var text = Label(parent, name, Centre, position, new Vector2(640, 90), value, 64, TextAnchor.MiddleCenter);
+        var banner = Panel(parent, name, Centre, position, new Vector2(600, 104), GameArt.Ui("banner"));
+        RectTransform.Of(banner).Pivot = Centre;
+        var text = Label(banner, "Text", Centre, new Vector2(0, 4), new Vector2(600, 90), value, 56, TextAnchor.MiddleCenter);
+        RectTransform.Of(text.SceneObject).Pivot = Centre;
         text.Color = new Color(255, 245, 200);
-        var banner = text.SceneObject;
         var anim = banner.AddComponent<Animator>();
         anim.Controller = new AnimatorController().State(clip.Name, clip);
+        banner.AddComponent<PauserAnimation>();
         banner.AddComponent<GameCanvasControlCenterAnchor>();
         return banner;
     }

@@ -4,6 +4,7 @@ using Skylark.Engine.Rendering;
 using Skylark.Game.Core;
 using Skylark.Game.Run;
 using Skylark.Game.Run.Placeholders;
+using Skylark.Game.Scenes;
 using Skylark.Game.Services;
 using Skylark.Game.Stage;
 
@@ -12,30 +13,28 @@ namespace Skylark.Game.Content;
 /// <summary>Builds the run scene: the services it expects, the world parents, the camera, the controller and the HUD.</summary>
 public static class MainSceneBuilder
 {
-    public const string SCENE_NAME = "MainScene";
+    public const string SCENE_NAME = SceneTransitions.MAIN_SCENE;
 
     public static void Register() => SceneManager.Register(SCENE_NAME, Build);
 
     public static void Build(Scene scene)
     {
-        // Services that outlive scenes; a copy that arrives with a later scene removes itself.
-        scene.Add(Single<GlobalScript>("GlobalScript"));
-        scene.Add(Single<PlaceholderFade>("FadeManager"));
-        scene.Add(SoundManagerBuilder.Build());
+        PersistentServices.AddTo(scene);
 
         var cameraObject = new SceneObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
         cameraObject.AddComponent<CameraControl>();
 
-        var mainObject = scene.Add(new SceneObject("MainObject"));
-        var fieldSet = scene.Add(new SceneObject("FieldSetObject"));
+        // A pause freezes the character, the chunks and effects, and every placed gimmick and item.
+        var mainObject = scene.Add(Frozen(new SceneObject("MainObject"), animationOnly: false));
+        var fieldSet = scene.Add(Frozen(new SceneObject("FieldSetObject"), animationOnly: false));
         // The layered ground scrolls relative to the view, so it rides on the camera.
         var groundView = new SceneObject("GroundViewObject");
         groundView.Transform.SetParent(cameraObject.Transform, worldPositionStays: false);
 
-        scene.Add(Single<StageManager>("StageManager"));
-        scene.Add(Single<PlaceholderPause>("PauseManager"));
-        scene.Add(Single<KeyController>("KeyController"));
+        scene.Add(PersistentServices.Single<StageManager>("StageManager"));
+        scene.Add(BuildPauseManager());
+        scene.Add(PersistentServices.Single<KeyController>("KeyController"));
 
         var controllerObject = new SceneObject("MainSceneObject");
         var main = controllerObject.AddComponent<MainScene>();
@@ -45,17 +44,31 @@ public static class MainSceneBuilder
         main.m_groundViewObject = groundView;
 
         // The HUD rides with the run camera, as a canvas seen by a camera of its own would.
-        var hud = HudLayout.Build(main, camera);
+        // The HUD keeps working under the pause window; only its banners stand still.
+        var hud = Frozen(HudLayout.Build(main, camera), animationOnly: true);
         RunTouchArea.Build(hud);
         hud.Transform.SetParent(cameraObject.Transform, worldPositionStays: false);
         scene.Add(controllerObject);
         scene.Add(cameraObject);
     }
 
-    private static SceneObject Single<T>(string name) where T : SingletonComponent<T>, new()
+    /// <summary>
+    /// The pause service with its window; it pauses by itself when the window loses focus. The time
+    /// scale stays, so the dialogs over the pause window still fade.
+    /// </summary>
+    private static SceneObject BuildPauseManager()
     {
-        var obj = new SceneObject(name);
-        obj.AddComponent<T>();
+        var obj = new SceneObject("PauseManager");
+        var pause = obj.AddComponent<PauseManager>();
+        pause.m_pauseTemplate = Resources.Load<Template>(PauseWindowLayout.TemplatePath);
+        pause.m_backGroundPause = true;
+        pause.m_timeScalePause = false;
+        return obj;
+    }
+
+    private static SceneObject Frozen(SceneObject obj, bool animationOnly)
+    {
+        obj.AddComponent<Pauser>().m_isAnimation = animationOnly;
         return obj;
     }
 }

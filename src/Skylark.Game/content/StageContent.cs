@@ -13,20 +13,28 @@ namespace Skylark.Game.Content;
 /// </summary>
 public static class StageContent
 {
-    /// <summary>One parallax layer: its strips "Stage/Ground/Stage{s}_{name}{0,1}", rates and placement under the camera.</summary>
-    private sealed record GroundLayer(string Name, float MoveRate, float HeigthRate, float LocalY, int Variants = 2);
+    /// <summary>
+    /// One parallax layer: its strips "Stage/Ground/Stage{s}_{name}{0,1}" (two pixels a unit), rates,
+    /// the strip's bottom under the camera and its height in world units.
+    /// </summary>
+    private sealed record GroundLayer(string Name, float MoveRate, float HeigthRate, float LocalY, float Height, int Variants = 2);
 
-    // A rate of 0 stays with the camera; 1 would scroll with the chunks. Local y is the strip's bottom.
-    private static readonly GroundLayer Sky = new("sky", 0f, 0f, -640f, 1);
+    // A rate of 0 stays with the camera; 1 would scroll with the chunks. The sky spans far above and
+    // below the view, so any window shape is covered; the near layers sink into the stage's depth
+    // colour, which the sky carries on below them.
+    private static readonly GroundLayer Sky = new("sky", 0f, 0f, -2000f, 4000f, 1);
+    private static readonly GroundLayer Far = new("far", 0.1f, 0.05f, -400f, 640f);
+    private static readonly GroundLayer Mid = new("mid", 0.3f, 0.15f, -400f, 560f);
+    private static readonly GroundLayer Near = new("near", 0.6f, 0.3f, -460f, 480f);
 
     private static readonly GroundLayer[][] GroundLayers =
     {
-        // A plain: distant mountains, rolling hills, hedges.
-        new[] { Sky, new GroundLayer("far", 0.1f, 0.05f, -400f), new GroundLayer("mid", 0.3f, 0.15f, -400f), new GroundLayer("near", 0.6f, 0.3f, -460f) },
-        // A coast: the sea with islands, waves, rocks.
-        new[] { Sky, new GroundLayer("far", 0.1f, 0.05f, -400f), new GroundLayer("mid", 0.3f, 0.15f, -400f), new GroundLayer("near", 0.6f, 0.3f, -460f) },
-        // A great tree: trunks, foliage, leaves hanging from above.
-        new[] { Sky, new GroundLayer("far", 0.1f, 0.05f, -320f), new GroundLayer("mid", 0.3f, 0.15f, -400f), new GroundLayer("near", 0.6f, 0.3f, 160f) },
+        // A plain: distant mountains, rolling hills with trees, hedges.
+        new[] { Sky, Far, Mid, Near },
+        // A coast: the sea with islands, surf and rocks, dark rocks in deep water.
+        new[] { Sky, Far, Mid, Near },
+        // A great tree: trunks in haze, a trunk with foliage, roots, leaves hanging from above.
+        new[] { Sky, Far, Mid, Near, new GroundLayer("top", 0.7f, 0.35f, 180f, 200f) },
     };
 
     private const int GROUND_SORTING_ORDER = -1000;
@@ -75,29 +83,39 @@ public static class StageContent
             for (int v = 0; v < layer.Variants; v++)
             {
                 var image = layer.Variants == 1 ? $"Stage{stage}_{layer.Name}" : $"Stage{stage}_{layer.Name}{v}";
-                control.m_groundTemplateList.Add(GroundPiece(image, GROUND_SORTING_ORDER + i));
+                control.m_groundTemplateList.Add(GroundPiece(image, layer.Height, GROUND_SORTING_ORDER + i));
             }
             manager.m_groundControlList.Add(control);
         }
         return root;
     }
 
+    /// <summary>Width of one strip of ground art.</summary>
+    private const float ART_WIDTH = 1024;
+
+    /// <summary>
+    /// Strips per piece. A layer's three pieces always cover a view as wide as one piece, so pieces of
+    /// four strips (4096 units) fill views from 4:3 to 32:9 and wider, zoomed out as well.
+    /// </summary>
+    private const int ART_REPEATS = 4;
+
     /// <summary>A piece whose origin is its bottom-left corner, so pieces join edge to edge.</summary>
-    private static Template GroundPiece(string image, int sortingOrder) => new(image, () =>
+    private static Template GroundPiece(string image, float height, int sortingOrder) => new(image, () =>
     {
         var texture = Resources.Load<Texture>("Stage/Ground/" + image);
-        float width = 1024, height = texture?.Height ?? 256;
-        // The sky strip is a narrow gradient stretched over the whole view.
-        if (texture != null && texture.Width < 64) height = 1280;
+        const float width = ART_WIDTH * ART_REPEATS;
         var piece = new SceneObject(image);
         piece.AddComponent<Ground>().m_groundSize = width;
-        var art = new SceneObject("Art");
-        art.Transform.SetParent(piece.Transform, worldPositionStays: false);
-        art.Transform.LocalPosition = new Vector3(width / 2, height / 2, 0);
-        var box = art.AddComponent<BoxRenderer>();
-        box.Size = new Vector2(width, height);
-        box.Texture = texture;
-        box.SortingOrder = sortingOrder;
+        for (int i = 0; i < ART_REPEATS; i++)
+        {
+            var art = new SceneObject("Art" + i);
+            art.Transform.SetParent(piece.Transform, worldPositionStays: false);
+            art.Transform.LocalPosition = new Vector3(ART_WIDTH * (i + 0.5f), height / 2, 0);
+            var box = art.AddComponent<BoxRenderer>();
+            box.Size = new Vector2(ART_WIDTH, height);
+            box.Texture = texture;
+            box.SortingOrder = sortingOrder;
+        }
         return piece;
     });
 }

@@ -20,14 +20,10 @@ public static class LaunchSelection
         gs.m_selectCharaId = Read(args, CHARA_OPTION, GameDefine.CHARA_TYPE_NUM) ?? gs.m_selectCharaId;
     }
 
-    private static int? Read(IReadOnlyList<string> args, string option, int max)
+    private static int? Read(IReadOnlyDictionary<string, string> args, string option, int max)
     {
-        for (int i = 0; i + 1 < args.Count; i++)
-        {
-            if (args[i] != option) continue;
-            if (int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int id) && id >= 1 && id <= max) return id;
-            throw new ArgumentException($"{option} wants a number from 1 to {max}, not \"{args[i + 1]}\"");
-        }
-        return null;
+        if (!args.TryGetValue(option, out var text)) return null;
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int id) && id >= 1 && id <= max) return id;
+        throw new ArgumentException($"{option} wants a number from 1 to {max}, not \"{text}\"");
     }
 }

@@ -20,7 +20,7 @@ namespace Skylark.Game.Run;
 /// to the result scene. Every physics step it also shifts the world back once the character has run
 /// far, so coordinates stay small.
 /// </summary>
-public class MainScene : SceneObjectBase, PlaceholderFade.IListener, PlaceholderPause.IListener
+public class MainScene : SceneObjectBase, PauseManager.IListener
 {
     public enum STATE { IN = 0, IN_WAIT = 1, MAIN = 2, CLEAR_WAIT = 3, GAME_OVER_WAIT = 4, END = 5 }
 
@@ -38,7 +38,7 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
     /// <summary>Distance before the start flag at which the measured run begins.</summary>
     public const float START_FLAG_DISTANCE = 100f;
 
-    public const string RESULT_SCENE = "ResultScene";
+    public const string RESULT_SCENE = SceneTransitions.RESULT_SCENE;
 
     public static readonly int[] RANGE_BONUS = { 10000000, 1000000, 100000, 10000, 1000 };
     public static readonly int[] RANGE_BONUS_POINT = { 100000, 10000, 5000, 3000, 1000 };
@@ -53,6 +53,9 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
 
     /// <summary>Keys bound to the character's touch.</summary>
     public static readonly KeyCode[] JUMP_KEYS = { KeyCode.S, KeyCode.Space, KeyCode.UpArrow, KeyCode.JoystickButton0 };
+
+    /// <summary>Keys that pause the run and, in the pause window, resume it: Escape, P and the pad's Start.</summary>
+    public static readonly KeyCode[] PAUSE_KEYS = { KeyCode.Escape, KeyCode.P, KeyCode.JoystickButton7 };
 
     public static MainScene? instance;
 
@@ -99,6 +102,7 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
     public double m_maxRange;
     public float m_rangeOffset;
     public double m_rangeLoopOffset;
+    private bool _heldBeforePause;
 
     /// <summary>The game time step: the engine's step scaled by the speed factor.</summary>
     public static float GetDeltaTime() => Time.DeltaTime * m_speedRange;
@@ -113,6 +117,7 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
 
     protected override void OnDestroy()
     {
+        base.OnDestroy();
         if (instance == this) instance = null;
     }
 
@@ -171,19 +176,21 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
         m_gameStartObject?.SetActive(false);
         m_stageClearObject?.SetActive(false);
 
-        PlaceholderPause.Instance?.SetListener(this);
-        PlaceholderFade.Instance?.FadeStartTemplate(this, PlaceholderFade.FADE_STATE.FADE_IN, GameDefine.FADE_TEMPLATE_MAIN);
+        PauseManager.Instance?.SetListener(this);
+        FadeManager.Instance?.FadeStartTemplate(this, FadeManager.FADE_STATE.FADE_IN, GameDefine.FADE_TEMPLATE_MAIN);
 
         var keys = KeyController.Instance;
         if (keys != null)
         {
             keys.Clear();
             // S, and for desktop play also Space, the up arrow and the pad's A button.
+            // A paused run ignores them, as it ignores touches.
             foreach (var key in JUMP_KEYS)
             {
-                keys.AddKeyInput(key, KeyController.INPUT_TYPE.DOWN, () => m_chara?.TouchDown());
-                keys.AddKeyInput(key, KeyController.INPUT_TYPE.UP, () => m_chara?.TouchUp());
+                keys.AddKeyInput(key, KeyController.INPUT_TYPE.DOWN, () => { if (!GlobalScript.isPause()) m_chara?.TouchDown(); });
+                keys.AddKeyInput(key, KeyController.INPUT_TYPE.UP, () => { if (!GlobalScript.isPause()) m_chara?.TouchUp(); });
             }
+            foreach (var key in PAUSE_KEYS) keys.AddKeyInput(key, KeyController.INPUT_TYPE.DOWN, PauseKeyPressed);
         }
 
         var bgm = BGM_NAME_LIST[Math.Clamp(stageId, 1, BGM_NAME_LIST.Length) - 1];
@@ -296,36 +303,48 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
 
     public override void InEnd() => EnableItems(true);
 
+    /// <summary>The run's keys are its own (jump, pause), not the menus'.</summary>
+    public override bool UsesMenuKeys => false;
+
     public override void CloseEnd()
     {
-        if (m_clickButton != BUTTON_ID.BTN_END) return;
-        NextScene();
-        PlaceholderFade.Instance?.FadeStartTemplate(this, PlaceholderFade.FADE_STATE.FADE_IN, GameDefine.FADE_TEMPLATE_RESULT);
-    }
-
-    public void FadeEnd(PlaceholderFade.FADE_STATE fadeState)
-    {
-        if (fadeState == PlaceholderFade.FADE_STATE.FADE_OUT) CloseEnd();
+        if (m_clickButton == BUTTON_ID.BTN_END) ArriveNext();
     }
 
     public void Pause()
     {
         var gs = GlobalScript.Instance;
-        if (gs != null) gs.m_pause = true;
+        if (gs != null)
+        {
+            _heldBeforePause = gs.m_pause;
+            gs.m_pause = true;
+        }
         EnableItems(false);
     }
 
     public void Resume()
     {
+        // A pause that came in over the game over (the window lost focus then) ends with the run
+        // still held there and its pause button still off.
         var gs = GlobalScript.Instance;
-        if (gs != null) gs.m_pause = false;
-        EnableItems(true);
+        if (gs != null) gs.m_pause = _heldBeforePause;
+        _heldBeforePause = false;
+        if (m_state <= STATE.MAIN) EnableItems(true);
     }
 
     public void PouseButtonClicked()
     {
-        PlaceholderPause.Instance?.Pause();
+        PauseManager.Instance?.Pause();
         SoundManager.Instance?.PlaySE("se_select");
+    }
+
+    /// <summary>A pause key: pauses as the pause button would, or resumes as the window's resume button would.</summary>
+    private void PauseKeyPressed()
+    {
+        var pause = PauseManager.Instance;
+        if (pause == null) return;
+        if (pause.m_pauseInstance != null) pause.m_pauseInstance.GetComponent<PauseObject>()?.PressResume();
+        else if (m_pauseButtonObject != null && m_pauseButtonObject.IsInteractable()) PouseButtonClicked();
     }
 
     public void GameStart()
@@ -345,7 +364,7 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
         m_state = STATE.CLEAR_WAIT;
     }
 
-    /// <summary>Records the result and covers the screen on the way to the result scene.</summary>
+    /// <summary>Records the result, loads the result scene behind the run and covers the screen.</summary>
     public void CloseStart()
     {
         var gs = GlobalScript.Instance;
@@ -369,8 +388,7 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
             gs.m_gameResult = result;
             GameData.Instance.Save();
         }
-        EnableItems(false);
-        PlaceholderFade.Instance?.FadeStartTemplate(this, PlaceholderFade.FADE_STATE.FADE_OUT, GameDefine.FADE_TEMPLATE_RESULT);
+        LeaveBy(SceneTransitions.RUN_OVER);
     }
 
     /// <summary>True only in a development build with the no-death switch on.</summary>
@@ -392,7 +410,6 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
     {
         m_clickButton = BUTTON_ID.BTN_END;
         m_state = STATE.END;
-        NextSceneLoad(RESULT_SCENE, false);
         CloseStart();
     }
 }

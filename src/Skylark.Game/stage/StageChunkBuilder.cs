@@ -32,6 +32,9 @@ public static class StageChunkBuilder
     /// <summary>Where the chunk tilesets and their tile images live; a tile's image path is relative to it.</summary>
     public const string TILESET_FOLDER = "Stage/Tilesets/";
 
+    /// <summary>The atlas that holds the ground tiles as "ground1/tip1" (sharper than the tilesets' own images).</summary>
+    public const string TILE_ATLAS = "Atlas/world";
+
     /// <summary>Rows of the map below the chunk's origin.</summary>
     public const int BASE_ROWS = 5;
 
@@ -120,7 +123,10 @@ public static class StageChunkBuilder
     private static Sprite? TileSprite(Tile tile)
     {
         if (tile.Image.Length == 0) return null;
-        var texture = Resources.Load<Texture>(TILESET_FOLDER + Path.ChangeExtension(tile.Image, null));
+        var name = Path.ChangeExtension(tile.Image, null);
+        var atlas = Resources.Load<SpriteAtlas>(TILE_ATLAS);
+        if (atlas != null && atlas.Contains(name)) return atlas.Get(name);
+        var texture = Resources.Load<Texture>(TILESET_FOLDER + name);
         return texture == null ? null : Sprite.FromTexture(texture);
     }
 

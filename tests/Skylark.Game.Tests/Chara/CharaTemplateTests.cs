@@ -74,12 +74,12 @@ public class CharaTemplateTests
             seen.Add(renderer.Sprite!.Name);
         }
         Assert.Equal("Run", StateName(chara.m_anim!));
-        Assert.True(seen.Count(n => n.Contains("Run")) >= 3, string.Join(",", seen));
+        Assert.True(seen.Count(n => n.Contains("_run")) >= 3, string.Join(",", seen));
 
         chara.TouchDown();
         f.Host.Step(2);
         Assert.Equal("Jump1", StateName(chara.m_anim!));
-        Assert.Contains("Jump", renderer.Sprite!.Name);
+        Assert.Contains("_jump", renderer.Sprite!.Name);
     }
 
     [Fact]
@@ -115,7 +115,7 @@ public class CharaTemplateTests
         chara.TouchDown();
         f.Host.Step(2);
         Assert.True(chara.m_changed);
-        Assert.StartsWith("chara3_", renderer.Sprite!.Name);
+        Assert.StartsWith("chara3c_", renderer.Sprite!.Name);
         Assert.Equal(CharaTemplates.CHANGED_BODY_SIZE, chara.GetBodySize());
     }
 

@@ -1,0 +1,23 @@
+using Skylark.Tools.ArtGen;
+
+// Draws every generated picture of the game into the content folder (default: the repository's).
+var content = args.Length > 0 ? args[0] : Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../content"));
+var atlases = Path.Combine(content, "Atlas");
+
+var chara = new AtlasPacker("chara", 4096);
+Characters.AddAll(chara);
+chara.Write(atlases);
+
+var world = new AtlasPacker("world");
+Tiles.AddAll(world, Path.Combine(content, "Stage", "Tilesets"));
+World.AddAll(world);
+world.Write(atlases);
+
+var ui = new AtlasPacker("ui");
+var pictures = new AtlasPacker("pictures", 3400);
+Ui.AddAll(ui, pictures, Path.Combine(content, "Fonts", "NotoSansJP-Regular.ttf"));
+ui.Write(atlases);
+pictures.Write(atlases);
+
+Backgrounds.WriteAll(Path.Combine(content, "Stage", "Ground"));
+Screens.WriteAll(Path.Combine(content, "UI"));

@@ -1,0 +1,462 @@
+using SkiaSharp;
+using static Skylark.Tools.ArtGen.Style;
+
+namespace Skylark.Tools.ArtGen;
+
+/// <summary>
+/// The run's pieces in the world atlas: items (spinning coins, stars, the invincibility and
+/// triple-jump items), enemies and gimmicks shaped after what they do (a round walker to stomp, a
+/// flyer, a spiked one that hurts from above, springs, dash arrows, blocks, floors that crack, sink
+/// or fade, moving platforms and pulleys), the character's shadows, and the effects.
+/// </summary>
+internal static class World
+{
+    private static readonly SKColor Gold = Hex(0xFFC83C);
+    private static readonly SKColor GoldLight = Hex(0xFFF0A0);
+
+    public static void AddAll(AtlasPacker a)
+    {
+        Items(a);
+        Enemies(a);
+        Gimmicks(a);
+        Shadows(a);
+        Effects(a);
+    }
+
+    private static void Items(AtlasPacker a)
+    {
+        // A coin turning about its vertical axis: six widths of one face, the edge showing in between.
+        for (int i = 0; i < 6; i++)
+        {
+            float turn = MathF.Cos(i * MathF.PI / 6);
+            a.Add($"coin_{i}", 40, 40, 0.5f, 0.5f, c => Coin(c, turn));
+        }
+        for (int i = 0; i < 4; i++)
+        {
+            int frame = i;
+            a.Add($"star_{i}", 56, 56, 0.5f, 0.5f, c =>
+            {
+                Glow(c, 0, 0, 26 + frame % 2 * 3, Hex(0xFFF4A0, 150));
+                using var star = Star(0, 1, 20, 0.5f, 5, frame * 0.08f);
+                Shape(c, star, Hex(0xFFE04A));
+                using var face = Fill(Ink);
+                c.DrawOval(new SKRect(-5, -3, -2, 3), face);
+                c.DrawOval(new SKRect(2, -3, 5, 3), face);
+                Twinkle(c, 16, -16 + frame * 2, 5 + frame % 2 * 2);
+            });
+        }
+        for (int i = 0; i < 2; i++)
+        {
+            int frame = i;
+            a.Add($"item_invincible_{i}", 56, 56, 0.5f, 0.5f, c =>
+            {
+                Glow(c, 0, 0, 27, Hex(0xFFB0F0, (byte)(140 + frame * 60)));
+                using var shield = new SKPath();
+                shield.MoveTo(0, -20);
+                shield.CubicTo(10, -16, 16, -16, 18, -14);
+                shield.CubicTo(18, 4, 10, 14, 0, 20);
+                shield.CubicTo(-10, 14, -18, 4, -18, -14);
+                shield.CubicTo(-16, -16, -10, -16, 0, -20);
+                shield.Close();
+                using var rainbow = SKShader.CreateLinearGradient(new SKPoint(-18, -20), new SKPoint(18, 20),
+                    new[] { Hex(0xFF6AA8), Hex(0xFFD23C), Hex(0x6AE88A), Hex(0x5AB4FF), Hex(0xB07AFF) }, null, SKShaderTileMode.Clamp);
+                using (var fill = new SKPaint { Shader = rainbow, IsAntialias = true }) c.DrawPath(shield, fill);
+                using (var ink = Stroke(Ink, LINE)) c.DrawPath(shield, ink);
+                using var star = Star(0, 0, 9, 0.45f);
+                Shape(c, star, SKColors.White, shade: false, line: 1.4f);
+                Twinkle(c, 18 - frame * 4, -18, 5);
+            });
+            a.Add($"item_jump3_{i}", 56, 56, 0.5f, 0.5f, c =>
+            {
+                Glow(c, 0, 0, 27, Hex(0x7FF6FF, (byte)(130 + frame * 60)));
+                Circle(c, 0, 0, 19, Hex(0x2EA8D8));
+                // Three chevrons pointing up: the third jump.
+                for (int k = 0; k < 3; k++)
+                {
+                    float y = 9 - k * 8 - frame * 2;
+                    using var chevron = Polygon((-9, y + 3), (0, y - 5), (9, y + 3), (9, y + 7), (0, y - 1), (-9, y + 7));
+                    Shape(c, chevron, SKColors.White, shade: false, line: 1.2f);
+                }
+            });
+        }
+    }
+
+    private static void Coin(SKCanvas c, float turn)
+    {
+        float r = 16, w = MathF.Max(MathF.Abs(turn) * r, 3.5f);
+        // The rim, seen as a darker band while the coin is edge-on.
+        if (MathF.Abs(turn) < 0.99f)
+        {
+            var rim = new SKRect(-w - 2.5f, -r, w + 2.5f, r);
+            Oval(c, rim, Dark(Gold, 0.25f), shade: false);
+        }
+        Oval(c, new SKRect(-w, -r, w, r), Gold);
+        if (w > 6)
+        {
+            using var inner = Stroke(Dark(Gold, 0.2f), 2);
+            c.DrawOval(new SKRect(-w * 0.62f, -r * 0.62f, w * 0.62f, r * 0.62f), inner);
+            using var mark = Stroke(GoldLight, 3.2f);
+            c.DrawLine(0, -6, 0, 6, mark);
+        }
+        using var shine = Fill(Hex(0xFFFFFF, 170));
+        c.DrawOval(new SKRect(-w * 0.55f, -r * 0.75f, -w * 0.1f, -r * 0.35f), shine);
+    }
+
+    private static void Twinkle(SKCanvas c, float x, float y, float r)
+    {
+        using var p = Star(x, y, r, 0.25f, 4);
+        using var fill = Fill(SKColors.White);
+        c.DrawPath(p, fill);
+    }
+
+    private static void Enemies(AtlasPacker a)
+    {
+        // enemy1: a round walker with a leaf on its head; stomp it.
+        for (int i = 0; i < 2; i++)
+        {
+            int f = i;
+            a.Add($"enemy1_{i}", 64, 64, 0.5f, 0.5f, c => Walker(c, f, squashed: false));
+        }
+        a.Add("enemy1_dead", 64, 64, 0.5f, 0.5f, c => Walker(c, 0, squashed: true));
+
+        // enemy2: a round-winged flyer; stomp it too.
+        for (int i = 0; i < 2; i++)
+        {
+            int f = i;
+            a.Add($"enemy2_{i}", 72, 64, 0.5f, 0.5f, c => Flyer(c, f, squashed: false));
+        }
+        a.Add("enemy2_dead", 72, 64, 0.5f, 0.5f, c => Flyer(c, 0, squashed: true));
+
+        // enemy_spike: spines on its back, so landing on it hurts.
+        for (int i = 0; i < 2; i++)
+        {
+            int f = i;
+            a.Add($"enemy_spike_{i}", 64, 64, 0.5f, 0.5f, c =>
+            {
+                for (int k = -3; k <= 3; k++)
+                {
+                    float ang = k * 0.42f - MathF.PI / 2, x = 28 * MathF.Cos(ang), y = 6 + 28 * MathF.Sin(ang);
+                    using var spike = Polygon((x * 0.55f - 5, y * 0.55f + 5), (x, y - 4 - f), (x * 0.55f + 5, y * 0.55f + 5));
+                    Shape(c, spike, Hex(0xE8E4F0), shade: false, line: 1.6f);
+                }
+                Oval(c, new SKRect(-22, -10, 22, 26), Hex(0x5A4A8A));
+                Eyes(c, 6, 6, angry: true);
+                Feet(c, f, 26, Hex(0x3A2E5A));
+            });
+        }
+        // The enemy that charges after a warning.
+        for (int i = 0; i < 2; i++)
+        {
+            int f = i;
+            a.Add($"enemy_attack_{i}", 72, 64, 0.5f, 0.5f, c =>
+            {
+                using var horn = Polygon((-30, -4), (-44, -10), (-30, 6));
+                Shape(c, horn, Hex(0xF6E6D0), shade: false);
+                Oval(c, new SKRect(-30, -20, 26, 24), Hex(0x3E7A8A));
+                Eyes(c, -10, 0, angry: true, lookLeft: true);
+                Feet(c, f, 24, Hex(0x2A4E5A));
+                if (f == 1)
+                {
+                    using var puff = Fill(Hex(0xFFFFFF, 200));
+                    c.DrawCircle(30, 20, 6, puff);
+                    c.DrawCircle(36, 14, 4, puff);
+                }
+            });
+        }
+        a.Add("caution", 48, 48, 0.5f, 0.5f, c =>
+        {
+            using var tri = Polygon((0, -20), (20, 16), (-20, 16));
+            Shape(c, tri, Hex(0xFFD23C), shade: false);
+            using var bar = Stroke(Ink, 4.5f);
+            c.DrawLine(0, -7, 0, 5, bar);
+            using var dot = Fill(Ink);
+            c.DrawCircle(0, 11, 2.6f, dot);
+        });
+    }
+
+    private static void Walker(SKCanvas c, int frame, bool squashed)
+    {
+        var body = Hex(0xF08A2A);
+        if (squashed)
+        {
+            Oval(c, new SKRect(-26, 14, 26, 30), body);
+            using var x = Stroke(Ink, 2.2f);
+            c.DrawLine(-10, 18, -4, 24, x); c.DrawLine(-4, 18, -10, 24, x);
+            c.DrawLine(4, 18, 10, 24, x); c.DrawLine(10, 18, 4, 24, x);
+            return;
+        }
+        float bob = frame * 2;
+        Feet(c, frame, 26, Dark(body, 0.45f));
+        Oval(c, new SKRect(-24, -18 + bob, 24, 26), body);
+        using var belly = Fill(Hex(0xFFD8A0));
+        c.DrawOval(new SKRect(-12, 6 + bob, 14, 22), belly);
+        using var leaf = new SKPath();
+        leaf.MoveTo(0, -17 + bob);
+        leaf.CubicTo(-4, -30 + bob, 10, -34 + bob, 14, -28 + bob);
+        leaf.CubicTo(8, -26 + bob, 4, -22 + bob, 0, -17 + bob);
+        Shape(c, leaf, Hex(0x5FC24A), shade: false, line: 1.6f);
+        Eyes(c, -4, -2 + bob, angry: false, lookLeft: true);
+    }
+
+    private static void Flyer(SKCanvas c, int frame, bool squashed)
+    {
+        var body = Hex(0xFFD23C);
+        float flap = frame == 0 ? -14 : 6;
+        if (!squashed)
+        {
+            using var wing = new SKPath();
+            wing.AddOval(new SKRect(-8, -24 + flap, 26, -2 + flap * 0.3f));
+            using (var fill = Fill(Hex(0xE8F6FF, 220))) c.DrawPath(wing, fill);
+            using (var ink = Stroke(Ink, 1.8f)) c.DrawPath(wing, ink);
+        }
+        float squash = squashed ? 0.55f : 1;
+        Oval(c, new SKRect(-24, -16 * squash + (squashed ? 12 : 0), 22, 20), body);
+        using var stripe = Stroke(Hex(0x3A2E3A), 4);
+        c.Save();
+        using (var clip = new SKPath()) { clip.AddOval(new SKRect(-24, -16 * squash + (squashed ? 12 : 0), 22, 20)); c.ClipPath(clip, antialias: true); }
+        c.DrawLine(4, -20, 0, 24, stripe);
+        c.DrawLine(14, -20, 10, 24, stripe);
+        c.Restore();
+        using (var ink = Stroke(Ink, LINE)) c.DrawOval(new SKRect(-24, -16 * squash + (squashed ? 12 : 0), 22, 20), ink);
+        if (!squashed) Eyes(c, -10, 0, angry: true, lookLeft: true);
+        using var sting = Polygon((22, 4), (32, 8), (22, 12));
+        Shape(c, sting, Hex(0x3A2E3A), shade: false, line: 1.2f);
+    }
+
+    private static void Eyes(SKCanvas c, float x, float y, bool angry, bool lookLeft = false)
+    {
+        float dx = lookLeft ? -1.5f : 1.5f;
+        for (int k = -1; k <= 1; k += 2)
+        {
+            float ex = x + k * 7;
+            using (var white = Fill(SKColors.White)) c.DrawOval(new SKRect(ex - 4.5f, y - 6, ex + 4.5f, y + 6), white);
+            using (var ink = Stroke(Ink, 1.4f)) c.DrawOval(new SKRect(ex - 4.5f, y - 6, ex + 4.5f, y + 6), ink);
+            using (var pupil = Fill(Ink)) c.DrawOval(new SKRect(ex + dx - 2.2f, y - 2.5f, ex + dx + 2.2f, y + 3.5f), pupil);
+            if (angry)
+            {
+                using var brow = Stroke(Ink, 2.4f);
+                c.DrawLine(ex - 5, y - 8 - k * 2, ex + 5, y - 8 + k * 2, brow);
+            }
+        }
+    }
+
+    private static void Feet(SKCanvas c, int frame, float y, SKColor colour)
+    {
+        float step = frame == 0 ? 4 : -4;
+        Oval(c, new SKRect(-20 + step, y - 6, -6 + step, y + 4), colour, shade: false);
+        Oval(c, new SKRect(6 - step, y - 6, 20 - step, y + 4), colour, shade: false);
+    }
+
+    private static void Gimmicks(AtlasPacker a)
+    {
+        // jump: a spring pad, resting and pressed.
+        for (int i = 0; i < 2; i++)
+        {
+            float press = i == 0 ? 0 : 12;
+            a.Add($"jump_{i}", 64, 64, 0.5f, 0.5f, c =>
+            {
+                RoundRect(c, new SKRect(-28, 20, 28, 30), 3, Hex(0x5A5A6A));
+                using var coil = Stroke(Hex(0xB8C0D0), 4);
+                using var coilInk = Stroke(Ink, 6.5f);
+                using var zig = new SKPath();
+                float top = -6 + press, bottom = 20;
+                zig.MoveTo(-14, bottom);
+                for (int k = 1; k <= 4; k++) zig.LineTo(k % 2 == 0 ? -14 : 14, bottom - (bottom - top) * k / 4);
+                c.DrawPath(zig, coilInk);
+                c.DrawPath(zig, coil);
+                RoundRect(c, new SKRect(-30, -14 + press, 30, -4 + press), 4, Hex(0x3CC8F0));
+                using var arrow = Polygon((-6, -22 + press), (0, -30 + press), (6, -22 + press));
+                if (press == 0) Shape(c, arrow, Hex(0xFFFFFF), shade: false, line: 1.2f);
+            });
+        }
+        // dash: a pad of arrows pointing on.
+        for (int i = 0; i < 2; i++)
+        {
+            int f = i;
+            a.Add($"dash_{i}", 64, 32, 0.5f, 0.5f, c =>
+            {
+                RoundRect(c, new SKRect(-30, -8, 30, 10), 5, Hex(0x3A3A54));
+                for (int k = 0; k < 3; k++)
+                {
+                    float x = -18 + k * 14 + f * 4;
+                    using var chevron = Polygon((x - 5, -5), (x + 3, 1), (x - 5, 7), (x - 1, 7), (x + 7, 1), (x - 1, -5));
+                    using var fill = Fill(k == 2 - f ? Hex(0xFFF06A) : Hex(0xFF9A3C));
+                    c.DrawPath(chevron, fill);
+                }
+            });
+        }
+        // block: a box with a star stamp that gives an item when bumped, and its emptied look.
+        a.Add("block_0", 64, 64, 0.5f, 0.5f, c =>
+        {
+            RoundRect(c, new SKRect(-30, -30, 30, 30), 6, Hex(0xF0A83C));
+            using var star = Star(0, 1, 14);
+            Shape(c, star, Hex(0xFFF4C0), shade: false, line: 1.6f);
+            Rivets(c, 23);
+        });
+        a.Add("block_1", 64, 64, 0.5f, 0.5f, c =>
+        {
+            RoundRect(c, new SKRect(-30, -30, 30, 30), 6, Hex(0xA88A6A));
+            Rivets(c, 23);
+        });
+        // Floors one tile high and two wide: one that breaks (whole, cracked, a piece), one that sinks,
+        // one that fades away and back, and the moving platform.
+        a.Add("floor_break_0", 128, 32, 0.5f, 0.5f, c => Slab(c, Hex(0xC8A070), cracks: 0));
+        a.Add("floor_break_1", 128, 32, 0.5f, 0.5f, c => Slab(c, Hex(0xC8A070), cracks: 3));
+        a.Add("floor_piece", 28, 24, 0.5f, 0.5f, c =>
+        {
+            using var piece = Polygon((-12, -8), (10, -10), (12, 6), (-8, 10));
+            Shape(c, piece, Hex(0xC8A070));
+        });
+        a.Add("floor_sink", 128, 40, 0.5f, 0.5f, c =>
+        {
+            Slab(c, Hex(0x8ACDE0), cracks: 0);
+            using var drip = Fill(Hex(0x5AA8C8));
+            c.DrawOval(new SKRect(-40, 12, -30, 20), drip);
+            c.DrawOval(new SKRect(20, 12, 32, 19), drip);
+        });
+        a.Add("floor_hide_0", 128, 32, 0.5f, 0.5f, c => Slab(c, Hex(0xB08AE8), cracks: 0, dashed: false));
+        a.Add("floor_hide_1", 128, 32, 0.5f, 0.5f, c =>
+        {
+            using var layer = new SKPaint { Color = SKColors.White.WithAlpha(90) };
+            c.SaveLayer(layer);
+            Slab(c, Hex(0xB08AE8), cracks: 0, dashed: true);
+            c.Restore();
+        });
+        a.Add("platform_move", 128, 32, 0.5f, 0.5f, c =>
+        {
+            RoundRect(c, new SKRect(-62, -12, 62, 10), 8, Hex(0x6A7AE0));
+            using var stripe = Fill(Hex(0xFFD23C));
+            for (int k = -2; k <= 2; k++) c.DrawRect(new SKRect(k * 22 - 6, -4, k * 22 + 6, 2), stripe);
+        });
+        a.Add("pulley_wheel", 48, 48, 0.5f, 0.5f, c =>
+        {
+            Circle(c, 0, 0, 20, Hex(0x9AA4B8));
+            Circle(c, 0, 0, 7, Hex(0x5A6478), shade: false);
+            using var spoke = Stroke(Ink, 2);
+            for (int k = 0; k < 3; k++)
+            {
+                float ang = k * MathF.PI * 2 / 3;
+                c.DrawLine(7 * MathF.Cos(ang), 7 * MathF.Sin(ang), 17 * MathF.Cos(ang), 17 * MathF.Sin(ang), spoke);
+            }
+        });
+        a.Add("pulley_rope", 8, 32, 0.5f, 0.5f, c =>
+        {
+            using var rope = Fill(Hex(0xC89A5A));
+            c.DrawRect(new SKRect(-2.5f, -16, 2.5f, 16), rope);
+            using var twist = Stroke(Hex(0x8A6438), 1.4f);
+            c.DrawLine(-2.5f, -12, 2.5f, -6, twist);
+            c.DrawLine(-2.5f, 4, 2.5f, 10, twist);
+        });
+        a.Add("pulley_platform", 128, 32, 0.5f, 0.5f, c => Slab(c, Hex(0xC08A50), cracks: 0));
+    }
+
+    private static void Rivets(SKCanvas c, float d)
+    {
+        using var rivet = Fill(Dark(Hex(0xF0A83C), 0.35f));
+        foreach (var (x, y) in new[] { (-d, -d), (d, -d), (-d, d), (d, d) }) c.DrawCircle(x, y, 2.2f, rivet);
+    }
+
+    private static void Slab(SKCanvas c, SKColor colour, int cracks, bool dashed = false)
+    {
+        var r = new SKRect(-62, -12, 62, 12);
+        if (dashed)
+        {
+            using var fill = Fill(colour);
+            c.DrawRoundRect(r, 6, 6, fill);
+            using var dash = Stroke(Ink, LINE);
+            dash.PathEffect = SKPathEffect.CreateDash(new[] { 8f, 6f }, 0);
+            c.DrawRoundRect(r, 6, 6, dash);
+            return;
+        }
+        RoundRect(c, r, 6, colour);
+        using var seam = Stroke(Dark(colour, 0.3f), 1.6f);
+        c.DrawLine(-20, -10, -20, 10, seam);
+        c.DrawLine(22, -10, 22, 10, seam);
+        using var crack = Stroke(Ink, 1.8f);
+        for (int k = 0; k < cracks; k++)
+        {
+            float x = -40 + k * 38;
+            using var p = new SKPath();
+            p.MoveTo(x, -12); p.LineTo(x + 6, -3); p.LineTo(x - 2, 3); p.LineTo(x + 4, 12);
+            c.DrawPath(p, crack);
+        }
+    }
+
+    /// <summary>The shadow under the character on flat ground and on slopes up (+1) and down (−1).</summary>
+    private static void Shadows(AtlasPacker a)
+    {
+        foreach (var (name, slope) in new[] { ("shadow_flat", 0), ("shadow_up", 1), ("shadow_down", -1) })
+            a.Add(name, 48, 24, 0.5f, 0.5f, c =>
+            {
+                c.RotateDegrees(-slope * 22);
+                using var paint = new SKPaint { IsAntialias = true, Color = new SKColor(0x1A, 0x10, 0x28, 120), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 1.2f) };
+                c.DrawOval(new SKRect(-20, -4, 20, 4), paint);
+            });
+    }
+
+    private static void Effects(AtlasPacker a)
+    {
+        // Collect sparkle: a ring of four-pointed twinkles opening out and fading.
+        for (int i = 0; i < 4; i++)
+        {
+            float t = i / 3f;
+            a.Add($"fx_sparkle_{i}", 64, 64, 0.5f, 0.5f, c =>
+            {
+                Glow(c, 0, 0, 10 + t * 14, Hex(0xFFF6B0, (byte)(220 - t * 160)));
+                for (int k = 0; k < 6; k++)
+                {
+                    float ang = k * MathF.PI / 3 + t * 0.6f, d = 8 + t * 20;
+                    using var p = Star(d * MathF.Cos(ang), d * MathF.Sin(ang), 7 - t * 4, 0.25f, 4);
+                    using var fill = Fill(Hex(0xFFFFFF, (byte)(255 - t * 170)));
+                    c.DrawPath(p, fill);
+                }
+            });
+        }
+        // Stomp burst: a star-shaped flash with rays.
+        for (int i = 0; i < 4; i++)
+        {
+            float t = i / 3f;
+            a.Add($"fx_burst_{i}", 96, 96, 0.5f, 0.5f, c =>
+            {
+                using (var flash = Star(0, 0, 20 + t * 22, 0.55f, 8, t))
+                using (var fill = Fill(Hex(0xFFF0A0, (byte)(255 - t * 200)))) c.DrawPath(flash, fill);
+                using var ray = Stroke(Hex(0xFFFFFF, (byte)(255 - t * 200)), 4 - t * 2);
+                for (int k = 0; k < 8; k++)
+                {
+                    float ang = k * MathF.PI / 4 + 0.2f, r0 = 18 + t * 18, r1 = 28 + t * 18;
+                    c.DrawLine(r0 * MathF.Cos(ang), r0 * MathF.Sin(ang), r1 * MathF.Cos(ang), r1 * MathF.Sin(ang), ray);
+                }
+            });
+        }
+        // Landing dust: puffs rolling out to both sides.
+        for (int i = 0; i < 3; i++)
+        {
+            float t = i / 2f;
+            a.Add($"fx_dust_{i}", 96, 32, 0.5f, 0, c =>
+            {
+                using var puff = Fill(Hex(0xF4ECE0, (byte)(230 - t * 150)));
+                using var ink = Stroke(Hex(0xB8A890, (byte)(200 - t * 140)), 1.4f);
+                foreach (int side in new[] { -1, 1 })
+                    for (int k = 0; k < 3; k++)
+                    {
+                        float x = side * (10 + k * 10 + t * 16), r = 6 - k * 1.2f + t * 2;
+                        c.DrawCircle(x, -r, r, puff);
+                        c.DrawCircle(x, -r, r, ink);
+                    }
+            });
+        }
+        a.Add("fx_ring", 96, 96, 0.5f, 0.5f, c =>
+        {
+            using var ring = Stroke(Hex(0xFFFFFF, 230), 5);
+            c.DrawCircle(0, 0, 40, ring);
+        });
+        a.Add("fx_glow", 128, 128, 0.5f, 0.5f, c => Glow(c, 0, 0, 62, Hex(0xFFF6A0, 200)));
+        a.Add("fx_particle", 16, 16, 0.5f, 0.5f, c => Glow(c, 0, 0, 7.5f, SKColors.White));
+        a.Add("fx_twinkle", 24, 24, 0.5f, 0.5f, c => Twinkle(c, 0, 0, 11));
+        a.Add("fx_hit", 64, 64, 0.5f, 0.5f, c =>
+        {
+            using var flash = Star(0, 0, 28, 0.4f, 6);
+            Shape(c, flash, Hex(0xFFFFFF), shade: false, line: 1.6f);
+        });
+    }
+}
