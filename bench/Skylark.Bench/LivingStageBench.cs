@@ -18,7 +18,7 @@ namespace Skylark.Bench;
 /// what the inhabitants cost. Pools are warm before measuring.
 /// </summary>
 [MemoryDiagnoser]
-public class LivingStageBench
+public sealed class LivingStageBench : IDisposable
 {
     private const float FLOOR_Y = 4000f;
     private const int LIVE_EFFECTS = 30;
@@ -89,7 +89,7 @@ public class LivingStageBench
     }
 
     [GlobalCleanup]
-    public void Cleanup()
+    public void Dispose()
     {
         _host.Dispose();
         try { Directory.Delete(_data, recursive: true); } catch (IOException) { }

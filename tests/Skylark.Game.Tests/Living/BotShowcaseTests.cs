@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Skylark.Game.Content;
 using Skylark.Game.Core;
@@ -13,7 +14,10 @@ public class BotShowcaseTests
     [InlineData(3)]
     public void The_bot_plays_the_showcase_stomping_enemies_in_a_row_and_using_pads_platforms_and_stops_unhurt(int stage)
     {
-        using var run = new RunHost(arguments: new[] { CharaAutoPlay.OPTION, "--stage", stage.ToString() });
+        using var run = new RunHost(arguments: new Dictionary<string, string>
+        {
+            [CharaAutoPlay.OPTION] = "", ["--stage"] = stage.ToString(CultureInfo.InvariantCulture),
+        });
         var main = run.StartRun();
         var summary = new RunSummary();
         var chara = main.m_chara!;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Engine.Physics;
@@ -19,9 +20,9 @@ internal sealed class LivingRun : IDisposable
 
     private readonly RunHost _run;
 
-    public LivingRun(int chara = 1, params string[] arguments)
+    public LivingRun(int chara = 1)
     {
-        _run = new RunHost(arguments: arguments.Concat(new[] { "--chara", chara.ToString() }).ToArray());
+        _run = new RunHost(arguments: new Dictionary<string, string> { ["--chara"] = chara.ToString(CultureInfo.InvariantCulture) });
         Main = _run.StartRun();
         Assert.True(Host.StepUntil(() => Main.m_state == MainScene.STATE.MAIN));
         Chara = Main.m_chara!;

@@ -14,9 +14,13 @@ public class PopulationContentTests : IDisposable
 
     public PopulationContentTests() => GameContent.Register();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
-    private static IReadOnlyList<Tile> Kinds() =>
+    private static List<Tile> Kinds() =>
         TmxReader.LoadTileset(Path.Combine(SaveWorld.ContentRoot, PopulationCatalogue.TILESET))
             .Where(t => t.Properties.GetString("kind").Length > 0).ToList();
 

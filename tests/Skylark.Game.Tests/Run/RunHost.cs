@@ -13,13 +13,15 @@ internal sealed class RunHost : IDisposable
     private readonly string _dataDir;
     private readonly bool _ownsDataDir;
 
-    public RunHost(int seed = 1, string? dataDir = null, params string[] arguments)
+    /// <param name="arguments">Command-line options as the host hands them on, with their values ("" for a switch).</param>
+    public RunHost(int seed = 1, string? dataDir = null, IReadOnlyDictionary<string, string>? arguments = null)
     {
         _ownsDataDir = dataDir == null;
         _dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "skylark-run-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(new EngineOptions
         {
-            ContentRoot = Save.SaveWorld.ContentRoot, DataDirectory = _dataDir, Seed = seed, Arguments = arguments,
+            ContentRoot = Save.SaveWorld.ContentRoot, DataDirectory = _dataDir, Seed = seed,
+            Arguments = arguments ?? new Dictionary<string, string>(),
         });
         GameContent.Register();
         GameBoot.Start();
