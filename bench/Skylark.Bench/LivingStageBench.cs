@@ -26,7 +26,7 @@ public sealed class LivingStageBench : IDisposable
     private static readonly string[] GimmickKinds =
     {
         "enemy1", "enemy1", "enemy1", "enemy1", "enemy2", "enemy2", "enemyStandby", "enemyStandby", "enemyWalk", "enemyWalk",
-        "enemyFly", "enemyFly", "jump", "dash", "sinkFloor", "pulley", "moveGroup", "hideFloor", "block", "breakFloorDown",
+        "enemyFly", "enemyFly", "jumpLow", "dash", "sinkFloor", "pulley", "moveGroup", "hideFloor", "block", "breakFloorDown",
     };
 
     private static readonly string[] EffectKinds = { "CoinGetEffect", "StarGetEffect", "EnemyBreakEffect", "DashEffect", "StopEffect" };
