@@ -146,6 +146,8 @@ def stage1():
 
     c = Chunk(1, "10").flat(8).marker("start", 1, H + 1)
     c.mound(3).flat(10)
+    # The run speeds up each time it comes through the rest chunk.
+    c.gimmick(4, H, "speedUp")
     c.coins(3, 5, H).coins(9, 3, H + 1).coins(15, 6, H)
     chunks.append(c.successor("7").successor("4").successor("5")
                   .trigger("depth", "INTEGGER", "1").trigger("streak", "INTEGGER", "clear"))
@@ -169,7 +171,8 @@ def stage2():
     chunks += living(2)
 
     c = Chunk(2, "1").flat(3).marker("start", 1, H + 1)
-    c.mound(2).flat(2).up(2).flat(2).down(1).mound(1).down(1).flat(4)
+    # A cell of flat ground between the 45° slope down and the mound: the V between them held the character.
+    c.mound(2).flat(2).up(2).flat(2).down(1).flat(1).mound(1).down(1).flat(4)
     c.coins(7, 3, H + 3).coins(14, 2, H + 2)
     chunks.append(c.successor("5", "shell=1").successor("2", "depth>=2").successor("1")
                   .trigger("depth", "INTEGGER", "1"))
@@ -188,6 +191,8 @@ def stage2():
 
     c = Chunk(2, "4").flat(6).marker("start", 1, H + 1)
     c.mound(4).flat(8)
+    # The run speeds up each time it comes through the rest chunk.
+    c.gimmick(3, H, "speedUp")
     c.coins(2, 4, H).coins(13, 5, H)
     chunks.append(c.successor("2", "tide=0").successor("1").successor("2")
                   .trigger("depth", "INTEGGER", "1").trigger("tide", "BOOL", "false"))
@@ -230,6 +235,8 @@ def stage3():
 
     c = Chunk(3, "4").flat(5).marker("start", 1, H + 1)
     c.mound(3).flat(3).mound(3).flat(5)
+    # The run speeds up each time it comes through the rest chunk.
+    c.gimmick(3, H, "speedUp")
     c.coins(2, 3, H).coins(10, 3, H).coins(18, 3, H)
     chunks.append(c.successor("1").successor("2").trigger("depth", "INTEGGER", "1"))
 
