@@ -34,7 +34,7 @@ KINDS = [
                             path="0,0 96,160 288,160 384,0")),
     ("moveGroup", dict(kind="gimmick", **{"class": "GimmickMoveManager"}, height=128, period=3)),
     ("speedUp", dict(kind="gimmick", **{"class": "GimmickSpeedUp"})),
-    ("cameraZoomIn", dict(kind="gimmick", **{"class": "GimmickCameraZoom"}, zoomRate=1.25)),
+    ("cameraZoomIn", dict(kind="gimmick", **{"class": "GimmickCameraZoom"}, zoomRate=0.85)),
     ("cameraZoomOut", dict(kind="gimmick", **{"class": "GimmickCameraZoom"}, zoomRate=1)),
     ("cameraTarget", dict(kind="gimmick", **{"class": "GimmickCameraTarget"})),
     ("cameraSlope", dict(kind="gimmick", **{"class": "GimmickCameraTarget"}, nextX=768, nextY=160)),
@@ -96,8 +96,8 @@ def _star(x, y, inner, outer, colour):
     return colour + (255,) if r < inner + (outer - inner) * (0.5 + 0.5 * math.cos(5 * a)) else None
 
 
-ARROW_UP = lambda x, y: abs(x - 32) < (44 - y) * 0.8 and 20 <= y < 44
-CHEVRONS = lambda x, y: 24 <= y < 44 and (x - abs(y - 34)) % 16 < 5 and 8 <= x < 56
+ARROW_UP = lambda x, y: abs(x - 32) < (y - 20) * 0.8 and 20 <= y < 44
+CHEVRONS = lambda x, y: 24 <= y < 44 and (x + abs(y - 34)) % 16 < 5 and 8 <= x < 56
 
 ICONS = {
     "coin": lambda x, y: (250, 204, 40, 255) if math.hypot(x - 31.5, y - 31.5) < 20 else None,
@@ -128,7 +128,7 @@ ICONS = {
     "hideFloor": _plank((150, 220, 255), lambda x, y: (255, 255, 255) if (x + y) % 6 < 2 else None),
     "sinkFloor": _plank((40, 120, 70), lambda x, y: (200, 255, 200) if abs(x % 21 - 10) < (44 - y) * 0.4 and y > 30 else None),
     "pulley": _plank((170, 120, 60), lambda x, y: (110, 70, 30) if y < 24 or y >= 40 else None),
-    "moveFloorLine": _plank((120, 130, 150), lambda x, y: (255, 255, 255) if (abs(y - 32) < (x % 16) * 0.5 and y < 40) else None),
+    "moveFloorLine": _plank((120, 130, 150), lambda x, y: (255, 255, 255) if (abs(y - 32) < (15 - x % 16) * 0.5 and y < 40) else None),
     "moveFloorCurve": _plank((130, 90, 190), lambda x, y: (255, 255, 255) if abs(y - 32 + 8 * math.sin(x / 10)) < 2 else None),
     "moveGroup": _plank((245, 245, 255), lambda x, y: (200, 210, 240) if y >= 38 else None),
     "speedUp": _marker((80, 220, 80), CHEVRONS),

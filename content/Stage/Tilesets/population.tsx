@@ -260,7 +260,7 @@
    <property name="name" value="cameraZoomIn"/>
    <property name="kind" value="gimmick"/>
    <property name="class" value="GimmickCameraZoom"/>
-   <property name="zoomRate" type="float" value="1.25"/>
+   <property name="zoomRate" type="float" value="0.85"/>
   </properties>
   <image source="population/cameraZoomIn.png" width="64" height="64"/>
  </tile>
