@@ -33,6 +33,8 @@ public sealed class EngineRuntime
         Options = options;
         Rng.InitState(options.Seed ?? Environment.TickCount);
         Directories = new AppDirectories(options.DataDirectory);
+        foreach (var folder in new[] { Directories.Config, Directories.PersistentData, Directories.TemporaryCache })
+            AtomicFile.SweepLeftovers(folder);
         Settings = new SettingsStore(Path.Combine(Directories.Config, SettingsStore.FileName));
         Config = new AppConfigStore(Path.Combine(options.ContentRoot, AppConfigStore.FileName),
                                     Path.Combine(Directories.Config, AppConfigStore.FileName));
@@ -55,6 +57,9 @@ public sealed class EngineRuntime
     public TaskScheduler Tasks { get; }
     public HostServices HostServices { get; } = new();
 
+    /// <summary>Current on the thread that runs a frame, for as long as the frame runs.</summary>
+    public MainThreadContext MainThread { get; } = new();
+
     /// <summary>Headless worlds rethrow exceptions from game code; a window logs them and goes on.</summary>
     public bool RethrowExceptions { get; set; } = true;
 
@@ -73,6 +78,14 @@ public sealed class EngineRuntime
 
     /// <summary>Runs one frame of the loop with the given real time step.</summary>
     public void Frame(float deltaSeconds)
+    {
+        var outerContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread);
+        try { RunFrame(deltaSeconds); }
+        finally { SynchronizationContext.SetSynchronizationContext(outerContext); }
+    }
+
+    private void RunFrame(float deltaSeconds)
     {
         if (!_firstSceneLoaded)
         {
@@ -94,6 +107,7 @@ public sealed class EngineRuntime
         Scenes.ProcessLoads();
         Resources.ProcessRequests();
         ResumeTasks(TaskScheduler.Phase.Update);
+        MainThread.RunPending(Report);
         ForEachSubsystem(static s => s.OnUpdate());
 
         CallAll(Callback.LateUpdate);

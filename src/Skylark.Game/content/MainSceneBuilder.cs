@@ -3,7 +3,6 @@ using Skylark.Engine;
 using Skylark.Engine.Rendering;
 using Skylark.Game.Core;
 using Skylark.Game.Run;
-using Skylark.Game.Run.Placeholders;
 using Skylark.Game.Scenes;
 using Skylark.Game.Services;
 using Skylark.Game.Stage;
@@ -24,6 +23,7 @@ public static class MainSceneBuilder
         var cameraObject = new SceneObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
         cameraObject.AddComponent<CameraControl>();
+        cameraObject.AddComponent<CameraHeightStep>();
 
         // A pause freezes the character, the chunks and effects, and every placed gimmick and item.
         var mainObject = scene.Add(Frozen(new SceneObject("MainObject"), animationOnly: false));

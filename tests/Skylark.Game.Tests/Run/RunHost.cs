@@ -1,6 +1,7 @@
 using Skylark.Engine;
 using Skylark.Game.Content;
 using Skylark.Game.Run;
+using Skylark.Testing;
 
 namespace Skylark.Game.Tests.Run;
 
@@ -10,17 +11,15 @@ namespace Skylark.Game.Tests.Run;
 /// </summary>
 internal sealed class RunHost : IDisposable
 {
-    private readonly string _dataDir;
-    private readonly bool _ownsDataDir;
+    private readonly TempDataFolder? _ownFolder;
 
     /// <param name="arguments">Command-line options as the host hands them on, with their values ("" for a switch).</param>
     public RunHost(int seed = 1, string? dataDir = null, IReadOnlyDictionary<string, string>? arguments = null)
     {
-        _ownsDataDir = dataDir == null;
-        _dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "skylark-run-" + Guid.NewGuid().ToString("N"));
+        if (dataDir == null) _ownFolder = new TempDataFolder("skylark-run");
         Host = new HeadlessHost(new EngineOptions
         {
-            ContentRoot = Save.SaveWorld.ContentRoot, DataDirectory = _dataDir, Seed = seed,
+            ContentRoot = Save.SaveWorld.ContentRoot, DataDirectory = dataDir ?? _ownFolder!.Path, Seed = seed,
             Arguments = arguments ?? new Dictionary<string, string>(),
         });
         GameContent.Register();
@@ -40,7 +39,6 @@ internal sealed class RunHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        if (!_ownsDataDir) return;
-        try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { }
+        _ownFolder?.Dispose();
     }
 }
