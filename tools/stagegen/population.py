@@ -125,7 +125,7 @@ ICONS = {
     "stopJump": _pad((240, 150, 30), ARROW_UP),
     "breakFloorDown": _plank((150, 100, 50), lambda x, y: (60, 30, 10) if abs(x - 32 - (y - 32) * 0.6) < 2 else None),
     "breakFloorUp": _plank((140, 140, 150), lambda x, y: (60, 60, 70) if (x % 16 == 0) or y == 32 else None),
-    "hideFloor": _plank((150, 220, 255), lambda x, y: (255, 255, 255) if (x + y) % 6 < 2 else None),
+    "hideFloor": _plank((70, 170, 240), lambda x, y: (220, 245, 255) if (x + y) % 8 < 2 else None),
     "sinkFloor": _plank((40, 120, 70), lambda x, y: (200, 255, 200) if abs(x % 21 - 10) < (44 - y) * 0.4 and y > 30 else None),
     "pulley": _plank((170, 120, 60), lambda x, y: (110, 70, 30) if y < 24 or y >= 40 else None),
     "moveFloorLine": _plank((120, 130, 150), lambda x, y: (255, 255, 255) if (abs(y - 32) < (15 - x % 16) * 0.5 and y < 40) else None),
