@@ -199,7 +199,8 @@ public class FadeManager : SingletonComponent<FadeManager>
         {
             bool fadeOut = m_fadeState == FADE_STATE.FADE_OUT;
             // Each step counts the frame it runs in, the frame the fade starts in included.
-            for (float t = 0; t <= m_fadeTime; )
+            float t = 0;
+            while (t <= m_fadeTime)
             {
                 m_alpha = fadeOut ? t / m_fadeTime : 1f - t / m_fadeTime;
                 t += Time.UnscaledDeltaTime;
@@ -214,7 +215,8 @@ public class FadeManager : SingletonComponent<FadeManager>
         if (m_fadeState == FADE_STATE.FADE_OUT) yield return Capture();
         else if (m_fadeState == FADE_STATE.FADE_IN)
         {
-            for (float t = 0; t <= m_fadeTime; )
+            float t = 0;
+            while (t <= m_fadeTime)
             {
                 m_alpha = 1f - t / m_fadeTime;
                 t += Time.UnscaledDeltaTime;
@@ -231,7 +233,8 @@ public class FadeManager : SingletonComponent<FadeManager>
         if (m_fadeState == FADE_STATE.FADE_OUT) yield return Capture();
         else if (m_fadeState == FADE_STATE.FADE_IN)
         {
-            for (float t = 0; t <= m_fadeTime; )
+            float t = 0;
+            while (t <= m_fadeTime)
             {
                 m_fadeRate = t / m_fadeTime;
                 t += Time.UnscaledDeltaTime;
