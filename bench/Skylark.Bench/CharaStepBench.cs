@@ -15,7 +15,7 @@ namespace Skylark.Bench;
 /// and down and floating platforms.
 /// </summary>
 [MemoryDiagnoser]
-public class CharaStepBench
+public class CharaStepBench : HeadlessBench
 {
     private const float StartX = 96;
     private const float EndX = 3 * 30 * 64 - 300;
@@ -38,13 +38,12 @@ public class CharaStepBench
         public string? GroundTipName(int groundLayer, Vector3 worldPoint) => "tip1";
     }
 
-    private HeadlessHost _host = null!;
     private CharaControl _chara = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(new EngineOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "skylark-bench") });
+        StartHost(new EngineOptions());
         int stage = Layers.Define(GameDefine.LAYER_STAGE_COLIDER);
         foreach (var name in new[] { GameDefine.LAYER_STAGE_COLIDER2, GameDefine.LAYER_GIMMICK_HIT, GameDefine.LAYER_GIMMICK }) Layers.Define(name);
         var scene = SceneManager.GetActiveScene();
@@ -63,7 +62,7 @@ public class CharaStepBench
         _chara = obj.GetComponent<CharaControl>()!;
         _chara.RunLink = new BenchRun();
         scene.Add(obj);
-        _host.Step(2);
+        Host.Step(2);
         _chara.GameStart();
         for (int i = 0; i < 200; i++) Step();
     }
@@ -77,6 +76,4 @@ public class CharaStepBench
         if (_chara.Transform.Position.X > EndX) _chara.Transform.Position = new Vector3(StartX, 128, 0);
     }
 
-    [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
 }

@@ -12,11 +12,10 @@ namespace Skylark.Bench;
 /// The chunk's map has been read before, as it is once a run has used the chunk.
 /// </summary>
 [MemoryDiagnoser]
-public class ChunkPlacementBench
+public class ChunkPlacementBench : HeadlessBench
 {
     private const int POPULATION_FRAMES = 40;
 
-    private HeadlessHost _host = null!;
     private Template _template = null!;
     private SceneObject? _placed;
     private Transform _fieldSet = null!;
@@ -27,10 +26,7 @@ public class ChunkPlacementBench
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(new EngineOptions
-        {
-            ContentRoot = ContentFolder.ContentRoot, DataDirectory = Path.Combine(Path.GetTempPath(), "skylark-bench"),
-        });
+        StartHost(new EngineOptions { ContentRoot = ContentFolder.ContentRoot });
         GameContent.Register();
         var fieldSet = SceneManager.GetActiveScene().Add(new SceneObject("FieldSet"));
         _fieldSet = fieldSet.Transform;
@@ -46,9 +42,6 @@ public class ChunkPlacementBench
         Clear();
     }
 
-    [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
-
     [IterationCleanup]
     public void Clear()
     {
@@ -59,7 +52,7 @@ public class ChunkPlacementBench
             if (child.GetComponent<ItemBase>() is { } item) item.ItemDelete();
             else SceneObject.Destroy(child);
         }
-        _host.Step();
+        Host.Step();
     }
 
     /// <summary>The frame in which a successor chunk is created.</summary>
@@ -68,7 +61,7 @@ public class ChunkPlacementBench
     public void PlacementFrame()
     {
         _placed = SceneObject.Instantiate(_template, new Vector3(4000, 0, 0));
-        _host.Runtime.Frame(1f / 60f);
+        Host.Runtime.Frame(1f / 60f);
     }
 
     /// <summary>Placement and the frames until every gimmick and item of the chunk is there.</summary>
@@ -77,7 +70,7 @@ public class ChunkPlacementBench
     public void PlaceAndPopulate()
     {
         _placed = SceneObject.Instantiate(_template, new Vector3(4000, 0, 0));
-        for (int i = 0; i < POPULATION_FRAMES; i++) _host.Runtime.Frame(1f / 60f);
+        for (int i = 0; i < POPULATION_FRAMES; i++) Host.Runtime.Frame(1f / 60f);
     }
 
     private sealed class BenchRun(Transform fieldSet) : IStageRun

@@ -6,9 +6,8 @@ namespace Skylark.Bench;
 
 /// <summary>One engine frame with 1,000 active objects, each with per-frame and per-step callbacks.</summary>
 [MemoryDiagnoser]
-public class EngineFrameBench
+public class EngineFrameBench : HeadlessBench
 {
-    private HeadlessHost _host = null!;
 
     [Params(1000)]
     public int Objects { get; set; }
@@ -16,7 +15,7 @@ public class EngineFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(new EngineOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "skylark-bench") });
+        StartHost(new EngineOptions());
         var scene = SceneManager.GetActiveScene();
         for (int i = 0; i < Objects; i++)
         {
@@ -24,15 +23,13 @@ public class EngineFrameBench
             obj.AddComponent(new Mover());
             scene.Add(obj);
         }
-        _host.Step(120);
+        Host.Step(120);
     }
 
-    [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
 
     /// <summary>A 60 Hz frame; with 0.02 s physics steps, five frames in six run one step.</summary>
     [Benchmark]
-    public void Frame() => _host.Runtime.Frame(1f / 60f);
+    public void Frame() => Host.Runtime.Frame(1f / 60f);
 
     private sealed class Mover : Component
     {

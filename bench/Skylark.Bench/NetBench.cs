@@ -10,9 +10,8 @@ namespace Skylark.Bench;
 /// decoding a user-data answer of about 4 KiB.
 /// </summary>
 [MemoryDiagnoser]
-public class NetBench
+public class NetBench : HeadlessBench
 {
-    private HeadlessHost _host = null!;
     private byte[] _answer = null!;
     private byte[] _buffer = null!;
     private readonly List<DataBlock> _blocks = new();
@@ -20,15 +19,13 @@ public class NetBench
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(new EngineOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "skylark-bench") });
+        StartHost(new EngineOptions());
         _ = DeviceManager.Instance;
         _answer = UserDataAnswer();
         _buffer = new byte[_answer.Length];
         Console.WriteLine($"// user-data answer: {_answer.Length} bytes");
     }
 
-    [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
 
     [Benchmark]
     public byte[] BuildLoginRequest()

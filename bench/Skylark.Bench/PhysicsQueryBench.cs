@@ -12,9 +12,8 @@ namespace Skylark.Bench;
 /// the character moving between the probes, and the same with the physics step itself.
 /// </summary>
 [MemoryDiagnoser]
-public class PhysicsQueryBench
+public class PhysicsQueryBench : HeadlessBench
 {
-    private HeadlessHost _host = null!;
     private PhysicsWorld _world = null!;
     private SceneObject _chara = null!;
     private int _mask;
@@ -24,7 +23,7 @@ public class PhysicsQueryBench
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(new EngineOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "skylark-bench") });
+        StartHost(new EngineOptions());
         int stage = Layers.Define("StageCollider");
         _mask = 1 << stage;
         var scene = SceneManager.GetActiveScene();
@@ -40,12 +39,10 @@ public class PhysicsQueryBench
         _chara.AddComponent(new BoxCollider { Size = new Vector2(60, 100), Offset = new Vector2(0, 50) });
         _chara.Transform.Position = new Vector3(500, 192, 0);
         scene.Add(_chara);
-        _host.Step(10);
-        _world = _host.Runtime.GetSubsystem<PhysicsWorld>();
+        Host.Step(10);
+        _world = Host.Runtime.GetSubsystem<PhysicsWorld>();
     }
 
-    [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
 
     /// <summary>The 22 queries of one step, nothing moved in between.</summary>
     [Benchmark]

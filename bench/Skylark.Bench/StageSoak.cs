@@ -25,7 +25,7 @@ public static class StageSoak
         var data = Path.Combine(Path.GetTempPath(), "skylark-soak-" + Guid.NewGuid().ToString("N"));
         using var host = new HeadlessHost(new EngineOptions
         {
-            ContentRoot = content, DataDirectory = data, Seed = stage, Arguments = [CharaAutoPlay.OPTION],
+            ContentRoot = content, DataDirectory = data, Seed = stage, Arguments = new Dictionary<string, string> { [CharaAutoPlay.OPTION] = "" },
         });
         using var log = Log.Capture();
         GameContent.Register();

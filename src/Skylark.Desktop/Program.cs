@@ -1,33 +1,27 @@
 using Skylark.Desktop.Hosting;
 using Skylark.Engine;
 
-CommandLine commandLine;
+// Every check of the command line, the scene name included, runs before a frame or a window.
 try
 {
-    commandLine = CommandLine.Parse(args);
-}
-catch (Exception ex) when (ex is ArgumentException or FormatException)
-{
-    Console.Error.WriteLine(ex.Message);
-    Console.Error.WriteLine(CommandLine.Usage);
-    return 2;
-}
-if (commandLine.Help)
-{
-    Console.WriteLine(CommandLine.Usage);
-    return 0;
-}
+    var commandLine = CommandLine.Parse(args);
+    if (commandLine.Help)
+    {
+        Console.WriteLine(CommandLine.Usage);
+        return 0;
+    }
+    if (!commandLine.Headless && DisplayBounds.Primary() is var (displayWidth, displayHeight))
+        commandLine.CheckFitsDisplay(displayWidth, displayHeight);
 
-Log.WriteToConsole = true;
-try
-{
+    Log.WriteToConsole = true;
     if (commandLine.Headless) return HeadlessRun.Run(commandLine);
-    using var window = new GameWindowHost(commandLine);
+    var runtime = WorldFactory.Create(commandLine, headless: false);
+    using var window = new GameWindowHost(commandLine, runtime);
     window.Run();
     return 0;
 }
-catch (ArgumentException ex)
+catch (CommandLineException ex)
 {
-    Console.Error.WriteLine(ex.Message);
+    Console.Error.WriteLine($"Skylark: {ex.Message}");
     return 2;
 }

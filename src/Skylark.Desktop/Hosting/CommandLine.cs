@@ -1,69 +1,80 @@
-using System.Globalization;
-
 namespace Skylark.Desktop.Hosting;
 
-/// <summary>The game's command line.</summary>
+/// <summary>The game's command line: every option is declared here, once, with its check.</summary>
 public sealed record CommandLine
 {
-    public const string Usage = """
-        usage: Skylark [options]
-          --scene NAME          start at a scene
-          --autoplay            a bot plays the run
-          --data-dir DIR        keep cache, data and config under DIR
-          --seed N              seed the random source
-          --windowed            start in a window (default)
-          --fullscreen          start full screen
-          --size WxH            window size (default 1280x720)
-          --screenshot FILE     write a PNG of the last frame drawn (with --frames)
-          --frames N            run N frames, then exit
-          --headless            run without a window (no drawing, no sound)
-          --bench               print frame-time percentiles and allocations per frame at exit
-        """;
+    /// <summary>Window sizes accepted before the display is known; the display's bounds narrow them further.</summary>
+    public const int MinWidth = 320, MinHeight = 240, MaxWidth = 8192, MaxHeight = 8192;
+
+    public static readonly IReadOnlyList<CommandLineOption<CommandLine>> Options =
+    [
+        CommandLineOption<CommandLine>.WithValue("--scene", "NAME", "start at a scene (an unknown name lists them)",
+            (c, v) => c with { Scene = v }),
+        CommandLineOption<CommandLine>.WithValue("--stage", "N", "choose the stage first (1 to 3)",
+            (c, v) => c with { Stage = OptionValues.Integer("--stage", v, 1, 3) }),
+        CommandLineOption<CommandLine>.WithValue("--chara", "N", "choose the character first (1 to 3)",
+            (c, v) => c with { Chara = OptionValues.Integer("--chara", v, 1, 3) }),
+        CommandLineOption<CommandLine>.Switch("--autoplay", "a bot plays the run",
+            c => c with { Autoplay = true }),
+        CommandLineOption<CommandLine>.WithValue("--data-dir", "DIR", "keep cache, data and config under DIR",
+            (c, v) => c with { DataDirectory = OptionValues.Folder("--data-dir", v) }),
+        CommandLineOption<CommandLine>.WithValue("--seed", "N", "seed the random source (a 32-bit integer)",
+            (c, v) => c with { Seed = OptionValues.Integer("--seed", v, int.MinValue, int.MaxValue) }),
+        CommandLineOption<CommandLine>.Switch("--windowed", "start in a window (default)",
+            c => c with { Fullscreen = false }),
+        CommandLineOption<CommandLine>.Switch("--fullscreen", "start full screen",
+            c => c with { Fullscreen = true }),
+        CommandLineOption<CommandLine>.WithValue("--size", "WxH", $"window size (default 1280x720, at least {MinWidth}x{MinHeight})",
+            (c, v) => OptionValues.Size("--size", v, MinWidth, MinHeight, MaxWidth, MaxHeight) is var (w, h)
+                ? c with { Width = w, Height = h, SizeGiven = true } : c),
+        CommandLineOption<CommandLine>.WithValue("--screenshot", "FILE", "write a PNG of the last frame drawn (60 frames unless --frames)",
+            (c, v) => c with { Screenshot = OptionValues.WritableFile("--screenshot", v) }),
+        CommandLineOption<CommandLine>.WithValue("--frames", "N", "run N frames of 1/60 s of game time each, then exit",
+            (c, v) => c with { Frames = OptionValues.Integer("--frames", v, 1, int.MaxValue) }),
+        CommandLineOption<CommandLine>.Switch("--headless", "run without a window (no drawing, no sound)",
+            c => c with { Headless = true }),
+        CommandLineOption<CommandLine>.Switch("--bench", "print frame-time percentiles and allocations per frame at exit",
+            c => c with { Bench = true }),
+        CommandLineOption<CommandLine>.Switch("--help", "show this list and exit",
+            c => c with { Help = true }),
+        CommandLineOption<CommandLine>.Switch("-h", "the same as --help",
+            c => c with { Help = true }),
+    ];
+
+    public static string Usage => CommandLineParser.Usage("Skylark", Options);
 
     public string? Scene { get; init; }
+    public int? Stage { get; init; }
+    public int? Chara { get; init; }
+    public bool Autoplay { get; init; }
     public string? DataDirectory { get; init; }
     public int? Seed { get; init; }
     public bool Fullscreen { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+    public bool SizeGiven { get; init; }
     public string? Screenshot { get; init; }
     public int? Frames { get; init; }
     public bool Headless { get; init; }
     public bool Bench { get; init; }
     public bool Help { get; init; }
-    public IReadOnlyList<string> Arguments { get; init; } = Array.Empty<string>();
+    /// <summary>Each option given, with its checked value ("" for a switch): the game reads its own options here.</summary>
+    public IReadOnlyDictionary<string, string> Given { get; init; } = new Dictionary<string, string>();
 
-    /// <summary>Reads the arguments; unknown ones stay in Arguments for the game to read (e.g. --autoplay).</summary>
+    /// <summary>Reads and checks the arguments; throws <see cref="CommandLineException"/> naming the first bad one.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
-        var result = new CommandLine { Arguments = args };
-        for (int i = 0; i < args.Count; i++)
-        {
-            string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
-            switch (args[i])
-            {
-                case "--scene": result = result with { Scene = Value() }; break;
-                case "--data-dir": result = result with { DataDirectory = Value() }; break;
-                case "--seed": result = result with { Seed = int.Parse(Value(), CultureInfo.InvariantCulture) }; break;
-                case "--windowed": result = result with { Fullscreen = false }; break;
-                case "--fullscreen": result = result with { Fullscreen = true }; break;
-                case "--size":
-                    var parts = Value().Split('x', 'X');
-                    if (parts.Length != 2) throw new ArgumentException("--size wants WxH");
-                    result = result with
-                    {
-                        Width = Math.Max(320, int.Parse(parts[0], CultureInfo.InvariantCulture)),
-                        Height = Math.Max(240, int.Parse(parts[1], CultureInfo.InvariantCulture)),
-                    };
-                    break;
-                case "--screenshot": result = result with { Screenshot = Value() }; break;
-                case "--frames": result = result with { Frames = Math.Max(1, int.Parse(Value(), CultureInfo.InvariantCulture)) }; break;
-                case "--headless": result = result with { Headless = true }; break;
-                case "--bench": result = result with { Bench = true }; break;
-                case "--help" or "-h": result = result with { Help = true }; break;
-            }
-        }
+        var result = CommandLineParser.Parse(args, Options, new CommandLine(), out var given) with { Given = given };
+        if (result.Headless && result.Screenshot != null)
+            throw CommandLineException.For("--screenshot", "needs a window; it cannot be used with --headless");
         if (result.Screenshot != null && result.Frames == null) result = result with { Frames = 60 };
         return result;
+    }
+
+    /// <summary>Checks the window size against the display it opens on, when that is known.</summary>
+    public void CheckFitsDisplay(int displayWidth, int displayHeight)
+    {
+        if (SizeGiven && !Fullscreen && (Width > displayWidth || Height > displayHeight))
+            throw CommandLineException.For("--size", $"{Width}x{Height} does not fit the display ({displayWidth}x{displayHeight})");
     }
 }

@@ -14,11 +14,12 @@ namespace Skylark.Desktop.Hosting;
 public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
 {
     private const float MaxFrameTime = 0.1f;
+    private const float FixedFrameTime = 1f / 60f;
 
     private readonly CommandLine _commandLine;
     private readonly GraphicsDeviceManager _graphics;
     private readonly FrameStats _stats = new();
-    private EngineRuntime _runtime = null!;
+    private readonly EngineRuntime _runtime;
     private EngineRenderer _renderer = null!;
     private IAudioOutput? _sound;
     private KeyboardState _previousKeys;
@@ -26,9 +27,10 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     private int _windowedWidth;
     private int _windowedHeight;
 
-    public GameWindowHost(CommandLine commandLine)
+    public GameWindowHost(CommandLine commandLine, EngineRuntime runtime)
     {
         _commandLine = commandLine;
+        _runtime = runtime;
         _windowedWidth = commandLine.Width;
         _windowedHeight = commandLine.Height;
         _graphics = new GraphicsDeviceManager(this)
@@ -51,7 +53,6 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         base.Initialize();
-        _runtime = WorldFactory.Create(_commandLine, headless: false);
         _sound = SoundOutputs.Open();
         _runtime.HostServices.Set(_sound);
         _renderer = new EngineRenderer(GraphicsDevice);
@@ -62,13 +63,23 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         HandleWindowKeys();
-        float dt = Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, MaxFrameTime);
-        if (dt <= 0f) dt = 1f / 60f;
+        float dt = FrameStep(gameTime);
         _stats.Begin();
         _runtime.Frame(dt);
         _stats.End();
         if (Application.IsQuitRequested) Exit();
         base.Update(gameTime);
+    }
+
+    /// <summary>
+    /// Game time of one frame: the wall clock's, bounded; with --frames exactly 1/60 s, so a seed and a
+    /// frame count always give the same picture.
+    /// </summary>
+    private float FrameStep(GameTime gameTime)
+    {
+        if (_commandLine.Frames != null) return FixedFrameTime;
+        float dt = Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, MaxFrameTime);
+        return dt > 0f ? dt : FixedFrameTime;
     }
 
     protected override void Draw(GameTime gameTime)

@@ -8,6 +8,7 @@ public static class WorldFactory
 {
     public const string DefaultFirstScene = MainSceneBuilder.SCENE_NAME;
 
+    /// <summary>The world, its scenes and templates registered and its boot loads done; an unknown --scene is refused first.</summary>
     public static EngineRuntime Create(CommandLine commandLine, bool headless)
     {
         var runtime = new EngineRuntime(new EngineOptions
@@ -16,7 +17,7 @@ public static class WorldFactory
             Seed = commandLine.Seed,
             FirstScene = commandLine.Scene ?? DefaultFirstScene,
             Headless = headless,
-            Arguments = commandLine.Arguments,
+            Arguments = commandLine.Given,
         })
         {
             // A player's game logs a fault and goes on; the test host rethrows instead.
@@ -27,7 +28,11 @@ public static class WorldFactory
         Rendering.RenderBenchScene.Register();
         GameContent.Register();
         if (!SceneManager.IsRegistered(runtime.Options.FirstScene!))
-            throw new ArgumentException($"Unknown scene: {runtime.Options.FirstScene}");
+        {
+            runtime.Shutdown();
+            throw CommandLineException.For("--scene",
+                $"unknown scene \"{runtime.Options.FirstScene}\"; the scenes are {string.Join(", ", SceneManager.RegisteredNames)}");
+        }
         GameBoot.Start();
         return runtime;
     }

@@ -1,6 +1,6 @@
 namespace Skylark.Engine.Animation;
 
-/// <summary>Advances every enabled animator once per frame, after Update and the frame's tasks.</summary>
+/// <summary>Advances every enabled animator once per frame, after Update and the frame's tasks, by scaled or real frame time.</summary>
 public sealed class AnimationSystem : EngineSubsystem
 {
     private readonly List<Animator> _animators = new();
@@ -17,9 +17,9 @@ public sealed class AnimationSystem : EngineSubsystem
     {
         _batch.Clear();
         _batch.AddRange(_animators);
-        float dt = Time.DeltaTime;
+        float dt = Time.DeltaTime, unscaled = Time.UnscaledDeltaTime;
         foreach (var animator in _batch)
-            if (animator.IsActiveAndEnabled) animator.Advance(dt);
+            if (animator.IsActiveAndEnabled) animator.Advance(animator.UseUnscaledTime ? unscaled : dt);
         _batch.Clear();
     }
 

@@ -46,6 +46,9 @@ public sealed class Animator : Component
     /// <summary>Keep the state and parameters across a disable and enable instead of starting over.</summary>
     public bool KeepStateOnDisable { get; set; }
 
+    /// <summary>Advance by real frame time, so the animation plays on while the game's time scale is 0 (menus, fades).</summary>
+    public bool UseUnscaledTime { get; set; }
+
     public IReadOnlyList<AnimatorParameter> Parameters => _controller?.Parameters ?? [];
 
     public bool HasParameter(string name) => _machine?.HasParameter(name) ?? false;

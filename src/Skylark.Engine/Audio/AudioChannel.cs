@@ -32,7 +32,7 @@ public sealed class AudioChannel
             {
                 if (ReferenceEquals(_clip, value)) return;
                 _clip = value;
-                _main = default;
+                _main.Release();
             }
         }
     }
@@ -95,6 +95,7 @@ public sealed class AudioChannel
                 if (!_shots[i].Active) { slot = i; break; }
                 if (Remaining(_shots[i]) < Remaining(_shots[slot])) slot = i;
             }
+            _shots[slot].Release();
             _shots[slot] = Voice.Start(clip, Voice.Immediately, Math.Max(volumeScale, 0f), loop: false);
         }
     }
@@ -104,8 +105,8 @@ public sealed class AudioChannel
     {
         lock (_mixer.Gate)
         {
-            _main = default;
-            Array.Clear(_shots);
+            _main.Release();
+            for (int i = 0; i < _shots.Length; i++) _shots[i].Release();
             _paused = false;
         }
     }
@@ -136,7 +137,8 @@ public sealed class AudioChannel
         lock (_mixer.Gate)
         {
             _paused = false;
-            _main = _clip == null ? default : Voice.Start(_clip, startAt, 1f, _loop);
+            _main.Release();
+            if (_clip != null) _main = Voice.Start(_clip, startAt, 1f, _loop);
         }
     }
 

@@ -3,9 +3,11 @@ using System.Collections.Concurrent;
 namespace Skylark.Engine.Audio;
 
 /// <summary>
-/// Reads sound files (WAV, Ogg Vorbis) into clips at the mixer's output rate. Decoded clips are kept for
-/// the process, keyed by file and its version, so a new world (each test starts one) does not decode the
-/// same music again; clips are never changed after loading, so sharing them is safe.
+/// Reads sound files into clips at the mixer's output rate. WAV files (the effects) are decoded whole;
+/// Ogg Vorbis files at the output rate (the music) stream, so loading one reads only its header; one at
+/// another rate is decoded and resampled whole. Clips are kept for the process, keyed by file and its
+/// version, so a new world (each test starts one) does not read the same file again; clips are never
+/// changed after loading, so sharing them is safe.
 /// </summary>
 public static class AudioClipLoader
 {
@@ -22,7 +24,7 @@ public static class AudioClipLoader
             var info = new FileInfo(file);
             var key = (info.FullName, info.LastWriteTimeUtc, info.Length);
             if (Decoded.TryGetValue(key, out var known)) return known;
-            var clip = FromPcm(name, Decode(file));
+            var clip = OpenStreamed(file, name) ?? FromPcm(name, Decode(file));
             Decoded[key] = clip;
             return clip;
         }
@@ -31,6 +33,15 @@ public static class AudioClipLoader
             Log.Warning($"Sound clip unreadable: {file}: {ex.Message}");
             return null;
         }
+    }
+
+    /// <summary>A streamed clip of an Ogg Vorbis file at the output rate; null for any other file.</summary>
+    private static AudioClip? OpenStreamed(string file, string name)
+    {
+        if (!Path.GetExtension(file).Equals(".ogg", StringComparison.OrdinalIgnoreCase)) return null;
+        var (channels, rate, samples) = OggVorbisDecoder.ReadHeader(file);
+        if (rate != AudioMixer.SampleRate) return null;
+        return AudioClip.Streamed(name, channels, rate, samples, () => File.OpenRead(file));
     }
 
     /// <summary>A clip of decoded samples, resampled to the output rate when recorded at another.</summary>

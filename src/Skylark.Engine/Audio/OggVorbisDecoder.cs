@@ -2,16 +2,39 @@ using NVorbis;
 
 namespace Skylark.Engine.Audio;
 
-/// <summary>Decodes a whole Ogg Vorbis stream (mono or stereo) into memory.</summary>
+/// <summary>Reads Ogg Vorbis streams (mono or stereo): the header of a file, or a whole stream into memory.</summary>
 public static class OggVorbisDecoder
 {
+    /// <summary>Channels, sample rate and length in frames of a file, checked as <see cref="Decode"/> checks them.</summary>
+    public static (int Channels, int SampleRate, int Frames) ReadHeader(string file)
+    {
+        try
+        {
+            using var stream = File.OpenRead(file);
+            using var reader = new VorbisReader(stream, closeOnDispose: false);
+            CheckChannels(reader);
+            if (reader.TotalSamples <= 0 || reader.TotalSamples > Array.MaxLength / reader.Channels)
+                throw new InvalidDataException($"Ogg Vorbis stream states {reader.TotalSamples} samples.");
+            return (reader.Channels, reader.SampleRate, (int)reader.TotalSamples);
+        }
+        catch (Exception e) when (e is ArgumentException or IndexOutOfRangeException or EndOfStreamException)
+        {
+            throw new InvalidDataException("Not a readable Ogg Vorbis stream: " + e.Message, e);
+        }
+    }
+
+    private static void CheckChannels(VorbisReader reader)
+    {
+        if (reader.Channels is not (1 or 2)) throw new InvalidDataException($"Unsupported Ogg Vorbis channel count {reader.Channels}.");
+    }
+
     public static PcmData Decode(Stream stream)
     {
         try
         {
             using var reader = new VorbisReader(stream, closeOnDispose: false);
+            CheckChannels(reader);
             var channels = reader.Channels;
-            if (channels is not (1 or 2)) throw new InvalidDataException($"Unsupported Ogg Vorbis channel count {channels}.");
 
             // The stated length comes from the last page. One beyond what a clip can hold is damage, and
             // the decoder does not return from such a stream; a plausible one is still not trusted as a

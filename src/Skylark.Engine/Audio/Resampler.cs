@@ -18,9 +18,9 @@ public static class Resampler
 
     public static float[] Resample(ReadOnlySpan<float> input, int channels, int fromRate, int toRate)
     {
-        if (channels <= 0) throw new ArgumentOutOfRangeException(nameof(channels));
-        if (fromRate <= 0) throw new ArgumentOutOfRangeException(nameof(fromRate));
-        if (toRate <= 0) throw new ArgumentOutOfRangeException(nameof(toRate));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(channels);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(fromRate);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(toRate);
         if (fromRate == toRate) return input.ToArray();
 
         long inFrames = input.Length / channels;

@@ -1,6 +1,6 @@
 namespace Skylark.Engine.Audio;
 
-/// <summary>One sounding clip on a channel: where it is in the clip and when it starts.</summary>
+/// <summary>One sounding clip on a channel: where it is in the clip and when it starts. A streamed clip has a decoder of its own per voice.</summary>
 internal struct Voice
 {
     /// <summary>Start at the next mixed sample rather than at a clock position.</summary>
@@ -15,10 +15,20 @@ internal struct Voice
     /// <summary>The voice wrote samples in an earlier block.</summary>
     public bool Sounding;
 
+    /// <summary>The decoder of a streamed clip, opened when the voice first sounds.</summary>
+    public AudioStream? Stream;
+
     public readonly bool Active => Clip != null;
 
     public static Voice Start(AudioClip clip, long startAt, float gain, bool loop) =>
         new() { Clip = clip, Position = 0, StartAt = startAt, Gain = gain, Loop = loop };
+
+    /// <summary>Ends the voice and closes its decoder.</summary>
+    public void Release()
+    {
+        Stream?.Dispose();
+        this = default;
+    }
 
     /// <summary>
     /// Adds the voice to the block of output that begins at clock position blockStart; the gain runs
@@ -38,13 +48,14 @@ internal struct Voice
         Sounding = true;
 
         int length = clip.Samples;
-        if (length == 0) { this = default; return; }
+        if (length == 0) { Release(); return; }
+        if (clip.IsStreamed) { MixStreamed(stereo, frame, gainStart, gainStep); return; }
         var data = clip.Data;
         while (frame < frames)
         {
             if (Position >= length)
             {
-                if (!Loop) { this = default; return; }
+                if (!Loop) { Release(); return; }
                 Position = 0;
             }
             int count = Math.Min(length - Position, frames - frame);
@@ -56,8 +67,34 @@ internal struct Voice
             Position += count;
             frame += count;
         }
-        if (Position >= length && !Loop) this = default;
+        if (Position >= length && !Loop) Release();
     }
+
+    /// <summary>Mixes a streamed clip from its decoder, a slice of the block at a time.</summary>
+    private void MixStreamed(Span<float> stereo, int frame, float gainStart, float gainStep)
+    {
+        var clip = Clip!;
+        Stream ??= AudioStream.TryOpen(clip);
+        if (Stream == null) { Release(); return; }
+        int frames = stereo.Length / 2;
+        Span<float> slice = stackalloc float[StreamSlice * 2];
+        while (frame < frames)
+        {
+            int count = Math.Min(StreamSlice, frames - frame);
+            int read = Stream.Read(slice[..(count * clip.Channels)], Loop);
+            if (read == 0) { Release(); return; }
+            float gain = (gainStart + gainStep * frame) * Gain;
+            float step = gainStep * Gain;
+            var target = stereo.Slice(frame * 2, read * 2);
+            if (clip.Channels == 1) AddMono(target, slice[..read], gain, step);
+            else AddStereo(target, slice[..(read * 2)], gain, step);
+            Position = (Position + read) % clip.Samples;
+            frame += read;
+        }
+    }
+
+    /// <summary>Frames of a streamed clip decoded into the stack at a time.</summary>
+    private const int StreamSlice = 1024;
 
     private static void AddMono(Span<float> target, ReadOnlySpan<float> source, float gain, float step)
     {

@@ -19,8 +19,10 @@ public static class Log
     {
         Action<LogLevel, string>[] sinks;
         lock (Gate) sinks = Sinks.ToArray();
+#pragma warning disable RS0030 // The log's own console sink.
         if (WriteToConsole)
             Console.Error.WriteLine(level == LogLevel.Info ? text : $"[{level}] {text}");
+#pragma warning restore RS0030
         foreach (var sink in sinks) sink(level, text);
     }
 

@@ -1,3 +1,5 @@
+// The one random source wraps the framework generator, which is banned everywhere else.
+#pragma warning disable RS0030
 namespace Skylark.Engine;
 
 /// <summary>The game's one source of uniform random numbers; seedable for tests and demos.</summary>

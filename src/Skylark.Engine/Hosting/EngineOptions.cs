@@ -18,8 +18,13 @@ public sealed class EngineOptions
     /// <summary>True without a window, GPU or sound device.</summary>
     public bool Headless { get; set; } = true;
 
-    /// <summary>The command line, so the game can read its own options.</summary>
-    public IReadOnlyList<string> Arguments { get; set; } = Array.Empty<string>();
+    /// <summary>The options given on the command line, already checked by the host, with their values ("" for a switch).</summary>
+    public IReadOnlyDictionary<string, string> Arguments { get; set; } = new Dictionary<string, string>();
 
-    public bool HasArgument(string name) => Arguments.Contains(name);
+    public bool HasArgument(string name) => Arguments.ContainsKey(name);
+
+    /// <summary>The value of an option given with a whole number ("--stage 2"), or null when it was not given.</summary>
+    public int? IntArgument(string name) =>
+        Arguments.TryGetValue(name, out var text) && int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign,
+            System.Globalization.CultureInfo.InvariantCulture, out int value) ? value : null;
 }

@@ -51,6 +51,7 @@ public abstract class Component
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
 
     public Coroutine StartCoroutine(System.Collections.IEnumerator routine) => EngineRuntime.Current.Tasks.Start(this, routine);
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Part of the per-object task API beside StartCoroutine.")]
     public void StopCoroutine(Coroutine? handle) { if (handle != null) EngineRuntime.Current.Tasks.Stop(handle); }
     public void StopAllCoroutines() => EngineRuntime.Current.Tasks.StopAll(this);
 

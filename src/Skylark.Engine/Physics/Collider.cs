@@ -43,6 +43,11 @@ public abstract class Collider : Component
     // ---- state kept by the physics world ----
     internal readonly int Id = Interlocked.Increment(ref _nextId);
     internal readonly List<AetherFixture> Fixtures = new();
+
+    /// <summary>Fixtures taken off the world with the geometry they were made for, put back as they are when it has not changed.</summary>
+    internal readonly List<AetherFixture> SpareFixtures = new();
+    internal long SpareGeometry = -1;
+    internal Matrix SpareBakedPose;
     internal Rigidbody? Host;
     internal AetherBody? OwnBody;
     internal bool NeedsRebuild = true;
@@ -50,6 +55,11 @@ public abstract class Collider : Component
     internal Matrix BakedPose;
     internal int QueryStamp;
     private PhysicsWorld? _world;
+    private int _shapeVersion;
+    private Action<SceneObject>? _layerChanged;
+
+    /// <summary>Changes whenever the shapes would come out differently: a property changed, or (tile maps) the tiles.</summary>
+    internal virtual long GeometryStamp => _shapeVersion;
 
     /// <summary>Adds the collider's shapes in its object's local space, offset included.</summary>
     internal abstract void BuildShapes(List<ColliderShape> shapes);
@@ -57,6 +67,7 @@ public abstract class Collider : Component
     /// <summary>Tells the world that the shapes must be rebuilt (size, points, trigger or offset changed).</summary>
     protected void ShapeChanged()
     {
+        _shapeVersion++;
         NeedsRebuild = true;
         _world?.MarkDirty();
     }
@@ -64,13 +75,15 @@ public abstract class Collider : Component
     protected override void OnEnable()
     {
         _world = EngineRuntime.Current.GetSubsystem<PhysicsWorld>();
-        SceneObject.LayerChanged += OnLayerChanged;
+        // One delegate for the collider's life: enabling a pooled object again allocates nothing.
+        _layerChanged ??= OnLayerChanged;
+        SceneObject.LayerChanged += _layerChanged;
         _world.Add(this);
     }
 
     protected override void OnDisable()
     {
-        SceneObject.LayerChanged -= OnLayerChanged;
+        SceneObject.LayerChanged -= _layerChanged;
         _world?.Remove(this);
         _world = null;
     }

@@ -137,7 +137,7 @@ public sealed class PhysicsWorld : EngineSubsystem
         _dirty = true;
     }
 
-    internal void ApplyBodySettings(Rigidbody rb)
+    internal static void ApplyBodySettings(Rigidbody rb)
     {
         var body = rb.Body;
         if (body == null) return;
@@ -244,23 +244,48 @@ public sealed class PhysicsWorld : EngineSubsystem
             body = c.OwnBody;
         }
 
-        _shapeBuffer.Clear();
-        c.BuildShapes(_shapeBuffer);
-        foreach (var shape in _shapeBuffer)
-            foreach (var aetherShape in ShapeFactory.Create(shape, baked, Scale))
+        if (c.SpareFixtures.Count > 0 && c.SpareGeometry == c.GeometryStamp && Same(baked, c.SpareBakedPose))
+        {
+            // Back in the world as it left it (a pooled object placed again): the same fixtures serve.
+            foreach (var fixture in c.SpareFixtures)
             {
-                var fixture = body.CreateFixture(aetherShape);
-                fixture.Tag = c;
-                fixture.IsSensor = c.IsTrigger;
+                body.Add(fixture);
                 c.Fixtures.Add(fixture);
             }
+            c.SpareFixtures.Clear();
+        }
+        else
+        {
+            c.SpareFixtures.Clear();
+            _shapeBuffer.Clear();
+            c.BuildShapes(_shapeBuffer);
+            foreach (var shape in _shapeBuffer)
+                foreach (var aetherShape in ShapeFactory.Create(shape, baked, Scale))
+                {
+                    var fixture = body.CreateFixture(aetherShape);
+                    fixture.Tag = c;
+                    fixture.IsSensor = c.IsTrigger;
+                    c.Fixtures.Add(fixture);
+                }
+        }
+        c.SpareGeometry = c.GeometryStamp;
+        c.SpareBakedPose = baked;
         RefreshFilter(c);
     }
 
+    /// <summary>Takes the collider's fixtures off their body and keeps them for a rebuild of the same geometry.</summary>
     private static void DetachFixtures(Collider c)
     {
+        if (c.Fixtures.Count == 0) return;
+        c.SpareFixtures.Clear();
         foreach (var f in c.Fixtures)
-            if (f.Body?.World != null) f.Body.Remove(f);
+        {
+            // A fixture of a body already out of the world stays with it and is not reused.
+            if (f.Body?.World == null) continue;
+            f.Body.Remove(f);
+            c.SpareFixtures.Add(f);
+        }
+        if (c.SpareFixtures.Count != c.Fixtures.Count) c.SpareFixtures.Clear();
         c.Fixtures.Clear();
     }
 

@@ -25,7 +25,7 @@ public sealed class Rigidbody : Component
     public RigidbodyType BodyType
     {
         get => _bodyType;
-        set { _bodyType = value; _world?.ApplyBodySettings(this); }
+        set { _bodyType = value; if (_world != null) PhysicsWorld.ApplyBodySettings(this); }
     }
 
     /// <summary>Multiplies the world's gravity for this body (dynamic bodies only).</summary>
@@ -34,7 +34,7 @@ public sealed class Rigidbody : Component
     public bool FreezeRotation
     {
         get => _freezeRotation;
-        set { _freezeRotation = value; _world?.ApplyBodySettings(this); }
+        set { _freezeRotation = value; if (_world != null) PhysicsWorld.ApplyBodySettings(this); }
     }
 
     /// <summary>Linear velocity in world units per second; kept while the body is out of the simulation.</summary>
@@ -75,7 +75,7 @@ public sealed class Rigidbody : Component
                 _angularVelocity = MathHelper.ToDegrees(Body.AngularVelocity);
             }
             _simulated = value;
-            _world?.ApplyBodySettings(this);
+            if (_world != null) PhysicsWorld.ApplyBodySettings(this);
         }
     }
 

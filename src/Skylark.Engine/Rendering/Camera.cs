@@ -17,6 +17,7 @@ public sealed class Camera : Component
     private static RenderSystem System => EngineRuntime.Current.GetSubsystem<RenderSystem>();
 
     /// <summary>Width over height of the screen it draws to.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "A property of the camera as its users see it; every camera draws to the one screen.")]
     public float Aspect => System.ScreenAspect;
 
     /// <summary>Screen pixels per world unit.</summary>

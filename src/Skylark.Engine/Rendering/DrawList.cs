@@ -9,6 +9,7 @@ public enum DrawKind : byte { Quad, Text }
 /// One thing to draw: a texture region (or a flat colour) or a line of text, placed by a world matrix.
 /// Quads span Size from the pivot; text lines hang from their top-left corner at the origin.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051", Justification = "A plain record copied by value in the draw list's hot path.")]
 public struct DrawItem
 {
     public DrawKind Kind;

@@ -3,6 +3,7 @@ using Microsoft.Xna.Framework;
 namespace Skylark.Engine.Rendering;
 
 /// <summary>An axis-aligned rectangle with float corners: (X, Y) is its minimum corner.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051", Justification = "A plain value like the framework's own rectangle.")]
 public struct Rect : IEquatable<Rect>
 {
     public float X, Y, Width, Height;

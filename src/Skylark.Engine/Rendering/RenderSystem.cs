@@ -93,7 +93,7 @@ public sealed class RenderSystem : EngineSubsystem
 /// <summary>Something drawn in the world, seen through the main camera.</summary>
 public interface IWorldDrawer
 {
-    void Collect(DrawList world);
+    void Collect(DrawList list);
 }
 
 /// <summary>Something drawn in the screen overlay (a screen-space canvas).</summary>

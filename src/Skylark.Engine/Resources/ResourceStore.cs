@@ -50,7 +50,7 @@ public sealed class ResourceStore
         {
             if (!loader.Extensions.Contains(System.IO.Path.GetExtension(file).ToLowerInvariant())) continue;
             var name = System.IO.Path.GetFileNameWithoutExtension(file);
-            if (Load($"{folder.TrimEnd('/')}/{name}", typeof(T)) is T asset) result.Add(asset);
+            if (Load<T>($"{folder.TrimEnd('/')}/{name}") is { } asset) result.Add(asset);
         }
         return result;
     }

@@ -27,6 +27,9 @@ public sealed class SceneManager
 
     public static bool IsRegistered(string name) { lock (Builders) return Builders.ContainsKey(name); }
 
+    /// <summary>Every registered scene name, sorted.</summary>
+    public static IReadOnlyList<string> RegisteredNames { get { lock (Builders) return Builders.Keys.Order(StringComparer.Ordinal).ToList(); } }
+
     public IReadOnlyList<Scene> LoadedScenes => _loaded;
 
     public static SceneManager Instance => EngineRuntime.Current.Scenes;

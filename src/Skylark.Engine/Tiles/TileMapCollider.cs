@@ -12,6 +12,8 @@ public sealed class TileMapCollider : Collider
     private TileMap? _map;
     private int _builtVersion = -1;
 
+    internal override long GeometryStamp => (base.GeometryStamp << 32) | (uint)(_map?.Version ?? -1);
+
     protected override void OnEnable()
     {
         _map = GetComponent<TileMap>();

@@ -144,7 +144,7 @@ public sealed class Canvas : Component, IOverlayDrawer, IWorldDrawer
 
     public void CollectOverlay(DrawList overlay) => Populate(overlay, 0);
 
-    public void Collect(DrawList world) => Populate(world, SortingLayers.Rank(SortingLayerName));
+    public void Collect(DrawList list) => Populate(list, SortingLayers.Rank(SortingLayerName));
 
     private void Populate(DrawList list, int layer)
     {

@@ -11,10 +11,15 @@ public static class GameContent
     {
         // The physics layers by name, before any template or map refers to them.
         GameDefine.DefineLayers();
+        // The covers and the dialog frame before any scene builds the managers that load them.
+        FadeCovers.Register();
+        DialogFrameTemplate.Register();
+        CommonDialogTemplates.Register();
         HudLayout.RegisterTemplates();
         MainSceneBuilder.Register();
         StageContent.Register();
         CharaTemplates.Register();
+        ShooterContent.Register();
 
         // Last: stand-ins only for what nothing above has registered.
         PopulationPlaceholders.RegisterMissing();

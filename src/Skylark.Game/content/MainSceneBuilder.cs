@@ -4,6 +4,7 @@ using Skylark.Engine.Rendering;
 using Skylark.Game.Core;
 using Skylark.Game.Run;
 using Skylark.Game.Run.Placeholders;
+using Skylark.Game.Scenes;
 using Skylark.Game.Services;
 using Skylark.Game.Stage;
 
@@ -12,16 +13,13 @@ namespace Skylark.Game.Content;
 /// <summary>Builds the run scene: the services it expects, the world parents, the camera, the controller and the HUD.</summary>
 public static class MainSceneBuilder
 {
-    public const string SCENE_NAME = "MainScene";
+    public const string SCENE_NAME = SceneTransitions.MAIN_SCENE;
 
     public static void Register() => SceneManager.Register(SCENE_NAME, Build);
 
     public static void Build(Scene scene)
     {
-        // Services that outlive scenes; a copy that arrives with a later scene removes itself.
-        scene.Add(Single<GlobalScript>("GlobalScript"));
-        scene.Add(Single<PlaceholderFade>("FadeManager"));
-        scene.Add(SoundManagerBuilder.Build());
+        PersistentServices.AddTo(scene);
 
         var cameraObject = new SceneObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
@@ -33,9 +31,9 @@ public static class MainSceneBuilder
         var groundView = new SceneObject("GroundViewObject");
         groundView.Transform.SetParent(cameraObject.Transform, worldPositionStays: false);
 
-        scene.Add(Single<StageManager>("StageManager"));
-        scene.Add(Single<PlaceholderPause>("PauseManager"));
-        scene.Add(Single<KeyController>("KeyController"));
+        scene.Add(PersistentServices.Single<StageManager>("StageManager"));
+        scene.Add(PersistentServices.Single<PlaceholderPause>("PauseManager"));
+        scene.Add(PersistentServices.Single<KeyController>("KeyController"));
 
         var controllerObject = new SceneObject("MainSceneObject");
         var main = controllerObject.AddComponent<MainScene>();
@@ -52,10 +50,4 @@ public static class MainSceneBuilder
         scene.Add(cameraObject);
     }
 
-    private static SceneObject Single<T>(string name) where T : SingletonComponent<T>, new()
-    {
-        var obj = new SceneObject(name);
-        obj.AddComponent<T>();
-        return obj;
-    }
 }

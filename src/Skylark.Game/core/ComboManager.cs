@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework;
-using Skylark.Game.Run;
 using Skylark.Game.Save;
 
 namespace Skylark.Game.Core;
@@ -40,7 +39,7 @@ public class ComboManager : Singleton<ComboManager>
     }
 
     /// <summary>An enemy was broken: the window opens again and the count goes up.</summary>
-    public void EnemyBreak(CharaHitObject.HIT_TYPE hitType, Vector3 position)
+    public void EnemyBreak(CharaHitBase.HIT_TYPE hitType, Vector3 position)
     {
         m_comboTime = m_comboLevelTime + COMBO_TIME;
         m_comboCount = Math.Min(m_comboCount + 1, COMBO_MAX);

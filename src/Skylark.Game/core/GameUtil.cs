@@ -1,5 +1,6 @@
 using Skylark.Engine;
-using Skylark.Game.Run.Placeholders;
+using Skylark.Game.Scenes;
+using Skylark.Game.Services;
 
 namespace Skylark.Game.Core;
 
@@ -23,7 +24,10 @@ public static class GameUtil
 
     private static readonly string[] STAGE_NAME = { "ガルド平原", "イセリア海岸", "世界樹" };
 
-    public const string TITLE_SCENE = "TitleScene";
+    public const string TITLE_SCENE = SceneTransitions.TITLE_SCENE;
+
+    /// <summary>Seconds after the return to the title before the fade lets the screen go.</summary>
+    public const float TITLE_BACK_CLEAR_WAIT = 0.2f;
 
     /// <summary>Result rank 0..4 of a score on a stage; an unknown stage ranks 0.</summary>
     public static int GetResulrRank(int stageId, long score)
@@ -40,11 +44,12 @@ public static class GameUtil
     public static string GetStageName(int stageId) => NameOf(STAGE_NAME, stageId);
 
     /// <summary>
-    /// Goes back to the title from anywhere: drops the login flag and the server queues, loads the title
-    /// as the only scene and lets the fade uncover the screen shortly after.
+    /// Goes back to the title from anywhere: closes every dialog, drops the login flag and the server
+    /// queues, loads the title as the only scene and lets the fade uncover the screen shortly after.
     /// </summary>
     public static void TitleBack()
     {
+        DialogManager.Instance?.AllClear();
         var gs = GlobalScript.Instance;
         if (gs != null)
         {
@@ -60,8 +65,8 @@ public static class GameUtil
             return;
         }
         SceneManager.LoadScene(TITLE_SCENE);
-        var fade = PlaceholderFade.Instance;
-        if (fade != null) fade.m_clearWaitTime = 0.2f;
+        var fade = FadeManager.Instance;
+        if (fade != null) fade.m_clearWaitTime = TITLE_BACK_CLEAR_WAIT;
     }
 
     private static string NameOf(string[] names, int id) => id >= 1 && id <= names.Length ? names[id - 1] : "";

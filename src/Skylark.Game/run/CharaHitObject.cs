@@ -1,19 +1,12 @@
 using Skylark.Engine;
 using Skylark.Engine.Physics;
+using Skylark.Game.Core;
 
 namespace Skylark.Game.Run;
 
 /// <summary>One collider of the character's body (head, feet, body or wall front) that reports its contacts.</summary>
-public sealed class CharaHitObject : Component
+public sealed class CharaHitObject : CharaHitBase
 {
-    public enum HIT_TYPE
-    {
-        HEAD = 0,
-        FOOT = 1,
-        BODY = 2,
-        WALL = 3,
-    }
-
     public HIT_TYPE m_hitType;
     public CharaControl? m_charaControl;
 

@@ -20,7 +20,7 @@ namespace Skylark.Game.Run;
 /// to the result scene. Every physics step it also shifts the world back once the character has run
 /// far, so coordinates stay small.
 /// </summary>
-public class MainScene : SceneObjectBase, PlaceholderFade.IListener, PlaceholderPause.IListener
+public class MainScene : SceneObjectBase, PlaceholderPause.IListener
 {
     public enum STATE { IN = 0, IN_WAIT = 1, MAIN = 2, CLEAR_WAIT = 3, GAME_OVER_WAIT = 4, END = 5 }
 
@@ -38,7 +38,7 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
     /// <summary>Distance before the start flag at which the measured run begins.</summary>
     public const float START_FLAG_DISTANCE = 100f;
 
-    public const string RESULT_SCENE = "ResultScene";
+    public const string RESULT_SCENE = SceneTransitions.RESULT_SCENE;
 
     public static readonly int[] RANGE_BONUS = { 10000000, 1000000, 100000, 10000, 1000 };
     public static readonly int[] RANGE_BONUS_POINT = { 100000, 10000, 5000, 3000, 1000 };
@@ -113,6 +113,7 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
 
     protected override void OnDestroy()
     {
+        base.OnDestroy();
         if (instance == this) instance = null;
     }
 
@@ -172,7 +173,7 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
         m_stageClearObject?.SetActive(false);
 
         PlaceholderPause.Instance?.SetListener(this);
-        PlaceholderFade.Instance?.FadeStartTemplate(this, PlaceholderFade.FADE_STATE.FADE_IN, GameDefine.FADE_TEMPLATE_MAIN);
+        FadeManager.Instance?.FadeStartTemplate(this, FadeManager.FADE_STATE.FADE_IN, GameDefine.FADE_TEMPLATE_MAIN);
 
         var keys = KeyController.Instance;
         if (keys != null)
@@ -296,16 +297,12 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
 
     public override void InEnd() => EnableItems(true);
 
+    /// <summary>The run's keys are its own (jump, pause), not the menus'.</summary>
+    public override bool UsesMenuKeys => false;
+
     public override void CloseEnd()
     {
-        if (m_clickButton != BUTTON_ID.BTN_END) return;
-        NextScene();
-        PlaceholderFade.Instance?.FadeStartTemplate(this, PlaceholderFade.FADE_STATE.FADE_IN, GameDefine.FADE_TEMPLATE_RESULT);
-    }
-
-    public void FadeEnd(PlaceholderFade.FADE_STATE fadeState)
-    {
-        if (fadeState == PlaceholderFade.FADE_STATE.FADE_OUT) CloseEnd();
+        if (m_clickButton == BUTTON_ID.BTN_END) ArriveNext();
     }
 
     public void Pause()
@@ -345,7 +342,7 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
         m_state = STATE.CLEAR_WAIT;
     }
 
-    /// <summary>Records the result and covers the screen on the way to the result scene.</summary>
+    /// <summary>Records the result, loads the result scene behind the run and covers the screen.</summary>
     public void CloseStart()
     {
         var gs = GlobalScript.Instance;
@@ -369,8 +366,7 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
             gs.m_gameResult = result;
             GameData.Instance.Save();
         }
-        EnableItems(false);
-        PlaceholderFade.Instance?.FadeStartTemplate(this, PlaceholderFade.FADE_STATE.FADE_OUT, GameDefine.FADE_TEMPLATE_RESULT);
+        LeaveBy(SceneTransitions.RUN_OVER);
     }
 
     /// <summary>True only in a development build with the no-death switch on.</summary>
@@ -392,7 +388,6 @@ public class MainScene : SceneObjectBase, PlaceholderFade.IListener, Placeholder
     {
         m_clickButton = BUTTON_ID.BTN_END;
         m_state = STATE.END;
-        NextSceneLoad(RESULT_SCENE, false);
         CloseStart();
     }
 }

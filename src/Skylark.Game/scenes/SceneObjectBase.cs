@@ -1,14 +1,16 @@
 using System.Collections;
 using Skylark.Engine;
+using Skylark.Game.Services;
 
 namespace Skylark.Game.Scenes;
 
 /// <summary>
 /// Base of every scene controller: loads the next scene in the background with its activation held,
 /// lets it in when the controller's fade-out has ended, and unloads the outgoing scene once the new
-/// one has arrived.
+/// one has arrived. <see cref="LeaveBy"/> runs a whole change as the transition table lists it: the
+/// fade-out's end reaches <see cref="CloseEnd"/>, whose override calls <see cref="ArriveNext"/>.
 /// </summary>
-public class SceneObjectBase : Component
+public class SceneObjectBase : Component, FadeManager.IListener
 {
     /// <summary>The controller sits on a root object whose name holds this after at least one character.</summary>
     public const string CONTROLLER_NAME_MARK = "SceneObject";
@@ -18,6 +20,9 @@ public class SceneObjectBase : Component
     public bool m_enableItems;
     public float m_loadingSceneValue;
     public AsyncOperation? m_async;
+
+    /// <summary>The change under way, from <see cref="LeaveBy"/>; null while the scene stays.</summary>
+    public SceneTransition? m_transition;
 
     /// <summary>First-frame routine; subclasses that have their own call this one.</summary>
     protected override void Start()
@@ -36,6 +41,57 @@ public class SceneObjectBase : Component
 
     /// <summary>The scene's close (its fade-out) has ended.</summary>
     public virtual void CloseEnd() { }
+
+    /// <summary>Escape (or the pad's B button) while the scene's controls are live and no dialog is open.</summary>
+    public virtual void CancelPressed() { }
+
+    /// <summary>Whether the menu keys (arrows, Enter, Escape) move between and press this scene's buttons.</summary>
+    public virtual bool UsesMenuKeys => true;
+
+    /// <summary>The end of a fade this controller started: a fade-out leads to <see cref="CloseEnd"/>; a fade-in is ignored.</summary>
+    public virtual void FadeEnd(FadeManager.FADE_STATE fadeState)
+    {
+        if (fadeState == FadeManager.FADE_STATE.FADE_OUT) CloseEnd();
+    }
+
+    /// <summary>
+    /// Leaves the scene the way the transition table lists for this scene and trigger: loads the
+    /// destination with its activation held, disables the controls and covers the screen. False when
+    /// the table has no registered destination for it (nothing changes then).
+    /// </summary>
+    public bool LeaveBy(string trigger)
+    {
+        string from = SceneObject.Scene?.Name ?? "";
+        var row = SceneTransitions.Find(from, trigger);
+        if (row == null)
+        {
+            Log.Warning($"No scene to go to from {from} by {trigger}");
+            return false;
+        }
+        LeaveBy(row);
+        return true;
+    }
+
+    /// <summary>Leaves the scene by one row of a transition table.</summary>
+    public void LeaveBy(SceneTransition row)
+    {
+        m_transition = row;
+        var fade = FadeManager.Instance;
+        bool covered = fade != null && !row.FadeOut.IsNone;
+        // Without a fade-out nothing would release a held load, so it goes in as soon as it is ready.
+        NextSceneLoad(row.To, !covered);
+        EnableItems(false);
+        if (covered) row.FadeOut.Start(fade!, this, FadeManager.FADE_STATE.FADE_OUT);
+    }
+
+    /// <summary>Lets the destination of <see cref="LeaveBy"/> in and starts the fade-in the table lists for it.</summary>
+    protected void ArriveNext()
+    {
+        if (m_transition == null) return;
+        NextScene();
+        var fade = FadeManager.Instance;
+        if (fade != null) m_transition.FadeIn.Start(fade, this, FadeManager.FADE_STATE.FADE_IN);
+    }
 
     /// <summary>Starts loading a scene additively; with activation held it waits for <see cref="NextScene"/>.</summary>
     public void NextSceneLoad(string sceneName, bool arrowSceneActivation)
@@ -61,6 +117,8 @@ public class SceneObjectBase : Component
     {
         if (m_sceneLoadProgressBase != null) m_sceneLoadProgressBase.SetSceneLoadProgress(m_loadingSceneValue);
     }
+
+    protected override void OnDestroy() => SceneManager.SceneLoaded -= SceneLoaded;
 
     private IEnumerator LoadScene(string sceneName, bool arrowSceneActivation)
     {

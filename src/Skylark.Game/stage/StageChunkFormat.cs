@@ -70,7 +70,7 @@ public static class StageChunkFormat
 
     private static void CheckParameter(StageManager.TRIGGER_TYPE type, string param, string line, string file)
     {
-        if (param.ToLowerInvariant() == "clear") return;
+        if (param.Equals("clear", StringComparison.OrdinalIgnoreCase)) return;
         bool valid = type switch
         {
             StageManager.TRIGGER_TYPE.INTEGGER => int.TryParse(param, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _),

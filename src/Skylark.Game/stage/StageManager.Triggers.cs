@@ -17,7 +17,7 @@ public sealed partial class StageManager
         var type = triggerInfo.m_triggerType;
         var name = triggerInfo.m_triggerName;
         var param = triggerInfo.m_triggerParam;
-        if (param.ToLowerInvariant() == "clear")
+        if (param.Equals("clear", StringComparison.OrdinalIgnoreCase))
         {
             int index = m_stageTriggerList.FindIndex(t => t.GetTriggerType() == type && t.m_name == name);
             if (index >= 0) m_stageTriggerList.RemoveAt(index);
@@ -59,7 +59,7 @@ public sealed partial class StageManager
     public static bool ParseTruth(string param)
     {
         if (param.Length > 0 && char.IsAsciiDigit(param[0])) return ParseInteger(param) != 0;
-        return param.ToLowerInvariant() == "true";
+        return param.Equals("true", StringComparison.OrdinalIgnoreCase);
     }
 
     public static int ParseInteger(string text) => int.Parse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);

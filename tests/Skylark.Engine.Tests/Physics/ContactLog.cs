@@ -5,9 +5,9 @@ namespace Skylark.Engine.Tests.Physics;
 /// <summary>Counts the contact callbacks its object receives and keeps the last collision record.</summary>
 public sealed class ContactLog : Component
 {
-    public readonly Dictionary<string, int> Counts = new();
-    public Collision? LastCollision;
-    public Collider? LastOther;
+    public Dictionary<string, int> Counts { get; } = new();
+    public Collision? LastCollision { get; private set; }
+    public Collider? LastOther { get; private set; }
 
     public int this[string callback] => Counts.GetValueOrDefault(callback);
 

@@ -20,7 +20,7 @@ internal sealed class CountingItem : ItemBase
 
 public class CharaHandlerTests
 {
-    private static Collider Other(string tag, out SceneObject obj)
+    private static BoxCollider Other(string tag, out SceneObject obj)
     {
         obj = new SceneObject("Other") { Tag = tag };
         var c = obj.AddComponent<BoxCollider>();

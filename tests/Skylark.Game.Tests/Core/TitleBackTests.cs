@@ -1,7 +1,7 @@
 using Skylark.Engine;
 using Skylark.Game.Core;
 using Skylark.Game.Net;
-using Skylark.Game.Run.Placeholders;
+using Skylark.Game.Services;
 
 namespace Skylark.Game.Tests.Core;
 
@@ -25,6 +25,6 @@ public class TitleBackTests
         Assert.Null(SceneManager.GetSceneByName("MainScene"));
         Assert.NotNull(SceneManager.GetSceneByName(GameUtil.TITLE_SCENE));
         Assert.Same(gs, GlobalScript.Instance);
-        Assert.InRange(PlaceholderFade.Instance!.m_clearWaitTime, 0.15f, 0.2f);
+        Assert.InRange(FadeManager.Instance!.m_clearWaitTime, 0.15f, 0.2f);
     }
 }

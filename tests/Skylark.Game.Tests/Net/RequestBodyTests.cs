@@ -5,7 +5,7 @@ using Skylark.Game.Save;
 
 namespace Skylark.Game.Tests.Net;
 
-public class RequestBodyTests : IDisposable
+public sealed class RequestBodyTests : IDisposable
 {
     private readonly NetFixture _net = new();
 

@@ -6,18 +6,18 @@ namespace Skylark.Game.Tests.Save;
 
 public sealed class DeviceAndConfigTests : IDisposable
 {
-    private readonly SaveWorld m_world = new();
+    private readonly SaveWorld _world = new();
 
-    public void Dispose() => m_world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     [Fact]
     public void DeviceIdIsMadeOnceAndSurvivesARestart()
     {
         var id = DeviceManager.Instance.GetUUID();
         Assert.Matches(new Regex("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$"), id);
-        Assert.True(File.Exists(Path.Combine(m_world.ConfigDir, SettingsStore.FileName)), "the store is flushed at once");
+        Assert.True(File.Exists(Path.Combine(_world.ConfigDir, SettingsStore.FileName)), "the store is flushed at once");
 
-        m_world.Restart();
+        _world.Restart();
         Assert.Equal(id, DeviceManager.Instance.GetUUID());
         Assert.Equal(id, Settings.GetString(DeviceManager.DEVICE_ID_KEY));
     }
@@ -39,7 +39,7 @@ public sealed class DeviceAndConfigTests : IDisposable
 
         ConfigData.Instance.m_sound = false;
         ConfigData.Instance.Save();
-        m_world.Restart();
+        _world.Restart();
         Assert.Equal(0, Settings.GetInt(ConfigData.SOUND_DATA, 1));
         ConfigData.Instance.Init();
         Assert.False(ConfigData.Instance.m_sound);

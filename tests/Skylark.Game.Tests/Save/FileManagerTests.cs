@@ -6,9 +6,9 @@ namespace Skylark.Game.Tests.Save;
 
 public sealed class FileManagerTests : IDisposable
 {
-    private readonly SaveWorld m_world = new();
+    private readonly SaveWorld _world = new();
 
-    public void Dispose() => m_world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     private static byte[] Record(int length) => Enumerable.Range(1, length).Select(i => (byte)i).ToArray();
 
@@ -35,7 +35,7 @@ public sealed class FileManagerTests : IDisposable
     {
         var plain = Record(plainLength);
         Assert.Equal(RESULT.SUCSESS, SaveEncrypted("r.dat", plain));
-        Assert.Equal(fileLength, new FileInfo(Path.Combine(m_world.CacheDir, "r.dat")).Length);
+        Assert.Equal(fileLength, new FileInfo(Path.Combine(_world.CacheDir, "r.dat")).Length);
 
         var (data, result) = LoadEncrypted("r.dat");
         Assert.Equal(RESULT.SUCSESS, result.m_result);
@@ -47,7 +47,7 @@ public sealed class FileManagerTests : IDisposable
     [Fact]
     public void SavingTheSameRecordTwiceGivesIdenticalBytes()
     {
-        var path = Path.Combine(m_world.CacheDir, "r.dat");
+        var path = Path.Combine(_world.CacheDir, "r.dat");
         SaveEncrypted("r.dat", Record(115));
         var first = File.ReadAllBytes(path);
         SaveEncrypted("r.dat", Record(115));
@@ -63,7 +63,7 @@ public sealed class FileManagerTests : IDisposable
         FileManager.Instance.saveData(ref data, "p.dat", true, out var saved);
         Assert.Equal(RESULT.SUCSESS, saved.m_result);
         Assert.Equal(0, data.Position);
-        Assert.Equal(Record(20), File.ReadAllBytes(Path.Combine(m_world.CacheDir, "p.dat")));
+        Assert.Equal(Record(20), File.ReadAllBytes(Path.Combine(_world.CacheDir, "p.dat")));
 
         var loaded = new MemoryStream();
         FileManager.Instance.loadData(ref loaded, "p.dat", true, out var result);
@@ -76,10 +76,10 @@ public sealed class FileManagerTests : IDisposable
     [InlineData(false, "data")]
     public void LocalChoosesTheCacheOtherwiseThePersistentData(bool local, string folder)
     {
-        Assert.Equal(Path.Combine(m_world.Root, folder), FileManager.Instance.GetAppPass(local));
+        Assert.Equal(Path.Combine(_world.Root, folder), FileManager.Instance.GetAppPass(local));
         SaveEncrypted("r.dat", Record(3), local);
-        Assert.True(File.Exists(Path.Combine(m_world.Root, folder, "r.dat")));
-        Assert.False(File.Exists(Path.Combine(m_world.Root, local ? "data" : "cache", "r.dat")));
+        Assert.True(File.Exists(Path.Combine(_world.Root, folder, "r.dat")));
+        Assert.False(File.Exists(Path.Combine(_world.Root, local ? "data" : "cache", "r.dat")));
     }
 
     [Fact]
@@ -109,15 +109,15 @@ public sealed class FileManagerTests : IDisposable
         FileManager.Instance.saveData(ref plain, name, true, out var plainResult);
         Assert.Equal(RESULT.NOT_FILENAME, plainResult.m_result);
         Assert.Equal(RESULT.NOT_FILENAME, LoadEncrypted(name).Result.m_result);
-        Assert.False(Directory.Exists(m_world.CacheDir) && Directory.EnumerateFileSystemEntries(m_world.CacheDir).Any());
-        Assert.False(File.Exists(Path.Combine(m_world.Root, "escape.dat")));
+        Assert.False(Directory.Exists(_world.CacheDir) && Directory.EnumerateFileSystemEntries(_world.CacheDir).Any());
+        Assert.False(File.Exists(Path.Combine(_world.Root, "escape.dat")));
     }
 
     [Fact]
     public void FileThatIsNotOurCiphertextIsReportedDamaged()
     {
-        Directory.CreateDirectory(m_world.CacheDir);
-        var path = Path.Combine(m_world.CacheDir, "r.dat");
+        Directory.CreateDirectory(_world.CacheDir);
+        var path = Path.Combine(_world.CacheDir, "r.dat");
         SaveEncrypted("r.dat", Record(115));
         var good = File.ReadAllBytes(path);
 
@@ -140,9 +140,9 @@ public sealed class FileManagerTests : IDisposable
     public void SaveThatCannotWriteReportsAFailureAndLeavesNoTemporaryFile()
     {
         // A directory where the file should be: the rename over it fails.
-        Directory.CreateDirectory(Path.Combine(m_world.CacheDir, "r.dat"));
+        Directory.CreateDirectory(Path.Combine(_world.CacheDir, "r.dat"));
         Assert.Equal(RESULT.ETC, SaveEncrypted("r.dat", Record(10)));
-        Assert.Equal(new[] { "r.dat" }, Directory.EnumerateFileSystemEntries(m_world.CacheDir).Select(Path.GetFileName));
+        Assert.Equal(new[] { "r.dat" }, Directory.EnumerateFileSystemEntries(_world.CacheDir).Select(Path.GetFileName));
     }
 
     [Fact]
@@ -152,7 +152,7 @@ public sealed class FileManagerTests : IDisposable
         FileManager.Instance.FileDelete("r.dat", true);
         FileManager.Instance.FileDelete("r.dat", true);
         FileManager.Instance.FileDelete("", true);
-        Assert.False(File.Exists(Path.Combine(m_world.CacheDir, "r.dat")));
+        Assert.False(File.Exists(Path.Combine(_world.CacheDir, "r.dat")));
     }
 
     [Theory]
@@ -160,10 +160,10 @@ public sealed class FileManagerTests : IDisposable
     [InlineData("U1D4cWEAFFa+FitV", "ÄÄÄÄÄÄÄÄÄÄÄÄÄÄÄÄ", "AES_IV")]
     public void CipherSettingOfTheWrongFormFailsEncryptedJobsWithoutLoggingTheValue(string key, string iv, string named)
     {
-        Directory.CreateDirectory(m_world.ConfigDir);
-        File.WriteAllText(Path.Combine(m_world.ConfigDir, "settings.json"),
+        Directory.CreateDirectory(_world.ConfigDir);
+        File.WriteAllText(Path.Combine(_world.ConfigDir, "settings.json"),
             System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["AES_KEY"] = key, ["AES_IV"] = iv }));
-        m_world.Restart();
+        _world.Restart();
 
         using var log = Log.Capture();
         Assert.Equal(RESULT.ETC, SaveEncrypted("r.dat", Record(10)));
@@ -172,7 +172,7 @@ public sealed class FileManagerTests : IDisposable
         Assert.Contains(named, loaded.m_text);
         Assert.Contains(log.Lines, l => l.Contains(named));
         Assert.DoesNotContain(log.Lines, l => l.Contains(key) || l.Contains(iv));
-        Assert.False(File.Exists(Path.Combine(m_world.CacheDir, "r.dat")));
+        Assert.False(File.Exists(Path.Combine(_world.CacheDir, "r.dat")));
     }
 
     [Fact]

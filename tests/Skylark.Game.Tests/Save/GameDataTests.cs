@@ -13,11 +13,11 @@ public sealed class GameDataTests : IDisposable
 {
     private const int GOLD = (int)GameDefine.ITEM_KEY.GOLD;
 
-    private readonly SaveWorld m_world = new();
+    private readonly SaveWorld _world = new();
 
-    public void Dispose() => m_world.Dispose();
+    public void Dispose() => _world.Dispose();
 
-    private string FilePath => Path.Combine(m_world.DataDir, GameData.FILE_NAME);
+    private string FilePath => Path.Combine(_world.DataDir, GameData.FILE_NAME);
 
     private static int Gold
     {
@@ -92,7 +92,7 @@ public sealed class GameDataTests : IDisposable
 
         AssertDefaults();
         Assert.Equal(128, new FileInfo(FilePath).Length);
-        Assert.False(File.Exists(Path.Combine(m_world.CacheDir, GameData.FILE_NAME)));
+        Assert.False(File.Exists(Path.Combine(_world.CacheDir, GameData.FILE_NAME)));
     }
 
     [Fact]
@@ -103,7 +103,7 @@ public sealed class GameDataTests : IDisposable
         Assert.Equal(RESULT.SUCSESS, GameData.Instance.Save());
         var saved = File.ReadAllBytes(FilePath);
 
-        m_world.Restart();
+        _world.Restart();
         AssertDefaults();
         GameData.Instance.Init();
         AssertProgress();
@@ -120,10 +120,10 @@ public sealed class GameDataTests : IDisposable
         GameData.Instance.Save();
 
         static string Hex(string setting) => Convert.ToHexString(Encoding.UTF8.GetBytes(AppConfig.Get(setting, "")));
-        var output = Path.Combine(m_world.Root, "plain.bin");
+        var output = Path.Combine(_world.Root, "plain.bin");
         var openssl = Process.Start(new ProcessStartInfo("openssl",
             new[] { "enc", "-d", "-aes-128-cbc", "-K", Hex("AES_KEY"), "-iv", Hex("AES_IV"), "-in", FilePath, "-out", output })
-            { RedirectStandardError = true })!;
+        { RedirectStandardError = true })!;
         string error = openssl.StandardError.ReadToEnd();
         openssl.WaitForExit();
         Assert.True(openssl.ExitCode == 0, error);
@@ -178,9 +178,9 @@ public sealed class GameDataTests : IDisposable
         GameData.Instance.Init();
 
         AssertDefaults();
-        var kept = Assert.Single(Directory.GetFiles(m_world.DataDir, GameData.FILE_NAME + ".v3-*"));
+        var kept = Assert.Single(Directory.GetFiles(_world.DataDir, GameData.FILE_NAME + ".v3-*"));
         Assert.Equal(oldFile, File.ReadAllBytes(kept));
-        m_world.Restart();
+        _world.Restart();
         GameData.Instance.Init();
         AssertDefaults();
         Assert.Equal(RESULT.SUCSESS, GameData.Instance.m_fileController.getResult()!.m_result);
@@ -206,7 +206,7 @@ public sealed class GameDataTests : IDisposable
     {
         if (what == "not a ciphertext")
         {
-            Directory.CreateDirectory(m_world.DataDir);
+            Directory.CreateDirectory(_world.DataDir);
             File.WriteAllBytes(FilePath, content);
         }
         else WriteRecordsFile(content);
@@ -216,12 +216,12 @@ public sealed class GameDataTests : IDisposable
         GameData.Instance.Init();
 
         AssertDefaults();
-        var kept = Assert.Single(Directory.GetFiles(m_world.DataDir, GameData.FILE_NAME + ".damaged-*"));
+        var kept = Assert.Single(Directory.GetFiles(_world.DataDir, GameData.FILE_NAME + ".damaged-*"));
         Assert.Equal(damaged, File.ReadAllBytes(kept));
         var line = Assert.Single(log.Lines);
         Assert.Contains("damaged", line);
         Assert.Contains(Path.GetFileName(kept), line);
-        m_world.Restart();
+        _world.Restart();
         GameData.Instance.Init();
         AssertDefaults();
         Assert.Equal(128, new FileInfo(FilePath).Length);
@@ -252,7 +252,7 @@ public sealed class GameDataTests : IDisposable
         AtomicFile.BeforeReplace = (temp, target) =>
         {
             Assert.Equal(128, new FileInfo(temp).Length);
-            CopyDirectory(m_world.Root, crashed);
+            CopyDirectory(_world.Root, crashed);
         };
         try
         {
@@ -285,7 +285,7 @@ public sealed class GameDataTests : IDisposable
 
         Directory.Delete(FilePath);
         Assert.Equal(RESULT.SUCSESS, GameData.Instance.Save());
-        m_world.Restart();
+        _world.Restart();
         GameData.Instance.Init();
         AssertProgress();
     }
@@ -294,7 +294,7 @@ public sealed class GameDataTests : IDisposable
     public void SaveBeforeTheFileIsChosenWritesNothing()
     {
         Assert.Equal(RESULT.NOT_FILENAME, GameData.Instance.Save());
-        Assert.False(Directory.Exists(m_world.DataDir) && Directory.EnumerateFileSystemEntries(m_world.DataDir).Any());
+        Assert.False(Directory.Exists(_world.DataDir) && Directory.EnumerateFileSystemEntries(_world.DataDir).Any());
     }
 
     // Stored best score and range, the run's score and range, whether each is new.

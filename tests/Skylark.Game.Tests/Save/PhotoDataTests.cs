@@ -5,11 +5,11 @@ namespace Skylark.Game.Tests.Save;
 
 public sealed class PhotoDataTests : IDisposable
 {
-    private readonly SaveWorld m_world = new();
+    private readonly SaveWorld _world = new();
 
-    public void Dispose() => m_world.Dispose();
+    public void Dispose() => _world.Dispose();
 
-    private string FilePath => Path.Combine(m_world.CacheDir, PhotoData.FILE_NAME);
+    private string FilePath => Path.Combine(_world.CacheDir, PhotoData.FILE_NAME);
 
     [Fact]
     public void PictureIsStoredAlphaFirstAndLoadsBackAsATexture()
@@ -22,7 +22,7 @@ public sealed class PhotoDataTests : IDisposable
         pixels[0] = Color.Black; // the record keeps its own copy
         Assert.Equal(new byte[] { 2, 0, 0, 0, 1, 0, 0, 0, 2, 0, 0, 0, 4, 1, 2, 3, 8, 5, 6, 7 }, File.ReadAllBytes(FilePath));
 
-        m_world.Restart();
+        _world.Restart();
         PhotoData.Instance.Init();
         Assert.True(PhotoData.Instance.m_loaded);
         var texture = PhotoData.Instance.getTexture()!;
@@ -45,7 +45,7 @@ public sealed class PhotoDataTests : IDisposable
     [InlineData(new byte[] { 1, 0, 0 })] // shorter than its header
     public void FileWhoseHeaderDisagreesWithItsPixelsIsNotLoaded(byte[] file)
     {
-        Directory.CreateDirectory(m_world.CacheDir);
+        Directory.CreateDirectory(_world.CacheDir);
         File.WriteAllBytes(FilePath, file);
         PhotoData.Instance.Init();
         Assert.False(PhotoData.Instance.m_loaded);

@@ -45,7 +45,7 @@ public class SoundContentTests
         var se = Resources.LoadAll<AudioClip>(SoundManager.SE_FOLDER);
 
         // -40 dB over the whole clip: a silent or nearly silent file stands out at once.
-        Assert.All(bgm.Concat(se), c => Assert.True(Rms(c.Data) > 0.01, $"{c.Name} is silent"));
+        Assert.All(bgm.Concat(se), c => Assert.True(Rms(c.ReadAllSamples()) > 0.01, $"{c.Name} is silent"));
         Assert.All(se, c => Assert.True(c.Length <= 1.0, $"{c.Name} lasts {c.Length:0.00} s"));
     }
 
@@ -57,12 +57,14 @@ public class SoundContentTests
         var loop = Resources.Load<AudioClip>("Sound/BGM/" + SOUND_NAME.BGM_BGM_TITLE)!;
 
         // An intro that is only the loop's opening again correlates with it close to 1.
-        Assert.InRange(Correlation(intro.Data, loop.Data), -0.5, 0.5);
+        var introSamples = intro.ReadAllSamples();
+        var loopSamples = loop.ReadAllSamples();
+        Assert.InRange(Correlation(introSamples, loopSamples), -0.5, 0.5);
 
         // A seam shows as a step much larger than the music's own sample-to-sample movement.
-        float typical = TypicalStep(loop.Data);
-        Assert.True(Step(intro.Data[^2..], loop.Data[..2]) < 8 * typical, "intro to loop");
-        Assert.True(Step(loop.Data[^2..], loop.Data[..2]) < 8 * typical, "loop end to loop start");
+        float typical = TypicalStep(loopSamples);
+        Assert.True(Step(introSamples[^2..], loopSamples[..2]) < 8 * typical, "intro to loop");
+        Assert.True(Step(loopSamples[^2..], loopSamples[..2]) < 8 * typical, "loop end to loop start");
     }
 
     private static double Rms(float[] samples) => Math.Sqrt(samples.Sum(s => (double)s * s) / samples.Length);

@@ -5,7 +5,7 @@ using StageChunk = Skylark.Game.Stage.Stage;
 
 namespace Skylark.Game.Tests.Stage;
 
-public class GimmickGeneratorTests : IDisposable
+public sealed class GimmickGeneratorTests : IDisposable
 {
     private readonly PopulationWorld _world = new();
     private readonly StageChunk _chunk;

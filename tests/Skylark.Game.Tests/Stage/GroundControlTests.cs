@@ -4,7 +4,7 @@ using Skylark.Game.Stage;
 
 namespace Skylark.Game.Tests.Stage;
 
-public class GroundControlTests : IDisposable
+public sealed class GroundControlTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
     private readonly FakeStageRun _run = new();

@@ -5,7 +5,7 @@ using StageChunk = Skylark.Game.Stage.Stage;
 
 namespace Skylark.Game.Tests.Stage;
 
-public class ItemGeneratorTests : IDisposable
+public sealed class ItemGeneratorTests : IDisposable
 {
     private readonly PopulationWorld _world = new();
 

@@ -3,7 +3,7 @@ using Skylark.Game.Stage;
 
 namespace Skylark.Game.Tests.Stage;
 
-public class ItemStackManagerTests : IDisposable
+public sealed class ItemStackManagerTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
     private readonly ItemStackManager _pool = ItemStackManager.Instance;

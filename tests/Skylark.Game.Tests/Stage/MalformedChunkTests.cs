@@ -4,7 +4,7 @@ using Skylark.Game.Tests.Save;
 
 namespace Skylark.Game.Tests.Stage;
 
-public class MalformedChunkTests : IDisposable
+public sealed class MalformedChunkTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "skylark-chunks-" + Guid.NewGuid().ToString("N"));
     private readonly HeadlessHost _host;

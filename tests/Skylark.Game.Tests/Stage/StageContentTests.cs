@@ -7,7 +7,7 @@ using StageChunk = Skylark.Game.Stage.Stage;
 
 namespace Skylark.Game.Tests.Stage;
 
-public class StageContentTests : IDisposable
+public sealed class StageContentTests : IDisposable
 {
     private readonly HeadlessHost _host = new(new EngineOptions { ContentRoot = SaveWorld.ContentRoot, Seed = 1 });
 

@@ -11,7 +11,7 @@ namespace Skylark.Game.Tests.Stage;
 /// Every gap, wall step and ceiling of the committed chunks is passable by the weakest character:
 /// the gaps and heights are measured on the built chunks and checked against the character's jump.
 /// </summary>
-public class StageReachTests : IDisposable
+public sealed class StageReachTests : IDisposable
 {
     private const int CELL = 64;
 

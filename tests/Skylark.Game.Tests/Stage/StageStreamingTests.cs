@@ -5,7 +5,7 @@ using StageChunk = Skylark.Game.Stage.Stage;
 
 namespace Skylark.Game.Tests.Stage;
 
-public class StageStreamingTests : IDisposable
+public sealed class StageStreamingTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
     private readonly FakeStageRun _run = new();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skylark.Engine;
 using Skylark.Engine.UI;
 using Skylark.Game.Core;
@@ -17,7 +18,7 @@ public class ComboObject : Component
     {
         var combo = ComboManager.Instance;
         MyUtil.SetAnimInteger(m_anim, "Combo", combo.m_comboCount);
-        if (combo.m_comboCount > 0 && m_comboText != null) m_comboText.Value = combo.m_comboCount.ToString();
+        if (combo.m_comboCount > 0 && m_comboText != null) m_comboText.Value = combo.m_comboCount.ToString(CultureInfo.InvariantCulture);
         // The bar stays full for the first tenth of the window.
         if (m_timeSlider != null)
             m_timeSlider.Value = Math.Clamp(combo.m_comboTime / (combo.m_comboLevelTime + 1f) / 0.9f, 0f, 1f);

@@ -15,7 +15,7 @@ namespace Skylark.Game.Run.Placeholders;
 /// (score, range, gold, rank and new-record marks) and starts the next run on a tap, a click or a key.
 /// The controls wake once the fade that brought the scene in has ended.
 /// </summary>
-public class PlaceholderResultScene : SceneObjectBase, PlaceholderFade.IListener
+public class PlaceholderResultScene : SceneObjectBase
 {
     public enum BUTTON_ID { BTN_BLANK = 0, BTN_RETRY = 1 }
 
@@ -63,7 +63,7 @@ public class PlaceholderResultScene : SceneObjectBase, PlaceholderFade.IListener
         if (!m_enableItems)
         {
             // Wait until the screen is uncovered, so a tap made during the fade does not skip the result.
-            if (PlaceholderFade.Instance is { m_isFading: true }) return;
+            if (FadeManager.Instance is { m_isFading: true }) return;
             EnableItems(true);
         }
         foreach (var key in RETRY_KEYS)
@@ -93,20 +93,11 @@ public class PlaceholderResultScene : SceneObjectBase, PlaceholderFade.IListener
         if (!m_enableItems || m_clickButton != BUTTON_ID.BTN_BLANK) return;
         SoundManager.Instance?.PlaySE(SOUND_NAME.SE_SE_SELECT);
         m_clickButton = BUTTON_ID.BTN_RETRY;
-        var fade = PlaceholderFade.Instance;
-        // Without a fade nothing would release a held load, so it activates as soon as it is ready.
-        NextSceneLoad(MainSceneBuilder.SCENE_NAME, fade == null);
-        EnableItems(false);
-        fade?.FadeStartTemplate(this, PlaceholderFade.FADE_STATE.FADE_OUT, GameDefine.FADE_TEMPLATE_MAIN);
+        LeaveBy(nameof(BUTTON_ID.BTN_RETRY));
     }
 
     public override void CloseEnd()
     {
-        if (m_clickButton == BUTTON_ID.BTN_RETRY) NextScene();
-    }
-
-    public void FadeEnd(PlaceholderFade.FADE_STATE fadeState)
-    {
-        if (fadeState == PlaceholderFade.FADE_STATE.FADE_OUT) CloseEnd();
+        if (m_clickButton == BUTTON_ID.BTN_RETRY) ArriveNext();
     }
 }

@@ -1,7 +1,7 @@
 using Skylark.Engine;
-using Skylark.Game.Content;
+using Skylark.Game.Run;
 
-namespace Skylark.Game.Run.Placeholders;
+namespace Skylark.Game.Content;
 
 /// <summary>
 /// Registers stand-ins for what the run needs and the game does not provide yet: the result scene.

@@ -1,0 +1,66 @@
+using Skylark.Engine;
+using Skylark.Engine.UI;
+using Skylark.Game.Core;
+using Skylark.Game.Scenes;
+using Skylark.Game.Services;
+using static Skylark.Game.Content.UiElements;
+
+namespace Skylark.Game.Content;
+
+/// <summary>
+/// The managers that outlive scenes, as every scene's builder adds them: the global state, the fade,
+/// the sound, the dialogs and the menu keys. The first copy stays for the whole process; a copy that
+/// arrives with a later scene removes itself.
+/// </summary>
+public static class PersistentServices
+{
+    public const string FADE_MANAGER = "FadeManager";
+    public const string DIALOG_MANAGER = "DialogManager";
+
+    public static void AddTo(Scene scene)
+    {
+        scene.Add(Single<GlobalScript>("GlobalScript"));
+        scene.Add(BuildFadeManager());
+        scene.Add(SoundManagerBuilder.Build());
+        scene.Add(BuildDialogManager());
+    }
+
+    public static SceneObject Single<T>(string name) where T : SingletonComponent<T>, new()
+    {
+        var obj = new SceneObject(name);
+        obj.AddComponent<T>();
+        return obj;
+    }
+
+    private static SceneObject BuildFadeManager()
+    {
+        var obj = new SceneObject(FADE_MANAGER);
+        var fade = obj.AddComponent<FadeManager>();
+        fade.m_fadeTemplateInfoList = FadeCovers.Infos();
+        var canvas = new SceneObject("FadeCanvas");
+        canvas.Transform.SetParent(obj.Transform);
+        canvas.AddComponent<Canvas>().SortingOrder = UiStyle.FadeCanvasOrder;
+        fade.m_rawImage = Stretched(canvas, "FadeImage").AddComponent<RawImage>();
+        obj.AddComponent(new FadeSliceView { m_fadeManager = fade });
+        return obj;
+    }
+
+    private static SceneObject BuildDialogManager()
+    {
+        var obj = new SceneObject(DIALOG_MANAGER);
+        var manager = obj.AddComponent<DialogManager>();
+        manager.m_nomalCanvas = DialogCanvas(obj, DialogManager.DIALOG_CANVAS_NAME, UiStyle.DialogCanvasOrder);
+        manager.m_alertCanvas = DialogCanvas(obj, "AlertCanvas", UiStyle.AlertCanvasOrder);
+        manager.m_dialogViewBaseTemplate = Resources.Load<Template>(DialogManager.DIALOG_VIEW_BASE_PATH);
+        obj.AddComponent(new MenuNavigator { m_ringColor = UiStyle.FocusRing, m_ringWidth = UiStyle.FocusRingWidth });
+        return obj;
+    }
+
+    private static SceneObject DialogCanvas(SceneObject parent, string name, int order)
+    {
+        var canvas = new SceneObject(name);
+        canvas.Transform.SetParent(parent.Transform);
+        canvas.AddComponent<Canvas>().SortingOrder = order;
+        return canvas;
+    }
+}

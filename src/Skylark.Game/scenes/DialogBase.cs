@@ -1,0 +1,29 @@
+using Skylark.Engine;
+using Skylark.Engine.UI;
+
+namespace Skylark.Game.Scenes;
+
+/// <summary>Base of every dialog content: told when its frame opens, has opened, closes and has closed.</summary>
+public class DialogBase : Component
+{
+    public DialogViewBase? m_dialogViewBase;
+
+    public virtual void InitView() { }
+
+    public virtual void OpenAnimationEnd() { }
+
+    public virtual void StartClose() { }
+
+    public virtual void CloseAnimationEnd() { }
+
+    public virtual void EnableItems(bool b) { }
+
+    /// <summary>The button that Escape presses, as the dialog's close or "no" would be; null where the dialog has none.</summary>
+    public virtual Button? CancelButton => null;
+}
+
+/// <summary>A content that shows a message the opener (or the manager) writes.</summary>
+public interface ITextDialog
+{
+    void SetText(string text);
+}

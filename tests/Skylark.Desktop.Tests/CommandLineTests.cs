@@ -1,0 +1,95 @@
+using Skylark.Desktop.Hosting;
+
+namespace Skylark.Desktop.Tests;
+
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("skylark-cli-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    /// <summary>Each bad command line, the option its one error line must start with.</summary>
+    public static TheoryData<string[], string> BadCommandLines => new()
+    {
+        { ["--bogus"], "--bogus" },
+        { ["stray"], "unexpected argument \"stray\"" },
+        { ["--seed"], "--seed" },
+        { ["--seed", "x"], "--seed" },
+        { ["--seed", "99999999999"], "--seed" },
+        { ["--seed", "1.5"], "--seed" },
+        { ["--frames", "99999999999"], "--frames" },
+        { ["--frames", "0"], "--frames" },
+        { ["--frames", "-1"], "--frames" },
+        { ["--frames", "--headless"], "--frames" },
+        { ["--size", "99999x99999"], "--size" },
+        { ["--size", "0x0"], "--size" },
+        { ["--size", "1280"], "--size" },
+        { ["--size", "-1280x720"], "--size" },
+        { ["--screenshot", "/no/such/folder/shot.png"], "--screenshot" },
+        { ["--screenshot", "/tmp"], "--screenshot" },
+        { ["--headless", "--screenshot", "shot.png"], "--screenshot" },
+        { ["--stage", "4"], "--stage" },
+        { ["--chara", "0"], "--chara" },
+        { ["--chara", "one"], "--chara" },
+        { ["--autoplay=yes"], "--autoplay" },
+        { ["--headless", "--scene", "NoSuchScene"], "--scene" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadCommandLines))]
+    public void Bad_command_line_ends_with_code_2_and_one_line_naming_the_option(string[] args, string named)
+    {
+        var outcome = GameProcess.Run(args, _dir, TimeSpan.FromSeconds(60));
+
+        Assert.Equal(2, outcome.ExitCode);
+        var line = Assert.Single(outcome.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"Skylark: {named}", line);
+        Assert.Equal("", outcome.Output);
+        // Refused before anything started: no records, settings or cache were made.
+        Assert.Empty(Directory.EnumerateFileSystemEntries(_dir));
+    }
+
+    [Fact]
+    public void Unknown_scene_lists_the_scenes()
+    {
+        var error = Assert.Throws<CommandLineException>(() => WorldFactory.Create(
+            CommandLine.Parse(["--scene", "NoSuchScene", "--data-dir", _dir]), headless: true));
+        Assert.Contains("MainScene", error.Message);
+        Assert.Contains("DemoScene", error.Message);
+    }
+
+    [Fact]
+    public void Help_lists_every_declared_option()
+    {
+        var outcome = GameProcess.Run(["--help"], _dir, TimeSpan.FromSeconds(60));
+
+        Assert.Equal(0, outcome.ExitCode);
+        foreach (var option in CommandLine.Options) Assert.Contains(option.Name, outcome.Output);
+    }
+
+    [Fact]
+    public void Good_values_reach_the_command_line_and_the_game()
+    {
+        var shot = Path.Combine(_dir, "shot.png");
+        var c = CommandLine.Parse(["--seed=-7", "--frames", "5", "--size", "640x480", "--screenshot", shot,
+                                   "--stage", "3", "--chara", "2", "--autoplay", "--fullscreen", "--windowed"]);
+
+        Assert.Equal((-7, 5, 640, 480, shot, 3, 2, true, false),
+                     (c.Seed, c.Frames, c.Width, c.Height, c.Screenshot, c.Stage, c.Chara, c.Autoplay, c.Fullscreen));
+        Assert.Equal("3", c.Given["--stage"]);
+        Assert.True(c.Given.ContainsKey("--autoplay"));
+        Assert.False(File.Exists(shot));
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 1280, 720, true)]
+    [InlineData(1281, 720, 1280, 720, false)]
+    [InlineData(1280, 721, 1280, 720, false)]
+    public void A_window_size_must_fit_the_display(int width, int height, int displayWidth, int displayHeight, bool fits)
+    {
+        var c = CommandLine.Parse(["--size", $"{width}x{height}"]);
+        var error = Record.Exception(() => c.CheckFitsDisplay(displayWidth, displayHeight));
+        Assert.Equal(fits, error == null);
+        if (!fits) Assert.StartsWith("--size", Assert.IsType<CommandLineException>(error).Message);
+    }
+}
