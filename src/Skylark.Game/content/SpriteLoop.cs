@@ -32,7 +32,7 @@ public sealed class SpriteLoop : Component
         var renderer = obj.AddComponent<SpriteRenderer>();
         renderer.SortingOrder = sortingOrder;
         var loop = obj.AddComponent<SpriteLoop>();
-        loop.m_frames = GameArt.Frames(GameArt.WORLD, baseName);
+        loop.m_frames = GameArt.Frames(GameArt.WORLD_ATLAS, baseName);
         loop.m_interval = interval;
         loop.m_renderer = renderer;
         if (loop.m_frames.Length > 0) renderer.Sprite = loop.m_frames[0];

@@ -8,14 +8,14 @@ using Skylark.Game.Services;
 using Skylark.Game.Tests.Save;
 using Pose = Skylark.Game.Content.CharaArt.Pose;
 
-namespace Skylark.Game.Tests.Content;
+namespace Skylark.Game.Tests.Art;
 
 /// <summary>
 /// The committed content against the code: every sprite, frame set, picture and sound named in the
 /// game's source exists, every character pose has its frame, and no template draws a run object as a
 /// flat-coloured rectangle.
 /// </summary>
-public class ContentNamesTests : IDisposable
+public sealed class ContentNamesTests : IDisposable
 {
     private readonly HeadlessHost _host = new(new EngineOptions { ContentRoot = SaveWorld.ContentRoot, Seed = 1 });
 
@@ -40,13 +40,13 @@ public class ContentNamesTests : IDisposable
     {
         var atlases = new Dictionary<string, string>
         {
-            ["World"] = GameArt.WORLD, ["WORLD"] = GameArt.WORLD, ["Ui"] = GameArt.UI, ["UI"] = GameArt.UI,
-            ["Chara"] = GameArt.CHARA, ["CHARA"] = GameArt.CHARA, ["Picture"] = GameArt.PICTURES, ["PICTURES"] = GameArt.PICTURES,
+            ["World"] = GameArt.WORLD_ATLAS, ["WORLD_ATLAS"] = GameArt.WORLD_ATLAS, ["Ui"] = GameArt.UI_ATLAS, ["UI_ATLAS"] = GameArt.UI_ATLAS,
+            ["Chara"] = GameArt.CHARA_ATLAS, ["CHARA_ATLAS"] = GameArt.CHARA_ATLAS, ["Picture"] = GameArt.PICTURES_ATLAS, ["PICTURES_ATLAS"] = GameArt.PICTURES_ATLAS,
         };
         var missing = new List<string>();
         var single = Matches(@"GameArt\.(World|Ui|Chara|Picture)\(""([^""{}]+)""\)").ToList();
         var frames = Matches(@"GameArt\.Frames\(GameArt\.(\w+),\s*""([^""{}]+)""\)")
-            .Concat(Matches(@"SpriteLoop\.(Add)\([^,]+,\s*""([^""{}]+)""").Select(m => ("WORLD", m.Name))).ToList();
+            .Concat(Matches(@"SpriteLoop\.(Add)\([^,]+,\s*""([^""{}]+)""").Select(m => ("WORLD_ATLAS", m.Name))).ToList();
         var screens = Matches(@"GameArt\.(Screen)\(""([^""{}]+)""\)").ToList();
         Assert.NotEmpty(single.Concat(frames));
 

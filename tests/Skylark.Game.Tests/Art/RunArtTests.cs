@@ -5,10 +5,10 @@ using Skylark.Game.Core;
 using Skylark.Game.Run;
 using Skylark.Game.Tests.Run;
 
-namespace Skylark.Game.Tests.Content;
+namespace Skylark.Game.Tests.Art;
 
 /// <summary>A run on every stage with every character finds all of its pictures and draws nothing as a bare box.</summary>
-public class RunArtTests
+public sealed class RunArtTests
 {
     public static TheoryData<int, int> StagesAndCharacters()
     {
