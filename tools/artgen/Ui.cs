@@ -477,7 +477,7 @@ internal static class Ui
                 Figure(c, -40, groundY - 100, "glide", 1);
                 using (var trail = Stroke(Hex(0xFFFFFF, 180), 3))
                 {
-                    trail.PathEffect = SKPathEffect.CreateDash(new[] { 10f, 8f }, 0);
+                    trail.PathEffect = SKPathEffect.CreateDash(Dash, 0);
                     c.DrawLine(-240, groundY - 160, -80, groundY - 130, trail);
                 }
                 Finger(c, 180, -40, hold: true);
@@ -510,7 +510,7 @@ internal static class Ui
     private static void Arc(SKCanvas c, float x0, float y0, float x1, float y1)
     {
         using var dash = Stroke(Hex(0xFFFFFF, 220), 3.5f);
-        dash.PathEffect = SKPathEffect.CreateDash(new[] { 10f, 8f }, 0);
+        dash.PathEffect = SKPathEffect.CreateDash(Dash, 0);
         using var p = new SKPath();
         p.MoveTo(x0, y0);
         p.QuadTo((x0 + x1) / 2, y1 - 60, x1, y1);

@@ -364,7 +364,7 @@ internal static class World
             using var fill = Fill(colour);
             c.DrawRoundRect(r, 6, 6, fill);
             using var dash = Stroke(Ink, LINE);
-            dash.PathEffect = SKPathEffect.CreateDash(new[] { 8f, 6f }, 0);
+            dash.PathEffect = SKPathEffect.CreateDash(Dash, 0);
             c.DrawRoundRect(r, 6, 6, dash);
             return;
         }
