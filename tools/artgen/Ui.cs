@@ -240,8 +240,9 @@ internal static class Ui
         });
         a.AddSliced("tab_off", 200, 88, 28, c => Plate(c, new SKRect(-98, -42, 98, 42), 20, Hex(0xD8D0E4)));
         a.AddSliced("tab_on", 200, 88, 28, c => Plate(c, new SKRect(-98, -42, 98, 42), 20, Orange, pressed: true));
-        a.AddSliced("slider_track", 120, 24, 11, c => RoundRect(c, new SKRect(-58, -9, 58, 9), 9, Hex(0x4A3E62), false));
-        a.AddSliced("slider_fill", 120, 24, 11, c => RoundRect(c, new SKRect(-58, -9, 58, 9), 9, Sky));
+        // Sized as the option dialog's sliders (420 × 26): the fill is cropped, not stretched, as the value changes.
+        a.AddSliced("slider_track", 420, 26, 12, c => RoundRect(c, new SKRect(-208, -11, 208, 11), 11, Hex(0x4A3E62), false));
+        a.AddSliced("slider_fill", 420, 26, 12, c => RoundRect(c, new SKRect(-208, -11, 208, 11), 11, Sky));
         a.Add("slider_knob", 48, 48, 0.5f, 0.5f, c => Circle(c, 0, 0, 19, Cream));
         a.Add("dot_off", 24, 24, 0.5f, 0.5f, c => Circle(c, 0, 0, 7, Hex(0xC8C0D8), false));
         a.Add("dot_on", 24, 24, 0.5f, 0.5f, c => Circle(c, 0, 0, 9, Orange, false));
