@@ -14,6 +14,10 @@ POPULATION_FIRST_GID = len(GROUND_TILES) + 1
 POPULATION_GID = {name: POPULATION_FIRST_GID + i for i, name in enumerate(POPULATION_TILES)}
 
 ROWS = 12
+
+# Gimmicks the character cannot rise through: the block and the floors.
+# (Moving platforms leave their place, so they are not counted.)
+CEILING_KINDS = {"block", "breakFloorDown", "breakFloorUp", "hideFloor", "sinkFloor", "pulley"}
 EDGE_HEIGHT = 3  # every chunk starts and ends at this height, so any two chunks join
 
 
@@ -28,6 +32,7 @@ class Chunk:
         self.gimmicks = {}
         self.items = {}
         self.markers = []     # (name, x, y) in world units from the chunk's bottom-left
+        self.paths = []       # (col, row, points, properties): the path of the moving object painted at that cell
         self.next = []        # (name, formula)
         self.triggers = []    # (name, type, param)
         self.slopes = set()   # columns of 45-degree slopes, which slow the run or tempt a jump
@@ -106,6 +111,14 @@ class Chunk:
         self.gimmicks[(c, row)] = name
         return self
 
+    def path(self, c, row, points, bezier=False, loop=False, linear=False):
+        """The path of the moving gimmick or item painted at (c, row): points in world units relative to
+        it (y up); a Bezier path lists P0, C, C, P1, ... (see docs/stage-chunks.md)."""
+        assert (c, row) in self.gimmicks or (c, row) in self.items, f"chunk {self.stage}-{self.name}: a path at {(c, row)} belongs to nothing"
+        props = {k: "true" for k, v in (("bezier", bezier), ("loop", loop), ("linear", linear)) if v}
+        self.paths.append((c, row, points, props))
+        return self
+
     def marker(self, name, col, row):
         self.markers.append((name, col * TILE + TILE / 2, row * TILE))
         return self
@@ -165,7 +178,7 @@ class Chunk:
 
     def _ceiling(self, c0, c1, above):
         """Lowest underside of a block or an overhang of the first layer over columns c0..c1 higher than `above`."""
-        lows = [r * TILE for (c, r), name in self.gimmicks.items() if name == "block" and c0 <= c <= c1]
+        lows = [r * TILE for (c, r), name in self.gimmicks.items() if name in CEILING_KINDS and c0 <= c <= c1]
         for c in range(c0, c1 + 1):
             lows += [r * TILE for r in range(1, ROWS) if (c, r) in self.ground and (c, r - 1) not in self.ground]
         return min((y for y in lows if y > above), default=None)
@@ -259,7 +272,7 @@ class Chunk:
         out = ['<?xml version="1.0" encoding="UTF-8"?>',
                f'<map version="1.10" tiledversion="1.10.2" orientation="orthogonal" renderorder="right-down" '
                f'width="{w}" height="{ROWS}" tilewidth="{TILE}" tileheight="{TILE}" infinite="0" '
-               f'nextlayerid="{len(layers) + 2}" nextobjectid="{len(self.markers) + 1}">',
+               f'nextlayerid="{len(layers) + 3}" nextobjectid="{len(self.markers) + len(self.paths) + 1}">',
                ' <properties>',
                f'  <property name="stageSize" type="int" value="{w * TILE}"/>',
                '  <property name="nextStage">' + escape("\n".join(
@@ -286,6 +299,18 @@ class Chunk:
             out.append('   <point/>')
             out.append('  </object>')
         out.append(' </objectgroup>')
+        if self.paths:
+            out.append(f' <objectgroup id="{len(layers) + 2}" name="Paths">')
+            for i, (c, row, points, props) in enumerate(self.paths):
+                x, y = c * TILE + TILE / 2, row * TILE + TILE / 2
+                out.append(f'  <object id="{len(self.markers) + i + 1}" x="{x:g}" y="{ROWS * TILE - y:g}">')
+                if props:
+                    out.append('   <properties>')
+                    out += [f'    <property name="{k}" type="bool" value="{v}"/>' for k, v in props.items()]
+                    out.append('   </properties>')
+                out.append('   <polyline points="' + " ".join(f"{px:g},{-py:g}" for px, py in points) + '"/>')
+                out.append('  </object>')
+            out.append(' </objectgroup>')
         out.append('</map>')
         path = os.path.join(folder, f"Stage{self.stage}", f"Stage{self.stage}-{self.name}.tmx")
         os.makedirs(os.path.dirname(path), exist_ok=True)

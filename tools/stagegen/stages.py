@@ -9,14 +9,68 @@ from chunk import Chunk, EDGE_HEIGHT
 H = EDGE_HEIGHT
 
 
+# Row of a camera marker at the camera's resting height (the bottom of the view's middle cell).
+CAMERA_ROW = H + 2
+
+
 def opening(stage, middle):
     c = Chunk(stage, "0")
     c.flat(12).marker("start", 2, H + 1).marker("startFlag", 7, H)
     c.coins(8, 4, H)
+    # The first height target snaps the camera; given at its resting height, nothing moves.
+    c.gimmick(1, CAMERA_ROW, "cameraTarget")
     middle(c)
     c.flat(6)
+    c.gimmick(c.columns - 4, H, "speedUp")
     c.marker("goal", c.columns - 2, H)
-    return c.successor("1").trigger("depth", "INTEGGER", "1")
+    return c.successor("20").trigger("depth", "INTEGGER", "1")
+
+
+def living(stage):
+    """Four chunks after the opening that show every gimmick and item kind once, then the stage goes on at "1"."""
+    chunks = []
+
+    c = Chunk(stage, "20").flat(44).marker("start", 1, H + 1)
+    # Two stomps in a row make a combo; then an enemy that stands up, one that hurts when stomped, one that walks.
+    c.gimmick(8, H, "enemy1").gimmick(13, H, "enemy1").gimmick(21, H, "enemyStandby")
+    c.gimmick(29, H, "enemy2").gimmick(37, H, "enemyWalk")
+    c.coins(2, 4, H).arc(16, 4, H, 2).arc(24, 4, H, 2).coins(32, 3, H)
+    chunks.append(c.successor("21").trigger("depth", "INTEGGER", "1"))
+
+    c = Chunk(stage, "21").flat(54).marker("start", 1, H + 1)
+    c.gimmick(6, H, "jump").arc(7, 7, H + 1, 3)
+    # The strong pad throws the character high; the camera climbs along and comes back down.
+    c.gimmick(18, CAMERA_ROW, "cameraSlope").gimmick(20, H, "jumpHigh").coins(26, 3, H + 6)
+    c.gimmick(32, CAMERA_ROW, "cameraTarget")
+    c.gimmick(34, H, "dash").coins(36, 6, H)
+    c.gimmick(46, H, "stop").gimmick(50, H, "stopJump").coins(50, 2, H + 2)
+    chunks.append(c.successor("22").trigger("depth", "INTEGGER", "1"))
+
+    c = Chunk(stage, "22").flat(44).marker("start", 1, H + 1)
+    for col in (5, 6, 7):
+        c.gimmick(col, H + 2, "breakFloorUp")
+    for col in (12, 13, 14):
+        c.gimmick(col, H + 2, "hideFloor")
+    c.gimmick(19, H + 2, "sinkFloor").gimmick(25, H + 2, "pulley")
+    for col in (34, 35, 36):
+        c.gimmick(col, H + 3, "breakFloorDown")
+    c.gimmick(40, H + 3, "block")
+    c.coins(12, 3, H + 3).coins(25, 1, H + 3).coins(29, 1, H + 3).coins(34, 3, H + 4)
+    chunks.append(c.successor("23").trigger("depth", "INTEGGER", "1"))
+
+    c = Chunk(stage, "23").flat(46).marker("start", 1, H + 1)
+    c.gimmick(2, CAMERA_ROW, "cameraZoom")
+    c.gimmick(6, H, "moveFloor").path(6, H, [(0, 0), (448, 128)], linear=True)
+    c.gimmick(18, H, "moveFloorCurve").path(18, H, [(0, 0), (128, 192), (320, 192), (448, 0)], bezier=True)
+    c.gimmick(30, H, "moveGroup")
+    c.items[(10, H + 4)] = "invincible"
+    c.items[(22, H + 1)] = "chara3"
+    c.items[(35, H + 2)] = "moveCoin"
+    c.path(35, H + 2, [(0, 0), (64, 64), (0, 128), (-64, 64)], loop=True, linear=True)
+    c.coins(12, 3, H + 3).coins(24, 3, H + 4).coins(41, 2, H + 1, "star")
+    c.gimmick(38, CAMERA_ROW, "cameraZoomReset").gimmick(42, H, "speedUp")
+    chunks.append(c.successor("1").trigger("depth", "INTEGGER", "1"))
+    return chunks
 
 
 def stage1():
@@ -26,6 +80,7 @@ def stage1():
         c.flat(6).mound(3).flat(4)
 
     chunks.append(opening(1, opening_middle))
+    chunks += living(1)
 
     c = Chunk(1, "1").flat(4).marker("start", 1, H + 1)
     c.up(2).flat(4).down(2).flat(3).up(1).flat(3).down(1).flat(4)
@@ -106,6 +161,7 @@ def stage2():
         c.flat(4).up(1).flat(3).down(1).flat(4)
 
     chunks.append(opening(2, opening_middle))
+    chunks += living(2)
 
     c = Chunk(2, "1").flat(3).marker("start", 1, H + 1)
     c.mound(2).flat(2).up(2).flat(2).down(1).mound(1).down(1).flat(4)
@@ -147,6 +203,7 @@ def stage3():
         c.mound(2).flat(3).mound(2).flat(3)
 
     chunks.append(opening(3, opening_middle))
+    chunks += living(3)
 
     c = Chunk(3, "1").flat(4).marker("start", 1, H + 1)
     c.up(2).flat(4).gap(3).flat(3).down(2).flat(10)

@@ -1,8 +1,8 @@
 """The chunk tilesets: ground tiles with collision shapes (one look per stage) and population tiles."""
-import math
 import os
 
 from png import write_png
+import population
 
 TILE = 64
 
@@ -24,7 +24,7 @@ GROUND_TILES = [
     ("tip9", None),
 ]
 
-POPULATION_TILES = ["coin", "star", "enemy1", "enemy2", "jump", "block"]
+POPULATION_TILES = population.NAMES
 
 
 def ground_tileset_name(stage):
@@ -32,31 +32,25 @@ def ground_tileset_name(stage):
 
 
 def _population_pixel(index, px, py):
-    name = POPULATION_TILES[index]
-    cx, cy = px - 31.5, py - 31.5
-    r = math.hypot(cx, cy)
-    if name == "coin":
-        return (250, 204, 40, 255) if r < 20 else (0, 0, 0, 0)
-    if name == "star":
-        angle = math.atan2(cy, cx)
-        edge = 14 + 10 * (0.5 + 0.5 * math.cos(5 * angle))
-        return (255, 240, 120, 255) if r < edge else (0, 0, 0, 0)
-    if name == "enemy1":
-        return (210, 60, 60, 255) if r < 26 and cy > -22 else (0, 0, 0, 0)
-    if name == "enemy2":
-        return (150, 60, 200, 255) if r < 26 and cy > -22 else (0, 0, 0, 0)
-    if name == "jump":
-        return (60, 160, 230, 255) if py > 40 and abs(cx) < 28 else (0, 0, 0, 0)
-    if name == "block":
-        return (230, 160, 60, 255) if abs(cx) < 30 and abs(cy) < 30 else (0, 0, 0, 0)
-    raise ValueError(name)
+    return population.pixel(POPULATION_TILES[index], px, py)
 
 
-def _tile_xml(tile_id, name, image, outline):
+def _property_xml(name, value):
+    if isinstance(value, bool) or value in ("true", "false"):
+        return f'   <property name="{name}" type="bool" value="{str(value).lower()}"/>'
+    if isinstance(value, int):
+        return f'   <property name="{name}" type="int" value="{value}"/>'
+    if isinstance(value, float):
+        return f'   <property name="{name}" type="float" value="{value:g}"/>'
+    return f'   <property name="{name}" value="{value}"/>'
+
+
+def _tile_xml(tile_id, name, image, outline, properties=None):
     lines = [f' <tile id="{tile_id}">',
              '  <properties>',
-             f'   <property name="name" value="{name}"/>',
-             '  </properties>',
+             f'   <property name="name" value="{name}"/>']
+    lines += [_property_xml(k, v) for k, v in (properties or {}).items()]
+    lines += ['  </properties>',
              f'  <image source="{image}" width="{TILE}" height="{TILE}"/>']
     if outline is not None:
         points = " ".join(f"{x},{y}" for x, y in outline)
@@ -78,11 +72,11 @@ def _write_tileset(folder, name, tiles, pixel=None):
              f'<tileset version="1.10" tiledversion="1.10.2" name="{name}" tilewidth="{TILE}" tileheight="{TILE}" '
              f'tilecount="{count}" columns="0">',
              ' <grid orientation="orthogonal" width="1" height="1"/>']
-    for tile_id, (tile_name, outline) in enumerate(tiles):
+    for tile_id, (tile_name, outline, *properties) in enumerate(tiles):
         image = f"{name}/{tile_name}.png"
         if pixel is not None:
             write_png(os.path.join(folder, image), TILE, TILE, lambda x, y, i=tile_id: pixel(i, x, y))
-        lines += _tile_xml(tile_id, tile_name, image, outline)
+        lines += _tile_xml(tile_id, tile_name, image, outline, properties[0] if properties else None)
     lines.append('</tileset>')
     with open(os.path.join(folder, name + ".tsx"), "w", encoding="utf-8", newline="\n") as f:
         f.write("\n".join(lines) + "\n")
@@ -92,5 +86,5 @@ def write_tilesets(folder):
     os.makedirs(folder, exist_ok=True)
     for stage in (1, 2, 3):
         _write_tileset(folder, ground_tileset_name(stage), GROUND_TILES)
-    _write_tileset(folder, "population", [(n, None) for n in POPULATION_TILES],
+    _write_tileset(folder, "population", [(n, None, props) for n, props in population.KINDS],
                    lambda i, x, y: _population_pixel(i, x, y))

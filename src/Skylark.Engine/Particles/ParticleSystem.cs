@@ -100,7 +100,8 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Stops emitting and playing; live particles play out (the system stays alive) unless clear is set.</summary>
     public void Stop(bool withChildren = true, bool clear = false)
     {
-        ForEach(withChildren, s => s.StopOne(clear));
+        // Two static callbacks rather than one capturing the flag: stopping allocates nothing.
+        ForEach(withChildren, clear ? static s => s.StopOne(true) : static s => s.StopOne(false));
     }
 
     public void Pause(bool withChildren = true)

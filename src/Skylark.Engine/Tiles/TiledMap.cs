@@ -73,6 +73,10 @@ public sealed class TiledObjectLayer(string name, TiledProperties properties, IR
 /// <summary>
 /// An object of an object layer. Position is Tiled's object origin in map-local units with y up
 /// (the top-left corner of a rectangle, the bottom-left of a tile object, a point marker's point).
+/// Points are a polyline's or polygon's vertices relative to the position, with y up (empty otherwise).
 /// </summary>
 public sealed record TiledObject(int Id, string Name, string Class, Vector2 Position, Vector2 Size, float Rotation,
-                                 TiledProperties Properties, Tile? Tile);
+                                 TiledProperties Properties, Tile? Tile, IReadOnlyList<Vector2>? Points = null)
+{
+    public IReadOnlyList<Vector2> Points { get; init; } = Points ?? [];
+}

@@ -24,6 +24,14 @@ public static class TmxReader
         return new MapReader(full, rootDirectory == null ? null : Path.GetFullPath(rootDirectory)).Read(map);
     }
 
+    /// <summary>Loads a tileset file (.tsx) on its own: its tiles in id order.</summary>
+    public static IReadOnlyList<Tile> LoadTileset(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var reader = new MapReader(full, null);
+        return reader.ReadTileset(ReadXml(full, "tileset"));
+    }
+
     private static XElement ReadXml(string file, string rootName)
     {
         XDocument doc;
@@ -72,6 +80,12 @@ public static class TmxReader
         }
 
         // ---- tilesets ----
+
+        public List<Tile> ReadTileset(XElement tileset)
+        {
+            AddTileset(1, tileset, file);
+            return _tilesets[0].Tiles.OrderBy(t => t.Key).Select(t => t.Value).ToList();
+        }
 
         private void ReadTilesetReference(XElement reference)
         {
@@ -260,9 +274,18 @@ public static class TmxReader
                     new Vector2(OptionalFloat(obj, "width", file), OptionalFloat(obj, "height", file)),
                     OptionalFloat(obj, "rotation", file),
                     ReadProperties(obj, file),
-                    tile));
+                    tile,
+                    ReadObjectPoints(obj)));
             }
             return new TiledObjectLayer((string?)group.Attribute("name") ?? "", ReadProperties(group, file), objects);
+        }
+
+        /// <summary>The points of a polyline or polygon object, relative to the object, with y up.</summary>
+        private Vector2[] ReadObjectPoints(XElement obj)
+        {
+            var line = obj.Element("polyline") ?? obj.Element("polygon");
+            if (line == null) return [];
+            return ReadPoints(line, file).Select(p => new Vector2(p.X, -p.Y)).ToArray();
         }
 
         // ---- attributes ----

@@ -20,9 +20,10 @@ public static class GameContent
         StageContent.Register();
         CharaTemplates.Register();
         ShooterContent.Register();
+        EffectTemplates.Register();
+        PopulationCatalogue.Register();
 
         // Last: stand-ins only for what nothing above has registered.
-        PopulationPlaceholders.RegisterMissing();
         PlaceholderContent.RegisterMissing();
     }
 }

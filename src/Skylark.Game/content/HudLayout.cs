@@ -5,6 +5,7 @@ using Skylark.Engine.Rendering;
 using Skylark.Engine.UI;
 using Skylark.Game.Run;
 using Skylark.Game.Run.Hud;
+using Skylark.Game.Stage;
 using static Skylark.Game.Content.UiElements;
 
 namespace Skylark.Game.Content;
@@ -108,6 +109,11 @@ public static class HudLayout
         text.FontSize = 28;
         text.Alignment = TextAnchor.UpperLeft;
         text.Color = new Color(255, 240, 120);
+        // It pops up, holds and fades; at its end it goes back to the effect pool.
+        var clip = BannerClip("RangeBonus", 1.6f).Color<Text>("", (t, c) => t.Color = c, (1.2f, text.Color), (1.6f, new Color(text.Color, 0)));
+        var anim = obj.AddComponent<Animator>();
+        anim.Controller = new AnimatorController().State(clip.Name, clip);
+        obj.AddComponent(new EffectRangeBonus { m_pointText = text, m_anim = anim });
         return obj;
     });
 

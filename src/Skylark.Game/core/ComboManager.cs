@@ -43,6 +43,7 @@ public class ComboManager : Singleton<ComboManager>
     {
         m_comboTime = m_comboLevelTime + COMBO_TIME;
         m_comboCount = Math.Min(m_comboCount + 1, COMBO_MAX);
+        RunTally.EnemyBroken();
     }
 
     /// <summary>Points an enemy worth <paramref name="point"/> gives at the current count.</summary>

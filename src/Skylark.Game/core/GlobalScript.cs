@@ -44,6 +44,7 @@ public partial class GlobalScript : SingletonComponent<GlobalScript>
         if (!IsInstance) return;
         m_takeoverPassword = "";
         m_rankingUrl = "";
+        LaunchSelection.Apply(this);
         SceneObject.DontDestroyOnLoad(SceneObject);
     }
 

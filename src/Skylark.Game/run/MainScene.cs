@@ -108,7 +108,7 @@ public class MainScene : SceneObjectBase, PlaceholderPause.IListener
         instance = this;
         m_isEndless = true;
         m_isStarted = false;
-        PlaceholderEffects.Instance.Init();
+        EffectManager.Instance.Init();
     }
 
     protected override void OnDestroy()
@@ -230,7 +230,7 @@ public class MainScene : SceneObjectBase, PlaceholderPause.IListener
         m_chara.LoopExec(loop);
         m_cameraControl?.LoopExec(loop);
         StageManager.Instance?.LoopExec(loop);
-        PlaceholderEffects.Instance.LoopExec(loop);
+        EffectManager.Instance.LoopExec(loop);
         m_groundManager?.LoopExec(loop);
         if (m_fieldSetObject != null)
         {
@@ -268,7 +268,7 @@ public class MainScene : SceneObjectBase, PlaceholderPause.IListener
         {
             if (m / RANGE_BONUS[i] >= ri / RANGE_BONUS[i]) continue;
             GlobalScript.Instance?.AddBasePoint(RANGE_BONUS_POINT[i]);
-            PlaceholderEffects.Instance.CreateRangeBonusEffect(m_rangeBonusTemplate, RANGE_BONUS_POINT[i]);
+            EffectManager.Instance.CreateRangeBonusEffect(m_rangeBonusTemplate, RANGE_BONUS_POINT[i]);
             break;
         }
         m_maxRange = r;

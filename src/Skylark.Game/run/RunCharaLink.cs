@@ -38,8 +38,7 @@ internal sealed class RunCharaLink : ICharaRun
     public void TickComboTime(float dt) => ComboManager.Instance.TickComboTime(dt);
     public void PlaySE(string name) => SoundManager.Instance?.PlaySE(name);
 
-    public void CreateEffect(Template template, Vector3 position)
-        => SceneObject.Instantiate(template, position, 0, MainScene.instance?.m_mainObject?.Transform);
+    public void CreateEffect(Template template, Vector3 position) => EffectManager.Instance.CreateEffect(template, position);
 
     public string? GroundTipName(int groundLayer, Vector3 worldPoint)
     {

@@ -48,11 +48,7 @@ public class Gimmick : Component
     public virtual void Hit(CharaControl chara, CharaHitObject.HIT_TYPE hitType, float speed)
     {
         if (m_isDead) return;
-        if (m_deadGimmick)
-        {
-            m_isDead = true;
-            SceneObject.SetLayerRecursively(Layers.NameToLayer(GameDefine.LAYER_NOTHIT));
-        }
+        if (m_deadGimmick) Die();
         switch (hitType)
         {
             case CharaHitObject.HIT_TYPE.HEAD:
@@ -76,6 +72,18 @@ public class Gimmick : Component
                 chara.GimmickHitBody();
                 break;
         }
+    }
+
+    /// <summary>Dead: it ignores every further hit and leaves the layers the character touches.</summary>
+    protected void Die()
+    {
+        m_isDead = true;
+        SceneObject.SetLayerRecursively(Layers.NameToLayer(GameDefine.LAYER_NOTHIT));
+    }
+
+    protected static void PlaySE(string? name)
+    {
+        if (!string.IsNullOrEmpty(name)) SoundManager.Instance?.PlaySE(name);
     }
 
     public virtual void Delete() => SceneObject.Destroy(SceneObject);

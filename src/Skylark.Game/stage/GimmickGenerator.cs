@@ -39,6 +39,7 @@ public sealed class GimmickGenerator : Component
             {
                 var obj = SceneObject.Instantiate(template, CellToPosition(Transform.Position, cellSize, cell), 0, manager?.Run.FieldSetObject);
                 obj.Transform.Translate(cellSize.X / 2, cellSize.Y / 2);
+                m_stage?.ApplyMovePath(cell, obj);
                 m_stage?.AddStagePlacedObject(obj);
             }
             if (!(manager?.m_isFirstLoading ?? false)) yield return null;

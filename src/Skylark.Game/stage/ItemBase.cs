@@ -29,7 +29,7 @@ public class ItemBase : Component
     /// <summary>The set-up, on the first frame and again whenever the pool hands the copy out.</summary>
     protected override void Start() => SetUp();
 
-    private void SetUp()
+    protected void SetUp()
     {
         m_gs = GlobalScript.Instance;
         m_isGet = false;
@@ -67,7 +67,7 @@ public class ItemBase : Component
         if (m_isGet) return;
         PlaySE();
         CreateEffect(m_effectTemplate);
-        m_isGet = true;
+        MarkCollected();
         AddPointAndGold();
         ClearStage();
         ItemDelete();
@@ -77,6 +77,13 @@ public class ItemBase : Component
     public virtual void VacuumHit() { }
 
     public void SetStage(Stage stage) => m_stage = stage;
+
+    /// <summary>Collected (<see cref="m_isGet"/>), and counted for the run summary.</summary>
+    protected void MarkCollected()
+    {
+        m_isGet = true;
+        RunTally.ItemCollected();
+    }
 
     /// <summary>Leaves the item list of the chunk that listed it and forgets the chunk.</summary>
     public void ClearStage()
@@ -92,7 +99,7 @@ public class ItemBase : Component
 
     protected void CreateEffect(Template? template)
     {
-        if (template != null) SceneObject.Instantiate(template, Transform.Position, 0, MainScene.instance?.m_mainObject?.Transform);
+        if (template != null) EffectManager.Instance.CreateEffect(template, Transform.Position);
     }
 
     protected void AddPointAndGold()

@@ -49,6 +49,7 @@ public sealed class ItemGenerator : Component
                 item?.PopInit();
                 pooled.Transform.Position = position;
                 pooled.Transform.Translate(half.X, half.Y);
+                m_stage?.ApplyMovePath(cell, pooled);
                 Register(item);
             }
             else
@@ -63,6 +64,7 @@ public sealed class ItemGenerator : Component
                 {
                     var obj = SceneObject.Instantiate(template, position, 0, manager?.Run.FieldSetObject);
                     obj.Transform.Translate(half.X, half.Y);
+                    m_stage?.ApplyMovePath(cell, obj);
                     Register(obj.GetComponent<ItemBase>());
                 }
             }

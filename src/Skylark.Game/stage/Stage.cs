@@ -23,6 +23,9 @@ public sealed class Stage : Component
     public List<SceneObject> m_stagePlacedObject = new();
     public List<ItemBase> m_stageItemObject = new();
 
+    /// <summary>Paths drawn in the chunk, by the population cell (row, column) of the object each belongs to.</summary>
+    public Dictionary<CellPosition, MovePath> m_movePaths = new();
+
     public Vector3 GetStartPosition() => m_startObject!.Transform.Position;
 
     public Vector3 GetStartFlagPosition() => (m_startFlagObject ?? m_startObject!).Transform.Position;
@@ -37,6 +40,14 @@ public sealed class Stage : Component
     }
 
     public void AddStagePlacedObject(SceneObject obj) => m_stagePlacedObject.Add(obj);
+
+    /// <summary>A moving object placed from a cell takes the path drawn from that cell, if there is one.</summary>
+    public void ApplyMovePath(CellPosition cell, SceneObject obj)
+    {
+        if (!m_movePaths.TryGetValue(cell, out var path)) return;
+        var line = obj.GetComponent<MoveLine>();
+        if (line != null) path.ApplyTo(line);
+    }
 
     public void AddStageItemObject(ItemBase item) => m_stageItemObject.Add(item);
 

@@ -26,6 +26,9 @@ public static class StageChunkBuilder
     public const string LAYER_ITEM = "Item";
     public const string LAYER_MARKERS = "Markers";
 
+    /// <summary>Optional object layer of polylines: the paths of the moving objects painted where each begins.</summary>
+    public const string LAYER_PATHS = "Paths";
+
     /// <summary>Where the chunk tilesets and their tile images live; a tile's image path is relative to it.</summary>
     public const string TILESET_FOLDER = "Stage/Tilesets/";
 
@@ -66,6 +69,7 @@ public static class StageChunkBuilder
         stage.m_stageSize = size;
         stage.m_nextStageList = successors;
         stage.m_stageTriggerInfoList = triggers;
+        stage.m_movePaths = ReadMovePaths(map);
 
         var gimmicks = SwapAxes(Lowered(LayerMap(root, LAYER_GIMMICK)));
         var gimmickGenerator = gimmicks.SceneObject.AddComponent<GimmickGenerator>();
@@ -77,6 +81,34 @@ public static class StageChunkBuilder
         itemGenerator.m_grid = grid;
         itemGenerator.m_stage = stage;
         return root;
+    }
+
+    /// <summary>
+    /// The polylines of the "Paths" layer by the population cell of their first point (cell x = row
+    /// above the chunk's origin, cell y = column), with their properties "bezier", "loop" and
+    /// "linear" (booleans; the rate eases in and out unless "linear").
+    /// </summary>
+    private static Dictionary<CellPosition, MovePath> ReadMovePaths(TiledMap map)
+    {
+        var paths = new Dictionary<CellPosition, MovePath>();
+        var layer = map.FindObjectLayer(LAYER_PATHS);
+        if (layer == null) return paths;
+        foreach (var obj in layer.Objects)
+        {
+            if (obj.Points.Count < 2) throw StageChunkFormat.Fault(map.File, $"the path {obj.Id} is not a polyline");
+            var first = obj.Position + obj.Points[0];
+            var cell = new CellPosition((int)MathF.Floor(first.Y / map.TileHeight) - BASE_ROWS, (int)MathF.Floor(first.X / map.TileWidth));
+            try
+            {
+                paths[cell] = MovePath.FromPolyline(obj.Points, obj.Properties.GetBool("bezier"), obj.Properties.GetBool("loop"),
+                    obj.Properties.GetBool("linear"));
+            }
+            catch (FormatException e)
+            {
+                throw StageChunkFormat.Fault(map.File, $"the path {obj.Id}: {e.Message}");
+            }
+        }
+        return paths;
     }
 
     private static TileMap LayerMap(SceneObject root, string layer) => root.Transform.Find(layer)!.SceneObject.GetComponent<TileMap>()!;

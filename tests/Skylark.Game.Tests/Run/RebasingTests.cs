@@ -24,7 +24,7 @@ public class RebasingTests
         placed.Transform.Position = new Vector3(1000100f, 20f, 0);
 
         var effect = SceneObject.Instantiate(new Template("HitEffect", () => new SceneObject()), new Vector3(999990f, 5f, 0), 0, main.m_mainObject!.Transform);
-        PlaceholderEffects.Instance.m_mainEffectList.Add(effect);
+        EffectManager.Instance.m_mainEffectList.Add(effect);
 
         chara.Transform.Position = new Vector3(1000000.5f, chara.Transform.Position.Y, 0);
         var chunk = StageManager.Instance!.m_centerStage!;

@@ -1,0 +1,91 @@
+using Microsoft.Xna.Framework;
+using Skylark.Engine;
+using Skylark.Engine.Rendering;
+using Skylark.Game.Core;
+using Skylark.Game.Run;
+
+namespace Skylark.Game.Stage;
+
+/// <summary>
+/// An item that loops its own path (<see cref="MoveLine"/> on the same object) once every period of
+/// game time, from the moment it first comes into view until the magnet or the character gets it.
+/// </summary>
+public class ItemMoveControl : ItemBase
+{
+    public float m_time;
+    public float m_animationTime;
+    public bool m_moveStart;
+
+    private MoveLine? _line;
+    private bool _placedAgain;
+    private readonly List<Renderer> _renderers = new();
+
+    protected override void Awake()
+    {
+        _line = GetComponent<MoveLine>();
+        _renderers.AddRange(GetComponentsInChildren<Renderer>(includeInactive: true));
+    }
+
+    /// <summary>A pooled copy placed again starts its path afresh where the generator puts it.</summary>
+    public override void PopInit()
+    {
+        m_moveStart = false;
+        m_animationTime = 0;
+        _placedAgain = true;
+        base.PopInit();
+    }
+
+    protected override void Update()
+    {
+        if (_placedAgain)
+        {
+            _placedAgain = false;
+            _line?.TakeStartPosition();
+        }
+        if (!m_moveStart && !m_isGet && IsInView()) m_moveStart = true;
+        if (m_moveStart && _line != null)
+        {
+            m_animationTime += MainScene.GetDeltaTime();
+            if (MathF.Abs(m_time) > 1e-6f)
+            {
+                float rate = m_animationTime / m_time;
+                Transform.LocalPosition = _line.getPoint(rate - MathF.Floor(rate)) + _line.m_startPosition;
+            }
+        }
+        base.Update();
+    }
+
+    /// <summary>The magnet stops the path motion, so that the pull alone moves it.</summary>
+    public override void VacuumHit()
+    {
+        if (!m_isGet) m_moveStart = false;
+    }
+
+    /// <summary>
+    /// Collected: it goes over to the get-item point on the layer "GetItem", which the run camera does
+    /// not show, and pays its points. It is not pooled; it ends with the run.
+    /// </summary>
+    public override void Hit()
+    {
+        if (m_isGet) return;
+        MarkCollected();
+        var getItem = m_getItemObject ?? MainScene.instance?.m_getItemObject;
+        if (getItem != null) Transform.SetParent(getItem.Transform, worldPositionStays: true);
+        SceneObject.SetLayerRecursively(Layers.NameToLayer(GameDefine.LAYER_GET_ITEM));
+        foreach (var r in _renderers) r.Enabled = false;
+        if (_line != null && m_mainCamera != null)
+        {
+            var camera = m_mainCamera.Transform.LocalPosition;
+            _line.m_startPosition -= new Vector3(camera.X, camera.Y, 0);
+        }
+        (m_gs ?? GlobalScript.Instance)?.AddBasePoint(m_point);
+    }
+
+    private bool IsInView()
+    {
+        if (m_mainCamera == null) return false;
+        var (min, max) = m_mainCamera.VisibleArea;
+        var p = Transform.Position;
+        return p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y;
+    }
+}
