@@ -119,13 +119,33 @@ internal static class World
         }
         a.Add("enemy1_dead", 64, 64, 0.5f, 0.5f, c => Walker(c, 0, squashed: true));
 
-        // enemy2: a round-winged flyer; stomp it too.
+        // enemy_fly: a round-winged flyer that comes in fast from the right; stomp it too.
         for (int i = 0; i < 2; i++)
         {
             int f = i;
-            a.Add($"enemy2_{i}", 72, 64, 0.5f, 0.5f, c => Flyer(c, f, squashed: false));
+            a.Add($"enemy_fly_{i}", 72, 64, 0.5f, 0.5f, c => Flyer(c, f, squashed: false));
         }
-        a.Add("enemy2_dead", 72, 64, 0.5f, 0.5f, c => Flyer(c, 0, squashed: true));
+        a.Add("enemy_fly_dead", 72, 64, 0.5f, 0.5f, c => Flyer(c, 0, squashed: true));
+
+        // enemy_standby: a bush that opens its eyes and rises when the runner comes near.
+        for (int i = 0; i < 2; i++)
+        {
+            int f = i;
+            a.Add($"enemy_standby_{i}", 64, 64, 0.5f, 0.5f, c =>
+            {
+                Feet(c, f, 26, Hex(0x2E5A2A));
+                using var bush = new SKPath();
+                bush.AddCircle(-12, 4, 14); bush.AddCircle(12, 4, 14); bush.AddCircle(0, -8, 16); bush.AddRect(new SKRect(-24, 4, 24, 22));
+                Shape(c, bush.Simplify() ?? bush, Hex(0x4EA848));
+                if (f == 1) Eyes(c, -2, 2, angry: true, lookLeft: true);
+                else
+                {
+                    using var shut = Stroke(Ink, 2);
+                    c.DrawLine(-14, 4, -6, 4, shut);
+                    c.DrawLine(2, 4, 10, 4, shut);
+                }
+            });
+        }
 
         // enemy_spike: spines on its back, so landing on it hurts.
         for (int i = 0; i < 2; i++)
@@ -144,11 +164,11 @@ internal static class World
                 Feet(c, f, 26, Hex(0x3A2E5A));
             });
         }
-        // The enemy that charges after a warning.
+        // enemy_walk: the one that charges along the ground, horn first.
         for (int i = 0; i < 2; i++)
         {
             int f = i;
-            a.Add($"enemy_attack_{i}", 72, 64, 0.5f, 0.5f, c =>
+            a.Add($"enemy_walk_{i}", 72, 64, 0.5f, 0.5f, c =>
             {
                 using var horn = Polygon((-30, -4), (-44, -10), (-30, 6));
                 Shape(c, horn, Hex(0xF6E6D0), shade: false);
@@ -163,7 +183,7 @@ internal static class World
                 }
             });
         }
-        a.Add("caution", 48, 48, 0.5f, 0.5f, c =>
+        a.Add("caution_0", 48, 48, 0.5f, 0.5f, c =>
         {
             using var tri = Polygon((0, -20), (20, 16), (-20, 16));
             Shape(c, tri, Hex(0xFFD23C), shade: false);
@@ -247,35 +267,17 @@ internal static class World
         Oval(c, new SKRect(6 - step, y - 6, 20 - step, y + 4), colour, shade: false);
     }
 
+    /// <summary>Pads 64 × 24 and floors 64 or 128 × 20: the sizes the gimmick templates give their looks.</summary>
     private static void Gimmicks(AtlasPacker a)
     {
-        // jump: a spring pad, resting and pressed.
-        for (int i = 0; i < 2; i++)
-        {
-            float press = i == 0 ? 0 : 12;
-            a.Add($"jump_{i}", 64, 64, 0.5f, 0.5f, c =>
-            {
-                RoundRect(c, new SKRect(-28, 20, 28, 30), 3, Hex(0x5A5A6A));
-                using var coil = Stroke(Hex(0xB8C0D0), 4);
-                using var coilInk = Stroke(Ink, 6.5f);
-                using var zig = new SKPath();
-                float top = -6 + press, bottom = 20;
-                zig.MoveTo(-14, bottom);
-                for (int k = 1; k <= 4; k++) zig.LineTo(k % 2 == 0 ? -14 : 14, bottom - (bottom - top) * k / 4);
-                c.DrawPath(zig, coilInk);
-                c.DrawPath(zig, coil);
-                RoundRect(c, new SKRect(-30, -14 + press, 30, -4 + press), 4, Hex(0x3CC8F0));
-                using var arrow = Polygon((-6, -22 + press), (0, -30 + press), (6, -22 + press));
-                if (press == 0) Shape(c, arrow, Hex(0xFFFFFF), shade: false, line: 1.2f);
-            });
-        }
-        // dash: a pad of arrows pointing on.
+        a.Add("pad_jump_0", 64, 24, 0.5f, 0.5f, c => Spring(c, Hex(0x3CC8F0)));
+        a.Add("pad_jump_high_0", 64, 24, 0.5f, 0.5f, c => Spring(c, Hex(0xF0607A)));
         for (int i = 0; i < 2; i++)
         {
             int f = i;
-            a.Add($"dash_{i}", 64, 32, 0.5f, 0.5f, c =>
+            a.Add($"pad_dash_{i}", 64, 24, 0.5f, 0.5f, c =>
             {
-                RoundRect(c, new SKRect(-30, -8, 30, 10), 5, Hex(0x3A3A54));
+                RoundRect(c, new SKRect(-30, -9, 30, 10), 5, Hex(0x3A3A54));
                 for (int k = 0; k < 3; k++)
                 {
                     float x = -18 + k * 14 + f * 4;
@@ -285,7 +287,7 @@ internal static class World
                 }
             });
         }
-        // block: a box with a star stamp that gives an item when bumped, and its emptied look.
+        // block: a box with a star stamp that gives an item when bumped; block_used after.
         a.Add("block_0", 64, 64, 0.5f, 0.5f, c =>
         {
             RoundRect(c, new SKRect(-30, -30, 30, 30), 6, Hex(0xF0A83C));
@@ -293,40 +295,37 @@ internal static class World
             Shape(c, star, Hex(0xFFF4C0), shade: false, line: 1.6f);
             Rivets(c, 23);
         });
-        a.Add("block_1", 64, 64, 0.5f, 0.5f, c =>
+        a.Add("block_used", 64, 64, 0.5f, 0.5f, c =>
         {
             RoundRect(c, new SKRect(-30, -30, 30, 30), 6, Hex(0xA88A6A));
             Rivets(c, 23);
         });
-        // Floors one tile high and two wide: one that breaks (whole, cracked, a piece), one that sinks,
-        // one that fades away and back, and the moving platform.
-        a.Add("floor_break_0", 128, 32, 0.5f, 0.5f, c => Slab(c, Hex(0xC8A070), cracks: 0));
-        a.Add("floor_break_1", 128, 32, 0.5f, 0.5f, c => Slab(c, Hex(0xC8A070), cracks: 3));
+        a.Add("floor_break_0", 64, 20, 0.5f, 0.5f, c => Slab(c, 64, Hex(0xC8A070), cracks: 1));
+        a.Add("floor_brick_0", 64, 20, 0.5f, 0.5f, c => Bricks(c));
         a.Add("floor_piece", 28, 24, 0.5f, 0.5f, c =>
         {
             using var piece = Polygon((-12, -8), (10, -10), (12, 6), (-8, 10));
             Shape(c, piece, Hex(0xC8A070));
         });
-        a.Add("floor_sink", 128, 40, 0.5f, 0.5f, c =>
+        a.Add("floor_hide_0", 64, 20, 0.5f, 0.5f, c => Slab(c, 64, Hex(0xB08AE8), cracks: 0, dashed: true));
+        a.Add("floor_sink_0", 128, 20, 0.5f, 0.5f, c =>
         {
-            Slab(c, Hex(0x8ACDE0), cracks: 0);
-            using var drip = Fill(Hex(0x5AA8C8));
-            c.DrawOval(new SKRect(-40, 12, -30, 20), drip);
-            c.DrawOval(new SKRect(20, 12, 32, 19), drip);
+            Slab(c, 128, Hex(0x8ACDE0), cracks: 0);
+            using var drip = Fill(Hex(0x3A8AB0));
+            c.DrawCircle(-40, 5, 2, drip);
+            c.DrawCircle(30, 5, 2, drip);
         });
-        a.Add("floor_hide_0", 128, 32, 0.5f, 0.5f, c => Slab(c, Hex(0xB08AE8), cracks: 0, dashed: false));
-        a.Add("floor_hide_1", 128, 32, 0.5f, 0.5f, c =>
+        a.Add("floor_move_0", 128, 20, 0.5f, 0.5f, c =>
         {
-            using var layer = new SKPaint { Color = SKColors.White.WithAlpha(90) };
-            c.SaveLayer(layer);
-            Slab(c, Hex(0xB08AE8), cracks: 0, dashed: true);
-            c.Restore();
-        });
-        a.Add("platform_move", 128, 32, 0.5f, 0.5f, c =>
-        {
-            RoundRect(c, new SKRect(-62, -12, 62, 10), 8, Hex(0x6A7AE0));
+            RoundRect(c, new SKRect(-62, -9, 62, 9), 8, Hex(0x6A7AE0));
             using var stripe = Fill(Hex(0xFFD23C));
-            for (int k = -2; k <= 2; k++) c.DrawRect(new SKRect(k * 22 - 6, -4, k * 22 + 6, 2), stripe);
+            for (int k = -2; k <= 2; k++) c.DrawRect(new SKRect(k * 22 - 6, -3, k * 22 + 6, 2), stripe);
+        });
+        a.Add("floor_pulley_0", 128, 20, 0.5f, 0.5f, c =>
+        {
+            Slab(c, 128, Hex(0xC08A50), cracks: 0);
+            using var hook = Stroke(Ink, 2.4f);
+            c.DrawLine(0, -9, 0, -3, hook);
         });
         a.Add("pulley_wheel", 48, 48, 0.5f, 0.5f, c =>
         {
@@ -339,15 +338,46 @@ internal static class World
                 c.DrawLine(7 * MathF.Cos(ang), 7 * MathF.Sin(ang), 17 * MathF.Cos(ang), 17 * MathF.Sin(ang), spoke);
             }
         });
-        a.Add("pulley_rope", 8, 32, 0.5f, 0.5f, c =>
+        // A stop marker: a round sign on a post where the runner waits.
+        a.Add("marker_stop_0", 64, 64, 0.5f, 0.5f, c =>
         {
-            using var rope = Fill(Hex(0xC89A5A));
-            c.DrawRect(new SKRect(-2.5f, -16, 2.5f, 16), rope);
-            using var twist = Stroke(Hex(0x8A6438), 1.4f);
-            c.DrawLine(-2.5f, -12, 2.5f, -6, twist);
-            c.DrawLine(-2.5f, 4, 2.5f, 10, twist);
+            RoundRect(c, new SKRect(-3, -6, 3, 30), 2, Hex(0x9AA4B8), shade: false);
+            Circle(c, 0, -14, 16, Hex(0xF0607A));
+            using var bar = Stroke(SKColors.White, 5);
+            c.DrawLine(-8, -14, 8, -14, bar);
         });
-        a.Add("pulley_platform", 128, 32, 0.5f, 0.5f, c => Slab(c, Hex(0xC08A50), cracks: 0));
+        // A rope, laid across: the pulley's two platforms hang from its ends.
+        a.Add("pulley_rope_0", 64, 12, 0.5f, 0.5f, c =>
+        {
+            using var ink = Fill(Ink);
+            c.DrawRect(new SKRect(-32, -3.5f, 32, 3.5f), ink);
+            using var rope = Fill(Hex(0xC89A5A));
+            c.DrawRect(new SKRect(-32, -2.2f, 32, 2.2f), rope);
+            using var twist = Stroke(Hex(0x8A6438), 1.2f);
+            for (float x = -28; x < 32; x += 8) c.DrawLine(x, -2.2f, x + 4, 2.2f, twist);
+        });
+    }
+
+    private static void Spring(SKCanvas c, SKColor top)
+    {
+        RoundRect(c, new SKRect(-30, 5, 30, 11), 3, Hex(0x5A5A6A), shade: false);
+        using var coilInk = Stroke(Ink, 5);
+        using var coil = Stroke(Hex(0xB8C0D0), 2.6f);
+        using var zig = new SKPath();
+        zig.MoveTo(-16, 5);
+        for (int k = 1; k <= 4; k++) zig.LineTo(k % 2 == 0 ? -16 : 16, 5 - 9f * k / 4);
+        c.DrawPath(zig, coilInk);
+        c.DrawPath(zig, coil);
+        RoundRect(c, new SKRect(-30, -10, 30, -3), 3.5f, top);
+    }
+
+    private static void Bricks(SKCanvas c)
+    {
+        RoundRect(c, new SKRect(-31, -9, 31, 9), 3, Hex(0xD06A4A));
+        using var mortar = Stroke(Hex(0x8A3A2A), 1.6f);
+        c.DrawLine(-31, 0, 31, 0, mortar);
+        foreach (float x in new[] { -16f, 8f }) c.DrawLine(x, -9, x, 0, mortar);
+        foreach (float x in new[] { -4f, 20f }) c.DrawLine(x, 0, x, 9, mortar);
     }
 
     private static void Rivets(SKCanvas c, float d)
@@ -356,28 +386,28 @@ internal static class World
         foreach (var (x, y) in new[] { (-d, -d), (d, -d), (-d, d), (d, d) }) c.DrawCircle(x, y, 2.2f, rivet);
     }
 
-    private static void Slab(SKCanvas c, SKColor colour, int cracks, bool dashed = false)
+    private static void Slab(SKCanvas c, float width, SKColor colour, int cracks, bool dashed = false)
     {
-        var r = new SKRect(-62, -12, 62, 12);
+        float hw = width / 2 - 1.5f;
+        var r = new SKRect(-hw, -8.5f, hw, 8.5f);
         if (dashed)
         {
-            using var fill = Fill(colour);
-            c.DrawRoundRect(r, 6, 6, fill);
+            using var fill = Fill(colour.WithAlpha(200));
+            c.DrawRoundRect(r, 5, 5, fill);
             using var dash = Stroke(Ink, LINE);
             dash.PathEffect = SKPathEffect.CreateDash(Dash, 0);
-            c.DrawRoundRect(r, 6, 6, dash);
+            c.DrawRoundRect(r, 5, 5, dash);
             return;
         }
-        RoundRect(c, r, 6, colour);
+        RoundRect(c, r, 5, colour);
         using var seam = Stroke(Dark(colour, 0.3f), 1.6f);
-        c.DrawLine(-20, -10, -20, 10, seam);
-        c.DrawLine(22, -10, 22, 10, seam);
+        for (float x = -hw + 32; x < hw - 4; x += 32) c.DrawLine(x, -7, x, 7, seam);
         using var crack = Stroke(Ink, 1.8f);
         for (int k = 0; k < cracks; k++)
         {
-            float x = -40 + k * 38;
+            float x = -10 + k * 30;
             using var p = new SKPath();
-            p.MoveTo(x, -12); p.LineTo(x + 6, -3); p.LineTo(x - 2, 3); p.LineTo(x + 4, 12);
+            p.MoveTo(x, -8.5f); p.LineTo(x + 5, -2); p.LineTo(x - 2, 2); p.LineTo(x + 3, 8.5f);
             c.DrawPath(p, crack);
         }
     }
@@ -445,7 +475,7 @@ internal static class World
                     }
             });
         }
-        a.Add("fx_ring", 96, 96, 0.5f, 0.5f, c =>
+        a.Add("fx_ring_0", 96, 96, 0.5f, 0.5f, c =>
         {
             using var ring = Stroke(Hex(0xFFFFFF, 230), 5);
             c.DrawCircle(0, 0, 40, ring);

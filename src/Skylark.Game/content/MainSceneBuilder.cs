@@ -24,6 +24,7 @@ public static class MainSceneBuilder
         var cameraObject = new SceneObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
         cameraObject.AddComponent<CameraControl>();
+        cameraObject.AddComponent<ScreenShake>();
 
         var mainObject = scene.Add(new SceneObject("MainObject"));
         var fieldSet = scene.Add(new SceneObject("FieldSetObject"));

@@ -87,12 +87,17 @@ public sealed class ContentNamesTests : IDisposable
     public void No_template_draws_a_flat_coloured_rectangle_and_each_drawn_one_shows_a_picture()
     {
         var faults = new List<string>();
+        var world = GameArt.Atlas(GameArt.WORLD_ATLAS)!.Texture;
         foreach (var path in Templates.Paths().Where(p => p.StartsWith("Prefab/", StringComparison.Ordinal) || p.StartsWith("Stage/", StringComparison.Ordinal) && p.Contains("GroundView", StringComparison.Ordinal)))
         {
             var obj = SceneObject.Instantiate(Resources.Load<Template>(path)!, Microsoft.Xna.Framework.Vector3.Zero);
             _host.Step();
             foreach (var box in obj.GetComponentsInChildren<BoxRenderer>(true))
+            {
                 if (box.Texture == null) faults.Add($"{path}: {box.SceneObject.Name} is a flat box");
+                // Gimmicks, items and effects are drawn from the world atlas, not from the tileset's editor icons.
+                else if (!path.StartsWith("Stage/", StringComparison.Ordinal) && box.Texture != world) faults.Add($"{path}: {box.SceneObject.Name} is not drawn from the world atlas");
+            }
             foreach (var sprite in obj.GetComponentsInChildren<SpriteRenderer>(true))
                 if (sprite.Sprite == null) faults.Add($"{path}: {sprite.SceneObject.Name} has no sprite");
             foreach (var image in obj.GetComponentsInChildren<Image>(true))
