@@ -15,14 +15,14 @@ public static class GameArt
     public const string CHARA_ATLAS = "Atlas/chara";
     public const string WORLD_ATLAS = "Atlas/world";
     public const string UI_ATLAS = "Atlas/ui";
-    public const string PICTURES_ATLAS = "Atlas/pictures";
+    public const string PICTURES = "Atlas/pictures";
 
     public static SpriteAtlas? Atlas(string path) => Resources.Load<SpriteAtlas>(path);
 
     public static Sprite? Chara(string name) => Atlas(CHARA_ATLAS)?.Get(name);
     public static Sprite? World(string name) => Atlas(WORLD_ATLAS)?.Get(name);
     public static Sprite? Ui(string name) => Atlas(UI_ATLAS)?.Get(name);
-    public static Sprite? Picture(string name) => Atlas(PICTURES_ATLAS)?.Get(name);
+    public static Sprite? Picture(string name) => Atlas(PICTURES)?.Get(name);
 
     /// <summary>A full-screen picture: "title_bg", "menu_bg", "result_bg_1".."result_bg_3".</summary>
     public static Sprite? Screen(string name) => Resources.Load<Sprite>("UI/" + name);

@@ -41,7 +41,7 @@ public sealed class ContentNamesTests : IDisposable
         var atlases = new Dictionary<string, string>
         {
             ["World"] = GameArt.WORLD_ATLAS, ["WORLD_ATLAS"] = GameArt.WORLD_ATLAS, ["Ui"] = GameArt.UI_ATLAS, ["UI_ATLAS"] = GameArt.UI_ATLAS,
-            ["Chara"] = GameArt.CHARA_ATLAS, ["CHARA_ATLAS"] = GameArt.CHARA_ATLAS, ["Picture"] = GameArt.PICTURES_ATLAS, ["PICTURES_ATLAS"] = GameArt.PICTURES_ATLAS,
+            ["Chara"] = GameArt.CHARA_ATLAS, ["CHARA_ATLAS"] = GameArt.CHARA_ATLAS, ["Picture"] = GameArt.PICTURES, ["PICTURES"] = GameArt.PICTURES,
         };
         var missing = new List<string>();
         var single = Matches(@"GameArt\.(World|Ui|Chara|Picture)\(""([^""{}]+)""\)").ToList();

@@ -100,7 +100,7 @@ public class FadeManagerTests
         Assert.Equal(new[] { FADE_STATE.FADE_OUT, FADE_STATE.FADE_IN, FADE_STATE.FADE_OUT, FADE_STATE.FADE_IN }, log.Ends.Select(e => e.State));
     }
 
-    private const string FadeCoversIn = Content.FadeCovers.IN;
+    private const string FadeCoversIn = Skylark.Game.Content.FadeCovers.IN;
 
     [Fact]
     public void StartsThatCannotRunDoNothingAndReportNothing()

@@ -206,5 +206,5 @@ public sealed class ShooterTests : IDisposable
         Assert.Equal(Vector2.Zero, fishBody.Velocity);
     }
 
-    private const string ShooterFishTemplate = Content.ShooterContent.DECORATION_FISH_TEMPLATE;
+    private const string ShooterFishTemplate = Skylark.Game.Content.ShooterContent.DECORATION_FISH_TEMPLATE;
 }
