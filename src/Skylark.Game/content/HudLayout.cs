@@ -98,19 +98,21 @@ public static class HudLayout
         return canvas;
     }
 
-    /// <summary>The range-bonus banner; "%num" is replaced by the points.</summary>
+    /// <summary>The range-bonus banner on a ribbon; "%num" is replaced by the points.</summary>
     public static void RegisterTemplates() => Templates.Register(RangeBonusPath, () =>
     {
         var obj = new SceneObject("RangeBonusEffect");
         var rect = RectTransform.Of(obj);
-        rect.SizeDelta = new Vector2(360, 40);
-        var text = obj.AddComponent<Text>();
-        text.Value = "距離ボーナス +%num";
-        text.FontSize = 28;
-        text.Alignment = TextAnchor.UpperLeft;
-        text.Color = new Color(255, 240, 120);
+        rect.SizeDelta = new Vector2(380, 64);
+        var ribbon = obj.AddComponent<Image>();
+        Sprite(ribbon, GameArt.Ui("ribbon"), sliced: true);
+        ribbon.RaycastTarget = false;
+        obj.AddComponent<CanvasGroup>();
+        var text = Label(obj, "Text", Centre, new Vector2(0, 4), new Vector2(360, 44), "距離ボーナス +%num", 28, TextAnchor.MiddleCenter);
+        RectTransform.Of(text.SceneObject).Pivot = Centre;
+        text.Color = new Color(255, 246, 228);
         // It pops up, holds and fades; at its end it goes back to the effect pool.
-        var clip = BannerClip("RangeBonus", 1.6f).Color<Text>("", (t, c) => t.Color = c, (1.2f, text.Color), (1.6f, new Color(text.Color, 0)));
+        var clip = BannerClip("RangeBonus", 1.6f).Float<CanvasGroup>("", (g, a) => g.Alpha = a, (0, 1f), (1.2f, 1f), (1.6f, 0f));
         var anim = obj.AddComponent<Animator>();
         anim.Controller = new AnimatorController().State(clip.Name, clip);
         obj.AddComponent(new EffectRangeBonus { m_pointText = text, m_anim = anim });
