@@ -292,10 +292,22 @@ internal static class Backgrounds
             Shape(c, trunk, Hex(0x6E4E34));
             using var grain = Stroke(Hex(0x5A3E28), 4);
             for (int g = -2; g <= 2; g++) c.DrawLine(x + g * 18, 20, x + g * 24, h - 10, grain);
-            for (int k = 0; k < 4; k++)
+            // Foliage: two wide clumps of overlapping leaves, each one shape with a ragged rim.
+            for (int k = 0; k < 2; k++)
             {
-                float cx = x + (k - 1.5f) * 70, cy = 60 + k % 2 * 80;
-                Circle(c, cx, cy, 44, Hex(0x5E9A3E));
+                float cx = x + (k == 0 ? -80 : 90), cy = 70 + k * 90;
+                using var clump = new SKPath();
+                for (int n = 0; n < 9; n++)
+                {
+                    float a = n * MathF.PI * 2 / 9, r = 34 + (float)rng.NextDouble() * 14;
+                    clump.AddCircle(cx + MathF.Cos(a) * 58, cy + MathF.Sin(a) * 30, r);
+                }
+                clump.AddOval(new SKRect(cx - 64, cy - 32, cx + 64, cy + 32));
+                using var leaves = clump.Simplify() ?? clump;
+                Shape(c, leaves, Hex(0x5E9A3E));
+                using var spot = Fill(Hex(0x8CC85A, 150));
+                for (int n = 0; n < 5; n++)
+                    c.DrawCircle(cx - 50 + n * 24, cy - 22 + (n % 2) * 10, 7, spot);
             }
         }
         using var floor = Silhouette(h, x => Ridge(x, 200, new[] { (3, 20f, 0.2f), (7, 8f, 1f) }, v, 20));

@@ -39,6 +39,10 @@ public static class StageContent
 
     private const int GROUND_SORTING_ORDER = -1000;
 
+    /// <summary>A strip is 1024 units wide; a piece holds two, so three pieces cover 4096 units beyond the left piece.</summary>
+    private const float STRIP_WIDTH = 1024;
+    private const int STRIPS_PER_PIECE = 2;
+
     public static void Register()
     {
         for (int stage = 1; stage <= GameDefine.STAGE_TYPE_NUM; stage++)
@@ -94,16 +98,19 @@ public static class StageContent
     private static Template GroundPiece(string image, float height, int sortingOrder) => new(image, () =>
     {
         var texture = Resources.Load<Texture>("Stage/Ground/" + image);
-        const float width = 1024;
         var piece = new SceneObject(image);
-        piece.AddComponent<Ground>().m_groundSize = width;
-        var art = new SceneObject("Art");
-        art.Transform.SetParent(piece.Transform, worldPositionStays: false);
-        art.Transform.LocalPosition = new Vector3(width / 2, height / 2, 0);
-        var box = art.AddComponent<BoxRenderer>();
-        box.Size = new Vector2(width, height);
-        box.Texture = texture;
-        box.SortingOrder = sortingOrder;
+        piece.AddComponent<Ground>().m_groundSize = STRIP_WIDTH * STRIPS_PER_PIECE;
+        // A piece repeats its strip, so the layer's three pieces span wider than any window.
+        for (int i = 0; i < STRIPS_PER_PIECE; i++)
+        {
+            var art = new SceneObject("Art" + i);
+            art.Transform.SetParent(piece.Transform, worldPositionStays: false);
+            art.Transform.LocalPosition = new Vector3(STRIP_WIDTH * (i + 0.5f), height / 2, 0);
+            var box = art.AddComponent<BoxRenderer>();
+            box.Size = new Vector2(STRIP_WIDTH, height);
+            box.Texture = texture;
+            box.SortingOrder = sortingOrder;
+        }
         return piece;
     });
 }
