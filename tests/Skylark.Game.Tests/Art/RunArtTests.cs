@@ -7,9 +7,31 @@ using Skylark.Game.Tests.Run;
 
 namespace Skylark.Game.Tests.Art;
 
-/// <summary>A run on every stage with every character finds all of its pictures and draws nothing as a bare box.</summary>
+/// <summary>
+/// Every scene finds all of its pictures, and a run on every stage with every character draws nothing
+/// as a bare box.
+/// </summary>
 public sealed class RunArtTests
 {
+    public static TheoryData<string> Scenes()
+    {
+        using var run = new RunHost();
+        var data = new TheoryData<string>();
+        foreach (var name in SceneManager.RegisteredNames) data.Add(name);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Every_scene_loads_every_picture_it_asks_for(string scene)
+    {
+        using var run = new RunHost();
+        using var log = Log.Capture();
+        SceneManager.LoadScene(scene);
+        run.Host.Step(180);
+        Assert.DoesNotContain(log.Lines, line => line.Contains("not found", StringComparison.Ordinal));
+    }
+
     public static TheoryData<int, int> StagesAndCharacters()
     {
         var data = new TheoryData<int, int>();
