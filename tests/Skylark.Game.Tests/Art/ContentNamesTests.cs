@@ -41,7 +41,7 @@ public sealed class ContentNamesTests : IDisposable
         var atlases = new Dictionary<string, string>
         {
             ["World"] = GameArt.WORLD_ATLAS, ["WORLD_ATLAS"] = GameArt.WORLD_ATLAS, ["Ui"] = GameArt.UI_ATLAS, ["UI_ATLAS"] = GameArt.UI_ATLAS,
-            ["Chara"] = GameArt.CHARA_ATLAS, ["CHARA_ATLAS"] = GameArt.CHARA_ATLAS, ["Picture"] = GameArt.PICTURES, ["PICTURES"] = GameArt.PICTURES,
+            ["Picture"] = GameArt.PICTURES, ["PICTURES"] = GameArt.PICTURES,
         };
         var missing = new List<string>();
         var single = Matches(@"GameArt\.(World|Ui|Chara|Picture)\(""([^""{}]+)""\)").ToList();
@@ -51,7 +51,10 @@ public sealed class ContentNamesTests : IDisposable
         Assert.NotEmpty(single.Concat(frames));
 
         foreach (var (kind, name) in single)
-            if (GameArt.Atlas(atlases[kind]) is not { } atlas || !atlas.Contains(name)) missing.Add($"{atlases[kind]}/{name}");
+        {
+            bool found = kind == "Chara" ? GameArt.Chara(name) != null : GameArt.Atlas(atlases[kind]) is { } atlas && atlas.Contains(name);
+            if (!found) missing.Add($"{kind}/{name}");
+        }
         foreach (var (kind, name) in frames)
             if (GameArt.Frames(atlases[kind], name).Length == 0) missing.Add($"{atlases[kind]}/{name}_0");
         foreach (var (_, name) in screens)
@@ -60,13 +63,15 @@ public sealed class ContentNamesTests : IDisposable
     }
 
     [Fact]
-    public void Every_pose_of_every_look_has_its_frame_and_the_frames_share_one_texture()
+    public void Every_pose_of_every_look_has_its_frame_and_each_character_draws_from_one_texture()
     {
         var sprites = Enumerable.Range(0, 4).SelectMany(look => Enum.GetValues<Pose>().Select(pose => (Name: CharaArt.SpriteName(look, pose), Sprite: CharaArt.Figure(look, pose)))).ToList();
 
         var missing = sprites.Where(s => s.Sprite == null).Select(s => s.Name).ToList();
         Assert.True(missing.Count == 0, "missing frames: " + string.Join(", ", missing));
-        Assert.Single(sprites.Select(s => s.Sprite!.Texture).Distinct());
+        // A run draws its character from one texture: the third's changed look shares the third's.
+        Assert.Equal(3, sprites.Select(s => s.Sprite!.Texture).Distinct().Count());
+        Assert.Same(CharaArt.Figure(2, Pose.Run0)!.Texture, CharaArt.Figure(3, Pose.Run0)!.Texture);
         // A frame must show a figure: enough opaque pixels inside its region.
         Assert.All(sprites, s => Assert.True(OpaqueShare(s.Sprite!) > 0.08, s.Name + " is nearly empty"));
     }
