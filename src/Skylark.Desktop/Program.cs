@@ -2,6 +2,8 @@ using Skylark.Desktop.Hosting;
 using Skylark.Engine;
 
 // Every check of the command line, the scene name included, runs before a frame or a window.
+var startup = new StartupClock();
+startup.Mark("main");
 try
 {
     var commandLine = CommandLine.Parse(args);
@@ -16,7 +18,8 @@ try
     Log.WriteToConsole = true;
     if (commandLine.Headless) return HeadlessRun.Run(commandLine);
     var runtime = WorldFactory.Create(commandLine, headless: false);
-    using var window = new GameWindowHost(commandLine, runtime);
+    startup.Mark("world");
+    using var window = new GameWindowHost(commandLine, runtime, startup);
     window.Run();
     return 0;
 }

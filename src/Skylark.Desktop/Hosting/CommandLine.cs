@@ -35,6 +35,8 @@ public sealed record CommandLine
             c => c with { Headless = true }),
         CommandLineOption<CommandLine>.Switch("--bench", "print frame-time percentiles and allocations per frame at exit",
             c => c with { Bench = true }),
+        CommandLineOption<CommandLine>.Switch("--bench-startup", "print the start-up times and exit once the title accepts input",
+            c => c with { BenchStartup = true }),
         CommandLineOption<CommandLine>.Switch("--help", "show this list and exit",
             c => c with { Help = true }),
         CommandLineOption<CommandLine>.Switch("-h", "the same as --help",
@@ -57,6 +59,7 @@ public sealed record CommandLine
     public int? Frames { get; init; }
     public bool Headless { get; init; }
     public bool Bench { get; init; }
+    public bool BenchStartup { get; init; }
     public bool Help { get; init; }
     /// <summary>Each option given, with its checked value ("" for a switch): the game reads its own options here.</summary>
     public IReadOnlyDictionary<string, string> Given { get; init; } = new Dictionary<string, string>();

@@ -7,6 +7,7 @@ using Skylark.Desktop.Rendering;
 using Skylark.Engine;
 using Skylark.Engine.Audio;
 using Skylark.Engine.Rendering;
+using Skylark.Game.Scenes;
 
 namespace Skylark.Desktop.Hosting;
 
@@ -17,28 +18,43 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     private const float FixedFrameTime = 1f / 60f;
 
     private readonly CommandLine _commandLine;
+    private readonly StartupClock _startup;
     private readonly GraphicsDeviceManager _graphics;
     private readonly FrameStats _stats = new();
     private readonly EngineRuntime _runtime;
     private EngineRenderer _renderer = null!;
     private IAudioOutput? _sound;
-    private KeyboardState _previousKeys;
+    private readonly HashSet<Keys> _heldKeys = new();
+    private bool _toggleRequested;
+    private bool _maximisedBeforeFullscreen;
     private int _framesDrawn;
     private int _windowedWidth;
     private int _windowedHeight;
+    private Point? _windowedPosition;
+    // Window managers put the frame where the client was asked to go: the difference, measured once
+    // after the first move, is taken off again when the position is remembered.
+    private Point? _askedPosition;
+    private Point _positionDrift;
+    private int _framesSinceMove;
 
-    public GameWindowHost(CommandLine commandLine, EngineRuntime runtime)
+    public GameWindowHost(CommandLine commandLine, EngineRuntime runtime, StartupClock startup)
     {
+        _startup = startup;
         _commandLine = commandLine;
         _runtime = runtime;
-        _windowedWidth = commandLine.Width;
-        _windowedHeight = commandLine.Height;
+        // The window opens where it was left (size, position, full screen), unless told otherwise.
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        var placement = WindowPlacement.Choose(commandLine, runtime.Settings, (display.Width, display.Height));
+        _windowedWidth = placement.Width;
+        _windowedHeight = placement.Height;
+        if (placement.X is int x && placement.Y is int y) _windowedPosition = new Point(x, y);
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = commandLine.Width,
-            PreferredBackBufferHeight = commandLine.Height,
+            // Full screen covers the desktop at its own resolution.
+            PreferredBackBufferWidth = placement.Fullscreen ? display.Width : placement.Width,
+            PreferredBackBufferHeight = placement.Fullscreen ? display.Height : placement.Height,
             SynchronizeWithVerticalRetrace = true,
-            IsFullScreen = commandLine.Fullscreen,
+            IsFullScreen = placement.Fullscreen,
             HardwareModeSwitch = false,
         };
         IsFixedTimeStep = false;
@@ -46,6 +62,8 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = "Skylark";
         Window.ClientSizeChanged += (_, _) => OnResized();
+        Window.KeyDown += (_, e) => OnWindowKey(e.Key, down: true);
+        Window.KeyUp += (_, e) => OnWindowKey(e.Key, down: false);
         Activated += (_, _) => { if (EngineRuntime.HasCurrent) Application.SetFocused(true); };
         Deactivated += (_, _) => { if (EngineRuntime.HasCurrent) Application.SetFocused(false); };
     }
@@ -57,17 +75,38 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         _runtime.HostServices.Set(_sound);
         _renderer = new EngineRenderer(GraphicsDevice);
         DesktopInput.Install(this);
+        if (!_graphics.IsFullScreen && _windowedPosition is Point at) MoveWindow(at);
         OnResized();
+        _startup.Mark("window");
+    }
+
+    private void MoveWindow(Point at)
+    {
+        Window.Position = at;
+        _askedPosition = at;
+        _framesSinceMove = 0;
+    }
+
+    /// <summary>Where the asked-for position really landed, once the window manager has placed the window.</summary>
+    private void MeasurePositionDrift()
+    {
+        const int settleFrames = 10;
+        if (_askedPosition is not Point asked || ++_framesSinceMove < settleFrames) return;
+        var actual = Window.Position;
+        _positionDrift = new Point(actual.X - asked.X, actual.Y - asked.Y);
+        _askedPosition = null;
     }
 
     protected override void Update(GameTime gameTime)
     {
         HandleWindowKeys();
+        MeasurePositionDrift();
         float dt = FrameStep(gameTime);
         _stats.Begin();
         _runtime.Frame(dt);
         _stats.End();
         if (Application.IsQuitRequested) Exit();
+        if (_commandLine.BenchStartup) WatchStartup();
         base.Update(gameTime);
     }
 
@@ -85,8 +124,10 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         var render = _runtime.GetSubsystem<RenderSystem>();
+        if (_framesDrawn == 0) _startup.Mark("first draw begins");
         _renderer.Draw(render);
         base.Draw(gameTime);
+        if (_framesDrawn == 0) _startup.Mark("first frame drawn");
         _framesDrawn++;
         if (_commandLine.Frames is int frames && _framesDrawn >= frames)
         {
@@ -98,9 +139,19 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         if (_commandLine.Bench) Console.WriteLine(_stats.Report());
+        if (WindowPlacement.Remembers(_commandLine)) CurrentPlacement().Save(_runtime.Settings);
         _runtime?.Shutdown();
         (_sound as IDisposable)?.Dispose();
         base.OnExiting(sender, args);
+    }
+
+    /// <summary>Once the title accepts input, prints the start-up times and ends the game.</summary>
+    private void WatchStartup()
+    {
+        if (_startup.Has("title interactive") || SceneObject.FindObjectOfType<TitleScene>() is not { m_enableItems: true }) return;
+        _startup.Mark("title interactive");
+        Console.WriteLine(_startup.Report());
+        Exit();
     }
 
     private void OnResized()
@@ -116,23 +167,49 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         }
     }
 
-    private void HandleWindowKeys()
-    {
-        var keys = Keyboard.GetState();
-        bool alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
-        bool toggle = Pressed(keys, Keys.F11) || (alt && Pressed(keys, Keys.Enter));
-        _previousKeys = keys;
-        if (toggle) ToggleFullscreen();
-    }
-
-    private bool Pressed(KeyboardState keys, Keys key) => keys.IsKeyDown(key) && !_previousKeys.IsKeyDown(key);
-
-    private void ToggleFullscreen()
+    /// <summary>The windowed size and position to come back to, and whether the window is full screen now.</summary>
+    private WindowPlacement CurrentPlacement()
     {
         if (!_graphics.IsFullScreen)
         {
             _windowedWidth = Window.ClientBounds.Width;
             _windowedHeight = Window.ClientBounds.Height;
+            var at = Window.Position;
+            _windowedPosition = new Point(at.X - _positionDrift.X, at.Y - _positionDrift.Y);
+        }
+        return new WindowPlacement(_windowedWidth, _windowedHeight, _windowedPosition?.X, _windowedPosition?.Y, _graphics.IsFullScreen);
+    }
+
+    /// <summary>
+    /// F11 or Alt+Enter asks for the full-screen toggle. Read from the window's key events, so a tap
+    /// that falls between two frames counts, and a held key (auto-repeat) toggles once.
+    /// </summary>
+    private void OnWindowKey(Keys key, bool down)
+    {
+        if (!down)
+        {
+            _heldKeys.Remove(key);
+            return;
+        }
+        if (!_heldKeys.Add(key)) return;
+        bool alt = _heldKeys.Contains(Keys.LeftAlt) || _heldKeys.Contains(Keys.RightAlt);
+        if (key == Keys.F11 || (alt && key == Keys.Enter)) _toggleRequested = true;
+    }
+
+    private void HandleWindowKeys()
+    {
+        if (!_toggleRequested) return;
+        _toggleRequested = false;
+        ToggleFullscreen();
+    }
+
+    private void ToggleFullscreen()
+    {
+        bool toFullscreen = !_graphics.IsFullScreen;
+        if (toFullscreen)
+        {
+            _maximisedBeforeFullscreen = WindowMaximise.IsMaximised(Window.Handle);
+            CurrentPlacement();
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             _graphics.PreferredBackBufferWidth = mode.Width;
             _graphics.PreferredBackBufferHeight = mode.Height;
@@ -142,8 +219,11 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
             _graphics.PreferredBackBufferWidth = _windowedWidth;
             _graphics.PreferredBackBufferHeight = _windowedHeight;
         }
-        _graphics.IsFullScreen = !_graphics.IsFullScreen;
+        _graphics.IsFullScreen = toFullscreen;
         _graphics.ApplyChanges();
+        if (!toFullscreen && _windowedPosition is Point at) MoveWindow(at);
+        // A window that was maximised comes back maximised.
+        if (!toFullscreen && _maximisedBeforeFullscreen) WindowMaximise.Restore(Window.Handle);
         OnResized();
     }
 }

@@ -1,12 +1,13 @@
 using Skylark.Engine;
 using Skylark.Game.Content;
+using Skylark.Game.Scenes;
 
 namespace Skylark.Desktop.Hosting;
 
 /// <summary>Creates the game's world from the command line.</summary>
 public static class WorldFactory
 {
-    public const string DefaultFirstScene = MainSceneBuilder.SCENE_NAME;
+    public const string DefaultFirstScene = SceneTransitions.AWAKE_SCENE;
 
     /// <summary>The world, its scenes and templates registered and its boot loads done; an unknown --scene is refused first.</summary>
     public static EngineRuntime Create(CommandLine commandLine, bool headless)
@@ -33,7 +34,8 @@ public static class WorldFactory
             throw CommandLineException.For("--scene",
                 $"unknown scene \"{runtime.Options.FirstScene}\"; the scenes are {string.Join(", ", SceneManager.RegisteredNames)}");
         }
-        GameBoot.Start();
+        // The boot scene loads the records itself; a world started elsewhere has them loaded here.
+        if (runtime.Options.FirstScene != SceneTransitions.AWAKE_SCENE) GameBoot.Start();
         return runtime;
     }
 }

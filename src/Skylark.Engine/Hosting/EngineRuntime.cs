@@ -182,12 +182,21 @@ public sealed class EngineRuntime
         if (!c.Awoken)
         {
             c.Awoken = true;
-            _live.Add(c);
+            InsertLive(c);
             try { c.InvokeAwake(); }
             catch (Exception ex) when (Report(ex)) { }
             if (c.Destroyed || !c.SceneObject.ActiveInHierarchy) return;
         }
         if (c.Enabled && !c.EnableCalled) CallEnable(c);
+    }
+
+    /// <summary>Keeps the live list sorted by call order, in waking order within an order.</summary>
+    private void InsertLive(Component c)
+    {
+        int order = c.CallOrder;
+        int at = _live.Count;
+        while (at > 0 && _live[at - 1].CallOrder > order) at--;
+        _live.Insert(at, c);
     }
 
     internal void SleepComponent(Component c)

@@ -44,6 +44,14 @@ public abstract class Component
 
     public bool CompareTag(string tag) => SceneObject.Tag == tag;
 
+    /// <summary>
+    /// Components with a lower order get their per-step and per-frame calls first; equal orders keep
+    /// the order they woke in. Fixed per type: the runtime reads it once, when the component wakes.
+    /// </summary>
+    protected virtual int ExecutionOrder => 0;
+
+    internal int CallOrder => ExecutionOrder;
+
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();

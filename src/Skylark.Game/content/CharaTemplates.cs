@@ -67,6 +67,7 @@ public static class CharaTemplates
 
         var animator = obj.AddComponent<Animator>();
         animator.Controller = CharaAnimation.Build();
+        PauserAnimation.Attach(animator);
 
         CharaControl chara = charaId == 3 ? obj.AddComponent<CharaControlChara3>() : obj.AddComponent<CharaControl>();
         chara.m_bodySize = BODY_SIZE;

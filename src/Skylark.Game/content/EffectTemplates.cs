@@ -4,6 +4,7 @@ using Skylark.Engine.Animation;
 using Skylark.Engine.Particles;
 using Skylark.Engine.Rendering;
 using Skylark.Engine.UI;
+using Skylark.Game.Services;
 using Skylark.Game.Stage;
 
 namespace Skylark.Game.Content;
@@ -76,6 +77,7 @@ internal static class EffectTemplates
             .Color<BoxRenderer>("Look", (r, c) => r.Color = c, (0, Color.White), (0.4f, new Color(255, 255, 255, 0)));
         var anim = obj.AddComponent<Animator>();
         anim.Controller = PopulationAnimations.OneShot(clip);
+        PauserAnimation.Attach(anim);
         obj.AddComponent(new EffectBase { m_anim = anim });
         return obj;
     }
@@ -88,6 +90,7 @@ internal static class EffectTemplates
         if (look.Texture == null) look.Color = PopulationLooks.EffectColour("AttackCaution");
         var anim = obj.AddComponent<Animator>();
         anim.Controller = PopulationAnimations.Caution();
+        PauserAnimation.Attach(anim);
         obj.AddComponent(new GimmickAttackEnemyCaution { m_anim = anim });
         return obj;
     }
@@ -109,6 +112,7 @@ internal static class EffectTemplates
             .Color<Text>("Text", (t, c) => t.Color = c, (0.5f, text.Color), (0.8f, new Color(text.Color, 0)));
         var anim = obj.AddComponent<Animator>();
         anim.Controller = PopulationAnimations.OneShot(clip);
+        PauserAnimation.Attach(anim);
         obj.AddComponent(new EffectPoint { m_anim = anim, m_pointText = text });
         return obj;
     }

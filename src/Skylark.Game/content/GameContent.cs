@@ -15,7 +15,11 @@ public static class GameContent
         FadeCovers.Register();
         DialogFrameTemplate.Register();
         CommonDialogTemplates.Register();
+        MenuDialogTemplates.Register();
+        AwakeSceneBuilder.Register();
+        TitleSceneBuilder.Register();
         HudLayout.RegisterTemplates();
+        PauseWindowLayout.RegisterTemplates();
         MainSceneBuilder.Register();
         StageContent.Register();
         CharaTemplates.Register();

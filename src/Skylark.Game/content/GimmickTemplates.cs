@@ -3,6 +3,7 @@ using Skylark.Engine;
 using Skylark.Engine.Animation;
 using Skylark.Engine.Physics;
 using Skylark.Game.Core;
+using Skylark.Game.Services;
 using Skylark.Game.Stage;
 
 namespace Skylark.Game.Content;
@@ -83,6 +84,7 @@ internal static class GimmickTemplates
     {
         var anim = obj.AddComponent<Animator>();
         anim.Controller = controller;
+        PauserAnimation.Attach(anim);
         return anim;
     }
 

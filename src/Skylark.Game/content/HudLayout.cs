@@ -5,6 +5,7 @@ using Skylark.Engine.Rendering;
 using Skylark.Engine.UI;
 using Skylark.Game.Run;
 using Skylark.Game.Run.Hud;
+using Skylark.Game.Services;
 using Skylark.Game.Stage;
 using static Skylark.Game.Content.UiElements;
 
@@ -115,6 +116,7 @@ public static class HudLayout
         var clip = BannerClip("RangeBonus", 1.6f).Float<CanvasGroup>("", (g, a) => g.Alpha = a, (0, 1f), (1.2f, 1f), (1.6f, 0f));
         var anim = obj.AddComponent<Animator>();
         anim.Controller = new AnimatorController().State(clip.Name, clip);
+        obj.AddComponent<PauserAnimation>();
         obj.AddComponent(new EffectRangeBonus { m_pointText = text, m_anim = anim });
         return obj;
     });
@@ -126,6 +128,7 @@ public static class HudLayout
         Panel(comboObject, "ComboIcon", TopLeft, new Vector2(112, 0), new Vector2(32, 32), GameArt.Ui("icon_combo"), sliced: false);
         var combo = comboObject.AddComponent<ComboObject>();
         combo.m_anim = comboObject.AddComponent<Animator>();
+        comboObject.AddComponent<PauserAnimation>();
         combo.m_anim.Controller = new AnimatorController().Int("Combo").State("Combo", new AnimationClip("Combo", 0.5f, loop: true));
         Label(comboObject, "ComboLabel", TopLeft, Vector2.Zero, new Vector2(180, 28), "コンボ", 22, TextAnchor.UpperLeft);
         combo.m_comboText = Label(comboObject, "ComboText", TopLeft, new Vector2(0, -26), new Vector2(180, 44), "", 40, TextAnchor.UpperLeft);
@@ -205,6 +208,7 @@ public static class HudLayout
         text.Color = new Color(255, 245, 200);
         var anim = banner.AddComponent<Animator>();
         anim.Controller = new AnimatorController().State(clip.Name, clip);
+        banner.AddComponent<PauserAnimation>();
         banner.AddComponent<GameCanvasControlCenterAnchor>();
         return banner;
     }

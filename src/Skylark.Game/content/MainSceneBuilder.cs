@@ -26,14 +26,15 @@ public static class MainSceneBuilder
         cameraObject.AddComponent<CameraControl>();
         cameraObject.AddComponent<ScreenShake>();
 
-        var mainObject = scene.Add(new SceneObject("MainObject"));
-        var fieldSet = scene.Add(new SceneObject("FieldSetObject"));
+        // A pause freezes the character, the chunks and effects, and every placed gimmick and item.
+        var mainObject = scene.Add(Frozen(new SceneObject("MainObject"), animationOnly: false));
+        var fieldSet = scene.Add(Frozen(new SceneObject("FieldSetObject"), animationOnly: false));
         // The layered ground scrolls relative to the view, so it rides on the camera.
         var groundView = new SceneObject("GroundViewObject");
         groundView.Transform.SetParent(cameraObject.Transform, worldPositionStays: false);
 
         scene.Add(PersistentServices.Single<StageManager>("StageManager"));
-        scene.Add(PersistentServices.Single<PlaceholderPause>("PauseManager"));
+        scene.Add(BuildPauseManager());
         scene.Add(PersistentServices.Single<KeyController>("KeyController"));
 
         var controllerObject = new SceneObject("MainSceneObject");
@@ -44,11 +45,31 @@ public static class MainSceneBuilder
         main.m_groundViewObject = groundView;
 
         // The HUD rides with the run camera, as a canvas seen by a camera of its own would.
-        var hud = HudLayout.Build(main, camera);
+        // The HUD keeps working under the pause window; only its banners stand still.
+        var hud = Frozen(HudLayout.Build(main, camera), animationOnly: true);
         RunTouchArea.Build(hud);
         hud.Transform.SetParent(cameraObject.Transform, worldPositionStays: false);
         scene.Add(controllerObject);
         scene.Add(cameraObject);
     }
 
+    /// <summary>
+    /// The pause service with its window; it pauses by itself when the window loses focus. The time
+    /// scale stays, so the dialogs over the pause window still fade.
+    /// </summary>
+    private static SceneObject BuildPauseManager()
+    {
+        var obj = new SceneObject("PauseManager");
+        var pause = obj.AddComponent<PauseManager>();
+        pause.m_pauseTemplate = Resources.Load<Template>(PauseWindowLayout.TemplatePath);
+        pause.m_backGroundPause = true;
+        pause.m_timeScalePause = false;
+        return obj;
+    }
+
+    private static SceneObject Frozen(SceneObject obj, bool animationOnly)
+    {
+        obj.AddComponent<Pauser>().m_isAnimation = animationOnly;
+        return obj;
+    }
 }

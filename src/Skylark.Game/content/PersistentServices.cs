@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Engine.UI;
 using Skylark.Game.Core;
@@ -40,7 +41,11 @@ public static class PersistentServices
         var canvas = new SceneObject("FadeCanvas");
         canvas.Transform.SetParent(obj.Transform);
         canvas.AddComponent<Canvas>().SortingOrder = UiStyle.FadeCanvasOrder;
-        fade.m_rawImage = Stretched(canvas, "FadeImage").AddComponent<RawImage>();
+        // Hidden and clear until a fade shows it, so a copy that arrives with a later scene never flashes.
+        var image = Stretched(canvas, "FadeImage");
+        fade.m_rawImage = image.AddComponent<RawImage>();
+        fade.m_rawImage.Color = Color.Transparent;
+        image.SetActive(false);
         obj.AddComponent(new FadeSliceView { m_fadeManager = fade });
         return obj;
     }

@@ -40,10 +40,6 @@ public static class StageContent
 
     private const int GROUND_SORTING_ORDER = -1000;
 
-    /// <summary>A strip is 1024 units wide; a piece holds two, so three pieces cover 4096 units beyond the left piece.</summary>
-    private const float STRIP_WIDTH = 1024;
-    private const int STRIPS_PER_PIECE = 2;
-
     public static void Register()
     {
         for (int stage = 1; stage <= GameDefine.STAGE_TYPE_NUM; stage++)
@@ -95,21 +91,30 @@ public static class StageContent
         return root;
     }
 
+    /// <summary>Width of one strip of ground art.</summary>
+    private const float ART_WIDTH = 1024;
+
+    /// <summary>
+    /// Strips per piece. A layer's three pieces always cover a view as wide as one piece, so pieces of
+    /// four strips (4096 units) fill views from 4:3 to 32:9 and wider, zoomed out as well.
+    /// </summary>
+    private const int ART_REPEATS = 4;
+
     /// <summary>A piece whose origin is its bottom-left corner, so pieces join edge to edge.</summary>
     private static Template GroundPiece(string image, float? fixedHeight, int sortingOrder) => new(image, () =>
     {
         var texture = Resources.Load<Texture>("Stage/Ground/" + image);
-        float height = fixedHeight ?? (texture == null ? 0 : texture.Height * STRIP_WIDTH / texture.Width);
+        float height = fixedHeight ?? (texture == null ? 0 : texture.Height * ART_WIDTH / texture.Width);
+        const float width = ART_WIDTH * ART_REPEATS;
         var piece = new SceneObject(image);
-        piece.AddComponent<Ground>().m_groundSize = STRIP_WIDTH * STRIPS_PER_PIECE;
-        // A piece repeats its strip, so the layer's three pieces span wider than any window.
-        for (int i = 0; i < STRIPS_PER_PIECE; i++)
+        piece.AddComponent<Ground>().m_groundSize = width;
+        for (int i = 0; i < ART_REPEATS; i++)
         {
             var art = new SceneObject("Art" + i);
             art.Transform.SetParent(piece.Transform, worldPositionStays: false);
-            art.Transform.LocalPosition = new Vector3(STRIP_WIDTH * (i + 0.5f), height / 2, 0);
+            art.Transform.LocalPosition = new Vector3(ART_WIDTH * (i + 0.5f), height / 2, 0);
             var box = art.AddComponent<BoxRenderer>();
-            box.Size = new Vector2(STRIP_WIDTH, height);
+            box.Size = new Vector2(ART_WIDTH, height);
             box.Texture = texture;
             box.SortingOrder = sortingOrder;
         }

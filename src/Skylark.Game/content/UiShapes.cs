@@ -28,6 +28,20 @@ public static class UiShapes
         }
     }
 
+    /// <summary>A disc drawn once at a fixed size, to be stretched over any square (or oval) rectangle.</summary>
+    public static Sprite Circle(Color color) => Rounded(new Vector2(CircleSize, CircleSize), CircleSize / 2, color);
+
+    private const int CircleSize = 256;
+
+    /// <summary>A vertical gradient from the top colour to the bottom one, to be stretched over a rectangle.</summary>
+    public static Sprite VerticalGradient(Color top, Color bottom)
+    {
+        const int h = 128;
+        var pixels = new Color[h];
+        for (int y = 0; y < h; y++) pixels[y] = Color.Lerp(top, bottom, y / (h - 1f));
+        return Sprite.FromTexture(new Texture(1, h, pixels, "Gradient"));
+    }
+
     private static Texture Draw(int w, int h, int radius, Color fill, Color border, int borderWidth)
     {
         var pixels = new Color[w * h];

@@ -70,6 +70,7 @@ public static class UiStyle
     // Drawing order of the screen canvases above the scenes' own (which use 0).
     public const int DialogCanvasOrder = 500;
     public const int AlertCanvasOrder = 600;
+    public const int LoadingCanvasOrder = 800;
     public const int CoverCanvasOrder = 900;
     public const int FadeCanvasOrder = 1000;
 }

@@ -76,7 +76,7 @@ internal static class UiWidgets
         RectTransform.Of(handle).SizeDelta = new Vector2(handleSize, 22);
         var handleImage = handle.AddComponent<Image>();
         handleImage.Sprite = GameArt.Ui("slider_knob");
-        handleImage.RaycastTarget = false;
+        // A press on the handle, which stands out past the track's ends, reaches the slider too.
         slider.HandleRect = RectTransform.Of(handle);
         return slider;
     }

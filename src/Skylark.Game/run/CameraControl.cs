@@ -42,6 +42,7 @@ public sealed class CameraControl : Component
     public float m_zoomRate = 1;
     public float m_zoomOldRate;
     public float m_zoomNextRate;
+    private int _measuredScreen = -1;
 
     /// <summary>The game time step; the run scene's unless a test sets another.</summary>
     public Func<float> GameDeltaTime { get; set; } = MainScene.GetDeltaTime;
@@ -114,6 +115,14 @@ public sealed class CameraControl : Component
 
     protected override void FixedUpdate() => PhysicsStep();
 
+    /// <summary>A window that changed size shows another area: measure it again, after the HUD has fitted itself.</summary>
+    protected override void LateUpdate()
+    {
+        if (m_camera != null && Render.ScreenVersion != _measuredScreen) UpdateScreenRect();
+    }
+
+    private static RenderSystem Render => EngineRuntime.Current.GetSubsystem<RenderSystem>();
+
     internal void PhysicsStep()
     {
         if (m_focusObject != null)
@@ -172,6 +181,7 @@ public sealed class CameraControl : Component
     public void UpdateScreenRect()
     {
         if (m_camera == null) return;
+        _measuredScreen = Render.ScreenVersion;
         var pos = Transform.Position;
         var corner = m_camera.ScreenToWorldPoint(Vector3.Zero) - pos;
         float width = -2 * corner.X;

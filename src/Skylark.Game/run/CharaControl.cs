@@ -106,6 +106,12 @@ public partial class CharaControl : Component
     private int _maskGimmickBody;
     private readonly List<Collider> _overlap = new();
 
+    /// <summary>
+    /// The character steps before everything else, so the camera and the gimmicks read where it is in
+    /// this step, not where it was in the last one.
+    /// </summary>
+    protected override int ExecutionOrder => -100;
+
     /// <summary>The creation routine: run once when the character object first becomes active.</summary>
     protected override void Awake()
     {

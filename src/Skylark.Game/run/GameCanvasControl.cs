@@ -11,9 +11,9 @@ public class GameCanvasControl : CanvasControl
     public GameCanvasBlind? m_blind;
     public bool m_cameraControlScale;
 
-    protected override void Start()
+    protected override void Fit()
     {
-        base.Start();
+        base.Fit();
         if (m_blind == null) return;
         float w = m_designSize.X;
         m_blind.SetLeftAnchor((m_fitting.Left + w / 2 + m_fitting.Width) / w);
@@ -21,6 +21,7 @@ public class GameCanvasControl : CanvasControl
 
     protected override void Update()
     {
+        FitToNewScreen();
         if (!m_cameraControlScale) return;
         float zoom = MainScene.instance?.m_cameraControl?.m_zoomRate ?? 1f;
         Transform.LocalScale = m_defaultScale * zoom;

@@ -20,7 +20,7 @@ namespace Skylark.Game.Run;
 /// to the result scene. Every physics step it also shifts the world back once the character has run
 /// far, so coordinates stay small.
 /// </summary>
-public class MainScene : SceneObjectBase, PlaceholderPause.IListener
+public class MainScene : SceneObjectBase, PauseManager.IListener
 {
     public enum STATE { IN = 0, IN_WAIT = 1, MAIN = 2, CLEAR_WAIT = 3, GAME_OVER_WAIT = 4, END = 5 }
 
@@ -53,6 +53,9 @@ public class MainScene : SceneObjectBase, PlaceholderPause.IListener
 
     /// <summary>Keys bound to the character's touch.</summary>
     public static readonly KeyCode[] JUMP_KEYS = { KeyCode.S, KeyCode.Space, KeyCode.UpArrow, KeyCode.JoystickButton0 };
+
+    /// <summary>Keys that pause the run and, in the pause window, resume it: Escape, P and the pad's Start.</summary>
+    public static readonly KeyCode[] PAUSE_KEYS = { KeyCode.Escape, KeyCode.P, KeyCode.JoystickButton7 };
 
     public static MainScene? instance;
 
@@ -99,6 +102,7 @@ public class MainScene : SceneObjectBase, PlaceholderPause.IListener
     public double m_maxRange;
     public float m_rangeOffset;
     public double m_rangeLoopOffset;
+    private bool _heldBeforePause;
 
     /// <summary>The game time step: the engine's step scaled by the speed factor.</summary>
     public static float GetDeltaTime() => Time.DeltaTime * m_speedRange;
@@ -172,7 +176,7 @@ public class MainScene : SceneObjectBase, PlaceholderPause.IListener
         m_gameStartObject?.SetActive(false);
         m_stageClearObject?.SetActive(false);
 
-        PlaceholderPause.Instance?.SetListener(this);
+        PauseManager.Instance?.SetListener(this);
         FadeManager.Instance?.FadeStartTemplate(this, FadeManager.FADE_STATE.FADE_IN, GameDefine.FADE_TEMPLATE_MAIN);
 
         var keys = KeyController.Instance;
@@ -180,11 +184,13 @@ public class MainScene : SceneObjectBase, PlaceholderPause.IListener
         {
             keys.Clear();
             // S, and for desktop play also Space, the up arrow and the pad's A button.
+            // A paused run ignores them, as it ignores touches.
             foreach (var key in JUMP_KEYS)
             {
-                keys.AddKeyInput(key, KeyController.INPUT_TYPE.DOWN, () => m_chara?.TouchDown());
-                keys.AddKeyInput(key, KeyController.INPUT_TYPE.UP, () => m_chara?.TouchUp());
+                keys.AddKeyInput(key, KeyController.INPUT_TYPE.DOWN, () => { if (!GlobalScript.isPause()) m_chara?.TouchDown(); });
+                keys.AddKeyInput(key, KeyController.INPUT_TYPE.UP, () => { if (!GlobalScript.isPause()) m_chara?.TouchUp(); });
             }
+            foreach (var key in PAUSE_KEYS) keys.AddKeyInput(key, KeyController.INPUT_TYPE.DOWN, PauseKeyPressed);
         }
 
         var bgm = BGM_NAME_LIST[Math.Clamp(stageId, 1, BGM_NAME_LIST.Length) - 1];
@@ -308,21 +314,37 @@ public class MainScene : SceneObjectBase, PlaceholderPause.IListener
     public void Pause()
     {
         var gs = GlobalScript.Instance;
-        if (gs != null) gs.m_pause = true;
+        if (gs != null)
+        {
+            _heldBeforePause = gs.m_pause;
+            gs.m_pause = true;
+        }
         EnableItems(false);
     }
 
     public void Resume()
     {
+        // A pause that came in over the game over (the window lost focus then) ends with the run
+        // still held there and its pause button still off.
         var gs = GlobalScript.Instance;
-        if (gs != null) gs.m_pause = false;
-        EnableItems(true);
+        if (gs != null) gs.m_pause = _heldBeforePause;
+        _heldBeforePause = false;
+        if (m_state <= STATE.MAIN) EnableItems(true);
     }
 
     public void PouseButtonClicked()
     {
-        PlaceholderPause.Instance?.Pause();
+        PauseManager.Instance?.Pause();
         SoundManager.Instance?.PlaySE("se_select");
+    }
+
+    /// <summary>A pause key: pauses as the pause button would, or resumes as the window's resume button would.</summary>
+    private void PauseKeyPressed()
+    {
+        var pause = PauseManager.Instance;
+        if (pause == null) return;
+        if (pause.m_pauseInstance != null) pause.m_pauseInstance.GetComponent<PauseObject>()?.PressResume();
+        else if (m_pauseButtonObject != null && m_pauseButtonObject.IsInteractable()) PouseButtonClicked();
     }
 
     public void GameStart()

@@ -61,6 +61,24 @@ public class SceneObjectBase : Component, FadeManager.IListener
     /// </summary>
     public bool LeaveBy(string trigger)
     {
+        if (!PreloadBy(trigger)) return false;
+        StartLeaving();
+        return true;
+    }
+
+    /// <summary>Leaves the scene by one row of a transition table.</summary>
+    public void LeaveBy(SceneTransition row)
+    {
+        Preload(row);
+        StartLeaving();
+    }
+
+    /// <summary>
+    /// Only the first half of <see cref="LeaveBy"/>: the destination loads in the background, held,
+    /// while the scene stays; <see cref="StartLeaving"/> covers the screen later.
+    /// </summary>
+    public bool PreloadBy(string trigger)
+    {
         string from = SceneObject.Scene?.Name ?? "";
         var row = SceneTransitions.Find(from, trigger);
         if (row == null)
@@ -68,20 +86,24 @@ public class SceneObjectBase : Component, FadeManager.IListener
             Log.Warning($"No scene to go to from {from} by {trigger}");
             return false;
         }
-        LeaveBy(row);
+        Preload(row);
         return true;
     }
 
-    /// <summary>Leaves the scene by one row of a transition table.</summary>
-    public void LeaveBy(SceneTransition row)
+    /// <summary>Disables the controls and starts the fade-out of the change under way.</summary>
+    public void StartLeaving()
+    {
+        EnableItems(false);
+        if (m_transition == null || m_transition.FadeOut.IsNone) return;
+        var fade = FadeManager.Instance;
+        if (fade != null) m_transition.FadeOut.Start(fade, this, FadeManager.FADE_STATE.FADE_OUT);
+    }
+
+    private void Preload(SceneTransition row)
     {
         m_transition = row;
-        var fade = FadeManager.Instance;
-        bool covered = fade != null && !row.FadeOut.IsNone;
         // Without a fade-out nothing would release a held load, so it goes in as soon as it is ready.
-        NextSceneLoad(row.To, !covered);
-        EnableItems(false);
-        if (covered) row.FadeOut.Start(fade!, this, FadeManager.FADE_STATE.FADE_OUT);
+        NextSceneLoad(row.To, row.FadeOut.IsNone || FadeManager.Instance == null);
     }
 
     /// <summary>Lets the destination of <see cref="LeaveBy"/> in and starts the fade-in the table lists for it.</summary>

@@ -24,6 +24,16 @@ public readonly record struct CanvasFitting(float Left, float Right, float Top, 
             Bottom: minY > -halfH && minY < 0 ? minY : -halfH);
     }
 
+    /// <summary>
+    /// The design size a screen canvas takes on a screen: the reference size fitted inside it, with
+    /// the extra room on the longer side given to the canvas.
+    /// </summary>
+    public static Vector2 ScreenDesignSize(Vector2 reference, int screenWidth, int screenHeight)
+    {
+        float scale = MathF.Min(screenWidth / reference.X, screenHeight / reference.Y);
+        return new Vector2(screenWidth / scale, screenHeight / scale);
+    }
+
     /// <summary>World units per canvas unit so that the design height fills the camera's view, from the view's bottom edge.</summary>
     public static float Scale(float screenBottomY, float designHeight) => -2f * screenBottomY / designHeight;
 }

@@ -212,9 +212,11 @@ public class SoundManager : SingletonComponent<SoundManager>
     internal bool IsFadingOut => _isFadeOut;
 
     /// <summary>The stored music volume, held to what a channel can play (0 to 1).</summary>
-    private static float StoredBGMVolume() => ClampVolume(Settings.GetFloat(BGM_VOLUME_KEY, BGM_VOLUME_DEFULT));
+    /// <summary>The music volume in the settings store (what a fade-in goes back to).</summary>
+    public static float StoredBGMVolume() => ClampVolume(Settings.GetFloat(BGM_VOLUME_KEY, BGM_VOLUME_DEFULT));
 
-    private static float StoredSEVolume() => ClampVolume(Settings.GetFloat(SE_VOLUME_KEY, SE_VOLUME_DEFULT));
+    /// <summary>The effect volume in the settings store.</summary>
+    public static float StoredSEVolume() => ClampVolume(Settings.GetFloat(SE_VOLUME_KEY, SE_VOLUME_DEFULT));
 
     private static float ClampVolume(float volume) => float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
 

@@ -16,6 +16,24 @@ public class LifecycleTests
         Assert.Equal(["a.Awake", "a.OnEnable", "a.Start", "a.FixedUpdate", "a.Update", "a.LateUpdate"], journal);
     }
 
+    private sealed class EarlyRecorder(List<string> journal, string id) : Recorder(journal, id)
+    {
+        protected override int ExecutionOrder => -10;
+    }
+
+    [Fact]
+    public void A_lower_execution_order_steps_first_whenever_it_woke()
+    {
+        using var world = new TestWorld();
+        var journal = new List<string>();
+        world.Spawn("a", new Recorder(journal, "a"));
+        world.Spawn("early", new EarlyRecorder(journal, "early"));
+        world.Spawn("b", new Recorder(journal, "b"));
+        world.Step(1, 0.02f);
+        Assert.Equal(["early", "a", "b"], journal.Where(j => j.EndsWith(".FixedUpdate", StringComparison.Ordinal)).Select(j => j.Split('.')[0]));
+        Assert.Equal(["early", "a", "b"], journal.Where(j => j.EndsWith(".Update", StringComparison.Ordinal)).Select(j => j.Split('.')[0]));
+    }
+
     [Fact]
     public void A_detached_object_stays_dormant_until_it_enters_a_scene()
     {

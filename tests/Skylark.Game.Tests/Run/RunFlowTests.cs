@@ -3,7 +3,6 @@ using Skylark.Engine.Input;
 using Skylark.Engine.UI;
 using Skylark.Game.Core;
 using Skylark.Game.Run;
-using Skylark.Game.Run.Placeholders;
 using Skylark.Game.Save;
 using Skylark.Game.Services;
 
@@ -65,32 +64,6 @@ public class RunFlowTests
         GameData.Instance.Load();
         Assert.Equal(points, StageDataManager.Instance.GetStageData(2)!.m_maxScore);
         Assert.Equal(7, GameData.Instance.m_haveItems[(int)GameDefine.ITEM_KEY.GOLD]);
-    }
-
-    [Fact]
-    public void PauseButtonPausesTheRunAndIsDeadAfterGameOver()
-    {
-        using var run = new RunHost();
-        var main = run.StartRun();
-        Assert.True(run.Host.StepUntil(() => main.m_state == MainScene.STATE.MAIN));
-        var button = main.m_pauseButtonObject!;
-        button.OnPointerClick(new PointerEventData());
-        Assert.True(GlobalScript.Instance!.m_pause);
-        Assert.False(button.Interactable);
-        // While paused the run measures nothing, wherever the character is.
-        double held = main.m_range;
-        main.m_chara!.Transform.Position += new Microsoft.Xna.Framework.Vector3(5000, 0, 0);
-        run.Host.Step(3);
-        Assert.Equal(held, main.m_range);
-
-        PlaceholderPause.Instance!.Resume();
-        Assert.False(GlobalScript.Instance.m_pause);
-        main.m_chara.m_life = 0;
-        run.Host.Step();
-        Assert.False(button.Interactable);
-        PlaceholderPause.Instance.m_isPouse = false;
-        button.OnPointerClick(new PointerEventData());
-        Assert.False(PlaceholderPause.Instance.m_isPouse);
     }
 
     [Theory]

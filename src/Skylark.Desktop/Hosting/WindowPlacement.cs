@@ -1,0 +1,64 @@
+using Skylark.Engine;
+
+namespace Skylark.Desktop.Hosting;
+
+/// <summary>
+/// Where the window was when the game last closed: its windowed size and position and whether it was
+/// full screen, kept in the settings store. What the command line says (--size, --windowed,
+/// --fullscreen) wins; scripted runs (--frames) neither read nor write it, so they stay repeatable.
+/// </summary>
+public sealed record WindowPlacement(int Width, int Height, int? X, int? Y, bool Fullscreen)
+{
+    public const string WidthKey = "WINDOW_WIDTH";
+    public const string HeightKey = "WINDOW_HEIGHT";
+    public const string XKey = "WINDOW_X";
+    public const string YKey = "WINDOW_Y";
+    public const string FullscreenKey = "WINDOW_FULLSCREEN";
+
+    /// <summary>How much of a remembered window must still lie on the display for its position to be kept.</summary>
+    private const int MinVisible = 64;
+
+    public static bool Remembers(CommandLine commandLine) => commandLine.Frames == null;
+
+    /// <summary>The placement to open with: the command line's choices over the remembered ones, kept on the display.</summary>
+    public static WindowPlacement Choose(CommandLine commandLine, SettingsStore settings, (int Width, int Height)? display)
+    {
+        var chosen = new WindowPlacement(commandLine.Width, commandLine.Height, null, null, commandLine.Fullscreen);
+        if (!Remembers(commandLine)) return chosen;
+
+        if (!commandLine.SizeGiven && settings.HasKey(WidthKey) && settings.HasKey(HeightKey))
+        {
+            int maxWidth = display?.Width ?? CommandLine.MaxWidth, maxHeight = display?.Height ?? CommandLine.MaxHeight;
+            chosen = chosen with
+            {
+                Width = Math.Clamp(settings.GetInt(WidthKey), CommandLine.MinWidth, Math.Max(CommandLine.MinWidth, maxWidth)),
+                Height = Math.Clamp(settings.GetInt(HeightKey), CommandLine.MinHeight, Math.Max(CommandLine.MinHeight, maxHeight)),
+            };
+            if (settings.HasKey(XKey) && settings.HasKey(YKey))
+            {
+                int x = settings.GetInt(XKey), y = settings.GetInt(YKey);
+                if (display == null || OnDisplay(x, y, chosen.Width, display.Value)) chosen = chosen with { X = x, Y = y };
+            }
+        }
+        bool modeGiven = commandLine.Given.ContainsKey("--fullscreen") || commandLine.Given.ContainsKey("--windowed");
+        if (!modeGiven && settings.HasKey(FullscreenKey)) chosen = chosen with { Fullscreen = settings.GetInt(FullscreenKey) != 0 };
+        return chosen;
+    }
+
+    public void Save(SettingsStore settings)
+    {
+        settings.SetInt(WidthKey, Width);
+        settings.SetInt(HeightKey, Height);
+        if (X is int x && Y is int y)
+        {
+            settings.SetInt(XKey, x);
+            settings.SetInt(YKey, y);
+        }
+        settings.SetInt(FullscreenKey, Fullscreen ? 1 : 0);
+        settings.Save();
+    }
+
+    /// <summary>A window whose title bar would be off the display (a monitor since unplugged) opens centred instead.</summary>
+    private static bool OnDisplay(int x, int y, int width, (int Width, int Height) display) =>
+        y >= 0 && y <= display.Height - MinVisible && x + width >= MinVisible && x <= display.Width - MinVisible;
+}

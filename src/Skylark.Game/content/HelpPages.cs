@@ -1,0 +1,44 @@
+using Skylark.Game.Core;
+using Skylark.Game.Run.Hud;
+using Skylark.Game.Scenes;
+
+namespace Skylark.Game.Content;
+
+/// <summary>The help dialog's pages: how to play, the controls, the jumps, enemies and combos, gold and stages.</summary>
+public static class HelpPages
+{
+    public static List<HelpPage> All() => new()
+    {
+        new("あそびかた",
+            "キャラクターは自動で右へ走り続けます。\nジャンプで穴や敵をかわして、できるだけ遠くまで進みましょう。\n" +
+            "コインやスターを集めるとスコアとゴールドが増えます。\nライフがなくなるか、画面の下へ落ちるとゲームオーバーです。"),
+        new("操作",
+            "ジャンプ：クリック（タップ）、スペース、S、↑キー、パッドのAボタン\n" +
+            "メニュー：矢印キーで選び、Enterで決定、Escでとじる・もどる\n" +
+            "F11 または Alt+Enter で全画面表示を切りかえます。"),
+        new("2段ジャンプとマグネット",
+            "空中でもう一度押すと2段ジャンプ。\n2段ジャンプの間はマグネットが働き、近くのコインやアイテムを引き寄せます。\n" +
+            "着地するとマグネットは切れます。"),
+        new("3段ジャンプと滑空",
+            $"「{GameUtil.GetCharaName(3)}」は2段ジャンプのあと、もう一度押すと3段ジャンプができます（1回だけ。専用のアイテムでまた使えます）。\n" +
+            $"「{GameUtil.GetCharaName(2)}」は2段ジャンプのあと押し続けると滑空して、ゆっくり降ります。はなすと落ちます。"),
+        new("敵とコンボ",
+            "敵は上から踏むと倒せます。横からぶつかるとダメージを受けます。\n" +
+            "続けて敵を倒すとコンボになり、コンボが続くほど得点が上がります。\nコンボタイムのうちに次の敵を倒さないとコンボは切れます。"),
+        new("ゴールドとレベルアップ",
+            "集めたゴールドはキャラクター選択で使えます。\n" +
+            "スコアボーナス、コンボボーナス、コンボタイム、ライフの4つをキャラクターごとにレベルアップできます。\n" +
+            "距離が1,000Mをこえるごとにボーナス得点も入ります。"),
+        new("ステージの開放", StageUnlocks()),
+    };
+
+    /// <summary>What each locked stage asks for, from the game's own tables.</summary>
+    private static string StageUnlocks()
+    {
+        var lines = new List<string> { "ステージ選択で、条件を満たすと新しいステージを開放できます。" };
+        for (int id = 2; id <= GameDefine.STAGE_TYPE_NUM; id++)
+            lines.Add($"「{GameUtil.GetStageName(id)}」：「{GameUtil.GetStageName(id - 1)}」でスコア{NumberFormat.Grouped(GameDefine.OPEN_STAGE_SCORE[id - 1])}以上、" +
+                      $"{NumberFormat.Grouped(GameDefine.OPEN_STAGE_GOLD[id - 1])}ゴールド");
+        return string.Join("\n", lines);
+    }
+}

@@ -1,0 +1,133 @@
+using Microsoft.Xna.Framework;
+using Skylark.Engine;
+using Skylark.Engine.Animation;
+using Skylark.Engine.Rendering;
+using Skylark.Engine.UI;
+using Skylark.Game.Scenes;
+using static Skylark.Game.Content.UiElements;
+using static Skylark.Game.Content.UiWidgets;
+
+namespace Skylark.Game.Content;
+
+/// <summary>
+/// The title: a sky with clouds and hills, the game's name, the start, option and help buttons, the
+/// account line (hidden until an account service fills it) and the loading overlay. The canvas's
+/// "TitleIn" entrance drops the name in and raises the buttons, then wakes the controls.
+/// </summary>
+public static class TitleSceneBuilder
+{
+    public const float TITLE_IN_TIME = 0.8f;
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 BottomCentre = new(0.5f, 0f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 LogoAt = new(0, 150);
+    private static readonly Vector2 StartSize = new(320, 88);
+    private static readonly Vector2 SideSize = new(230, 70);
+
+    public static void Register() => SceneManager.Register(SceneTransitions.TITLE_SCENE, Build);
+
+    public static void Build(Scene scene)
+    {
+        PersistentServices.AddTo(scene);
+        var controllerObject = new SceneObject(TitleButtonEvent.TITLE_SCENE_OBJECT);
+        var title = controllerObject.AddComponent<TitleScene>();
+
+        var canvas = new SceneObject("TitleCanvas");
+        canvas.AddComponent<Canvas>();
+        var relay = canvas.AddComponent<TitleButtonEvent>();
+        canvas.AddComponent(new MainCanvasEvent { m_sceneBaseObject = title });
+        Scenery(canvas);
+
+        var logo = Element(canvas, "Logo", Centre, LogoAt, new Vector2(900, 220));
+        logo.AddComponent<CanvasGroup>();
+        Label(logo, "Shadow", Centre, new Vector2(5, 15), new Vector2(900, 150), "SKYLARK", 128, TextAnchor.MiddleCenter).Color = UiStyle.TitleShadow;
+        Label(logo, "Name", Centre, new Vector2(0, 20), new Vector2(900, 150), "SKYLARK", 128, TextAnchor.MiddleCenter).Color = UiStyle.TitleInk;
+        Label(logo, "Kana", Centre, new Vector2(0, -72), new Vector2(600, 50), "スカイラーク", 36, TextAnchor.MiddleCenter).Color = UiStyle.TitleAccent;
+
+        var buttons = Stretched(canvas, "Buttons");
+        buttons.AddComponent<CanvasGroup>();
+        title.m_startButtonObject = TextButton(buttons, "StartButton", Centre, new Vector2(0, -70), StartSize, "スタート", relay.ClickStart, fontSize: 40);
+        title.m_optionButtonObject = TextButton(buttons, "OptionButton", Centre, new Vector2(-130, -180), SideSize, "オプション", relay.ClickOption);
+        title.m_helpButtonObject = TextButton(buttons, "HelpButton", Centre, new Vector2(130, -180), SideSize, "ヘルプ", relay.ClickHelp);
+        Label(buttons, "KeysHint", BottomCentre, new Vector2(0, 14), new Vector2(900, 34), "Enter：決定　　Esc：終了　　F11：全画面", UiStyle.SmallFontSize, TextAnchor.MiddleCenter).Color = UiStyle.TitleInk;
+
+        AccountLine(canvas);
+
+        var anim = canvas.AddComponent<Animator>();
+        anim.Controller = new AnimatorController().State(TitleScene.TITLE_IN, TitleIn());
+        title.m_mainCanvasAnim = anim;
+
+        scene.Add(canvas);
+        scene.Add(controllerObject);
+        scene.Add(LoadingOverlay());
+    }
+
+    /// <summary>The name drops in and fades up, then the buttons rise into place; the end wakes the controls.</summary>
+    private static AnimationClip TitleIn() => new AnimationClip(TitleScene.TITLE_IN, TITLE_IN_TIME)
+        .Float<RectTransform>("Logo", (r, y) => r.AnchoredPosition = LogoAt + new Vector2(0, y), (0, 80), (0.45f, 0))
+        .Float<CanvasGroup>("Logo", (g, a) => g.Alpha = a, (0, 0), (0.45f, 1))
+        .Float<RectTransform>("Buttons", (r, y) => r.AnchoredPosition = new Vector2(0, y), (0, -60), (0.3f, -60), (TITLE_IN_TIME, 0))
+        .Float<CanvasGroup>("Buttons", (g, a) => g.Alpha = a, (0, 0), (0.3f, 0), (TITLE_IN_TIME, 1))
+        .Event(TITLE_IN_TIME, nameof(MainCanvasEvent.AnimationInEnd));
+
+    /// <summary>Sky, clouds and two rows of hills, wider than any window.</summary>
+    private static void Scenery(SceneObject canvas)
+    {
+        var sky = Stretched(canvas, "Sky").AddComponent<Image>();
+        sky.Sprite = UiShapes.VerticalGradient(UiStyle.SkyTop, UiStyle.SkyBottom);
+        sky.RaycastTarget = false;
+        Shape(canvas, "Cloud1", Centre, new Vector2(-370, 240), new Vector2(220, 70), new Color(255, 255, 255, 220));
+        Shape(canvas, "Cloud2", Centre, new Vector2(380, 265), new Vector2(260, 80), new Color(255, 255, 255, 200));
+        Shape(canvas, "Cloud3", Centre, new Vector2(-420, 40), new Vector2(170, 52), new Color(255, 255, 255, 150));
+        Shape(canvas, "Cloud4", Centre, new Vector2(430, 60), new Vector2(150, 46), new Color(255, 255, 255, 130));
+        // Rolling hills: circles standing up from below the bottom edge, far ones paler.
+        Hill(canvas, "HillFar1", new Vector2(-560, -690), 900, UiStyle.HillFar);
+        Hill(canvas, "HillFar2", new Vector2(120, -800), 1000, UiStyle.HillFar);
+        Hill(canvas, "HillFar3", new Vector2(760, -700), 900, UiStyle.HillFar);
+        Hill(canvas, "HillNear1", new Vector2(-380, -1190), 1300, UiStyle.Hill);
+        Hill(canvas, "HillNear2", new Vector2(560, -1290), 1400, UiStyle.Hill);
+    }
+
+    private static void Hill(SceneObject parent, string name, Vector2 position, float diameter, Color color)
+    {
+        var image = Element(parent, name, BottomCentre, position, new Vector2(diameter, diameter)).AddComponent<Image>();
+        image.Sprite = UiShapes.Circle(color);
+        image.RaycastTarget = false;
+    }
+
+    private static void Shape(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color)
+    {
+        var image = Element(parent, name, anchor, position, size).AddComponent<Image>();
+        image.Sprite = UiShapes.Rounded(size, (int)(size.Y / 2), color);
+        image.RaycastTarget = false;
+    }
+
+    /// <summary>The linked account's name or the note that none is linked, top right; both hidden at first.</summary>
+    private static void AccountLine(SceneObject canvas)
+    {
+        var line = Element(canvas, "TitleLinkUserName", TopRight, new Vector2(-20, -20), new Vector2(360, 50));
+        var account = line.AddComponent<TitleLinkUserName>();
+        var linked = Stretched(line, "Linked");
+        account.m_username = Label(linked, "UserName", Centre, Vector2.Zero, new Vector2(360, 50), "", UiStyle.SmallFontSize, TextAnchor.MiddleRight);
+        account.m_username.Color = UiStyle.TitleInk;
+        var nonLink = Stretched(line, "NonLink");
+        Label(nonLink, "Note", Centre, Vector2.Zero, new Vector2(360, 50), "アカウント未連携", UiStyle.SmallFontSize, TextAnchor.MiddleRight).Color = UiStyle.TitleInk;
+        account.m_linkedObject = linked;
+        account.m_nonLinkObject = nonLink;
+        linked.SetActive(false);
+        nonLink.SetActive(false);
+    }
+
+    /// <summary>A dimmed screen with "通信中…" over everything but the fades; it outlives the title.</summary>
+    private static SceneObject LoadingOverlay()
+    {
+        var obj = new SceneObject("LoadingManager");
+        obj.AddComponent<Canvas>().SortingOrder = UiStyle.LoadingCanvasOrder;
+        obj.AddComponent<LoadingManager>();
+        obj.AddComponent<NonDestoryObject>();
+        Stretched(obj, "Dim").AddComponent<Image>().Color = new Color(UiStyle.Backdrop, 0.5f);
+        Label(obj, "Text", Centre, Vector2.Zero, new Vector2(600, 60), "通信中…", UiStyle.HeadingFontSize, TextAnchor.MiddleCenter).Color = Color.White;
+        return obj;
+    }
+}

@@ -1,0 +1,57 @@
+using Skylark.Engine.UI;
+using Skylark.Game.Services;
+
+namespace Skylark.Game.Scenes;
+
+/// <summary>The music and effect volumes: each slider applies and stores its value as it moves.</summary>
+public class OptionDialog : CommonDialogBase
+{
+    // Set up by the template.
+    public Slider? m_bgmSliderObject;
+    public Slider? m_seSliderObject;
+    public Button? m_closeButtonObject;
+    public Text? m_bgmValueText;
+    public Text? m_seValueText;
+
+    public override Button? CancelButton => m_closeButtonObject;
+
+    protected override void Start()
+    {
+        base.Start();
+        // The stored volumes, not the live ones: while music fades in, the live level is not the setting.
+        m_bgmSliderObject?.SetValueWithoutNotify(SoundManager.StoredBGMVolume());
+        m_seSliderObject?.SetValueWithoutNotify(SoundManager.StoredSEVolume());
+        ShowValues();
+        m_bgmSliderObject?.OnValueChanged.AddListener(ChangeBGM);
+        m_seSliderObject?.OnValueChanged.AddListener(ChangeSE);
+    }
+
+    public override void EnableItems(bool b)
+    {
+        if (m_bgmSliderObject != null) m_bgmSliderObject.Enabled = b;
+        if (m_seSliderObject != null) m_seSliderObject.Enabled = b;
+        if (m_closeButtonObject != null) m_closeButtonObject.Enabled = b;
+    }
+
+    public void ClickClose() => Report(DialogManager.DIALOG_CLICKED.CLOSE, SOUND_NAME.SE_SE_SELECT);
+
+    private void ChangeBGM(float value)
+    {
+        SoundManager.Instance?.ChangeBGMVolume(value);
+        ShowValues();
+    }
+
+    private void ChangeSE(float value)
+    {
+        SoundManager.Instance?.ChangeSEVolume(value);
+        ShowValues();
+    }
+
+    private void ShowValues()
+    {
+        if (m_bgmValueText != null && m_bgmSliderObject != null) m_bgmValueText.Value = Percent(m_bgmSliderObject.Value);
+        if (m_seValueText != null && m_seSliderObject != null) m_seValueText.Value = Percent(m_seSliderObject.Value);
+    }
+
+    private static string Percent(float value) => (int)MathF.Round(value * 100) + "%";
+}

@@ -1,0 +1,54 @@
+using Skylark.Desktop.Hosting;
+using Skylark.Engine;
+
+namespace Skylark.Desktop.Tests;
+
+public sealed class WindowPlacementTests : IDisposable
+{
+    private static readonly (int, int) Display = (1920, 1080);
+    private readonly string _dir = Directory.CreateTempSubdirectory("skylark-window-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private SettingsStore Store() => new(Path.Combine(_dir, SettingsStore.FileName));
+
+    /// <summary>Remembered 1000x700 at (300, 200), full screen; what each command line opens with.</summary>
+    public static TheoryData<string[], WindowPlacement> Cases => new()
+    {
+        { [], new WindowPlacement(1000, 700, 300, 200, true) },
+        { ["--windowed"], new WindowPlacement(1000, 700, 300, 200, false) },
+        { ["--size", "800x600"], new WindowPlacement(800, 600, null, null, true) },
+        // A scripted run opens as told, every time.
+        { ["--frames", "10"], new WindowPlacement(1280, 720, null, null, false) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_command_line_wins_over_what_is_remembered(string[] args, WindowPlacement expected)
+    {
+        new WindowPlacement(1000, 700, 300, 200, true).Save(Store());
+        Assert.Equal(expected, WindowPlacement.Choose(CommandLine.Parse(args), Store(), Display));
+    }
+
+    [Theory]
+    [InlineData(300, 200, true)]
+    [InlineData(-900, 200, true)]   // mostly left of the display, its right end still on it
+    [InlineData(1900, 200, false)]  // beyond the right edge
+    [InlineData(300, -5, false)]    // title bar above the top
+    [InlineData(300, 1050, false)]  // below the bottom
+    public void A_window_left_off_the_display_opens_centred(int x, int y, bool kept)
+    {
+        new WindowPlacement(1000, 700, x, y, false).Save(Store());
+        var chosen = WindowPlacement.Choose(CommandLine.Parse([]), Store(), Display);
+        Assert.Equal(kept ? (x, y) : (null, null), (chosen.X, chosen.Y));
+    }
+
+    [Fact]
+    public void A_remembered_size_larger_than_the_display_shrinks_to_it_and_nothing_remembered_is_the_default()
+    {
+        Assert.Equal(new WindowPlacement(1280, 720, null, null, false), WindowPlacement.Choose(CommandLine.Parse([]), Store(), Display));
+        new WindowPlacement(4000, 3000, null, null, false).Save(Store());
+        var chosen = WindowPlacement.Choose(CommandLine.Parse([]), Store(), Display);
+        Assert.Equal((1920, 1080), (chosen.Width, chosen.Height));
+    }
+}

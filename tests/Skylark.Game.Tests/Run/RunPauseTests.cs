@@ -1,0 +1,195 @@
+using Microsoft.Xna.Framework;
+using Skylark.Engine;
+using Skylark.Engine.Input;
+using Skylark.Engine.Physics;
+using Skylark.Engine.UI;
+using Skylark.Game.Core;
+using Skylark.Game.Run;
+using Skylark.Game.Services;
+
+namespace Skylark.Game.Tests.Run;
+
+public class RunPauseTests
+{
+    private static readonly PointerEventData Click = new();
+
+    /// <summary>A run well under way, with the range counting.</summary>
+    private static (RunHost run, MainScene main) Running()
+    {
+        var run = new RunHost();
+        var main = run.StartRun();
+        Assert.True(run.Host.StepUntil(() => main.m_state == MainScene.STATE.MAIN && main.m_range > 2, 1200));
+        return (run, main);
+    }
+
+    private static PauseObject Window() =>
+        PauseManager.Instance!.m_pauseInstance?.GetComponent<PauseObject>() ?? throw new InvalidOperationException("no pause window");
+
+    private static void AssertRunsOn(RunHost run, MainScene main)
+    {
+        Assert.False(GlobalScript.isPause());
+        double before = main.m_range;
+        run.Host.Step(30);
+        Assert.True(main.m_range > before, $"range stayed at {before}");
+    }
+
+    [Fact]
+    public void ThePauseButtonFreezesTheRunBehindAWindowAndItsResumeButtonBringsItBack()
+    {
+        var (run, main) = Running();
+        using var _ = run;
+        var chara = main.m_chara!;
+        var charaAnim = chara.m_charaAnim!;
+        float animSpeed = charaAnim.Speed;
+
+        main.m_pauseButtonObject!.OnPointerClick(Click);
+        run.Host.Step();
+        var window = Window();
+        Assert.True(GlobalScript.Instance!.m_pause);
+        Assert.False(main.m_pauseButtonObject.Interactable);
+        Assert.Equal(0f, charaAnim.Speed);
+        Assert.False(chara.GetComponent<Rigidbody>()!.Simulated);
+
+        var held = (main.m_range, chara.Transform.Position);
+        run.Host.Step(60);
+        Assert.Equal(held, (main.m_range, chara.Transform.Position));
+
+        window.m_startButtonObject!.OnPointerClick(Click);
+        run.Host.Step();
+        Assert.Null(PauseManager.Instance!.m_pauseInstance);
+        Assert.True(window.IsDestroyed);
+        Assert.True(main.m_pauseButtonObject.Interactable);
+        Assert.Equal(animSpeed, charaAnim.Speed);
+        Assert.True(chara.GetComponent<Rigidbody>()!.Simulated);
+        AssertRunsOn(run, main);
+    }
+
+    [Fact]
+    public void PausingTwiceShowsOneWindowAndFreezesOnce()
+    {
+        var (run, main) = Running();
+        using var _ = run;
+        var pause = PauseManager.Instance!;
+        pause.Pause();
+        var first = pause.m_pauseInstance;
+        pause.Pause();
+        run.Host.Step();
+        Assert.Same(first, pause.m_pauseInstance);
+        Assert.Single(SceneObject.FindObjectsOfType<PauseObject>());
+        pause.Resume();
+        Assert.Equal(1f, main.m_chara!.m_charaAnim!.Speed);
+        AssertRunsOn(run, main);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Escape, KeyCode.P)]
+    [InlineData(KeyCode.P, KeyCode.Escape)]
+    [InlineData(KeyCode.JoystickButton7, KeyCode.JoystickButton7)]
+    public void PauseKeysPauseAndResume(KeyCode pauseKey, KeyCode resumeKey)
+    {
+        var (run, main) = Running();
+        using var _ = run;
+        var input = ScriptedInput.Install();
+        Tap(run, input, pauseKey);
+        Assert.NotNull(PauseManager.Instance!.m_pauseInstance);
+        Assert.True(GlobalScript.isPause());
+        Tap(run, input, resumeKey);
+        Assert.Null(PauseManager.Instance.m_pauseInstance);
+        AssertRunsOn(run, main);
+    }
+
+    [Fact]
+    public void JumpKeysDoNothingWhilePaused()
+    {
+        var (run, main) = Running();
+        using var _ = run;
+        var input = ScriptedInput.Install();
+        var chara = main.m_chara!;
+        Assert.True(run.Host.StepUntil(() => chara.m_isGround && !chara.m_isJump, 600));
+        PauseManager.Instance!.Pause();
+        Tap(run, input, KeyCode.Space);
+        PauseManager.Instance.Resume();
+        run.Host.Step();
+        Assert.False(chara.m_isJump);
+    }
+
+    [Fact]
+    public void LosingFocusPausesAndOnlyTheWindowResumes()
+    {
+        var (run, main) = Running();
+        using var _ = run;
+        Application.SetFocused(false);
+        run.Host.Step();
+        Assert.NotNull(PauseManager.Instance!.m_pauseInstance);
+        Application.SetFocused(true);
+        // Losing it again while paused keeps the one window.
+        Application.SetFocused(false);
+        Application.SetFocused(true);
+        run.Host.Step(30);
+        Assert.True(GlobalScript.isPause());
+        Assert.Single(SceneObject.FindObjectsOfType<PauseObject>());
+
+        Window().m_startButtonObject!.OnPointerClick(Click);
+        run.Host.Step();
+        AssertRunsOn(run, main);
+    }
+
+    [Fact]
+    public void APauseOverTheGameOverKeepsTheRunHeldAndThePauseButtonOff()
+    {
+        var (run, main) = Running();
+        using var _ = run;
+        main.m_chara!.m_life = 0;
+        run.Host.Step();
+        Assert.Equal(MainScene.STATE.GAME_OVER_WAIT, main.m_state);
+        Application.SetFocused(false);
+        Application.SetFocused(true);
+        Window().m_startButtonObject!.OnPointerClick(Click);
+        Assert.True(GlobalScript.Instance!.m_pause);
+        Assert.False(main.m_pauseButtonObject!.Interactable);
+        // A click on the dead button does not pause.
+        main.m_pauseButtonObject.OnPointerClick(Click);
+        Assert.False(PauseManager.Instance!.m_isPouse);
+    }
+
+    [Fact]
+    public void PauseHoldsTheEffectChannelAndResumeLetsItPlay()
+    {
+        var (run, main) = Running();
+        using var _ = run;
+        var se = SoundManager.Instance!.AttachSESource;
+        SoundManager.Instance.PlaySE("se_jump");
+        run.Host.Step();
+        Assert.True(se.IsPlaying);
+        PauseManager.Instance!.Pause();
+        Assert.False(se.IsPlaying);
+        Window().m_startButtonObject!.OnPointerClick(Click);
+        // The resume button's "se_select" sounds on the channel that plays again.
+        Assert.True(se.IsPlaying);
+    }
+
+    [Fact]
+    public void ATimeScalePauseStopsTimeAndGivesItBack()
+    {
+        var (run, _) = Running();
+        using var __ = run;
+        var pause = PauseManager.Instance!;
+        pause.m_timeScalePause = true;
+        pause.Pause();
+        Assert.Equal(0f, Time.TimeScale);
+        pause.Resume();
+        Assert.Equal(1f, Time.TimeScale);
+        // Resume without a window still gives the time back and lets the run go.
+        pause.Resume();
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(GlobalScript.isPause());
+    }
+
+    private static void Tap(RunHost run, ScriptedInput input, KeyCode key)
+    {
+        input.KeyDown(key);
+        run.Host.Step();
+        input.KeyUp(key);
+        run.Host.Step();
+    }
+}
