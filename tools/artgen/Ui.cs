@@ -339,11 +339,10 @@ internal static class Ui
             Text(c, "Skylark", 0, 40, 132, Hex(0xFFF6E4), Ink, 16, shadow: true, colour2: Hex(0xFFC83C));
             Text(c, "どこまでも はしれ！", 0, 98, 36, SKColors.White, Ink, 8);
         });
-        a.Add("boot_logo", 320, 320, 0.5f, 0.5f, c =>
+        a.Add("boot_logo", 240, 240, 0.5f, 0.5f, c =>
         {
-            Circle(c, 0, -20, 96, Sky);
-            Lark(c, 0, -20, 2.2f, Cream);
-            Text(c, "SKYLARK TEAM", 0, 120, 34, Ink, SKColors.Transparent, 0);
+            Circle(c, 0, 0, 112, Sky);
+            Lark(c, 0, 4, 2.6f, Cream);
         });
         a.Add("gameover_title", 760, 160, 0.5f, 0.5f, c => Text(c, "ゲームオーバー", 0, 36, 104, Hex(0xF0607A), Ink, 16, shadow: true, colour2: Hex(0xFFD0D8)));
         a.Add("clear_title", 760, 160, 0.5f, 0.5f, c => Text(c, "よく走りました！", 0, 36, 96, Hex(0xFFC83C), Ink, 16, shadow: true, colour2: Hex(0xFFF6C0)));
@@ -399,6 +398,9 @@ internal static class Ui
         a.Add("help_2", 560, 320, 0.5f, 0.5f, c => HelpScene(c, 2));
         a.Add("help_3", 560, 320, 0.5f, 0.5f, c => HelpScene(c, 3));
         a.Add("help_4", 560, 320, 0.5f, 0.5f, c => HelpScene(c, 4));
+        a.Add("help_5", 560, 320, 0.5f, 0.5f, Controls);
+        a.Add("help_6", 560, 320, 0.5f, 0.5f, LevelUp);
+        a.Add("help_7", 560, 320, 0.5f, 0.5f, Unlock);
         for (int s = 1; s <= 3; s++)
         {
             int stage = s;
@@ -490,6 +492,74 @@ internal static class Ui
                 c.Save(); c.Translate(170, groundY - 80); using (var s = Star(0, 0, 22)) Shape(c, s, Hex(0xFFE04A)); c.Restore();
                 break;
         }
+    }
+
+    /// <summary>The controls: a mouse, the jump keys and a pad's A button.</summary>
+    private static void Controls(SKCanvas c)
+    {
+        Backing(c, Hex(0xE8F4FF));
+        // Mouse.
+        RoundRect(c, new SKRect(-230, -70, -150, 60), 38, Cream);
+        using (var line = Stroke(Ink, 2)) c.DrawLine(-190, -70, -190, -20, line);
+        using (var lit = Fill(Orange)) c.DrawRoundRect(new SKRect(-228, -68, -191, -21), 16, 16, lit);
+        // Keys.
+        foreach (var (label, x, y, w) in new[] { ("S", -60f, -40f, 64f), ("↑", 30f, -40f, 64f), ("Space", -15f, 40f, 154f) })
+        {
+            Plate(c, new SKRect(x - w / 2, y - 30, x + w / 2, y + 30), 10, Cream, depth: 5);
+            Text(c, label, x, y + 10, 28, Ink, SKColors.Transparent, 0);
+        }
+        // Pad button.
+        Circle(c, 190, 0, 44, Hex(0x3A3A54));
+        Circle(c, 190, 0, 26, Mint);
+        Text(c, "A", 190, 11, 32, SKColors.White, Ink, 4);
+        Text(c, "ジャンプ", 0, 140, 30, Ink, SKColors.Transparent, 0);
+    }
+
+    /// <summary>Gold going into a character's level-up.</summary>
+    private static void LevelUp(SKCanvas c)
+    {
+        Backing(c, Hex(0xFFF6E4));
+        for (int k = 0; k < 5; k++) Coin(c, -220 + k * 26, 60 - k * 18);
+        using (var arrow = Polygon((-70, -10), (-10, -10), (-10, -30), (30, 0), (-10, 30), (-10, 10), (-70, 10))) Shape(c, arrow, Orange);
+        c.Save();
+        c.Translate(130, 110);
+        c.Scale(1.6f);
+        Characters.Figure(c, 1, "stand0");
+        c.Restore();
+        using var up = Polygon((210, -60), (240, -100), (270, -60), (252, -60), (252, -20), (228, -20), (228, -60));
+        Shape(c, up, Mint);
+        Text(c, "Lv UP", 240, 20, 30, Mint, Ink, 6);
+    }
+
+    /// <summary>Three stage pictures, the last two locked.</summary>
+    private static void Unlock(SKCanvas c)
+    {
+        Backing(c, Hex(0xE8F4FF));
+        for (int s = 1; s <= 3; s++)
+        {
+            c.Save();
+            c.Translate(-180 + (s - 1) * 180, 0);
+            c.Scale(0.55f);
+            Thumb(c, s, 136, 80);
+            c.Restore();
+            if (s > 1)
+            {
+                using var veil = Fill(Hex(0x2A1E3A, 120));
+                c.DrawRoundRect(new SKRect(-180 + (s - 1) * 180 - 75, -44, -180 + (s - 1) * 180 + 75, 44), 10, 10, veil);
+                c.Save();
+                c.Translate(-180 + (s - 1) * 180, 0);
+                using var shackle = Stroke(Ink, 9);
+                c.DrawArc(new SKRect(-10, -22, 10, 2), 180, 180, false, shackle);
+                RoundRect(c, new SKRect(-16, -8, 16, 20), 4, Orange);
+                c.Restore();
+            }
+        }
+        Text(c, "スコア ＋ ゴールド で開放", 0, 112, 26, Ink, SKColors.Transparent, 0);
+    }
+
+    private static void Backing(SKCanvas c, SKColor colour)
+    {
+        RoundRect(c, new SKRect(-276, -156, 276, 156), 26, colour, false, LINE * 1.3f);
     }
 
     private static void Walker(SKCanvas c)

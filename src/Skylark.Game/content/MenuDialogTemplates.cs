@@ -69,10 +69,11 @@ public static class MenuDialogTemplates
         var size = new Vector2(820, 540);
         var panel = Panel(root, "Panel", Vector2.Zero, size).SceneObject;
         dialog.m_helpTitle = Heading(panel, size, "").GetComponent<Text>();
-        var image = Element(panel, "HelpImage", new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(240, 120)).AddComponent<Image>();
+        // The page's picture above its text.
+        var image = Element(panel, "HelpImage", new Vector2(0.5f, 0.5f), new Vector2(0, 105), new Vector2(280, 160)).AddComponent<Image>();
         image.RaycastTarget = false;
         dialog.m_helpImage = image;
-        dialog.m_helpBody = PanelText(panel, "HelpBody", new Vector2(0, 10), new Vector2(size.X - 110, 330), "", UiStyle.BodyFontSize, TextAnchor.UpperLeft);
+        dialog.m_helpBody = PanelText(panel, "HelpBody", new Vector2(0, -85), new Vector2(size.X - 110, 210), "", UiStyle.BodyFontSize, TextAnchor.UpperLeft);
         dialog.m_helpBody.LineSpacing = 1.2f;
         dialog.m_prevButtonObject = TextButton(panel, "PrevButton", Bottom, new Vector2(-250, 34), UiStyle.SmallButtonSize, "◀", dialog.ClickPrev);
         dialog.m_nextButtonObject = TextButton(panel, "NextButton", Bottom, new Vector2(250, 34), UiStyle.SmallButtonSize, "▶", dialog.ClickNext);

@@ -93,6 +93,7 @@ public sealed class ContentNamesTests : IDisposable
     {
         var faults = new List<string>();
         var world = GameArt.Atlas(GameArt.WORLD_ATLAS)!.Texture;
+        using var log = Log.Capture();
         foreach (var path in Templates.Paths().Where(p => p.StartsWith("Prefab/", StringComparison.Ordinal) || p.StartsWith("Stage/", StringComparison.Ordinal) && p.Contains("GroundView", StringComparison.Ordinal)))
         {
             var obj = SceneObject.Instantiate(Resources.Load<Template>(path)!, Microsoft.Xna.Framework.Vector3.Zero);
@@ -111,6 +112,7 @@ public sealed class ContentNamesTests : IDisposable
             SceneObject.Destroy(obj);
         }
         Assert.Empty(faults);
+        Assert.DoesNotContain(log.Lines, line => line.Contains("not found", StringComparison.Ordinal));
     }
 
     private static float OpaqueShare(Sprite sprite)

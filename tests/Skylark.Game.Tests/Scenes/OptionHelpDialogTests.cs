@@ -88,6 +88,8 @@ public class OptionHelpDialogTests
     [Fact]
     public void TheGameHelpExplainsEachTopicOnItsOwnPage()
     {
+        using var world = new MenuWorld();
+        Assert.All(Game.Content.HelpPages.All(), p => Assert.NotNull(p.Image));
         var titles = Game.Content.HelpPages.All().Select(p => p.Title).ToArray();
         Assert.Equal(new[] { "あそびかた", "操作", "2段ジャンプとマグネット", "3段ジャンプと滑空", "敵とコンボ", "ゴールドとレベルアップ", "ステージの開放" }, titles);
         var unlocks = Game.Content.HelpPages.All()[^1].Body;
