@@ -176,21 +176,23 @@ public static class HudLayout
 
     /// <summary>The game-over title falls in large, slams down past its size and settles: a run that ends has weight.</summary>
     private static AnimationClip SlamClip(string name, float length) => new AnimationClip(name, length)
-        .Float("", AnimatedProperty.LocalScaleX, (0, 2.4f), (0.18f, 0.88f), (0.28f, 1.06f), (0.36f, 1f))
-        .Float("", AnimatedProperty.LocalScaleY, (0, 2.4f), (0.18f, 0.82f), (0.28f, 1.08f), (0.36f, 1f));
+        .Float(TITLE, AnimatedProperty.LocalScaleX, (0, 2.4f), (0.18f, 0.88f), (0.28f, 1.06f), (0.36f, 1f))
+        .Float(TITLE, AnimatedProperty.LocalScaleY, (0, 2.4f), (0.18f, 0.82f), (0.28f, 1.08f), (0.36f, 1f));
 
-    /// <summary>A darkened screen with a title picture over it.</summary>
+    private const string TITLE = "Title";
+
+    /// <summary>A darkened screen with a title picture over it; the root's animator plays the clip (the run waits for its end).</summary>
     private static SceneObject TitlePicture(SceneObject parent, string name, Sprite? sprite, AnimationClip clip)
     {
         var root = Stretched(parent, name);
         var veil = Stretched(root, "Veil").AddComponent<Image>();
         veil.Color = new Color(20, 12, 32, 120);
         veil.RaycastTarget = false;
-        var title = Panel(root, "Title", Centre, new Vector2(0, 30), new Vector2(760, 160), sprite, sliced: false);
+        var title = Panel(root, TITLE, Centre, new Vector2(0, 30), new Vector2(760, 160), sprite, sliced: false);
         RectTransform.Of(title).Pivot = Centre;
-        var anim = title.AddComponent<Animator>();
-        anim.Controller = new AnimatorController().State(clip.Name, clip);
         title.AddComponent<GameCanvasControlCenterAnchor>();
+        var anim = root.AddComponent<Animator>();
+        anim.Controller = new AnimatorController().State(clip.Name, clip);
         return root;
     }
 

@@ -58,4 +58,24 @@ public sealed class RunFeedbackTests
         Assert.InRange(dust.Transform.Position.X, chara.Transform.Position.X - 40, chara.Transform.Position.X + 5);
         Assert.NotNull(dust.GetComponentInChildren<BoxRenderer>()!.Texture);
     }
+
+    [Fact]
+    public void The_game_over_title_holds_the_run_while_it_slams_in_and_settles()
+    {
+        using var run = new RunHost();
+        var main = run.StartRun();
+        var gameOver = main.m_gameOver!;
+        run.Host.Step(30);
+        gameOver.StartGameOver(10);
+        var shown = gameOver.m_selectGameOverObject!;
+        var title = shown.Transform.Find("Title")!;
+        run.Host.Step(2);
+        Assert.True(title.LocalScale.X > 1.2f, "it starts large");
+        Assert.False(gameOver.IsGameOverEnd());
+        run.Host.Step(60);
+        Assert.Equal(1f, title.LocalScale.X, 2);
+        Assert.False(gameOver.IsGameOverEnd());
+        run.Host.Step(80);
+        Assert.True(gameOver.IsGameOverEnd());
+    }
 }
