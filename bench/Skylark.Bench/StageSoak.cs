@@ -4,6 +4,7 @@ using Skylark.Game.Content;
 using Skylark.Game.Core;
 using Skylark.Game.Run;
 using Skylark.Game.Stage;
+using Skylark.Testing;
 
 namespace Skylark.Bench;
 
@@ -22,10 +23,10 @@ public static class StageSoak
 
     private static void Soak(int stage, float seconds, string content)
     {
-        var data = Path.Combine(Path.GetTempPath(), "skylark-soak-" + Guid.NewGuid().ToString("N"));
+        using var data = new TempDataFolder("skylark-soak");
         using var host = new HeadlessHost(new EngineOptions
         {
-            ContentRoot = content, DataDirectory = data, Seed = stage, Arguments = new Dictionary<string, string> { [CharaAutoPlay.OPTION] = "" },
+            ContentRoot = content, DataDirectory = data.Path, Seed = stage, Arguments = new Dictionary<string, string> { [CharaAutoPlay.OPTION] = "" },
         });
         using var log = Log.Capture();
         GameContent.Register();
@@ -81,6 +82,5 @@ public static class StageSoak
                           $"p99 {placing[(int)(placing.Count * 0.99)]:0.000}, max {placing[^1]:0.000}; after the first minute max {lateMax:0.000}");
         foreach (var line in log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text).Distinct().Take(5))
             Console.WriteLine("  " + line);
-        try { Directory.Delete(data, recursive: true); } catch (IOException) { }
     }
 }

@@ -1,12 +1,16 @@
 using Skylark.Desktop.Hosting;
+using Skylark.Testing;
 
 namespace Skylark.Desktop.Tests;
 
 public sealed class CommandLineTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("skylark-cli-").FullName;
+    private readonly TempDataFolder _folder = new("skylark-cli");
+    private readonly string _dir;
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public CommandLineTests() => _dir = _folder.Path;
+
+    public void Dispose() => _folder.Dispose();
 
     /// <summary>Each bad command line, the option its one error line must start with.</summary>
     public static TheoryData<string[], string> BadCommandLines => new()

@@ -9,7 +9,7 @@ namespace Skylark.Engine.Audio;
 /// version, so a new world (each test starts one) does not read the same file again; clips are never
 /// changed after loading, so sharing them is safe.
 /// </summary>
-public static class AudioClipLoader
+internal static class AudioClipLoader
 {
     private static readonly ConcurrentDictionary<(string File, DateTime Written, long Length), AudioClip> Decoded = new();
 

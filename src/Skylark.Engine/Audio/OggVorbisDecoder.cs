@@ -3,7 +3,7 @@ using NVorbis;
 namespace Skylark.Engine.Audio;
 
 /// <summary>Reads Ogg Vorbis streams (mono or stereo): the header of a file, or a whole stream into memory.</summary>
-public static class OggVorbisDecoder
+internal static class OggVorbisDecoder
 {
     /// <summary>Channels, sample rate and length in frames of a file, checked as <see cref="Decode"/> checks them.</summary>
     public static (int Channels, int SampleRate, int Frames) ReadHeader(string file)

@@ -4,7 +4,7 @@ namespace Skylark.Engine.Audio;
 /// Converts interleaved samples between rates with a Kaiser-windowed sinc kernel. When the rate goes
 /// down the kernel is widened so the content above the new Nyquist frequency is filtered out first.
 /// </summary>
-public static class Resampler
+internal static class Resampler
 {
     /// <summary>Zero crossings of the kernel on each side at full bandwidth.</summary>
     private const int HalfWidth = 12;

@@ -3,7 +3,7 @@ using System.Buffers.Binary;
 namespace Skylark.Engine.Audio;
 
 /// <summary>Reads RIFF WAVE files holding 8-bit (unsigned) or 16-bit (signed) PCM, mono or stereo.</summary>
-public static class WavDecoder
+internal static class WavDecoder
 {
     private const ushort FormatPcm = 1;
     private const ushort FormatExtensible = 0xFFFE;

@@ -3,7 +3,7 @@ using System.Buffers.Binary;
 namespace Skylark.Engine.Audio;
 
 /// <summary>Writes interleaved float samples as a RIFF WAVE file of 8-bit or 16-bit PCM.</summary>
-public static class WavEncoder
+internal static class WavEncoder
 {
     public static byte[] Encode(ReadOnlySpan<float> samples, int channels, int sampleRate, int bits = 16)
     {

@@ -55,6 +55,9 @@ public sealed class EngineRuntime
     public TaskScheduler Tasks { get; }
     public HostServices HostServices { get; } = new();
 
+    /// <summary>Current on the thread that runs a frame, for as long as the frame runs.</summary>
+    public MainThreadContext MainThread { get; } = new();
+
     /// <summary>Headless worlds rethrow exceptions from game code; a window logs them and goes on.</summary>
     public bool RethrowExceptions { get; set; } = true;
 
@@ -73,6 +76,14 @@ public sealed class EngineRuntime
 
     /// <summary>Runs one frame of the loop with the given real time step.</summary>
     public void Frame(float deltaSeconds)
+    {
+        var outerContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread);
+        try { RunFrame(deltaSeconds); }
+        finally { SynchronizationContext.SetSynchronizationContext(outerContext); }
+    }
+
+    private void RunFrame(float deltaSeconds)
     {
         if (!_firstSceneLoaded)
         {
@@ -94,6 +105,7 @@ public sealed class EngineRuntime
         Scenes.ProcessLoads();
         Resources.ProcessRequests();
         ResumeTasks(TaskScheduler.Phase.Update);
+        MainThread.RunPending(Report);
         ForEachSubsystem(static s => s.OnUpdate());
 
         CallAll(Callback.LateUpdate);

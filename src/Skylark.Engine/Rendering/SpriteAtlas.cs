@@ -72,7 +72,7 @@ internal static class SpriteAtlasLoader
             return SpriteAtlas.Parse(name, File.ReadAllText(file), texture =>
             {
                 var png = Path.Combine(folder, texture + ".png");
-                return File.Exists(png) ? Texture.Decode(File.ReadAllBytes(png), texture) : null;
+                return File.Exists(png) ? Texture.FromFile(png, texture) : null;
             });
         });
 }

@@ -14,7 +14,7 @@ public sealed class ResourceStore
     {
         RegisterLoader<TextAsset>([".txt", ".json", ".xml", ".csv", ".bytes", ".tmx", ".tsx"],
             (file, name) => new TextAsset(name, File.ReadAllBytes(file)));
-        RegisterLoader<Texture>([".png", ".jpg"], (file, name) => Texture.Decode(File.ReadAllBytes(file), name));
+        RegisterLoader<Texture>([".png", ".jpg"], (file, name) => Texture.FromFile(file, name));
         RegisterLoader<Audio.AudioClip>(Audio.AudioClipLoader.Extensions, Audio.AudioClipLoader.Load);
     }
 

@@ -42,6 +42,13 @@ public sealed class Texture
     public void SetPixel(int x, int y, Color color) => Pixels[y * Width + x] = color;
     public void Apply() => Version++;
 
+    /// <summary>
+    /// Reads and decodes a picture file. Headless worlds share the decoded pixels within the process
+    /// (see <see cref="DecodedPictures"/>); a window decodes its pictures once anyway.
+    /// </summary>
+    public static Texture FromFile(string path, string name = "") =>
+        EngineRuntime.HasCurrent && Application.IsHeadless ? DecodedPictures.Load(path, name) : Decode(File.ReadAllBytes(path), name);
+
     /// <summary>Decodes a PNG (or another format StbImage reads) into RGBA32.</summary>
     public static Texture Decode(byte[] encoded, string name = "")
     {

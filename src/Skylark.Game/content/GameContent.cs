@@ -1,5 +1,4 @@
 using Skylark.Game.Core;
-using Skylark.Game.Run.Placeholders;
 
 namespace Skylark.Game.Content;
 
@@ -26,8 +25,9 @@ public static class GameContent
         ShooterContent.Register();
         EffectTemplates.Register();
         PopulationCatalogue.Register();
-
-        // Last: stand-ins only for what nothing above has registered.
-        PlaceholderContent.RegisterMissing();
+        CharaSelectLayout.Register();
+        StageSelectLayout.Register();
+        ResultLayout.Register();
+        AdCreativeContent.Register();
     }
 }

@@ -3,7 +3,6 @@ using Skylark.Engine;
 using Skylark.Engine.Rendering;
 using Skylark.Game.Core;
 using Skylark.Game.Run;
-using Skylark.Game.Run.Placeholders;
 using Skylark.Game.Scenes;
 using Skylark.Game.Services;
 using Skylark.Game.Stage;

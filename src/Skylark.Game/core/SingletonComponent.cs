@@ -25,6 +25,12 @@ public class SingletonComponent<T> : Component where T : SingletonComponent<T>
         }
     }
 
+    /// <summary>
+    /// The instance for a caller that cannot work without it: throws, naming the type, when no loaded
+    /// scene has one, so missing wiring fails where it is first needed instead of quietly doing nothing.
+    /// </summary>
+    public static T Required => Instance ?? throw new InvalidOperationException($"{typeof(T).Name} is required but no loaded scene has one");
+
     /// <summary>True while this copy is the one instance; a duplicate stays false after creation.</summary>
     protected bool IsInstance => instance == this;
 

@@ -6,7 +6,6 @@ using Skylark.Engine.Animation;
 using Skylark.Engine.Rendering;
 using Skylark.Game.Core;
 using Skylark.Game.Run.Hud;
-using Skylark.Game.Run.Placeholders;
 using Skylark.Game.Stage;
 using Skylark.Game.Save;
 using Skylark.Game.Scenes;
@@ -89,6 +88,13 @@ public class MainScene : SceneObjectBase, PauseManager.IListener
     public SceneObject? m_groundViewObject;
     public Button? m_pauseButtonObject;
     public Text? m_rangeText;
+    // The services the run cannot do without, fetched once when it starts.
+    private GlobalScript _gs = null!;
+    private StageManager _stageManager = null!;
+    private FadeManager _fade = null!;
+    private PauseManager _pause = null!;
+    private SoundManager _sound = null!;
+
     private readonly CachedText<double> _rangeShown = new(static r => NumberFormat.Grouped(r) + " M");
     public Template? m_rangeBonusTemplate;
     public LifeGage? m_lifeGage;
@@ -132,14 +138,18 @@ public class MainScene : SceneObjectBase, PauseManager.IListener
         m_speedRangeLevel = 0;
         m_speedRange = SPEED_PARAM_LIST[0];
 
-        var stageManager = StageManager.Instance;
-        stageManager?.InitStage();
-        var firstStage = stageManager?.GetStageData();
+        _gs = GlobalScript.Required;
+        _stageManager = StageManager.Required;
+        _fade = FadeManager.Required;
+        _pause = PauseManager.Required;
+        _sound = SoundManager.Required;
+
+        _stageManager.InitStage();
+        var firstStage = _stageManager.GetStageData();
         var startPosition = firstStage?.GetStartPosition() ?? Vector3.Zero;
 
-        var gs = GlobalScript.Instance;
-        int charaId = gs?.m_selectCharaId ?? 1;
-        int stageId = gs?.m_selectStageId ?? 1;
+        int charaId = _gs.m_selectCharaId;
+        int stageId = _gs.m_selectStageId;
 
         var charaTemplate = Resources.Load<Template>("Prefab/Chara/Chara" + charaId);
         if (charaTemplate != null)
@@ -164,37 +174,31 @@ public class MainScene : SceneObjectBase, PauseManager.IListener
             m_groundManager?.Init();
         }
 
-        if (gs != null)
-        {
-            gs.m_pause = false;
-            gs.ClearBasePoint();
-            gs.m_getGold = 0;
-            gs.m_range = 0;
-        }
+        _gs.m_pause = false;
+        _gs.ClearBasePoint();
+        _gs.m_getGold = 0;
+        _gs.m_range = 0;
 
         m_lifeGage?.UpdateGage();
         m_gameStartObject?.SetActive(false);
         m_stageClearObject?.SetActive(false);
 
-        PauseManager.Instance?.SetListener(this);
-        FadeManager.Instance?.FadeStartTemplate(this, FadeManager.FADE_STATE.FADE_IN, GameDefine.FADE_TEMPLATE_MAIN);
+        _pause.SetListener(this);
+        _fade.FadeStartTemplate(this, FadeManager.FADE_STATE.FADE_IN, GameDefine.FADE_TEMPLATE_MAIN);
 
-        var keys = KeyController.Instance;
-        if (keys != null)
+        var keys = KeyController.Required;
+        keys.Clear();
+        // S, and for desktop play also Space, the up arrow and the pad's A button.
+        // A paused run ignores them, as it ignores touches.
+        foreach (var key in JUMP_KEYS)
         {
-            keys.Clear();
-            // S, and for desktop play also Space, the up arrow and the pad's A button.
-            // A paused run ignores them, as it ignores touches.
-            foreach (var key in JUMP_KEYS)
-            {
-                keys.AddKeyInput(key, KeyController.INPUT_TYPE.DOWN, () => { if (!GlobalScript.isPause()) m_chara?.TouchDown(); });
-                keys.AddKeyInput(key, KeyController.INPUT_TYPE.UP, () => { if (!GlobalScript.isPause()) m_chara?.TouchUp(); });
-            }
-            foreach (var key in PAUSE_KEYS) keys.AddKeyInput(key, KeyController.INPUT_TYPE.DOWN, PauseKeyPressed);
+            keys.AddKeyInput(key, KeyController.INPUT_TYPE.DOWN, () => { if (!GlobalScript.isPause()) m_chara?.TouchDown(); });
+            keys.AddKeyInput(key, KeyController.INPUT_TYPE.UP, () => { if (!GlobalScript.isPause()) m_chara?.TouchUp(); });
         }
+        foreach (var key in PAUSE_KEYS) keys.AddKeyInput(key, KeyController.INPUT_TYPE.DOWN, PauseKeyPressed);
 
         var bgm = BGM_NAME_LIST[Math.Clamp(stageId, 1, BGM_NAME_LIST.Length) - 1];
-        SoundManager.Instance?.PlayBGM(bgm[Rng.Range(0, bgm.Length)], 0.9f);
+        _sound.PlayBGM(bgm[Rng.Range(0, bgm.Length)], 0.9f);
     }
 
     protected override void Update()
@@ -235,7 +239,7 @@ public class MainScene : SceneObjectBase, PauseManager.IListener
         const float loop = (float)LOOP_STAGE_RANGE;
         m_chara.LoopExec(loop);
         m_cameraControl?.LoopExec(loop);
-        StageManager.Instance?.LoopExec(loop);
+        _stageManager.LoopExec(loop);
         EffectManager.Instance.LoopExec(loop);
         m_groundManager?.LoopExec(loop);
         if (m_fieldSetObject != null)
@@ -257,8 +261,7 @@ public class MainScene : SceneObjectBase, PauseManager.IListener
 
         if (!m_chara.IsActive())
         {
-            var gs = GlobalScript.Instance;
-            if (gs != null) gs.m_pause = true;
+            _gs.m_pause = true;
             m_gameOver?.StartGameOver(Math.Floor(m_range));
             EnableItems(false);
             m_state = STATE.GAME_OVER_WAIT;
@@ -273,7 +276,7 @@ public class MainScene : SceneObjectBase, PauseManager.IListener
         for (int i = 0; i < RANGE_BONUS.Length; i++)
         {
             if (m / RANGE_BONUS[i] >= ri / RANGE_BONUS[i]) continue;
-            GlobalScript.Instance?.AddBasePoint(RANGE_BONUS_POINT[i]);
+            _gs.AddBasePoint(RANGE_BONUS_POINT[i]);
             EffectManager.Instance.CreateRangeBonusEffect(m_rangeBonusTemplate, RANGE_BONUS_POINT[i]);
             break;
         }
@@ -313,12 +316,8 @@ public class MainScene : SceneObjectBase, PauseManager.IListener
 
     public void Pause()
     {
-        var gs = GlobalScript.Instance;
-        if (gs != null)
-        {
-            _heldBeforePause = gs.m_pause;
-            gs.m_pause = true;
-        }
+        _heldBeforePause = _gs.m_pause;
+        _gs.m_pause = true;
         EnableItems(false);
     }
 
@@ -326,24 +325,21 @@ public class MainScene : SceneObjectBase, PauseManager.IListener
     {
         // A pause that came in over the game over (the window lost focus then) ends with the run
         // still held there and its pause button still off.
-        var gs = GlobalScript.Instance;
-        if (gs != null) gs.m_pause = _heldBeforePause;
+        _gs.m_pause = _heldBeforePause;
         _heldBeforePause = false;
         if (m_state <= STATE.MAIN) EnableItems(true);
     }
 
     public void PouseButtonClicked()
     {
-        PauseManager.Instance?.Pause();
-        SoundManager.Instance?.PlaySE("se_select");
+        _pause.Pause();
+        _sound.PlaySE("se_select");
     }
 
     /// <summary>A pause key: pauses as the pause button would, or resumes as the window's resume button would.</summary>
     private void PauseKeyPressed()
     {
-        var pause = PauseManager.Instance;
-        if (pause == null) return;
-        if (pause.m_pauseInstance != null) pause.m_pauseInstance.GetComponent<PauseObject>()?.PressResume();
+        if (_pause.m_pauseInstance != null) _pause.m_pauseInstance.GetComponent<PauseObject>()?.PressResume();
         else if (m_pauseButtonObject != null && m_pauseButtonObject.IsInteractable()) PouseButtonClicked();
     }
 
@@ -367,27 +363,24 @@ public class MainScene : SceneObjectBase, PauseManager.IListener
     /// <summary>Records the result, loads the result scene behind the run and covers the screen.</summary>
     public void CloseStart()
     {
-        var gs = GlobalScript.Instance;
-        if (gs != null)
+        var gs = _gs;
+        var chara = CharaDataManager.Instance.GetCharaData(gs.m_selectCharaId);
+        gs.PointUpdate(chara?.GetLevelParamInt(GameDefine.CHARA_STATUS_TYPE_SCORE_BONUS) ?? 0);
+        gs.m_range = Math.Floor(m_range);
+        StageDataManager.Instance.SetStageResult(gs.m_selectStageId, gs.m_point, gs.m_range,
+            out gs.m_isNewScore, out gs.m_isNewRange, out _, out _);
+        GameData.Instance.m_haveItems[(int)GameDefine.ITEM_KEY.GOLD] += gs.m_getGold;
+        var result = new GameResult
         {
-            var chara = CharaDataManager.Instance.GetCharaData(gs.m_selectCharaId);
-            gs.PointUpdate(chara?.GetLevelParamInt(GameDefine.CHARA_STATUS_TYPE_SCORE_BONUS) ?? 0);
-            gs.m_range = Math.Floor(m_range);
-            StageDataManager.Instance.SetStageResult(gs.m_selectStageId, gs.m_point, gs.m_range,
-                out gs.m_isNewScore, out gs.m_isNewRange, out _, out _);
-            GameData.Instance.m_haveItems[(int)GameDefine.ITEM_KEY.GOLD] += gs.m_getGold;
-            var result = new GameResult
-            {
-                m_stageId = gs.m_selectStageId,
-                m_unitId = gs.m_selectCharaId,
-                m_score = gs.m_point,
-                m_range = gs.m_range,
-                m_gold = gs.m_getGold,
-            };
-            result.m_ssid.CreatePacketUniqueId();
-            gs.m_gameResult = result;
-            GameData.Instance.Save();
-        }
+            m_stageId = gs.m_selectStageId,
+            m_unitId = gs.m_selectCharaId,
+            m_score = gs.m_point,
+            m_range = gs.m_range,
+            m_gold = gs.m_getGold,
+        };
+        result.m_ssid.CreatePacketUniqueId();
+        gs.m_gameResult = result;
+        GameData.Instance.Save();
         LeaveBy(SceneTransitions.RUN_OVER);
     }
 

@@ -1,4 +1,5 @@
 using Skylark.Engine;
+using Skylark.Engine.Advertising;
 using Skylark.Engine.UI;
 using Skylark.Game.Save;
 using Skylark.Game.Services;
@@ -39,6 +40,8 @@ public class AwakeScene : SceneObjectBase
         ConfigData.Instance.Init();
         PreloadBy(SceneTransitions.LOGO_FINISHED);
         ApplySoundSwitch();
+        // The advertisement network starts here; its outcome is not needed.
+        Advertisements.Network.Initialize(null);
     }
 
     /// <summary>

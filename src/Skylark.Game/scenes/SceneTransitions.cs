@@ -56,9 +56,6 @@ public static class SceneTransitions
         new(MAIN_SCENE, RUN_OVER, RESULT_SCENE, ToResult, ToResult),
         new(RESULT_SCENE, "BTN_RETRY", MAIN_SCENE, IntoRun, SceneFade.None),
         new(RESULT_SCENE, "BTN_CHARA", CHARA_SELECT_SCENE, Menus, Menus),
-
-        // Stand-in: until character select exists, start goes straight into a run with the last choice.
-        new(TITLE_SCENE, "BTN_START", MAIN_SCENE, IntoRun, SceneFade.None),
     };
 
     /// <summary>The row that applies now, or null when the scene has no registered way out by that trigger.</summary>

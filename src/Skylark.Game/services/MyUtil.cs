@@ -18,12 +18,7 @@ public static class MyUtil
     public static bool isIOS() => false;
 
     /// <summary>Sets the layer of an object and of all its descendants, depth first.</summary>
-    public static void SetLayerRecursively(SceneObject obj, int layer)
-    {
-        obj.Layer = layer;
-        var t = obj.Transform;
-        for (int i = 0; i < t.ChildCount; i++) SetLayerRecursively(t.GetChild(i).SceneObject, layer);
-    }
+    public static void SetLayerRecursively(SceneObject obj, int layer) => obj.SetLayerRecursively(layer);
 
     public static void Vibrate(long milliseconds) => Unsupported(nameof(Vibrate));
 

@@ -78,7 +78,7 @@ public class AudioSystemTests
         var folder = Path.Combine(world.ContentRoot, "Sound", "SE");
         Directory.CreateDirectory(folder);
         File.WriteAllBytes(Path.Combine(folder, "blip.wav"), WavEncoder.Encode(Signal.Constant(0.5f, 2205), 1, 22050));
-        File.Copy(Support.Repository.File("tests/Skylark.Engine.Tests/Audio/Fixtures/tone.ogg"), Path.Combine(folder, "tone.ogg"));
+        File.Copy(Skylark.Testing.Repository.File("tests/Skylark.Engine.Tests/Audio/Fixtures/tone.ogg"), Path.Combine(folder, "tone.ogg"));
         File.WriteAllText(Path.Combine(folder, "broken.wav"), "not a sound");
         File.WriteAllText(Path.Combine(folder, "notes.txt"), "not a sound either");
         using var log = Log.Capture();

@@ -58,7 +58,7 @@ public class DecoderTests
     [Fact]
     public void Ogg_vorbis_decodes_both_channels_at_their_rate()
     {
-        using var stream = File.OpenRead(Support.Repository.File("tests/Skylark.Engine.Tests/Audio/Fixtures/tone.ogg"));
+        using var stream = File.OpenRead(Skylark.Testing.Repository.File("tests/Skylark.Engine.Tests/Audio/Fixtures/tone.ogg"));
         var pcm = OggVorbisDecoder.Decode(stream);
 
         // The fixture: a quarter second at 44.1 kHz, 1 kHz on the left and 500 Hz on the right, amplitude 0.5.
@@ -78,7 +78,7 @@ public class DecoderTests
     [InlineData(1L << 40, true)]
     public void Ogg_with_a_wrong_stated_length_decodes_what_it_holds_or_is_invalid_data(long granule, bool invalid)
     {
-        var file = File.ReadAllBytes(Support.Repository.File("tests/Skylark.Engine.Tests/Audio/Fixtures/tone.ogg"));
+        var file = File.ReadAllBytes(Skylark.Testing.Repository.File("tests/Skylark.Engine.Tests/Audio/Fixtures/tone.ogg"));
         // The stream's length is read from the granule position of its last page; change it and give the
         // page a matching checksum, so the damage is only in what the page claims.
         int last = file.AsSpan().LastIndexOf("OggS"u8);

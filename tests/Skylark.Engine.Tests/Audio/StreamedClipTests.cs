@@ -8,8 +8,8 @@ namespace Skylark.Engine.Tests.Audio;
 /// </summary>
 public sealed class StreamedClipTests : IDisposable
 {
-    private static readonly string Tone48k = Support.Repository.File("tests/Skylark.Engine.Tests/Audio/Fixtures/tone48k.ogg");
-    private static readonly string Tone44k = Support.Repository.File("tests/Skylark.Engine.Tests/Audio/Fixtures/tone.ogg");
+    private static readonly string Tone48k = Skylark.Testing.Repository.File("tests/Skylark.Engine.Tests/Audio/Fixtures/tone48k.ogg");
+    private static readonly string Tone44k = Skylark.Testing.Repository.File("tests/Skylark.Engine.Tests/Audio/Fixtures/tone.ogg");
 
     /// <summary>Half a 16-bit step, and a little for rounding.</summary>
     private const float KeptPrecision = 0.6f / 32767f;

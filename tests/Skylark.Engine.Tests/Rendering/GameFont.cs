@@ -9,5 +9,5 @@ public static class GameFont
 
     public static Font Font => Loaded.Value;
 
-    public static string ContentRoot => Support.Repository.File("content");
+    public static string ContentRoot => Skylark.Testing.Repository.File("content");
 }

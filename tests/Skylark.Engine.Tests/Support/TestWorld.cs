@@ -1,11 +1,18 @@
+using Skylark.Testing;
+
 namespace Skylark.Engine.Tests.Support;
 
 /// <summary>A headless world over a temporary data directory and content folder, removed afterwards.</summary>
 public sealed class TestWorld : IDisposable
 {
-    public TestWorld(string? root = null, int seed = 1)
+    private readonly TempDataFolder _folder;
+
+    public TestWorld(int seed = 1) : this(new TempDataFolder(), seed) { }
+
+    private TestWorld(TempDataFolder folder, int seed)
     {
-        Root = root ?? Path.Combine(Path.GetTempPath(), "skylark-test-" + Guid.NewGuid().ToString("N"));
+        _folder = folder;
+        Root = folder.Path;
         Directory.CreateDirectory(ContentRoot);
         Host = new HeadlessHost(new EngineOptions { ContentRoot = ContentRoot, DataDirectory = DataDirectory, Seed = seed });
     }
@@ -22,7 +29,7 @@ public sealed class TestWorld : IDisposable
     public TestWorld Restart()
     {
         Host.Dispose();
-        return new TestWorld(Root);
+        return new TestWorld(_folder, 1);
     }
 
     public SceneObject Spawn(string name, params Component[] components)
@@ -36,6 +43,6 @@ public sealed class TestWorld : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
+        _folder.Dispose();
     }
 }

@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework;
 using Skylark.Engine.Physics;
 using Skylark.Engine.Tests.Support;
 using Skylark.Engine.Tiles;
+using Skylark.Testing;
 
 namespace Skylark.Engine.Tests.Tiles;
 
@@ -123,19 +124,15 @@ public class TmxReaderTests
     [MemberData(nameof(BadInput))]
     public void Bad_input_names_the_file_and_the_fault(string _, string body, string problem)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "skylark-tmx-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        try
-        {
-            var file = Path.Combine(dir, "bad.tmx");
-            var orientation = problem.Contains("isometric") ? "isometric" : "orthogonal";
-            File.WriteAllText(file, $"<map orientation=\"{orientation}\" width=\"2\" height=\"2\" tilewidth=\"64\" tileheight=\"64\">{body}</map>");
-            var error = Assert.Throws<TiledFormatException>(() => TmxReader.Load(file, dir));
-            Assert.Equal(file, error.File);
-            Assert.StartsWith(file + ": ", error.Message);
-            Assert.Contains(problem, error.Message);
-        }
-        finally { Directory.Delete(dir, true); }
+        using var folder = new TempDataFolder("skylark-tmx");
+        var dir = folder.Path;
+        var file = Path.Combine(dir, "bad.tmx");
+        var orientation = problem.Contains("isometric") ? "isometric" : "orthogonal";
+        File.WriteAllText(file, $"<map orientation=\"{orientation}\" width=\"2\" height=\"2\" tilewidth=\"64\" tileheight=\"64\">{body}</map>");
+        var error = Assert.Throws<TiledFormatException>(() => TmxReader.Load(file, dir));
+        Assert.Equal(file, error.File);
+        Assert.StartsWith(file + ": ", error.Message);
+        Assert.Contains(problem, error.Message);
     }
 
     private static string Layer(string encoding, string compression, string data) =>

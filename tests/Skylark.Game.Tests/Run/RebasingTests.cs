@@ -2,7 +2,6 @@ using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Game.Core;
 using Skylark.Game.Run;
-using Skylark.Game.Run.Placeholders;
 using Skylark.Game.Stage;
 
 namespace Skylark.Game.Tests.Run;

@@ -1,6 +1,7 @@
 using Skylark.Engine;
 using Skylark.Game.Content;
 using Skylark.Game.Run;
+using Skylark.Testing;
 
 namespace Skylark.Game.Tests.Run;
 
@@ -10,14 +11,12 @@ namespace Skylark.Game.Tests.Run;
 /// </summary>
 internal sealed class RunHost : IDisposable
 {
-    private readonly string _dataDir;
-    private readonly bool _ownsDataDir;
+    private readonly TempDataFolder? _ownFolder;
 
     public RunHost(int seed = 1, string? dataDir = null)
     {
-        _ownsDataDir = dataDir == null;
-        _dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "skylark-run-" + Guid.NewGuid().ToString("N"));
-        Host = new HeadlessHost(new EngineOptions { ContentRoot = Save.SaveWorld.ContentRoot, DataDirectory = _dataDir, Seed = seed });
+        if (dataDir == null) _ownFolder = new TempDataFolder("skylark-run");
+        Host = new HeadlessHost(new EngineOptions { ContentRoot = Save.SaveWorld.ContentRoot, DataDirectory = dataDir ?? _ownFolder!.Path, Seed = seed });
         GameContent.Register();
         GameBoot.Start();
     }
@@ -35,7 +34,6 @@ internal sealed class RunHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        if (!_ownsDataDir) return;
-        try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { }
+        _ownFolder?.Dispose();
     }
 }

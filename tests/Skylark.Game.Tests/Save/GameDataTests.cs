@@ -252,7 +252,7 @@ public sealed class GameDataTests : IDisposable
         AtomicFile.BeforeReplace = (temp, target) =>
         {
             Assert.Equal(128, new FileInfo(temp).Length);
-            CopyDirectory(_world.Root, crashed);
+            CopyDirectory(_world.Root, crashed.Path);
         };
         try
         {

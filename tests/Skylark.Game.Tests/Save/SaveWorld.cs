@@ -1,4 +1,5 @@
 using Skylark.Engine;
+using Skylark.Testing;
 
 namespace Skylark.Game.Tests.Save;
 
@@ -8,17 +9,19 @@ namespace Skylark.Game.Tests.Save;
 /// </summary>
 internal sealed class SaveWorld : IDisposable
 {
+    private readonly TempDataFolder _folder;
+
     public SaveWorld() : this(NewRoot()) { }
 
-    /// <summary>A world over an existing data directory, which it deletes when disposed.</summary>
-    public SaveWorld(string root)
+    /// <summary>A world over a data directory made earlier, which it deletes when disposed.</summary>
+    public SaveWorld(TempDataFolder folder)
     {
-        Root = root;
-        Directory.CreateDirectory(Root);
+        _folder = folder;
+        Root = folder.Path;
         Host = Start();
     }
 
-    public static string NewRoot() => Path.Combine(Path.GetTempPath(), "skylark-save-" + Guid.NewGuid().ToString("N"));
+    public static TempDataFolder NewRoot() => new("skylark-save");
 
     public string Root { get; }
     public HeadlessHost Host { get; private set; }
@@ -39,7 +42,7 @@ internal sealed class SaveWorld : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Directory.Delete(Root, recursive: true);
+        _folder.Dispose();
     }
 
     private HeadlessHost Start() => new(new EngineOptions { ContentRoot = ContentRoot, DataDirectory = Root, Seed = 1 });

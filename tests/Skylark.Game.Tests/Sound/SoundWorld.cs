@@ -1,6 +1,7 @@
 using Skylark.Engine;
 using Skylark.Engine.Audio;
 using Skylark.Game.Services;
+using Skylark.Testing;
 
 namespace Skylark.Game.Tests.Sound;
 
@@ -19,7 +20,9 @@ internal sealed class SoundWorld : IDisposable
     public const float EffectLevel = 0.0625f;
     public const int IntroFrames = 4 * Rate + 123;
 
-    public SoundWorld() : this(Path.Combine(Path.GetTempPath(), "skylark-sound-" + Guid.NewGuid().ToString("N")))
+    private readonly TempDataFolder _folder = new("skylark-sound");
+
+    public SoundWorld()
     {
         WriteClip("Sound/BGM/bgm_a_intro", IntroLevel, IntroFrames);
         WriteClip("Sound/BGM/bgm_a", LoopLevel, Rate);
@@ -28,9 +31,7 @@ internal sealed class SoundWorld : IDisposable
         Start();
     }
 
-    private SoundWorld(string root) => Root = root;
-
-    public string Root { get; }
+    public string Root => _folder.Path;
     public HeadlessHost Host { get; private set; } = null!;
     public SoundManager Manager { get; private set; } = null!;
     public AudioMixer Mixer => Host.Runtime.GetSubsystem<AudioSystem>().Mixer;
@@ -49,7 +50,7 @@ internal sealed class SoundWorld : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Directory.Delete(Root, recursive: true);
+        _folder.Dispose();
     }
 
     private void Start()

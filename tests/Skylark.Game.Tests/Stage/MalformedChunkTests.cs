@@ -1,28 +1,29 @@
 using Skylark.Engine;
 using Skylark.Game.Content;
 using Skylark.Game.Tests.Save;
+using Skylark.Testing;
 
 namespace Skylark.Game.Tests.Stage;
 
 public sealed class MalformedChunkTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "skylark-chunks-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDataFolder _folder = new("skylark-chunks");
     private readonly HeadlessHost _host;
 
     public MalformedChunkTests()
     {
-        var tilesets = Path.Combine(_root, "Stage", "Tilesets");
+        var tilesets = Path.Combine(_folder.Path, "Stage", "Tilesets");
         Directory.CreateDirectory(tilesets);
-        Directory.CreateDirectory(Path.Combine(_root, "Stage", "Stage1"));
+        Directory.CreateDirectory(Path.Combine(_folder.Path, "Stage", "Stage1"));
         foreach (var file in Directory.GetFiles(Path.Combine(SaveWorld.ContentRoot, "Stage", "Tilesets")))
             File.Copy(file, Path.Combine(tilesets, Path.GetFileName(file)));
-        _host = new HeadlessHost(new EngineOptions { ContentRoot = _root, DataDirectory = _root });
+        _host = new HeadlessHost(new EngineOptions { ContentRoot = _folder.Path, DataDirectory = _folder.Path });
     }
 
     public void Dispose()
     {
         _host.Dispose();
-        Directory.Delete(_root, recursive: true);
+        _folder.Dispose();
     }
 
     [Theory]
@@ -35,7 +36,7 @@ public sealed class MalformedChunkTests : IDisposable
     {
         var text = File.ReadAllText(Path.Combine(SaveWorld.ContentRoot, "Stage", "Stage1", "Stage1-0.tmx"));
         Assert.Contains(original, text);
-        var file = Path.Combine(_root, "Stage", "Stage1", "Stage1-0.tmx");
+        var file = Path.Combine(_folder.Path, "Stage", "Stage1", "Stage1-0.tmx");
         File.WriteAllText(file, text.Replace(original, replacement));
         StageContent.Register();
 

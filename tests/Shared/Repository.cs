@@ -1,7 +1,7 @@
-namespace Skylark.Engine.Tests.Support;
+namespace Skylark.Testing;
 
 /// <summary>Files of the repository the tests read (committed content, fixtures), found from the test binaries.</summary>
-public static class Repository
+internal static class Repository
 {
     private static readonly Lazy<string> Root = new(FindRoot);
 

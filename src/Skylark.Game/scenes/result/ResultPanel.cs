@@ -1,0 +1,25 @@
+using Microsoft.Xna.Framework;
+using Skylark.Engine;
+using Skylark.Engine.UI;
+using Skylark.Game.Run.Hud;
+
+namespace Skylark.Game.Scenes.Result;
+
+/// <summary>A row of a ranking list: the score, and the place ("ランク外" when outside the ranking), red for the player's own row.</summary>
+public class ResultPanel : Component
+{
+    public const string SCORE_TEXT = "ScoreText";
+    public const string RANK_TEXT = "RankText";
+    public const string OUT_OF_RANK = "ランク外";
+
+    public void setScore(int rank, long point, bool isSelf)
+    {
+        var score = Transform.Find(SCORE_TEXT)?.SceneObject.GetComponent<Text>();
+        var place = Transform.Find(RANK_TEXT)?.SceneObject.GetComponent<Text>();
+        if (score != null) score.Value = NumberFormat.Grouped(point);
+        if (place != null) place.Value = rank == -1 ? OUT_OF_RANK : place.Value.Replace(ResultGetGold.NUM_MARK, rank.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (!isSelf) return;
+        if (score != null) score.Color = new Color(255, 0, 0);
+        if (place != null) place.Color = new Color(255, 0, 0);
+    }
+}

@@ -1,0 +1,35 @@
+using Microsoft.Xna.Framework;
+using Skylark.Engine.Tests.Support;
+using Skylark.Testing;
+
+namespace Skylark.Engine.Tests.Core;
+
+/// <summary>Headless worlds share decoded pictures, but never a painted pixel or an outdated file.</summary>
+public class PictureLoadTests
+{
+    private static readonly string Jump = Repository.File("content/Stage/Tilesets/population/jump.png");
+    private static readonly string Stop = Repository.File("content/Stage/Tilesets/population/stop.png");
+
+    [Fact]
+    public void A_picture_painted_in_one_world_loads_unpainted_in_the_next_and_a_changed_file_loads_anew()
+    {
+        using var first = new TestWorld();
+        var file = Path.Combine(first.ContentRoot, "icon.png");
+        File.Copy(Jump, file);
+        var painted = Resources.Load<Texture>("icon")!;
+        var original = (Color[])painted.Pixels.Clone();
+        painted.SetPixel(0, 0, Color.HotPink);
+
+        using var second = first.Restart();
+        var reloaded = Resources.Load<Texture>("icon")!;
+        Assert.NotSame(painted.Pixels, reloaded.Pixels);
+        Assert.Equal(original, reloaded.Pixels);
+
+        File.Copy(Stop, file, overwrite: true);
+        File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddMinutes(1));
+        using var third = second.Restart();
+        var stop = Texture.Decode(File.ReadAllBytes(Stop)).Pixels;
+        Assert.NotEqual(original, stop);
+        Assert.Equal(stop, Resources.Load<Texture>("icon")!.Pixels);
+    }
+}

@@ -1,0 +1,112 @@
+using Skylark.Engine;
+using Skylark.Game.Content;
+using Skylark.Game.Run;
+using Skylark.Game.Save;
+using Skylark.Game.Scenes;
+using Skylark.Game.Scenes.StageSelect;
+using static Skylark.Game.Scenes.DialogManager;
+
+namespace Skylark.Game.Tests.Menus;
+
+public class StageSelectTests
+{
+    private static StageSelectScene Open(MenuScreens screens, int stageId, long stage1Best, int gold)
+    {
+        StageDataManager.Instance.GetStageData(1)!.m_maxScore = stage1Best;
+        MenuScreens.Gold = gold;
+        MenuScreens.Global.m_selectStageId = stageId;
+        return screens.Open<StageSelectScene>(StageSelectLayout.SceneName);
+    }
+
+    [Theory]
+    [InlineData(50000, 1000, true)]
+    [InlineData(49999, 1000, false)]
+    [InlineData(50000, 999, false)]
+    public void ALockedStageCanBeBoughtOnceTheScoreAndTheGoldAreMet(long stage1Best, int gold, bool canOpen)
+    {
+        using var screens = new MenuScreens();
+        var select = Open(screens, 2, stage1Best, gold);
+        var info = select.m_stageSelectStageInfo!;
+
+        Assert.Equal((false, true), (info.m_openObject!.ActiveSelf, info.m_closeObject!.ActiveSelf));
+        Assert.Equal("ガルド平原\r\n  スコア 50,000以上", info.m_openConditionText!.Value);
+        Assert.Equal("1,000 Gold", info.m_openGoldText!.Value);
+        Assert.Equal(canOpen, MenuNavigator.IsLive(info.m_openButton!));
+        Assert.Equal((canOpen, !canOpen), (info.m_closeTextObject!.ActiveSelf, info.m_closeDisableTextObject!.ActiveSelf));
+        // The forward button of a locked stage stays in sight, greyed and deaf to clicks.
+        Assert.True(select.m_desideButtonObject!.SceneObject.ActiveInHierarchy);
+        Assert.False(select.m_desideButtonObject.Interactable);
+        Assert.Equal("イセリア海岸", select.m_stageNameText!.Value);
+    }
+
+    [Fact]
+    public void TheTogglesSwitchThePanelTheNameAndTheForwardButton()
+    {
+        using var screens = new MenuScreens();
+        var stage1 = StageDataManager.Instance.GetStageData(1)!;
+        (stage1.m_maxScore, stage1.m_maxRange) = (123456, 789.9);
+        var select = Open(screens, 1, 123456, 0);
+        var info = select.m_stageSelectStageInfo!;
+        Assert.Equal(("スコア 123,456", "距離 790 M"), (info.m_scoreText!.Value, info.m_rangeText!.Value));
+        Assert.True(MenuNavigator.IsLive(select.m_desideButtonObject!));
+
+        MenuNavigator.Press(select.m_stage3ToggleObject!);
+        screens.Host.Step();
+        Assert.Equal(3, MenuScreens.Global.m_selectStageId);
+        Assert.Equal("世界樹", select.m_stageNameText!.Value);
+        Assert.Equal("イセリア海岸\r\n  スコア 100,000以上", info.m_openConditionText!.Value);
+        Assert.False(select.m_desideButtonObject!.Interactable);
+        Assert.False(select.m_stage1ToggleObject!.IsOn);
+    }
+
+    private static CommonYesNoDialog AskToOpen(MenuScreens screens, StageSelectScene select)
+    {
+        screens.Click(select.m_stageSelectStageInfo!.m_openButton!);
+        var frame = DialogManager.Instance!.Top!;
+        Assert.Equal(DIALOG_TYPE.STAGE_OPEN, frame.m_dialogType);
+        Assert.False(select.m_enableItems);
+        Assert.True(screens.Host.StepUntil(() => frame.m_state == DialogViewBase.STATE.WAIT, 60));
+        return (CommonYesNoDialog)frame.m_dialog!;
+    }
+
+    [Fact]
+    public void AConfirmedUnlockSpendsTheGoldSavesAtOnceAndLeavesOnlyTheWayIntoTheRun()
+    {
+        using var screens = new MenuScreens();
+        var select = Open(screens, 2, 60000, 1500);
+        var dialog = AskToOpen(screens, select);
+        screens.Click(dialog.m_yesButtonObject!);
+        Assert.True(screens.Host.StepUntil(() => DialogManager.Instance!.Top == null, 60));
+
+        Assert.Equal(500, MenuScreens.Gold);
+        Assert.True(select.m_stageSelectStageInfo!.m_openObject!.ActiveSelf);
+        Assert.False(MenuNavigator.IsLive(select.m_stage1ToggleObject!));
+        Assert.False(MenuNavigator.IsLive(select.m_backButtonObject!));
+        Assert.True(MenuNavigator.IsLive(select.m_desideButtonObject!));
+        MenuScreens.Gold = -1;
+        var (gold, stage2, _) = MenuScreens.Reload();
+        Assert.Equal((500, true), (gold, stage2.m_isOpen));
+
+        // The menu keys are off with the other controls; Enter still takes the way on.
+        screens.World.Key(Skylark.Engine.Input.KeyCode.Return);
+        Assert.True(screens.Host.StepUntil(() => MainScene.instance != null, 300));
+        Assert.Equal(2, MenuScreens.Global.m_selectStageId);
+    }
+
+    [Fact]
+    public void ADeclinedUnlockChangesNothingAndGivesTheControlsBack()
+    {
+        using var screens = new MenuScreens();
+        var select = Open(screens, 2, 60000, 1500);
+        var dialog = AskToOpen(screens, select);
+        screens.Click(dialog.m_noButtonObject!);
+        Assert.True(screens.Host.StepUntil(() => DialogManager.Instance!.Top == null, 60));
+
+        Assert.True(select.m_enableItems);
+        Assert.Equal(1500, MenuScreens.Gold);
+        Assert.False(StageDataManager.Instance.GetStageData(2)!.m_isOpen);
+        Assert.True(MenuNavigator.IsLive(select.m_stage1ToggleObject!) && MenuNavigator.IsLive(select.m_backButtonObject!));
+        Assert.True(MenuNavigator.IsLive(select.m_stageSelectStageInfo!.m_openButton!));
+        Assert.False(select.m_desideButtonObject!.Interactable);
+    }
+}
