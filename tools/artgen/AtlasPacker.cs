@@ -7,11 +7,10 @@ namespace Skylark.Tools.ArtGen;
 /// <summary>
 /// Collects named pictures and packs them into one texture with shelves, each picture's edge pixels
 /// repeated into a margin around it so that linear filtering never mixes in a neighbour (tiles join
-/// without seams). With trim, each picture loses its fully transparent margins and its pivot moves with
-/// it (for sprites drawn at their own size, such as the characters' frames; never for pictures
-/// stretched over a rectangle). Writes "name.png" and the "name.atlas" description the game reads.
+/// without seams). Pictures keep their whole drawn size, so one stretched over a rectangle (a figure in
+/// a menu) keeps its shape. Writes "name.png" and the "name.atlas" description the game reads.
 /// </summary>
-internal sealed class AtlasPacker(string name, int width = 2048, bool trim = false)
+internal sealed class AtlasPacker(string name, int width = 2048)
 {
     public const float PIXELS_PER_UNIT = Style.SCALE;
     private const int MARGIN = 2;
@@ -45,32 +44,7 @@ internal sealed class AtlasPacker(string name, int width = 2048, bool trim = fal
             draw(canvas);
         }
         float b = border * Style.SCALE;
-        if (trim && border == 0) (bitmap, pivotX, pivotY) = Trim(bitmap, pivotX, pivotY);
         _entries.Add(new Entry(spriteName, bitmap, pivotX, pivotY, new SKRect(b, b, b, b)));
-    }
-
-    /// <summary>The smallest region holding every visible pixel (one pixel of margin kept), with the pivot in it.</summary>
-    private static (SKBitmap, float, float) Trim(SKBitmap bitmap, float pivotX, float pivotY)
-    {
-        int w = bitmap.Width, h = bitmap.Height, x0 = w, y0 = h, x1 = -1, y1 = -1;
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-                if (bitmap.GetPixel(x, y).Alpha > 0)
-                {
-                    x0 = Math.Min(x0, x); x1 = Math.Max(x1, x);
-                    y0 = Math.Min(y0, y); y1 = Math.Max(y1, y);
-                }
-        if (x1 < 0) return (bitmap, pivotX, pivotY);
-        x0 = Math.Max(0, x0 - 1); y0 = Math.Max(0, y0 - 1);
-        x1 = Math.Min(w, x1 + 2); y1 = Math.Min(h, y1 + 2);
-        var cropped = new SKBitmap(new SKImageInfo(x1 - x0, y1 - y0, SKColorType.Rgba8888, SKAlphaType.Premul));
-        bitmap.ExtractSubset(cropped, new SKRectI(x0, y0, x1, y1));
-        var copy = cropped.Copy();
-        cropped.Dispose();
-        bitmap.Dispose();
-        // The pivot in pixels from the bottom left, then as a share of the cropped region.
-        float px = pivotX * w, py = pivotY * h;
-        return (copy, (px - x0) / (x1 - x0), (py - (h - y1)) / (y1 - y0));
     }
 
     public void Write(string folder)

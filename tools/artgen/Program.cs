@@ -4,7 +4,7 @@ using Skylark.Tools.ArtGen;
 var content = args.Length > 0 ? args[0] : Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../content"));
 var atlases = Path.Combine(content, "Atlas");
 
-var charas = Enumerable.Range(1, 3).Select(n => new AtlasPacker($"chara{n}", 2048, trim: true)).ToArray();
+var charas = Enumerable.Range(1, 3).Select(n => new AtlasPacker($"chara{n}")).ToArray();
 Characters.AddAll(n => charas[n - 1]);
 foreach (var chara in charas) chara.Write(atlases);
 
