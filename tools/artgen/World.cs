@@ -21,6 +21,69 @@ internal static class World
         Gimmicks(a);
         Shadows(a);
         Effects(a);
+        Shooter(a);
+    }
+
+    /// <summary>The shooter extra: a paper glider, its laser and missile, fish falling through the sea.</summary>
+    private static void Shooter(AtlasPacker a)
+    {
+        a.Add("shooter_glider", 64, 64, 0.5f, 0.5f, c =>
+        {
+            using var wing = Polygon((0, -28), (28, 14), (8, 8), (0, 22), (-8, 8), (-28, 14));
+            Shape(c, wing, Hex(0xFFF6E4));
+            using var fold = Stroke(Dark(Hex(0xFFF6E4), 0.35f), 1.6f);
+            c.DrawLine(0, -26, 0, 20, fold);
+            Circle(c, 0, -4, 5, Hex(0x39D0E8), shade: false);
+            using var flame = Polygon((-5, 22), (0, 31), (5, 22));
+            using var fire = Fill(Hex(0xFFB23C));
+            c.DrawPath(flame, fire);
+        });
+        a.Add("shooter_laser", 12, 44, 0.5f, 0.5f, c =>
+        {
+            Glow(c, 0, 0, 6, Hex(0x7FF6FF, 160));
+            RoundRect(c, new SKRect(-3, -22, 3, 22), 3, Hex(0xBFFBFF), shade: false, line: 0);
+        });
+        a.Add("shooter_missile", 16, 34, 0.5f, 0.5f, c =>
+        {
+            using var fins = Polygon((-7, 12), (0, 4), (7, 12), (7, 15), (-7, 15));
+            Shape(c, fins, Hex(0x6A5A8C), shade: false, line: 1.4f);
+            RoundRect(c, new SKRect(-4, -12, 4, 12), 4, Hex(0xF4F6FF), line: 1.4f);
+            using var tip = Polygon((-4, -10), (0, -16), (4, -10));
+            Shape(c, tip, Hex(0xF0607A), shade: false, line: 1.4f);
+        });
+        a.Add("shooter_enemy_fish", 80, 56, 0.5f, 0.5f, c => Fish(c, Hex(0xF0607A), Hex(0xFFD0A0)));
+        a.Add("shooter_small_fish", 44, 28, 0.5f, 0.5f, c =>
+        {
+            c.Scale(0.55f);
+            using var layer = new SKPaint { Color = SKColors.White.WithAlpha(150) };
+            c.SaveLayer(layer);
+            Fish(c, Hex(0x8ACDE0), Hex(0xE8F6FF));
+            c.Restore();
+        });
+        a.Add("shooter_sea", 8, 128, 0.5f, 0.5f, c =>
+        {
+            using var sea = new SKPaint { Shader = Vertical(-64, 64, Hex(0x3AA0DC), Hex(0x10407A)) };
+            c.DrawRect(new SKRect(-4, -64, 4, 64), sea);
+        });
+    }
+
+    /// <summary>A fish lying along x, head to the right (the shooter turns it to swim down).</summary>
+    private static void Fish(SKCanvas c, SKColor back, SKColor belly)
+    {
+        using var tail = Polygon((-20, 0), (-36, -14), (-33, 0), (-36, 14));
+        Shape(c, tail, Dark(back, 0.15f), shade: false);
+        using var body = new SKPath();
+        body.AddOval(new SKRect(-26, -17, 30, 17));
+        Shape(c, body, back);
+        c.Save();
+        c.ClipPath(body, antialias: true);
+        using (var under = Fill(belly)) c.DrawOval(new SKRect(-24, 2, 30, 26), under);
+        c.Restore();
+        using (var ink = Stroke(Ink, LINE)) c.DrawPath(body, ink);
+        using var eye = Fill(Ink);
+        c.DrawCircle(17, -4, 3, eye);
+        using var fin = Stroke(Dark(back, 0.3f), 2);
+        c.DrawLine(-2, -8, 6, 2, fin);
     }
 
     private static void Items(AtlasPacker a)
