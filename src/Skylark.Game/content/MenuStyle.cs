@@ -51,7 +51,6 @@ public static class MenuStyle
     // Stage select.
     public static readonly Color StageSelectBackground = new(60, 140, 120);
     public static readonly Vector2 StageToggleSize = new(270, 96);
-    public static readonly Color StageToggleOff = new(40, 70, 80, 200);
     public static readonly Color HintInk = new(200, 70, 50);
     public static readonly Color OpenHintInk = new(40, 140, 70);
 
