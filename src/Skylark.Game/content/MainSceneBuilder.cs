@@ -24,6 +24,7 @@ public static class MainSceneBuilder
         var camera = cameraObject.AddComponent<Camera>();
         cameraObject.AddComponent<CameraControl>();
         cameraObject.AddComponent<ScreenShake>();
+        cameraObject.AddComponent<CameraHeightStep>();
 
         // A pause freezes the character, the chunks and effects, and every placed gimmick and item.
         var mainObject = scene.Add(Frozen(new SceneObject("MainObject"), animationOnly: false));

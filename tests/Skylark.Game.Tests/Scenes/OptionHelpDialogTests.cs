@@ -89,10 +89,11 @@ public class OptionHelpDialogTests
     public void TheGameHelpExplainsEachTopicOnItsOwnPage()
     {
         using var world = new MenuWorld();
-        Assert.All(Game.Content.HelpPages.All(), p => Assert.NotNull(p.Image));
-        var titles = Game.Content.HelpPages.All().Select(p => p.Title).ToArray();
+        var pages = Game.Content.HelpPages.All();
+        var titles = pages.Select(p => p.Title).ToArray();
         Assert.Equal(new[] { "あそびかた", "操作", "2段ジャンプとマグネット", "3段ジャンプと滑空", "敵とコンボ", "ゴールドとレベルアップ", "ステージの開放" }, titles);
-        var unlocks = Game.Content.HelpPages.All()[^1].Body;
+        Assert.All(pages, p => Assert.NotNull(p.Image));
+        var unlocks = pages[^1].Body;
         Assert.Contains("「イセリア海岸」：「ガルド平原」でスコア50,000以上、1,000ゴールド", unlocks);
         Assert.Contains("「世界樹」：「イセリア海岸」でスコア100,000以上、1,000ゴールド", unlocks);
     }
