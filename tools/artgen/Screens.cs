@@ -141,6 +141,15 @@ internal static class Screens
                 break;
             default:
                 for (int k = 0; k < 4; k++) RoundRect(c, new SKRect(140 + k * 320, -20, 220 + k * 320, H), 20, Hex(0x6E4E34));
+                // A canopy of leaf clumps along the top.
+                for (int k = 0; k < 9; k++)
+                {
+                    float x = k * 160, y = 10 + (k % 2) * 40;
+                    using var clump = new SKPath();
+                    for (int n = 0; n < 6; n++) clump.AddCircle(x + (n - 2.5f) * 28, y + (n % 2) * 18, 40);
+                    using var leaves = clump.Simplify() ?? clump;
+                    Shape(c, leaves, Hex(0x5E9A3E));
+                }
                 Hills(c, 540, Hex(0x4E7A36), 26, 1.4f);
                 break;
         }
