@@ -174,13 +174,17 @@ internal static class World
 
     private static void Enemies(AtlasPacker a)
     {
-        // enemy1: a round walker with a leaf on its head; stomp it.
-        for (int i = 0; i < 2; i++)
+        // enemy1: a round walker with something of its stage on its head; stomp it. "_s2" and "_s3" are
+        // the coast's (a sea-green slime under a shell) and the great tree's (an acorn).
+        foreach (var (suffix, look) in WalkerLooks)
         {
-            int f = i;
-            a.Add($"enemy1_{i}", 64, 64, 0.5f, 0.5f, c => Walker(c, f, squashed: false));
+            for (int i = 0; i < 2; i++)
+            {
+                int f = i;
+                a.Add($"enemy1{suffix}_{i}", 64, 64, 0.5f, 0.5f, c => Walker(c, f, squashed: false, look));
+            }
+            a.Add($"enemy1{suffix}_dead", 64, 64, 0.5f, 0.5f, c => Walker(c, 0, squashed: true, look));
         }
-        a.Add("enemy1_dead", 64, 64, 0.5f, 0.5f, c => Walker(c, 0, squashed: true));
 
         // enemy_fly: a round-winged flyer that comes in fast from the right; stomp it too.
         for (int i = 0; i < 2; i++)
@@ -214,18 +218,20 @@ internal static class World
         for (int i = 0; i < 2; i++)
         {
             int f = i;
-            a.Add($"enemy_spike_{i}", 64, 64, 0.5f, 0.5f, c =>
-            {
-                for (int k = -3; k <= 3; k++)
+            // The coast's is a sea urchin, the great tree's a chestnut burr.
+            foreach (var (suffix, body, spines) in new[] { ("", 0x5A4A8Au, 0xE8E4F0u), ("_s2", 0x2E3A7Au, 0xF4F0FFu), ("_s3", 0x7A9A3Au, 0xF0E08Au) })
+                a.Add($"enemy_spike{suffix}_{i}", 64, 64, 0.5f, 0.5f, c =>
                 {
-                    float ang = k * 0.42f - MathF.PI / 2, x = 28 * MathF.Cos(ang), y = 6 + 28 * MathF.Sin(ang);
-                    using var spike = Polygon((x * 0.55f - 5, y * 0.55f + 5), (x, y - 4 - f), (x * 0.55f + 5, y * 0.55f + 5));
-                    Shape(c, spike, Hex(0xE8E4F0), shade: false, line: 1.6f);
-                }
-                Oval(c, new SKRect(-22, -10, 22, 26), Hex(0x5A4A8A));
-                Eyes(c, 6, 6, angry: true);
-                Feet(c, f, 26, Hex(0x3A2E5A));
-            });
+                    for (int k = -3; k <= 3; k++)
+                    {
+                        float ang = k * 0.42f - MathF.PI / 2, x = 28 * MathF.Cos(ang), y = 6 + 28 * MathF.Sin(ang);
+                        using var spike = Polygon((x * 0.55f - 5, y * 0.55f + 5), (x, y - 4 - f), (x * 0.55f + 5, y * 0.55f + 5));
+                        Shape(c, spike, Hex(spines), shade: false, line: 1.6f);
+                    }
+                    Oval(c, new SKRect(-22, -10, 22, 26), Hex(body));
+                    Eyes(c, 6, 6, angry: true);
+                    Feet(c, f, 26, Dark(Hex(body), 0.3f));
+                });
         }
         // enemy_walk: the one that charges along the ground, horn first.
         for (int i = 0; i < 2; i++)
@@ -257,9 +263,18 @@ internal static class World
         });
     }
 
-    private static void Walker(SKCanvas c, int frame, bool squashed)
+    private enum Hat { Leaf, Shell, Acorn }
+
+    private static readonly (string Suffix, (uint Body, uint Belly, Hat Hat) Look)[] WalkerLooks =
     {
-        var body = Hex(0xF08A2A);
+        ("", (0xF08A2A, 0xFFD8A0, Hat.Leaf)),
+        ("_s2", (0x3EC0A8, 0xC8F4E8, Hat.Shell)),
+        ("_s3", (0xC08A4A, 0xF0D8A8, Hat.Acorn)),
+    };
+
+    private static void Walker(SKCanvas c, int frame, bool squashed, (uint Body, uint Belly, Hat Hat) look)
+    {
+        var body = Hex(look.Body);
         if (squashed)
         {
             Oval(c, new SKRect(-26, 14, 26, 30), body);
@@ -271,13 +286,35 @@ internal static class World
         float bob = frame * 2;
         Feet(c, frame, 26, Dark(body, 0.45f));
         Oval(c, new SKRect(-24, -18 + bob, 24, 26), body);
-        using var belly = Fill(Hex(0xFFD8A0));
+        using var belly = Fill(Hex(look.Belly));
         c.DrawOval(new SKRect(-12, 6 + bob, 14, 22), belly);
-        using var leaf = new SKPath();
-        leaf.MoveTo(0, -17 + bob);
-        leaf.CubicTo(-4, -30 + bob, 10, -34 + bob, 14, -28 + bob);
-        leaf.CubicTo(8, -26 + bob, 4, -22 + bob, 0, -17 + bob);
-        Shape(c, leaf, Hex(0x5FC24A), shade: false, line: 1.6f);
+        switch (look.Hat)
+        {
+            case Hat.Leaf:
+                using (var leaf = new SKPath())
+                {
+                    leaf.MoveTo(0, -17 + bob);
+                    leaf.CubicTo(-4, -30 + bob, 10, -34 + bob, 14, -28 + bob);
+                    leaf.CubicTo(8, -26 + bob, 4, -22 + bob, 0, -17 + bob);
+                    Shape(c, leaf, Hex(0x5FC24A), shade: false, line: 1.6f);
+                }
+                break;
+            case Hat.Shell:
+                using (var shell = new SKPath())
+                {
+                    shell.MoveTo(-14, -14 + bob);
+                    shell.CubicTo(-12, -32 + bob, 12, -32 + bob, 14, -14 + bob);
+                    shell.Close();
+                    Shape(c, shell, Hex(0xF6D2C0), shade: false, line: 1.6f);
+                    using var ridge = Stroke(Hex(0xD09A88), 1.4f);
+                    for (int k = -1; k <= 1; k++) c.DrawLine(k * 6, -15 + bob, k * 3, -27 + bob, ridge);
+                }
+                break;
+            default:
+                RoundRect(c, new SKRect(-20, -24 + bob, 20, -10 + bob), 7, Hex(0x6A4A2A));
+                using (var stem = Stroke(Ink, 3)) c.DrawLine(0, -24 + bob, 3, -30 + bob, stem);
+                break;
+        }
         Eyes(c, -4, -2 + bob, angry: false, lookLeft: true);
     }
 
@@ -363,7 +400,10 @@ internal static class World
             RoundRect(c, new SKRect(-30, -30, 30, 30), 6, Hex(0xA88A6A));
             Rivets(c, 23);
         });
+        // Breaking floors: clay on the plain, pale stone on the coast, wood in the great tree.
         a.Add("floor_break_0", 64, 20, 0.5f, 0.5f, c => Slab(c, 64, Hex(0xC8A070), cracks: 1));
+        a.Add("floor_break_s2_0", 64, 20, 0.5f, 0.5f, c => Slab(c, 64, Hex(0xE4DCCC), cracks: 1));
+        a.Add("floor_break_s3_0", 64, 20, 0.5f, 0.5f, c => Slab(c, 64, Hex(0xA8743E), cracks: 1));
         a.Add("floor_brick_0", 64, 20, 0.5f, 0.5f, c => Bricks(c));
         a.Add("floor_piece", 28, 24, 0.5f, 0.5f, c =>
         {

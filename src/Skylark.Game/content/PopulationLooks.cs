@@ -1,14 +1,15 @@
 using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Engine.Rendering;
+using Skylark.Game.Core;
 
 namespace Skylark.Game.Content;
 
 /// <summary>
 /// How every gimmick, item and effect kind is drawn, in one place. Each kind names a look (the tile
 /// property "look" of the population tileset, or an effect's name), drawn on a box of the size its
-/// template gives: the world atlas's frames for that look (docs/art.md), looping when there are
-/// several; a look without art falls back to the kind's icon from the tileset
+/// template gives: the world atlas's frames for that look (docs/art.md; the stage's own variant,
+/// "{frames}_s{stage}", where there is one), looping when there are several; a look without art falls back to the kind's icon from the tileset
 /// ("Stage/Tilesets/population/{look}"). Particle effects take a sprite and a colour of their own.
 /// </summary>
 public static class PopulationLooks
@@ -97,7 +98,7 @@ public static class PopulationLooks
         var box = target.AddComponent<BoxRenderer>();
         box.Size = size;
         box.SortingOrder = order;
-        var frames = LookArt.TryGetValue(look, out var art) ? GameArt.Frames(GameArt.WORLD_ATLAS, art.Frames) : Array.Empty<Sprite>();
+        var frames = LookArt.TryGetValue(look, out var art) ? StageFrames(art.Frames) : Array.Empty<Sprite>();
         if (frames.Length > 0)
         {
             box.Show(frames[0]);
@@ -108,6 +109,14 @@ public static class PopulationLooks
         // Without its icon a look still shows, as a box of a colour of its own.
         box.Color = box.Texture == null ? FallbackColour(look) : Color.White;
         return box;
+    }
+
+    /// <summary>The stage's own variant of a frame set ("enemy1_s2_0", ...) when the atlas has one, else the common set.</summary>
+    private static Sprite[] StageFrames(string frames)
+    {
+        int stage = GlobalScript.Instance?.m_selectStageId ?? 1;
+        var own = GameArt.Frames(GameArt.WORLD_ATLAS, $"{frames}_s{stage}");
+        return own.Length > 0 ? own : GameArt.Frames(GameArt.WORLD_ATLAS, frames);
     }
 
     /// <summary>Adds the effect's opening flash (a sparkle for what is collected, a burst for a stomp), if it has one.</summary>

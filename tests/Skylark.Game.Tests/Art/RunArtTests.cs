@@ -63,4 +63,20 @@ public sealed class RunArtTests
         var flat = objects.SelectMany(o => o.GetComponents<Image>()).Where(i => i.Sprite == null && i.Color.A > 160).Select(i => i.SceneObject.Name).ToList();
         Assert.True(flat.Count == 0, "flat images: " + string.Join(", ", flat));
     }
+
+    [Theory]
+    [InlineData(1, "enemy1_0")]
+    [InlineData(2, "enemy1_s2_0")]
+    [InlineData(3, "enemy1_s3_0")]
+    public void Enemies_wear_their_stage(int stage, string firstFrame)
+    {
+        using var run = new RunHost();
+        SceneManager.LoadScene("MainScene");
+        run.Host.Step();
+        GlobalScript.Instance!.m_selectStageId = stage;
+        var enemy = SceneObject.Instantiate(Resources.Load<Template>("Prefab/Gimmick/enemy1")!, Microsoft.Xna.Framework.Vector3.Zero);
+        var frames = enemy.GetComponentInChildren<Skylark.Game.Content.SpriteLoop>()!.m_frames;
+        Assert.Equal(firstFrame, frames[0].Name);
+        Assert.Equal(2, frames.Length);
+    }
 }
