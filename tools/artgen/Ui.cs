@@ -59,10 +59,10 @@ internal static class Ui
     {
         foreach (var (name, colour) in new[] { ("btn_primary", Orange), ("btn_secondary", Sky), ("btn_plain", Cream), ("btn_danger", Berry) })
         {
-            a.AddSliced(name, 240, 80, 28, c => Plate(c, new SKRect(-118, -38, 118, 38), 22, colour));
-            a.AddSliced(name + "_pressed", 240, 80, 28, c => Plate(c, new SKRect(-118, -38, 118, 38), 22, Dark(colour, 0.12f), pressed: true));
+            a.AddSliced(name, 72, 80, 28, c => Plate(c, new SKRect(-34, -38, 34, 38), 22, colour));
+            a.AddSliced(name + "_pressed", 72, 80, 28, c => Plate(c, new SKRect(-34, -38, 34, 38), 22, Dark(colour, 0.12f), pressed: true));
         }
-        a.AddSliced("btn_disabled", 240, 80, 28, c => Plate(c, new SKRect(-118, -38, 118, 38), 22, Hex(0xB8B4C0)));
+        a.AddSliced("btn_disabled", 72, 80, 28, c => Plate(c, new SKRect(-34, -38, 34, 38), 22, Hex(0xB8B4C0)));
         foreach (var (name, colour) in new[] { ("btn_round", Cream), ("btn_round_accent", Orange) })
         {
             a.Add(name, 88, 88, 0.5f, 0.5f, c => RoundPlate(c, colour, false));
@@ -238,8 +238,8 @@ internal static class Ui
             p.MoveTo(-10, 0); p.LineTo(-3, 8); p.LineTo(11, -9);
             c.DrawPath(p, tick);
         });
-        a.AddSliced("tab_off", 200, 88, 28, c => Plate(c, new SKRect(-98, -42, 98, 42), 20, Hex(0xD8D0E4)));
-        a.AddSliced("tab_on", 200, 88, 28, c => Plate(c, new SKRect(-98, -42, 98, 42), 20, Orange, pressed: true));
+        a.AddSliced("tab_off", 72, 88, 28, c => Plate(c, new SKRect(-34, -42, 34, 42), 20, Hex(0xD8D0E4)));
+        a.AddSliced("tab_on", 72, 88, 28, c => Plate(c, new SKRect(-34, -42, 34, 42), 20, Orange, pressed: true));
         // Sized as the option dialog's sliders (420 × 26): the fill is cropped, not stretched, as the value changes.
         a.AddSliced("slider_track", 420, 26, 12, c => RoundRect(c, new SKRect(-208, -11, 208, 11), 11, Hex(0x4A3E62), false));
         a.AddSliced("slider_fill", 420, 26, 12, c => RoundRect(c, new SKRect(-208, -11, 208, 11), 11, Sky));
@@ -257,46 +257,41 @@ internal static class Ui
 
     private static void Panels(AtlasPacker a)
     {
-        a.AddSliced("panel", 160, 160, 36, c =>
+        a.AddSliced("panel", 88, 88, 36, c =>
         {
             using var shadow = Fill(Hex(0x2A1E3A, 70));
-            c.DrawRoundRect(new SKRect(-74, -70, 76, 78), 28, 28, shadow);
-            RoundRect(c, new SKRect(-76, -76, 74, 72), 28, Cream, false, LINE * 1.3f);
+            c.DrawRoundRect(new SKRect(-38, -34, 40, 42), 28, 28, shadow);
+            RoundRect(c, new SKRect(-40, -40, 38, 36), 28, Cream, false, LINE * 1.3f);
         });
-        a.AddSliced("panel_dark", 160, 160, 36, c => RoundRect(c, new SKRect(-76, -76, 76, 76), 28, Hex(0x3A2E54, 220), false, LINE * 1.3f));
-        a.AddSliced("panel_inset", 120, 120, 24, c => RoundRect(c, new SKRect(-56, -56, 56, 56), 18, Hex(0xEDE0C8), false, 1.4f));
+        a.AddSliced("panel_dark", 88, 88, 36, c => RoundRect(c, new SKRect(-40, -40, 40, 40), 28, Hex(0x3A2E54, 220), false, LINE * 1.3f));
+        a.AddSliced("panel_inset", 64, 64, 24, c => RoundRect(c, new SKRect(-28, -28, 28, 28), 18, Hex(0xEDE0C8), false, 1.4f));
         // The dialog frame: a cream sheet with a sky-blue header band and a thick rim.
-        a.AddSliced("dialog_frame", 240, 240, 72, c =>
+        a.AddSliced("dialog_frame", 160, 160, 72, c =>
         {
             using var shadow = Fill(Hex(0x2A1E3A, 80));
-            c.DrawRoundRect(new SKRect(-112, -104, 116, 118), 34, 34, shadow);
-            RoundRect(c, new SKRect(-116, -116, 112, 110), 34, Cream, false, LINE * 1.5f);
+            c.DrawRoundRect(new SKRect(-72, -64, 76, 78), 34, 34, shadow);
+            RoundRect(c, new SKRect(-76, -76, 72, 70), 34, Cream, false, LINE * 1.5f);
             using var clip = new SKPath();
-            clip.AddRoundRect(new SKRect(-116, -116, 112, 110), 34, 34);
+            clip.AddRoundRect(new SKRect(-76, -76, 72, 70), 34, 34);
             c.Save();
             c.ClipPath(clip, antialias: true);
-            using (var band = Fill(Sky)) c.DrawRect(new SKRect(-120, -120, 120, -66), band);
-            using (var lit = Fill(Light(Sky, 0.35f))) c.DrawRect(new SKRect(-120, -120, 120, -94), lit);
+            using (var band = Fill(Sky)) c.DrawRect(new SKRect(-80, -80, 80, -26), band);
+            using (var lit = Fill(Light(Sky, 0.35f))) c.DrawRect(new SKRect(-80, -80, 80, -54), lit);
             c.Restore();
             using var ink = Stroke(Ink, LINE * 1.5f);
-            c.DrawRoundRect(new SKRect(-116, -116, 112, 110), 34, 34, ink);
+            c.DrawRoundRect(new SKRect(-76, -76, 72, 70), 34, 34, ink);
             using var line = Stroke(Ink, 1.4f);
-            c.DrawLine(-116, -66, 112, -66, line);
+            c.DrawLine(-76, -26, 72, -26, line);
         });
-        a.AddSliced("ribbon", 320, 96, 44, c =>
+        a.AddSliced("ribbon", 104, 96, 44, c =>
         {
-            using var tails = Polygon((-156, -20), (-128, -20), (-128, 34), (-156, 34), (-144, 7));
+            using var tails = Polygon((-52, -20), (-26, -20), (-26, 34), (-52, 34), (-40, 7));
             Shape(c, tails, Dark(Berry, 0.25f), false);
-            using var tailsR = Polygon((156, -20), (128, -20), (128, 34), (156, 34), (144, 7));
+            using var tailsR = Polygon((52, -20), (26, -20), (26, 34), (52, 34), (40, 7));
             Shape(c, tailsR, Dark(Berry, 0.25f), false);
-            Plate(c, new SKRect(-136, -36, 136, 30), 14, Berry, depth: 5);
+            Plate(c, new SKRect(-34, -36, 34, 30), 14, Berry, depth: 5);
         });
-        a.AddSliced("banner", 320, 96, 44, c => Plate(c, new SKRect(-150, -38, 150, 36), 30, Hex(0x3A2E54), depth: 5));
-        a.AddSliced("fade_panel", 128, 128, 20, c =>
-        {
-            using var fill = Fill(Hex(0x4AA8E8));
-            c.DrawRect(new SKRect(-64, -64, 64, 64), fill);
-        });
+        a.AddSliced("banner", 104, 96, 44, c => Plate(c, new SKRect(-50, -38, 50, 36), 30, Hex(0x3A2E54), depth: 5));
     }
 
     private static void Ranks(AtlasPacker a)
@@ -323,7 +318,7 @@ internal static class Ui
 
     private static void Hud(AtlasPacker a)
     {
-        a.AddSliced("hud_panel", 120, 120, 30, c => RoundRect(c, new SKRect(-58, -58, 58, 58), 26, Hex(0x2A1E3A, 150), false, 0));
+        a.AddSliced("hud_panel", 76, 76, 30, c => RoundRect(c, new SKRect(-36, -36, 36, 36), 26, Hex(0x2A1E3A, 150), false, 0));
         a.AddSliced("hud_gauge_back", 80, 28, 13, c => RoundRect(c, new SKRect(-38, -12, 38, 12), 12, Hex(0x1A1228, 200), false, LINE));
         a.AddSliced("hud_gauge_life", 80, 28, 13, c => RoundRect(c, new SKRect(-38, -12, 38, 12), 12, Berry));
         a.AddSliced("hud_gauge_combo", 80, 28, 13, c => RoundRect(c, new SKRect(-38, -12, 38, 12), 12, Sky));
