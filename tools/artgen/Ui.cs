@@ -343,24 +343,40 @@ internal static class Ui
         a.Add("clear_title", 760, 160, 0.5f, 0.5f, c => Text(c, "よく走りました！", 0, 36, 96, Hex(0xFFC83C), Ink, 16, shadow: true, colour2: Hex(0xFFF6C0)));
     }
 
+    /// <summary>A lark in flight, facing right: raised wings, a round head with a crest, a forked tail.</summary>
     public static void Lark(SKCanvas c, float x, float y, float s, SKColor colour)
     {
         c.Save();
         c.Translate(x, y);
         c.Scale(s);
-        using var bird = new SKPath();
-        bird.MoveTo(-30, 4);
-        bird.CubicTo(-14, -2, -4, -26, 10, -36);
-        bird.CubicTo(6, -20, 8, -10, 14, -4);
-        bird.CubicTo(22, -8, 30, -6, 36, -2);
-        bird.LineTo(28, 2);
-        bird.CubicTo(22, 10, 8, 14, -6, 12);
-        bird.LineTo(-24, 18);
-        bird.LineTo(-18, 8);
-        bird.Close();
-        Shape(c, bird, colour);
-        using var eye = Fill(Ink);
-        c.DrawCircle(26, -3, 1.6f, eye);
+        var shade = Dark(colour, 0.18f);
+        // The far wing, behind the body.
+        using (var far = new SKPath())
+        {
+            far.MoveTo(-2, -2);
+            far.CubicTo(4, -16, 14, -26, 24, -30);
+            far.CubicTo(18, -18, 14, -8, 8, 0);
+            far.Close();
+            Shape(c, far, shade, shade: false);
+        }
+        using (var tail = Polygon((-18, 2), (-34, -4), (-28, 4), (-34, 12), (-16, 8)))
+            Shape(c, tail, shade, shade: false);
+        Oval(c, new SKRect(-22, -6, 18, 12), colour);
+        Circle(c, 20, -4, 9, colour, shade: false);
+        using (var crest = Polygon((16, -11), (14, -19), (22, -12)))
+            Shape(c, crest, colour, shade: false, line: 1.6f);
+        using (var beak = Polygon((28, -6), (37, -3), (28, 0)))
+            Shape(c, beak, Hex(0xFFB23C), shade: false, line: 1.4f);
+        using (var eye = Fill(Ink)) c.DrawCircle(22, -5, 1.8f, eye);
+        // The near wing, raised and swept back over the body.
+        using (var near = new SKPath())
+        {
+            near.MoveTo(-8, 0);
+            near.CubicTo(-14, -14, -20, -30, -10, -40);
+            near.CubicTo(-4, -30, 2, -18, 8, -4);
+            near.Close();
+            Shape(c, near, colour);
+        }
         c.Restore();
     }
 
