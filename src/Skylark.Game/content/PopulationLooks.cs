@@ -25,7 +25,7 @@ public static class PopulationLooks
     private static readonly Dictionary<string, (string Frames, float Interval)> LookArt = new(StringComparer.Ordinal)
     {
         ["coin"] = ("coin", 0.08f),
-        ["blockCoin"] = ("coin", 0.05f),
+        ["hiddenCoin"] = ("coin", 0.05f),
         ["moveCoin"] = ("coin", 0.08f),
         ["star"] = ("star", 0.15f),
         ["invincible"] = ("item_invincible", 0.2f),
@@ -35,7 +35,7 @@ public static class PopulationLooks
         ["enemyWalk"] = ("enemy_walk", 0.15f),
         ["enemyStandby"] = ("enemy_standby", 0.4f),
         ["enemyFly"] = ("enemy_fly", 0.1f),
-        ["jump"] = ("pad_jump", 1f),
+        ["jumpLow"] = ("pad_jump", 1f),
         ["jumpHigh"] = ("pad_jump_high", 1f),
         ["dash"] = ("pad_dash", 0.15f),
         ["block"] = ("block", 1f),
@@ -44,12 +44,12 @@ public static class PopulationLooks
         ["hideFloor"] = ("floor_hide", 1f),
         ["sinkFloor"] = ("floor_sink", 1f),
         ["pulley"] = ("floor_pulley", 1f),
-        ["pulleyRope"] = ("pulley_rope", 1f),
-        ["moveFloor"] = ("floor_move", 1f),
+        ["rope"] = ("pulley_rope", 1f),
+        ["moveFloorLine"] = ("floor_move", 1f),
         ["moveFloorCurve"] = ("floor_move", 1f),
         ["moveGroup"] = ("floor_move", 1f),
         ["caution"] = ("caution", 1f),
-        ["stop"] = ("marker_stop", 1f),
+        ["stopPlain"] = ("marker_stop", 1f),
         ["stopJump"] = ("marker_stop", 1f),
         ["StopEffect"] = ("fx_ring", 1f),
     };

@@ -111,7 +111,7 @@ public sealed class ContentNamesTests : IDisposable
                     faults.Add($"{path}: {image.SceneObject.Name} is a flat panel in the world");
             SceneObject.Destroy(obj);
         }
-        Assert.Empty(faults);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
         Assert.DoesNotContain(log.Lines, line => line.Contains("not found", StringComparison.Ordinal));
     }
 
