@@ -54,6 +54,7 @@ public static class AccountDialogTemplates
     {
         var (root, panel) = Frame("AlertDialog", CommonDialogTemplates.PanelSize, "エラー");
         var dialog = root.AddComponent<AlertDialog>();
+        dialog.m_headingText = panel.Transform.Find("Heading")?.SceneObject.GetComponent<Text>();
         dialog.m_commonTextObject = PanelText(panel, "Text", new Vector2(0, 10), new Vector2(540, 150), "");
         dialog.m_closeButtonObject = TextButton(panel, "CloseButton", Bottom, new Vector2(0, 34), UiStyle.ButtonSize, "OK", dialog.ClickClose);
         return root;
