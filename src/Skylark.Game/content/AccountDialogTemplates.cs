@@ -35,7 +35,7 @@ public static class AccountDialogTemplates
         Register(DialogManager.DIALOG_LIST.DL_TAKEOVER_CODE, BuildTakeoverCode);
         Register(DialogManager.DIALOG_LIST.DL_TAKEOVER_EXEC, BuildTakeoverExec);
         Register(DialogManager.DIALOG_LIST.DL_SEND_RUNNER_MEDAL, BuildSendRunnerMedal);
-        Register(DialogManager.DIALOG_LIST.DL_ACCOUNT, BuildAccount);
+        Templates.Register(DialogManager.ACCOUNT_DIALOG_PATH, BuildAccount);
     }
 
     private static void Register(DialogManager.DIALOG_LIST content, Func<SceneObject> build) =>
