@@ -18,6 +18,9 @@ public class ItemMoveControl : ItemBase
 
     private MoveLine? _line;
     private bool _placedAgain;
+
+    /// <summary>Has come into view since it was placed; only that first sight starts the path.</summary>
+    private bool _seen;
     private readonly List<Renderer> _renderers = new();
 
     protected override void Awake()
@@ -32,6 +35,7 @@ public class ItemMoveControl : ItemBase
         m_moveStart = false;
         m_animationTime = 0;
         _placedAgain = true;
+        _seen = false;
         base.PopInit();
     }
 
@@ -42,7 +46,11 @@ public class ItemMoveControl : ItemBase
             _placedAgain = false;
             _line?.TakeStartPosition();
         }
-        if (!m_moveStart && !m_isGet && IsInView()) m_moveStart = true;
+        if (!_seen && !m_isGet && IsInView())
+        {
+            _seen = true;
+            m_moveStart = true;
+        }
         if (m_moveStart && _line != null)
         {
             m_animationTime += MainScene.GetDeltaTime();

@@ -111,6 +111,23 @@ public class ItemTests
     }
 
     [Fact]
+    public void A_moving_item_the_magnet_has_stays_off_its_path_while_it_remains_in_view()
+    {
+        using var run = new LivingRun();
+        var obj = run.Place("Item/moveCoin", 6, row: 3);
+        var item = obj.GetComponent<ItemMoveControl>()!;
+        run.Chara.GimmickWait(false);
+        run.Host.Step(10);
+        Assert.True(item.m_moveStart);
+
+        item.VacuumHit();
+        var held = obj.Transform.Position;
+        run.Host.Step(10);
+        Assert.False(item.m_moveStart);
+        Assert.Equal(held, obj.Transform.Position);
+    }
+
+    [Fact]
     public void A_pooled_moving_item_placed_again_starts_its_path_where_it_is_put()
     {
         using var run = new LivingRun();
