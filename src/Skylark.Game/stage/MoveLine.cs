@@ -35,8 +35,11 @@ public sealed class MoveLine : Component
         for (int i = 0; i < n; i++) total += m_pointList[i].m_lineLength;
         float d = r * total;
 
+        // Only a looping path has the closing segment; on an open one a distance that the rounding
+        // of the lengths carries past the last segment stays at its end.
+        int segments = m_isLoop ? n : n - 1;
         int j = 1;
-        while (j < n && d > m_pointList[j].m_lineLength)
+        while (j < segments && d > m_pointList[j].m_lineLength)
         {
             d -= m_pointList[j].m_lineLength;
             j++;
