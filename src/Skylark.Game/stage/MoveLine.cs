@@ -25,6 +25,9 @@ public sealed class MoveLine : Component
     /// <summary>The path starts where the object stands now (also when a pooled copy is placed again).</summary>
     public void TakeStartPosition() => m_startPosition = Transform.LocalPosition;
 
+    /// <summary>The world was shifted back: the path's start goes with its object.</summary>
+    public void LoopExec(float loopRange) => m_startPosition.X -= loopRange;
+
     /// <summary>The point at a rate 0..1 along the path, relative to the start position.</summary>
     public Vector3 getPoint(float rate)
     {

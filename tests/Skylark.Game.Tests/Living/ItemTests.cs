@@ -1,6 +1,8 @@
 using Microsoft.Xna.Framework;
 using Skylark.Engine;
+using Skylark.Engine.Physics;
 using Skylark.Game.Core;
+using Skylark.Game.Run;
 using Skylark.Game.Stage;
 
 namespace Skylark.Game.Tests.Living;
@@ -125,6 +127,28 @@ public class ItemTests
         run.Host.Step(10);
         Assert.False(item.m_moveStart);
         Assert.Equal(held, obj.Transform.Position);
+    }
+
+    [Fact]
+    public void A_moving_item_goes_back_with_the_world_when_the_run_is_shifted_back()
+    {
+        using var run = new LivingRun();
+        StageManager.Instance!.Enabled = false;     // no chunks are streamed out there
+        float nearLoop = (float)MainScene.LOOP_STAGE_RANGE - 100;
+        run.Chara.Transform.Position = new Vector3(nearLoop, LivingRun.FLOOR_Y, 0);
+        var floor = new SceneObject("FloorAtTheLoop") { Layer = Layers.NameToLayer(GameDefine.LAYER_STAGE_COLIDER), Tag = GameDefine.TAG_STAGE };
+        floor.AddComponent<BoxCollider>().Size = new Vector2(4000, 64);
+        floor.Transform.Position = new Vector3(nearLoop, LivingRun.FLOOR_Y - 32, 0);
+        SceneManager.GetActiveScene().Add(floor);
+        run.Host.Step();
+        var obj = run.Place("Item/moveCoin", 6, row: 3);
+        var item = obj.GetComponent<ItemMoveControl>()!;
+        Assert.True(run.StepUntil(() => item.m_moveStart, 10));
+
+        float ahead = obj.Transform.Position.X - run.Chara.Transform.Position.X;
+        Assert.True(run.StepUntil(() => run.Chara.Transform.Position.X < nearLoop, 60));
+        run.Host.Step(2);
+        Assert.InRange(obj.Transform.Position.X - run.Chara.Transform.Position.X, ahead - 150, ahead + 50);
     }
 
     [Fact]
