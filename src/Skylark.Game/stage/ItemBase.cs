@@ -25,6 +25,7 @@ public class ItemBase : Component
     public Stage? m_stage;
 
     private SpriteRenderer? _sprite;
+    private BoxRenderer? _box;
 
     /// <summary>The set-up, on the first frame and again whenever the pool hands the copy out.</summary>
     protected override void Start() => SetUp();
@@ -37,19 +38,27 @@ public class ItemBase : Component
         m_getItemObject = main?.m_getItemObject;
         m_mainCamera = main?.m_camera;
         _sprite = GetComponentInChildren<SpriteRenderer>();
+        _box = _sprite == null ? GetComponentInChildren<BoxRenderer>() : null;
     }
 
     /// <summary>Leaves the run once it has scrolled off the left edge of the view.</summary>
     protected override void Update()
     {
         if (m_isGet || m_mainCamera == null) return;
-        float w = _sprite?.Sprite == null ? 0 : _sprite.Sprite.Size.X * _sprite.Transform.LossyScale.X;
+        float w = DrawnWidth();
         float leftEdge = m_mainCamera.VisibleArea.Min.X;
         if (leftEdge > Transform.Position.X + w / 2)
         {
             ClearStage();
             ItemDelete();
         }
+    }
+
+    /// <summary>The width of what draws the item: its sprite, or else its box; 0 when nothing draws it.</summary>
+    private float DrawnWidth()
+    {
+        if (_sprite?.Sprite != null) return _sprite.Sprite.Size.X * _sprite.Transform.LossyScale.X;
+        return _box == null ? 0 : _box.Size.X * _box.Transform.LossyScale.X;
     }
 
     /// <summary>A pooled copy placed again.</summary>

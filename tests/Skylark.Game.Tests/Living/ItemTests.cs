@@ -36,6 +36,23 @@ public class ItemTests
         Assert.Same(coin.SceneObject, ItemStackManager.Instance.GetItemObject("coin(Clone)"));
     }
 
+    [Fact]
+    public void A_coin_leaves_for_the_pool_only_once_all_of_it_has_scrolled_off_the_left()
+    {
+        using var run = new LivingRun();
+        run.Chara.GimmickWait(false);
+        var coin = run.Place<ItemBase>("Item/coin", 3, row: 4);
+        float left = run.Main.m_camera!.VisibleArea.Min.X;
+        float halfWidth = 20;                          // the coin is 40 wide
+
+        coin.Transform.Position = coin.Transform.Position with { X = left - halfWidth + 5 };
+        run.Host.Step();
+        Assert.True(coin.SceneObject.ActiveSelf);
+        coin.Transform.Position = coin.Transform.Position with { X = left - halfWidth - 5 };
+        run.Host.Step();
+        Assert.False(coin.SceneObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(1, false)]
     [InlineData(3, true)]
