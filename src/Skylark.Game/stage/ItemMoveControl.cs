@@ -77,6 +77,8 @@ public class ItemMoveControl : ItemBase
     {
         if (m_isGet) return;
         MarkCollected();
+        // It leaves its chunk's list, so that removing the chunk does not pool it.
+        ClearStage();
         var getItem = m_getItemObject ?? MainScene.instance?.m_getItemObject;
         if (getItem != null) Transform.SetParent(getItem.Transform, worldPositionStays: true);
         SceneObject.SetLayerRecursively(Layers.NameToLayer(GameDefine.LAYER_GET_ITEM));

@@ -147,6 +147,26 @@ public class ItemTests
     }
 
     [Fact]
+    public void A_collected_moving_item_is_not_pooled_when_its_chunk_is_removed()
+    {
+        using var run = new LivingRun();
+        var obj = run.Place("Item/moveCoin", 30, row: 3);
+        var item = obj.GetComponent<ItemMoveControl>()!;
+        var chunk = new SceneObject("Chunk").AddComponent<Skylark.Game.Stage.Stage>();
+        SceneManager.GetActiveScene().Add(chunk.SceneObject);
+        item.SetStage(chunk);
+        chunk.AddStageItemObject(item);
+        run.Host.Step();
+
+        item.Hit();
+        chunk.StageDestroy();
+        run.Host.Step();
+        Assert.True(obj.ActiveSelf);
+        Assert.Same(run.Main.m_getItemObject!.Transform, obj.Transform.Parent);
+        Assert.Null(ItemStackManager.Instance.GetItemObject("moveCoin(Clone)"));
+    }
+
+    [Fact]
     public void A_moving_item_goes_back_with_the_world_when_the_run_is_shifted_back()
     {
         using var run = new LivingRun();
