@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Engine.Rendering;
 using Skylark.Game.Core;
@@ -45,7 +46,7 @@ public class ItemBase : Component
     protected override void Update()
     {
         if (m_isGet || m_mainCamera == null) return;
-        float w = DrawnWidth();
+        float w = DrawnSize().X;
         float leftEdge = m_mainCamera.VisibleArea.Min.X;
         if (leftEdge > Transform.Position.X + w / 2)
         {
@@ -54,11 +55,17 @@ public class ItemBase : Component
         }
     }
 
-    /// <summary>The width of what draws the item: its sprite, or else its box; 0 when nothing draws it.</summary>
-    private float DrawnWidth()
+    /// <summary>The size of what draws the item: its sprite, or else its box; zero when nothing draws it.</summary>
+    protected Vector2 DrawnSize()
     {
-        if (_sprite?.Sprite != null) return _sprite.Sprite.Size.X * _sprite.Transform.LossyScale.X;
-        return _box == null ? 0 : _box.Size.X * _box.Transform.LossyScale.X;
+        if (_sprite?.Sprite != null) return Scaled(_sprite.Sprite.Size, _sprite.Transform);
+        return _box == null ? Vector2.Zero : Scaled(_box.Size, _box.Transform);
+    }
+
+    private static Vector2 Scaled(Vector2 size, Transform transform)
+    {
+        var scale = transform.LossyScale;
+        return new Vector2(size.X * MathF.Abs(scale.X), size.Y * MathF.Abs(scale.Y));
     }
 
     /// <summary>A pooled copy placed again.</summary>

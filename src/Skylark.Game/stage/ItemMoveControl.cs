@@ -91,11 +91,13 @@ public class ItemMoveControl : ItemBase
         (m_gs ?? GlobalScript.Instance)?.AddBasePoint(m_point);
     }
 
+    /// <summary>Some of what draws it lies inside the view.</summary>
     private bool IsInView()
     {
         if (m_mainCamera == null) return false;
         var (min, max) = m_mainCamera.VisibleArea;
         var p = Transform.Position;
-        return p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y;
+        var half = DrawnSize() / 2;
+        return p.X + half.X >= min.X && p.X - half.X <= max.X && p.Y + half.Y >= min.Y && p.Y - half.Y <= max.Y;
     }
 }

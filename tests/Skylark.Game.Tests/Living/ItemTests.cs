@@ -130,6 +130,21 @@ public class ItemTests
     }
 
     [Fact]
+    public void A_moving_item_starts_as_soon_as_an_edge_of_it_comes_into_view()
+    {
+        using var run = new LivingRun();
+        run.Chara.GimmickWait(false);
+        run.Host.Step();
+        var view = run.Main.m_camera!.VisibleArea;
+        var obj = run.Place("Item/moveCoin", 0);
+        var item = obj.GetComponent<ItemMoveControl>()!;
+        // The centre lies outside the right edge, its left half inside (the item is 40 wide).
+        obj.Transform.Position = new Vector3(view.Max.X + 10, (view.Min.Y + view.Max.Y) / 2, 0);
+        run.Host.Step();
+        Assert.True(item.m_moveStart);
+    }
+
+    [Fact]
     public void A_moving_item_the_magnet_has_stays_off_its_path_while_it_remains_in_view()
     {
         using var run = new LivingRun();
