@@ -52,7 +52,8 @@ public static class TitleSceneBuilder
         title.m_helpButtonObject = TextButton(buttons, "HelpButton", Centre, new Vector2(130, -180), SideSize, "ヘルプ", relay.ClickHelp);
         Label(buttons, "KeysHint", BottomCentre, new Vector2(0, 14), new Vector2(900, 34), "Enter：決定　　Esc：終了　　F11：全画面", UiStyle.SmallFontSize, TextAnchor.MiddleCenter).Color = UiStyle.TitleInk;
 
-        AccountLine(canvas);
+        // The server items and the linked name come from the account service once it has logged in.
+        canvas.AddComponent<ServerItemPresenter>().ShowLinkedName = AccountLine(canvas).SetUserName;
 
         var anim = canvas.AddComponent<Animator>();
         anim.Controller = new AnimatorController().State(TitleScene.TITLE_IN, TitleIn());
@@ -104,7 +105,7 @@ public static class TitleSceneBuilder
     }
 
     /// <summary>The linked account's name or the note that none is linked, top right; both hidden at first.</summary>
-    private static void AccountLine(SceneObject canvas)
+    private static TitleLinkUserName AccountLine(SceneObject canvas)
     {
         var line = Element(canvas, "TitleLinkUserName", TopRight, new Vector2(-20, -20), new Vector2(360, 50));
         var account = line.AddComponent<TitleLinkUserName>();
@@ -117,6 +118,7 @@ public static class TitleSceneBuilder
         account.m_nonLinkObject = nonLink;
         linked.SetActive(false);
         nonLink.SetActive(false);
+        return account;
     }
 
     /// <summary>A dimmed screen with "通信中…" over everything but the fades; it outlives the title.</summary>
