@@ -20,6 +20,7 @@ public sealed class FrameStats
     private readonly double[][] _phases = [new double[Capacity], new double[Capacity], new double[Capacity]];
     private readonly double[] _frame = new double[Capacity];
     private readonly long[] _bytes = new long[Capacity];
+    private readonly double[] _fill = new double[Capacity];
     private readonly bool _headless;
     private long _frames;
     private long _frameStart, _phaseStart, _bytesAtStart;
@@ -52,6 +53,9 @@ public sealed class FrameStats
 
     public void EndPhase(Phase phase) => _phases[(int)phase][_frames % Capacity] = Stopwatch.GetElapsedTime(_phaseStart).TotalMilliseconds;
 
+    /// <summary>The pixels this frame's drawing covered, as a multiple of the screen's.</summary>
+    public void SetFill(long pixels, long screenPixels) => _fill[_frames % Capacity] = screenPixels > 0 ? (double)pixels / screenPixels : 0;
+
     private void CloseFrame(long now, long bytes)
     {
         int slot = (int)(_frames % Capacity);
@@ -60,6 +64,7 @@ public sealed class FrameStats
         _frames++;
         if (_steadyStart != 0) _steadyFrames++;
         for (int p = 0; p < _phases.Length; p++) _phases[p][_frames % Capacity] = 0;
+        _fill[_frames % Capacity] = 0;
     }
 
     /// <summary>The steady-state figures; call once, after the last frame (the frame under way is closed first).</summary>
@@ -79,6 +84,11 @@ public sealed class FrameStats
         if (!_headless)
             foreach (var phase in Enum.GetValues<Phase>())
                 text.Append("; ").Append(Percentiles(phase.ToString().ToLowerInvariant(), Sorted(slots, _phases[(int)phase])));
+        if (!_headless)
+        {
+            var fill = Sorted(slots, _fill);
+            text.Append(CultureInfo.InvariantCulture, $"; pixels filled x screen mean {fill.Average():F2} p99 {fill[Math.Min(fill.Length - 1, (int)(0.99 * fill.Length))]:F2} max {fill[^1]:F2}");
+        }
         double median = frame[frame.Length / 2];
         text.Append(CultureInfo.InvariantCulture, $"; worst/median {(median > 0 ? frame[^1] / median : 0):F1}");
         text.Append(CultureInfo.InvariantCulture, $"; allocated B/frame mean {bytes.Average():F1} max {bytes.Max()}, frames allocating {bytes.Count(b => b > 0)}");

@@ -138,6 +138,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         _renderer!.Draw(render);
         base.Draw(gameTime);
         _stats?.EndPhase(FrameStats.Phase.Draw);
+        _stats?.SetFill(_renderer.PixelsFilled, (long)GraphicsDevice.Viewport.Width * GraphicsDevice.Viewport.Height);
         if (_framesDrawn == 0) _startup.Mark("first frame drawn");
         _framesDrawn++;
         if (_commandLine.Frames is int frames && _framesDrawn >= frames)

@@ -40,6 +40,9 @@ public sealed class EngineRenderer : IFontStashRenderer2, IDisposable
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Pixels the last frame's quads covered on screen.</summary>
+    public long PixelsFilled { get; private set; }
+
     public void Draw(RenderSystem render)
     {
         _device.Clear(render.MainCamera?.BackgroundColor ?? Color.Black);
@@ -50,6 +53,7 @@ public sealed class EngineRenderer : IFontStashRenderer2, IDisposable
         _batch.SetClip(null);
         _batch.Flush();
         DrawCalls = _batch.DrawCalls;
+        PixelsFilled = _batch.PixelsFilled;
         FillCaptures(render);
     }
 

@@ -5,18 +5,45 @@ namespace Skylark.Engine.Rendering;
 /// <summary>A flat-coloured rectangle centred on its object, or an image when Texture is set.</summary>
 public sealed class BoxRenderer : Renderer
 {
+    private float _bandTop, _bandBottom = 1f;
+
     public Vector2 Size { get; set; } = new(64, 64);
     public Color Color { get; set; } = Color.White;
     public Texture? Texture { get; set; }
 
+    /// <summary>
+    /// Draws only a horizontal band of an image: from <paramref name="top"/> to <paramref name="bottom"/>,
+    /// fractions of its height from the top (0 to 1 draws it whole). The band stays where it lies in
+    /// the whole box, so cropping saves drawing without moving anything; an empty band draws nothing.
+    /// </summary>
+    public void SetBand(float top, float bottom)
+    {
+        _bandTop = Math.Clamp(top, 0f, 1f);
+        _bandBottom = Math.Clamp(bottom, _bandTop, 1f);
+    }
+
     public override void Collect(DrawList list)
     {
+        var source = Texture == null ? Rectangle.Empty : new Rectangle(0, 0, Texture.Width, Texture.Height);
+        var size = Size;
+        var pivot = new Vector2(0.5f, 0.5f);
+        if (Texture != null && (_bandTop > 0f || _bandBottom < 1f))
+        {
+            // Whole rows of the image, and the quad shrunk to exactly those rows.
+            int first = (int)MathF.Floor(_bandTop * Texture.Height), last = (int)MathF.Ceiling(_bandBottom * Texture.Height);
+            if (last <= first) return;
+            source = new Rectangle(0, first, Texture.Width, last - first);
+            float top = (float)first / Texture.Height, bottom = (float)last / Texture.Height;
+            size = new Vector2(Size.X, Size.Y * (bottom - top));
+            // The band's bottom edge sits (1 - bottom) of the height above the box's bottom.
+            pivot = new Vector2(0.5f, (0.5f - (1f - bottom)) * Size.Y / size.Y);
+        }
         list.Add(new DrawItem
         {
             Texture = Texture,
-            Source = Texture == null ? Rectangle.Empty : new Rectangle(0, 0, Texture.Width, Texture.Height),
-            Size = Size,
-            Pivot = new Vector2(0.5f, 0.5f),
+            Source = source,
+            Size = size,
+            Pivot = pivot,
             World = Transform.WorldMatrix,
             Color = Color,
             SortingLayer = SortingLayers.Rank(SortingLayerName),

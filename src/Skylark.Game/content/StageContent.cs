@@ -105,7 +105,10 @@ public static class StageContent
         var texture = Resources.Load<Texture>("Stage/Ground/" + image);
         const float width = ART_WIDTH * ART_REPEATS;
         var piece = new SceneObject(image);
-        piece.AddComponent<Ground>().m_groundSize = width;
+        var ground = piece.AddComponent<Ground>();
+        ground.m_groundSize = width;
+        ground.m_groundHeight = height;
+        ground.m_arts = new BoxRenderer[ART_REPEATS];
         for (int i = 0; i < ART_REPEATS; i++)
         {
             var art = new SceneObject("Art" + i);
@@ -115,6 +118,7 @@ public static class StageContent
             box.Size = new Vector2(ART_WIDTH, height);
             box.Texture = texture;
             box.SortingOrder = sortingOrder;
+            ground.m_arts[i] = box;
         }
         return piece;
     });
