@@ -5,7 +5,7 @@ using System.Text.RegularExpressions;
 namespace Skylark.Bench;
 
 /// <summary>
-/// "--side-by-side BARE_DLL [runs]": the game's Release build and the bare reference app, one after the
+/// "--side-by-side BARE_DLL [runs] [GAME_DLL]": the game's Release build (or the published one given) and the bare reference app, one after the
 /// other in the same run on the current display, each figure the median of the runs:
 /// start-up to the first frame drawn (each process from launch until it has drawn one frame and
 /// exited), peak memory over 2 minutes, the steady frame (p99 and worst/median after 10 s, uncapped),
@@ -23,7 +23,7 @@ public static partial class SideBySide
         string bare = args[1];
         int runs = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 3;
         string root = Path.GetDirectoryName(ContentFolder.ContentRoot)!;
-        string game = Path.Combine(root, "src", "Skylark.Desktop", "bin", "Release", "net10.0", "Skylark.dll");
+        string game = args.Length > 3 ? Path.GetFullPath(args[3]) : Path.Combine(root, "src", "Skylark.Desktop", "bin", "Release", "net10.0", "Skylark.dll");
         var figures = new Dictionary<string, List<double>>();
         void Add(string name, double value) => (figures.TryGetValue(name, out var l) ? l : figures[name] = new()).Add(value);
 
