@@ -27,23 +27,23 @@ def opening(stage, middle):
 
 
 def living(stage):
-    """Four chunks after the opening that show every gimmick and item kind once, then the stage goes on at "1"."""
+    """Five chunks after the opening that show every gimmick and item kind once, then the stage goes on at "1"."""
     chunks = []
 
-    c = Chunk(stage, "20").flat(44).marker("start", 1, H + 1)
+    c = Chunk(stage, "20").flat(48).marker("start", 1, H + 1)
     # Two stomps in a row make a combo; then an enemy that stands up, one that hurts when stomped, one that walks.
-    c.gimmick(8, H, "enemy1").gimmick(13, H, "enemy1").gimmick(21, H, "enemyStandby")
-    c.gimmick(29, H, "enemy2").gimmick(37, H, "enemyWalk")
-    c.coins(2, 4, H).arc(16, 4, H, 2).arc(24, 4, H, 2).coins(32, 3, H)
+    c.gimmick(8, H, "enemy1").gimmick(13, H, "enemy1").gimmick(24, H, "enemyStandby")
+    c.gimmick(32, H, "enemy2").gimmick(41, H, "enemyWalk")
+    c.coins(2, 4, H).arc(16, 5, H, 2).arc(27, 4, H, 2).coins(35, 3, H)
     chunks.append(c.successor("21").trigger("depth", "INTEGGER", "1"))
 
     c = Chunk(stage, "21").flat(54).marker("start", 1, H + 1)
-    c.gimmick(6, H, "jump").arc(7, 7, H + 1, 3)
+    c.gimmick(6, H, "jumpLow").arc(7, 7, H + 1, 3)
     # The strong pad throws the character high; the camera climbs along and comes back down.
     c.gimmick(18, CAMERA_ROW, "cameraSlope").gimmick(20, H, "jumpHigh").coins(26, 3, H + 6)
     c.gimmick(32, CAMERA_ROW, "cameraTarget")
     c.gimmick(34, H, "dash").coins(36, 6, H)
-    c.gimmick(46, H, "stop").gimmick(50, H, "stopJump").coins(50, 2, H + 2)
+    c.gimmick(46, H, "stopPlain").gimmick(50, H, "stopJump").coins(50, 2, H + 2)
     chunks.append(c.successor("22").trigger("depth", "INTEGGER", "1"))
 
     c = Chunk(stage, "22").flat(44).marker("start", 1, H + 1)
@@ -59,8 +59,8 @@ def living(stage):
     chunks.append(c.successor("23").trigger("depth", "INTEGGER", "1"))
 
     c = Chunk(stage, "23").flat(46).marker("start", 1, H + 1)
-    c.gimmick(2, CAMERA_ROW, "cameraZoom")
-    c.gimmick(6, H, "moveFloor").path(6, H, [(0, 0), (448, 128)], linear=True)
+    c.gimmick(2, CAMERA_ROW, "cameraZoomIn")
+    c.gimmick(6, H, "moveFloorLine").path(6, H, [(0, 0), (448, 128)], linear=True)
     c.gimmick(18, H, "moveFloorCurve").path(18, H, [(0, 0), (128, 192), (320, 192), (448, 0)], bezier=True)
     c.gimmick(30, H, "moveGroup")
     c.items[(10, H + 4)] = "invincible"
@@ -68,7 +68,12 @@ def living(stage):
     c.items[(35, H + 2)] = "moveCoin"
     c.path(35, H + 2, [(0, 0), (64, 64), (0, 128), (-64, 64)], loop=True, linear=True)
     c.coins(12, 3, H + 3).coins(24, 3, H + 4).coins(41, 2, H + 1, "star")
-    c.gimmick(38, CAMERA_ROW, "cameraZoomReset").gimmick(42, H, "speedUp")
+    c.gimmick(38, CAMERA_ROW, "cameraZoomOut").gimmick(42, H, "speedUp")
+    chunks.append(c.successor("24").trigger("depth", "INTEGGER", "1"))
+
+    # A flying enemy, announced at the right edge of the view, comes in at body height over flat ground.
+    c = Chunk(stage, "24").flat(30).marker("start", 1, H + 1)
+    c.gimmick(22, H, "enemyFly").coins(4, 4, H).coins(26, 3, H)
     chunks.append(c.successor("1").trigger("depth", "INTEGGER", "1"))
     return chunks
 
@@ -116,7 +121,7 @@ def stage1():
     c = Chunk(1, "6").flat(3).marker("start", 1, H + 1)
     c.gap(4).flat(4).gap(5).flat(4).up(2).flat(4).gap(5).flat(3).down(2).flat(8)
     c.arc(3, 4, H, 3).arc(11, 5, H, 3).floor(27, 3, H + 2).coins(27, 3, H + 3)
-    c.gimmick(42, H, "enemy2").gimmick(17, H, "jump")
+    c.gimmick(42, H, "enemy2").gimmick(17, H, "jumpLow")
     chunks.append(c.successor("10").trigger("depth", "INTEGGER", "1").trigger("hardCount", "INTEGGER", "1"))
 
     c = Chunk(1, "7").flat(3).marker("start", 1, H + 1)
@@ -130,7 +135,7 @@ def stage1():
     c = Chunk(1, "8").flat(3).marker("start", 1, H + 1)
     c.flat(3).gap(4).flat(4).gap(7).flat(4).up(1).flat(2).down(1).flat(10)
     c.floor(7, 2, H + 2).floor(16, 3, H).coins(16, 3, H + 1).coins(7, 2, H + 3)
-    c.gimmick(3, H, "jump").gimmick(35, H, "enemy2")
+    c.gimmick(3, H, "jumpLow").gimmick(35, H, "enemy2")
     chunks.append(c.successor("10").trigger("depth", "INTEGGER", "1").trigger("hardCount", "INTEGGER", "1"))
 
     c = Chunk(1, "9").flat(3).marker("start", 1, H + 1)
@@ -141,6 +146,8 @@ def stage1():
 
     c = Chunk(1, "10").flat(8).marker("start", 1, H + 1)
     c.mound(3).flat(10)
+    # The run speeds up each time it comes through the rest chunk.
+    c.gimmick(4, H, "speedUp")
     c.coins(3, 5, H).coins(9, 3, H + 1).coins(15, 6, H)
     chunks.append(c.successor("7").successor("4").successor("5")
                   .trigger("depth", "INTEGGER", "1").trigger("streak", "INTEGGER", "clear"))
@@ -164,7 +171,8 @@ def stage2():
     chunks += living(2)
 
     c = Chunk(2, "1").flat(3).marker("start", 1, H + 1)
-    c.mound(2).flat(2).up(2).flat(2).down(1).mound(1).down(1).flat(4)
+    # A cell of flat ground between the 45° slope down and the mound: the V between them held the character.
+    c.mound(2).flat(2).up(2).flat(2).down(1).flat(1).mound(1).down(1).flat(4)
     c.coins(7, 3, H + 3).coins(14, 2, H + 2)
     chunks.append(c.successor("5", "shell=1").successor("2", "depth>=2").successor("1")
                   .trigger("depth", "INTEGGER", "1"))
@@ -178,11 +186,13 @@ def stage2():
 
     c = Chunk(2, "3").flat(3).marker("start", 1, H + 1)
     c.up(3).flat(4).gap(3).flat(3).down(3).flat(4).gap(3).flat(8)
-    c.floor(10, 3, H + 4).coins(10, 3, H + 5).gimmick(32, H, "enemy2").gimmick(14, H + 3, "jump")
+    c.floor(10, 3, H + 4).coins(10, 3, H + 5).gimmick(32, H, "enemy2").gimmick(14, H + 3, "jumpLow")
     chunks.append(c.successor("4").trigger("depth", "INTEGGER", "1").trigger("tide", "BOOL", "true"))
 
     c = Chunk(2, "4").flat(6).marker("start", 1, H + 1)
     c.mound(4).flat(8)
+    # The run speeds up each time it comes through the rest chunk.
+    c.gimmick(3, H, "speedUp")
     c.coins(2, 4, H).coins(13, 5, H)
     chunks.append(c.successor("2", "tide=0").successor("1").successor("2")
                   .trigger("depth", "INTEGGER", "1").trigger("tide", "BOOL", "false"))
@@ -220,11 +230,13 @@ def stage3():
     c = Chunk(3, "3").flat(3).marker("start", 1, H + 1)
     c.up(4).flat(4).gap(9).flat(4).down(4).flat(10)
     c.floor(14, 3, H + 4).coins(14, 3, H + 5)
-    c.gimmick(34, H, "enemy2").gimmick(8, H + 4, "jump")
+    c.gimmick(34, H, "enemy2").gimmick(8, H + 4, "jumpLow")
     chunks.append(c.successor("4").trigger("depth", "INTEGGER", "1"))
 
     c = Chunk(3, "4").flat(5).marker("start", 1, H + 1)
     c.mound(3).flat(3).mound(3).flat(5)
+    # The run speeds up each time it comes through the rest chunk.
+    c.gimmick(3, H, "speedUp")
     c.coins(2, 3, H).coins(10, 3, H).coins(18, 3, H)
     chunks.append(c.successor("1").successor("2").trigger("depth", "INTEGGER", "1"))
 

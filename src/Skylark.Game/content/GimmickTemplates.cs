@@ -89,14 +89,15 @@ internal static class GimmickTemplates
     }
 
     /// <summary>
-    /// An enemy standing on the ground (or flying at the height of its cell): its body on "Gimmick"
+    /// An enemy standing on the ground (or hovering above it): its body on "Gimmick"
     /// for side contacts, a hit area on "GimmickHit" for stomps and bumps, an enemy animator.
     /// </summary>
     private static SceneObject Enemy(PopulationParameters p, GimmickNomalEnemy enemy)
     {
         var size = p.Size(56, 56);
         var obj = Root(p, GameDefine.LAYER_GIMMICK);
-        var offset = new Vector2(0, p.Bool("flying") ? 0 : size.Y / 2 - HALF);
+        // It stands on the ground of its cell, or hovers so far above it.
+        var offset = new Vector2(0, size.Y / 2 - HALF + p.Float("hover"));
         enemy.m_point = p.Int("point", 100);
         enemy.m_se = p.Sound();
         enemy.m_deadEffectTemplate = p.Effect("deadEffect");
@@ -212,7 +213,7 @@ internal static class GimmickTemplates
         float span = p.Float("span", 256);
         var obj = Root(p, GameDefine.LAYER_GIMMICK_HIT);
         var pulley = new GimmickPulley { m_length = p.Float("length", 96), m_time = p.Float("time", 1), m_rate = p.Float("rate", 1) };
-        PopulationLooks.Draw(obj, p.Text("ropeLook", "pulleyRope"), new Vector2(span + 16, 12), PopulationLooks.GIMMICK_ORDER - 1,
+        PopulationLooks.Draw(obj, p.Text("ropeLook", "rope"), new Vector2(span + 16, 12), PopulationLooks.GIMMICK_ORDER - 1,
             new Vector2(span / 2, HALF + 40));
         pulley.m_child1 = PulleyPlatform(obj, pulley, "Child1", 0, p.Look, size);
         pulley.m_child2 = PulleyPlatform(obj, pulley, "Child2", span, p.Look, size);

@@ -25,7 +25,6 @@ public static class ShooterContent
     private static readonly Vector2 TopLeft = new(0, 1);
     private static readonly Vector2 BottomRight = new(1, 0);
     private static readonly Color Ink = new(255, 250, 235);
-    private static readonly Color ButtonColour = new(20, 30, 60, 200);
 
     public static void Register()
     {
@@ -43,9 +42,7 @@ public static class ShooterContent
         int other = Layers.NameToLayer(ShooterField.LAYER_OTHER);
         for (int layer = 0; layer < Layers.Count; layer++) Physics.IgnoreLayerCollision(other, layer);
 
-        var global = new SceneObject("GlobalScript");
-        global.AddComponent<GlobalScript>();
-        scene.Add(global);
+        PersistentServices.AddTo(scene);
 
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.AddComponent(new Camera { OrthographicSize = VIEW_HALF_HEIGHT, BackgroundColor = new Color(10, 22, 44) });
@@ -104,7 +101,9 @@ public static class ShooterContent
     private static void SideButton(SceneObject canvas, string name, Vector2 position, string label, Action onClick)
     {
         var obj = Element(canvas, name, BottomRight, position, new Vector2(200, 64));
-        obj.AddComponent<Image>().Color = ButtonColour;
+        var image = obj.AddComponent<Image>();
+        image.Sprite = GameArt.Ui("btn_secondary");
+        image.Type = ImageType.Sliced;
         obj.AddComponent<Button>().OnClick.AddListener(onClick);
         var text = Label(obj, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 64), label, 28, TextAnchor.MiddleCenter);
         text.Color = Ink;
@@ -169,7 +168,7 @@ public static class ShooterContent
         return obj;
     }
 
-    private static SceneObject Look(SceneObject parent, string name, Sprite sprite, int order)
+    private static SceneObject Look(SceneObject parent, string name, Sprite? sprite, int order)
     {
         var obj = new SceneObject(name);
         obj.Transform.SetParent(parent.Transform, worldPositionStays: false);

@@ -94,7 +94,9 @@ public sealed class GroundManager : Component
     /// </summary>
     private ImageRows? RowsOf(Ground piece)
     {
-        if (piece.m_rows != null || piece.m_arts.Length == 0 || piece.m_arts[0].Texture is not { } texture) return piece.m_rows;
+        // Only a strip drawn from a whole image is read (a sprite of an atlas is left as it is).
+        if (piece.m_rows != null || piece.m_arts.Length == 0 || !piece.m_arts[0].Region.IsEmpty || piece.m_arts[0].Texture is not { } texture)
+            return piece.m_rows;
         if (!_rows.TryGetValue(texture, out var rows)) _rows[texture] = rows = ImageRows.Of(texture);
         return piece.m_rows = rows;
     }

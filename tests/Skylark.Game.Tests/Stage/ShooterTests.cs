@@ -81,6 +81,22 @@ public sealed class ShooterTests : IDisposable
         Assert.NotSame(far, missiles[0].m_targetObject);
     }
 
+    [Fact]
+    public void A_missile_homes_on_any_object_tagged_as_an_enemy()
+    {
+        var marker = SceneManager.GetActiveScene().Add(new SceneObject("Marker") { Tag = ShooterField.TAG_ENEMY });
+        marker.Transform.Position = new Vector3(0, 300, 0);
+        Spawn(EnemyGenerator.ENEMY_TEMPLATE, new Vector3(0, 450, 0));
+        var untagged = SceneManager.GetActiveScene().Add(new SceneObject("Rock"));
+        untagged.Transform.Position = new Vector3(0, 100, 0);
+        var gun = Gun(new Vector3(0, 0, 0));
+        _run.Host.Step();
+        gun.SetBulletType(BulletGenerator.BULLET_TYPE.MISSILE);
+        gun.Shot(0.5f);
+
+        Assert.All(SceneObject.FindObjectsOfType<HomingBullet>(), m => Assert.Same(marker, m.m_targetObject));
+    }
+
     public static TheoryData<float, float, float, float, bool> Turns => new()
     {
         // start rotation, target x, target y (bullet at the origin; null target when x and y are NaN), rotation after one step, target kept
