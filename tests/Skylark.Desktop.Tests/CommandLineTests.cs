@@ -37,6 +37,8 @@ public sealed class CommandLineTests : IDisposable
         { ["--chara", "one"], "--chara" },
         { ["--autoplay=yes"], "--autoplay" },
         { ["--headless", "--scene", "NoSuchScene"], "--scene" },
+        { ["--frame-cap", "fast"], "--frame-cap" },
+        { ["--frame-cap", "10"], "--frame-cap" },
     };
 
     [Theory]

@@ -35,6 +35,9 @@ public sealed record CommandLine
             c => c with { Headless = true }),
         CommandLineOption<CommandLine>.Switch("--bench", "print frame-time percentiles and allocations per frame at exit",
             c => c with { Bench = true }),
+        CommandLineOption<CommandLine>.WithValue("--frame-cap", "CAP", "vsync, a rate such as 60, 120 or 144, or uncapped (default: the FRAME_CAP setting, vsync)",
+            (c, v) => c with { FrameCap = Hosting.FrameCap.Parse(v) ?? throw CommandLineException.For("--frame-cap",
+                $"\"{v}\" is not vsync, uncapped or a rate from {Hosting.FrameCap.MinRate} to {Hosting.FrameCap.MaxRate}") }),
         CommandLineOption<CommandLine>.Switch("--bench-startup", "print the start-up times and exit once the title accepts input",
             c => c with { BenchStartup = true }),
         CommandLineOption<CommandLine>.Switch("--help", "show this list and exit",
@@ -60,6 +63,7 @@ public sealed record CommandLine
     public bool Headless { get; init; }
     public bool Bench { get; init; }
     public bool BenchStartup { get; init; }
+    public Hosting.FrameCap? FrameCap { get; init; }
     public bool Help { get; init; }
     /// <summary>Each option given, with its checked value ("" for a switch): the game reads its own options here.</summary>
     public IReadOnlyDictionary<string, string> Given { get; init; } = new Dictionary<string, string>();

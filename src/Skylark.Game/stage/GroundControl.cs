@@ -42,14 +42,33 @@ public sealed class GroundControl : Component
         m_rightGround = CreatePiece(position);
     }
 
-    /// <summary>Creates the next template of the list, in turn and wrapping around, under this layer.</summary>
+    /// <summary>
+    /// The next template of the list, in turn and wrapping around, under this layer: a piece of that
+    /// template recycled earlier if there is one, else a new one.
+    /// </summary>
     private Ground CreatePiece(Vector3 position)
     {
         if (m_groundIndex >= m_groundTemplateList.Count) m_groundIndex = 0;
-        var obj = SceneObject.Instantiate(m_groundTemplateList[m_groundIndex], position, 0, Transform);
-        m_groundIndex++;
-        return obj.GetComponent<Ground>()!;
+        int index = m_groundIndex++;
+        for (int i = 0; i < _spare.Count; i++)
+        {
+            var spare = _spare[i];
+            if (spare.m_templateIndex != index) continue;
+            _spare.RemoveAt(i);
+            spare.Transform.Position = position;
+            spare.SceneObject.SetActive(true);
+            return spare;
+        }
+        var piece = SceneObject.Instantiate(m_groundTemplateList[index], position, 0, Transform).GetComponent<Ground>()!;
+        piece.m_templateIndex = index;
+        return piece;
     }
+
+    // Pieces that scrolled out, kept to be placed again instead of built anew.
+    private readonly List<Ground> _spare = new();
+
+    /// <summary>The layer's live pieces, left to right (null before the layer is set up).</summary>
+    public Ground? Piece(int i) => i switch { 0 => m_leftGround, 1 => m_centerGround, _ => m_rightGround };
 
     private static void MovePiece(Ground? piece, float dx, float localY)
     {
@@ -73,7 +92,11 @@ public sealed class GroundControl : Component
         // The centre piece has left the screen on the left: recycle.
         if (run.ScreenLeft > m_centerGround.Transform.LocalPosition.X + m_centerGround.m_groundSize)
         {
-            if (m_leftGround != null) SceneObject.Destroy(m_leftGround.SceneObject);
+            if (m_leftGround != null)
+            {
+                m_leftGround.SceneObject.SetActive(false);
+                _spare.Add(m_leftGround);
+            }
             m_leftGround = m_centerGround;
             m_centerGround = m_rightGround;
             NextGround();
