@@ -27,14 +27,14 @@ def opening(stage, middle):
 
 
 def living(stage):
-    """Four chunks after the opening that show every gimmick and item kind once, then the stage goes on at "1"."""
+    """Five chunks after the opening that show every gimmick and item kind once, then the stage goes on at "1"."""
     chunks = []
 
-    c = Chunk(stage, "20").flat(44).marker("start", 1, H + 1)
+    c = Chunk(stage, "20").flat(48).marker("start", 1, H + 1)
     # Two stomps in a row make a combo; then an enemy that stands up, one that hurts when stomped, one that walks.
-    c.gimmick(8, H, "enemy1").gimmick(13, H, "enemy1").gimmick(21, H, "enemyStandby")
-    c.gimmick(29, H, "enemy2").gimmick(37, H, "enemyWalk")
-    c.coins(2, 4, H).arc(16, 4, H, 2).arc(24, 4, H, 2).coins(32, 3, H)
+    c.gimmick(8, H, "enemy1").gimmick(13, H, "enemy1").gimmick(24, H, "enemyStandby")
+    c.gimmick(32, H, "enemy2").gimmick(41, H, "enemyWalk")
+    c.coins(2, 4, H).arc(16, 5, H, 2).arc(27, 4, H, 2).coins(35, 3, H)
     chunks.append(c.successor("21").trigger("depth", "INTEGGER", "1"))
 
     c = Chunk(stage, "21").flat(54).marker("start", 1, H + 1)
@@ -69,6 +69,11 @@ def living(stage):
     c.path(35, H + 2, [(0, 0), (64, 64), (0, 128), (-64, 64)], loop=True, linear=True)
     c.coins(12, 3, H + 3).coins(24, 3, H + 4).coins(41, 2, H + 1, "star")
     c.gimmick(38, CAMERA_ROW, "cameraZoomReset").gimmick(42, H, "speedUp")
+    chunks.append(c.successor("24").trigger("depth", "INTEGGER", "1"))
+
+    # A flying enemy, announced at the right edge of the view, comes in at body height over flat ground.
+    c = Chunk(stage, "24").flat(30).marker("start", 1, H + 1)
+    c.gimmick(22, H, "enemyFly").coins(4, 4, H).coins(26, 3, H)
     chunks.append(c.successor("1").trigger("depth", "INTEGGER", "1"))
     return chunks
 

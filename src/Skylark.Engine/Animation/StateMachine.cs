@@ -55,8 +55,13 @@ public sealed class StateMachine
     public void Reset()
     {
         _values.Clear();
-        foreach (var p in Controller.Parameters)
+        // By index: a foreach over the interface would allocate, and effects restart their machines often.
+        var parameters = Controller.Parameters;
+        for (int i = 0; i < parameters.Count; i++)
+        {
+            var p = parameters[i];
             _values[p.Name] = new Value { Type = p.Type, Float = p.DefaultFloat, Int = p.DefaultInt, Bool = p.DefaultBool };
+        }
         Enter(_default, 0);
     }
 

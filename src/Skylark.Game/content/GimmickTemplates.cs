@@ -89,14 +89,15 @@ internal static class GimmickTemplates
     }
 
     /// <summary>
-    /// An enemy standing on the ground (or flying at the height of its cell): its body on "Gimmick"
+    /// An enemy standing on the ground (or hovering above it): its body on "Gimmick"
     /// for side contacts, a hit area on "GimmickHit" for stomps and bumps, an enemy animator.
     /// </summary>
     private static SceneObject Enemy(PopulationParameters p, GimmickNomalEnemy enemy)
     {
         var size = p.Size(56, 56);
         var obj = Root(p, GameDefine.LAYER_GIMMICK);
-        var offset = new Vector2(0, p.Bool("flying") ? 0 : size.Y / 2 - HALF);
+        // It stands on the ground of its cell, or hovers so far above it.
+        var offset = new Vector2(0, size.Y / 2 - HALF + p.Float("hover"));
         enemy.m_point = p.Int("point", 100);
         enemy.m_se = p.Sound();
         enemy.m_deadEffectTemplate = p.Effect("deadEffect");

@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework;
+using Skylark.Game.Stage;
 
 namespace Skylark.Game.Run;
 
@@ -20,12 +21,15 @@ public sealed partial class CharaAutoPlay
     private const float LANDING_CLEAR_TIME = 0.2f;
 
     /// <summary>
-    /// How a planned flight ends: Score 2 on ground free of enemies, 1 on ground next to one, 0 not on
-    /// the ground (a wall, the dead line, or still in the air); X is how far it got.
+    /// How a planned flight ends: Score 3 on an enemy to stomp or a platform to ride (TargetX is its
+    /// x), 2 on ground free of enemies, 1 on ground next to one, 0 not on the ground (a wall, the dead
+    /// line, still in the air, or onto an enemy that hurts when stomped); X is how far it got.
     /// </summary>
-    private readonly record struct FlightResult(int Score, float X)
+    private readonly record struct FlightResult(int Score, float X, float TargetX = 0)
     {
-        public bool Lands => Score == 2;
+        public const int ON_TARGET = 3;
+
+        public bool Lands => Score >= 2;
 
         public bool Beats(FlightResult other) => Score != other.Score ? Score > other.Score : X > other.X;
     }
@@ -61,6 +65,12 @@ public sealed partial class CharaAutoPlay
             {
                 if (c.Stage.Raycast(new Vector2(x, y + bs.Y), Vector2.UnitY, dy, _wallMask, out _)) { vy = 0; continue; }
             }
+            else if (GimmickUnderFeet(c, x, y, dy, bs.X / 2) is { } onto && (onto is GimmickNomalEnemy || IsTarget(onto)))
+            {
+                // The feet are as wide as the body: what either foot or the middle comes down on first is landed on.
+                bool hurts = onto is GimmickNomalEnemy { m_isFootHitDamage: true };
+                return new FlightResult(hurts ? 0 : FlightResult.ON_TARGET, x, onto.Transform.Position.X);
+            }
             else if (c.Stage.Raycast(new Vector2(x, y + 1), -Vector2.UnitY, -dy + 2, _groundMask, out var hit) && hit.Distance > 0)
             {
                 float groundY = hit.Point.Y;
@@ -72,6 +82,17 @@ public sealed partial class CharaAutoPlay
             if (y < deadLine) return new FlightResult(0, x);
         }
         return new FlightResult(0, x);
+    }
+
+    /// <summary>A live gimmick under the front foot, the middle or the back foot within this step's fall, or null.</summary>
+    private Gimmick? GimmickUnderFeet(CharaControl c, float x, float y, float dy, float halfWidth)
+    {
+        for (int side = 1; side >= -1; side--)
+        {
+            if (!c.Stage.Raycast(new Vector2(x + side * halfWidth, y + 1), -Vector2.UnitY, -dy + 2, _gimmickHitMask, out var hit) || hit.Distance <= 0) continue;
+            if (c.Stage.BodyObject(hit.Collider).GetComponent<Gimmick>() is { m_isDead: false } g) return g;
+        }
+        return null;
     }
 
     private bool HitsWall(CharaControl c, float x, float y, float reach) =>

@@ -25,6 +25,12 @@ public sealed partial class CharaAutoPlay : Component
     private const float WALL_PROBE_GAP = 8f;
     /// <summary>A gap is jumped at its very edge, to carry the jump as far as it goes.</summary>
     private const float EDGE_LOOK_AHEAD = 12f;
+    /// <summary>How far ahead enemies to stomp and platforms to ride are looked for.</summary>
+    private const float TARGET_LOOK_AHEAD = 520f;
+    /// <summary>Seconds before a moving enemy arrives at which a jump takes the body over it.</summary>
+    private const float MOVING_ENEMY_TIME = 0.35f;
+    /// <summary>Seconds the bot waits at a stop marker before it taps, as a player would.</summary>
+    private const float STOP_WAIT = 0.6f;
 
     private CharaControl? _chara;
     private bool _pressed;
@@ -32,7 +38,9 @@ public sealed partial class CharaAutoPlay : Component
     private int _groundMask;
     private int _wallMask;
     private int _enemyMask;
+    private int _gimmickHitMask;
     private readonly List<Collider> _found = new();
+    private float _waited;
 
     public static bool IsRequested() => EngineRuntime.Current.Options.HasArgument(OPTION);
 
@@ -42,6 +50,7 @@ public sealed partial class CharaAutoPlay : Component
         _groundMask = Layers.GetMask(GameDefine.LAYER_STAGE_COLIDER, GameDefine.LAYER_STAGE_COLIDER2, GameDefine.LAYER_GIMMICK_HIT);
         _wallMask = Layers.GetMask(GameDefine.LAYER_STAGE_COLIDER);
         _enemyMask = Layers.GetMask(GameDefine.LAYER_GIMMICK, GameDefine.LAYER_GIMMICK_HIT);
+        _gimmickHitMask = Layers.GetMask(GameDefine.LAYER_GIMMICK_HIT);
     }
 
     protected override void Update()
@@ -53,14 +62,22 @@ public sealed partial class CharaAutoPlay : Component
 
         if (c.m_isWait)
         {
-            if (c.m_isGround) Press(c);
+            _waited += Time.DeltaTime;
+            if (c.m_isGround && _waited >= STOP_WAIT) Press(c);
             return;
         }
+        _waited = 0;
 
         if (c.m_isGround)
         {
             if (_holding) Release(c);
-            if (!GroundBelowAhead(c, GAP_DEPTH, EDGE_LOOK_AHEAD) || WallAhead(c) || EnemyAhead(c)) Press(c);
+            if (OnMovingPlatform(c, out bool ended))
+            {
+                // Ride it to its end, then jump off (the platform holds the character there).
+                if (ended) Press(c);
+                return;
+            }
+            if (!GroundBelowAhead(c, GAP_DEPTH, EDGE_LOOK_AHEAD) || WallAhead(c) || TargetInReach(c) || EnemyAhead(c)) Press(c);
             return;
         }
 
@@ -102,14 +119,59 @@ public sealed partial class CharaAutoPlay : Component
         return high.Distance - low.Distance < WALL_PROBE_GAP / 2;
     }
 
-    /// <summary>A gimmick that hurts on contact in the stretch just ahead of the body.</summary>
+    /// <summary>
+    /// A gimmick that hurts on contact in the stretch just ahead of the body; one that is coming
+    /// towards the character is seen as far ahead as it closes in a jump's rise.
+    /// </summary>
     private bool EnemyAhead(CharaControl c)
     {
         var p = Transform.Position;
         var bs = c.GetBodySize();
         float front = p.X + bs.X / 2;
-        return EnemyIn(c, new Vector2(front, p.Y + 2), new Vector2(front + LookAhead(c) * ENEMY_LOOK_AHEAD_RATE, p.Y + bs.Y));
+        if (EnemyIn(c, new Vector2(front, p.Y + 2), new Vector2(front + LookAhead(c) * ENEMY_LOOK_AHEAD_RATE, p.Y + bs.Y))) return true;
+        _found.Clear();
+        c.Stage.OverlapArea(new Vector2(front, p.Y + 2), new Vector2(front + TARGET_LOOK_AHEAD * 2, p.Y + bs.Y), _enemyMask, _found);
+        foreach (var collider in _found)
+        {
+            if (c.Stage.BodyObject(collider).GetComponent<Gimmick>() is not GimmickAttackEnemy { m_isDead: false, m_moveStarted: true } enemy) continue;
+            float closing = MathF.Max(c.m_moveSpeedX, 0) - enemy.m_moveSpeed.X;
+            if (closing > 0 && enemy.Transform.Position.X - front <= closing * MOVING_ENEMY_TIME) return true;
+        }
+        return false;
     }
+
+    /// <summary>Attached to a moving platform (and whether its path has ended).</summary>
+    private static bool OnMovingPlatform(CharaControl c, out bool ended)
+    {
+        ended = c.m_gimmickOnMove?.IsEnd() ?? false;
+        return c.m_isGimmickOn && c.m_gimmickOnMove != null;
+    }
+
+    /// <summary>
+    /// An enemy to stomp or a platform to ride lies ahead, and a jump now comes down on it: on the far
+    /// half of an enemy, so that the bounce carries on to the next one.
+    /// </summary>
+    private bool TargetInReach(CharaControl c)
+    {
+        var p = Transform.Position;
+        var bs = c.GetBodySize();
+        _found.Clear();
+        c.Stage.OverlapArea(new Vector2(p.X, p.Y - 2), new Vector2(p.X + TARGET_LOOK_AHEAD, p.Y + bs.Y * 3), _enemyMask, _found);
+        bool any = false;
+        foreach (var collider in _found)
+            if (IsTarget(c.Stage.BodyObject(collider).GetComponent<Gimmick>())) { any = true; break; }
+        if (!any) return false;
+        var flight = Fly(c, new FlightPlan(0, false, true));
+        return flight.Score == FlightResult.ON_TARGET && flight.X >= flight.TargetX - 4;
+    }
+
+    /// <summary>What the bot aims to land on: a live enemy that can be stomped without harm, or a platform that will move.</summary>
+    private static bool IsTarget(Gimmick? g) => g switch
+    {
+        GimmickNomalEnemy enemy => !enemy.m_isDead && !enemy.m_isFootHitDamage,
+        GimmickOnMove platform => !platform.m_isStart,
+        _ => false,
+    };
 
     /// <summary>A live gimmick that hurts on contact inside the rectangle with corners a and b.</summary>
     private bool EnemyIn(CharaControl c, Vector2 a, Vector2 b)

@@ -214,6 +214,19 @@ public partial class CharaControl
         m_isGimmickOnGimmick = true;
     }
 
+    /// <summary>
+    /// The platform is going away (its chunk is removed) while the character is still attached to it:
+    /// the character runs on by itself instead of waiting for a platform that no longer writes its speed.
+    /// </summary>
+    public void GimmickOnMoveRelease(IMovingPlatform platform)
+    {
+        if (m_gimmickOnMove != platform) return;
+        m_gimmickOnMove = null;
+        m_isGimmickOn = false;
+        m_isGimmickOnGimmick = false;
+        if (!m_isWait) m_moveSpeedX = MAX_SPEED;
+    }
+
     public void GimmickOnMoveRiding()
     {
         if (m_life <= 0) return;

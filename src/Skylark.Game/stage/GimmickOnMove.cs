@@ -93,6 +93,9 @@ public class GimmickOnMove : Gimmick, IMovingPlatform
         chara.m_moveSpeedX = d;
     }
 
+    /// <summary>Removed with its chunk: a character still attached runs on by itself.</summary>
+    protected override void OnDestroy() => RunView.Chara?.GimmickOnMoveRelease(this);
+
     public bool IsEnd() => m_isEnd;
 
     public void End() => m_isEnded = true;

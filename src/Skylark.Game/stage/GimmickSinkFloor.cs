@@ -11,7 +11,7 @@ public class GimmickSinkFloor : Gimmick
     public float m_sinkTime;
 
     /// <summary>Evaluated at the part of the sink time stood on: 1 is the top, 0 fully sunk.</summary>
-    public Curve m_sinkCurve = Curve.EaseInOut(1, 0);
+    public HermiteCurve m_sinkCurve = HermiteCurve.EaseInOut(1, 0);
     public SceneObject? m_sinkBody;
     public float WAIT_TIME;
 

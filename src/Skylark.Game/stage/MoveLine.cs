@@ -18,7 +18,7 @@ public sealed class MoveLine : Component
     public List<MoveLinePoint> m_pointList = new();
 
     /// <summary>Rate along the path over the rate of time; eases in and out unless set otherwise.</summary>
-    public Curve m_rateCurve = Curve.EaseInOut();
+    public HermiteCurve m_rateCurve = HermiteCurve.EaseInOut();
 
     protected override void Start() => TakeStartPosition();
 

@@ -73,7 +73,7 @@ public sealed class MovePath
     public void ApplyTo(MoveLine line)
     {
         line.SetPoints(_points, IsLoop);
-        line.m_rateCurve = IsLinear ? Curve.Linear() : Curve.EaseInOut();
+        line.m_rateCurve = IsLinear ? HermiteCurve.Linear() : HermiteCurve.EaseInOut();
     }
 
     private static MoveLinePoint Bezier(Vector3 from, Vector3 c0, Vector3 c1, Vector3 to) => new()

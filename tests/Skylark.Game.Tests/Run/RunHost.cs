@@ -13,10 +13,15 @@ internal sealed class RunHost : IDisposable
 {
     private readonly TempDataFolder? _ownFolder;
 
-    public RunHost(int seed = 1, string? dataDir = null)
+    /// <param name="arguments">Command-line options as the host hands them on, with their values ("" for a switch).</param>
+    public RunHost(int seed = 1, string? dataDir = null, IReadOnlyDictionary<string, string>? arguments = null)
     {
         if (dataDir == null) _ownFolder = new TempDataFolder("skylark-run");
-        Host = new HeadlessHost(new EngineOptions { ContentRoot = Save.SaveWorld.ContentRoot, DataDirectory = dataDir ?? _ownFolder!.Path, Seed = seed });
+        Host = new HeadlessHost(new EngineOptions
+        {
+            ContentRoot = Save.SaveWorld.ContentRoot, DataDirectory = dataDir ?? _ownFolder!.Path, Seed = seed,
+            Arguments = arguments ?? new Dictionary<string, string>(),
+        });
         GameContent.Register();
         GameBoot.Start();
     }

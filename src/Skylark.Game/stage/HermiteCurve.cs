@@ -3,25 +3,25 @@ namespace Skylark.Game.Stage;
 /// <summary>
 /// A curve over time made of keys with tangents, evaluated as cubic Hermite segments; before the
 /// first key and after the last it holds their values. Paths use it to ease their rate, sink floors
-/// to shape their sinking.
+/// to shape their sinking. (The framework's own curve allocates on every evaluation; this one does not.)
 /// </summary>
-public sealed class Curve
+public sealed class HermiteCurve
 {
     public readonly record struct Key(float Time, float Value, float InTangent = 0, float OutTangent = 0);
 
     private readonly Key[] _keys;
 
-    public Curve(params Key[] keys)
+    public HermiteCurve(params Key[] keys)
     {
         if (keys.Length == 0) throw new ArgumentException("a curve needs at least one key", nameof(keys));
         _keys = keys.OrderBy(k => k.Time).ToArray();
     }
 
     /// <summary>From (0, from) to (1, to) with flat tangents: it eases in and out.</summary>
-    public static Curve EaseInOut(float from = 0, float to = 1) => new(new Key(0, from), new Key(1, to));
+    public static HermiteCurve EaseInOut(float from = 0, float to = 1) => new(new Key(0, from), new Key(1, to));
 
     /// <summary>A straight line from (0, from) to (1, to).</summary>
-    public static Curve Linear(float from = 0, float to = 1) => new(new Key(0, from, to - from, to - from), new Key(1, to, to - from, to - from));
+    public static HermiteCurve Linear(float from = 0, float to = 1) => new(new Key(0, from, to - from, to - from), new Key(1, to, to - from, to - from));
 
     public float Evaluate(float time)
     {
