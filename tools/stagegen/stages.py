@@ -22,8 +22,9 @@ CAMERA_ROW = H + 2
 
 def opening(stage, middle):
     c = Chunk(stage, "0")
-    c.flat(12).marker("start", 2, H + 1).marker("startFlag", 7, H)
-    c.coins(8, 4, H)
+    # The run starts far enough in that the widest view (32:9) shows ground on its left too.
+    c.flat(28).marker("start", 19, H + 1).marker("startFlag", 24, H)
+    c.coins(25, 3, H)
     # The first height target snaps the camera; given at its resting height, nothing moves.
     c.gimmick(1, CAMERA_ROW, "cameraTarget")
     middle(c)
