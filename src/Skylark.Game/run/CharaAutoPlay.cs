@@ -9,11 +9,18 @@ namespace Skylark.Game.Run;
 /// <summary>
 /// A bot that plays the run with the touches a player makes: it looks ahead with ray casts and jumps
 /// over gaps, walls and enemies, double-jumps or glides over wide gaps, and taps to resume after a stop.
-/// Switched on by the command-line option "--autoplay".
+/// Switched on by the command-line option "--autoplay"; "--bot-skill N" (0 to 100, default
+/// <see cref="DEFAULT_SKILL"/>) makes it react late to some of what it has to jump, 100 never.
 /// </summary>
 public sealed partial class CharaAutoPlay : Component
 {
     public const string OPTION = "--autoplay";
+    public const string SKILL_OPTION = "--bot-skill";
+    public const int PERFECT_SKILL = 100;
+    /// <summary>A demo player: it lives long, but a late jump now and then ends the run.</summary>
+    public const int DEFAULT_SKILL = 97;
+    /// <summary>Frames a late reaction lasts, at least and at most.</summary>
+    private const int LATE_MIN_FRAMES = 5, LATE_MAX_FRAMES = 16;
 
     /// <summary>Seconds of running the bot looks ahead.</summary>
     private const float LOOK_AHEAD_TIME = 0.18f;
@@ -41,6 +48,9 @@ public sealed partial class CharaAutoPlay : Component
     private int _gimmickHitMask;
     private readonly List<Collider> _found = new();
     private float _waited;
+    private int _skill = PERFECT_SKILL;
+    private bool _wanted;
+    private int _late;
 
     public static bool IsRequested() => EngineRuntime.Current.Options.HasArgument(OPTION);
 
@@ -51,6 +61,19 @@ public sealed partial class CharaAutoPlay : Component
         _wallMask = Layers.GetMask(GameDefine.LAYER_STAGE_COLIDER);
         _enemyMask = Layers.GetMask(GameDefine.LAYER_GIMMICK, GameDefine.LAYER_GIMMICK_HIT);
         _gimmickHitMask = Layers.GetMask(GameDefine.LAYER_GIMMICK_HIT);
+        _skill = Math.Clamp(EngineRuntime.Current.Options.IntArgument(SKILL_OPTION) ?? DEFAULT_SKILL, 0, PERFECT_SKILL);
+    }
+
+    /// <summary>
+    /// Whether a ground jump the bot wants is made now: each time the need to jump arises, a bot below
+    /// perfect skill may react a few frames late (one time in a hundred per point of skill missing).
+    /// </summary>
+    private bool ReactsTo(bool wanted)
+    {
+        if (wanted && !_wanted && Rng.Range(0, PERFECT_SKILL) >= _skill) _late = Rng.Range(LATE_MIN_FRAMES, LATE_MAX_FRAMES + 1);
+        _wanted = wanted;
+        if (!wanted) _late = 0;
+        return wanted && (_late == 0 || --_late == 0);
     }
 
     protected override void Update()
@@ -77,7 +100,7 @@ public sealed partial class CharaAutoPlay : Component
                 if (ended) Press(c);
                 return;
             }
-            if (!GroundBelowAhead(c, GAP_DEPTH, EDGE_LOOK_AHEAD) || WallAhead(c) || TargetInReach(c) || EnemyAhead(c)) Press(c);
+            if (ReactsTo(!GroundBelowAhead(c, GAP_DEPTH, EDGE_LOOK_AHEAD) || WallAhead(c) || TargetInReach(c) || EnemyAhead(c))) Press(c);
             return;
         }
 
