@@ -2,6 +2,7 @@ using BenchmarkDotNet.Running;
 
 if (args is ["--startup", ..]) return Skylark.Bench.StartupBench.Run(args);
 if (args is ["--stage-soak", ..]) Skylark.Bench.StageSoak.Run(args);
+else if (args is ["--server-load", ..]) Skylark.Bench.ServerLoad.Run(args);
 else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;
 

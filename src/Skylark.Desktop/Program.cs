@@ -21,7 +21,7 @@ try
     startup.Mark("world");
     using var window = new GameWindowHost(commandLine, runtime, startup);
     window.Run();
-    return 0;
+    return window.ExitCode;
 }
 catch (CommandLineException ex)
 {

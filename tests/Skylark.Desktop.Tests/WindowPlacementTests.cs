@@ -17,7 +17,8 @@ public sealed class WindowPlacementTests : IDisposable
     {
         { [], new WindowPlacement(1000, 700, 300, 200, true) },
         { ["--windowed"], new WindowPlacement(1000, 700, 300, 200, false) },
-        { ["--size", "800x600"], new WindowPlacement(800, 600, null, null, true) },
+        { ["--size", "800x600"], new WindowPlacement(800, 600, null, null, false) },
+        { ["--size", "800x600", "--fullscreen"], new WindowPlacement(800, 600, null, null, true) },
         // A scripted run opens as told, every time.
         { ["--frames", "10"], new WindowPlacement(1280, 720, null, null, false) },
     };
@@ -50,5 +51,17 @@ public sealed class WindowPlacementTests : IDisposable
         new WindowPlacement(4000, 3000, null, null, false).Save(Store());
         var chosen = WindowPlacement.Choose(CommandLine.Parse([]), Store(), Display);
         Assert.Equal((1920, 1080), (chosen.Width, chosen.Height));
+    }
+
+    [Fact]
+    public void A_settings_store_that_cannot_be_written_leaves_one_line_and_no_exception()
+    {
+        var store = Store();
+        Directory.CreateDirectory(store.CopyPath); // the copy cannot be renamed over a folder
+        using var log = Log.Capture();
+
+        new WindowPlacement(1000, 700, 1, 2, false).Save(store);
+
+        Assert.Contains(store.FilePath, Assert.Single(log.Lines));
     }
 }

@@ -22,7 +22,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly FrameStats _stats = new();
     private readonly EngineRuntime _runtime;
-    private EngineRenderer _renderer = null!;
+    private EngineRenderer? _renderer;
     private IAudioOutput? _sound;
     private readonly HashSet<Keys> _heldKeys = new();
     private bool _toggleRequested;
@@ -34,7 +34,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     // Window managers put the frame where the client was asked to go: the difference, measured once
     // after the first move, is taken off again when the position is remembered.
     private Point? _askedPosition;
-    private Point _positionDrift;
+    private Point? _positionDrift;
     private int _framesSinceMove;
 
     public GameWindowHost(CommandLine commandLine, EngineRuntime runtime, StartupClock startup)
@@ -125,16 +125,33 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     {
         var render = _runtime.GetSubsystem<RenderSystem>();
         if (_framesDrawn == 0) _startup.Mark("first draw begins");
-        _renderer.Draw(render);
+        _renderer!.Draw(render);
         base.Draw(gameTime);
         if (_framesDrawn == 0) _startup.Mark("first frame drawn");
         _framesDrawn++;
         if (_commandLine.Frames is int frames && _framesDrawn >= frames)
         {
-            if (_commandLine.Screenshot != null) ScreenshotFile.SavePng(GraphicsDevice, _commandLine.Screenshot);
+            if (_commandLine.Screenshot != null) SaveScreenshot(_commandLine.Screenshot);
             Exit();
         }
     }
+
+    /// <summary>The folder was checked at start; one that went away since is said in one line and the exit code.</summary>
+    private void SaveScreenshot(string path)
+    {
+        try
+        {
+            ScreenshotFile.SavePng(GraphicsDevice, path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Skylark: --screenshot: {path} could not be written: {ex.Message}");
+            ExitCode = 1;
+        }
+    }
+
+    /// <summary>The process's exit code: 0, or 1 when the screenshot asked for could not be written.</summary>
+    public int ExitCode { get; private set; }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
@@ -157,8 +174,15 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     private void OnResized()
     {
         var bounds = Window.ClientBounds;
-        if (bounds.Width <= 0 || bounds.Height <= 0 || !EngineRuntime.HasCurrent) return;
+        // Sizes the window reports before Initialize are its defaults, not the chosen size.
+        if (bounds.Width <= 0 || bounds.Height <= 0 || _renderer == null) return;
         _runtime.GetSubsystem<RenderSystem>().SetScreenSize(bounds.Width, bounds.Height);
+        // The size to come back to is the plain window's, not the maximised or full-screen one.
+        if (!_graphics.IsFullScreen && !WindowFrame.IsMaximised(Window.Handle))
+        {
+            _windowedWidth = bounds.Width;
+            _windowedHeight = bounds.Height;
+        }
         if (!_graphics.IsFullScreen && (bounds.Width != _graphics.PreferredBackBufferWidth || bounds.Height != _graphics.PreferredBackBufferHeight))
         {
             _graphics.PreferredBackBufferWidth = bounds.Width;
@@ -167,15 +191,17 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         }
     }
 
-    /// <summary>The windowed size and position to come back to, and whether the window is full screen now.</summary>
+    /// <summary>The plain window's size and position to come back to, and whether the window is full screen now.</summary>
     private WindowPlacement CurrentPlacement()
     {
-        if (!_graphics.IsFullScreen)
+        if (!_graphics.IsFullScreen && !WindowFrame.IsMaximised(Window.Handle))
         {
             _windowedWidth = Window.ClientBounds.Width;
             _windowedHeight = Window.ClientBounds.Height;
             var at = Window.Position;
-            _windowedPosition = new Point(at.X - _positionDrift.X, at.Y - _positionDrift.Y);
+            // Not moved yet in this run: the frame's own borders stand in for the measured difference.
+            var drift = _positionDrift ?? WindowFrame.Borders(Window.Handle);
+            _windowedPosition = new Point(at.X - drift.X, at.Y - drift.Y);
         }
         return new WindowPlacement(_windowedWidth, _windowedHeight, _windowedPosition?.X, _windowedPosition?.Y, _graphics.IsFullScreen);
     }
@@ -208,7 +234,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         bool toFullscreen = !_graphics.IsFullScreen;
         if (toFullscreen)
         {
-            _maximisedBeforeFullscreen = WindowMaximise.IsMaximised(Window.Handle);
+            _maximisedBeforeFullscreen = WindowFrame.IsMaximised(Window.Handle);
             CurrentPlacement();
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             _graphics.PreferredBackBufferWidth = mode.Width;
@@ -223,7 +249,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         _graphics.ApplyChanges();
         if (!toFullscreen && _windowedPosition is Point at) MoveWindow(at);
         // A window that was maximised comes back maximised.
-        if (!toFullscreen && _maximisedBeforeFullscreen) WindowMaximise.Restore(Window.Handle);
+        if (!toFullscreen && _maximisedBeforeFullscreen) WindowFrame.Maximise(Window.Handle);
         OnResized();
     }
 }

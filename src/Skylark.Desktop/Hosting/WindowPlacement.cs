@@ -4,8 +4,9 @@ namespace Skylark.Desktop.Hosting;
 
 /// <summary>
 /// Where the window was when the game last closed: its windowed size and position and whether it was
-/// full screen, kept in the settings store. What the command line says (--size, --windowed,
-/// --fullscreen) wins; scripted runs (--frames) neither read nor write it, so they stay repeatable.
+/// full screen, kept in the settings store. What the command line says wins: --size (a window of that
+/// size), --windowed, --fullscreen. Scripted runs (--frames) neither read nor write it, so they stay
+/// repeatable.
 /// </summary>
 public sealed record WindowPlacement(int Width, int Height, int? X, int? Y, bool Fullscreen)
 {
@@ -40,7 +41,8 @@ public sealed record WindowPlacement(int Width, int Height, int? X, int? Y, bool
                 if (display == null || OnDisplay(x, y, chosen.Width, display.Value)) chosen = chosen with { X = x, Y = y };
             }
         }
-        bool modeGiven = commandLine.Given.ContainsKey("--fullscreen") || commandLine.Given.ContainsKey("--windowed");
+        // A size asked for is a window of that size, unless --fullscreen says otherwise.
+        bool modeGiven = commandLine.SizeGiven || commandLine.Given.ContainsKey("--fullscreen") || commandLine.Given.ContainsKey("--windowed");
         if (!modeGiven && settings.HasKey(FullscreenKey)) chosen = chosen with { Fullscreen = settings.GetInt(FullscreenKey) != 0 };
         return chosen;
     }
@@ -55,7 +57,15 @@ public sealed record WindowPlacement(int Width, int Height, int? X, int? Y, bool
             settings.SetInt(YKey, y);
         }
         settings.SetInt(FullscreenKey, Fullscreen ? 1 : 0);
-        settings.Save();
+        // The window closes either way: a config folder that cannot be written is said, not thrown.
+        try
+        {
+            settings.Save();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Window placement not saved: {settings.FilePath}: {ex.Message}");
+        }
     }
 
     /// <summary>A window whose title bar would be off the display (a monitor since unplugged) opens centred instead.</summary>

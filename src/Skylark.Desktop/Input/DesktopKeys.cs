@@ -21,8 +21,19 @@ internal sealed class DesktopKeys
 
     public DesktopKeys(GameWindow window)
     {
-        window.KeyDown += (_, e) => { if (KeyMap.Keyboard.TryGetValue(e.Key, out var code)) _typedKeys.Add((code, true)); };
+        window.KeyDown += (_, e) =>
+        {
+            // Alt+Enter is the window's full-screen toggle, not an Enter for the game.
+            if (e.Key == Keys.Enter && AltHeld()) return;
+            if (KeyMap.Keyboard.TryGetValue(e.Key, out var code)) _typedKeys.Add((code, true));
+        };
         window.KeyUp += (_, e) => { if (KeyMap.Keyboard.TryGetValue(e.Key, out var code)) _typedKeys.Add((code, false)); };
+    }
+
+    private static bool AltHeld()
+    {
+        var keys = Keyboard.GetState();
+        return keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
     }
 
     /// <summary>Pad buttons that also hold a keyboard key.</summary>

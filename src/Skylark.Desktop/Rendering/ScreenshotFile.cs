@@ -15,8 +15,6 @@ public static class ScreenshotFile
         for (int i = 0; i < pixels.Length; i++) pixels[i].A = 255;
         using var texture = new Texture2D(device, width, height, false, SurfaceFormat.Color);
         texture.SetData(pixels);
-        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (directory != null) Directory.CreateDirectory(directory);
         using var file = File.Create(path);
         texture.SaveAsPng(file, width, height);
     }

@@ -16,23 +16,15 @@ internal static class AudioClipLoader
     /// <summary>The file types a clip is read from, in the order a resource path tries them.</summary>
     public static readonly IReadOnlyList<string> Extensions = [".ogg", ".wav"];
 
-    /// <summary>Decodes a file; an unreadable one is logged and gives null, like a missing one.</summary>
-    public static AudioClip? Load(string file, string name)
+    /// <summary>Decodes a file; a fault throws, and the resource store names the file and loads it as missing.</summary>
+    public static AudioClip Load(string file, string name)
     {
-        try
-        {
-            var info = new FileInfo(file);
-            var key = (info.FullName, info.LastWriteTimeUtc, info.Length);
-            if (Decoded.TryGetValue(key, out var known)) return known;
-            var clip = OpenStreamed(file, name) ?? FromPcm(name, Decode(file));
-            Decoded[key] = clip;
-            return clip;
-        }
-        catch (InvalidDataException ex)
-        {
-            Log.Warning($"Sound clip unreadable: {file}: {ex.Message}");
-            return null;
-        }
+        var info = new FileInfo(file);
+        var key = (info.FullName, info.LastWriteTimeUtc, info.Length);
+        if (Decoded.TryGetValue(key, out var known)) return known;
+        var clip = OpenStreamed(file, name) ?? FromPcm(name, Decode(file));
+        Decoded[key] = clip;
+        return clip;
     }
 
     /// <summary>A streamed clip of an Ogg Vorbis file at the output rate; null for any other file.</summary>
@@ -53,9 +45,10 @@ internal static class AudioClipLoader
 
     private static PcmData Decode(string file)
     {
+        var bytes = UserFiles.ReadAllBytes(file);
         if (Path.GetExtension(file).Equals(".wav", StringComparison.OrdinalIgnoreCase))
-            return WavDecoder.Decode(File.ReadAllBytes(file));
-        using var stream = File.OpenRead(file);
+            return WavDecoder.Decode(bytes);
+        using var stream = new MemoryStream(bytes, writable: false);
         return OggVorbisDecoder.Decode(stream);
     }
 }

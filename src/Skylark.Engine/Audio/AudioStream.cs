@@ -55,7 +55,7 @@ internal sealed class AudioStream : IDisposable
     }
 
     private static bool IsReadFailure(Exception e) =>
-        e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or IndexOutOfRangeException;
+        e is IOException or UnauthorizedAccessException or InvalidDataException || OggVorbisDecoder.IsReaderFault(e);
 
     /// <summary>
     /// Copies up to the span's length of interleaved samples; fewer only at the end of a stream that does

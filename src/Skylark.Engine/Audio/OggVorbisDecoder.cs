@@ -10,18 +10,28 @@ internal static class OggVorbisDecoder
     {
         try
         {
-            using var stream = File.OpenRead(file);
+            var bytes = UserFiles.ReadAllBytes(file);
+            OggPages.Check(bytes);
+            using var stream = new MemoryStream(bytes, writable: false);
             using var reader = new VorbisReader(stream, closeOnDispose: false);
             CheckChannels(reader);
             if (reader.TotalSamples <= 0 || reader.TotalSamples > Array.MaxLength / reader.Channels)
                 throw new InvalidDataException($"Ogg Vorbis stream states {reader.TotalSamples} samples.");
             return (reader.Channels, reader.SampleRate, (int)reader.TotalSamples);
         }
-        catch (Exception e) when (e is ArgumentException or IndexOutOfRangeException or EndOfStreamException)
+        catch (Exception e) when (IsReaderFault(e))
         {
             throw new InvalidDataException("Not a readable Ogg Vorbis stream: " + e.Message, e);
         }
     }
+
+    /// <summary>
+    /// What the Vorbis reader throws on damaged data behind valid page checksums (found by fuzzing): a
+    /// null reference for a codebook without its table, an overflow for a comment length beyond reason.
+    /// </summary>
+    internal static bool IsReaderFault(Exception e) =>
+        e is ArgumentException or IndexOutOfRangeException or EndOfStreamException or NullReferenceException
+            or InvalidOperationException or ArithmeticException;
 
     private static void CheckChannels(VorbisReader reader)
     {
@@ -30,9 +40,13 @@ internal static class OggVorbisDecoder
 
     public static PcmData Decode(Stream stream)
     {
+        using var whole = new MemoryStream();
+        stream.CopyTo(whole);
+        OggPages.Check(whole.GetBuffer().AsSpan(0, (int)whole.Length));
+        whole.Position = 0;
         try
         {
-            using var reader = new VorbisReader(stream, closeOnDispose: false);
+            using var reader = new VorbisReader(whole, closeOnDispose: false);
             CheckChannels(reader);
             var channels = reader.Channels;
 
@@ -48,7 +62,7 @@ internal static class OggVorbisDecoder
                 samples.AddRange(buffer.AsSpan(0, read));
             return new PcmData(samples.ToArray(), channels, reader.SampleRate);
         }
-        catch (Exception e) when (e is ArgumentException or IndexOutOfRangeException or EndOfStreamException)
+        catch (Exception e) when (IsReaderFault(e))
         {
             throw new InvalidDataException("Not a readable Ogg Vorbis stream: " + e.Message, e);
         }

@@ -33,6 +33,8 @@ public sealed class EngineRuntime
         Options = options;
         Rng.InitState(options.Seed ?? Environment.TickCount);
         Directories = new AppDirectories(options.DataDirectory);
+        foreach (var folder in new[] { Directories.Config, Directories.PersistentData, Directories.TemporaryCache })
+            AtomicFile.SweepLeftovers(folder);
         Settings = new SettingsStore(Path.Combine(Directories.Config, SettingsStore.FileName));
         Config = new AppConfigStore(Path.Combine(options.ContentRoot, AppConfigStore.FileName),
                                     Path.Combine(Directories.Config, AppConfigStore.FileName));

@@ -36,7 +36,7 @@ internal static class RenderingLoaders
 #pragma warning restore CA2255
     internal static void Register()
     {
-        ResourceStore.RegisterLoader<Font>([".ttf", ".otf"], (file, name) => new Font(name, File.ReadAllBytes(file)));
+        ResourceStore.RegisterLoader<Font>([".ttf", ".otf"], (file, name) => new Font(name, UserFiles.ReadAllBytes(file)));
         // A sprite loaded by path is the whole image of the texture at that path, sharing its pixels.
         ResourceStore.RegisterLoader<Sprite>([".png", ".jpg"], (file, _) =>
         {

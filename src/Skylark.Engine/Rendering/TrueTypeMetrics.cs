@@ -25,6 +25,7 @@ public sealed class TrueTypeMetrics
         if (version != 0x00010000 && version != 0x4F54544F && version != 0x74727565)
             throw new InvalidDataException("Not a TrueType or OpenType font");
 
+        CheckTablesInside();
         int head = FindTable("head"), hhea = FindTable("hhea"), cmap = FindTable("cmap");
         _hmtx = FindTable("hmtx");
         UnitsPerEm = U16(head + 18);
@@ -134,6 +135,19 @@ public sealed class TrueTypeMetrics
             else return (int)(U32(g + 8) + (uint)c - start);
         }
         return 0;
+    }
+
+    /// <summary>A file cut short loses its last tables: refused here, not when the rasteriser reaches them.</summary>
+    private void CheckTablesInside()
+    {
+        int count = U16(4);
+        if (12L + count * 16L > _data.Length) throw new InvalidDataException("Font is cut short: its table directory ends beyond the file");
+        for (int i = 0; i < count; i++)
+        {
+            int record = 12 + i * 16;
+            if ((long)U32(record + 8) + U32(record + 12) > _data.Length)
+                throw new InvalidDataException($"Font is cut short: its '{System.Text.Encoding.ASCII.GetString(_data, record, 4)}' table ends beyond the file");
+        }
     }
 
     private int FindTable(string tag)

@@ -19,7 +19,7 @@ internal static class DecodedPictures
         var stamp = (file.LastWriteTimeUtc, file.Length);
         if (!Cache.TryGetValue(file.FullName, out var decoded) || decoded.Stamp != stamp)
         {
-            var texture = Texture.Decode(File.ReadAllBytes(path), name);
+            var texture = Texture.Decode(UserFiles.ReadAllBytes(path), name);
             decoded = new Decoded(stamp, texture.Width, texture.Height, (Color[])texture.Pixels.Clone());
             Cache[file.FullName] = decoded;
             return texture;

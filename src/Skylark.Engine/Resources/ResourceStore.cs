@@ -13,7 +13,7 @@ public sealed class ResourceStore
     static ResourceStore()
     {
         RegisterLoader<TextAsset>([".txt", ".json", ".xml", ".csv", ".bytes", ".tmx", ".tsx"],
-            (file, name) => new TextAsset(name, File.ReadAllBytes(file)));
+            (file, name) => new TextAsset(name, UserFiles.ReadAllBytes(file)));
         RegisterLoader<Texture>([".png", ".jpg"], (file, name) => Texture.FromFile(file, name));
         RegisterLoader<Audio.AudioClip>(Audio.AudioClipLoader.Extensions, Audio.AudioClipLoader.Load);
     }
@@ -33,8 +33,8 @@ public sealed class ResourceStore
     public object? Load(string path, Type type)
     {
         if (_cache.TryGetValue((path, type), out var cached)) return cached;
-        var asset = LoadUncached(path, type);
-        if (asset == null) Log.Warning($"Resource not found: {path}");
+        var asset = LoadUncached(path, type, out bool reported);
+        if (asset == null && !reported) Log.Warning($"Resource not found: {path}");
         _cache[(path, type)] = asset;
         return asset;
     }
@@ -87,14 +87,29 @@ public sealed class ResourceStore
         }
     }
 
-    private object? LoadUncached(string path, Type type)
+    /// <summary>
+    /// The asset, or null. A file that cannot be read or decoded is named in one line (reported) and
+    /// loads as missing, so the game goes on without it; a map's fault is thrown to whoever builds from it.
+    /// </summary>
+    private object? LoadUncached(string path, Type type, out bool reported)
     {
+        reported = false;
         if (type == typeof(Template)) return Templates.Find(path);
         var loader = FindLoader(type);
         if (loader == null) return null;
         var file = FindFile(path, loader.Extensions);
         if (file == null) return null;
-        return loader.Load(file, System.IO.Path.GetFileNameWithoutExtension(file));
+        try
+        {
+            return loader.Load(file, System.IO.Path.GetFileNameWithoutExtension(file));
+        }
+        catch (Exception ex) when (ex is not Tiles.TiledFormatException)
+        {
+            // Decoders of outside formats throw what they like, the image decoder a bare Exception.
+            Log.Warning($"Resource unreadable: {file}: {ex.Message}");
+            reported = true;
+            return null;
+        }
     }
 
     private static Loader? FindLoader(Type type)

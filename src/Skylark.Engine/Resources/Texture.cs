@@ -47,12 +47,21 @@ public sealed class Texture
     /// (see <see cref="DecodedPictures"/>); a window decodes its pictures once anyway.
     /// </summary>
     public static Texture FromFile(string path, string name = "") =>
-        EngineRuntime.HasCurrent && Application.IsHeadless ? DecodedPictures.Load(path, name) : Decode(File.ReadAllBytes(path), name);
+        EngineRuntime.HasCurrent && Application.IsHeadless ? DecodedPictures.Load(path, name) : Decode(UserFiles.ReadAllBytes(path), name);
 
     /// <summary>Decodes a PNG (or another format StbImage reads) into RGBA32.</summary>
     public static Texture Decode(byte[] encoded, string name = "")
     {
-        var image = StbImageSharp.ImageResult.FromMemory(encoded, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        StbImageSharp.ImageResult image;
+        try
+        {
+            image = StbImageSharp.ImageResult.FromMemory(encoded, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // The decoder throws a bare Exception whose text may be raw bytes of the file.
+            throw new InvalidDataException("not a readable PNG or JPEG image" + (ex.Message.All(c => c >= ' ' && c < '\x7f') ? $" ({ex.Message})" : ""), ex);
+        }
         var pixels = new Color[image.Width * image.Height];
         var data = image.Data;
         for (int i = 0; i < pixels.Length; i++)

@@ -20,19 +20,28 @@ public sealed class AppConfigStore
 
     public string Get(string key, string fallback) => _values.GetValueOrDefault(key, fallback);
 
+    /// <summary>Takes a file's strings; a file that cannot be read or parsed is named in one line and left out whole.</summary>
     private void Read(string path)
     {
-        if (!File.Exists(path)) return;
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            if (!File.Exists(path)) return;
+            using var doc = JsonDocument.Parse(UserFiles.ReadAllBytes(path));
             foreach (var item in doc.RootElement.EnumerateObject())
-                if (item.Value.ValueKind == JsonValueKind.String) _values[item.Name] = item.Value.GetString()!;
+                if (item.Value.ValueKind == JsonValueKind.String) values[item.Name] = item.Value.GetString()!;
         }
-        catch (JsonException)
+        catch (Exception ex) when (UserFiles.IsUnreadable(ex))
         {
-            Log.Warning($"Settings file unreadable, ignored: {path}");
+            Log.Warning($"Settings file cannot be read, ignored: {path}: {ex.Message}");
+            return;
         }
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException)
+        {
+            Log.Warning($"Settings file damaged, ignored: {path}: {ex.Message}");
+            return;
+        }
+        foreach (var (key, value) in values) _values[key] = value;
     }
 }
 

@@ -20,7 +20,14 @@ public static class TmxReader
     public static TiledMap Load(string path, string? rootDirectory = null)
     {
         var full = Path.GetFullPath(path);
-        var map = ReadXml(full, "map");
+        return Read(ReadFile(full), full, rootDirectory);
+    }
+
+    /// <summary>Reads a map from its bytes as if they were the file at <paramref name="path"/> (tilesets are found beside it).</summary>
+    public static TiledMap Read(byte[] bytes, string path, string? rootDirectory = null)
+    {
+        var full = Path.GetFullPath(path);
+        var map = ParseXml(bytes, full, "map");
         return new MapReader(full, rootDirectory == null ? null : Path.GetFullPath(rootDirectory)).Read(map);
     }
 
@@ -29,16 +36,28 @@ public static class TmxReader
     {
         var full = Path.GetFullPath(path);
         var reader = new MapReader(full, null);
-        return reader.ReadTileset(ReadXml(full, "tileset"));
+        return reader.ReadTileset(ParseXml(ReadFile(full), full, "tileset"));
     }
 
-    private static XElement ReadXml(string file, string rootName)
+    private static byte[] ReadFile(string file)
     {
-        XDocument doc;
-        try { doc = XDocument.Load(file); }
+        try { return UserFiles.ReadAllBytes(file); }
         catch (FileNotFoundException ex) { throw new TiledFormatException(file, "file not found", ex); }
         catch (DirectoryNotFoundException ex) { throw new TiledFormatException(file, "file not found", ex); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { throw new TiledFormatException(file, "cannot be read: " + ex.Message, ex); }
+    }
+
+    private static XElement ParseXml(byte[] bytes, string file, string rootName)
+    {
+        XDocument doc;
+        try
+        {
+            using var stream = new MemoryStream(bytes, writable: false);
+            doc = XDocument.Load(stream);
+        }
         catch (XmlException ex) { throw new TiledFormatException(file, "not well-formed XML: " + ex.Message, ex); }
+        // The XML reader lets some malformed declarations out as argument errors (found by fuzzing).
+        catch (ArgumentException ex) { throw new TiledFormatException(file, "not well-formed XML: " + ex.Message, ex); }
         if (doc.Root?.Name.LocalName != rootName)
             throw new TiledFormatException(file, $"the root element is not <{rootName}>");
         return doc.Root;
@@ -100,7 +119,7 @@ public static class TmxReader
             if (root != null && !tsxFile.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
                 Fail($"tileset \"{source}\" lies outside the content folder");
             if (!File.Exists(tsxFile)) Fail($"tileset \"{source}\" not found");
-            AddTileset(firstGid, ReadXml(tsxFile, "tileset"), tsxFile);
+            AddTileset(firstGid, ParseXml(ReadFile(tsxFile), tsxFile, "tileset"), tsxFile);
         }
 
         private void AddTileset(int firstGid, XElement tileset, string tilesetFile)

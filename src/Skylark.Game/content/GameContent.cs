@@ -14,6 +14,7 @@ public static class GameContent
         FadeCovers.Register();
         DialogFrameTemplate.Register();
         CommonDialogTemplates.Register();
+        AccountDialogTemplates.Register();
         MenuDialogTemplates.Register();
         AwakeSceneBuilder.Register();
         TitleSceneBuilder.Register();

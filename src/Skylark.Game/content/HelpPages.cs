@@ -4,27 +4,31 @@ using Skylark.Game.Scenes;
 
 namespace Skylark.Game.Content;
 
-/// <summary>The help dialog's pages: how to play, the controls, the jumps, enemies and combos, gold and stages.</summary>
+/// <summary>The help dialog's pages: how to play, the controls, the jumps, enemies and combos, gold and stages, with the art's help pictures where one fits.</summary>
 public static class HelpPages
 {
     public static List<HelpPage> All() => new()
     {
         new("あそびかた",
             "キャラクターは自動で右へ走り続けます。\nジャンプで穴や敵をかわして、できるだけ遠くまで進みましょう。\n" +
-            "コインやスターを集めるとスコアとゴールドが増えます。\nライフがなくなるか、画面の下へ落ちるとゲームオーバーです。"),
+            "コインやスターを集めるとスコアとゴールドが増えます。\nライフがなくなるか、画面の下へ落ちるとゲームオーバーです。",
+            GameArt.Picture("help_1")),
         new("操作",
             "ジャンプ：クリック（タップ）、スペース、S、↑キー、パッドのAボタン\n" +
             "メニュー：矢印キーで選び、Enterで決定、Escでとじる・もどる\n" +
             "F11 または Alt+Enter で全画面表示を切りかえます。"),
         new("2段ジャンプとマグネット",
             "空中でもう一度押すと2段ジャンプ。\n2段ジャンプの間はマグネットが働き、近くのコインやアイテムを引き寄せます。\n" +
-            "着地するとマグネットは切れます。"),
+            "着地するとマグネットは切れます。",
+            GameArt.Picture("help_2")),
         new("3段ジャンプと滑空",
             $"「{GameUtil.GetCharaName(3)}」は2段ジャンプのあと、もう一度押すと3段ジャンプができます（1回だけ。専用のアイテムでまた使えます）。\n" +
-            $"「{GameUtil.GetCharaName(2)}」は2段ジャンプのあと押し続けると滑空して、ゆっくり降ります。はなすと落ちます。"),
+            $"「{GameUtil.GetCharaName(2)}」は2段ジャンプのあと押し続けると滑空して、ゆっくり降ります。はなすと落ちます。",
+            GameArt.Picture("help_3")),
         new("敵とコンボ",
             "敵は上から踏むと倒せます。横からぶつかるとダメージを受けます。\n" +
-            "続けて敵を倒すとコンボになり、コンボが続くほど得点が上がります。\nコンボタイムのうちに次の敵を倒さないとコンボは切れます。"),
+            "続けて敵を倒すとコンボになり、コンボが続くほど得点が上がります。\nコンボタイムのうちに次の敵を倒さないとコンボは切れます。",
+            GameArt.Picture("help_4")),
         new("ゴールドとレベルアップ",
             "集めたゴールドはキャラクター選択で使えます。\n" +
             "スコアボーナス、コンボボーナス、コンボタイム、ライフの4つをキャラクターごとにレベルアップできます。\n" +

@@ -49,7 +49,8 @@ public static class MenuDialogTemplates
         Heading(panel, size, "オプション");
         (dialog.m_bgmSliderObject, dialog.m_bgmValueText) = VolumeRow(panel, "Bgm", "BGM", 60);
         (dialog.m_seSliderObject, dialog.m_seValueText) = VolumeRow(panel, "Se", "効果音", -30);
-        dialog.m_closeButtonObject = TextButton(panel, "CloseButton", Bottom, new Vector2(0, 34), UiStyle.ButtonSize, "とじる", dialog.ClickClose);
+        dialog.m_accountButtonObject = TextButton(panel, "AccountButton", Bottom, new Vector2(-130, 34), UiStyle.ButtonSize, "アカウント", dialog.ClickAccount);
+        dialog.m_closeButtonObject = TextButton(panel, "CloseButton", Bottom, new Vector2(130, 34), UiStyle.ButtonSize, "とじる", dialog.ClickClose);
         return root;
     }
 
@@ -66,21 +67,29 @@ public static class MenuDialogTemplates
     {
         var root = FadingRoot("HelpDialog");
         var dialog = root.AddComponent<HelpDialog>();
-        var size = new Vector2(820, 540);
+        var size = new Vector2(820, 600);
         var panel = Panel(root, "Panel", Vector2.Zero, size).SceneObject;
         dialog.m_helpTitle = Heading(panel, size, "").GetComponent<Text>();
-        var image = Element(panel, "HelpImage", new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(240, 120)).AddComponent<Image>();
+        // The page's picture (when it has one) above its text; without one the text moves up.
+        var content = Element(panel, "Content", new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(size.X - 110, 400));
+        var column = content.AddComponent<VerticalLayoutGroup>();
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        column.Spacing = 16;
+        var image = Element(content, "HelpImage", new Vector2(0.5f, 0.5f), Vector2.Zero, HelpPictureSize).AddComponent<Image>();
         image.RaycastTarget = false;
         dialog.m_helpImage = image;
-        dialog.m_helpBody = PanelText(panel, "HelpBody", new Vector2(0, 10), new Vector2(size.X - 110, 330), "", UiStyle.BodyFontSize, TextAnchor.UpperLeft);
+        dialog.m_helpBody = PanelText(content, "HelpBody", Vector2.Zero, new Vector2(size.X - 110, 190), "", UiStyle.BodyFontSize, TextAnchor.UpperLeft);
         dialog.m_helpBody.LineSpacing = 1.2f;
-        dialog.m_prevButtonObject = TextButton(panel, "PrevButton", Bottom, new Vector2(-250, 34), UiStyle.SmallButtonSize, "◀", dialog.ClickPrev);
-        dialog.m_nextButtonObject = TextButton(panel, "NextButton", Bottom, new Vector2(250, 34), UiStyle.SmallButtonSize, "▶", dialog.ClickNext);
-        dialog.m_pageText = PanelText(panel, "PageText", new Vector2(0, -size.Y / 2 + 66), new Vector2(200, 50), "", UiStyle.BodyFontSize);
+        dialog.m_prevButtonObject = TextButton(panel, "PrevButton", Bottom, new Vector2(-250, 30), UiStyle.SmallButtonSize, "◀", dialog.ClickPrev);
+        dialog.m_nextButtonObject = TextButton(panel, "NextButton", Bottom, new Vector2(250, 30), UiStyle.SmallButtonSize, "▶", dialog.ClickNext);
+        dialog.m_pageText = PanelText(panel, "PageText", new Vector2(0, -size.Y / 2 + 62), new Vector2(200, 50), "", UiStyle.BodyFontSize);
         dialog.m_closeButtonObject = TextButton(panel, "CloseButton", TopRight, new Vector2(-20, -20), new Vector2(64, 64), "×", dialog.ClickClose, quiet: true, fontSize: 36);
         dialog.m_helpSpriteList = HelpPages.All();
         return root;
     }
+
+    /// <summary>The help pictures' shape (560 × 320) at the size the page shows them.</summary>
+    private static readonly Vector2 HelpPictureSize = new(336, 192);
 
     private static SceneObject BuildWebView()
     {

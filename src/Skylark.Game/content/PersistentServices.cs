@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Engine.UI;
 using Skylark.Game.Core;
+using Skylark.Game.Net;
 using Skylark.Game.Scenes;
 using Skylark.Game.Services;
 using static Skylark.Game.Content.UiElements;
@@ -24,6 +25,7 @@ public static class PersistentServices
         scene.Add(BuildFadeManager());
         scene.Add(SoundManagerBuilder.Build());
         scene.Add(BuildDialogManager());
+        scene.Add(BuildNetwork());
     }
 
     public static SceneObject Single<T>(string name) where T : SingletonComponent<T>, new()
@@ -58,6 +60,15 @@ public static class PersistentServices
         manager.m_alertCanvas = DialogCanvas(obj, "AlertCanvas", UiStyle.AlertCanvasOrder);
         manager.m_dialogViewBaseTemplate = Resources.Load<Template>(DialogManager.DIALOG_VIEW_BASE_PATH);
         obj.AddComponent(new MenuNavigator { m_ringColor = UiStyle.FocusRing, m_ringWidth = UiStyle.FocusRingWidth });
+        return obj;
+    }
+
+    /// <summary>The server link: the transport and the background sync, which waits while a dialog is open.</summary>
+    private static SceneObject BuildNetwork()
+    {
+        var obj = new SceneObject("NetworkManager");
+        obj.AddComponent<NetworkManager>();
+        obj.AddComponent<ServerSync>().IsForegroundBusy = () => DialogManager.Instance is { m_dialogList.Count: > 0 };
         return obj;
     }
 

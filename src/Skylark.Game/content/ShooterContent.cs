@@ -43,9 +43,7 @@ public static class ShooterContent
         int other = Layers.NameToLayer(ShooterField.LAYER_OTHER);
         for (int layer = 0; layer < Layers.Count; layer++) Physics.IgnoreLayerCollision(other, layer);
 
-        var global = new SceneObject("GlobalScript");
-        global.AddComponent<GlobalScript>();
-        scene.Add(global);
+        PersistentServices.AddTo(scene);
 
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.AddComponent(new Camera { OrthographicSize = VIEW_HALF_HEIGHT, BackgroundColor = new Color(10, 22, 44) });

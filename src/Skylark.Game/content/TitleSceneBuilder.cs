@@ -11,6 +11,7 @@ namespace Skylark.Game.Content;
 
 /// <summary>
 /// The title: a sky with clouds and hills, the game's name, the start, option and help buttons, the
+/// small button of the shooter extra, the
 /// account line (hidden until an account service fills it) and the loading overlay. The canvas's
 /// "TitleIn" entrance drops the name in and raises the buttons, then wakes the controls.
 /// </summary>
@@ -21,9 +22,11 @@ public static class TitleSceneBuilder
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 BottomCentre = new(0.5f, 0f);
     private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 LogoAt = new(0, 150);
     private static readonly Vector2 StartSize = new(320, 88);
     private static readonly Vector2 SideSize = new(230, 70);
+    private static readonly Vector2 ExtraSize = new(190, 54);
 
     public static void Register() => SceneManager.Register(SceneTransitions.TITLE_SCENE, Build);
 
@@ -50,9 +53,12 @@ public static class TitleSceneBuilder
         title.m_startButtonObject = TextButton(buttons, "StartButton", Centre, new Vector2(0, -70), StartSize, "スタート", relay.ClickStart, fontSize: 40);
         title.m_optionButtonObject = TextButton(buttons, "OptionButton", Centre, new Vector2(-130, -180), SideSize, "オプション", relay.ClickOption);
         title.m_helpButtonObject = TextButton(buttons, "HelpButton", Centre, new Vector2(130, -180), SideSize, "ヘルプ", relay.ClickHelp);
+        // The shooter extra, small and out of the way in the top left corner.
+        title.m_shooterButtonObject = TextButton(buttons, "ShooterButton", TopLeft, new Vector2(20, -20), ExtraSize, "ミニゲーム", relay.ClickShooter, fontSize: UiStyle.SmallFontSize);
         Label(buttons, "KeysHint", BottomCentre, new Vector2(0, 14), new Vector2(900, 34), "Enter：決定　　Esc：終了　　F11：全画面", UiStyle.SmallFontSize, TextAnchor.MiddleCenter).Color = UiStyle.TitleInk;
 
-        AccountLine(canvas);
+        // The server items and the linked name come from the account service once it has logged in.
+        canvas.AddComponent<ServerItemPresenter>().ShowLinkedName = AccountLine(canvas).SetUserName;
 
         var anim = canvas.AddComponent<Animator>();
         anim.Controller = new AnimatorController().State(TitleScene.TITLE_IN, TitleIn());
@@ -104,7 +110,7 @@ public static class TitleSceneBuilder
     }
 
     /// <summary>The linked account's name or the note that none is linked, top right; both hidden at first.</summary>
-    private static void AccountLine(SceneObject canvas)
+    private static TitleLinkUserName AccountLine(SceneObject canvas)
     {
         var line = Element(canvas, "TitleLinkUserName", TopRight, new Vector2(-20, -20), new Vector2(360, 50));
         var account = line.AddComponent<TitleLinkUserName>();
@@ -117,6 +123,7 @@ public static class TitleSceneBuilder
         account.m_nonLinkObject = nonLink;
         linked.SetActive(false);
         nonLink.SetActive(false);
+        return account;
     }
 
     /// <summary>A dimmed screen with "通信中…" over everything but the fades; it outlives the title.</summary>

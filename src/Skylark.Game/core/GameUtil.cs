@@ -50,6 +50,10 @@ public static class GameUtil
     public static void TitleBack()
     {
         DialogManager.Instance?.AllClear();
+        // The dialogs the queue managers were showing are gone with the rest.
+        LoginBonusManager.Instance.Clear();
+        NoticeManager.Instance.Clear();
+        RankingEndManager.Instance.Clear();
         var gs = GlobalScript.Instance;
         if (gs != null)
         {

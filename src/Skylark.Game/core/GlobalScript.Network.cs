@@ -22,6 +22,15 @@ public partial class GlobalScript
     public List<NTNoticeData> m_noticeDataList = new();
     public List<NTRankingEndData> m_rankingEndDataList = new();
 
+    /// <summary>Runner medals the account holds, as the server last said.</summary>
+    public int m_haveRunnerMedal;
+
+    /// <summary>
+    /// Set when a takeover has been accepted: the next user data replaces the local records (gold,
+    /// character levels, stages) with the account's, once.
+    /// </summary>
+    public bool m_takeoverRestore;
+
     /// <summary>Items shown to the user and not yet acknowledged by the server, in the order shown.</summary>
     public List<NTAchievementUpdateBaseData> m_achievementUpdateBaseDataList = new();
 }

@@ -43,6 +43,7 @@ public sealed class CameraControl : Component
     public float m_zoomOldRate;
     public float m_zoomNextRate;
     private int _measuredScreen = -1;
+    private bool _heightStepsEarly;
 
     /// <summary>The game time step; the run scene's unless a test sets another.</summary>
     public Func<float> GameDeltaTime { get; set; } = MainScene.GetDeltaTime;
@@ -65,6 +66,7 @@ public sealed class CameraControl : Component
 
     protected override void Start()
     {
+        _heightStepsEarly = GetComponent<CameraHeightStep>() != null;
         m_isZoom = false;
         m_defaultOrthographicSize = m_camera?.OrthographicSize ?? 0;
         m_zoomRate = 1;
@@ -113,22 +115,30 @@ public sealed class CameraControl : Component
         for (int i = 0; i < m_targetPositionList.Count; i++) m_targetPositionList[i] -= new Vector3(loopRange, 0, 0);
     }
 
-    protected override void FixedUpdate() => PhysicsStep();
-
-    /// <summary>A window that changed size shows another area: measure it again, after the HUD has fitted itself.</summary>
-    protected override void LateUpdate()
+    /// <summary>
+    /// With a <see cref="CameraHeightStep"/> beside it, the height and the zoom have moved already at
+    /// the start of this step; the camera then follows the character's x of this step.
+    /// </summary>
+    protected override void FixedUpdate()
     {
-        if (m_camera != null && Render.ScreenVersion != _measuredScreen) UpdateScreenRect();
+        if (!_heightStepsEarly) StepView();
+        StepFollow();
     }
 
-    private static RenderSystem Render => EngineRuntime.Current.GetSubsystem<RenderSystem>();
-
+    /// <summary>One whole physics step of the camera.</summary>
     internal void PhysicsStep()
+    {
+        StepView();
+        StepFollow();
+    }
+
+    /// <summary>The part of the step that does not depend on the character: the height and the zoom.</summary>
+    internal void StepView()
     {
         if (m_focusObject != null)
         {
             var p = Transform.Position;
-            Transform.Position = new Vector3(m_focusObject.Transform.Position.X + m_focusPosition, GetCameraPositionY(), p.Z);
+            Transform.Position = new Vector3(p.X, GetCameraPositionY(), p.Z);
         }
 
         if (m_isZoom && IsCharaActive())
@@ -140,6 +150,22 @@ public sealed class CameraControl : Component
             UpdateScreenRect();
         }
     }
+
+    /// <summary>The camera takes the followed object's x, forwards and backwards.</summary>
+    private void StepFollow()
+    {
+        if (m_focusObject == null) return;
+        var p = Transform.Position;
+        Transform.Position = new Vector3(m_focusObject.Transform.Position.X + m_focusPosition, p.Y, p.Z);
+    }
+
+    /// <summary>A window that changed size shows another area: measure it again, after the HUD has fitted itself.</summary>
+    protected override void LateUpdate()
+    {
+        if (m_camera != null && Render.ScreenVersion != _measuredScreen) UpdateScreenRect();
+    }
+
+    private static RenderSystem Render => EngineRuntime.Current.GetSubsystem<RenderSystem>();
 
     /// <summary>The height the camera takes in this step, from its height targets.</summary>
     private float GetCameraPositionY()

@@ -107,8 +107,8 @@ public partial class CharaControl : Component
     private readonly List<Collider> _overlap = new();
 
     /// <summary>
-    /// The character steps before everything else, so the camera and the gimmicks read where it is in
-    /// this step, not where it was in the last one.
+    /// The character steps before the camera follows it and before the gimmicks act, so they read
+    /// where it is in this step, not where it was in the last one.
     /// </summary>
     protected override int ExecutionOrder => -100;
 

@@ -5,6 +5,7 @@ using Skylark.Engine.UI;
 using Skylark.Engine.Animation;
 using Skylark.Engine.Rendering;
 using Skylark.Game.Core;
+using Skylark.Game.Net;
 using Skylark.Game.Run.Hud;
 using Skylark.Game.Stage;
 using Skylark.Game.Save;
@@ -381,6 +382,7 @@ public class MainScene : SceneObjectBase, PauseManager.IListener
         result.m_ssid.CreatePacketUniqueId();
         gs.m_gameResult = result;
         GameData.Instance.Save();
+        ServerSync.Find()?.ReportGameResult(result);
         LeaveBy(SceneTransitions.RUN_OVER);
     }
 

@@ -80,25 +80,8 @@ public sealed class FileManager : Singleton<FileManager>
     /// Keeps a file out of the way under its name plus "." + tag + "-" + a UTC timestamp, moved or copied;
     /// returns the new name, or null when there was nothing to keep or it could not be kept.
     /// </summary>
-    public string? KeepAside(string name, bool local, string tag, bool move)
-    {
-        if (!IsPlainFileName(name)) return null;
-        var path = GetPath(name, local);
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
-        try
-        {
-            if (!File.Exists(path)) return null;
-            var keptName = $"{name}.{tag}-{stamp}";
-            for (int n = 1; File.Exists(GetPath(keptName, local)); n++) keptName = $"{name}.{tag}-{stamp}-{n}";
-            if (move) File.Move(path, GetPath(keptName, local));
-            else File.Copy(path, GetPath(keptName, local));
-            return keptName;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
+    public string? KeepAside(string name, bool local, string tag, bool move) =>
+        IsPlainFileName(name) && UserFiles.KeepAside(GetPath(name, local), tag, move) is string kept ? Path.GetFileName(kept) : null;
 
     private FileManagerResult Save(MemoryStream data, string name, bool local, bool encrypt)
     {
@@ -134,7 +117,7 @@ public sealed class FileManager : Singleton<FileManager>
         byte[] file;
         try
         {
-            file = File.ReadAllBytes(GetPath(name, local));
+            file = UserFiles.ReadAllBytes(GetPath(name, local));
         }
         catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {

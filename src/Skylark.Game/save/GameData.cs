@@ -20,6 +20,9 @@ public sealed class GameData : Singleton<GameData>
     public readonly FileController m_fileController = new();
     public readonly int[] m_haveItems = new int[(int)GameDefine.ITEM_KEY.NUMS];
 
+    /// <summary>The file is there but could not be read: it is never written over while the game runs.</summary>
+    public bool m_saveBlocked { get; private set; }
+
     /// <summary>Loads the records at boot; writes fresh ones when there was no usable file.</summary>
     public void Init()
     {
@@ -48,7 +51,8 @@ public sealed class GameData : Singleton<GameData>
                 case RESULT.NOT_FOUND:
                     return RESULT.NOT_FOUND;
                 default:
-                    Log.Warning($"{FILE_NAME} could not be read ({result.m_result}): {result.m_text}");
+                    m_saveBlocked = true;
+                    Log.Warning($"{FILE_NAME} could not be read ({result.m_result}): {result.m_text}; it is left as it is, and the records of this session are not saved to it");
                     return result.m_result;
             }
         }
@@ -58,9 +62,13 @@ public sealed class GameData : Singleton<GameData>
         }
     }
 
-    /// <summary>Writes the whole file; a failure is logged and reported, and the records stay in memory.</summary>
+    /// <summary>
+    /// Writes the whole file; a failure is logged and reported, and the records stay in memory. After a
+    /// load that could not read the file, nothing is written (the load said so once).
+    /// </summary>
     public RESULT Save()
     {
+        if (m_saveBlocked) return RESULT.ETC;
         var stream = m_fileController.EncryptionSaveStart();
         using (var bw = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true))
         {

@@ -32,12 +32,21 @@ public sealed class PhotoData : Singleton<PhotoData>
         Load();
     }
 
+    /// <summary>The file is there but could not be read: it is never written over while the game runs.</summary>
+    public bool m_saveBlocked { get; private set; }
+
     public void Load()
     {
         var stream = m_fileController.LoadStart();
         try
         {
-            if (m_fileController.getResult()!.m_result == RESULT.SUCSESS) Read(stream);
+            var result = m_fileController.getResult()!;
+            if (result.m_result == RESULT.SUCSESS) Read(stream);
+            else if (result.m_result != RESULT.NOT_FOUND)
+            {
+                m_saveBlocked = true;
+                Log.Warning($"{FILE_NAME} could not be read ({result.m_result}): {result.m_text}; it is left as it is, and no picture is saved to it");
+            }
         }
         finally
         {
@@ -57,6 +66,7 @@ public sealed class PhotoData : Singleton<PhotoData>
         m_color32s = pixels;
         m_texture = texture;
         m_loaded = true;
+        if (m_saveBlocked) return;
 
         var stream = m_fileController.SaveStart();
         using (var bw = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true))
@@ -103,5 +113,10 @@ public sealed class PhotoData : Singleton<PhotoData>
         m_texture.Apply();
     }
 
-    private static void Reject(string reason) => Log.Warning($"{FILE_NAME} was not loaded: {reason}");
+    /// <summary>A damaged picture is moved aside, so the next save does not replace the only copy.</summary>
+    private void Reject(string reason)
+    {
+        var kept = FileManager.Instance.KeepAside(FILE_NAME, m_fileController.m_local, "damaged", move: true);
+        Log.Warning($"{FILE_NAME} was not loaded: {reason}; {(kept != null ? $"kept as {kept}" : "no copy could be kept")}");
+    }
 }

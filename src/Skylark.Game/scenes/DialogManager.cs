@@ -27,6 +27,7 @@ public class DialogManager : SingletonComponent<DialogManager>
         DL_NOTICE = 10,
         DL_RANKING_PRESENT = 11,
         DL_SEND_RUNNER_MEDAL = 12,
+        DL_ACCOUNT = 13,
     }
 
     public enum DIALOG_ANIMATION_LIST { NOMAL = 0, FADE = 1 }
@@ -57,6 +58,9 @@ public class DialogManager : SingletonComponent<DialogManager>
         SEND_RUNNER_MEDAL_NONE = 17,
         SEND_RUNNER_MEDAL_EXEC = 18,
         DIALOG_NUM = 19,
+
+        /// <summary>The account menu: a dialog of this game's own, outside the table.</summary>
+        ACCOUNT = 100,
     }
 
     /// <summary>Told of every button of a dialog it opened, then of the dialog's end.</summary>
@@ -85,6 +89,7 @@ public class DialogManager : SingletonComponent<DialogManager>
         DIALOG_FOLDER + "NoticeDialog",
         DIALOG_FOLDER + "RankingPresentDialog",
         DIALOG_FOLDER + "SendRunnerMedalDialog",
+        DIALOG_FOLDER + "AccountDialog",
     };
 
     public const int DIALOG_ANIMATION_NAME_IN = 0;
@@ -122,6 +127,9 @@ public class DialogManager : SingletonComponent<DialogManager>
         new(DIALOG_LIST.DL_COMMON_OK, false, DIALOG_ANIMATION_LIST.NOMAL, "疾走メダルを送信しました。"),
     };
 
+    /// <summary>What <see cref="OpenDialog"/> builds for the account menu.</summary>
+    public static readonly DialogTypeInfo ACCOUNT_TYPE_INFO = new(DIALOG_LIST.DL_ACCOUNT, false, DIALOG_ANIMATION_LIST.NOMAL);
+
     // Set up by the manager's builder.
     public SceneObject? m_nomalCanvas;
     public SceneObject? m_alertCanvas;
@@ -146,8 +154,9 @@ public class DialogManager : SingletonComponent<DialogManager>
     public DialogBase? OpenDialog(DIALOG_TYPE dialogType, IListener listener)
     {
         int type = (int)dialogType;
-        if (type < 0 || type >= (int)DIALOG_TYPE.DIALOG_NUM) return null;
-        var info = DIALOG_TYPE_LIST[type];
+        bool inTable = type >= 0 && type < (int)DIALOG_TYPE.DIALOG_NUM;
+        if (!inTable && dialogType != DIALOG_TYPE.ACCOUNT) return null;
+        var info = inTable ? DIALOG_TYPE_LIST[type] : ACCOUNT_TYPE_INFO;
         var canvas = info.Alert ? m_alertCanvas : m_nomalCanvas;
         string contentPath = DIALOG_NAME_LIST[(int)info.Content];
         var contentTemplate = Resources.Load<Template>(contentPath);

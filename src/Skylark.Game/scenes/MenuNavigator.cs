@@ -41,9 +41,11 @@ public sealed class MenuNavigator : ImmediateGuiBehaviour
 
     private readonly List<Selectable> _candidates = new();
     private readonly Vector3[] _corners = new Vector3[4];
+    private readonly SceneObject[] _oneRoot = new SceneObject[1];
     private Selectable? _focus;
     private object? _scopeKey;
     private bool _ringShown;
+    private bool _editedLastFrame;
 
     /// <summary>The widget the keys act on, if any.</summary>
     public Selectable? Focus => _focus;
@@ -59,7 +61,7 @@ public sealed class MenuNavigator : ImmediateGuiBehaviour
             _focus = null;
             return;
         }
-        var (key, roots, cancel, onCancel) = scope.Value;
+        var (key, roots, cancel, controller) = scope.Value;
         if (!ReferenceEquals(key, _scopeKey))
         {
             _scopeKey = key;
@@ -68,13 +70,15 @@ public sealed class MenuNavigator : ImmediateGuiBehaviour
         if (AnyDown(CANCEL_KEYS))
         {
             if (cancel != null) Press(cancel);
-            else onCancel?.Invoke();
+            else controller?.CancelPressed();
             return;
         }
 
         bool left = AnyDown(LEFT_KEYS), right = AnyDown(RIGHT_KEYS), up = AnyDown(UP_KEYS), down = AnyDown(DOWN_KEYS);
         bool press = AnyDown(PRESS_KEYS);
         if (!(left || right || up || down || press)) return;
+        // While a text field is being edited (or was, up to this frame) its arrows and Enter are its own.
+        if (_editedLastFrame || IsEditingText()) return;
         Collect(roots);
         if (_candidates.Count == 0) return;
         if (_focus == null || !_candidates.Contains(_focus))
@@ -133,20 +137,25 @@ public sealed class MenuNavigator : ImmediateGuiBehaviour
     /// Who takes the keys now: the top dialog once its entrance has ended, else a window set as
     /// <see cref="OverrideScope"/>, else the current scene while its controls are live.
     /// </summary>
-    private static (object Key, IReadOnlyList<SceneObject> Roots, Button? Cancel, Action? OnCancel)? CurrentScope()
+    private (object Key, IReadOnlyList<SceneObject> Roots, Button? Cancel, SceneObjectBase? Controller)? CurrentScope()
     {
         var top = DialogManager.Instance?.Top;
         if (top != null)
         {
             if (top.m_state != DialogViewBase.STATE.WAIT || top.m_dialog == null) return null;
-            return (top, new[] { top.m_dialog.SceneObject }, top.m_dialog.CancelButton, null);
+            _oneRoot[0] = top.m_dialog.SceneObject;
+            return (top, _oneRoot, top.m_dialog.CancelButton, null);
         }
         if (OverrideScope is { } window)
-            return window.Root.IsDestroyed ? null : (window.Root, new[] { window.Root }, window.Cancel, null);
+        {
+            if (window.Root.IsDestroyed) return null;
+            _oneRoot[0] = window.Root;
+            return (window.Root, _oneRoot, window.Cancel, null);
+        }
         var scene = SceneManager.GetActiveScene();
         var controller = FindController(scene);
         if (controller is not { m_enableItems: true, UsesMenuKeys: true }) return null;
-        return (controller, scene.GetRootObjects(), null, controller.CancelPressed);
+        return (controller, scene.GetRootObjects(), null, controller);
     }
 
     private static SceneObjectBase? FindController(Scene scene)
@@ -157,12 +166,18 @@ public sealed class MenuNavigator : ImmediateGuiBehaviour
         return null;
     }
 
+    protected override void LateUpdate() => _editedLastFrame = IsEditingText();
+
+    private static bool IsEditingText() => EventSystem.Current.CurrentSelected?.GetComponent<InputField>() is { IsFocused: true };
+
     private void Collect(IReadOnlyList<SceneObject> roots)
     {
         _candidates.Clear();
         foreach (var root in roots)
+        {
             foreach (var widget in root.GetComponentsInChildren<Selectable>())
                 if (widget is Button or Slider or Toggle && IsLive(widget)) _candidates.Add(widget);
+        }
     }
 
     /// <summary>The candidate closest in a direction, favouring those straight ahead over those to the side.</summary>

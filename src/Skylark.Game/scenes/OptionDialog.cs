@@ -4,12 +4,13 @@ using Skylark.Game.Services;
 namespace Skylark.Game.Scenes;
 
 /// <summary>The music and effect volumes: each slider applies and stores its value as it moves.</summary>
-public class OptionDialog : CommonDialogBase
+public class OptionDialog : CommonDialogBase, DialogManager.IListener
 {
     // Set up by the template.
     public Slider? m_bgmSliderObject;
     public Slider? m_seSliderObject;
     public Button? m_closeButtonObject;
+    public Button? m_accountButtonObject;
     public Text? m_bgmValueText;
     public Text? m_seValueText;
 
@@ -22,6 +23,8 @@ public class OptionDialog : CommonDialogBase
         m_bgmSliderObject?.SetValueWithoutNotify(SoundManager.StoredBGMVolume());
         m_seSliderObject?.SetValueWithoutNotify(SoundManager.StoredSEVolume());
         ShowValues();
+        // The account menu belongs to the title; during a run the option dialog only sets the volumes.
+        m_accountButtonObject?.SceneObject.SetActive(Skylark.Engine.SceneObject.FindObjectOfType<TitleScene>() != null);
         m_bgmSliderObject?.OnValueChanged.AddListener(ChangeBGM);
         m_seSliderObject?.OnValueChanged.AddListener(ChangeSE);
     }
@@ -31,9 +34,22 @@ public class OptionDialog : CommonDialogBase
         if (m_bgmSliderObject != null) m_bgmSliderObject.Enabled = b;
         if (m_seSliderObject != null) m_seSliderObject.Enabled = b;
         if (m_closeButtonObject != null) m_closeButtonObject.Enabled = b;
+        if (m_accountButtonObject != null) m_accountButtonObject.Enabled = b;
     }
 
     public void ClickClose() => Report(DialogManager.DIALOG_CLICKED.CLOSE, SOUND_NAME.SE_SE_SELECT);
+
+    /// <summary>Opens the account menu over the options.</summary>
+    public void ClickAccount()
+    {
+        SoundManager.Instance?.PlaySE(SOUND_NAME.SE_SE_SELECT);
+        EnableItems(false);
+        if (DialogManager.Instance?.OpenDialog(DialogManager.DIALOG_TYPE.ACCOUNT, this) == null) EnableItems(true);
+    }
+
+    public void ClickedButton(DialogViewBase dialog, DialogManager.DIALOG_CLICKED clicked) => dialog.StartClose(true);
+
+    public void Closed(DialogViewBase dialog) => EnableItems(true);
 
     private void ChangeBGM(float value)
     {

@@ -56,6 +56,7 @@ public static class SceneTransitions
         new(MAIN_SCENE, RUN_OVER, RESULT_SCENE, ToResult, ToResult),
         new(RESULT_SCENE, "BTN_RETRY", MAIN_SCENE, IntoRun, SceneFade.None),
         new(RESULT_SCENE, "BTN_CHARA", CHARA_SELECT_SCENE, Menus, Menus),
+        new(TITLE_SCENE, "BTN_SHOOTER", ShooterScene.SCENE_NAME, Menus, Menus),
     };
 
     /// <summary>The row that applies now, or null when the scene has no registered way out by that trigger.</summary>

@@ -3,6 +3,7 @@ using Skylark.Engine;
 using Skylark.Engine.Input;
 using Skylark.Engine.UI;
 using Skylark.Game.Core;
+using Skylark.Game.Services;
 using Skylark.Game.Stage;
 
 namespace Skylark.Game.Scenes;
@@ -38,6 +39,7 @@ public class ShooterScene : Component
             _gs.m_pause = false;
         }
         ShowWeapon();
+        SoundManager.Instance?.PlayBGM(SOUND_NAME.BGM_BGM_STAGE2_1, SoundManager.BGM_FADE_SPEED_RATE_HIGH);
     }
 
     protected override void Update()
@@ -68,14 +70,14 @@ public class ShooterScene : Component
         ShowWeapon();
     }
 
-    /// <summary>Back to the title (or, where no title exists, into the run so the player is never stuck).</summary>
+    /// <summary>Back to the title.</summary>
     public void ClickBack()
     {
         if (_leaving) return;
         _leaving = true;
         if (_gs != null) _gs.m_pause = false;
-        if (SceneManager.IsRegistered(GameUtil.TITLE_SCENE)) GameUtil.TitleBack();
-        else SceneManager.LoadScene("MainScene");
+        SoundManager.Instance?.PlaySE(SOUND_NAME.SE_SE_RETURN);
+        GameUtil.TitleBack();
     }
 
     private void SetPause(bool paused)

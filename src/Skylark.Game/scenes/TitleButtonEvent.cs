@@ -16,4 +16,6 @@ public class TitleButtonEvent : Component
     public void ClickOption() => m_titleScene?.Clicked(TitleScene.BUTTON_ID.BTN_OPTION);
 
     public void ClickHelp() => m_titleScene?.Clicked(TitleScene.BUTTON_ID.BTN_HELP);
+
+    public void ClickShooter() => m_titleScene?.Clicked(TitleScene.BUTTON_ID.BTN_SHOOTER);
 }

@@ -6,12 +6,12 @@ using Skylark.Game.Services;
 namespace Skylark.Game.Scenes;
 
 /// <summary>
-/// The title: start leads on to the game, option and help open their dialogs over it, Escape asks
-/// whether to quit. The buttons wake when the "TitleIn" entrance has ended.
+/// The title: start leads on to the game, the small extra button to the shooter, option and help open
+/// their dialogs over it, Escape asks whether to quit. The buttons wake when the "TitleIn" entrance has ended.
 /// </summary>
 public class TitleScene : SceneObjectBase, DialogManager.IListener
 {
-    public enum BUTTON_ID { BTN_BLANK = 0, BTN_START = 1, BTN_OPTION = 2, BTN_HELP = 3 }
+    public enum BUTTON_ID { BTN_BLANK = 0, BTN_START = 1, BTN_OPTION = 2, BTN_HELP = 3, BTN_SHOOTER = 4 }
 
     public const string TITLE_IN = "TitleIn";
     public const string QUIT_QUESTION = "ゲームを終了しますか？";
@@ -20,6 +20,7 @@ public class TitleScene : SceneObjectBase, DialogManager.IListener
     public Button? m_startButtonObject;
     public Button? m_optionButtonObject;
     public Button? m_helpButtonObject;
+    public Button? m_shooterButtonObject;
     public Animator? m_mainCanvasAnim;
 
     public BUTTON_ID m_clickButton;
@@ -44,20 +45,21 @@ public class TitleScene : SceneObjectBase, DialogManager.IListener
         if (m_startButtonObject != null) m_startButtonObject.Enabled = b;
         if (m_optionButtonObject != null) m_optionButtonObject.Enabled = b;
         if (m_helpButtonObject != null) m_helpButtonObject.Enabled = b;
+        if (m_shooterButtonObject != null) m_shooterButtonObject.Enabled = b;
     }
 
     public override void InEnd() => EnableItems(true);
 
-    /// <summary>The one entry of the three title buttons.</summary>
+    /// <summary>The one entry of the title buttons.</summary>
     public void Clicked(BUTTON_ID bid)
     {
         if (!m_enableItems) return;
         switch (bid)
         {
-            case BUTTON_ID.BTN_START:
-                m_clickButton = BUTTON_ID.BTN_START;
+            case BUTTON_ID.BTN_START or BUTTON_ID.BTN_SHOOTER:
+                m_clickButton = bid;
                 SoundManager.Instance?.PlaySE(SOUND_NAME.SE_SE_SELECT);
-                LeaveBy(nameof(BUTTON_ID.BTN_START));
+                LeaveBy(bid.ToString());
                 break;
             case BUTTON_ID.BTN_OPTION:
                 Open(DialogManager.DIALOG_TYPE.OPTION);
@@ -70,7 +72,7 @@ public class TitleScene : SceneObjectBase, DialogManager.IListener
 
     public override void CloseEnd()
     {
-        if (m_clickButton == BUTTON_ID.BTN_START) ArriveNext();
+        if (m_clickButton is BUTTON_ID.BTN_START or BUTTON_ID.BTN_SHOOTER) ArriveNext();
     }
 
     /// <summary>Escape on the title asks whether to quit the game.</summary>

@@ -44,6 +44,8 @@ public static class StageChunkFormat
             var parts = line.Split(',').Select(p => p.Trim()).ToArray();
             if (parts.Length is < 2 or > 3 || parts[0].Length == 0)
                 throw Fault(file, $"the trigger line \"{line}\" is not \"name, type, parameter\"");
+            if (!IsTriggerName(parts[0]))
+                throw Fault(file, $"the trigger line \"{line}\" has \"{parts[0]}\", not a well-formed trigger name");
             // Types are written by name; a number would also parse as an enumeration value.
             if (!parts[1].All(char.IsAsciiLetter) || !Enum.TryParse<StageManager.TRIGGER_TYPE>(parts[1], ignoreCase: false, out var type))
                 throw Fault(file, $"the trigger line \"{line}\" has an unknown type \"{parts[1]}\"");
@@ -66,7 +68,36 @@ public static class StageChunkFormat
         }
         if (depth != 0) throw Fault(file, $"the formula \"{formula}\" has unbalanced parentheses");
         if (formula.TrimEnd().EndsWith('!')) throw Fault(file, $"the formula \"{formula}\" ends in '!'");
+        foreach (var operand in Operands(formula)) CheckOperand(operand, formula, file);
     }
+
+    /// <summary>The texts between operators and parentheses, spaces removed as the evaluator removes them.</summary>
+    private static string[] Operands(string formula)
+    {
+        var text = formula.Replace(" ", "", StringComparison.Ordinal).Replace("\u3000", "", StringComparison.Ordinal);
+        return text.Split([.. OPERAND_SEPARATORS], StringSplitOptions.RemoveEmptyEntries);
+    }
+
+    private const string OPERAND_SEPARATORS = "<=>&|!()";
+
+    /// <summary>An operand is a 32-bit decimal integer or a trigger name; "1x" or "2147483648" would fail only when evaluated.</summary>
+    private static void CheckOperand(string operand, string formula, string file)
+    {
+        if (char.IsAsciiDigit(operand[0]) || operand[0] == '-')
+        {
+            if (!operand.Skip(1).All(char.IsAsciiDigit) || operand == "-")
+                throw Fault(file, $"the formula \"{formula}\" has \"{operand}\", neither a whole number nor a trigger name");
+            if (!int.TryParse(operand, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _))
+                throw Fault(file, $"the formula \"{formula}\" has the number {operand}, beyond 32 bits");
+            return;
+        }
+        if (!IsTriggerName(operand))
+            throw Fault(file, $"the formula \"{formula}\" has \"{operand}\", not a well-formed trigger name");
+    }
+
+    /// <summary>A trigger name: a letter or '_' first, then letters, digits and '_'.</summary>
+    public static bool IsTriggerName(string name) =>
+        name.Length > 0 && (char.IsLetter(name[0]) || name[0] == '_') && name.All(c => char.IsLetterOrDigit(c) || c == '_');
 
     private static void CheckParameter(StageManager.TRIGGER_TYPE type, string param, string line, string file)
     {

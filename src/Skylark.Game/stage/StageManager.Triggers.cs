@@ -103,7 +103,7 @@ public sealed partial class StageManager
         {
             if (OPERATOR_CHARS.Contains(c))
             {
-                if (name.Length > 0) result.Append(TriggerValue(name));
+                if (name.Length > 0) result.Append(NameOrNumber(name));
                 result.Append(c);
             }
             else if (char.IsAsciiDigit(c) && name.Length == 0)
@@ -116,11 +116,19 @@ public sealed partial class StageManager
             }
         }
         // A name at the end of a formula or group is read like any other, so «3<=count» compares
-        // with the counter instead of silently dropping it; a signed number there («depth>-1»)
-        // stays the number it reads as.
-        if (name.Length > 0) result.Append(IsSignedNumber(name) ? name.ToString() : TriggerValue(name));
+        // with the counter instead of silently dropping it.
+        if (name.Length > 0) result.Append(NameOrNumber(name));
         node.formula = result.ToString();
         foreach (var child in node.childs) _CheckStageTriggerParam(child);
+    }
+
+    /// <summary>A negative number («-1<depth», «depth>-1») stays the number it reads as; a name gives its value.</summary>
+    private string NameOrNumber(StringBuilder name)
+    {
+        if (!IsSignedNumber(name)) return TriggerValue(name);
+        var number = name.ToString();
+        name.Clear();
+        return number;
     }
 
     private static bool IsSignedNumber(StringBuilder text) =>

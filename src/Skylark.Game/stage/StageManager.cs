@@ -39,6 +39,9 @@ public sealed partial class StageManager : SingletonComponent<StageManager>
     public int m_stageLevel;
     public int m_stageNextLevel;
 
+    /// <summary>Chunks whose files could not be built this run: said once, never chosen again.</summary>
+    private readonly HashSet<string> _unbuildableStages = new();
+
     private IStageRun? _run;
 
     /// <summary>The run this manager streams for: the run scene unless another is given.</summary>
@@ -86,7 +89,7 @@ public sealed partial class StageManager : SingletonComponent<StageManager>
         data.SetStageData(name, template);
         m_stageTemplateList.Add(data);
         if (template == null) Log.Error("NotFound Stage :" + name);
-        data.Instantiate(Vector3.Zero, 0, Run.MainObject, stage =>
+        TryInstantiate(data, Vector3.Zero, stage =>
         {
             m_centerStage = stage;
             if (Run.IsEndless)
@@ -150,9 +153,10 @@ public sealed partial class StageManager : SingletonComponent<StageManager>
 
     private void NextStageLoad()
     {
+        // Chosen before the hold is raised: a choice that fails leaves the run free to go on.
+        SetNextStageId();
         m_isNext = true;
         m_isNextLoading = true;
-        SetNextStageId();
         StartCoroutine(LoadNextStage(m_nextStage));
     }
 
@@ -192,9 +196,45 @@ public sealed partial class StageManager : SingletonComponent<StageManager>
         else
         {
             var position = new Vector3(center.Transform.Position.X + center.m_stageSize, 0, 0);
-            m_stageTemplateList[index].Instantiate(position, 0, Run.MainObject, stage => m_rightStage = stage);
+            if (!TryInstantiate(m_stageTemplateList[index], position, stage => m_rightStage = stage))
+                PlaceFallback(position);
         }
         m_isNext = false;
+    }
+
+    /// <summary>In place of a chunk that could not be built: the level's fallback chunk, when it builds.</summary>
+    private void PlaceFallback(Vector3 position)
+    {
+        var name = RANDAM_STAGE_LIST[m_stageLevel][0];
+        if (_unbuildableStages.Contains(name)) return;
+        int index = GetStageTemplateIndex(name);
+        var data = index >= 0 ? m_stageTemplateList[index] : new StageData();
+        if (index < 0)
+        {
+            data.SetStageData(name, Resources.Load<Template>(GetTemplatePath() + name));
+            m_stageTemplateList.Add(data);
+        }
+        TryInstantiate(data, position, stage => m_rightStage = stage);
+    }
+
+    /// <summary>
+    /// Creates a chunk; a chunk file with a fault (the message names the file) is reported in one line
+    /// and left out of the rest of the run, so the run goes on instead of failing on every frame.
+    /// </summary>
+    private bool TryInstantiate(StageData data, Vector3 position, OnComplete callBack)
+    {
+        try
+        {
+            data.Instantiate(position, 0, Run.MainObject, callBack);
+            return true;
+        }
+        catch (Exception ex) when (ex is InvalidDataException or Engine.Tiles.TiledFormatException)
+        {
+            Log.Error($"Stage chunk \"{data.m_name}\" cannot be built and is left out of this run: {ex.Message}");
+            _unbuildableStages.Add(data.m_name);
+            m_stageTemplateList.Remove(data);
+            return false;
+        }
     }
 
     /// <summary>Chooses the successor of the centre chunk into m_nextStage.</summary>
@@ -205,6 +245,7 @@ public sealed partial class StageManager : SingletonComponent<StageManager>
         var candidates = new List<string>();
         foreach (var info in m_centerStage?.m_nextStageList ?? Array.Empty<NextStageInfo>())
         {
+            if (_unbuildableStages.Contains(info.m_nextStageName)) continue;
             if (info.m_stageTriggerInfo.Length == 0)
             {
                 candidates.Add(info.m_nextStageName);

@@ -72,6 +72,53 @@ public class DecoderTests
         Assert.InRange(Signal.Rms(left), 0.33, 0.38);
     }
 
+    [Fact]
+    public void An_ogg_file_that_spins_the_vorbis_reader_is_refused_by_its_page_checksums()
+    {
+        // Found by the Ogg fuzzer: the reader never returns from opening this file.
+        var file = File.ReadAllBytes(Skylark.Testing.Repository.File("tests/Skylark.Engine.Tests/Audio/Fixtures/spins-decoder.ogg"));
+        var error = Assert.Throws<InvalidDataException>(() => OggVorbisDecoder.Decode(new MemoryStream(file)));
+        Assert.StartsWith("Ogg page at byte", error.Message);
+    }
+
+    [Theory]
+    [InlineData("null-codebook.ogg", typeof(NullReferenceException))]
+    [InlineData("overflow-comment.ogg", typeof(OverflowException))]
+    public void Damage_behind_valid_page_checksums_is_invalid_data(string fixture, Type thrownByTheReader)
+    {
+        // Found by the Ogg fuzzer with repaired checksums: the Vorbis reader threw these.
+        var file = File.ReadAllBytes(Skylark.Testing.Repository.File("tests/Skylark.Engine.Tests/Audio/Fixtures/" + fixture));
+        OggPages.Check(file);
+        var error = Assert.Throws<InvalidDataException>(() => OggVorbisDecoder.Decode(new MemoryStream(file)));
+        Assert.IsType(thrownByTheReader, error.InnerException);
+    }
+
+    public static TheoryData<string, int> DamagedPages => new()
+    {
+        { "cut short", 0 },
+        { "one byte flipped", 1 },
+        { "junk after the last page", 2 },
+        { "no page at the start", 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedPages))]
+    public void Damaged_ogg_pages_are_refused_and_shipped_files_pass(string _, int damage)
+    {
+        foreach (var shipped in Directory.GetFiles(Skylark.Testing.Repository.File("content/Sound"), "*.ogg", SearchOption.AllDirectories))
+            OggPages.Check(File.ReadAllBytes(shipped));
+        var file = File.ReadAllBytes(Skylark.Testing.Repository.File("tests/Skylark.Engine.Tests/Audio/Fixtures/tone.ogg"));
+        byte[] damaged = damage switch
+        {
+            0 => file[..(file.Length - 10)],
+            1 => [.. file[..100], (byte)(file[100] ^ 0x10), .. file[101..]],
+            2 => [.. file, .. "tail"u8],
+            _ => [.. "ID3"u8, .. file],
+        };
+        var error = Assert.Throws<InvalidDataException>(() => OggPages.Check(damaged));
+        Assert.Contains("byte", error.Message);
+    }
+
     [Theory]
     [InlineData(20_000_000L, false)]
     [InlineData(1_000_000_000L, false)]

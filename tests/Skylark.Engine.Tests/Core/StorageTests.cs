@@ -79,4 +79,61 @@ public class StorageTests
         Assert.Equal("mine", AppConfig.Get("B", "none"));
         Assert.Equal("none", AppConfig.Get("C", "none"));
     }
+
+    [Fact]
+    public void Leftover_temporary_files_of_cut_short_saves_are_swept_at_start()
+    {
+        using var first = new TestWorld();
+        int gone = UnusedProcessId();
+        var root = first.DataDirectory;
+        var files = new Dictionary<string, bool> // file, whether the next start removes it
+        {
+            [Path.Combine(root, "config", $".prefs.json.{gone}.tmp")] = true,
+            [Path.Combine(root, "data", $".gameData.dat.{gone}.tmp")] = true,
+            [Path.Combine(root, "cache", $".photoData.dat.{gone}.tmp")] = true,
+            [Path.Combine(root, "data", $".gameData.dat.{Environment.ProcessId}.tmp")] = true,
+            [Path.Combine(root, "data", ".gameData.dat.1.tmp")] = false, // a running process may still be saving
+            [Path.Combine(root, "data", ".notes.tmp")] = false,
+            [Path.Combine(root, "data", "gameData.dat.tmp")] = false,
+        };
+        foreach (var file in files.Keys)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllText(file, "half a save");
+        }
+
+        using var second = first.Restart();
+
+        foreach (var (file, removed) in files) Assert.True(File.Exists(file) != removed, file);
+    }
+
+    private static int UnusedProcessId()
+    {
+        for (int pid = 4_000_000; ; pid--)
+        {
+            try { System.Diagnostics.Process.GetProcessById(pid).Dispose(); }
+            catch (ArgumentException) { return pid; }
+        }
+    }
+
+    [Theory]
+    [InlineData("{\"A\":")]
+    [InlineData("[\"A\", \"B\"]")]
+    [InlineData("unreadable")]
+    public void A_bad_shipped_settings_file_is_named_once_and_the_user_file_still_applies(string shipped)
+    {
+        using var world = new TestWorld();
+        var shippedFile = Path.Combine(world.ContentRoot, "settings.json");
+        File.WriteAllText(shippedFile, shipped == "unreadable" ? "{\"A\":\"shipped\"}" : shipped);
+        if (shipped == "unreadable" && !OperatingSystem.IsWindows()) File.SetUnixFileMode(shippedFile, UnixFileMode.None);
+        Directory.CreateDirectory(Path.Combine(world.DataDirectory, "config"));
+        File.WriteAllText(Path.Combine(world.DataDirectory, "config", "settings.json"), "{\"B\":\"mine\"}");
+        using var log = Log.Capture();
+
+        using var restarted = world.Restart();
+
+        Assert.Equal("none", AppConfig.Get("A", "none"));
+        Assert.Equal("mine", AppConfig.Get("B", "none"));
+        Assert.Contains(shippedFile, Assert.Single(log.Lines));
+    }
 }

@@ -135,6 +135,18 @@ public class TmxReaderTests
         Assert.Contains(problem, error.Message);
     }
 
+    [Fact]
+    public void A_declaration_the_xml_reader_trips_over_is_a_map_fault_too()
+    {
+        // Found by the map fuzzer: bytes outside ASCII in the version, then an encoding to switch to.
+        byte[] bytes = [.. "<?xml version=\"1.0"u8, .. Enumerable.Repeat((byte)0xA8, 60),
+                        .. "\" encoding=\"UTF-8\"?>\n<map version=\"1.10\" orientation=\"orthogonal\"/>"u8];
+        var file = Path.Combine(Path.GetTempPath(), "fuzzed.tmx");
+
+        var error = Assert.Throws<TiledFormatException>(() => TmxReader.Read(bytes, file));
+        Assert.StartsWith(file + ": not well-formed XML", error.Message);
+    }
+
     private static string Layer(string encoding, string compression, string data) =>
         $"<layer name=\"L\" width=\"2\" height=\"2\"><data encoding=\"{encoding}\"{(compression.Length > 0 ? $" compression=\"{compression}\"" : "")}>{data}</data></layer>";
 

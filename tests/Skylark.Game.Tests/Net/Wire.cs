@@ -58,5 +58,19 @@ internal sealed class Wire
 
     public Wire AchievementUpdateResponse() => Block(103, _ => { });
 
+    /// <summary>A user-data block with no characters or stages, a linked name, and waiting items given as (id, text).</summary>
+    public Wire UserData(string linkedName = "", int medals = 0, (uint Id, string Text)[]? bonuses = null,
+                         (uint Id, string Text)[]? notices = null, (uint Id, string Text)[]? rankings = null) =>
+        Block(100, w =>
+        {
+            w.S64(1).S32(0).S32(medals).U16(0).U16(0).Str1(linkedName).Str2("");
+            w.U16(bonuses?.Length ?? 0);
+            foreach (var (id, text) in bonuses ?? []) w.U32(id).Str2(text);
+            w.U16(notices?.Length ?? 0);
+            foreach (var (id, text) in notices ?? []) w.U32(id).U8(0).Str2(text);
+            w.U16(rankings?.Length ?? 0);
+            foreach (var (id, text) in rankings ?? []) w.U32(id).Str2(text).U16(1).U32(1).U32(3);
+        });
+
     public static byte[] Hex(string hex) => Convert.FromHexString(hex.Replace(" ", ""));
 }

@@ -2,6 +2,7 @@ using Skylark.Engine;
 using Skylark.Engine.Input;
 using Skylark.Engine.UI;
 using Skylark.Game.Core;
+using Skylark.Game.Net;
 using Skylark.Game.Run;
 using Skylark.Game.Save;
 using Skylark.Game.Services;
@@ -33,6 +34,22 @@ public class RunFlowTests
         Assert.Matches("^[0-9]{16}$", result.m_ssid.m_data);
         run.Host.Step(5);
         Assert.Null(SceneManager.GetSceneByName("MainScene"));
+    }
+
+    [Fact]
+    public void ARunThatEndsWhileLoggedInIsKeptForTheServerUntilItAnswers()
+    {
+        using var run = new RunHost();
+        var main = run.StartRun();
+        NetworkManager.Instance!.Init($"http://127.0.0.1:{Net.TestServer.FreePort()}/skylark/ap.php");
+        GlobalScript.Instance!.m_isNetworkLogin = true;
+        Assert.True(run.Host.StepUntil(() => main.m_state == MainScene.STATE.MAIN));
+        main.m_chara!.m_life = 0;
+        Assert.True(run.Host.StepUntil(() => main.m_state == MainScene.STATE.END, 1200));
+
+        // Nothing answers on that port: the report stays for the next login, and the game goes on.
+        Assert.True(run.Host.StepUntil(() => !GlobalScript.Instance.m_isNetworkLogin, 600));
+        Assert.Equal(1, ServerSync.Find()!.PendingReports);
     }
 
     [Fact]

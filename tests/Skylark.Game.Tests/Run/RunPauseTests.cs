@@ -5,6 +5,7 @@ using Skylark.Engine.Physics;
 using Skylark.Engine.UI;
 using Skylark.Game.Core;
 using Skylark.Game.Run;
+using Skylark.Game.Scenes;
 using Skylark.Game.Services;
 
 namespace Skylark.Game.Tests.Run;
@@ -183,6 +184,67 @@ public class RunPauseTests
         pause.Resume();
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(GlobalScript.isPause());
+    }
+
+    [Theory]
+    [InlineData(DialogManager.DIALOG_TYPE.OPTION)]
+    [InlineData(DialogManager.DIALOG_TYPE.HELP)]
+    public void OptionAndHelpOpenOverTheWindowWithItsButtonsOffUntilTheyClose(DialogManager.DIALOG_TYPE type)
+    {
+        var (run, main) = Running();
+        using var _ = run;
+        var input = ScriptedInput.Install();
+        main.m_pauseButtonObject!.OnPointerClick(Click);
+        run.Host.Step();
+        var window = Window();
+        var buttons = new[] { window.m_startButtonObject!, window.m_optionButtonObject!, window.m_helpButtonObject! };
+        var opener = type == DialogManager.DIALOG_TYPE.OPTION ? window.m_optionButtonObject! : window.m_helpButtonObject!;
+
+        opener.OnPointerClick(Click);
+        var dialogs = DialogManager.Instance!;
+        var frame = dialogs.Top!;
+        Assert.Equal(type, frame.m_dialogType);
+        Assert.All(buttons, b => Assert.False(b.IsInteractable()));
+        Assert.True(run.Host.StepUntil(() => frame.m_state == DialogViewBase.STATE.WAIT, 120));
+
+        // While the dialog is up a resume key does nothing: the run stays paused behind both.
+        Tap(run, input, KeyCode.P);
+        Assert.True(GlobalScript.isPause());
+        Assert.NotNull(PauseManager.Instance!.m_pauseInstance);
+
+        frame.m_dialog!.CancelButton!.OnPointerClick(Click);
+        Assert.True(run.Host.StepUntil(() => dialogs.Top == null, 120));
+        Assert.All(buttons, b => Assert.True(b.IsInteractable()));
+        Assert.True(GlobalScript.isPause());
+
+        window.m_startButtonObject!.OnPointerClick(Click);
+        run.Host.Step();
+        AssertRunsOn(run, main);
+    }
+
+    [Fact]
+    public void TheMenuKeysMoveBetweenTheWindowsButtonsAndEscapeResumes()
+    {
+        var (run, main) = Running();
+        using var _ = run;
+        var input = ScriptedInput.Install();
+        Tap(run, input, KeyCode.Escape);
+        Assert.NotNull(PauseManager.Instance!.m_pauseInstance);
+        run.Host.Step();
+        // Down to the option button, and Enter opens its dialog over the window.
+        Tap(run, input, KeyCode.DownArrow);
+        Tap(run, input, KeyCode.DownArrow);
+        Tap(run, input, KeyCode.Return);
+        var frame = DialogManager.Instance!.Top;
+        Assert.Equal(DialogManager.DIALOG_TYPE.OPTION, frame?.m_dialogType);
+        Assert.True(run.Host.StepUntil(() => frame!.m_state == DialogViewBase.STATE.WAIT, 120));
+        // Escape closes the dialog, not the pause.
+        Tap(run, input, KeyCode.Escape);
+        Assert.True(run.Host.StepUntil(() => DialogManager.Instance.Top == null, 120));
+        Assert.True(GlobalScript.isPause());
+        Tap(run, input, KeyCode.Escape);
+        Assert.Null(PauseManager.Instance.m_pauseInstance);
+        AssertRunsOn(run, main);
     }
 
     private static void Tap(RunHost run, ScriptedInput input, KeyCode key)

@@ -264,8 +264,9 @@ public sealed class GameDataTests : IDisposable
             AtomicFile.BeforeReplace = null;
         }
 
+        Assert.Single(Directory.GetFiles(crashed.Combine("data"), "*.tmp"));
         using var after = new SaveWorld(crashed);
-        Assert.Single(Directory.GetFiles(after.DataDir, "*.tmp"));
+        Assert.Empty(Directory.GetFiles(after.DataDir, "*.tmp")); // the next start sweeps the leftover
         GameData.Instance.Init();
         AssertProgress();
     }

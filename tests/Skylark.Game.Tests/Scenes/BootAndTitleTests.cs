@@ -170,4 +170,27 @@ public class BootAndTitleTests
         Assert.Empty(log.Heard);
         Assert.True(world.Host.StepUntil(() => Title is { m_enableItems: true }, 120));
     }
+
+    [Theory]
+    [InlineData(KeyCode.Return)]
+    [InlineData(KeyCode.JoystickButton0)]
+    [InlineData(KeyCode.DownArrow)]
+    public void TheRunKeepsItsKeysToItselfAndNeverPressesItsButtonsByMenuKeys(KeyCode key)
+    {
+        using var run = new Run.RunHost();
+        var main = run.StartRun();
+        Assert.True(run.Host.StepUntil(() => main.m_enableItems && !MenuWorld.Fade.m_isFading, 120));
+        int clicks = 0;
+        main.m_pauseButtonObject!.OnClick.AddListener(() => clicks++);
+        var input = ScriptedInput.Install();
+        for (int i = 0; i < 3; i++)
+        {
+            input.KeyDown(key);
+            run.Host.Step();
+            input.KeyUp(key);
+            run.Host.Step();
+        }
+        Assert.Equal(0, clicks);
+        Assert.Null(SceneObject.FindObjectOfType<MenuNavigator>()!.Focus);
+    }
 }

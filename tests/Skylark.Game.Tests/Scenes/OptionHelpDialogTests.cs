@@ -88,9 +88,12 @@ public class OptionHelpDialogTests
     [Fact]
     public void TheGameHelpExplainsEachTopicOnItsOwnPage()
     {
-        var titles = Game.Content.HelpPages.All().Select(p => p.Title).ToArray();
+        using var world = new MenuWorld();
+        var pages = Game.Content.HelpPages.All();
+        var titles = pages.Select(p => p.Title).ToArray();
         Assert.Equal(new[] { "あそびかた", "操作", "2段ジャンプとマグネット", "3段ジャンプと滑空", "敵とコンボ", "ゴールドとレベルアップ", "ステージの開放" }, titles);
-        var unlocks = Game.Content.HelpPages.All()[^1].Body;
+        Assert.Equal(new[] { true, false, true, true, true, false, false }, pages.Select(p => p.Image != null));
+        var unlocks = pages[^1].Body;
         Assert.Contains("「イセリア海岸」：「ガルド平原」でスコア50,000以上、1,000ゴールド", unlocks);
         Assert.Contains("「世界樹」：「イセリア海岸」でスコア100,000以上、1,000ゴールド", unlocks);
     }

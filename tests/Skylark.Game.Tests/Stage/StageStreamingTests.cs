@@ -42,6 +42,24 @@ public sealed class StageStreamingTests : IDisposable
     private int LiveChunks() => SceneObject.FindObjectsOfType<StageChunk>().Count(s => !s.SceneObject.IsDestroyed);
 
     [Fact]
+    public void A_successor_that_cannot_be_built_is_named_once_and_the_fallback_chunk_placed_instead()
+    {
+        Chunks(("0", 1000, new[] { "2" }), ("1", 1000, new[] { "2", "1" }));
+        Templates.Register("Stage/Stage9/Stage9-2", () => throw new InvalidDataException("Stage/Stage9/Stage9-2.tmx: broken"));
+        using var log = Log.Capture();
+        _manager.InitStage();
+
+        _host.Step(2);
+        Assert.Equal(1000f, _manager.m_rightStage!.Transform.Position.X);
+        Assert.Contains("Stage9-1", _manager.m_rightStage.SceneObject.Name);
+        _run.CharaX = 1000;
+        _host.Step(3);                                                     // "1" lists "2" first: it is not chosen again
+        Assert.Equal(2000, _manager.m_rightStage!.Transform.Position.X);
+        Assert.Contains("Stage9-2.tmx: broken", Assert.Single(log.Lines));
+        Assert.Equal(0, _run.HeldFrames);
+    }
+
+    [Fact]
     public void Three_chunks_live_and_the_left_one_is_destroyed_when_the_character_leaves_the_centre()
     {
         Chunks(("0", 1000, new[] { "1" }), ("1", 1000, new[] { "1" }));

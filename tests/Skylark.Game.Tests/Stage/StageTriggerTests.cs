@@ -43,7 +43,8 @@ public class StageTriggerTests
     [InlineData("(count=12)&((boss=0)|(bonus=0))", false)]
     [InlineData("13<=count", false)]                 // a name at the end is read too
     [InlineData("boss", true)]
-    [InlineData("0>-1", true)]                       // a signed number at the end stays a number
+    [InlineData("0>-1", true)]                       // a signed number stays a number, at the end
+    [InlineData("-1<0", true)]                       // and before an operator
     [InlineData("unknown=-1", false)]
     [InlineData("a1=0", true)]                       // digits may follow the first letter of a name
     [InlineData("", false)]                          // no operand

@@ -1,6 +1,7 @@
 using Skylark.Engine;
 using Skylark.Engine.UI;
 using Skylark.Game.Core;
+using Skylark.Game.Net;
 using Skylark.Game.Run.Hud;
 using Skylark.Game.Save;
 using Skylark.Game.Services;
@@ -101,7 +102,11 @@ public class CharaSelectScene : SceneObjectBase
         if (!m_enableItems || bid == BUTTON_ID.BTN_BLANK) return;
         SoundManager.Instance?.PlaySE(bid == BUTTON_ID.BTN_DESIDE ? SOUND_NAME.SE_SE_SELECT : SOUND_NAME.SE_SE_RETURN);
         m_clickButton = bid;
-        if (m_isLevelUp) GameData.Instance.Save();
+        if (m_isLevelUp)
+        {
+            GameData.Instance.Save();
+            ServerSync.Find()?.ReportLevelUp(GlobalScript.Instance?.m_useGold ?? 0);
+        }
         LeaveBy(bid.ToString());
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Skylark.Engine;
 using Skylark.Engine.UI;
 using Skylark.Game.Core;
+using Skylark.Game.Net;
 using Skylark.Game.Save;
 using Skylark.Game.Services;
 
@@ -104,7 +105,10 @@ public class StatusObject : Component
     {
         SoundManager.Instance?.PlaySE(SOUND_NAME.SE_SE_LEVELUP);
         var data = CharaDataManager.Instance.GetCharaData(m_unitId);
-        if (data != null) GameData.Instance.m_haveItems[(int)GameDefine.ITEM_KEY.GOLD] -= data.Levelup(m_statusType);
+        int price = data?.Levelup(m_statusType) ?? 0;
+        GameData.Instance.m_haveItems[(int)GameDefine.ITEM_KEY.GOLD] -= price;
+        // The visit's spending goes to the server with the levels when the scene is left.
+        if (GlobalScript.Instance is { } gs) gs.m_useGold += price;
         // The scene refreshes every row, which ends the repeat once the next level is out of reach.
         var scene = CharaSelectScene.instance;
         if (scene != null) scene.CharaLevelup();

@@ -4,6 +4,7 @@ using Skylark.Engine.Advertising;
 using Skylark.Engine.Animation;
 using Skylark.Engine.UI;
 using Skylark.Game.Core;
+using Skylark.Game.Net;
 using Skylark.Game.Run.Hud;
 using Skylark.Game.Save;
 using Skylark.Game.Services;
@@ -265,6 +266,7 @@ public class ResultScene : SceneObjectBase, DialogManager.IListener
             m_getGold?.GoldUp(gold);
             GameData.Instance.m_haveItems[(int)GameDefine.ITEM_KEY.GOLD] += gold;
             GameData.Instance.Save();
+            if (GlobalScript.Instance?.m_gameResult is { } result) ServerSync.Find()?.ReportGoldUp(result);
             SoundManager.Instance?.PlaySE(SOUND_NAME.SE_SE_COIN);
         }
         else LoadReward();

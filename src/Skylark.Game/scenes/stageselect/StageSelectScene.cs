@@ -2,6 +2,7 @@ using Skylark.Engine;
 using Skylark.Engine.Input;
 using Skylark.Engine.UI;
 using Skylark.Game.Core;
+using Skylark.Game.Net;
 using Skylark.Game.Run.Hud;
 using Skylark.Game.Save;
 using Skylark.Game.Services;
@@ -154,6 +155,7 @@ public class StageSelectScene : SceneObjectBase, DialogManager.IListener
         var data = StageDataManager.Instance.GetStageData(stageId);
         if (data != null) data.m_isOpen = true;
         GameData.Instance.Save();
+        ServerSync.Find()?.ReportStageOpen(stageId, GameDefine.OPEN_STAGE_GOLD[stageId - 1]);
         m_stageSelectStageInfo?.SetStageInfo(stageId);
         m_isOpen = true;
         DesideButtonUpdate();

@@ -1,0 +1,184 @@
+using System.Data.Common;
+using Skylark.Server.Protocol;
+using Skylark.Server.Storage;
+
+namespace Skylark.Server.Accounts;
+
+/// <summary>An account row.</summary>
+public sealed record Account(long Id, string? DeviceId, string Name, string? CertHash, long Gold, long Medals,
+                             long? LinkedId, string? CodeSelector, string? CodeHash, long BonusDay, long BonusStreak);
+
+/// <summary>Every query of the account features, each on the caller's transaction and with its values as parameters.</summary>
+public static class AccountStore
+{
+    private const string ACCOUNT_COLUMNS =
+        "id, device_id, name, cert_hash, gold, medals, linked_id, code_selector, code_hash, bonus_day, bonus_streak";
+
+    private static Account ReadAccount(DbDataReader r) => new(
+        r.L(0), r.SN(1), r.S(2), r.SN(3), r.L(4), r.L(5), r.IsDBNull(6) ? null : r.L(6), r.SN(7), r.SN(8), r.L(9), r.L(10));
+
+    /// <summary>The account, its row locked until the transaction ends where the database can lock rows.</summary>
+    public static Task<Account?> Get(Session s, long id) =>
+        s.Single($"SELECT {ACCOUNT_COLUMNS} FROM accounts WHERE id = @id{s.Dialect.ForUpdate}", ReadAccount, ("@id", id));
+
+    public static Task<Account?> ByDevice(Session s, string deviceId) =>
+        s.Single($"SELECT {ACCOUNT_COLUMNS} FROM accounts WHERE device_id = @d{s.Dialect.ForUpdate}", ReadAccount, ("@d", deviceId));
+
+    public static Task<Account?> ByCodeSelector(Session s, string selector) =>
+        s.Single($"SELECT {ACCOUNT_COLUMNS} FROM accounts WHERE code_selector = @c{s.Dialect.ForUpdate}", ReadAccount, ("@c", selector));
+
+    public static async Task<long> Create(Session s, string deviceId, string name, long now) =>
+        await s.Long("INSERT INTO accounts (device_id, name, created_at, login_at) VALUES (@d, @n, @now, @now) RETURNING id",
+                     ("@d", deviceId), ("@n", name), ("@now", now)) ?? throw new InvalidOperationException("no account id");
+
+    public static Task SetLogin(Session s, long id, string name, string certHash, long now) =>
+        s.Execute("UPDATE accounts SET name = @n, cert_hash = @c, login_at = @now WHERE id = @id",
+                  ("@n", name), ("@c", certHash), ("@now", now), ("@id", id));
+
+    public static Task AddGold(Session s, long id, long delta) =>
+        s.Execute($"UPDATE accounts SET gold = {s.Dialect.Greatest}(gold + @g, 0) WHERE id = @id", ("@g", delta), ("@id", id));
+
+    public static Task AddMedals(Session s, long id, long delta) =>
+        s.Execute("UPDATE accounts SET medals = medals + @m WHERE id = @id", ("@m", delta), ("@id", id));
+
+    public static Task SetCode(Session s, long id, string? selector, string? hash) =>
+        s.Execute("UPDATE accounts SET code_selector = @sel, code_hash = @h WHERE id = @id", ("@sel", selector), ("@h", hash), ("@id", id));
+
+    public static Task SetBonus(Session s, long id, long day, long streak) =>
+        s.Execute("UPDATE accounts SET bonus_day = @d, bonus_streak = @k WHERE id = @id", ("@d", day), ("@k", streak), ("@id", id));
+
+    /// <summary>Links two accounts to each other, dropping the earlier partners' links to them.</summary>
+    public static async Task Link(Session s, long a, long b)
+    {
+        await s.Execute("UPDATE accounts SET linked_id = NULL WHERE linked_id = @a OR linked_id = @b", ("@a", a), ("@b", b));
+        await s.Execute("UPDATE accounts SET linked_id = @b WHERE id = @a", ("@a", a), ("@b", b));
+        await s.Execute("UPDATE accounts SET linked_id = @a WHERE id = @b", ("@a", a), ("@b", b));
+    }
+
+    /// <summary>
+    /// Gives the account to the device of another account: the caller's old account loses its device and
+    /// credentials (it can no longer be used), the moved account gets the device and must log in again.
+    /// </summary>
+    public static async Task MoveToDeviceOf(Session s, long moved, long caller)
+    {
+        var device = await s.Single("SELECT device_id FROM accounts WHERE id = @id", r => r.S(0), ("@id", caller));
+        await s.Execute("UPDATE accounts SET device_id = NULL, cert_hash = NULL WHERE id = @id", ("@id", caller));
+        await s.Execute("UPDATE accounts SET device_id = @d, cert_hash = NULL, code_selector = NULL, code_hash = NULL WHERE id = @id",
+                        ("@d", device), ("@id", moved));
+    }
+
+    /// <summary>Records a request body; false when the same body was already recorded (a resent request).</summary>
+    public static async Task<bool> FirstTimeSeen(Session s, long id, string bodyHash, long now) =>
+        await s.Execute("INSERT INTO processed (account_id, body_hash, created_at) VALUES (@id, @h, @now) ON CONFLICT DO NOTHING",
+                        ("@id", id), ("@h", bodyHash), ("@now", now)) == 1;
+
+    public static Task ForgetProcessedBefore(Session s, long id, long before) =>
+        s.Execute("DELETE FROM processed WHERE account_id = @id AND created_at < @t", ("@id", id), ("@t", before));
+
+    // Progress.
+
+    /// <summary>Stores a finished run once per run id; false when it was already stored.</summary>
+    public static async Task<bool> AddResult(Session s, long id, GameResultBlock r, long week, long now) =>
+        await s.Execute(
+            @"INSERT INTO results (account_id, ssid, stage_id, unit_id, score, range_m, gold, week, created_at)
+              VALUES (@id, @ssid, @stage, @unit, @score, @range, @gold, @week, @now) ON CONFLICT DO NOTHING",
+            ("@id", id), ("@ssid", r.Ssid), ("@stage", r.StageId), ("@unit", r.UnitId), ("@score", r.Score),
+            ("@range", r.Range), ("@gold", r.Gold), ("@week", week), ("@now", now)) == 1;
+
+    /// <summary>Raises a stored run's gold once; false when there is no such run or it was raised before, or by more than it earned.</summary>
+    public static async Task<bool> GoldUp(Session s, long id, string ssid, int gold) =>
+        await s.Execute("UPDATE results SET gold_up = @g WHERE account_id = @id AND ssid = @ssid AND gold_up = 0 AND gold >= @g",
+                        ("@g", gold), ("@id", id), ("@ssid", ssid)) == 1;
+
+    public static Task RaiseStage(Session s, long id, int stageId, bool open, long score, double range) =>
+        s.Execute(
+            $@"INSERT INTO stages (account_id, stage_id, is_open, max_score, max_range) VALUES (@id, @st, @o, @sc, @r)
+               ON CONFLICT (account_id, stage_id) DO UPDATE SET
+                 is_open = {s.Dialect.Greatest}(stages.is_open, excluded.is_open),
+                 max_score = {s.Dialect.Greatest}(stages.max_score, excluded.max_score),
+                 max_range = {s.Dialect.Greatest}(stages.max_range, excluded.max_range)",
+            ("@id", id), ("@st", stageId), ("@o", open ? 1 : 0), ("@sc", score), ("@r", range));
+
+    public static Task SetUnit(Session s, long id, UnitLevels u) =>
+        s.Execute(
+            @"INSERT INTO units (account_id, unit_id, level1, level2, level3, level4) VALUES (@id, @u, @a, @b, @c, @d)
+              ON CONFLICT (account_id, unit_id) DO UPDATE SET
+                level1 = excluded.level1, level2 = excluded.level2, level3 = excluded.level3, level4 = excluded.level4",
+            ("@id", id), ("@u", u.UnitId), ("@a", u.Level1), ("@b", u.Level2), ("@c", u.Level3), ("@d", u.Level4));
+
+    public static async Task<List<UnitLevels>> Units(Session s, long id)
+    {
+        var stored = await s.Query("SELECT unit_id, level1, level2, level3, level4 FROM units WHERE account_id = @id",
+            r => new UnitLevels((int)r.L(0), (int)r.L(1), (int)r.L(2), (int)r.L(3), (int)r.L(4)), ("@id", id));
+        return Enumerable.Range(1, GameRules.UnitCount)
+            .Select(u => stored.FirstOrDefault(x => x.UnitId == u) ?? new UnitLevels(u, 1, 1, 1, 1)).ToList();
+    }
+
+    public static async Task<List<StageView>> Stages(Session s, long id, long week)
+    {
+        var stored = await s.Query("SELECT stage_id, is_open, max_score, max_range FROM stages WHERE account_id = @id",
+            r => (Stage: (int)r.L(0), Open: r.L(1) != 0, Score: r.L(2), Range: r.D(3)), ("@id", id));
+        var weekly = await s.Query(
+            "SELECT stage_id, MAX(score), MAX(range_m) FROM results WHERE account_id = @id AND week = @w GROUP BY stage_id",
+            r => (Stage: (int)r.L(0), Score: r.L(1), Range: r.D(2)), ("@id", id), ("@w", week));
+        var views = new List<StageView>();
+        for (int stage = 1; stage <= GameRules.StageCount; stage++)
+        {
+            var best = stored.FirstOrDefault(x => x.Stage == stage);
+            var week1 = weekly.FirstOrDefault(x => x.Stage == stage);
+            int rank = best.Score > 0
+                ? 1 + (int)(await s.Long("SELECT COUNT(*) FROM stages WHERE stage_id = @st AND max_score > @sc", ("@st", stage), ("@sc", best.Score)) ?? 0)
+                : 0;
+            int weekRank = week1.Score > 0
+                ? 1 + (int)(await s.Long(
+                    @"SELECT COUNT(*) FROM (SELECT account_id FROM results WHERE week = @w AND stage_id = @st
+                      GROUP BY account_id HAVING MAX(score) > @sc) better",
+                    ("@w", week), ("@st", stage), ("@sc", week1.Score)) ?? 0)
+                : 0;
+            views.Add(new StageView(stage, stage == 1 || best.Open, best.Score, best.Range, rank, week1.Score, week1.Range, weekRank));
+        }
+        return views;
+    }
+
+    // Items shown to the player.
+
+    public static Task AddItem(Session s, long id, ItemKind kind, string text, string ranks, long medals, long now) =>
+        s.Execute("INSERT INTO inbox (account_id, kind, text, ranks, medals, created_at) VALUES (@id, @k, @t, @r, @m, @now)",
+                  ("@id", id), ("@k", (int)kind), ("@t", text), ("@r", ranks), ("@m", medals), ("@now", now));
+
+    public static Task<List<(uint Id, string Text, string Ranks, long Medals)>> PendingItems(Session s, long id, ItemKind kind) =>
+        s.Query(
+            "SELECT id, text, ranks, medals FROM inbox WHERE account_id = @id AND kind = @k AND acknowledged = 0 ORDER BY id LIMIT @n",
+            r => ((uint)r.L(0), r.S(1), r.S(2), r.L(3)), ("@id", id), ("@k", (int)kind), ("@n", GameRules.ItemsPerAnswer));
+
+    public static Task Acknowledge(Session s, long id, ItemKind kind, uint itemId) =>
+        s.Execute("UPDATE inbox SET acknowledged = 1 WHERE id = @item AND account_id = @id AND kind = @k",
+                  ("@item", (long)itemId), ("@id", id), ("@k", (int)kind));
+
+    public static Task NoticeSeen(Session s, long id, uint noticeId) =>
+        s.Execute("INSERT INTO notices_seen (account_id, notice_id) VALUES (@id, @n) ON CONFLICT DO NOTHING",
+                  ("@id", id), ("@n", (long)noticeId));
+
+    public static async Task<HashSet<uint>> SeenNotices(Session s, long id) =>
+        (await s.Query("SELECT notice_id FROM notices_seen WHERE account_id = @id", r => (uint)r.L(0), ("@id", id))).ToHashSet();
+
+    // Weekly rankings.
+
+    /// <summary>Claims the reward computation of a week; true for exactly one caller across every server instance.</summary>
+    public static async Task<bool> ClaimRankingWeek(Session s, long week, long now) =>
+        await s.Execute("INSERT INTO ranking_weeks (week, computed_at) VALUES (@w, @now) ON CONFLICT DO NOTHING", ("@w", week), ("@now", now)) == 1;
+
+    /// <summary>The best players of a stage in a week, best first: account and best score.</summary>
+    public static Task<List<(long Account, long Score)>> WeekLeaders(Session s, long week, int stage, int places) =>
+        s.Query(
+            @"SELECT account_id, MAX(score) AS best FROM results WHERE week = @w AND stage_id = @st AND score > 0
+              GROUP BY account_id ORDER BY best DESC, account_id LIMIT @n",
+            r => (r.L(0), r.L(1)), ("@w", week), ("@st", stage), ("@n", places));
+
+    /// <summary>The best players of a stage of all time, best first: name and best score.</summary>
+    public static Task<List<(string Name, long Score)>> AllTimeLeaders(Session s, int stage, int places) =>
+        s.Query(
+            @"SELECT a.name, st.max_score FROM stages st JOIN accounts a ON a.id = st.account_id
+              WHERE st.stage_id = @st AND st.max_score > 0 ORDER BY st.max_score DESC, a.id LIMIT @n",
+            r => (r.S(0), r.L(1)), ("@st", stage), ("@n", places));
+}

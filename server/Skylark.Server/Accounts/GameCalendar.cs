@@ -1,0 +1,17 @@
+namespace Skylark.Server.Accounts;
+
+/// <summary>
+/// Days and weeks as the players live them, in the server's local time: a login bonus per day, a
+/// ranking per week from Monday to Sunday.
+/// </summary>
+public sealed class GameCalendar(TimeProvider time)
+{
+    public long Now => time.GetUtcNow().ToUnixTimeSeconds();
+
+    public long Today => DateOnly.FromDateTime(time.GetLocalNow().DateTime).DayNumber;
+
+    /// <summary>Weeks counted from the Monday 1 January 0001.</summary>
+    public long ThisWeek => WeekOf(Today);
+
+    public static long WeekOf(long dayNumber) => dayNumber / 7;
+}

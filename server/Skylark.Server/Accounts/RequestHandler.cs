@@ -1,0 +1,324 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using Skylark.Server.Protocol;
+using Skylark.Server.Storage;
+
+namespace Skylark.Server.Accounts;
+
+/// <summary>Who sent a request, as the HTTP layer saw it.</summary>
+public sealed record RequestOrigin(string Address, string? RemoteUserHeader);
+
+/// <summary>
+/// Answers one decoded request: a login creates or finds the device's account and issues new
+/// credentials; every other request must carry a serial id and certification id that belong together,
+/// and then does its one action inside one transaction. Failures answer with a result code and text
+/// and write nothing of the action.
+/// </summary>
+public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalendar calendar, AttemptLimiter limiter,
+                                   ServerSettings settings, ILogger<RequestHandler> log)
+{
+    public const int MinAppVersion = 1;
+
+    /// <summary>How long a request body is remembered so that a resent copy is not applied twice.</summary>
+    private const long PROCESSED_KEEP_SECONDS = 2 * 24 * 3600;
+
+    /// <summary>Verified against when a code names no account, so that a miss takes as long as a wrong code.</summary>
+    private static readonly string DummyHash = Secrets.HashSecret("unused");
+
+    /// <summary>The scrambled answer to a scrambled request body.</summary>
+    public async Task<byte[]> Handle(byte[] scrambled, RequestOrigin origin)
+    {
+        var body = (byte[])scrambled.Clone();
+        XorChain.Descramble(body);
+        Request request;
+        try
+        {
+            request = RequestParser.Parse(body);
+        }
+        catch (ProtocolException ex)
+        {
+            ServerLog.Malformed(log, origin.Address, ex.Message);
+            return Scrambled(new ResponseWriter().Result(ResultCode.Failed, ResultText.BadRequest));
+        }
+
+        ResponseWriter answer;
+        var maintenance = settings.MaintenanceText();
+        if (maintenance != null) answer = new ResponseWriter().Result(ResultCode.Maintenance, maintenance);
+        else if (request.Login != null) answer = await Login(request.Login);
+        else answer = await AccountRequest(request, request.Environment!, body, origin);
+        return Scrambled(answer);
+    }
+
+    private static byte[] Scrambled(ResponseWriter answer)
+    {
+        var bytes = answer.ToArray();
+        XorChain.Scramble(bytes);
+        return bytes;
+    }
+
+    private async Task<ResponseWriter> Login(LoginBlock login)
+    {
+        if (login.AppVersion < MinAppVersion) return new ResponseWriter().Result(ResultCode.VersionUp, ResultText.VersionUp);
+        if (login.DeviceId.Length is 0 or > 64) return new ResponseWriter().Result(ResultCode.Failed, ResultText.BadRequest);
+        var name = GameRules.AccountName(login.DeviceName);
+        var certification = Secrets.NewCertificationId();
+        var (id, created) = await db.InTransaction(async s =>
+        {
+            var account = await AccountStore.ByDevice(s, login.DeviceId);
+            bool isNew = account == null;
+            long accountId = account?.Id ?? await AccountStore.Create(s, login.DeviceId, name, calendar.Now);
+            await AccountStore.SetLogin(s, accountId, name, Secrets.TokenDigest(certification), calendar.Now);
+            await AccountStore.ForgetProcessedBefore(s, accountId, calendar.Now - PROCESSED_KEEP_SECONDS);
+            return (accountId, isNew);
+        });
+        ServerLog.Login(log, id, created ? " created" : "");
+        return new ResponseWriter().Result(ResultCode.Succeeded, "")
+            .UserState(usableState: 1, accessState: created ? 1 : 2, certification, id);
+    }
+
+    private async Task<ResponseWriter> AccountRequest(Request request, EnvironmentBlock env, byte[] body, RequestOrigin origin)
+    {
+        if (env.AppVersion < MinAppVersion) return new ResponseWriter().Result(ResultCode.VersionUp, ResultText.VersionUp);
+        if (origin.RemoteUserHeader != null && origin.RemoteUserHeader != env.SerialId.ToString(CultureInfo.InvariantCulture))
+            return NeedLogin(env.SerialId, "the serial id header differs from the request's");
+        var bodyHash = Convert.ToHexString(SHA256.HashData(body));
+
+        return await db.InTransaction(async s =>
+        {
+            var account = env.SerialId > 0 ? await AccountStore.Get(s, env.SerialId) : null;
+            if (account?.DeviceId == null || !Secrets.TokenMatches(env.CertificationId, account.CertHash))
+                return NeedLogin(env.SerialId, "credentials do not belong together");
+
+            await GrantLastWeeksRankings(s);
+            if (request.Achievements != null) await Acknowledge(s, account.Id, request.Achievements);
+
+            var outcome = Outcome.Ok;
+            if (request.Action != null)
+            {
+                bool resent = !await AccountStore.FirstTimeSeen(s, account.Id, bodyHash, calendar.Now);
+                outcome = resent ? Outcome.Ok : await Act(s, account, request.Action, origin);
+                if (!resent && !outcome.Succeeded) await s.Execute(
+                    "DELETE FROM processed WHERE account_id = @id AND body_hash = @h", ("@id", account.Id), ("@h", bodyHash));
+            }
+
+            var answer = new ResponseWriter().Result(outcome.Code, outcome.Text);
+            if (outcome.TakeoverCode != null) answer.TakeoverCode(outcome.TakeoverCode);
+            if (request.Achievements != null) answer.AchievementUpdateResponse();
+            if (request.WantsUserData && outcome.Code != ResultCode.NeedLogin)
+            {
+                await GrantLoginBonus(s, account.Id);
+                answer.UserData(await UserData(s, account.Id));
+            }
+            return answer;
+        });
+    }
+
+    private ResponseWriter NeedLogin(long serialId, string reason)
+    {
+        ServerLog.NeedLogin(log, serialId, reason);
+        return new ResponseWriter().Result(ResultCode.NeedLogin, ResultText.NeedLogin);
+    }
+
+    private async Task<Outcome> Act(Session s, Account account, RequestAction action, RequestOrigin origin)
+    {
+        switch (action)
+        {
+            case RequestAction.GameResult r: return await GameResult(s, account.Id, r.Block);
+            case RequestAction.GoldUp g:
+                if (g.Block.Gold is < 1 or > GameRules.GoldPerRequestMax || !await AccountStore.GoldUp(s, account.Id, g.Block.Ssid, g.Block.Gold))
+                    return Outcome.Fail(ResultCode.Failed, ResultText.BadValue);
+                await AccountStore.AddGold(s, account.Id, g.Block.Gold);
+                return Outcome.Ok;
+            case RequestAction.LevelUp l: return await LevelUp(s, account.Id, l.Block);
+            case RequestAction.StageOpen o:
+                if (!GameRules.IsStage(o.Block.StageId) || o.Block.GoldSpent is < 0 or > GameRules.GoldPerRequestMax)
+                    return Outcome.Fail(ResultCode.Failed, ResultText.BadValue);
+                await AccountStore.RaiseStage(s, account.Id, o.Block.StageId, open: true, 0, 0);
+                await AccountStore.AddGold(s, account.Id, -o.Block.GoldSpent);
+                return Outcome.Ok;
+            case RequestAction.TakeoverCode: return await IssueCode(s, account.Id);
+            case RequestAction.TakeoverExec t: return await Takeover(s, account, t.Block, origin);
+            case RequestAction.Link k: return await Link(s, account, k.Password, origin);
+            case RequestAction.SendRunnerMedal:
+                if (account.LinkedId is not long partner) return Outcome.Fail(ResultCode.Failed, ResultText.NoLink);
+                if (account.Medals < 1) return Outcome.Fail(ResultCode.Failed, ResultText.NoMedal);
+                await AccountStore.AddMedals(s, account.Id, -1);
+                await AccountStore.AddMedals(s, partner, 1);
+                ServerLog.MedalSent(log, account.Id, partner);
+                return Outcome.Ok;
+            default: return Outcome.Fail(ResultCode.Failed, ResultText.BadRequest);
+        }
+    }
+
+    private async Task<Outcome> GameResult(Session s, long id, GameResultBlock r)
+    {
+        bool valid = GameRules.IsStage(r.StageId) && GameRules.IsUnit(r.UnitId)
+                     && r.Ssid.Length is > 0 and <= 32 && r.Ssid.All(char.IsAsciiDigit)
+                     && r.Score is >= 0 and <= GameRules.ScoreMax
+                     && double.IsFinite(r.Range) && r.Range is >= 0 and <= GameRules.RangeMax
+                     && r.Gold is >= 0 and <= GameRules.GoldPerRequestMax;
+        if (!valid) return Outcome.Fail(ResultCode.Failed, ResultText.BadValue);
+        if (await AccountStore.AddResult(s, id, r, calendar.ThisWeek, calendar.Now))
+        {
+            await AccountStore.AddGold(s, id, r.Gold);
+            await AccountStore.RaiseStage(s, id, r.StageId, open: true, r.Score, r.Range);
+        }
+        return Outcome.Ok;
+    }
+
+    private static async Task<Outcome> LevelUp(Session s, long id, LevelUpBlock l)
+    {
+        bool valid = l.GoldSpent is >= 0 and <= GameRules.GoldPerRequestMax
+                     && l.Units.All(u => GameRules.IsUnit(u.UnitId) && GameRules.LevelsValid(u.Level1, u.Level2, u.Level3, u.Level4))
+                     && l.Units.Select(u => u.UnitId).Distinct().Count() == l.Units.Count;
+        if (!valid) return Outcome.Fail(ResultCode.Failed, ResultText.BadValue);
+        foreach (var unit in l.Units) await AccountStore.SetUnit(s, id, unit);
+        await AccountStore.AddGold(s, id, -l.GoldSpent);
+        return Outcome.Ok;
+    }
+
+    /// <summary>A new code replaces the last one; only its hash is kept, so it is shown this once.</summary>
+    private async Task<Outcome> IssueCode(Session s, long id)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            var (shown, selector, verifier) = Secrets.NewCode();
+            if (await AccountStore.ByCodeSelector(s, selector) != null && attempt < 8) continue;
+            await AccountStore.SetCode(s, id, selector, Secrets.HashSecret(verifier));
+            ServerLog.CodeIssued(log, id);
+            return Outcome.Ok with { TakeoverCode = shown };
+        }
+    }
+
+    private async Task<Outcome> Takeover(Session s, Account caller, TakeoverExecBlock t, RequestOrigin origin)
+    {
+        if (t.SerialId == caller.Id) return Outcome.Fail(ResultCode.Failed, ResultText.TakeoverSelf);
+        var accountKey = AttemptLimiter.AccountKey(t.SerialId);
+        var addressKey = AttemptLimiter.AddressKey(origin.Address);
+        if (await limiter.IsLocked(s, addressKey, calendar.Now) || await limiter.IsLocked(s, accountKey, calendar.Now))
+            return Outcome.Fail(ResultCode.Busy, ResultText.TooManyAttempts);
+
+        var target = t.SerialId > 0 ? await AccountStore.Get(s, t.SerialId) : null;
+        if (!CodeMatches(target, t.Password))
+        {
+            await limiter.Fail(s, accountKey, limiter.Limits.PerAccount, calendar.Now);
+            await limiter.Fail(s, addressKey, limiter.Limits.PerAddress, calendar.Now);
+            ServerLog.TakeoverRefused(log, t.SerialId, origin.Address);
+            return Outcome.Fail(ResultCode.Failed, ResultText.TakeoverWrong);
+        }
+        await limiter.Reset(s, accountKey);
+        await AccountStore.MoveToDeviceOf(s, target!.Id, caller.Id);
+        ServerLog.TakenOver(log, target.Id, caller.Id);
+        return Outcome.Ok;
+    }
+
+    private async Task<Outcome> Link(Session s, Account caller, string password, RequestOrigin origin)
+    {
+        if (password.Length == 0) return Outcome.Fail(ResultCode.Failed, ResultText.LinkEmpty);
+        var addressKey = AttemptLimiter.AddressKey(origin.Address);
+        if (await limiter.IsLocked(s, addressKey, calendar.Now)) return Outcome.Fail(ResultCode.Busy, ResultText.TooManyAttempts);
+
+        var split = Secrets.SplitCode(password);
+        var target = split != null ? await AccountStore.ByCodeSelector(s, split.Value.Selector) : null;
+        var accountKey = target != null ? AttemptLimiter.AccountKey(target.Id) : null;
+        if (accountKey != null && await limiter.IsLocked(s, accountKey, calendar.Now))
+            return Outcome.Fail(ResultCode.Busy, ResultText.TooManyAttempts);
+        if (!CodeMatches(target, password))
+        {
+            await limiter.Fail(s, addressKey, limiter.Limits.PerAddress, calendar.Now);
+            if (accountKey != null) await limiter.Fail(s, accountKey, limiter.Limits.PerAccount, calendar.Now);
+            ServerLog.LinkRefused(log, caller.Id, origin.Address);
+            return Outcome.Fail(ResultCode.Failed, ResultText.LinkWrong);
+        }
+        if (target!.Id == caller.Id) return Outcome.Fail(ResultCode.Failed, ResultText.LinkSelf);
+        await limiter.Reset(s, accountKey!);
+        await AccountStore.Link(s, caller.Id, target.Id);
+        await AccountStore.SetCode(s, target.Id, null, null);
+        ServerLog.Linked(log, caller.Id, target.Id);
+        return Outcome.Ok;
+    }
+
+    /// <summary>
+    /// Whether a typed code is the account's current code. Always runs one hash, so that a code naming
+    /// no account takes as long to refuse as a wrong one.
+    /// </summary>
+    private static bool CodeMatches(Account? account, string typed)
+    {
+        var split = Secrets.SplitCode(typed);
+        bool selectorMatches = account?.CodeSelector != null && split != null
+                               && CryptographicOperations.FixedTimeEquals(
+                                   System.Text.Encoding.ASCII.GetBytes(account.CodeSelector),
+                                   System.Text.Encoding.ASCII.GetBytes(split.Value.Selector));
+        bool verified = Secrets.VerifySecret(split?.Verifier ?? "", selectorMatches ? account!.CodeHash : DummyHash);
+        return selectorMatches && verified;
+    }
+
+    private static async Task Acknowledge(Session s, long id, IReadOnlyList<AchievementEntry> entries)
+    {
+        foreach (var entry in entries)
+        {
+            if (entry.Kind == ItemKind.Notice) await AccountStore.NoticeSeen(s, id, entry.Id);
+            else await AccountStore.Acknowledge(s, id, entry.Kind, entry.Id);
+        }
+    }
+
+    /// <summary>The day's first fetch of the user data brings the login bonus: one runner medal.</summary>
+    private async Task GrantLoginBonus(Session s, long id)
+    {
+        var account = await AccountStore.Get(s, id);
+        long today = calendar.Today;
+        if (account == null || account.BonusDay >= today) return;
+        long streak = account.BonusDay == today - 1 ? account.BonusStreak + 1 : 1;
+        await AccountStore.SetBonus(s, id, today, streak);
+        await AccountStore.AddMedals(s, id, 1);
+        await AccountStore.AddItem(s, id, ItemKind.LoginBonus,
+            $"{streak}日連続ログイン！\n疾走メダルを1枚獲得しました。", "", 1, calendar.Now);
+    }
+
+    /// <summary>
+    /// Rewards last week's best players of each stage, once: the first request of a new week claims the
+    /// week for every server instance and hands out the rewards in the same transaction.
+    /// </summary>
+    private async Task GrantLastWeeksRankings(Session s)
+    {
+        long week = calendar.ThisWeek - 1;
+        if (!await AccountStore.ClaimRankingWeek(s, week, calendar.Now)) return;
+        for (int stage = 1; stage <= GameRules.StageCount; stage++)
+        {
+            var leaders = await AccountStore.WeekLeaders(s, week, stage, GameRules.RankingRewardPlaces);
+            for (int i = 0; i < leaders.Count; i++)
+            {
+                int rank = i + 1, medals = GameRules.MedalsForRank(rank);
+                var text = $"先週の{GameRules.StageNames[stage - 1]}で\n{rank}位になりました！\n疾走メダルを{medals}枚獲得しました。";
+                await AccountStore.AddItem(s, leaders[i].Account, ItemKind.RankingEnd, text,
+                                           rank.ToString(CultureInfo.InvariantCulture), medals, calendar.Now);
+                await AccountStore.AddMedals(s, leaders[i].Account, medals);
+            }
+        }
+        ServerLog.RankingsRewarded(log, week);
+    }
+
+    private async Task<UserDataView> UserData(Session s, long id)
+    {
+        var account = (await AccountStore.Get(s, id))!;
+        var linkedName = account.LinkedId is long partner ? (await AccountStore.Get(s, partner))?.Name ?? "" : "";
+        var seen = await AccountStore.SeenNotices(s, id);
+        var bonuses = (await AccountStore.PendingItems(s, id, ItemKind.LoginBonus)).Select(i => new LoginBonusView(i.Id, i.Text)).ToList();
+        var rankings = (await AccountStore.PendingItems(s, id, ItemKind.RankingEnd))
+            .Select(i => new RankingEndView(i.Id, i.Text, ParseRanks(i.Ranks), (uint)i.Medals)).ToList();
+        var shownNotices = notices.Current().Where(n => !seen.Contains(n.Id)).Take(GameRules.ItemsPerAnswer)
+            .Select(n => new NoticeView(n.Id, n.Type, n.Text)).ToList();
+        return new UserDataView(account.Id, account.Gold, account.Medals, await AccountStore.Units(s, id),
+            await AccountStore.Stages(s, id, calendar.ThisWeek), linkedName, settings.RankingUrl, bonuses, shownNotices, rankings);
+    }
+
+    private static List<uint> ParseRanks(string ranks) =>
+        ranks.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(r => uint.Parse(r, CultureInfo.InvariantCulture)).ToList();
+
+    private sealed record Outcome(int Code, string Text, string? TakeoverCode = null)
+    {
+        public static readonly Outcome Ok = new(ResultCode.Succeeded, "");
+        public bool Succeeded => Code == ResultCode.Succeeded;
+        public static Outcome Fail(int code, string text) => new(code, text);
+    }
+}

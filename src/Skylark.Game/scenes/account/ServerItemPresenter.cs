@@ -1,0 +1,63 @@
+using Skylark.Engine;
+using Skylark.Game.Core;
+using Skylark.Game.Net;
+using Skylark.Game.Services;
+
+namespace Skylark.Game.Scenes;
+
+/// <summary>
+/// On the title: logs in quietly in the background and, once the user data is in, shows what the
+/// server queued, one dialog after another: the login bonuses, then the notices, then the ranking
+/// rewards. It waits while another dialog is open or a fade runs, so it never covers what the player
+/// opened; it also hands the linked name to the title's account line.
+/// </summary>
+public sealed class ServerItemPresenter : Component, ServerSync.IListener,
+    LoginBonusManager.IListener, NoticeManager.IListener, RankingEndManager.IListener
+{
+    /// <summary>Shows the linked user's name on the title; set by the builder.</summary>
+    public Action<string>? ShowLinkedName { get; set; }
+
+    private bool _showing;
+    private string? _shownName;
+
+    protected override void Start()
+    {
+        ServerSync.Find()?.StartQuietLogin(this);
+        // Offline, the title says nothing about accounts.
+        if (GlobalScript.Instance is { m_isNetworkLogin: true }) ShowName();
+    }
+
+    public void LoggedIn() => ShowName();
+
+    protected override void Update()
+    {
+        // A link made in the account menu shows on the title as soon as the menu has it.
+        if (GlobalScript.Instance is { m_isNetworkLogin: true } global && global.m_linkedUserData.m_name != _shownName) ShowName();
+        if (_showing || DialogManager.Instance is not { m_dialogList.Count: 0 } || FadeManager.Instance is { m_isFading: true }) return;
+        ShowNext();
+    }
+
+    public void FinishedLoginBonus() => ShowNext(fromFinished: true);
+
+    public void FinishedNotice() => ShowNext(fromFinished: true);
+
+    public void FinishedRankingEnd() => ShowNext(fromFinished: true);
+
+    /// <summary>Opens the next non-empty queue, in the order bonuses, notices, rewards.</summary>
+    private void ShowNext(bool fromFinished = false)
+    {
+        if (fromFinished) _showing = false;
+        if (DialogManager.Instance is not { m_dialogList.Count: 0 }) return;
+        _showing = true;
+        if (LoginBonusManager.Instance.NeedOpen()) LoginBonusManager.Instance.Open(this);
+        else if (NoticeManager.Instance.NeedOpen()) NoticeManager.Instance.Open(this);
+        else if (RankingEndManager.Instance.NeedOpen()) RankingEndManager.Instance.Open(this);
+        else _showing = false;
+    }
+
+    private void ShowName()
+    {
+        _shownName = GlobalScript.Instance?.m_linkedUserData.m_name ?? "";
+        ShowLinkedName?.Invoke(_shownName);
+    }
+}

@@ -1,0 +1,24 @@
+namespace Skylark.Game.Scenes;
+
+/// <summary>The account dialogs' texts; "&amp;name" stands for the linked user's name.</summary>
+public static class StringData
+{
+    public const string DIALOG_LINK_END_TEXT = "「&name」さんと\n連携されました。";
+    public const string DIALOG_SEND_RUNNER_MEDAL = "疾走メダルを\n「&name」さんに\n送信します。";
+    public const string DIALOG_SEND_RUNNER_MEDAL_EXEC = "疾走メダルを送信しました。";
+    public const string DIALOG_SEND_RUNNER_MEDAL_NONE = "疾走メダルを所持していません。";
+    public const string DIALOG_TAKEOVER_EXEC_END = "引き継ぎが完了しました。";
+
+    // The account menu's own texts.
+    public const string TAKEOVER_ID_NOT_NUMBER = "ユーザーIDは半角数字で\n入力してください。";
+    public const string NO_LINKED_USER = "連携しているユーザーがいません。\n先に「連携」を行ってください。";
+    public const string ACCOUNT_LINKED = "連携中：「&name」さん";
+    public const string ACCOUNT_NOT_LINKED = "連携しているユーザーはいません";
+    public const string ACCOUNT_CONNECTING = "サーバーに接続しています…";
+    public const string ACCOUNT_OFFLINE = "サーバーに接続していません";
+    public const string ACCOUNT_USER = "ユーザーID：&id　疾走メダル：&medal枚";
+
+    /// <summary>A text with every "&amp;name" replaced by the linked user's name (nothing when there is none).</summary>
+    public static string WithLinkedName(string text) =>
+        text.Replace("&name", Core.GlobalScript.Instance?.m_linkedUserData.m_name ?? "", StringComparison.Ordinal);
+}

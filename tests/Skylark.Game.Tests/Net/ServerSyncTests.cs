@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using Skylark.Engine;
+using Skylark.Game.Core;
+using Skylark.Game.Net;
+
+namespace Skylark.Game.Tests.Net;
+
+public class ServerSyncTests
+{
+    private sealed class LoginListener : ServerSync.IListener
+    {
+        public int Count;
+        public void LoggedIn() => Count++;
+    }
+
+    private static ServerSync AddSync(NetFixture net) => net.Network.SceneObject.AddComponent<ServerSync>();
+
+    private static void Step(NetFixture net, double seconds)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            net.World.Host.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    private static void StepUntil(NetFixture net, Func<bool> done, double seconds = 15)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(clock.Elapsed.TotalSeconds < seconds, "nothing happened in time");
+            net.World.Host.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    [Fact]
+    public void Without_a_server_the_quiet_login_stays_quiet_and_no_frame_waits_for_it()
+    {
+        using var net = new NetFixture(url: $"http://127.0.0.1:{TestServer.FreePort()}/skylark/ap.php");
+        var sync = AddSync(net);
+        var listener = new LoginListener();
+        sync.StartQuietLogin(listener);
+
+        var slowest = TimeSpan.Zero;
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < 1.5)
+        {
+            var frame = Stopwatch.StartNew();
+            net.World.Host.Step();
+            if (frame.Elapsed > slowest) slowest = frame.Elapsed;
+        }
+        sync.ReportLevelUp(100);
+
+        Assert.Equal(0, listener.Count);
+        Assert.False(net.Global.m_isNetworkLogin);
+        Assert.Equal(0, sync.PendingReports); // nothing is kept for a server that never answered
+        Assert.True(net.Network.CanConnect());
+        Assert.True(slowest < TimeSpan.FromMilliseconds(500), $"a frame took {slowest.TotalMilliseconds} ms");
+    }
+
+    [Fact]
+    public void Once_logged_in_progress_is_reported_in_order_with_its_own_values_and_a_players_exchange_waits_its_turn()
+    {
+        var gate = new SemaphoreSlim(0);
+        var server = new TestServer(async r =>
+        {
+            var type = RequestBodyTests.Blocks(r.Body).Select(b => b.Type).ToList();
+            if (type.Contains(5)) return Reply.Ok(new Wire().Result(0, "").UserState(1, 1, "CERT", 42));
+            if (type.Contains(300)) await gate.WaitAsync(); // hold the level-up report until the test lets it go
+            return Reply.Ok(new Wire().Result(0, ""));
+        });
+        using var net = new NetFixture(server);
+        var sync = AddSync(net);
+        bool dialogOpen = false;
+        sync.IsForegroundBusy = () => dialogOpen;
+        var listener = new LoginListener();
+
+        sync.StartQuietLogin(listener);
+        StepUntil(net, () => listener.Count == 1);
+        Assert.Equal(2, server.Requests.Count); // login, then the user data
+        Assert.Equal(42, net.Connect.m_serialId);
+
+        // Without a user-data block in the answers the flag is the sync's own doing: the quiet login set it.
+        net.Global.m_isNetworkLogin = true;
+        var shown = new GameResult { m_stageId = 3 };
+        net.Global.m_gameResult = shown;
+        net.Global.m_useGold = 7;
+        var run = new GameResult { m_stageId = 2, m_unitId = 3, m_score = 12345, m_range = 67, m_gold = 89 };
+        run.m_ssid.m_data = "2026030209000001";
+        dialogOpen = true;
+        sync.ReportGameResult(run);
+        sync.ReportLevelUp(120);
+        sync.ReportStageOpen(2, 500);
+        Step(net, 0.3);
+        Assert.Equal(2, server.Requests.Count); // held while a dialog is open
+
+        dialogOpen = false;
+        StepUntil(net, () => server.Requests.Count == 4); // the result, then the level-up held by the server
+        Assert.Same(shown, net.Global.m_gameResult);
+        Assert.Equal(7, net.Global.m_useGold);
+
+        sync.ConnectStart(net.Listener, ConnectManager.CONNECT_TYPE_GET_USERDATA); // the player's exchange waits...
+        gate.Release();
+        net.RunUntilHeard();
+        StepUntil(net, () => sync.PendingReports == 0);
+
+        var kinds = server.Requests.Skip(2).Select(r => RequestBodyTests.Blocks(r.Body)[1].Type).ToList();
+        Assert.Equal(new[] { 200, 300, 0, 400 }, kinds); // ...and goes right after the exchange it waited for
+        var result = new Wire().Str1("2026030209000001").U8(2).U8(3).S64(12345).F64(67).S32(89).ToArray();
+        Assert.Equal(result, RequestBodyTests.Blocks(server.Requests[2].Body)[1].Details);
+        Assert.Equal(new Wire().S32(120).ToArray(), RequestBodyTests.Blocks(server.Requests[3].Body)[1].Details[..4]);
+        Assert.Equal(new Wire().S32(500).U8(2).ToArray(), RequestBodyTests.Blocks(server.Requests[5].Body)[1].Details);
+    }
+}

@@ -1,0 +1,148 @@
+using System.Diagnostics;
+using Skylark.Engine;
+using Skylark.Engine.Input;
+using Skylark.Game.Content;
+using Skylark.Game.Core;
+using Skylark.Game.Net;
+using Skylark.Game.Save;
+using Skylark.Game.Scenes;
+
+namespace Skylark.Server.Tests;
+
+/// <summary>
+/// One installation of the game: its own data directory (records, settings, device id), and, while
+/// started, a headless game world with the persistent managers, its server link pointed at the test
+/// server. The game keeps one world at a time, so devices take turns: start one, stop it, start the next.
+/// </summary>
+public sealed class GameDevice : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("skylark-device-").FullName;
+    private HeadlessHost? _host;
+
+    public DialogLog Opener { get; } = new();
+
+    public void Start(ServerHost server)
+    {
+        _host = new HeadlessHost(new EngineOptions { ContentRoot = new EngineOptions().ContentRoot, DataDirectory = _root, Seed = 1 });
+        GameContent.Register();
+        ScriptedInput.Install();
+        SceneManager.Register("DeviceScene", PersistentServices.AddTo);
+        SceneManager.LoadScene("DeviceScene");
+        _host.Step();
+        GameBoot.Start();
+        NetworkManager.Instance!.Init(server.Url);
+    }
+
+    public void Stop()
+    {
+        _host?.Dispose();
+        _host = null;
+    }
+
+    public static GlobalScript Global => GlobalScript.Instance!;
+    public static int Gold => GameData.Instance.m_haveItems[(int)GameDefine.ITEM_KEY.GOLD];
+
+    /// <summary>Logs in the way the title does, and waits until the user data is in.</summary>
+    public void QuietLogin()
+    {
+        Global.m_isNetworkLogin = false;
+        ServerSync.Find()!.StartQuietLogin(null);
+        Until(() => Global.m_isNetworkLogin && NetworkManager.Instance!.CanConnect());
+    }
+
+    /// <summary>A finished run, recorded and saved as the run scene does, and reported.</summary>
+    public void FinishRun(int stage, int chara, long score, double range, int gold)
+    {
+        GameData.Instance.m_haveItems[(int)GameDefine.ITEM_KEY.GOLD] += gold;
+        StageDataManager.Instance.SetStageResult(stage, score, range, out _, out _, out _, out _);
+        var result = new GameResult { m_stageId = stage, m_unitId = chara, m_score = score, m_range = range, m_gold = gold };
+        result.m_ssid.CreatePacketUniqueId();
+        Global.m_gameResult = result;
+        GameData.Instance.Save();
+        ServerSync.Find()!.ReportGameResult(result);
+        WaitForReports();
+    }
+
+    /// <summary>One status level bought, as character select does, and reported.</summary>
+    public void LevelUp(int chara, int statusType)
+    {
+        int price = CharaDataManager.Instance.GetCharaData(chara)!.Levelup(statusType);
+        Assert.True(price > 0);
+        GameData.Instance.m_haveItems[(int)GameDefine.ITEM_KEY.GOLD] -= price;
+        GameData.Instance.Save();
+        ServerSync.Find()!.ReportLevelUp(price);
+        WaitForReports();
+    }
+
+    /// <summary>A stage unlocked, as stage select does, and reported.</summary>
+    public void OpenStage(int stage)
+    {
+        int price = GameDefine.OPEN_STAGE_GOLD[stage - 1];
+        StageDataManager.Instance.GetStageData(stage)!.m_isOpen = true;
+        GameData.Instance.m_haveItems[(int)GameDefine.ITEM_KEY.GOLD] -= price;
+        GameData.Instance.Save();
+        ServerSync.Find()!.ReportStageOpen(stage, price);
+        WaitForReports();
+    }
+
+    private void WaitForReports() => Until(() => ServerSync.Find()!.PendingReports == 0 && NetworkManager.Instance!.CanConnect());
+
+    public T Open<T>(DialogManager.DIALOG_TYPE type) where T : DialogBase
+    {
+        var content = (T)DialogManager.Instance!.OpenDialog(type, Opener)!;
+        Settle();
+        return content;
+    }
+
+    /// <summary>Waits for an exchange to end in the dialog of a type on top, then for its entrance.</summary>
+    public T WaitFor<T>(DialogManager.DIALOG_TYPE type) where T : DialogBase
+    {
+        Until(() => DialogManager.Instance!.Top is { } top && top.m_dialogType == type);
+        Settle();
+        return Assert.IsType<T>(DialogManager.Instance!.Top!.m_dialog);
+    }
+
+    public void Settle() => Until(() => DialogManager.Instance!.m_dialogList.All(d => d.m_state == DialogViewBase.STATE.WAIT));
+
+    /// <summary>Closes the top dialog with its close button and waits until it has gone.</summary>
+    public void CloseTop()
+    {
+        var top = DialogManager.Instance!.Top!;
+        Assert.NotNull(top.m_dialog!.CancelButton);
+        top.m_dialog.CancelButton!.OnClick.Invoke();
+        Until(() => !DialogManager.Instance!.m_dialogList.Contains(top));
+        Settle();
+    }
+
+    public void Until(Func<bool> condition, double seconds = 20)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(clock.Elapsed.TotalSeconds < seconds, "not reached in time");
+            _host!.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    public void Dispose()
+    {
+        Stop();
+        try { Directory.Delete(_root, recursive: true); }
+        catch (IOException) { }
+    }
+}
+
+/// <summary>An opener that writes down what it hears and closes the dialog on any button.</summary>
+public sealed class DialogLog : DialogManager.IListener
+{
+    public List<DialogManager.DIALOG_CLICKED> Heard { get; } = new();
+
+    public void ClickedButton(DialogViewBase dialog, DialogManager.DIALOG_CLICKED clicked)
+    {
+        Heard.Add(clicked);
+        dialog.StartClose(true);
+    }
+
+    public void Closed(DialogViewBase dialog) { }
+}

@@ -1,0 +1,88 @@
+using System.Collections.Concurrent;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Skylark.Server.Accounts;
+
+namespace Skylark.Server.Tests;
+
+/// <summary>
+/// The real game server in this process, listening on a loopback port, with a hand-moved clock and its
+/// log lines collected. Restart stops it and starts a new one on the same data and port.
+/// </summary>
+public sealed class ServerHost : IAsyncDisposable
+{
+    private readonly ServerSettings _settings;
+    private WebApplication _app = null!;
+
+    private ServerHost(Backend backend, AttemptLimits limits)
+    {
+        Backend = backend;
+        _settings = new ServerSettings { DataDir = backend.DataDir, Postgres = backend.Postgres, RankingUrl = "http://ranking.test/", Limits = limits };
+    }
+
+    public Backend Backend { get; }
+
+    /// <summary>Monday 2 March 2026, 09:00 UTC.</summary>
+    public TestClock Clock { get; } = new(new DateTimeOffset(2026, 3, 2, 9, 0, 0, TimeSpan.Zero));
+
+    public string Url { get; private set; } = "";
+
+    public ConcurrentQueue<string> LogLines { get; } = new();
+
+    public static async Task<ServerHost> Start(string backend, AttemptLimits? limits = null)
+    {
+        var host = new ServerHost(Backend.Create(backend), limits ?? new AttemptLimits());
+        await host.Run("http://127.0.0.1:0");
+        return host;
+    }
+
+    public async Task Restart()
+    {
+        var address = new Uri(Url).GetLeftPart(UriPartial.Authority);
+        await _app.StopAsync();
+        await _app.DisposeAsync();
+        await Run(address);
+    }
+
+    public void WriteNotices(string json) => File.WriteAllText(_settings.NoticesPath, json);
+
+    public string AllLog => string.Join("\n", LogLines);
+
+    private async Task Run(string address)
+    {
+        _app = await ServerApp.Build(_settings, new[] { "--urls", address }, Clock, builder =>
+        {
+            builder.Logging.ClearProviders();
+            builder.Logging.SetMinimumLevel(LogLevel.Debug);
+            builder.Logging.AddProvider(new CollectingLoggerProvider(LogLines));
+        });
+        await _app.StartAsync();
+        var bound = _app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        Url = bound + ServerApp.Endpoint;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await _app.StopAsync();
+        await _app.DisposeAsync();
+        try { Directory.Delete(Backend.DataDir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private sealed class CollectingLoggerProvider(ConcurrentQueue<string> lines) : ILoggerProvider
+    {
+        public ILogger CreateLogger(string categoryName) => new Collector(lines, categoryName);
+        public void Dispose() { }
+
+        private sealed class Collector(ConcurrentQueue<string> lines, string category) : ILogger
+        {
+            public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
+            public bool IsEnabled(LogLevel logLevel) => true;
+            public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter) =>
+                lines.Enqueue($"{logLevel} {category}: {formatter(state, exception)} {exception}");
+        }
+    }
+}
