@@ -39,12 +39,16 @@ public sealed class ViewCoverageTests
         });
         EngineRuntime.Current.GetSubsystem<RenderSystem>().SetScreenSize(width, height);
         var main = run.StartRun();
-        var bot = main.m_chara!.GetComponent<CharaAutoPlay>()!;
+        var chara = main.m_chara!;
+        var bot = chara.GetComponent<CharaAutoPlay>()!;
         var failures = new List<string>();
         bool gameOverSeen = false;
         for (int frame = 0; frame < MAX_FRAMES && main.m_state != MainScene.STATE.END && failures.Count < 5; frame++)
         {
             if (frame == BOT_FRAMES) bot.Enabled = false;
+            // Left to itself, it still taps where the game waits for a tap (a stop, a platform at its end).
+            if (!bot.Enabled) chara.TouchUp();
+            if (!bot.Enabled && chara.m_isGround && (chara.m_isWait || chara.m_gimmickOnMove?.IsEnd() == true)) chara.TouchDown();
             run.Host.Step();
             gameOverSeen |= main.m_state == MainScene.STATE.GAME_OVER_WAIT;
             var (min, max) = main.m_camera!.VisibleArea;
