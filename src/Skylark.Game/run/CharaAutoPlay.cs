@@ -48,7 +48,8 @@ public sealed partial class CharaAutoPlay : Component
     private int _gimmickHitMask;
     private readonly List<Collider> _found = new();
     private float _waited;
-    private int _skill = PERFECT_SKILL;
+    /// <summary>Skill, 0 to 100; "--bot-skill" sets it when given.</summary>
+    public int m_skill = DEFAULT_SKILL;
     private bool _wanted;
     private int _late;
 
@@ -61,7 +62,7 @@ public sealed partial class CharaAutoPlay : Component
         _wallMask = Layers.GetMask(GameDefine.LAYER_STAGE_COLIDER);
         _enemyMask = Layers.GetMask(GameDefine.LAYER_GIMMICK, GameDefine.LAYER_GIMMICK_HIT);
         _gimmickHitMask = Layers.GetMask(GameDefine.LAYER_GIMMICK_HIT);
-        _skill = Math.Clamp(EngineRuntime.Current.Options.IntArgument(SKILL_OPTION) ?? DEFAULT_SKILL, 0, PERFECT_SKILL);
+        if (EngineRuntime.Current.Options.IntArgument(SKILL_OPTION) is int skill) m_skill = Math.Clamp(skill, 0, PERFECT_SKILL);
     }
 
     /// <summary>
@@ -70,7 +71,7 @@ public sealed partial class CharaAutoPlay : Component
     /// </summary>
     private bool ReactsTo(bool wanted)
     {
-        if (wanted && !_wanted && Rng.Range(0, PERFECT_SKILL) >= _skill) _late = Rng.Range(LATE_MIN_FRAMES, LATE_MAX_FRAMES + 1);
+        if (wanted && !_wanted && Rng.Range(0, PERFECT_SKILL) >= m_skill) _late = Rng.Range(LATE_MIN_FRAMES, LATE_MAX_FRAMES + 1);
         _wanted = wanted;
         if (!wanted) _late = 0;
         return wanted && (_late == 0 || --_late == 0);
