@@ -151,6 +151,7 @@ class Chunk:
         self._check_jumps()
 
     MIN_STRIP = 4        # cells of ground to land on between two gaps
+    FLYER_MEETS_FROM, FLYER_MEETS_TO = 15, 5
     # The widest view (32:9, zoomed out to 1.25) shows 1422 units right of the character: a chunk is
     # wider than that, so its successor is placed before the view can reach its end.
     MIN_COLUMNS = 24
@@ -265,6 +266,10 @@ class Chunk:
             if not name.startswith("enemy"):
                 continue
             span = range(c - self.ENEMY_CLEAR_BEFORE, c + self.ENEMY_CLEAR_AFTER + 1)
+            if name == "enemyFly":
+                # It sets off towards the character long before it is reached and meets it 6 to 15
+                # cells short of where it was painted (the faster the run, the nearer): clear ground there.
+                span = range(c - self.FLYER_MEETS_FROM, c - self.FLYER_MEETS_TO + 1)
             clear = all(ground(x) and x not in self.slopes for x in span)
             assert clear, f"chunk {self.stage}-{self.name}: the enemy at column {c} leaves no room to jump it"
 

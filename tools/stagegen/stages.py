@@ -204,8 +204,8 @@ def stage1():
     c.arc(3, 7, H, 3).arc(13, 8, H, 4).gimmick(26, H, "enemy2").arc(32, 6, H, 3)
     c = ch.chunk("hard", "12").flat(4).up(3).flat(6).gap(5).flat(5).down(3).flat(13).gap(4).flat(8)
     c.floor(15, 3, H + 5).coins(15, 3, H + 6).gimmick(32, H, "enemy1").arc(38, 6, H, 3)
-    c = ch.chunk("hard", "13").flat(12).gap(5).flat(14).gap(5).flat(8)
-    c.gimmick(23, H, "enemyFly").gimmick(5, H, "enemy1").arc(11, 7, H, 3).arc(30, 7, H, 3)
+    c = ch.chunk("hard", "13").flat(4).gap(5).flat(18).gap(5).flat(14)
+    c.gimmick(25, H, "enemyFly").gimmick(38, H, "enemy1").arc(3, 7, H, 3).arc(26, 7, H, 3)
 
     c = ch.chunk("rest", "14").flat(8).mound(3).flat(14)
     c.coins(3, 5, H).coins(9, 3, H + 1).coins(16, 6, H)
@@ -249,8 +249,8 @@ def stage2():
     c = ch.chunk("medium", "8").flat(6).gap(3).flat(8).gap(3).flat(10)
     c.gimmick(12, H + 2, "pulley").coins(12, 1, H + 3).arc(5, 5, H, 2).arc(16, 5, H, 2).gimmick(26, H, "enemyStandby")
     c.trigger("tide", "BOOL", "false")
-    c = ch.chunk("medium", "9").flat(12).gap(4).flat(12)
-    c.gimmick(23, H, "enemyFly").arc(11, 6, H, 3).coins(3, 4, H).coins(18, 3, H)
+    c = ch.chunk("medium", "9").flat(4).gap(4).flat(24)
+    c.gimmick(26, H, "enemyFly").arc(3, 6, H, 3).coins(10, 4, H).coins(20, 3, H)
     c = ch.chunk("medium", "10").flat(6).gap(3).flat(8).gap(4).flat(8)
     for col in (6, 7, 8):
         c.gimmick(col, H + 4, "hideFloor")
@@ -259,8 +259,8 @@ def stage2():
 
     c = ch.chunk("hard", "11").flat(5).gap(5).flat(5).gap(6).flat(6).gap(5).flat(8)
     c.sinks([7, 8, 17, 18]).arc(4, 7, H, 3).arc(14, 8, H, 4).arc(26, 7, H, 3)
-    c = ch.chunk("hard", "12").flat(14).gap(6).flat(14).gap(4).flat(8)
-    c.gimmick(6, H, "enemyFly").gimmick(27, H, "enemy2").arc(13, 8, H, 4).arc(33, 6, H, 3)
+    c = ch.chunk("hard", "12").flat(6).gap(6).flat(20).gap(4).flat(8)
+    c.gimmick(29, H, "enemyFly").arc(5, 8, H, 4).arc(31, 6, H, 3).coins(14, 4, H)
     c = ch.chunk("hard", "13").flat(6).gap(5).flat(4).up(2).flat(6).down(2).flat(4).gap(5).flat(8)
     c.gimmick(18, H + 4, "pulley").arc(5, 7, H, 3).arc(29, 7, H, 3).coins(17, 4, H + 4)
 
@@ -312,7 +312,7 @@ def stage3():
         c.gimmick(col, H + 4, "hideFloor")
     c.coins(11, 4, H + 5).gimmick(15, H, "enemyStandby").arc(21, 5, H, 2)
     c = ch.chunk("medium", "8").flat(28)
-    c.gimmick(8, H, "enemyFly").gimmick(22, H, "enemyWalk").coins(3, 4, H).coins(13, 4, H + 2)
+    c.gimmick(20, H, "enemyFly").gimmick(24, H, "enemyWalk").coins(3, 4, H).coins(13, 4, H + 2)
     c.trigger("bonus", "TRIGGER")
     c = ch.chunk("medium", "9").flat(6).gap(4).flat(6).gap(4).flat(10)
     for col in (6, 7, 8, 9):
@@ -324,8 +324,8 @@ def stage3():
 
     c = ch.chunk("hard", "11").flat(5).gap(6).flat(5).gap(6).flat(5).gap(5).flat(13)
     c.floor(12, 3, H + 4).arc(4, 8, H, 4).arc(15, 8, H, 4).arc(25, 7, H, 3).gimmick(38, H, "enemyWalk")
-    c = ch.chunk("hard", "12").flat(14).gap(6).flat(14).gap(5).flat(8)
-    c.gimmick(7, H, "enemyFly").gimmick(27, H, "enemyFly").arc(13, 8, H, 4).arc(33, 7, H, 3)
+    c = ch.chunk("hard", "12").flat(16).gap(6).flat(24).gap(5).flat(8)
+    c.gimmick(15, H, "enemyFly").gimmick(44, H, "enemyFly").arc(15, 8, H, 4).arc(45, 7, H, 3)
     c = ch.chunk("hard", "13").flat(4).up(3).flat(4).gap(6).flat(4).down(3).flat(4).gap(5).flat(8)
     for col in (12, 13, 14):
         c.gimmick(col, H + 2, "hideFloor")

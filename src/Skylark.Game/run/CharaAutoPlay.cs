@@ -153,13 +153,22 @@ public sealed partial class CharaAutoPlay : Component
         var bs = c.GetBodySize();
         float front = p.X + bs.X / 2;
         if (EnemyIn(c, new Vector2(front, p.Y + 2), new Vector2(front + LookAhead(c) * ENEMY_LOOK_AHEAD_RATE, p.Y + bs.Y))) return true;
+        return MovingEnemyMeets(c, MOVING_ENEMY_TIME);
+    }
+
+    /// <summary>A moving attack enemy at the body's height reaches the front of the body within so many seconds.</summary>
+    private bool MovingEnemyMeets(CharaControl c, float seconds)
+    {
+        var p = Transform.Position;
+        var bs = c.GetBodySize();
+        float front = p.X + bs.X / 2;
         _found.Clear();
         c.Stage.OverlapArea(new Vector2(front, p.Y + 2), new Vector2(front + TARGET_LOOK_AHEAD * 2, p.Y + bs.Y), _enemyMask, _found);
         foreach (var collider in _found)
         {
             if (c.Stage.BodyObject(collider).GetComponent<Gimmick>() is not GimmickAttackEnemy { m_isDead: false, m_moveStarted: true } enemy) continue;
             float closing = MathF.Max(c.m_moveSpeedX, 0) - enemy.m_moveSpeed.X;
-            if (closing > 0 && enemy.Transform.Position.X - front <= closing * MOVING_ENEMY_TIME) return true;
+            if (closing > 0 && enemy.Transform.Position.X - front <= closing * seconds) return true;
         }
         return false;
     }
