@@ -18,7 +18,7 @@ namespace Skylark.Bench;
 /// what the inhabitants cost. Pools are warm before measuring.
 /// </summary>
 [MemoryDiagnoser]
-public sealed class LivingStageBench : IDisposable
+public class LivingStageBench : HeadlessBench
 {
     private const float FLOOR_Y = 4000f;
     private const int LIVE_EFFECTS = 30;
@@ -26,7 +26,7 @@ public sealed class LivingStageBench : IDisposable
     private static readonly string[] GimmickKinds =
     {
         "enemy1", "enemy1", "enemy1", "enemy1", "enemy2", "enemy2", "enemyStandby", "enemyStandby", "enemyWalk", "enemyWalk",
-        "enemyFly", "enemyFly", "jump", "dash", "sinkFloor", "pulley", "moveGroup", "hideFloor", "block", "breakFloorDown",
+        "enemyFly", "enemyFly", "jumpLow", "dash", "sinkFloor", "pulley", "moveGroup", "hideFloor", "block", "breakFloorDown",
     };
 
     private static readonly string[] EffectKinds = { "CoinGetEffect", "StarGetEffect", "EnemyBreakEffect", "DashEffect", "StopEffect" };
@@ -34,8 +34,6 @@ public sealed class LivingStageBench : IDisposable
     [Params(false, true)]
     public bool Populated { get; set; }
 
-    private HeadlessHost _host = null!;
-    private string _data = null!;
     private CharaControl _chara = null!;
     private readonly List<EffectBase> _effects = new();
     private Template[] _effectTemplates = [];
@@ -44,11 +42,10 @@ public sealed class LivingStageBench : IDisposable
     [GlobalSetup]
     public void Setup()
     {
-        _data = Path.Combine(Path.GetTempPath(), "skylark-bench-living-" + Guid.NewGuid().ToString("N"));
-        _host = new HeadlessHost(new EngineOptions { ContentRoot = ContentFolder.ContentRoot, DataDirectory = _data, Seed = 2 });
+        StartHost(new EngineOptions { ContentRoot = ContentFolder.ContentRoot, Seed = 2 });
         GameContent.Register();
         SceneManager.LoadScene(MainSceneBuilder.SCENE_NAME);
-        if (!_host.StepUntil(() => MainScene.instance?.m_state == MainScene.STATE.MAIN)) throw new InvalidOperationException("the run did not start");
+        if (!Host.StepUntil(() => MainScene.instance?.m_state == MainScene.STATE.MAIN)) throw new InvalidOperationException("the run did not start");
         var main = MainScene.instance!;
         _chara = main.m_chara!;
         float x = _chara.Transform.Position.X;
@@ -62,7 +59,7 @@ public sealed class LivingStageBench : IDisposable
         var camera = main.m_cameraControl!;
         camera.m_targetPositionList.Clear();
         camera.Transform.Position = camera.Transform.Position with { Y = FLOOR_Y + 150 };
-        _host.Step(10);
+        Host.Step(10);
 
         if (Populated) Populate(main, x);
         // Warm up: every pool holds its copies, every list has grown, every path is cached.
@@ -88,13 +85,6 @@ public sealed class LivingStageBench : IDisposable
         _effectTemplates = EffectKinds.Select(k => Resources.Load<Template>("Prefab/Effect/" + k)!).ToArray();
     }
 
-    [GlobalCleanup]
-    public void Dispose()
-    {
-        _host.Dispose();
-        try { Directory.Delete(_data, recursive: true); } catch (IOException) { }
-    }
-
     /// <summary>A frame in which effects are started as others finish, so 30 stay live.</summary>
     [Benchmark(Baseline = true)]
     public void Frame() => StepKeepingEffects(1);
@@ -117,7 +107,7 @@ public sealed class LivingStageBench : IDisposable
             for (int i = 0; i < _effects.Count; i++) if (!_effects[i].IsDestory()) live++;
             for (int started = 0; live < LIVE_EFFECTS && started < atMost; started++, live++) StartEffect();
         }
-        _host.Runtime.Frame(1f / 60f);
+        Host.Runtime.Frame(1f / 60f);
     }
 
     private void StartEffect()

@@ -46,12 +46,12 @@ def living(stage):
     chunks.append(c.successor("21").trigger("depth", "INTEGGER", "1"))
 
     c = Chunk(stage, "21").flat(54).marker("start", 1, H + 1)
-    c.gimmick(6, H, "jump").arc(7, 7, H + 1, 3)
+    c.gimmick(6, H, "jumpLow").arc(7, 7, H + 1, 3)
     # The strong pad throws the character high; the camera climbs along and comes back down.
     c.gimmick(18, CAMERA_ROW, "cameraSlope").gimmick(20, H, "jumpHigh").coins(26, 3, H + 6)
     c.gimmick(32, CAMERA_ROW, "cameraTarget")
     c.gimmick(34, H, "dash").coins(36, 6, H)
-    c.gimmick(46, H, "stop").gimmick(50, H, "stopJump").coins(50, 2, H + 2)
+    c.gimmick(46, H, "stopPlain").gimmick(50, H, "stopJump").coins(50, 2, H + 2)
     chunks.append(c.successor("22").trigger("depth", "INTEGGER", "1"))
 
     c = Chunk(stage, "22").flat(44).marker("start", 1, H + 1)
@@ -67,8 +67,8 @@ def living(stage):
     chunks.append(c.successor("23").trigger("depth", "INTEGGER", "1"))
 
     c = Chunk(stage, "23").flat(46).marker("start", 1, H + 1)
-    c.gimmick(2, CAMERA_ROW, "cameraZoom")
-    c.gimmick(6, H, "moveFloor").path(6, H, [(0, 0), (448, 128)], linear=True)
+    c.gimmick(2, CAMERA_ROW, "cameraZoomIn")
+    c.gimmick(6, H, "moveFloorLine").path(6, H, [(0, 0), (448, 128)], linear=True)
     c.gimmick(18, H, "moveFloorCurve").path(18, H, [(0, 0), (128, 192), (320, 192), (448, 0)], bezier=True)
     c.gimmick(30, H, "moveGroup")
     c.items[(10, H + 4)] = "invincible"
@@ -76,7 +76,7 @@ def living(stage):
     c.items[(35, H + 2)] = "moveCoin"
     c.path(35, H + 2, [(0, 0), (64, 64), (0, 128), (-64, 64)], loop=True, linear=True)
     c.coins(12, 3, H + 3).coins(24, 3, H + 4).coins(41, 2, H + 1, "star")
-    c.gimmick(38, CAMERA_ROW, "cameraZoomReset").gimmick(42, H, "speedUp")
+    c.gimmick(38, CAMERA_ROW, "cameraZoomOut").gimmick(42, H, "speedUp")
     chunks.append(c.successor("24").trigger("depth", "INTEGGER", "1"))
 
     # A flying enemy, announced at the right edge of the view, comes in at body height over flat ground.
@@ -183,7 +183,7 @@ def stage1():
     c = ch.chunk("easy", "3").flat(26)
     c.gimmick(10, H, "enemy1").gimmick(19, H, "enemy1").coins(3, 4, H).arc(9, 3, H + 1, 1)
     c = ch.chunk("easy", "4").flat(8).gap(3).flat(8).mound(2).flat(6)
-    c.gimmick(5, H, "jump").arc(6, 6, H + 2, 3).gimmick(14, H + 4, "block").coins(20, 3, H + 1)
+    c.gimmick(5, H, "jumpLow").arc(6, 6, H + 2, 3).gimmick(14, H + 4, "block").coins(20, 3, H + 1)
     c = ch.chunk("easy", "5").flat(6).mound(4).flat(4).mound(2).flat(8)
     c.floor(8, 4, H + 3).coins(8, 4, H + 4).coins(18, 3, H + 1).coins(24, 2, H, "star")
 
@@ -193,7 +193,7 @@ def stage1():
     c.arc(4, 6, H, 3).gimmick(15, H, "enemy2").arc(21, 6, H, 3).coins(28, 2, H + 2, "star")
     c.trigger("bonus", "TRIGGER")
     c = ch.chunk("medium", "8").flat(8).gap(3).flat(14).gap(2).flat(6)
-    c.gimmick(5, H, "jump").floor(9, 3, H + 4).coins(9, 3, H + 5).gimmick(18, H, "enemyStandby")
+    c.gimmick(5, H, "jumpLow").floor(9, 3, H + 4).coins(9, 3, H + 5).gimmick(18, H, "enemyStandby")
     c.gimmick(22, H + 4, "block").coins(26, 2, H + 1)
     c = ch.chunk("medium", "9").flat(6).mound(3).flat(6).gap(4).flat(10)
     c.gimmick(12, H, "dash").coins(14, 6, H + 1).gimmick(28, H, "enemy1")
@@ -234,7 +234,7 @@ def stage2():
     c = ch.chunk("easy", "2").flat(6).gap(3).flat(6).gap(3).flat(8)
     c.floor(6, 3, H).floor(15, 3, H).coins(6, 3, H + 1).coins(15, 3, H + 1).coins(21, 3, H)
     c = ch.chunk("easy", "3").flat(26)
-    c.gimmick(6, H, "moveFloor").coins(12, 4, H + 3).gimmick(20, H, "enemy1")
+    c.gimmick(6, H, "moveFloorLine").coins(12, 4, H + 3).gimmick(20, H, "enemy1")
     c = ch.chunk("easy", "4").flat(28)
     c.gimmick(8, H + 2, "pulley").coins(8, 1, H + 3).coins(12, 1, H + 3).coins(18, 5, H).gimmick(24, H, "enemy1")
     c = ch.chunk("easy", "5").flat(5).mound(2).flat(3).mound(2).flat(3).mound(2).flat(6)
@@ -301,7 +301,7 @@ def stage3():
         c.gimmick(col, H + 5, "breakFloorUp")
     c.coins(13, 3, H + 6).coins(7, 3, H + 2).trigger("height", "INTEGGER", "1")
     c = ch.chunk("easy", "5").flat(8).mound(3).flat(14)
-    c.gimmick(4, H, "jump").arc(5, 6, H + 2, 3).coins(18, 5, H)
+    c.gimmick(4, H, "jumpLow").arc(5, 6, H + 2, 3).coins(18, 5, H)
     c.items[(22, H + 1)] = "chara3"
 
     c = ch.chunk("medium", "6").flat(4).up(3).flat(8).down(3).flat(12)

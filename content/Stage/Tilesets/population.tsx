@@ -50,33 +50,33 @@
  </tile>
  <tile id="4">
   <properties>
-   <property name="name" value="jump"/>
+   <property name="name" value="jumpLow"/>
    <property name="kind" value="gimmick"/>
    <property name="class" value="GimmickJump"/>
    <property name="jumpVelocity" type="int" value="900"/>
    <property name="se" value="se_gimmickJump"/>
   </properties>
-  <image source="population/jump.png" width="64" height="64"/>
+  <image source="population/jumpLow.png" width="64" height="64"/>
  </tile>
  <tile id="5">
   <properties>
    <property name="name" value="block"/>
    <property name="kind" value="gimmick"/>
    <property name="class" value="GimmickBlock"/>
-   <property name="item" value="blockCoin"/>
+   <property name="item" value="hiddenCoin"/>
   </properties>
   <image source="population/block.png" width="64" height="64"/>
  </tile>
  <tile id="6">
   <properties>
-   <property name="name" value="blockCoin"/>
+   <property name="name" value="hiddenCoin"/>
    <property name="kind" value="item"/>
    <property name="class" value="ItemBase"/>
    <property name="point" type="int" value="50"/>
    <property name="gold" type="int" value="3"/>
    <property name="se" value="se_coin01"/>
   </properties>
-  <image source="population/blockCoin.png" width="64" height="64"/>
+  <image source="population/hiddenCoin.png" width="64" height="64"/>
  </tile>
  <tile id="7">
   <properties>
@@ -144,12 +144,12 @@
  </tile>
  <tile id="12">
   <properties>
-   <property name="name" value="stop"/>
+   <property name="name" value="stopPlain"/>
    <property name="kind" value="gimmick"/>
    <property name="class" value="GimmickStop"/>
    <property name="effect" value="StopEffect"/>
   </properties>
-  <image source="population/stop.png" width="64" height="64"/>
+  <image source="population/stopPlain.png" width="64" height="64"/>
  </tile>
  <tile id="13">
   <properties>
@@ -217,14 +217,14 @@
  </tile>
  <tile id="19">
   <properties>
-   <property name="name" value="moveFloor"/>
+   <property name="name" value="moveFloorLine"/>
    <property name="kind" value="gimmick"/>
    <property name="class" value="GimmickOnMove"/>
    <property name="speed" type="int" value="300"/>
    <property name="path" value="0,0 384,0"/>
    <property name="linear" type="bool" value="true"/>
   </properties>
-  <image source="population/moveFloor.png" width="64" height="64"/>
+  <image source="population/moveFloorLine.png" width="64" height="64"/>
  </tile>
  <tile id="20">
   <properties>
@@ -257,21 +257,21 @@
  </tile>
  <tile id="23">
   <properties>
-   <property name="name" value="cameraZoom"/>
+   <property name="name" value="cameraZoomIn"/>
    <property name="kind" value="gimmick"/>
    <property name="class" value="GimmickCameraZoom"/>
-   <property name="zoomRate" type="float" value="1.25"/>
+   <property name="zoomRate" type="float" value="0.85"/>
   </properties>
-  <image source="population/cameraZoom.png" width="64" height="64"/>
+  <image source="population/cameraZoomIn.png" width="64" height="64"/>
  </tile>
  <tile id="24">
   <properties>
-   <property name="name" value="cameraZoomReset"/>
+   <property name="name" value="cameraZoomOut"/>
    <property name="kind" value="gimmick"/>
    <property name="class" value="GimmickCameraZoom"/>
    <property name="zoomRate" type="int" value="1"/>
   </properties>
-  <image source="population/cameraZoomReset.png" width="64" height="64"/>
+  <image source="population/cameraZoomOut.png" width="64" height="64"/>
  </tile>
  <tile id="25">
   <properties>
@@ -326,9 +326,9 @@
  </tile>
  <tile id="30">
   <properties>
-   <property name="name" value="pulleyRope"/>
+   <property name="name" value="rope"/>
   </properties>
-  <image source="population/pulleyRope.png" width="64" height="64"/>
+  <image source="population/rope.png" width="64" height="64"/>
  </tile>
  <tile id="31">
   <properties>

@@ -213,7 +213,7 @@ internal static class GimmickTemplates
         float span = p.Float("span", 256);
         var obj = Root(p, GameDefine.LAYER_GIMMICK_HIT);
         var pulley = new GimmickPulley { m_length = p.Float("length", 96), m_time = p.Float("time", 1), m_rate = p.Float("rate", 1) };
-        PopulationLooks.Draw(obj, p.Text("ropeLook", "pulleyRope"), new Vector2(span + 16, 12), PopulationLooks.GIMMICK_ORDER - 1,
+        PopulationLooks.Draw(obj, p.Text("ropeLook", "rope"), new Vector2(span + 16, 12), PopulationLooks.GIMMICK_ORDER - 1,
             new Vector2(span / 2, HALF + 40));
         pulley.m_child1 = PulleyPlatform(obj, pulley, "Child1", 0, p.Look, size);
         pulley.m_child2 = PulleyPlatform(obj, pulley, "Child2", span, p.Look, size);

@@ -51,6 +51,7 @@ internal static class ItemTemplates
         PopulationLooks.Draw(obj, p.Look, p.Size(40, 40), PopulationLooks.ITEM_ORDER);
         var anim = obj.AddComponent<Skylark.Engine.Animation.Animator>();
         anim.Controller = PopulationAnimations.BlockItem();
+        Services.PauserAnimation.Attach(anim);
         item.m_getAnim = anim;
         return obj.AddComponent(item);
     }

@@ -7,8 +7,8 @@ namespace Skylark.Engine.Tests.Core;
 /// <summary>Headless worlds share decoded pictures, but never a painted pixel or an outdated file.</summary>
 public class PictureLoadTests
 {
-    private static readonly string Jump = Repository.File("content/Stage/Tilesets/population/jump.png");
-    private static readonly string Stop = Repository.File("content/Stage/Tilesets/population/stop.png");
+    private static readonly string Jump = Repository.File("content/Stage/Tilesets/population/jumpLow.png");
+    private static readonly string Stop = Repository.File("content/Stage/Tilesets/population/stopPlain.png");
 
     [Fact]
     public void A_picture_painted_in_one_world_loads_unpainted_in_the_next_and_a_changed_file_loads_anew()

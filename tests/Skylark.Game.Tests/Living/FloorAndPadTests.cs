@@ -173,7 +173,7 @@ public class FloorAndPadTests
     public void A_jump_pad_touched_in_the_air_does_nothing_and_stays_usable()
     {
         using var run = new LivingRun();
-        var pad = run.Place<GimmickJump>("Gimmick/jump", 30);
+        var pad = run.Place<GimmickJump>("Gimmick/jumpLow", 30);
         run.Chara.m_isGround = false;
         pad.Hit(run.Chara, CharaHitObject.HIT_TYPE.BODY, 0);
         Assert.False(pad.m_isUsed);
@@ -187,7 +187,7 @@ public class FloorAndPadTests
     }
 
     [Theory]
-    [InlineData("jump")]
+    [InlineData("jumpLow")]
     [InlineData("jumpHigh")]
     public void Running_over_a_jump_pad_throws_the_character_up_at_its_speed(string template)
     {
@@ -206,7 +206,7 @@ public class FloorAndPadTests
     }
 
     [Theory]
-    [InlineData("stop", false)]
+    [InlineData("stopPlain", false)]
     [InlineData("stopJump", true)]
     public void A_stop_marker_holds_the_character_until_a_touch_which_also_jumps_when_it_says_so(string template, bool jumps)
     {

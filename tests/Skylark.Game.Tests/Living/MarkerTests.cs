@@ -27,7 +27,7 @@ public class MarkerTests
     {
         using var run = new LivingRun();
         var camera = run.Main.m_cameraControl!;
-        var zoom = run.Place<GimmickCameraZoom>("Gimmick/cameraZoom", 4);
+        var zoom = run.Place<GimmickCameraZoom>("Gimmick/cameraZoomIn", 4);
         var slope = run.Place<GimmickCameraTarget>("Gimmick/cameraSlope", 6, row: 2);
         Assert.True(run.StepUntil(() => zoom.m_isEnd, 60));
         Assert.True(camera.m_isZoom);

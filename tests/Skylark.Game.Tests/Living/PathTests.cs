@@ -86,7 +86,7 @@ public class PathTests
     public void A_moving_platform_carries_the_character_along_its_path_and_holds_it_at_the_end_until_it_jumps()
     {
         using var run = new LivingRun();
-        var obj = run.Place("Gimmick/moveFloor", 6, row: 0);
+        var obj = run.Place("Gimmick/moveFloorLine", 6, row: 0);
         var line = obj.GetComponent<MoveLine>()!;
         MovePath.Parse("0,0 300,0", bezier: false, loop: false, linear: true).ApplyTo(line);
         run.Host.Step();
@@ -123,7 +123,7 @@ public class PathTests
     public void A_platform_removed_while_the_character_rides_it_lets_the_character_run_on()
     {
         using var run = new LivingRun();
-        var obj = run.Place("Gimmick/moveFloor", 6, row: 0);
+        var obj = run.Place("Gimmick/moveFloorLine", 6, row: 0);
         var platform = obj.GetComponent<GimmickOnMove>()!;
         Assert.True(run.StepUntil(() => obj.Transform.Position.X - run.Chara.Transform.Position.X < 300, 60));
         run.Chara.TouchDown();

@@ -42,6 +42,14 @@ public class PopulationContentTests : IDisposable
         }
     }
 
+    [Fact]
+    public void No_kind_is_named_inside_another_which_the_template_cache_would_mistake_for_it()
+    {
+        var names = Kinds().Select(t => t.Name).ToList();
+        var clashes = names.SelectMany(a => names.Where(b => a != b && b.Contains(a, StringComparison.Ordinal)).Select(b => $"{b} contains {a}")).ToList();
+        Assert.True(clashes.Count == 0, string.Join(", ", clashes));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -56,7 +64,7 @@ public class PopulationContentTests : IDisposable
                 foreach (var (_, tile) in generator.GetComponent<TileMap>()!.Tiles) painted.Add(tile.Name);
         }
         // The block's item is painted by painting the block.
-        var missing = Kinds().Select(t => t.Name).Where(n => n != "blockCoin" && !painted.Contains(n)).ToList();
+        var missing = Kinds().Select(t => t.Name).Where(n => n != "hiddenCoin" && !painted.Contains(n)).ToList();
         Assert.True(missing.Count == 0, "not painted: " + string.Join(", ", missing));
     }
 
@@ -65,7 +73,7 @@ public class PopulationContentTests : IDisposable
     {
         var chunk = SceneObject.Instantiate(Resources.Load<Template>("Stage/Stage1/Stage1-23")!, Microsoft.Xna.Framework.Vector3.Zero).GetComponent<StageChunk>()!;
         Assert.Equal(3, chunk.m_movePaths.Count);
-        var platform = Resources.Load<Template>("Prefab/Gimmick/moveFloor")!.Build();
+        var platform = Resources.Load<Template>("Prefab/Gimmick/moveFloorLine")!.Build();
         // Column 6, row 3 of the map (the ground's top row is 2): row 3 − 5 above the chunk's origin.
         chunk.ApplyMovePath(new CellPosition(-2, 6), platform);
         var points = platform.GetComponent<MoveLine>()!.m_pointList;
