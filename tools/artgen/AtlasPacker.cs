@@ -7,7 +7,8 @@ namespace Skylark.Tools.ArtGen;
 /// <summary>
 /// Collects named pictures and packs them into one texture with shelves, each picture's edge pixels
 /// repeated into a margin around it so that linear filtering never mixes in a neighbour (tiles join
-/// without seams). Writes "name.png" and the "name.atlas" description the game reads.
+/// without seams). Pictures keep their whole drawn size, so one stretched over a rectangle (a figure in
+/// a menu) keeps its shape. Writes "name.png" and the "name.atlas" description the game reads.
 /// </summary>
 internal sealed class AtlasPacker(string name, int width = 2048)
 {

@@ -32,44 +32,79 @@ internal static class Backgrounds
         for (int s = 1; s <= 3; s++)
         {
             var p = Palettes[s - 1];
-            Write(folder, $"Stage{s}_sky", 8, SKY_H, c => Sky(c, p), pixelsPerUnit: 0.25f);
+            WriteSky(folder, $"Stage{s}_sky", p);
             for (int v = 0; v < 2; v++)
             {
                 int stage = s, variant = v;
                 switch (stage)
                 {
                     case 1:
-                        Write(folder, $"Stage1_far{v}", W, 640, c => PlainFar(c, variant));
-                        Write(folder, $"Stage1_mid{v}", W, 560, c => PlainMid(c, variant));
+                        Write(folder, $"Stage1_far{v}", W, 640, c => PlainFar(c, variant), DISTANT);
+                        Write(folder, $"Stage1_mid{v}", W, 560, c => PlainMid(c, variant), DISTANT);
                         Write(folder, $"Stage1_near{v}", W, 480, c => Near(c, variant, Hex(0x3E9A3A), Hex(0x2C7A30), p.Depth, flowers: true));
                         break;
                     case 2:
-                        Write(folder, $"Stage2_far{v}", W, 640, c => CoastFar(c, variant));
-                        Write(folder, $"Stage2_mid{v}", W, 560, c => CoastMid(c, variant));
+                        Write(folder, $"Stage2_far{v}", W, 640, c => CoastFar(c, variant), DISTANT);
+                        Write(folder, $"Stage2_mid{v}", W, 560, c => CoastMid(c, variant), DISTANT);
                         Write(folder, $"Stage2_near{v}", W, 480, c => CoastNear(c, variant, p.Depth));
                         break;
                     default:
-                        Write(folder, $"Stage3_far{v}", W, 640, c => TreeFar(c, variant));
-                        Write(folder, $"Stage3_mid{v}", W, 560, c => TreeMid(c, variant));
+                        Write(folder, $"Stage3_far{v}", W, 640, c => TreeFar(c, variant), DISTANT);
+                        Write(folder, $"Stage3_mid{v}", W, 560, c => TreeMid(c, variant), DISTANT);
                         Write(folder, $"Stage3_near{v}", W, 480, c => Near(c, variant, Hex(0x4A6A2A), Hex(0x36501E), p.Depth, flowers: false));
-                        Write(folder, $"Stage3_top{v}", W, 200, c => Leaves(c, variant));
+                        Write(folder, $"Stage3_top{v}", W, 200, c => Leaves(c, variant), cropTop: false);
                         break;
                 }
             }
         }
     }
 
-    private static void Write(string folder, string name, float w, float h, Action<SKCanvas> draw, float pixelsPerUnit = SCALE)
+    /// <summary>Pixels per unit of the distant layers: soft shapes, drawn at the display size to save memory and fill.</summary>
+    private const float DISTANT = 1f;
+
+    /// <summary>
+    /// A strip of w × h units; the transparent rows above its picture are cut off (its bottom stays
+    /// where the game places it, and the game takes the height from the image), except for strips that
+    /// hang from their top.
+    /// </summary>
+    private static void Write(string folder, string name, float w, float h, Action<SKCanvas> draw, float pixelsPerUnit = SCALE, bool cropTop = true)
     {
-        int pw = (int)(w * (pixelsPerUnit < 1 ? 1 : pixelsPerUnit)), ph = (int)(h * pixelsPerUnit);
-        if (pixelsPerUnit < 1) pw = (int)w;
+        int pw = (int)(w * pixelsPerUnit), ph = (int)(h * pixelsPerUnit);
         using var bitmap = new SKBitmap(new SKImageInfo(pw, ph, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(bitmap))
         {
             canvas.Clear(SKColors.Transparent);
-            canvas.Scale(pw / w, ph / h);
+            canvas.Scale(pixelsPerUnit);
             draw(canvas);
         }
+        int top = cropTop ? FirstVisibleRow(bitmap) : 0;
+        using var cropped = new SKBitmap();
+        bitmap.ExtractSubset(cropped, new SKRectI(0, top, pw, ph));
+        Save(folder, name, cropped);
+    }
+
+    private static int FirstVisibleRow(SKBitmap bitmap)
+    {
+        for (int y = 0; y < bitmap.Height; y++)
+            for (int x = 0; x < bitmap.Width; x++)
+                if (bitmap.GetPixel(x, y).Alpha > 0) return Math.Max(0, y - 1);
+        return 0;
+    }
+
+    /// <summary>The sky: a narrow gradient the game stretches over 4000 units.</summary>
+    private static void WriteSky(string folder, string name, Palette p)
+    {
+        using var bitmap = new SKBitmap(new SKImageInfo(8, 1000, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Scale(1, 1000 / SKY_H);
+            Sky(canvas, p);
+        }
+        Save(folder, name, bitmap);
+    }
+
+    private static void Save(string folder, string name, SKBitmap bitmap)
+    {
         Directory.CreateDirectory(folder);
         using var file = File.Create(Path.Combine(folder, name + ".png"));
         bitmap.Encode(file, SKEncodedImageFormat.Png, 100);
@@ -201,7 +236,7 @@ internal static class Backgrounds
         const float h = 640;
         const float horizon = 330;
         var rng = new Random(20 + v);
-        // Islands on the horizon, clear of the strip's ends.
+        // Islands on the horizon, clear of the strip's ends; a lighthouse stands on the middle one.
         for (int i = 0; i < 3; i++)
         {
             float cx = 160 + i * 330 + (float)rng.NextDouble() * 80, w = 80 + (float)rng.NextDouble() * 90;
@@ -210,6 +245,13 @@ internal static class Backgrounds
             island.CubicTo(cx - w * 0.5f, h - horizon - 50, cx + w * 0.3f, h - horizon - 70, cx + w, h - horizon);
             island.Close();
             using (var fill = Fill(Hex(0x6FA6A8))) c.DrawPath(island, fill);
+            if (i != 1) continue;
+            // The curve's highest point: a quarter-weighted mix of its four points.
+            float px = cx - 0.075f * w, top = h - horizon - 40;
+            using var tower = Polygon((px - 7, top + 6), (px - 4, top - 46), (px + 4, top - 46), (px + 7, top + 6));
+            using (var white = Fill(Hex(0xF4F6FF))) c.DrawPath(tower, white);
+            using (var band = Fill(Hex(0xF0607A))) c.DrawRect(new SKRect(px - 6, top - 26, px + 6, top - 16), band);
+            using (var lamp = Fill(Hex(0xFFE08A))) c.DrawRect(new SKRect(px - 5, top - 54, px + 5, top - 46), lamp);
         }
         using var sea = new SKPath();
         sea.AddRect(new SKRect(0, h - horizon, W, h));
@@ -248,7 +290,7 @@ internal static class Backgrounds
     private static void CoastNear(SKCanvas c, int v, SKColor depth)
     {
         const float h = 480;
-        float Top(float x) => Ridge(x, 330, new[] { (5, 26f, 1.1f), (11, 10f, 0.3f), (2, 16f, 2f) }, v, 30);
+        float Top(float x) => Ridge(x, 290, new[] { (5, 22f, 1.1f), (11, 8f, 0.3f), (2, 14f, 2f) }, v, 26);
         using var rocks = Silhouette(h, x => Top(x) + 6 * MathF.Abs(MathF.Sin(MathF.PI * x / 48)));
         FillGradient(c, rocks, h - 380, h, Hex(0x8A7A6A), Hex(0x5A4E54), Mix(Hex(0x3A3450), depth, 0.5f), depth, depth);
         Outline(c, rocks, Hex(0x3A2E3A), 2);
@@ -292,10 +334,22 @@ internal static class Backgrounds
             Shape(c, trunk, Hex(0x6E4E34));
             using var grain = Stroke(Hex(0x5A3E28), 4);
             for (int g = -2; g <= 2; g++) c.DrawLine(x + g * 18, 20, x + g * 24, h - 10, grain);
-            for (int k = 0; k < 4; k++)
+            // Foliage: two wide clumps of overlapping leaves, each one shape with a ragged rim.
+            for (int k = 0; k < 2; k++)
             {
-                float cx = x + (k - 1.5f) * 70, cy = 60 + k % 2 * 80;
-                Circle(c, cx, cy, 44, Hex(0x5E9A3E));
+                float cx = x + (k == 0 ? -80 : 90), cy = 70 + k * 90;
+                using var clump = new SKPath();
+                for (int n = 0; n < 9; n++)
+                {
+                    float a = n * MathF.PI * 2 / 9, r = 34 + (float)rng.NextDouble() * 14;
+                    clump.AddCircle(cx + MathF.Cos(a) * 58, cy + MathF.Sin(a) * 30, r);
+                }
+                clump.AddOval(new SKRect(cx - 64, cy - 32, cx + 64, cy + 32));
+                using var leaves = clump.Simplify() ?? clump;
+                Shape(c, leaves, Hex(0x5E9A3E));
+                using var spot = Fill(Hex(0x8CC85A, 150));
+                for (int n = 0; n < 5; n++)
+                    c.DrawCircle(cx - 50 + n * 24, cy - 22 + (n % 2) * 10, 7, spot);
             }
         }
         using var floor = Silhouette(h, x => Ridge(x, 200, new[] { (3, 20f, 0.2f), (7, 8f, 1f) }, v, 20));

@@ -25,7 +25,7 @@ internal sealed record CharaPose(
         new("run3", 12, 0, -32, 70, 45, 15, 50, 60, -45, 80, Expression: Face.Determined),
         new("run4", 12, -2, -12, 95, 25, 35, 32, 60, -28, 80, Expression: Face.Determined),
         new("run5", 12, -4, 18, 40, 2, 80, 0, 70, 0, 85, Expression: Face.Determined),
-        new("jump", 6, -2, 60, 85, -20, 40, 160, 15, -150, 20, Expression: Face.Determined, Cape: 0.3f),
+        new("jump", 6, -2, 60, 85, -20, 40, 105, 35, -150, 20, Expression: Face.Determined, Cape: 0.3f),
         new("spin0", 0, -6, 85, 140, 70, 130, 60, 100, 40, 100, Turn: 0, Expression: Face.Determined),
         new("spin1", 0, -6, 85, 140, 70, 130, 60, 100, 40, 100, Turn: 90, Expression: Face.Determined),
         new("spin2", 0, -6, 85, 140, 70, 130, 60, 100, 40, 100, Turn: 180, Expression: Face.Determined),

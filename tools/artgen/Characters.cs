@@ -26,25 +26,26 @@ internal static class Characters
 
     public const float FRAME_W = 120, FRAME_H = 124;
 
-    /// <summary>Every frame of every look, "chara1_run0" .. "chara3c_dead" (3c: the third after its change), and the select figures.</summary>
-    public static void AddAll(AtlasPacker atlas)
+    /// <summary>
+    /// One atlas a character (a run loads only its own): every frame, "chara1_run0" .. "chara3c_dead"
+    /// (3c: the third after its change, in the third's atlas), and the select figure "chara{n}_select".
+    /// </summary>
+    public static void AddAll(Func<int, AtlasPacker> atlasOf)
     {
         string[] prefixes = { "chara1", "chara2", "chara3", "chara3c" };
         for (int i = 0; i < Looks.Length; i++)
         {
             var look = Looks[i];
+            var atlas = atlasOf(Math.Min(i, 2) + 1);
             foreach (var pose in CharaPose.All)
                 atlas.Add($"{prefixes[i]}_{pose.Name}", FRAME_W, FRAME_H, 0.5f, 0, c => Figure(c, look, pose));
             atlas.Add($"{prefixes[i]}_flash", FRAME_W, FRAME_H, 0.5f, 0, c => Flash(c, look));
-        }
-        for (int i = 0; i < 3; i++)
-        {
-            var look = Looks[i];
-            atlas.Add($"chara{i + 1}_select", FRAME_W * 2, FRAME_H * 2, 0.5f, 0, c =>
-            {
-                c.Scale(2);
-                Figure(c, look, CharaPose.All[0] with { ArmF = 35, ForeF = 60, Expression = CharaPose.Face.Determined });
-            });
+            if (i < 3)
+                atlas.Add($"chara{i + 1}_select", FRAME_W * 2, FRAME_H * 2, 0.5f, 0, c =>
+                {
+                    c.Scale(2);
+                    Figure(c, look, CharaPose.All[0] with { ArmF = 35, ForeF = 60, Expression = CharaPose.Face.Determined });
+                });
         }
     }
 
@@ -86,7 +87,7 @@ internal static class Characters
 
         // Behind the body.
         if (look.Kind == Kind.Dragon) Tail(c, Body(-6, -2), pose);
-        if (look.Kind == Kind.Hero) { Cape(c, neck, pose, look); Sword(c, Body(-4, -12), pose.Lean); }
+        if (look.Kind == Kind.Hero) { Cape(c, neck, pose); Sword(c, Body(-4, -12), pose.Lean); }
         if (look.Kind == Kind.Dragon) LongHair(c, head, pose);
         if (look.Kind is Kind.Fighter or Kind.FighterCharged) Ponytail(c, head, pose);
 
@@ -339,7 +340,7 @@ internal static class Characters
         c.DrawCircle(h.X - 10, h.Y - 13, 3, tie);
     }
 
-    private static void Cape(SKCanvas c, SKPoint neck, CharaPose pose, Look look)
+    private static void Cape(SKCanvas c, SKPoint neck, CharaPose pose)
     {
         float spread = pose.Cape;
         var outer = Hex(0x24307A);
@@ -371,7 +372,6 @@ internal static class Characters
         c.Translate(-1.5f, -1.5f);
         Shape(c, cape, outer);
         c.Restore();
-        _ = look;
     }
 
     private static void Sword(SKCanvas c, SKPoint back, float lean)

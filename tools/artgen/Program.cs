@@ -4,9 +4,9 @@ using Skylark.Tools.ArtGen;
 var content = args.Length > 0 ? args[0] : Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../content"));
 var atlases = Path.Combine(content, "Atlas");
 
-var chara = new AtlasPacker("chara", 4096);
-Characters.AddAll(chara);
-chara.Write(atlases);
+var charas = Enumerable.Range(1, 3).Select(n => new AtlasPacker($"chara{n}")).ToArray();
+Characters.AddAll(n => charas[n - 1]);
+foreach (var chara in charas) chara.Write(atlases);
 
 var world = new AtlasPacker("world");
 Tiles.AddAll(world, Path.Combine(content, "Stage", "Tilesets"));

@@ -6,7 +6,8 @@ namespace Skylark.Tools.ArtGen;
 /// <summary>
 /// Full-screen pictures in content/UI ("UI/title_bg", "UI/menu_bg", "UI/result_bg_1".."3"): 1280 × 640
 /// design units at two pixels a unit, wider than the 960 × 640 design so that a wide window still
-/// shows picture at its sides; the middle 960 holds what matters.
+/// shows picture at its sides; the middle 900 holds what matters (the game scales a picture to cover
+/// the screen and crops what sticks out).
 /// </summary>
 internal static class Screens
 {
@@ -86,12 +87,13 @@ internal static class Screens
         using (var ground = Fill(Hex(0x9A6A40))) c.DrawRect(new SKRect(0, 560, W, H), ground);
         using (var grass = Fill(Hex(0x5FC24A))) c.DrawRect(new SKRect(0, 552, W, 572), grass);
         using (var ink = Stroke(Ink, LINE)) c.DrawLine(0, 552, W, 552, ink);
-        // The three runners, big, mid-stride.
-        Pose(c, 400, 556, 1.9f, 0, "run0");
-        Pose(c, 640, 470, 1.9f, 1, "glide");
-        Pose(c, 880, 530, 1.9f, 2, "jump");
-        Ui.Lark(c, 1080, 120, 1.4f, Hex(0xFFF6E4));
-        Ui.Lark(c, 180, 200, 1.0f, Hex(0xFFF6E4));
+        // The three runners at the sides, leaving the middle to the name and the buttons; inside the
+        // middle 900 units, so a 4:3 window still shows them.
+        Pose(c, 250, 556, 1.9f, 0, "run0");
+        Pose(c, 300, 300, 1.5f, 1, "glide");
+        Pose(c, 1030, 530, 1.9f, 2, "jump");
+        Ui.Lark(c, 1120, 110, 1.2f, Hex(0xFFF6E4));
+        Ui.Lark(c, 160, 120, 0.9f, Hex(0xFFF6E4));
     }
 
     private static void Pose(SKCanvas c, float x, float y, float s, int look, string pose)
@@ -139,6 +141,15 @@ internal static class Screens
                 break;
             default:
                 for (int k = 0; k < 4; k++) RoundRect(c, new SKRect(140 + k * 320, -20, 220 + k * 320, H), 20, Hex(0x6E4E34));
+                // A canopy of leaf clumps along the top.
+                for (int k = 0; k < 9; k++)
+                {
+                    float x = k * 160, y = 10 + (k % 2) * 40;
+                    using var clump = new SKPath();
+                    for (int n = 0; n < 6; n++) clump.AddCircle(x + (n - 2.5f) * 28, y + (n % 2) * 18, 40);
+                    using var leaves = clump.Simplify() ?? clump;
+                    Shape(c, leaves, Hex(0x5E9A3E));
+                }
                 Hills(c, 540, Hex(0x4E7A36), 26, 1.4f);
                 break;
         }

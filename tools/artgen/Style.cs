@@ -13,6 +13,10 @@ internal static class Style
 
     public const float LINE = 2.2f;
     public static readonly SKColor Ink = new(0x2A, 0x1E, 0x3A);
+    private static readonly float[] GlowStops = { 0f, 0.45f, 1f };
+
+    /// <summary>The dash of dotted lines: paths in help pictures, fading floors.</summary>
+    public static readonly float[] Dash = { 10f, 8f };
 
     public static SKColor Hex(uint rgb, byte alpha = 255) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, alpha);
 
@@ -128,7 +132,7 @@ internal static class Style
     public static void Glow(SKCanvas c, float x, float y, float r, SKColor colour)
     {
         using var shader = SKShader.CreateRadialGradient(new SKPoint(x, y), r,
-            new[] { colour, colour.WithAlpha((byte)(colour.Alpha / 3)), colour.WithAlpha(0) }, new[] { 0f, 0.45f, 1f }, SKShaderTileMode.Clamp);
+            new[] { colour, colour.WithAlpha((byte)(colour.Alpha / 3)), colour.WithAlpha(0) }, GlowStops, SKShaderTileMode.Clamp);
         using var paint = new SKPaint { Shader = shader, IsAntialias = true };
         c.DrawCircle(x, y, r, paint);
     }

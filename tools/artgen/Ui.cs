@@ -39,10 +39,10 @@ internal static class Ui
     {
         float d = pressed ? depth * 0.3f : depth;
         var top = new SKRect(r.Left, r.Top + (depth - d), r.Right, r.Bottom - d);
-        using (var base_ = new SKPath())
+        using (var under = new SKPath())
         {
-            base_.AddRoundRect(new SKRect(r.Left, top.Top + d, r.Right, r.Bottom), radius, radius);
-            Shape(c, base_, Dark(face, 0.35f), shade: false);
+            under.AddRoundRect(new SKRect(r.Left, top.Top + d, r.Right, r.Bottom), radius, radius);
+            Shape(c, under, Dark(face, 0.35f), shade: false);
         }
         using var p = new SKPath();
         p.AddRoundRect(top, radius, radius);
@@ -59,10 +59,10 @@ internal static class Ui
     {
         foreach (var (name, colour) in new[] { ("btn_primary", Orange), ("btn_secondary", Sky), ("btn_plain", Cream), ("btn_danger", Berry) })
         {
-            a.AddSliced(name, 240, 80, 28, c => Plate(c, new SKRect(-118, -38, 118, 38), 22, colour));
-            a.AddSliced(name + "_pressed", 240, 80, 28, c => Plate(c, new SKRect(-118, -38, 118, 38), 22, Dark(colour, 0.12f), pressed: true));
+            a.AddSliced(name, 72, 80, 28, c => Plate(c, new SKRect(-34, -38, 34, 38), 22, colour));
+            a.AddSliced(name + "_pressed", 72, 80, 28, c => Plate(c, new SKRect(-34, -38, 34, 38), 22, Dark(colour, 0.12f), pressed: true));
         }
-        a.AddSliced("btn_disabled", 240, 80, 28, c => Plate(c, new SKRect(-118, -38, 118, 38), 22, Hex(0xB8B4C0)));
+        a.AddSliced("btn_disabled", 72, 80, 28, c => Plate(c, new SKRect(-34, -38, 34, 38), 22, Hex(0xB8B4C0)));
         foreach (var (name, colour) in new[] { ("btn_round", Cream), ("btn_round_accent", Orange) })
         {
             a.Add(name, 88, 88, 0.5f, 0.5f, c => RoundPlate(c, colour, false));
@@ -238,10 +238,11 @@ internal static class Ui
             p.MoveTo(-10, 0); p.LineTo(-3, 8); p.LineTo(11, -9);
             c.DrawPath(p, tick);
         });
-        a.AddSliced("tab_off", 200, 88, 28, c => Plate(c, new SKRect(-98, -42, 98, 42), 20, Hex(0xD8D0E4)));
-        a.AddSliced("tab_on", 200, 88, 28, c => Plate(c, new SKRect(-98, -42, 98, 42), 20, Orange, pressed: true));
-        a.AddSliced("slider_track", 120, 24, 11, c => RoundRect(c, new SKRect(-58, -9, 58, 9), 9, Hex(0x4A3E62), false));
-        a.AddSliced("slider_fill", 120, 24, 11, c => RoundRect(c, new SKRect(-58, -9, 58, 9), 9, Sky));
+        a.AddSliced("tab_off", 72, 88, 28, c => Plate(c, new SKRect(-34, -42, 34, 42), 20, Hex(0xD8D0E4)));
+        a.AddSliced("tab_on", 72, 88, 28, c => Plate(c, new SKRect(-34, -42, 34, 42), 20, Orange, pressed: true));
+        // Sized as the option dialog's sliders (420 × 26): the fill is cropped, not stretched, as the value changes.
+        a.AddSliced("slider_track", 420, 26, 12, c => RoundRect(c, new SKRect(-208, -11, 208, 11), 11, Hex(0x4A3E62), false));
+        a.AddSliced("slider_fill", 420, 26, 12, c => RoundRect(c, new SKRect(-208, -11, 208, 11), 11, Sky));
         a.Add("slider_knob", 48, 48, 0.5f, 0.5f, c => Circle(c, 0, 0, 19, Cream));
         a.Add("dot_off", 24, 24, 0.5f, 0.5f, c => Circle(c, 0, 0, 7, Hex(0xC8C0D8), false));
         a.Add("dot_on", 24, 24, 0.5f, 0.5f, c => Circle(c, 0, 0, 9, Orange, false));
@@ -256,46 +257,41 @@ internal static class Ui
 
     private static void Panels(AtlasPacker a)
     {
-        a.AddSliced("panel", 160, 160, 36, c =>
+        a.AddSliced("panel", 88, 88, 36, c =>
         {
             using var shadow = Fill(Hex(0x2A1E3A, 70));
-            c.DrawRoundRect(new SKRect(-74, -70, 76, 78), 28, 28, shadow);
-            RoundRect(c, new SKRect(-76, -76, 74, 72), 28, Cream, false, LINE * 1.3f);
+            c.DrawRoundRect(new SKRect(-38, -34, 40, 42), 28, 28, shadow);
+            RoundRect(c, new SKRect(-40, -40, 38, 36), 28, Cream, false, LINE * 1.3f);
         });
-        a.AddSliced("panel_dark", 160, 160, 36, c => RoundRect(c, new SKRect(-76, -76, 76, 76), 28, Hex(0x3A2E54, 220), false, LINE * 1.3f));
-        a.AddSliced("panel_inset", 120, 120, 24, c => RoundRect(c, new SKRect(-56, -56, 56, 56), 18, Hex(0xEDE0C8), false, 1.4f));
+        a.AddSliced("panel_dark", 88, 88, 36, c => RoundRect(c, new SKRect(-40, -40, 40, 40), 28, Hex(0x3A2E54, 220), false, LINE * 1.3f));
+        a.AddSliced("panel_inset", 64, 64, 24, c => RoundRect(c, new SKRect(-28, -28, 28, 28), 18, Hex(0xEDE0C8), false, 1.4f));
         // The dialog frame: a cream sheet with a sky-blue header band and a thick rim.
-        a.AddSliced("dialog_frame", 240, 240, 72, c =>
+        a.AddSliced("dialog_frame", 160, 160, 72, c =>
         {
             using var shadow = Fill(Hex(0x2A1E3A, 80));
-            c.DrawRoundRect(new SKRect(-112, -104, 116, 118), 34, 34, shadow);
-            RoundRect(c, new SKRect(-116, -116, 112, 110), 34, Cream, false, LINE * 1.5f);
+            c.DrawRoundRect(new SKRect(-72, -64, 76, 78), 34, 34, shadow);
+            RoundRect(c, new SKRect(-76, -76, 72, 70), 34, Cream, false, LINE * 1.5f);
             using var clip = new SKPath();
-            clip.AddRoundRect(new SKRect(-116, -116, 112, 110), 34, 34);
+            clip.AddRoundRect(new SKRect(-76, -76, 72, 70), 34, 34);
             c.Save();
             c.ClipPath(clip, antialias: true);
-            using (var band = Fill(Sky)) c.DrawRect(new SKRect(-120, -120, 120, -66), band);
-            using (var lit = Fill(Light(Sky, 0.35f))) c.DrawRect(new SKRect(-120, -120, 120, -94), lit);
+            using (var band = Fill(Sky)) c.DrawRect(new SKRect(-80, -80, 80, -26), band);
+            using (var lit = Fill(Light(Sky, 0.35f))) c.DrawRect(new SKRect(-80, -80, 80, -54), lit);
             c.Restore();
             using var ink = Stroke(Ink, LINE * 1.5f);
-            c.DrawRoundRect(new SKRect(-116, -116, 112, 110), 34, 34, ink);
+            c.DrawRoundRect(new SKRect(-76, -76, 72, 70), 34, 34, ink);
             using var line = Stroke(Ink, 1.4f);
-            c.DrawLine(-116, -66, 112, -66, line);
+            c.DrawLine(-76, -26, 72, -26, line);
         });
-        a.AddSliced("ribbon", 320, 96, 44, c =>
+        a.AddSliced("ribbon", 104, 96, 44, c =>
         {
-            using var tails = Polygon((-156, -20), (-128, -20), (-128, 34), (-156, 34), (-144, 7));
+            using var tails = Polygon((-52, -20), (-26, -20), (-26, 34), (-52, 34), (-40, 7));
             Shape(c, tails, Dark(Berry, 0.25f), false);
-            using var tailsR = Polygon((156, -20), (128, -20), (128, 34), (156, 34), (144, 7));
+            using var tailsR = Polygon((52, -20), (26, -20), (26, 34), (52, 34), (40, 7));
             Shape(c, tailsR, Dark(Berry, 0.25f), false);
-            Plate(c, new SKRect(-136, -36, 136, 30), 14, Berry, depth: 5);
+            Plate(c, new SKRect(-34, -36, 34, 30), 14, Berry, depth: 5);
         });
-        a.AddSliced("banner", 320, 96, 44, c => Plate(c, new SKRect(-150, -38, 150, 36), 30, Hex(0x3A2E54), depth: 5));
-        a.AddSliced("fade_panel", 128, 128, 20, c =>
-        {
-            using var fill = Fill(Hex(0x4AA8E8));
-            c.DrawRect(new SKRect(-64, -64, 64, 64), fill);
-        });
+        a.AddSliced("banner", 104, 96, 44, c => Plate(c, new SKRect(-50, -38, 50, 36), 30, Hex(0x3A2E54), depth: 5));
     }
 
     private static void Ranks(AtlasPacker a)
@@ -322,7 +318,7 @@ internal static class Ui
 
     private static void Hud(AtlasPacker a)
     {
-        a.AddSliced("hud_panel", 120, 120, 30, c => RoundRect(c, new SKRect(-58, -58, 58, 58), 26, Hex(0x2A1E3A, 150), false, 0));
+        a.AddSliced("hud_panel", 76, 76, 30, c => RoundRect(c, new SKRect(-36, -36, 36, 36), 26, Hex(0x2A1E3A, 150), false, 0));
         a.AddSliced("hud_gauge_back", 80, 28, 13, c => RoundRect(c, new SKRect(-38, -12, 38, 12), 12, Hex(0x1A1228, 200), false, LINE));
         a.AddSliced("hud_gauge_life", 80, 28, 13, c => RoundRect(c, new SKRect(-38, -12, 38, 12), 12, Berry));
         a.AddSliced("hud_gauge_combo", 80, 28, 13, c => RoundRect(c, new SKRect(-38, -12, 38, 12), 12, Sky));
@@ -338,34 +334,49 @@ internal static class Ui
             Text(c, "Skylark", 0, 40, 132, Hex(0xFFF6E4), Ink, 16, shadow: true, colour2: Hex(0xFFC83C));
             Text(c, "どこまでも はしれ！", 0, 98, 36, SKColors.White, Ink, 8);
         });
-        a.Add("boot_logo", 320, 320, 0.5f, 0.5f, c =>
+        a.Add("boot_logo", 240, 240, 0.5f, 0.5f, c =>
         {
-            Circle(c, 0, -20, 96, Sky);
-            Lark(c, 0, -20, 2.2f, Cream);
-            Text(c, "SKYLARK TEAM", 0, 120, 34, Ink, SKColors.Transparent, 0);
+            Circle(c, 0, 0, 112, Sky);
+            Lark(c, 0, 4, 2.6f, Cream);
         });
         a.Add("gameover_title", 760, 160, 0.5f, 0.5f, c => Text(c, "ゲームオーバー", 0, 36, 104, Hex(0xF0607A), Ink, 16, shadow: true, colour2: Hex(0xFFD0D8)));
         a.Add("clear_title", 760, 160, 0.5f, 0.5f, c => Text(c, "よく走りました！", 0, 36, 96, Hex(0xFFC83C), Ink, 16, shadow: true, colour2: Hex(0xFFF6C0)));
     }
 
+    /// <summary>A lark in flight, facing right: raised wings, a round head with a crest, a forked tail.</summary>
     public static void Lark(SKCanvas c, float x, float y, float s, SKColor colour)
     {
         c.Save();
         c.Translate(x, y);
         c.Scale(s);
-        using var bird = new SKPath();
-        bird.MoveTo(-30, 4);
-        bird.CubicTo(-14, -2, -4, -26, 10, -36);
-        bird.CubicTo(6, -20, 8, -10, 14, -4);
-        bird.CubicTo(22, -8, 30, -6, 36, -2);
-        bird.LineTo(28, 2);
-        bird.CubicTo(22, 10, 8, 14, -6, 12);
-        bird.LineTo(-24, 18);
-        bird.LineTo(-18, 8);
-        bird.Close();
-        Shape(c, bird, colour);
-        using var eye = Fill(Ink);
-        c.DrawCircle(26, -3, 1.6f, eye);
+        var shade = Dark(colour, 0.18f);
+        // The far wing, behind the body.
+        using (var far = new SKPath())
+        {
+            far.MoveTo(-2, -2);
+            far.CubicTo(4, -16, 14, -26, 24, -30);
+            far.CubicTo(18, -18, 14, -8, 8, 0);
+            far.Close();
+            Shape(c, far, shade, shade: false);
+        }
+        using (var tail = Polygon((-18, 2), (-34, -4), (-28, 4), (-34, 12), (-16, 8)))
+            Shape(c, tail, shade, shade: false);
+        Oval(c, new SKRect(-22, -6, 18, 12), colour);
+        Circle(c, 20, -4, 9, colour, shade: false);
+        using (var crest = Polygon((16, -11), (14, -19), (22, -12)))
+            Shape(c, crest, colour, shade: false, line: 1.6f);
+        using (var beak = Polygon((28, -6), (37, -3), (28, 0)))
+            Shape(c, beak, Hex(0xFFB23C), shade: false, line: 1.4f);
+        using (var eye = Fill(Ink)) c.DrawCircle(22, -5, 1.8f, eye);
+        // The near wing, raised and swept back over the body.
+        using (var near = new SKPath())
+        {
+            near.MoveTo(-8, 0);
+            near.CubicTo(-14, -14, -20, -30, -10, -40);
+            near.CubicTo(-4, -30, 2, -18, 8, -4);
+            near.Close();
+            Shape(c, near, colour);
+        }
         c.Restore();
     }
 
@@ -398,6 +409,9 @@ internal static class Ui
         a.Add("help_2", 560, 320, 0.5f, 0.5f, c => HelpScene(c, 2));
         a.Add("help_3", 560, 320, 0.5f, 0.5f, c => HelpScene(c, 3));
         a.Add("help_4", 560, 320, 0.5f, 0.5f, c => HelpScene(c, 4));
+        a.Add("help_5", 560, 320, 0.5f, 0.5f, Controls);
+        a.Add("help_6", 560, 320, 0.5f, 0.5f, LevelUp);
+        a.Add("help_7", 560, 320, 0.5f, 0.5f, Unlock);
         for (int s = 1; s <= 3; s++)
         {
             int stage = s;
@@ -477,7 +491,7 @@ internal static class Ui
                 Figure(c, -40, groundY - 100, "glide", 1);
                 using (var trail = Stroke(Hex(0xFFFFFF, 180), 3))
                 {
-                    trail.PathEffect = SKPathEffect.CreateDash(new[] { 10f, 8f }, 0);
+                    trail.PathEffect = SKPathEffect.CreateDash(Dash, 0);
                     c.DrawLine(-240, groundY - 160, -80, groundY - 130, trail);
                 }
                 Finger(c, 180, -40, hold: true);
@@ -489,6 +503,74 @@ internal static class Ui
                 c.Save(); c.Translate(170, groundY - 80); using (var s = Star(0, 0, 22)) Shape(c, s, Hex(0xFFE04A)); c.Restore();
                 break;
         }
+    }
+
+    /// <summary>The controls: a mouse, the jump keys and a pad's A button.</summary>
+    private static void Controls(SKCanvas c)
+    {
+        Backing(c, Hex(0xE8F4FF));
+        // Mouse.
+        RoundRect(c, new SKRect(-230, -70, -150, 60), 38, Cream);
+        using (var line = Stroke(Ink, 2)) c.DrawLine(-190, -70, -190, -20, line);
+        using (var lit = Fill(Orange)) c.DrawRoundRect(new SKRect(-228, -68, -191, -21), 16, 16, lit);
+        // Keys.
+        foreach (var (label, x, y, w) in new[] { ("S", -60f, -40f, 64f), ("↑", 30f, -40f, 64f), ("Space", -15f, 40f, 154f) })
+        {
+            Plate(c, new SKRect(x - w / 2, y - 30, x + w / 2, y + 30), 10, Cream, depth: 5);
+            Text(c, label, x, y + 10, 28, Ink, SKColors.Transparent, 0);
+        }
+        // Pad button.
+        Circle(c, 190, 0, 44, Hex(0x3A3A54));
+        Circle(c, 190, 0, 26, Mint);
+        Text(c, "A", 190, 11, 32, SKColors.White, Ink, 4);
+        Text(c, "ジャンプ", 0, 140, 30, Ink, SKColors.Transparent, 0);
+    }
+
+    /// <summary>Gold going into a character's level-up.</summary>
+    private static void LevelUp(SKCanvas c)
+    {
+        Backing(c, Hex(0xFFF6E4));
+        for (int k = 0; k < 5; k++) Coin(c, -220 + k * 26, 60 - k * 18);
+        using (var arrow = Polygon((-70, -10), (-10, -10), (-10, -30), (30, 0), (-10, 30), (-10, 10), (-70, 10))) Shape(c, arrow, Orange);
+        c.Save();
+        c.Translate(130, 110);
+        c.Scale(1.6f);
+        Characters.Figure(c, 1, "stand0");
+        c.Restore();
+        using var up = Polygon((210, -60), (240, -100), (270, -60), (252, -60), (252, -20), (228, -20), (228, -60));
+        Shape(c, up, Mint);
+        Text(c, "Lv UP", 240, 20, 30, Mint, Ink, 6);
+    }
+
+    /// <summary>Three stage pictures, the last two locked.</summary>
+    private static void Unlock(SKCanvas c)
+    {
+        Backing(c, Hex(0xE8F4FF));
+        for (int s = 1; s <= 3; s++)
+        {
+            c.Save();
+            c.Translate(-180 + (s - 1) * 180, 0);
+            c.Scale(0.55f);
+            Thumb(c, s, 136, 80);
+            c.Restore();
+            if (s > 1)
+            {
+                using var veil = Fill(Hex(0x2A1E3A, 120));
+                c.DrawRoundRect(new SKRect(-180 + (s - 1) * 180 - 75, -44, -180 + (s - 1) * 180 + 75, 44), 10, 10, veil);
+                c.Save();
+                c.Translate(-180 + (s - 1) * 180, 0);
+                using var shackle = Stroke(Ink, 9);
+                c.DrawArc(new SKRect(-10, -22, 10, 2), 180, 180, false, shackle);
+                RoundRect(c, new SKRect(-16, -8, 16, 20), 4, Orange);
+                c.Restore();
+            }
+        }
+        Text(c, "スコア ＋ ゴールド で開放", 0, 112, 26, Ink, SKColors.Transparent, 0);
+    }
+
+    private static void Backing(SKCanvas c, SKColor colour)
+    {
+        RoundRect(c, new SKRect(-276, -156, 276, 156), 26, colour, false, LINE * 1.3f);
     }
 
     private static void Walker(SKCanvas c)
@@ -510,7 +592,7 @@ internal static class Ui
     private static void Arc(SKCanvas c, float x0, float y0, float x1, float y1)
     {
         using var dash = Stroke(Hex(0xFFFFFF, 220), 3.5f);
-        dash.PathEffect = SKPathEffect.CreateDash(new[] { 10f, 8f }, 0);
+        dash.PathEffect = SKPathEffect.CreateDash(Dash, 0);
         using var p = new SKPath();
         p.MoveTo(x0, y0);
         p.QuadTo((x0 + x1) / 2, y1 - 60, x1, y1);

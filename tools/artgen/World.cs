@@ -21,6 +21,69 @@ internal static class World
         Gimmicks(a);
         Shadows(a);
         Effects(a);
+        Shooter(a);
+    }
+
+    /// <summary>The shooter extra: a paper glider, its laser and missile, fish falling through the sea.</summary>
+    private static void Shooter(AtlasPacker a)
+    {
+        a.Add("shooter_glider", 64, 64, 0.5f, 0.5f, c =>
+        {
+            using var wing = Polygon((0, -28), (28, 14), (8, 8), (0, 22), (-8, 8), (-28, 14));
+            Shape(c, wing, Hex(0xFFF6E4));
+            using var fold = Stroke(Dark(Hex(0xFFF6E4), 0.35f), 1.6f);
+            c.DrawLine(0, -26, 0, 20, fold);
+            Circle(c, 0, -4, 5, Hex(0x39D0E8), shade: false);
+            using var flame = Polygon((-5, 22), (0, 31), (5, 22));
+            using var fire = Fill(Hex(0xFFB23C));
+            c.DrawPath(flame, fire);
+        });
+        a.Add("shooter_laser", 12, 44, 0.5f, 0.5f, c =>
+        {
+            Glow(c, 0, 0, 6, Hex(0x7FF6FF, 160));
+            RoundRect(c, new SKRect(-3, -22, 3, 22), 3, Hex(0xBFFBFF), shade: false, line: 0);
+        });
+        a.Add("shooter_missile", 16, 34, 0.5f, 0.5f, c =>
+        {
+            using var fins = Polygon((-7, 12), (0, 4), (7, 12), (7, 15), (-7, 15));
+            Shape(c, fins, Hex(0x6A5A8C), shade: false, line: 1.4f);
+            RoundRect(c, new SKRect(-4, -12, 4, 12), 4, Hex(0xF4F6FF), line: 1.4f);
+            using var tip = Polygon((-4, -10), (0, -16), (4, -10));
+            Shape(c, tip, Hex(0xF0607A), shade: false, line: 1.4f);
+        });
+        a.Add("shooter_enemy_fish", 80, 56, 0.5f, 0.5f, c => Fish(c, Hex(0xF0607A), Hex(0xFFD0A0)));
+        a.Add("shooter_small_fish", 44, 28, 0.5f, 0.5f, c =>
+        {
+            c.Scale(0.55f);
+            using var layer = new SKPaint { Color = SKColors.White.WithAlpha(150) };
+            c.SaveLayer(layer);
+            Fish(c, Hex(0x8ACDE0), Hex(0xE8F6FF));
+            c.Restore();
+        });
+        a.Add("shooter_sea", 8, 128, 0.5f, 0.5f, c =>
+        {
+            using var sea = new SKPaint { Shader = Vertical(-64, 64, Hex(0x3AA0DC), Hex(0x10407A)) };
+            c.DrawRect(new SKRect(-4, -64, 4, 64), sea);
+        });
+    }
+
+    /// <summary>A fish lying along x, head to the right (the shooter turns it to swim down).</summary>
+    private static void Fish(SKCanvas c, SKColor back, SKColor belly)
+    {
+        using var tail = Polygon((-20, 0), (-36, -14), (-33, 0), (-36, 14));
+        Shape(c, tail, Dark(back, 0.15f), shade: false);
+        using var body = new SKPath();
+        body.AddOval(new SKRect(-26, -17, 30, 17));
+        Shape(c, body, back);
+        c.Save();
+        c.ClipPath(body, antialias: true);
+        using (var under = Fill(belly)) c.DrawOval(new SKRect(-24, 2, 30, 26), under);
+        c.Restore();
+        using (var ink = Stroke(Ink, LINE)) c.DrawPath(body, ink);
+        using var eye = Fill(Ink);
+        c.DrawCircle(17, -4, 3, eye);
+        using var fin = Stroke(Dark(back, 0.3f), 2);
+        c.DrawLine(-2, -8, 6, 2, fin);
     }
 
     private static void Items(AtlasPacker a)
@@ -111,44 +174,70 @@ internal static class World
 
     private static void Enemies(AtlasPacker a)
     {
-        // enemy1: a round walker with a leaf on its head; stomp it.
-        for (int i = 0; i < 2; i++)
+        // enemy1: a round walker with something of its stage on its head; stomp it. "_s2" and "_s3" are
+        // the coast's (a sea-green slime under a shell) and the great tree's (an acorn).
+        foreach (var (suffix, look) in WalkerLooks)
         {
-            int f = i;
-            a.Add($"enemy1_{i}", 64, 64, 0.5f, 0.5f, c => Walker(c, f, squashed: false));
+            for (int i = 0; i < 2; i++)
+            {
+                int f = i;
+                a.Add($"enemy1{suffix}_{i}", 64, 64, 0.5f, 0.5f, c => Walker(c, f, squashed: false, look));
+            }
+            a.Add($"enemy1{suffix}_dead", 64, 64, 0.5f, 0.5f, c => Walker(c, 0, squashed: true, look));
         }
-        a.Add("enemy1_dead", 64, 64, 0.5f, 0.5f, c => Walker(c, 0, squashed: true));
 
-        // enemy2: a round-winged flyer; stomp it too.
+        // enemy_fly: a round-winged flyer that comes in fast from the right; stomp it too.
         for (int i = 0; i < 2; i++)
         {
             int f = i;
-            a.Add($"enemy2_{i}", 72, 64, 0.5f, 0.5f, c => Flyer(c, f, squashed: false));
+            a.Add($"enemy_fly_{i}", 72, 64, 0.5f, 0.5f, c => Flyer(c, f, squashed: false));
         }
-        a.Add("enemy2_dead", 72, 64, 0.5f, 0.5f, c => Flyer(c, 0, squashed: true));
+        a.Add("enemy_fly_dead", 72, 64, 0.5f, 0.5f, c => Flyer(c, 0, squashed: true));
+
+        // enemy_standby: a bush that opens its eyes and rises when the runner comes near.
+        for (int i = 0; i < 2; i++)
+        {
+            int f = i;
+            a.Add($"enemy_standby_{i}", 64, 64, 0.5f, 0.5f, c =>
+            {
+                Feet(c, f, 26, Hex(0x2E5A2A));
+                using var bush = new SKPath();
+                bush.AddCircle(-12, 4, 14); bush.AddCircle(12, 4, 14); bush.AddCircle(0, -8, 16); bush.AddRect(new SKRect(-24, 4, 24, 22));
+                Shape(c, bush.Simplify() ?? bush, Hex(0x4EA848));
+                if (f == 1) Eyes(c, -2, 2, angry: true, lookLeft: true);
+                else
+                {
+                    using var shut = Stroke(Ink, 2);
+                    c.DrawLine(-14, 4, -6, 4, shut);
+                    c.DrawLine(2, 4, 10, 4, shut);
+                }
+            });
+        }
 
         // enemy_spike: spines on its back, so landing on it hurts.
         for (int i = 0; i < 2; i++)
         {
             int f = i;
-            a.Add($"enemy_spike_{i}", 64, 64, 0.5f, 0.5f, c =>
-            {
-                for (int k = -3; k <= 3; k++)
+            // The coast's is a sea urchin, the great tree's a chestnut burr.
+            foreach (var (suffix, body, spines) in new[] { ("", 0x5A4A8Au, 0xE8E4F0u), ("_s2", 0x2E3A7Au, 0xF4F0FFu), ("_s3", 0x7A9A3Au, 0xF0E08Au) })
+                a.Add($"enemy_spike{suffix}_{i}", 64, 64, 0.5f, 0.5f, c =>
                 {
-                    float ang = k * 0.42f - MathF.PI / 2, x = 28 * MathF.Cos(ang), y = 6 + 28 * MathF.Sin(ang);
-                    using var spike = Polygon((x * 0.55f - 5, y * 0.55f + 5), (x, y - 4 - f), (x * 0.55f + 5, y * 0.55f + 5));
-                    Shape(c, spike, Hex(0xE8E4F0), shade: false, line: 1.6f);
-                }
-                Oval(c, new SKRect(-22, -10, 22, 26), Hex(0x5A4A8A));
-                Eyes(c, 6, 6, angry: true);
-                Feet(c, f, 26, Hex(0x3A2E5A));
-            });
+                    for (int k = -3; k <= 3; k++)
+                    {
+                        float ang = k * 0.42f - MathF.PI / 2, x = 28 * MathF.Cos(ang), y = 6 + 28 * MathF.Sin(ang);
+                        using var spike = Polygon((x * 0.55f - 5, y * 0.55f + 5), (x, y - 4 - f), (x * 0.55f + 5, y * 0.55f + 5));
+                        Shape(c, spike, Hex(spines), shade: false, line: 1.6f);
+                    }
+                    Oval(c, new SKRect(-22, -10, 22, 26), Hex(body));
+                    Eyes(c, 6, 6, angry: true);
+                    Feet(c, f, 26, Dark(Hex(body), 0.3f));
+                });
         }
-        // The enemy that charges after a warning.
+        // enemy_walk: the one that charges along the ground, horn first.
         for (int i = 0; i < 2; i++)
         {
             int f = i;
-            a.Add($"enemy_attack_{i}", 72, 64, 0.5f, 0.5f, c =>
+            a.Add($"enemy_walk_{i}", 72, 64, 0.5f, 0.5f, c =>
             {
                 using var horn = Polygon((-30, -4), (-44, -10), (-30, 6));
                 Shape(c, horn, Hex(0xF6E6D0), shade: false);
@@ -163,7 +252,7 @@ internal static class World
                 }
             });
         }
-        a.Add("caution", 48, 48, 0.5f, 0.5f, c =>
+        a.Add("caution_0", 48, 48, 0.5f, 0.5f, c =>
         {
             using var tri = Polygon((0, -20), (20, 16), (-20, 16));
             Shape(c, tri, Hex(0xFFD23C), shade: false);
@@ -174,9 +263,18 @@ internal static class World
         });
     }
 
-    private static void Walker(SKCanvas c, int frame, bool squashed)
+    private enum Hat { Leaf, Shell, Acorn }
+
+    private static readonly (string Suffix, (uint Body, uint Belly, Hat Hat) Look)[] WalkerLooks =
     {
-        var body = Hex(0xF08A2A);
+        ("", (0xF08A2A, 0xFFD8A0, Hat.Leaf)),
+        ("_s2", (0x3EC0A8, 0xC8F4E8, Hat.Shell)),
+        ("_s3", (0xC08A4A, 0xF0D8A8, Hat.Acorn)),
+    };
+
+    private static void Walker(SKCanvas c, int frame, bool squashed, (uint Body, uint Belly, Hat Hat) look)
+    {
+        var body = Hex(look.Body);
         if (squashed)
         {
             Oval(c, new SKRect(-26, 14, 26, 30), body);
@@ -188,13 +286,35 @@ internal static class World
         float bob = frame * 2;
         Feet(c, frame, 26, Dark(body, 0.45f));
         Oval(c, new SKRect(-24, -18 + bob, 24, 26), body);
-        using var belly = Fill(Hex(0xFFD8A0));
+        using var belly = Fill(Hex(look.Belly));
         c.DrawOval(new SKRect(-12, 6 + bob, 14, 22), belly);
-        using var leaf = new SKPath();
-        leaf.MoveTo(0, -17 + bob);
-        leaf.CubicTo(-4, -30 + bob, 10, -34 + bob, 14, -28 + bob);
-        leaf.CubicTo(8, -26 + bob, 4, -22 + bob, 0, -17 + bob);
-        Shape(c, leaf, Hex(0x5FC24A), shade: false, line: 1.6f);
+        switch (look.Hat)
+        {
+            case Hat.Leaf:
+                using (var leaf = new SKPath())
+                {
+                    leaf.MoveTo(0, -17 + bob);
+                    leaf.CubicTo(-4, -30 + bob, 10, -34 + bob, 14, -28 + bob);
+                    leaf.CubicTo(8, -26 + bob, 4, -22 + bob, 0, -17 + bob);
+                    Shape(c, leaf, Hex(0x5FC24A), shade: false, line: 1.6f);
+                }
+                break;
+            case Hat.Shell:
+                using (var shell = new SKPath())
+                {
+                    shell.MoveTo(-14, -14 + bob);
+                    shell.CubicTo(-12, -32 + bob, 12, -32 + bob, 14, -14 + bob);
+                    shell.Close();
+                    Shape(c, shell, Hex(0xF6D2C0), shade: false, line: 1.6f);
+                    using var ridge = Stroke(Hex(0xD09A88), 1.4f);
+                    for (int k = -1; k <= 1; k++) c.DrawLine(k * 6, -15 + bob, k * 3, -27 + bob, ridge);
+                }
+                break;
+            default:
+                RoundRect(c, new SKRect(-20, -24 + bob, 20, -10 + bob), 7, Hex(0x6A4A2A));
+                using (var stem = Stroke(Ink, 3)) c.DrawLine(0, -24 + bob, 3, -30 + bob, stem);
+                break;
+        }
         Eyes(c, -4, -2 + bob, angry: false, lookLeft: true);
     }
 
@@ -247,35 +367,17 @@ internal static class World
         Oval(c, new SKRect(6 - step, y - 6, 20 - step, y + 4), colour, shade: false);
     }
 
+    /// <summary>Pads 64 × 24 and floors 64 or 128 × 20: the sizes the gimmick templates give their looks.</summary>
     private static void Gimmicks(AtlasPacker a)
     {
-        // jump: a spring pad, resting and pressed.
-        for (int i = 0; i < 2; i++)
-        {
-            float press = i == 0 ? 0 : 12;
-            a.Add($"jump_{i}", 64, 64, 0.5f, 0.5f, c =>
-            {
-                RoundRect(c, new SKRect(-28, 20, 28, 30), 3, Hex(0x5A5A6A));
-                using var coil = Stroke(Hex(0xB8C0D0), 4);
-                using var coilInk = Stroke(Ink, 6.5f);
-                using var zig = new SKPath();
-                float top = -6 + press, bottom = 20;
-                zig.MoveTo(-14, bottom);
-                for (int k = 1; k <= 4; k++) zig.LineTo(k % 2 == 0 ? -14 : 14, bottom - (bottom - top) * k / 4);
-                c.DrawPath(zig, coilInk);
-                c.DrawPath(zig, coil);
-                RoundRect(c, new SKRect(-30, -14 + press, 30, -4 + press), 4, Hex(0x3CC8F0));
-                using var arrow = Polygon((-6, -22 + press), (0, -30 + press), (6, -22 + press));
-                if (press == 0) Shape(c, arrow, Hex(0xFFFFFF), shade: false, line: 1.2f);
-            });
-        }
-        // dash: a pad of arrows pointing on.
+        a.Add("pad_jump_0", 64, 24, 0.5f, 0.5f, c => Spring(c, Hex(0x3CC8F0)));
+        a.Add("pad_jump_high_0", 64, 24, 0.5f, 0.5f, c => Spring(c, Hex(0xF0607A)));
         for (int i = 0; i < 2; i++)
         {
             int f = i;
-            a.Add($"dash_{i}", 64, 32, 0.5f, 0.5f, c =>
+            a.Add($"pad_dash_{i}", 64, 24, 0.5f, 0.5f, c =>
             {
-                RoundRect(c, new SKRect(-30, -8, 30, 10), 5, Hex(0x3A3A54));
+                RoundRect(c, new SKRect(-30, -9, 30, 10), 5, Hex(0x3A3A54));
                 for (int k = 0; k < 3; k++)
                 {
                     float x = -18 + k * 14 + f * 4;
@@ -285,7 +387,7 @@ internal static class World
                 }
             });
         }
-        // block: a box with a star stamp that gives an item when bumped, and its emptied look.
+        // block: a box with a star stamp that gives an item when bumped; block_used after.
         a.Add("block_0", 64, 64, 0.5f, 0.5f, c =>
         {
             RoundRect(c, new SKRect(-30, -30, 30, 30), 6, Hex(0xF0A83C));
@@ -293,40 +395,40 @@ internal static class World
             Shape(c, star, Hex(0xFFF4C0), shade: false, line: 1.6f);
             Rivets(c, 23);
         });
-        a.Add("block_1", 64, 64, 0.5f, 0.5f, c =>
+        a.Add("block_used", 64, 64, 0.5f, 0.5f, c =>
         {
             RoundRect(c, new SKRect(-30, -30, 30, 30), 6, Hex(0xA88A6A));
             Rivets(c, 23);
         });
-        // Floors one tile high and two wide: one that breaks (whole, cracked, a piece), one that sinks,
-        // one that fades away and back, and the moving platform.
-        a.Add("floor_break_0", 128, 32, 0.5f, 0.5f, c => Slab(c, Hex(0xC8A070), cracks: 0));
-        a.Add("floor_break_1", 128, 32, 0.5f, 0.5f, c => Slab(c, Hex(0xC8A070), cracks: 3));
+        // Breaking floors: clay on the plain, pale stone on the coast, wood in the great tree.
+        a.Add("floor_break_0", 64, 20, 0.5f, 0.5f, c => Slab(c, 64, Hex(0xC8A070), cracks: 1));
+        a.Add("floor_break_s2_0", 64, 20, 0.5f, 0.5f, c => Slab(c, 64, Hex(0xE4DCCC), cracks: 1));
+        a.Add("floor_break_s3_0", 64, 20, 0.5f, 0.5f, c => Slab(c, 64, Hex(0xA8743E), cracks: 1));
+        a.Add("floor_brick_0", 64, 20, 0.5f, 0.5f, c => Bricks(c));
         a.Add("floor_piece", 28, 24, 0.5f, 0.5f, c =>
         {
             using var piece = Polygon((-12, -8), (10, -10), (12, 6), (-8, 10));
             Shape(c, piece, Hex(0xC8A070));
         });
-        a.Add("floor_sink", 128, 40, 0.5f, 0.5f, c =>
+        a.Add("floor_hide_0", 64, 20, 0.5f, 0.5f, c => Slab(c, 64, Hex(0xB08AE8), cracks: 0, dashed: true));
+        a.Add("floor_sink_0", 128, 20, 0.5f, 0.5f, c =>
         {
-            Slab(c, Hex(0x8ACDE0), cracks: 0);
-            using var drip = Fill(Hex(0x5AA8C8));
-            c.DrawOval(new SKRect(-40, 12, -30, 20), drip);
-            c.DrawOval(new SKRect(20, 12, 32, 19), drip);
+            Slab(c, 128, Hex(0x8ACDE0), cracks: 0);
+            using var drip = Fill(Hex(0x3A8AB0));
+            c.DrawCircle(-40, 5, 2, drip);
+            c.DrawCircle(30, 5, 2, drip);
         });
-        a.Add("floor_hide_0", 128, 32, 0.5f, 0.5f, c => Slab(c, Hex(0xB08AE8), cracks: 0, dashed: false));
-        a.Add("floor_hide_1", 128, 32, 0.5f, 0.5f, c =>
+        a.Add("floor_move_0", 128, 20, 0.5f, 0.5f, c =>
         {
-            using var layer = new SKPaint { Color = SKColors.White.WithAlpha(90) };
-            c.SaveLayer(layer);
-            Slab(c, Hex(0xB08AE8), cracks: 0, dashed: true);
-            c.Restore();
-        });
-        a.Add("platform_move", 128, 32, 0.5f, 0.5f, c =>
-        {
-            RoundRect(c, new SKRect(-62, -12, 62, 10), 8, Hex(0x6A7AE0));
+            RoundRect(c, new SKRect(-62, -9, 62, 9), 8, Hex(0x6A7AE0));
             using var stripe = Fill(Hex(0xFFD23C));
-            for (int k = -2; k <= 2; k++) c.DrawRect(new SKRect(k * 22 - 6, -4, k * 22 + 6, 2), stripe);
+            for (int k = -2; k <= 2; k++) c.DrawRect(new SKRect(k * 22 - 6, -3, k * 22 + 6, 2), stripe);
+        });
+        a.Add("floor_pulley_0", 128, 20, 0.5f, 0.5f, c =>
+        {
+            Slab(c, 128, Hex(0xC08A50), cracks: 0);
+            using var hook = Stroke(Ink, 2.4f);
+            c.DrawLine(0, -9, 0, -3, hook);
         });
         a.Add("pulley_wheel", 48, 48, 0.5f, 0.5f, c =>
         {
@@ -339,15 +441,46 @@ internal static class World
                 c.DrawLine(7 * MathF.Cos(ang), 7 * MathF.Sin(ang), 17 * MathF.Cos(ang), 17 * MathF.Sin(ang), spoke);
             }
         });
-        a.Add("pulley_rope", 8, 32, 0.5f, 0.5f, c =>
+        // A stop marker: a round sign on a post where the runner waits.
+        a.Add("marker_stop_0", 64, 64, 0.5f, 0.5f, c =>
         {
-            using var rope = Fill(Hex(0xC89A5A));
-            c.DrawRect(new SKRect(-2.5f, -16, 2.5f, 16), rope);
-            using var twist = Stroke(Hex(0x8A6438), 1.4f);
-            c.DrawLine(-2.5f, -12, 2.5f, -6, twist);
-            c.DrawLine(-2.5f, 4, 2.5f, 10, twist);
+            RoundRect(c, new SKRect(-3, -6, 3, 30), 2, Hex(0x9AA4B8), shade: false);
+            Circle(c, 0, -14, 16, Hex(0xF0607A));
+            using var bar = Stroke(SKColors.White, 5);
+            c.DrawLine(-8, -14, 8, -14, bar);
         });
-        a.Add("pulley_platform", 128, 32, 0.5f, 0.5f, c => Slab(c, Hex(0xC08A50), cracks: 0));
+        // A rope, laid across: the pulley's two platforms hang from its ends.
+        a.Add("pulley_rope_0", 64, 12, 0.5f, 0.5f, c =>
+        {
+            using var ink = Fill(Ink);
+            c.DrawRect(new SKRect(-32, -3.5f, 32, 3.5f), ink);
+            using var rope = Fill(Hex(0xC89A5A));
+            c.DrawRect(new SKRect(-32, -2.2f, 32, 2.2f), rope);
+            using var twist = Stroke(Hex(0x8A6438), 1.2f);
+            for (float x = -28; x < 32; x += 8) c.DrawLine(x, -2.2f, x + 4, 2.2f, twist);
+        });
+    }
+
+    private static void Spring(SKCanvas c, SKColor top)
+    {
+        RoundRect(c, new SKRect(-30, 5, 30, 11), 3, Hex(0x5A5A6A), shade: false);
+        using var coilInk = Stroke(Ink, 5);
+        using var coil = Stroke(Hex(0xB8C0D0), 2.6f);
+        using var zig = new SKPath();
+        zig.MoveTo(-16, 5);
+        for (int k = 1; k <= 4; k++) zig.LineTo(k % 2 == 0 ? -16 : 16, 5 - 9f * k / 4);
+        c.DrawPath(zig, coilInk);
+        c.DrawPath(zig, coil);
+        RoundRect(c, new SKRect(-30, -10, 30, -3), 3.5f, top);
+    }
+
+    private static void Bricks(SKCanvas c)
+    {
+        RoundRect(c, new SKRect(-31, -9, 31, 9), 3, Hex(0xD06A4A));
+        using var mortar = Stroke(Hex(0x8A3A2A), 1.6f);
+        c.DrawLine(-31, 0, 31, 0, mortar);
+        foreach (float x in new[] { -16f, 8f }) c.DrawLine(x, -9, x, 0, mortar);
+        foreach (float x in new[] { -4f, 20f }) c.DrawLine(x, 0, x, 9, mortar);
     }
 
     private static void Rivets(SKCanvas c, float d)
@@ -356,28 +489,28 @@ internal static class World
         foreach (var (x, y) in new[] { (-d, -d), (d, -d), (-d, d), (d, d) }) c.DrawCircle(x, y, 2.2f, rivet);
     }
 
-    private static void Slab(SKCanvas c, SKColor colour, int cracks, bool dashed = false)
+    private static void Slab(SKCanvas c, float width, SKColor colour, int cracks, bool dashed = false)
     {
-        var r = new SKRect(-62, -12, 62, 12);
+        float hw = width / 2 - 1.5f;
+        var r = new SKRect(-hw, -8.5f, hw, 8.5f);
         if (dashed)
         {
-            using var fill = Fill(colour);
-            c.DrawRoundRect(r, 6, 6, fill);
+            using var fill = Fill(colour.WithAlpha(200));
+            c.DrawRoundRect(r, 5, 5, fill);
             using var dash = Stroke(Ink, LINE);
-            dash.PathEffect = SKPathEffect.CreateDash(new[] { 8f, 6f }, 0);
-            c.DrawRoundRect(r, 6, 6, dash);
+            dash.PathEffect = SKPathEffect.CreateDash(Dash, 0);
+            c.DrawRoundRect(r, 5, 5, dash);
             return;
         }
-        RoundRect(c, r, 6, colour);
+        RoundRect(c, r, 5, colour);
         using var seam = Stroke(Dark(colour, 0.3f), 1.6f);
-        c.DrawLine(-20, -10, -20, 10, seam);
-        c.DrawLine(22, -10, 22, 10, seam);
+        for (float x = -hw + 32; x < hw - 4; x += 32) c.DrawLine(x, -7, x, 7, seam);
         using var crack = Stroke(Ink, 1.8f);
         for (int k = 0; k < cracks; k++)
         {
-            float x = -40 + k * 38;
+            float x = -10 + k * 30;
             using var p = new SKPath();
-            p.MoveTo(x, -12); p.LineTo(x + 6, -3); p.LineTo(x - 2, 3); p.LineTo(x + 4, 12);
+            p.MoveTo(x, -8.5f); p.LineTo(x + 5, -2); p.LineTo(x - 2, 2); p.LineTo(x + 3, 8.5f);
             c.DrawPath(p, crack);
         }
     }
@@ -445,7 +578,7 @@ internal static class World
                     }
             });
         }
-        a.Add("fx_ring", 96, 96, 0.5f, 0.5f, c =>
+        a.Add("fx_ring_0", 96, 96, 0.5f, 0.5f, c =>
         {
             using var ring = Stroke(Hex(0xFFFFFF, 230), 5);
             c.DrawCircle(0, 0, 40, ring);

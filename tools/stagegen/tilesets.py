@@ -1,5 +1,4 @@
 """The chunk tilesets: ground tiles with collision shapes (one look per stage) and population tiles."""
-import math
 import os
 
 from png import write_png

@@ -59,6 +59,9 @@ public sealed class Camera : Component
                            world.Z - p.Z);
     }
 
+    /// <summary>A shift of the picture in world units that moves nothing in the world (a screen shake).</summary>
+    public Vector2 ViewOffset { get; set; }
+
     /// <summary>World to screen pixels from the top left, for the host.</summary>
     public Matrix ViewMatrix
     {
@@ -67,7 +70,7 @@ public sealed class Camera : Component
             var s = System;
             var p = Transform.Position;
             float ppu = PixelsPerUnit;
-            return Matrix.CreateTranslation(-p.X, -p.Y, 0)
+            return Matrix.CreateTranslation(-p.X - ViewOffset.X, -p.Y - ViewOffset.Y, 0)
                    * Matrix.CreateScale(ppu, -ppu, 1)
                    * Matrix.CreateTranslation(s.ScreenWidth * 0.5f, s.ScreenHeight * 0.5f, 0);
         }

@@ -10,6 +10,6 @@ internal static class AdCreativeContent
         "Skylark",
         "3人のキャラクターで どこまでも走りぬけ！",
         new[] { 1, 2, 3 }.Select(id => GameArt.Chara($"chara{id}_select")).OfType<Sprite>().ToArray(),
-        UiStyle.PanelBorder,
-        UiStyle.ButtonInk);
+        UiStyle.CoverMenuA,
+        Microsoft.Xna.Framework.Color.White);
 }

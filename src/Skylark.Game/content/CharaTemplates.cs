@@ -57,6 +57,14 @@ public static class CharaTemplates
         if (charaId == 3) look.m_changed = Looks(3);
         renderer.Sprite = look.m_normal[(int)Pose.Stand0];
 
+        // The invincibility glow, behind the figure.
+        var glow = Child(obj, "Glow", charaLayer);
+        glow.Transform.LocalPosition = new Vector3(0, BODY_SIZE.Y / 2, 0);
+        var glowRenderer = glow.AddComponent<SpriteRenderer>();
+        glowRenderer.Sprite = GameArt.World("fx_glow");
+        glowRenderer.SortingOrder = 9;
+        glowRenderer.Enabled = false;
+
         var animator = obj.AddComponent<Animator>();
         animator.Controller = CharaAnimation.Build();
         PauserAnimation.Attach(animator);
@@ -74,6 +82,8 @@ public static class CharaTemplates
             chara3.m_changedBodySize = CHANGED_BODY_SIZE;
             chara3.m_changeOffset = CHANGE_OFFSET;
         }
+
+        obj.AddComponent(new CharaEffects { m_chara = chara, m_glow = glowRenderer });
 
         var relay = obj.AddComponent<AnimationTrigger>();
         relay.m_anim = animator;

@@ -23,9 +23,9 @@ internal static class EffectTemplates
 
     private static readonly Burst[] Bursts =
     {
-        new("CoinGetEffect", 10, 160, 0.35f, 8, -200),
-        new("StarGetEffect", 18, 260, 0.5f, 11, -100),
-        new("Chara3GetEffect", 14, 200, 0.45f, 10, 200),
+        new("CoinGetEffect", 10, 160, 0.35f, 14, -200),
+        new("StarGetEffect", 18, 260, 0.5f, 18, -100),
+        new("Chara3GetEffect", 14, 200, 0.45f, 16, 200),
         new("EnemyBreakEffect", 16, 240, 0.45f, 12, -600),
         new("DashEffect", 12, 300, 0.3f, 9, 0, 30),
     };
@@ -59,6 +59,8 @@ internal static class EffectTemplates
         system.ColorOverLifetime = Gradient.Fade(colour, new Color(colour, 0));
         system.SimulationSpace = SimulationSpace.World;
         system.SortingOrder = PopulationLooks.EFFECT_ORDER;
+        system.Sprite = PopulationLooks.ParticleSprite(b.Name);
+        PopulationLooks.Flash(obj, b.Name);
         obj.AddComponent(new EffectBase { m_particleObject = particles });
         return obj;
     }

@@ -4,22 +4,29 @@ using Skylark.Engine.Rendering;
 namespace Skylark.Game.Content;
 
 /// <summary>
-/// The generated sprite atlases (tools/artgen, content/Atlas): "chara" (the runners' frames and select
-/// figures), "world" (ground tiles, gimmicks, items, effects, shadows), "ui" (the menus' skin and the
+/// The generated sprite atlases (tools/artgen, content/Atlas): "chara1".."chara3" (each runner's frames
+/// and select figure), "world" (ground tiles, gimmicks, items, effects, shadows), "ui" (the menus' skin and the
 /// HUD) and "pictures" (help pages, stage pictures, advertisement cards). Each is one texture, so a
 /// screen draws from a handful of textures. Names are listed in docs/art.md; full-screen pictures are
 /// loose images under "UI/" (Screen).
 /// </summary>
 public static class GameArt
 {
-    public const string CHARA_ATLAS = "Atlas/chara";
+    /// <summary>Each character has an atlas of its own ("Atlas/chara1".."chara3"), so a run loads one.</summary>
+    public const string CHARA_ATLAS_PREFIX = "Atlas/chara";
     public const string WORLD_ATLAS = "Atlas/world";
     public const string UI_ATLAS = "Atlas/ui";
     public const string PICTURES = "Atlas/pictures";
 
     public static SpriteAtlas? Atlas(string path) => Resources.Load<SpriteAtlas>(path);
 
-    public static Sprite? Chara(string name) => Atlas(CHARA_ATLAS)?.Get(name);
+    /// <summary>A character's sprite by its name, "chara{n}_..." (the changed third is "chara3c_..."), from that character's atlas.</summary>
+    public static Sprite? Chara(string name)
+    {
+        if (name.Length > 5 && char.IsAsciiDigit(name[5])) return Atlas(CHARA_ATLAS_PREFIX + name[5])?.Get(name);
+        Log.Warning("Sprite not found: " + name);
+        return null;
+    }
     public static Sprite? World(string name) => Atlas(WORLD_ATLAS)?.Get(name);
     public static Sprite? Ui(string name) => Atlas(UI_ATLAS)?.Get(name);
     public static Sprite? Picture(string name) => Atlas(PICTURES)?.Get(name);

@@ -4,7 +4,7 @@ using Skylark.Game.Scenes;
 
 namespace Skylark.Game.Content;
 
-/// <summary>The help dialog's pages: how to play, the controls, the jumps, enemies and combos, gold and stages, with the art's help pictures where one fits.</summary>
+/// <summary>The help dialog's pages: how to play, the controls, the jumps, enemies and combos, gold and stages, each with its picture from the art.</summary>
 public static class HelpPages
 {
     public static List<HelpPage> All() => new()
@@ -16,7 +16,8 @@ public static class HelpPages
         new("操作",
             "ジャンプ：クリック（タップ）、スペース、S、↑キー、パッドのAボタン\n" +
             "メニュー：矢印キーで選び、Enterで決定、Escでとじる・もどる\n" +
-            "F11 または Alt+Enter で全画面表示を切りかえます。"),
+            "F11 または Alt+Enter で全画面表示を切りかえます。",
+            GameArt.Picture("help_5")),
         new("2段ジャンプとマグネット",
             "空中でもう一度押すと2段ジャンプ。\n2段ジャンプの間はマグネットが働き、近くのコインやアイテムを引き寄せます。\n" +
             "着地するとマグネットは切れます。",
@@ -32,8 +33,9 @@ public static class HelpPages
         new("ゴールドとレベルアップ",
             "集めたゴールドはキャラクター選択で使えます。\n" +
             "スコアボーナス、コンボボーナス、コンボタイム、ライフの4つをキャラクターごとにレベルアップできます。\n" +
-            "距離が1,000Mをこえるごとにボーナス得点も入ります。"),
-        new("ステージの開放", StageUnlocks()),
+            "距離が1,000Mをこえるごとにボーナス得点も入ります。",
+            GameArt.Picture("help_6")),
+        new("ステージの開放", StageUnlocks(), GameArt.Picture("help_7")),
     };
 
     /// <summary>What each locked stage asks for, from the game's own tables.</summary>

@@ -99,19 +99,21 @@ public static class HudLayout
         return canvas;
     }
 
-    /// <summary>The range-bonus banner; "%num" is replaced by the points.</summary>
+    /// <summary>The range-bonus banner on a ribbon; "%num" is replaced by the points.</summary>
     public static void RegisterTemplates() => Templates.Register(RangeBonusPath, () =>
     {
         var obj = new SceneObject("RangeBonusEffect");
         var rect = RectTransform.Of(obj);
-        rect.SizeDelta = new Vector2(360, 40);
-        var text = obj.AddComponent<Text>();
-        text.Value = "距離ボーナス +%num";
-        text.FontSize = 28;
-        text.Alignment = TextAnchor.UpperLeft;
-        text.Color = new Color(255, 240, 120);
+        rect.SizeDelta = new Vector2(380, 64);
+        var ribbon = obj.AddComponent<Image>();
+        Sprite(ribbon, GameArt.Ui("ribbon"), sliced: true);
+        ribbon.RaycastTarget = false;
+        obj.AddComponent<CanvasGroup>();
+        var text = Label(obj, "Text", Centre, new Vector2(0, 4), new Vector2(360, 44), "距離ボーナス +%num", 28, TextAnchor.MiddleCenter);
+        RectTransform.Of(text.SceneObject).Pivot = Centre;
+        text.Color = new Color(255, 246, 228);
         // It pops up, holds and fades; at its end it goes back to the effect pool.
-        var clip = BannerClip("RangeBonus", 1.6f).Color<Text>("", (t, c) => t.Color = c, (1.2f, text.Color), (1.6f, new Color(text.Color, 0)));
+        var clip = BannerClip("RangeBonus", 1.6f).Float<CanvasGroup>("", (g, a) => g.Alpha = a, (0, 1f), (1.2f, 1f), (1.6f, 0f));
         var anim = obj.AddComponent<Animator>();
         anim.Controller = new AnimatorController().State(clip.Name, clip);
         obj.AddComponent<PauserAnimation>();
@@ -174,21 +176,23 @@ public static class HudLayout
 
     /// <summary>The game-over title falls in large, slams down past its size and settles: a run that ends has weight.</summary>
     private static AnimationClip SlamClip(string name, float length) => new AnimationClip(name, length)
-        .Float("", AnimatedProperty.LocalScaleX, (0, 2.4f), (0.18f, 0.88f), (0.28f, 1.06f), (0.36f, 1f))
-        .Float("", AnimatedProperty.LocalScaleY, (0, 2.4f), (0.18f, 0.82f), (0.28f, 1.08f), (0.36f, 1f));
+        .Float(TITLE, AnimatedProperty.LocalScaleX, (0, 2.4f), (0.18f, 0.88f), (0.28f, 1.06f), (0.36f, 1f))
+        .Float(TITLE, AnimatedProperty.LocalScaleY, (0, 2.4f), (0.18f, 0.82f), (0.28f, 1.08f), (0.36f, 1f));
 
-    /// <summary>A darkened screen with a title picture over it.</summary>
+    private const string TITLE = "Title";
+
+    /// <summary>A darkened screen with a title picture over it; the root's animator plays the clip (the run waits for its end).</summary>
     private static SceneObject TitlePicture(SceneObject parent, string name, Sprite? sprite, AnimationClip clip)
     {
         var root = Stretched(parent, name);
         var veil = Stretched(root, "Veil").AddComponent<Image>();
         veil.Color = new Color(20, 12, 32, 120);
         veil.RaycastTarget = false;
-        var title = Panel(root, "Title", Centre, new Vector2(0, 30), new Vector2(760, 160), sprite, sliced: false);
+        var title = Panel(root, TITLE, Centre, new Vector2(0, 30), new Vector2(760, 160), sprite, sliced: false);
         RectTransform.Of(title).Pivot = Centre;
-        var anim = title.AddComponent<Animator>();
-        anim.Controller = new AnimatorController().State(clip.Name, clip);
         title.AddComponent<GameCanvasControlCenterAnchor>();
+        var anim = root.AddComponent<Animator>();
+        anim.Controller = new AnimatorController().State(clip.Name, clip);
         return root;
     }
 

@@ -23,6 +23,7 @@ public static class MainSceneBuilder
         var cameraObject = new SceneObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
         cameraObject.AddComponent<CameraControl>();
+        cameraObject.AddComponent<ScreenShake>();
         cameraObject.AddComponent<CameraHeightStep>();
 
         // A pause freezes the character, the chunks and effects, and every placed gimmick and item.

@@ -3,14 +3,15 @@ using Microsoft.Xna.Framework;
 namespace Skylark.Game.Content;
 
 /// <summary>
-/// The look of character select, stage select and the result in one place: colours, sizes and font
+/// The look of character select, stage select and the result in one place: colours (in the palette of
+/// the generated art: plum ink, cream sheets, each character's card in its own colour), sizes and font
 /// sizes. Buttons and panels take the shared look of <see cref="UiStyle"/>.
 /// </summary>
 public static class MenuStyle
 {
     // Every menu screen.
     public static readonly Color HeaderInk = Color.White;
-    public static readonly Color HeaderBand = new(30, 52, 100, 200);
+    public static readonly Color HeaderBand = new(42, 30, 58, 190);
     public static readonly Color GoldInk = new(255, 214, 80);
     public const float HeaderHeight = 64;
     public const float HeaderFontSize = 34;
@@ -22,7 +23,7 @@ public static class MenuStyle
 
     // Character select.
     public static readonly Color CharaSelectBackground = new(70, 120, 196);
-    public static readonly Color[] CharaCard = { new(236, 120, 96), new(96, 150, 236), new(112, 190, 120) };
+    public static readonly Color[] CharaCard = { new(110, 208, 160), new(250, 180, 120), new(110, 180, 240) };
     public static readonly Color CharaCardBorder = new(255, 255, 255, 200);
     public const float PageWidth = 360;
     public static readonly Vector2 FlickViewSize = new(360, 420);
@@ -35,15 +36,13 @@ public static class MenuStyle
     public const string PageDotOff = "dot_off";
     public const string PageDotOn = "dot_on";
     public const float PageDotSize = 24;
-    public static readonly Color StatusRowFill = new(250, 248, 240);
-    public static readonly Color StatusInk = new(40, 48, 72);
+    public static readonly Color StatusRowFill = new(255, 246, 228);
+    public static readonly Color StatusInk = new(42, 30, 58);
     public static readonly Vector2 StatusRowSize = new(430, 84);
     public const float StatusRowTop = 150;
     public const float StatusRowStep = 94;
     public const float StatusFontSize = 21;
     public static readonly Vector2 LevelUpButtonSize = new(150, 68);
-    public static readonly Color LevelUpShortFill = new(150, 156, 170);
-    public static readonly Color LevelMaxFill = new(236, 170, 40);
     public static readonly Color LevelUpEffectInk = new(255, 230, 90);
     public const float LevelUpEffectTime = 0.8f;
     public static readonly Color FocusFrame = new(255, 196, 40);
@@ -51,14 +50,13 @@ public static class MenuStyle
     // Stage select.
     public static readonly Color StageSelectBackground = new(60, 140, 120);
     public static readonly Vector2 StageToggleSize = new(270, 96);
-    public static readonly Color StageToggleOff = new(40, 70, 80, 200);
     public static readonly Color HintInk = new(200, 70, 50);
     public static readonly Color OpenHintInk = new(40, 140, 70);
 
     // Result.
     /// <summary>The result's backgrounds, one chosen at random each time.</summary>
     public static readonly string[] ResultBackdrops = { "result_bg_1", "result_bg_2", "result_bg_3" };
-    public static readonly Color ResultPanel = new(20, 24, 48, 185);
+    public static readonly Color ResultPanel = new(42, 30, 58, 185);
     public static readonly Color ResultInk = new(255, 250, 230);
     /// <summary>Rank badges D, C, B, A, S.</summary>
     public static readonly string[] RankBadges = { "rank_D", "rank_C", "rank_B", "rank_A", "rank_S" };

@@ -1,14 +1,16 @@
 using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Engine.Rendering;
+using Skylark.Game.Core;
 
 namespace Skylark.Game.Content;
 
 /// <summary>
 /// How every gimmick, item and effect kind is drawn, in one place. Each kind names a look (the tile
-/// property "look" of the population tileset, or an effect's name); the stand-in for a look is the
-/// kind's own icon from the tileset ("Stage/Tilesets/population/{look}"), drawn on a box of the size
-/// its template gives, and each effect has its own colour. Replacing the art means changing this file.
+/// property "look" of the population tileset, or an effect's name), drawn on a box of the size its
+/// template gives: the world atlas's frames for that look (docs/art.md; the stage's own variant,
+/// "{frames}_s{stage}", where there is one), looping when there are several; a look without art falls back to the kind's icon from the tileset
+/// ("Stage/Tilesets/population/{look}"). Particle effects take a sprite and a colour of their own.
 /// </summary>
 public static class PopulationLooks
 {
@@ -18,6 +20,56 @@ public static class PopulationLooks
     public const int GIMMICK_ORDER = 5;
     public const int ITEM_ORDER = 6;
     public const int EFFECT_ORDER = 20;
+
+    /// <summary>The world atlas's frames ("{base}_0", "{base}_1", ...) of each look, and the time of one frame.</summary>
+    private static readonly Dictionary<string, (string Frames, float Interval)> LookArt = new(StringComparer.Ordinal)
+    {
+        ["coin"] = ("coin", 0.08f),
+        ["hiddenCoin"] = ("coin", 0.05f),
+        ["moveCoin"] = ("coin", 0.08f),
+        ["star"] = ("star", 0.15f),
+        ["invincible"] = ("item_invincible", 0.2f),
+        ["chara3"] = ("item_jump3", 0.2f),
+        ["enemy1"] = ("enemy1", 0.25f),
+        ["enemy2"] = ("enemy_spike", 0.3f),
+        ["enemyWalk"] = ("enemy_walk", 0.15f),
+        ["enemyStandby"] = ("enemy_standby", 0.4f),
+        ["enemyFly"] = ("enemy_fly", 0.1f),
+        ["jumpLow"] = ("pad_jump", 1f),
+        ["jumpHigh"] = ("pad_jump_high", 1f),
+        ["dash"] = ("pad_dash", 0.15f),
+        ["block"] = ("block", 1f),
+        ["breakFloorDown"] = ("floor_break", 1f),
+        ["breakFloorUp"] = ("floor_brick", 1f),
+        ["hideFloor"] = ("floor_hide", 1f),
+        ["sinkFloor"] = ("floor_sink", 1f),
+        ["pulley"] = ("floor_pulley", 1f),
+        ["rope"] = ("pulley_rope", 1f),
+        ["moveFloorLine"] = ("floor_move", 1f),
+        ["moveFloorCurve"] = ("floor_move", 1f),
+        ["moveGroup"] = ("floor_move", 1f),
+        ["caution"] = ("caution", 1f),
+        ["stopPlain"] = ("marker_stop", 1f),
+        ["stopJump"] = ("marker_stop", 1f),
+        ["StopEffect"] = ("fx_ring", 1f),
+    };
+
+    /// <summary>The sprite of each particle effect's particles, by effect name.</summary>
+    private static readonly Dictionary<string, string> ParticleArt = new(StringComparer.Ordinal)
+    {
+        ["CoinGetEffect"] = "fx_twinkle",
+        ["StarGetEffect"] = "fx_twinkle",
+        ["Chara3GetEffect"] = "fx_twinkle",
+    };
+
+    /// <summary>The flash an effect opens with, played once over its particles: frames and size.</summary>
+    private static readonly Dictionary<string, (string Frames, float Size)> FlashArt = new(StringComparer.Ordinal)
+    {
+        ["CoinGetEffect"] = ("fx_sparkle", 64),
+        ["StarGetEffect"] = ("fx_sparkle", 96),
+        ["Chara3GetEffect"] = ("fx_sparkle", 80),
+        ["EnemyBreakEffect"] = ("fx_burst", 96),
+    };
 
     /// <summary>Colours of the particle effects and markers, by effect name.</summary>
     private static readonly Dictionary<string, Color> EffectColours = new(StringComparer.Ordinal)
@@ -29,7 +81,7 @@ public static class PopulationLooks
         ["DashEffect"] = new Color(90, 200, 255),
         ["StopEffect"] = new Color(255, 255, 255),
         ["AttackCaution"] = new Color(255, 70, 50),
-        ["PointEffect"] = new Color(255, 250, 230),
+        ["PointEffect"] = new Color(42, 30, 58),
         ["RangeBonusEffect"] = new Color(255, 240, 120),
     };
 
@@ -45,12 +97,45 @@ public static class PopulationLooks
         }
         var box = target.AddComponent<BoxRenderer>();
         box.Size = size;
+        box.SortingOrder = order;
+        var frames = LookArt.TryGetValue(look, out var art) ? StageFrames(art.Frames) : Array.Empty<Sprite>();
+        if (frames.Length > 0)
+        {
+            box.Show(frames[0]);
+            if (frames.Length > 1) target.AddComponent(new SpriteLoop { m_frames = frames, m_interval = art.Interval, m_renderer = box });
+            return box;
+        }
         box.Texture = Resources.Load<Texture>(ICON_FOLDER + look);
         // Without its icon a look still shows, as a box of a colour of its own.
         box.Color = box.Texture == null ? FallbackColour(look) : Color.White;
-        box.SortingOrder = order;
         return box;
     }
+
+    /// <summary>The stage's own variant of a frame set ("enemy1_s2_0", ...) when the atlas has one, else the common set.</summary>
+    private static Sprite[] StageFrames(string frames)
+    {
+        int stage = GlobalScript.Instance?.m_selectStageId ?? 1;
+        var own = GameArt.Frames(GameArt.WORLD_ATLAS, $"{frames}_s{stage}");
+        return own.Length > 0 ? own : GameArt.Frames(GameArt.WORLD_ATLAS, frames);
+    }
+
+    /// <summary>Adds the effect's opening flash (a sparkle for what is collected, a burst for a stomp), if it has one.</summary>
+    public static void Flash(SceneObject effect, string name)
+    {
+        if (!FlashArt.TryGetValue(name, out var art)) return;
+        var frames = GameArt.Frames(GameArt.WORLD_ATLAS, art.Frames);
+        if (frames.Length == 0) return;
+        var flash = new SceneObject("Flash");
+        flash.Transform.SetParent(effect.Transform, worldPositionStays: false);
+        var box = flash.AddComponent<BoxRenderer>();
+        box.Size = new Vector2(art.Size, art.Size);
+        box.SortingOrder = EFFECT_ORDER;
+        box.Show(frames[0]);
+        flash.AddComponent(new SpriteLoop { m_frames = frames, m_interval = 0.06f, m_once = true, m_renderer = box });
+    }
+
+    /// <summary>The sprite an effect's particles are drawn with: a twinkle for what is collected, a soft dot otherwise.</summary>
+    public static Sprite? ParticleSprite(string effect) => GameArt.World(ParticleArt.GetValueOrDefault(effect, "fx_particle"));
 
     public static Color EffectColour(string effect) => EffectColours.GetValueOrDefault(effect, Color.White);
 

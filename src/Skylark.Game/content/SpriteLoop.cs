@@ -5,37 +5,44 @@ using Skylark.Game.Core;
 namespace Skylark.Game.Content;
 
 /// <summary>
-/// Steps a sprite renderer through atlas frames at a fixed rate, looping (a coin's spin, an enemy's
-/// walk); it holds still while the run is paused.
+/// Steps a box renderer through atlas frames at a fixed rate: looping (a coin's spin, an enemy's
+/// walk) or once, hiding after the last frame (a burst); it starts again each time its object comes
+/// back from a pool, and holds still while the run is paused.
 /// </summary>
 public sealed class SpriteLoop : Component
 {
     public Sprite[] m_frames = Array.Empty<Sprite>();
     public float m_interval = 0.1f;
-    public SpriteRenderer? m_renderer;
+    public bool m_once;
+    public BoxRenderer? m_renderer;
 
     private float _time;
 
-    protected override void Awake() => m_renderer ??= GetComponent<SpriteRenderer>();
+    protected override void Awake() => m_renderer ??= GetComponent<BoxRenderer>();
+
+    protected override void OnEnable()
+    {
+        _time = 0;
+        Show(0);
+    }
 
     protected override void Update()
     {
         if (m_frames.Length == 0 || m_renderer == null || GlobalScript.isPause()) return;
         _time += Time.DeltaTime;
-        int frame = (int)(_time / m_interval) % m_frames.Length;
-        m_renderer.Sprite = m_frames[frame];
+        int frame = (int)(_time / m_interval);
+        if (m_once && frame >= m_frames.Length)
+        {
+            m_renderer.Enabled = false;
+            return;
+        }
+        Show(frame % m_frames.Length);
     }
 
-    /// <summary>A looping sprite of the frames "{baseName}_0..n" from the world atlas on the object.</summary>
-    public static SpriteLoop Add(SceneObject obj, string baseName, float interval, int sortingOrder)
+    private void Show(int frame)
     {
-        var renderer = obj.AddComponent<SpriteRenderer>();
-        renderer.SortingOrder = sortingOrder;
-        var loop = obj.AddComponent<SpriteLoop>();
-        loop.m_frames = GameArt.Frames(GameArt.WORLD_ATLAS, baseName);
-        loop.m_interval = interval;
-        loop.m_renderer = renderer;
-        if (loop.m_frames.Length > 0) renderer.Sprite = loop.m_frames[0];
-        return loop;
+        if (m_renderer == null || frame >= m_frames.Length) return;
+        m_renderer.Enabled = true;
+        m_renderer.Show(m_frames[frame]);
     }
 }

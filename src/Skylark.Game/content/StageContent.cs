@@ -14,18 +14,19 @@ namespace Skylark.Game.Content;
 public static class StageContent
 {
     /// <summary>
-    /// One parallax layer: its strips "Stage/Ground/Stage{s}_{name}{0,1}" (two pixels a unit), rates,
-    /// the strip's bottom under the camera and its height in world units.
+    /// One parallax layer: its strips "Stage/Ground/Stage{s}_{name}{0,1}", rates and the strips' bottom
+    /// under the camera. A strip is 1024 units wide and as tall as its image's shape says (the images
+    /// are cut to their picture); the sky has a fixed height, its image being a narrow gradient.
     /// </summary>
-    private sealed record GroundLayer(string Name, float MoveRate, float HeigthRate, float LocalY, float Height, int Variants = 2);
+    private sealed record GroundLayer(string Name, float MoveRate, float HeigthRate, float LocalY, float? Height = null, int Variants = 2);
 
     // A rate of 0 stays with the camera; 1 would scroll with the chunks. The sky spans far above and
     // below the view, so any window shape is covered; the near layers sink into the stage's depth
     // colour, which the sky carries on below them.
     private static readonly GroundLayer Sky = new("sky", 0f, 0f, -2000f, 4000f, 1);
-    private static readonly GroundLayer Far = new("far", 0.1f, 0.05f, -400f, 640f);
-    private static readonly GroundLayer Mid = new("mid", 0.3f, 0.15f, -400f, 560f);
-    private static readonly GroundLayer Near = new("near", 0.6f, 0.3f, -460f, 480f);
+    private static readonly GroundLayer Far = new("far", 0.1f, 0.05f, -400f);
+    private static readonly GroundLayer Mid = new("mid", 0.3f, 0.15f, -400f);
+    private static readonly GroundLayer Near = new("near", 0.6f, 0.3f, -460f);
 
     private static readonly GroundLayer[][] GroundLayers =
     {
@@ -34,7 +35,7 @@ public static class StageContent
         // A coast: the sea with islands, surf and rocks, dark rocks in deep water.
         new[] { Sky, Far, Mid, Near },
         // A great tree: trunks in haze, a trunk with foliage, roots, leaves hanging from above.
-        new[] { Sky, Far, Mid, Near, new GroundLayer("top", 0.7f, 0.35f, 180f, 200f) },
+        new[] { Sky, Far, Mid, Near, new GroundLayer("top", 0.7f, 0.35f, 180f) },
     };
 
     private const int GROUND_SORTING_ORDER = -1000;
@@ -100,9 +101,10 @@ public static class StageContent
     private const int ART_REPEATS = 4;
 
     /// <summary>A piece whose origin is its bottom-left corner, so pieces join edge to edge.</summary>
-    private static Template GroundPiece(string image, float height, int sortingOrder) => new(image, () =>
+    private static Template GroundPiece(string image, float? fixedHeight, int sortingOrder) => new(image, () =>
     {
         var texture = Resources.Load<Texture>("Stage/Ground/" + image);
+        float height = fixedHeight ?? (texture == null ? 0 : texture.Height * ART_WIDTH / texture.Width);
         const float width = ART_WIDTH * ART_REPEATS;
         var piece = new SceneObject(image);
         piece.AddComponent<Ground>().m_groundSize = width;

@@ -57,11 +57,18 @@ public static class StageSelectLayout
     {
         var size = MenuStyle.StageToggleSize;
         var obj = Element(parent, "Stage" + stageId + "Toggle", Centre, position, size);
-        obj.AddComponent<Image>().Sprite = UiShapes.Rounded(size, UiStyle.ButtonRadius, MenuStyle.StageToggleOff, UiStyle.ButtonQuietBorder, UiStyle.ButtonBorderWidth);
+        var off = obj.AddComponent<Image>();
+        off.Sprite = GameArt.Ui("tab_off");
+        off.Type = ImageType.Sliced;
         var on = Stretched(obj, "On").AddComponent<Image>();
-        on.Sprite = UiShapes.Rounded(size, UiStyle.ButtonRadius, UiStyle.ButtonFill, UiStyle.FocusRing, UiStyle.ButtonBorderWidth);
+        on.Sprite = GameArt.Ui("tab_on");
+        on.Type = ImageType.Sliced;
         on.RaycastTarget = false;
-        Ink(obj, "Label", Vector2.Zero, size, "ステージ" + stageId + "\r\n" + GameUtil.GetStageName(stageId), 24, UiStyle.ButtonInk);
+        // A small picture of the stage beside its name.
+        var picture = Element(obj, "Picture", Centre, new Vector2(-64, 2), new Vector2(120, 72)).AddComponent<Image>();
+        picture.Sprite = GameArt.Picture($"stage_thumb_{stageId}");
+        picture.RaycastTarget = false;
+        Ink(obj, "Label", new Vector2(62, 0), new Vector2(140, size.Y), "ステージ" + stageId + "\r\n" + GameUtil.GetStageName(stageId), 22, UiStyle.ButtonInk);
         var toggle = obj.AddComponent<Toggle>();
         toggle.Graphic = on;
         toggle.Group = group;

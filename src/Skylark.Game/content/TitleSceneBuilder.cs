@@ -42,11 +42,11 @@ public static class TitleSceneBuilder
         canvas.AddComponent(new MainCanvasEvent { m_sceneBaseObject = title });
         Scenery(canvas);
 
-        var logo = Element(canvas, "Logo", Centre, LogoAt, new Vector2(900, 220));
+        var logo = Element(canvas, "Logo", Centre, LogoAt, new Vector2(640, 240));
         logo.AddComponent<CanvasGroup>();
-        Label(logo, "Shadow", Centre, new Vector2(5, 15), new Vector2(900, 150), "SKYLARK", 128, TextAnchor.MiddleCenter).Color = UiStyle.TitleShadow;
-        Label(logo, "Name", Centre, new Vector2(0, 20), new Vector2(900, 150), "SKYLARK", 128, TextAnchor.MiddleCenter).Color = UiStyle.TitleInk;
-        Label(logo, "Kana", Centre, new Vector2(0, -72), new Vector2(600, 50), "スカイラーク", 36, TextAnchor.MiddleCenter).Color = UiStyle.TitleAccent;
+        var picture = logo.AddComponent<Image>();
+        picture.Sprite = GameArt.Ui("logo");
+        picture.RaycastTarget = false;
 
         var buttons = Stretched(canvas, "Buttons");
         buttons.AddComponent<CanvasGroup>();
@@ -77,37 +77,8 @@ public static class TitleSceneBuilder
         .Float<CanvasGroup>("Buttons", (g, a) => g.Alpha = a, (0, 0), (0.3f, 0), (TITLE_IN_TIME, 1))
         .Event(TITLE_IN_TIME, nameof(MainCanvasEvent.AnimationInEnd));
 
-    /// <summary>Sky, clouds and two rows of hills, wider than any window.</summary>
-    private static void Scenery(SceneObject canvas)
-    {
-        var sky = Stretched(canvas, "Sky").AddComponent<Image>();
-        sky.Sprite = UiShapes.VerticalGradient(UiStyle.SkyTop, UiStyle.SkyBottom);
-        sky.RaycastTarget = false;
-        Shape(canvas, "Cloud1", Centre, new Vector2(-370, 240), new Vector2(220, 70), new Color(255, 255, 255, 220));
-        Shape(canvas, "Cloud2", Centre, new Vector2(380, 265), new Vector2(260, 80), new Color(255, 255, 255, 200));
-        Shape(canvas, "Cloud3", Centre, new Vector2(-420, 40), new Vector2(170, 52), new Color(255, 255, 255, 150));
-        Shape(canvas, "Cloud4", Centre, new Vector2(430, 60), new Vector2(150, 46), new Color(255, 255, 255, 130));
-        // Rolling hills: circles standing up from below the bottom edge, far ones paler.
-        Hill(canvas, "HillFar1", new Vector2(-560, -690), 900, UiStyle.HillFar);
-        Hill(canvas, "HillFar2", new Vector2(120, -800), 1000, UiStyle.HillFar);
-        Hill(canvas, "HillFar3", new Vector2(760, -700), 900, UiStyle.HillFar);
-        Hill(canvas, "HillNear1", new Vector2(-380, -1190), 1300, UiStyle.Hill);
-        Hill(canvas, "HillNear2", new Vector2(560, -1290), 1400, UiStyle.Hill);
-    }
-
-    private static void Hill(SceneObject parent, string name, Vector2 position, float diameter, Color color)
-    {
-        var image = Element(parent, name, BottomCentre, position, new Vector2(diameter, diameter)).AddComponent<Image>();
-        image.Sprite = UiShapes.Circle(color);
-        image.RaycastTarget = false;
-    }
-
-    private static void Shape(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color)
-    {
-        var image = Element(parent, name, anchor, position, size).AddComponent<Image>();
-        image.Sprite = UiShapes.Rounded(size, (int)(size.Y / 2), color);
-        image.RaycastTarget = false;
-    }
+    /// <summary>The title picture (sky, hills and the three runners at the sides), covering any window.</summary>
+    private static void Scenery(SceneObject canvas) => CoverFit.Add(canvas, "Scenery", "title_bg");
 
     /// <summary>The linked account's name or the note that none is linked, top right; both hidden at first.</summary>
     private static TitleLinkUserName AccountLine(SceneObject canvas)

@@ -6,7 +6,10 @@ using static Skylark.Game.Content.UiElements;
 
 namespace Skylark.Game.Content;
 
-/// <summary>The menus' and dialogs' widgets in the look of <see cref="UiStyle"/>: panels, labelled buttons, sliders.</summary>
+/// <summary>
+/// The menus' and dialogs' widgets in the look of <see cref="UiStyle"/>: panels, labelled buttons,
+/// sliders, drawn with the ui atlas's sliced sprites (docs/art.md).
+/// </summary>
 internal static class UiWidgets
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
@@ -15,19 +18,23 @@ internal static class UiWidgets
     public static Image Panel(SceneObject parent, string name, Vector2 position, Vector2 size)
     {
         var image = Element(parent, name, Centre, position, size).AddComponent<Image>();
-        image.Sprite = UiShapes.Rounded(size, UiStyle.PanelRadius, UiStyle.PanelFill, UiStyle.PanelBorder, UiStyle.PanelBorderWidth);
+        Sliced(image, GameArt.Ui("panel"));
         return image;
     }
 
-    /// <summary>A rounded button with a centred label; quiet buttons (back, no, close) are grey.</summary>
+    private static void Sliced(Image image, Sprite? sprite)
+    {
+        image.Sprite = sprite;
+        image.Type = ImageType.Sliced;
+    }
+
+    /// <summary>A raised button with a centred label; quiet buttons (back, no, close) are cream, the others orange.</summary>
     public static Button TextButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string label,
                                     Action onClick, bool quiet = false, float fontSize = UiStyle.ButtonFontSize)
     {
         var obj = Element(parent, name, anchor, position, size);
         var image = obj.AddComponent<Image>();
-        image.Sprite = UiShapes.Rounded(size, UiStyle.ButtonRadius,
-            quiet ? UiStyle.ButtonQuietFill : UiStyle.ButtonFill,
-            quiet ? UiStyle.ButtonQuietBorder : UiStyle.ButtonBorder, UiStyle.ButtonBorderWidth);
+        Sliced(image, quiet ? GameArt.Ui("btn_plain") : GameArt.Ui("btn_primary"));
         var button = obj.AddComponent<Button>();
         button.OnClick.AddListener(onClick);
         var text = Stretched(obj, "Label").AddComponent<Text>();
@@ -53,14 +60,13 @@ internal static class UiWidgets
     {
         var size = UiStyle.SliderSize;
         var obj = Element(parent, name, Centre, position, size);
-        int radius = (int)(size.Y / 2);
-        obj.AddComponent<Image>().Sprite = UiShapes.Rounded(size, radius, UiStyle.SliderTrack);
+        Sliced(obj.AddComponent<Image>(), GameArt.Ui("slider_track"));
         var slider = obj.AddComponent<Slider>();
 
         // The fill crops its sprite instead of squeezing it, so its rounded end keeps its shape.
         var fill = Stretched(obj, "Fill");
         var fillImage = fill.AddComponent<Image>();
-        fillImage.Sprite = UiShapes.Rounded(size, radius, UiStyle.SliderFill);
+        fillImage.Sprite = GameArt.Ui("slider_fill");
         fillImage.Type = ImageType.Filled;
         fillImage.RaycastTarget = false;
         fill.AddComponent(new SliderFill { m_slider = slider, m_fill = fillImage });
@@ -69,7 +75,7 @@ internal static class UiWidgets
         float handleSize = size.Y + 22;
         RectTransform.Of(handle).SizeDelta = new Vector2(handleSize, 22);
         var handleImage = handle.AddComponent<Image>();
-        handleImage.Sprite = UiShapes.Rounded(new Vector2(handleSize, handleSize), (int)(handleSize / 2), UiStyle.SliderHandle, UiStyle.ButtonBorder, UiStyle.ButtonBorderWidth);
+        handleImage.Sprite = GameArt.Ui("slider_knob");
         // A press on the handle, which stands out past the track's ends, reaches the slider too.
         slider.HandleRect = RectTransform.Of(handle);
         return slider;

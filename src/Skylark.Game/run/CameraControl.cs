@@ -121,26 +121,34 @@ public sealed class CameraControl : Component
     /// </summary>
     protected override void FixedUpdate()
     {
-        if (!_heightStepsEarly) StepView();
-        StepFollow();
+        if (_heightStepsEarly) StepFollow();
+        else PhysicsStep();
     }
 
-    /// <summary>One whole physics step of the camera.</summary>
+    /// <summary>One whole physics step of the camera: it moves with the view it had, then zooms.</summary>
     internal void PhysicsStep()
     {
-        StepView();
+        StepHeight();
         StepFollow();
+        StepZoom();
     }
 
     /// <summary>The part of the step that does not depend on the character: the height and the zoom.</summary>
     internal void StepView()
     {
-        if (m_focusObject != null)
-        {
-            var p = Transform.Position;
-            Transform.Position = new Vector3(p.X, GetCameraPositionY(), p.Z);
-        }
+        StepHeight();
+        StepZoom();
+    }
 
+    private void StepHeight()
+    {
+        if (m_focusObject == null) return;
+        var p = Transform.Position;
+        Transform.Position = new Vector3(p.X, GetCameraPositionY(), p.Z);
+    }
+
+    private void StepZoom()
+    {
         if (m_isZoom && IsCharaActive())
         {
             m_zoomTime += GameDeltaTime();

@@ -198,9 +198,12 @@ public class FadeManager : SingletonComponent<FadeManager>
         if (m_fadeState != FADE_STATE.WAIT)
         {
             bool fadeOut = m_fadeState == FADE_STATE.FADE_OUT;
-            for (float t = 0; t <= m_fadeTime; t += Time.UnscaledDeltaTime)
+            // Each step counts the frame it runs in, the frame the fade starts in included.
+            float t = 0;
+            while (t <= m_fadeTime)
             {
                 m_alpha = fadeOut ? t / m_fadeTime : 1f - t / m_fadeTime;
+                t += Time.UnscaledDeltaTime;
                 yield return null;
             }
         }
@@ -212,9 +215,11 @@ public class FadeManager : SingletonComponent<FadeManager>
         if (m_fadeState == FADE_STATE.FADE_OUT) yield return Capture();
         else if (m_fadeState == FADE_STATE.FADE_IN)
         {
-            for (float t = 0; t <= m_fadeTime; t += Time.UnscaledDeltaTime)
+            float t = 0;
+            while (t <= m_fadeTime)
             {
                 m_alpha = 1f - t / m_fadeTime;
+                t += Time.UnscaledDeltaTime;
                 yield return null;
             }
             m_captureTexture = null;
@@ -228,9 +233,11 @@ public class FadeManager : SingletonComponent<FadeManager>
         if (m_fadeState == FADE_STATE.FADE_OUT) yield return Capture();
         else if (m_fadeState == FADE_STATE.FADE_IN)
         {
-            for (float t = 0; t <= m_fadeTime; t += Time.UnscaledDeltaTime)
+            float t = 0;
+            while (t <= m_fadeTime)
             {
                 m_fadeRate = t / m_fadeTime;
+                t += Time.UnscaledDeltaTime;
                 yield return null;
             }
             m_captureTexture = null;

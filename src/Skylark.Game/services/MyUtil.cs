@@ -9,6 +9,12 @@ namespace Skylark.Game.Services;
 /// </summary>
 public static class MyUtil
 {
+    // The phone's player class, its running activity and its vibrator service. The desktop has no such
+    // bridge: they stay empty, and the phone operations below do nothing.
+    public static readonly object? playerClass;
+    public static readonly object? currentActivity;
+    public static readonly object? vibrator;
+
     private static readonly HashSet<string> LoggedUnsupported = new(StringComparer.Ordinal);
 
     static MyUtil() => StaticReset.Register(() => { lock (LoggedUnsupported) LoggedUnsupported.Clear(); });

@@ -124,6 +124,20 @@ public class CameraControlTests
     }
 
     [Fact]
+    public void During_a_zoom_the_camera_moves_by_the_focus_offset_measured_before_the_step()
+    {
+        using var rig = new Rig(c => c.m_focusPositionParam = 0.25f);
+        rig.Camera.SetZoom(2);
+        for (int i = 0; i < 3; i++)
+        {
+            float before = rig.Camera.m_focusPosition;
+            rig.Step();
+            Assert.Equal(before, rig.Camera.Transform.Position.X - rig.Focus.Transform.Position.X, 3);
+            Assert.True(rig.Camera.m_focusPosition > before);
+        }
+    }
+
+    [Fact]
     public void The_zoom_stops_where_it_is_when_the_character_dies()
     {
         bool alive = true;

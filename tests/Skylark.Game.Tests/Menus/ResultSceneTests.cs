@@ -106,6 +106,11 @@ public class ResultSceneTests
         Assert.True(result.m_enableItems);
         Assert.True(result.m_rewardButtonObject.SceneObject.ActiveSelf);
         Assert.False(MenuNavigator.IsLive(result.m_rewardButtonObject));   // earned once: seen but dead
+        // The close reported again: the controls stay, nothing more is paid or loaded.
+        ad.RaiseClosed();
+        screens.Host.Step();
+        Assert.True(result.m_enableItems);
+        Assert.Single(screens.Ads.Rewarded);
         screens.Host.StepSeconds(MenuStyle.GoldUpTime + 0.1f);
         Assert.Equal(doubled, result.m_getGold.m_goldText.Value);
         MenuScreens.Gold = -1;

@@ -115,6 +115,33 @@ public class PauserTests
     }
 
     [Fact]
+    public void ABodyOnAChildWithoutScriptsStillFreezes()
+    {
+        using var host = new HeadlessHost();
+        var root = new SceneObject("Root");
+        root.AddComponent<Pauser>();
+        var stone = new SceneObject("Stone");
+        stone.Transform.SetParent(root.Transform);
+        var body = stone.AddComponent<Rigidbody>();
+        body.GravityScale = 0;
+        stone.AddComponent<BoxCollider>();
+        SceneManager.GetActiveScene().Add(root);
+        host.Step();
+        body.Velocity = new Vector2(100, 0);
+
+        Pauser.Pause();
+        var at = stone.Transform.Position;
+        host.StepSeconds(0.5f);
+        Assert.False(body.Simulated);
+        Assert.Equal(at, stone.Transform.Position);
+
+        Pauser.Resume();
+        Assert.True(body.Simulated);
+        host.Step();
+        Assert.True(stone.Transform.Position.X > at.X);
+    }
+
+    [Fact]
     public void ASecondPauseWhilePausedTakesNothingMore()
     {
         using var rig = new Rig();

@@ -45,6 +45,23 @@ public class FadeManagerTests
     }
 
     [Theory]
+    [InlineData(FADE_STATE.FADE_OUT)]
+    [InlineData(FADE_STATE.FADE_IN)]
+    public void ABlackFadeCountsTheFrameItStartsIn(FADE_STATE state)
+    {
+        using var world = new MenuWorld();
+        var fade = MenuWorld.Fade;
+        var log = new FadeLog();
+        // A long frame (a quarter second), then the fade starts: that frame's time is its first step.
+        world.Host.Step(1, 0.25f);
+        fade.FadeStart(log, state, FADE_TYPE.BLACK_OUT);
+        Assert.Equal(state == FADE_STATE.FADE_OUT ? 0f : 1f, fade.m_alpha);
+        world.Host.Step(1, 0.01f);
+        // Half of the 0.5 s fade has passed, whichever way it goes.
+        Assert.Equal(0.5f, fade.m_alpha, 4);
+    }
+
+    [Theory]
     [InlineData(FADE_TYPE.CAPTURE)]
     [InlineData(FADE_TYPE.CAPTURE_SLICE)]
     public void ScreenshotFadesFreezeTheScreenThenLetItGoOnce(FADE_TYPE type)

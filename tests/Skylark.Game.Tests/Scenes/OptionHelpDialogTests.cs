@@ -92,7 +92,7 @@ public class OptionHelpDialogTests
         var pages = Game.Content.HelpPages.All();
         var titles = pages.Select(p => p.Title).ToArray();
         Assert.Equal(new[] { "あそびかた", "操作", "2段ジャンプとマグネット", "3段ジャンプと滑空", "敵とコンボ", "ゴールドとレベルアップ", "ステージの開放" }, titles);
-        Assert.Equal(new[] { true, false, true, true, true, false, false }, pages.Select(p => p.Image != null));
+        Assert.All(pages, p => Assert.NotNull(p.Image));
         var unlocks = pages[^1].Body;
         Assert.Contains("「イセリア海岸」：「ガルド平原」でスコア50,000以上、1,000ゴールド", unlocks);
         Assert.Contains("「世界樹」：「イセリア海岸」でスコア100,000以上、1,000ゴールド", unlocks);

@@ -81,6 +81,22 @@ public sealed class ShooterTests : IDisposable
         Assert.NotSame(far, missiles[0].m_targetObject);
     }
 
+    [Fact]
+    public void A_missile_homes_on_any_object_tagged_as_an_enemy()
+    {
+        var marker = SceneManager.GetActiveScene().Add(new SceneObject("Marker") { Tag = ShooterField.TAG_ENEMY });
+        marker.Transform.Position = new Vector3(0, 300, 0);
+        Spawn(EnemyGenerator.ENEMY_TEMPLATE, new Vector3(0, 450, 0));
+        var untagged = SceneManager.GetActiveScene().Add(new SceneObject("Rock"));
+        untagged.Transform.Position = new Vector3(0, 100, 0);
+        var gun = Gun(new Vector3(0, 0, 0));
+        _run.Host.Step();
+        gun.SetBulletType(BulletGenerator.BULLET_TYPE.MISSILE);
+        gun.Shot(0.5f);
+
+        Assert.All(SceneObject.FindObjectsOfType<HomingBullet>(), m => Assert.Same(marker, m.m_targetObject));
+    }
+
     public static TheoryData<float, float, float, float, bool> Turns => new()
     {
         // start rotation, target x, target y (bullet at the origin; null target when x and y are NaN), rotation after one step, target kept
@@ -204,6 +220,32 @@ public sealed class ShooterTests : IDisposable
         Assert.Equal(new Vector2(0, laser.m_speed), laser.GetComponent<Rigidbody>()!.Velocity);
         Assert.True(enemy.Transform.Position.Y < held.Item2.Y);
         Assert.Equal(Vector2.Zero, fishBody.Velocity);
+    }
+
+    [Fact]
+    public void The_fish_generator_lets_one_fish_go_a_second_after_the_first_and_none_while_paused()
+    {
+        var obj = SceneManager.GetActiveScene().Add(new SceneObject("FishGenerator"));
+        var generator = obj.AddComponent<FishGenerator>();
+        generator.fishTemplate = Resources.Load<Template>(ShooterFishTemplate);
+        int Fish() => SceneObject.FindObjectsOfType<Fish>().Count;
+
+        _run.Host.StepSeconds(0.9f);
+        Assert.Equal(0, Fish());
+        _run.Host.StepSeconds(1.0f);
+        Assert.Equal(1, Fish());
+
+        _gs.m_pause = true;
+        _run.Host.StepSeconds(3f);
+        Assert.Equal(1, Fish());
+        _gs.m_pause = false;
+        _run.Host.StepSeconds(1.05f);
+        Assert.Equal(2, Fish());
+
+        // Stopped: the falling fish leaves below and no other follows; the one a pause held stays.
+        generator.StopFish();
+        _run.Host.StepSeconds(3f);
+        Assert.Equal(1, Fish());
     }
 
     private const string ShooterFishTemplate = Skylark.Game.Content.ShooterContent.DECORATION_FISH_TEMPLATE;

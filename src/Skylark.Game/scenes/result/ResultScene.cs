@@ -48,6 +48,7 @@ public class ResultScene : SceneObjectBase, DialogManager.IListener
     public volatile IInterstitialAd? interstitial;
     public volatile IRewardedAd? rewardedAd;
     public bool m_getAdReward;
+    private bool _rewardPaid;
     public SynchronizationContext? m_mainThread;
     public BUTTON_ID m_clickButton;
 
@@ -260,8 +261,10 @@ public class ResultScene : SceneObjectBase, DialogManager.IListener
     private void RewardClosed()
     {
         RestoreSound();
-        if (m_getAdReward)
+        // The reward is paid once; a later close report only brings the controls back.
+        if (m_getAdReward && !_rewardPaid)
         {
+            _rewardPaid = true;
             int gold = GlobalScript.Instance?.m_getGold ?? 0;
             m_getGold?.GoldUp(gold);
             GameData.Instance.m_haveItems[(int)GameDefine.ITEM_KEY.GOLD] += gold;
@@ -269,7 +272,7 @@ public class ResultScene : SceneObjectBase, DialogManager.IListener
             if (GlobalScript.Instance?.m_gameResult is { } result) ServerSync.Find()?.ReportGoldUp(result);
             SoundManager.Instance?.PlaySE(SOUND_NAME.SE_SE_COIN);
         }
-        else LoadReward();
+        else if (!m_getAdReward) LoadReward();
         EnableItems(true);
     }
 

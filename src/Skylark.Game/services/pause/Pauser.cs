@@ -56,8 +56,11 @@ public sealed class Pauser : Component
         }
         else
         {
-            m_pauseBehavs = GetComponentsInChildren<Component>().Where(IsBehaviour).ToArray();
+            var enabled = GetComponentsInChildren<Component>().Where(c => c.Enabled).ToArray();
+            m_pauseBehavs = enabled.Where(IsBehaviour).ToArray();
             foreach (var behaviour in m_pauseBehavs) Freeze(behaviour);
+            // Every object with an enabled component has its body held, scripts or not.
+            foreach (var component in enabled) HoldBody(component);
         }
         m_pauseParticleSystem = GetComponentsInChildren<ParticleSystem>().Where(p => p.IsPlaying).ToArray();
         foreach (var particles in m_pauseParticleSystem) particles.Pause(withChildren: true);
@@ -92,16 +95,19 @@ public sealed class Pauser : Component
         m_targetBody.Clear();
     }
 
-    private void Freeze(Component behaviour)
+    private static void Freeze(Component behaviour)
     {
         var skip = behaviour.GetComponent<PauserSkip>();
-        if (skip == null || !skip.m_skip)
-        {
-            var anim = behaviour.GetComponent<PauserAnimation>();
-            if (anim != null) anim.Pause();
-            else behaviour.Enabled = false;
-        }
-        var body = behaviour.GetComponent<Rigidbody>();
+        if (skip != null && skip.m_skip) return;
+        var anim = behaviour.GetComponent<PauserAnimation>();
+        if (anim != null) anim.Pause();
+        else behaviour.Enabled = false;
+    }
+
+    /// <summary>Takes the body of a component's object out of the simulation, skipped or not.</summary>
+    private void HoldBody(Component component)
+    {
+        var body = component.GetComponent<Rigidbody>();
         if (body != null && body.Simulated && body.IsActiveAndEnabled)
         {
             body.Simulated = false;
@@ -114,5 +120,5 @@ public sealed class Pauser : Component
     /// parts (renderers, colliders, bodies, animators, particles, widgets) freeze by their own rules
     /// or keep drawing as they are.
     /// </summary>
-    private static bool IsBehaviour(Component c) => c.Enabled && c.GetType().Assembly != typeof(Component).Assembly;
+    private static bool IsBehaviour(Component c) => c.GetType().Assembly != typeof(Component).Assembly;
 }

@@ -106,17 +106,22 @@ public class BulletGenerator : Component
 
     private SceneObject Create(Vector3 position) => SceneObject.Instantiate(m_bulletTemplate!, position);
 
-    /// <summary>The enemy closest to a point among those above it, or none.</summary>
+    /// <summary>The object tagged as an enemy closest to a point among those above it, or none.</summary>
     internal static SceneObject? NearestEnemyAbove(Vector3 point)
     {
         SceneObject? best = null;
         float bestDistance = float.MaxValue;
-        foreach (var enemy in SceneObject.FindObjectsOfType<EnemyBase>())
+        foreach (var scene in SceneManager.Instance.LoadedScenes)
+            foreach (var root in scene.GetRootObjects()) NearestEnemyAbove(root, point, ref best, ref bestDistance);
+        return best;
+    }
+
+    private static void NearestEnemyAbove(SceneObject obj, Vector3 point, ref SceneObject? best, ref float bestDistance)
+    {
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
+        var e = obj.Transform.Position;
+        if (obj.CompareTag(ShooterField.TAG_ENEMY) && e.Y > point.Y)
         {
-            var obj = enemy.SceneObject;
-            if (!obj.CompareTag(ShooterField.TAG_ENEMY) || obj.IsDestroyed) continue;
-            var e = obj.Transform.Position;
-            if (e.Y <= point.Y) continue;
             float d = Vector2.DistanceSquared(new Vector2(e.X, e.Y), new Vector2(point.X, point.Y));
             if (d < bestDistance)
             {
@@ -124,6 +129,6 @@ public class BulletGenerator : Component
                 best = obj;
             }
         }
-        return best;
+        foreach (var child in obj.Transform.Children) NearestEnemyAbove(child.SceneObject, point, ref best, ref bestDistance);
     }
 }

@@ -5,11 +5,33 @@ using Skylark.Game.Core;
 using Skylark.Game.Run;
 using Skylark.Game.Tests.Run;
 
-namespace Skylark.Game.Tests.Content;
+namespace Skylark.Game.Tests.Art;
 
-/// <summary>A run on every stage with every character finds all of its pictures and draws nothing as a bare box.</summary>
-public class RunArtTests
+/// <summary>
+/// Every scene finds all of its pictures, and a run on every stage with every character draws nothing
+/// as a bare box.
+/// </summary>
+public sealed class RunArtTests
 {
+    public static TheoryData<string> Scenes()
+    {
+        using var run = new RunHost();
+        var data = new TheoryData<string>();
+        foreach (var name in SceneManager.RegisteredNames) data.Add(name);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Every_scene_loads_every_picture_it_asks_for(string scene)
+    {
+        using var run = new RunHost();
+        using var log = Log.Capture();
+        SceneManager.LoadScene(scene);
+        run.Host.Step(180);
+        Assert.DoesNotContain(log.Lines, line => line.Contains("not found", StringComparison.Ordinal));
+    }
+
     public static TheoryData<int, int> StagesAndCharacters()
     {
         var data = new TheoryData<int, int>();
@@ -40,5 +62,21 @@ public class RunArtTests
         // The HUD: every opaque image is a picture; only translucent veils may be flat.
         var flat = objects.SelectMany(o => o.GetComponents<Image>()).Where(i => i.Sprite == null && i.Color.A > 160).Select(i => i.SceneObject.Name).ToList();
         Assert.True(flat.Count == 0, "flat images: " + string.Join(", ", flat));
+    }
+
+    [Theory]
+    [InlineData(1, "enemy1_0")]
+    [InlineData(2, "enemy1_s2_0")]
+    [InlineData(3, "enemy1_s3_0")]
+    public void Enemies_wear_their_stage(int stage, string firstFrame)
+    {
+        using var run = new RunHost();
+        SceneManager.LoadScene("MainScene");
+        run.Host.Step();
+        GlobalScript.Instance!.m_selectStageId = stage;
+        var enemy = SceneObject.Instantiate(Resources.Load<Template>("Prefab/Gimmick/enemy1")!, Microsoft.Xna.Framework.Vector3.Zero);
+        var frames = enemy.GetComponentInChildren<Skylark.Game.Content.SpriteLoop>()!.m_frames;
+        Assert.Equal(firstFrame, frames[0].Name);
+        Assert.Equal(2, frames.Length);
     }
 }

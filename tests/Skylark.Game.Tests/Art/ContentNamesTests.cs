@@ -8,7 +8,7 @@ using Skylark.Game.Services;
 using Skylark.Game.Tests.Save;
 using Pose = Skylark.Game.Content.CharaArt.Pose;
 
-namespace Skylark.Game.Tests.Content;
+namespace Skylark.Game.Tests.Art;
 
 /// <summary>
 /// The committed content against the code: every sprite, frame set, picture and sound named in the
@@ -41,17 +41,20 @@ public sealed class ContentNamesTests : IDisposable
         var atlases = new Dictionary<string, string>
         {
             ["World"] = GameArt.WORLD_ATLAS, ["WORLD_ATLAS"] = GameArt.WORLD_ATLAS, ["Ui"] = GameArt.UI_ATLAS, ["UI_ATLAS"] = GameArt.UI_ATLAS,
-            ["Chara"] = GameArt.CHARA_ATLAS, ["CHARA_ATLAS"] = GameArt.CHARA_ATLAS, ["Picture"] = GameArt.PICTURES, ["PICTURES"] = GameArt.PICTURES,
+            ["Picture"] = GameArt.PICTURES, ["PICTURES"] = GameArt.PICTURES,
         };
         var missing = new List<string>();
         var single = Matches(@"GameArt\.(World|Ui|Chara|Picture)\(""([^""{}]+)""\)").ToList();
         var frames = Matches(@"GameArt\.Frames\(GameArt\.(\w+),\s*""([^""{}]+)""\)")
-            .Concat(Matches(@"SpriteLoop\.(Add)\([^,]+,\s*""([^""{}]+)""").Select(m => ("WORLD", m.Name))).ToList();
+            .Concat(Matches(@"SpriteLoop\.(Add)\([^,]+,\s*""([^""{}]+)""").Select(m => ("WORLD_ATLAS", m.Name))).ToList();
         var screens = Matches(@"GameArt\.(Screen)\(""([^""{}]+)""\)").ToList();
         Assert.NotEmpty(single.Concat(frames));
 
         foreach (var (kind, name) in single)
-            if (GameArt.Atlas(atlases[kind]) is not { } atlas || !atlas.Contains(name)) missing.Add($"{atlases[kind]}/{name}");
+        {
+            bool found = kind == "Chara" ? GameArt.Chara(name) != null : GameArt.Atlas(atlases[kind]) is { } atlas && atlas.Contains(name);
+            if (!found) missing.Add($"{kind}/{name}");
+        }
         foreach (var (kind, name) in frames)
             if (GameArt.Frames(atlases[kind], name).Length == 0) missing.Add($"{atlases[kind]}/{name}_0");
         foreach (var (_, name) in screens)
@@ -60,13 +63,15 @@ public sealed class ContentNamesTests : IDisposable
     }
 
     [Fact]
-    public void Every_pose_of_every_look_has_its_frame_and_the_frames_share_one_texture()
+    public void Every_pose_of_every_look_has_its_frame_and_each_character_draws_from_one_texture()
     {
         var sprites = Enumerable.Range(0, 4).SelectMany(look => Enum.GetValues<Pose>().Select(pose => (Name: CharaArt.SpriteName(look, pose), Sprite: CharaArt.Figure(look, pose)))).ToList();
 
         var missing = sprites.Where(s => s.Sprite == null).Select(s => s.Name).ToList();
         Assert.True(missing.Count == 0, "missing frames: " + string.Join(", ", missing));
-        Assert.Single(sprites.Select(s => s.Sprite!.Texture).Distinct());
+        // A run draws its character from one texture: the third's changed look shares the third's.
+        Assert.Equal(3, sprites.Select(s => s.Sprite!.Texture).Distinct().Count());
+        Assert.Same(CharaArt.Figure(2, Pose.Run0)!.Texture, CharaArt.Figure(3, Pose.Run0)!.Texture);
         // A frame must show a figure: enough opaque pixels inside its region.
         Assert.All(sprites, s => Assert.True(OpaqueShare(s.Sprite!) > 0.08, s.Name + " is nearly empty"));
     }
@@ -87,12 +92,18 @@ public sealed class ContentNamesTests : IDisposable
     public void No_template_draws_a_flat_coloured_rectangle_and_each_drawn_one_shows_a_picture()
     {
         var faults = new List<string>();
+        var world = GameArt.Atlas(GameArt.WORLD_ATLAS)!.Texture;
+        using var log = Log.Capture();
         foreach (var path in Templates.Paths().Where(p => p.StartsWith("Prefab/", StringComparison.Ordinal) || p.StartsWith("Stage/", StringComparison.Ordinal) && p.Contains("GroundView", StringComparison.Ordinal)))
         {
             var obj = SceneObject.Instantiate(Resources.Load<Template>(path)!, Microsoft.Xna.Framework.Vector3.Zero);
             _host.Step();
             foreach (var box in obj.GetComponentsInChildren<BoxRenderer>(true))
+            {
                 if (box.Texture == null) faults.Add($"{path}: {box.SceneObject.Name} is a flat box");
+                // Gimmicks, items and effects are drawn from the world atlas, not from the tileset's editor icons.
+                else if (!path.StartsWith("Stage/", StringComparison.Ordinal) && box.Texture != world) faults.Add($"{path}: {box.SceneObject.Name} is not drawn from the world atlas");
+            }
             foreach (var sprite in obj.GetComponentsInChildren<SpriteRenderer>(true))
                 if (sprite.Sprite == null) faults.Add($"{path}: {sprite.SceneObject.Name} has no sprite");
             foreach (var image in obj.GetComponentsInChildren<Image>(true))
@@ -100,7 +111,8 @@ public sealed class ContentNamesTests : IDisposable
                     faults.Add($"{path}: {image.SceneObject.Name} is a flat panel in the world");
             SceneObject.Destroy(obj);
         }
-        Assert.Empty(faults);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.DoesNotContain(log.Lines, line => line.Contains("not found", StringComparison.Ordinal));
     }
 
     private static float OpaqueShare(Sprite sprite)
