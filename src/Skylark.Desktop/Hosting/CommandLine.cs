@@ -16,6 +16,8 @@ public sealed record CommandLine
             (c, v) => c with { Chara = OptionValues.Integer("--chara", v, 1, 3) }),
         CommandLineOption<CommandLine>.Switch("--autoplay", "a bot plays the run",
             c => c with { Autoplay = true }),
+        CommandLineOption<CommandLine>.WithValue("--bot-skill", "N", "the bot's skill, 0 to 100 (100 never errs; default 97)",
+            (c, v) => c with { BotSkill = OptionValues.Integer("--bot-skill", v, 0, 100) }),
         CommandLineOption<CommandLine>.WithValue("--data-dir", "DIR", "keep cache, data and config under DIR",
             (c, v) => c with { DataDirectory = OptionValues.Folder("--data-dir", v) }),
         CommandLineOption<CommandLine>.WithValue("--seed", "N", "seed the random source (a 32-bit integer)",
@@ -35,6 +37,9 @@ public sealed record CommandLine
             c => c with { Headless = true }),
         CommandLineOption<CommandLine>.Switch("--bench", "print frame-time percentiles and allocations per frame at exit",
             c => c with { Bench = true }),
+        CommandLineOption<CommandLine>.WithValue("--frame-cap", "CAP", "vsync, a rate such as 60, 120 or 144, or uncapped (default: the FRAME_CAP setting, vsync)",
+            (c, v) => c with { FrameCap = Hosting.FrameCap.Parse(v) ?? throw CommandLineException.For("--frame-cap",
+                $"\"{v}\" is not vsync, uncapped or a rate from {Hosting.FrameCap.MinRate} to {Hosting.FrameCap.MaxRate}") }),
         CommandLineOption<CommandLine>.Switch("--bench-startup", "print the start-up times and exit once the title accepts input",
             c => c with { BenchStartup = true }),
         CommandLineOption<CommandLine>.Switch("--help", "show this list and exit",
@@ -49,6 +54,7 @@ public sealed record CommandLine
     public int? Stage { get; init; }
     public int? Chara { get; init; }
     public bool Autoplay { get; init; }
+    public int? BotSkill { get; init; }
     public string? DataDirectory { get; init; }
     public int? Seed { get; init; }
     public bool Fullscreen { get; init; }
@@ -60,6 +66,7 @@ public sealed record CommandLine
     public bool Headless { get; init; }
     public bool Bench { get; init; }
     public bool BenchStartup { get; init; }
+    public Hosting.FrameCap? FrameCap { get; init; }
     public bool Help { get; init; }
     /// <summary>Each option given, with its checked value ("" for a switch): the game reads its own options here.</summary>
     public IReadOnlyDictionary<string, string> Given { get; init; } = new Dictionary<string, string>();

@@ -20,7 +20,8 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     private readonly CommandLine _commandLine;
     private readonly StartupClock _startup;
     private readonly GraphicsDeviceManager _graphics;
-    private readonly FrameStats _stats = new();
+    private readonly FrameStats? _stats;
+    private readonly FrameLimiter _limiter;
     private readonly EngineRuntime _runtime;
     private EngineRenderer? _renderer;
     private IAudioOutput? _sound;
@@ -57,6 +58,12 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
             IsFullScreen = placement.Fullscreen,
             HardwareModeSwitch = false,
         };
+        // The frame cap: the setting, unless the command line names one; vsync is also held by the clock,
+        // as a driver may ignore it.
+        var cap = commandLine.FrameCap ?? FrameCap.Parse(runtime.Config.Get(FrameCap.Setting, "vsync")) ?? FrameCap.Default;
+        _graphics.SynchronizeWithVerticalRetrace = cap.Vsync;
+        _limiter = new FrameLimiter(cap.ClockRate(DisplayRefresh.Rate()));
+        _stats = commandLine.Bench ? new FrameStats(headless: false) : null;
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
@@ -101,10 +108,12 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     {
         HandleWindowKeys();
         MeasurePositionDrift();
+        _limiter.Wait();
         float dt = FrameStep(gameTime);
-        _stats.Begin();
+        _stats?.BeginFrame(dt);
+        _stats?.BeginPhase();
         _runtime.Frame(dt);
-        _stats.End();
+        _stats?.EndPhase(FrameStats.Phase.Update);
         if (Application.IsQuitRequested) Exit();
         if (_commandLine.BenchStartup) WatchStartup();
         base.Update(gameTime);
@@ -125,8 +134,11 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     {
         var render = _runtime.GetSubsystem<RenderSystem>();
         if (_framesDrawn == 0) _startup.Mark("first draw begins");
+        _stats?.BeginPhase();
         _renderer!.Draw(render);
         base.Draw(gameTime);
+        _stats?.EndPhase(FrameStats.Phase.Draw);
+        _stats?.SetFill(_renderer.PixelsFilled, (long)GraphicsDevice.Viewport.Width * GraphicsDevice.Viewport.Height);
         if (_framesDrawn == 0) _startup.Mark("first frame drawn");
         _framesDrawn++;
         if (_commandLine.Frames is int frames && _framesDrawn >= frames)
@@ -134,6 +146,14 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
             if (_commandLine.Screenshot != null) SaveScreenshot(_commandLine.Screenshot);
             Exit();
         }
+    }
+
+    /// <summary>The swap of the back buffer: where the rasteriser's work is waited for.</summary>
+    protected override void EndDraw()
+    {
+        _stats?.BeginPhase();
+        base.EndDraw();
+        _stats?.EndPhase(FrameStats.Phase.Present);
     }
 
     /// <summary>The folder was checked at start; one that went away since is said in one line and the exit code.</summary>
@@ -155,7 +175,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        if (_commandLine.Bench) Console.WriteLine(_stats.Report());
+        if (_stats != null) Console.WriteLine(_stats.Report());
         if (WindowPlacement.Remembers(_commandLine)) CurrentPlacement().Save(_runtime.Settings);
         _runtime?.Shutdown();
         (_sound as IDisposable)?.Dispose();

@@ -11,19 +11,25 @@ public static class HeadlessRun
         int errors = 0;
         using var capture = Log.Capture();
         var runtime = WorldFactory.Create(commandLine, headless: true);
-        var stats = new FrameStats();
+        var stats = commandLine.Bench ? new FrameStats(headless: true) : null;
         var summary = new RunSummary();
         int frames = commandLine.Frames ?? 600;
+        var wall = System.Diagnostics.Stopwatch.StartNew();
         for (int i = 0; i < frames && !Application.IsQuitRequested; i++)
         {
-            stats.Begin();
+            stats?.BeginFrame(1f / 60f);
             runtime.Frame(1f / 60f);
-            stats.End();
             summary.Sample();
         }
+        wall.Stop();
         runtime.Shutdown();
         errors = capture.Entries.Count(e => e.Level == LogLevel.Error);
-        if (commandLine.Bench) Console.WriteLine(stats.Report());
+        if (stats != null)
+        {
+            Console.WriteLine(stats.Report());
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"bench: the whole run, {frames / 60.0:F0} s of game time in {wall.Elapsed.TotalSeconds:F2} s: {frames / 60.0 / wall.Elapsed.TotalSeconds:F0}x real time"));
+        }
         Console.WriteLine($"headless: {frames} frames, {errors} errors");
         Console.WriteLine("summary: " + summary.ToJson(errors));
         return errors == 0 ? 0 : 1;

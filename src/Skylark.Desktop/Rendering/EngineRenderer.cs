@@ -19,7 +19,10 @@ public sealed class EngineRenderer : IFontStashRenderer2, IDisposable
     private readonly GraphicsDevice _device;
     private readonly QuadBatch _batch;
     private readonly Texture2D _white;
+    private const int UploadBandPixels = 256 * 1024;
+
     private Color[] _screen = Array.Empty<Color>();
+    private Color[] _uploadBand = Array.Empty<Color>();
     private Matrix _textTransform;
     private int _deviceGeneration;
 
@@ -37,6 +40,9 @@ public sealed class EngineRenderer : IFontStashRenderer2, IDisposable
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Pixels the last frame's quads covered on screen.</summary>
+    public long PixelsFilled { get; private set; }
+
     public void Draw(RenderSystem render)
     {
         _device.Clear(render.MainCamera?.BackgroundColor ?? Color.Black);
@@ -47,6 +53,7 @@ public sealed class EngineRenderer : IFontStashRenderer2, IDisposable
         _batch.SetClip(null);
         _batch.Flush();
         DrawCalls = _batch.DrawCalls;
+        PixelsFilled = _batch.PixelsFilled;
         FillCaptures(render);
     }
 
@@ -147,11 +154,20 @@ public sealed class EngineRenderer : IFontStashRenderer2, IDisposable
                   && old.Gpu.Width == texture.Width && old.Gpu.Height == texture.Height
             ? old.Gpu
             : new Texture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color);
-        // Textures blend premultiplied, like the glyph atlas.
-        var pixels = new Color[texture.Pixels.Length];
-        for (int i = 0; i < pixels.Length; i++) pixels[i] = Premultiply(texture.Pixels[i]);
-        gpu.SetData(pixels);
+        // Textures blend premultiplied, like the glyph atlas; a band of rows at a time goes through one
+        // small buffer, so uploading a large picture makes no copy of it.
+        var source = texture.Pixels;
+        int width = texture.Width, rows = Math.Max(1, UploadBandPixels / width);
+        if (_uploadBand.Length < rows * width) _uploadBand = new Color[rows * width];
+        for (int top = 0; top < texture.Height; top += rows)
+        {
+            int band = Math.Min(rows, texture.Height - top), count = band * width, start = top * width;
+            for (int i = 0; i < count; i++) _uploadBand[i] = Premultiply(source[start + i]);
+            gpu.SetData(0, new Rectangle(0, top, width, band), _uploadBand, 0, count);
+        }
         texture.RendererData = new UploadedTexture(gpu, texture.Version, _deviceGeneration);
+        // The GPU holds the picture now; an unchanged picture file lets go of its own copy.
+        texture.ReleasePixels();
         return gpu;
     }
 

@@ -38,6 +38,9 @@ public sealed class QuadBatch : IDisposable
 
     public int DrawCalls { get; private set; }
 
+    /// <summary>Pixels the quads of this frame cover on screen (each quad's box inside the view and clip): the fill the rasteriser pays.</summary>
+    public long PixelsFilled { get; private set; }
+
     public void Begin()
     {
         var viewport = _device.Viewport;
@@ -48,6 +51,7 @@ public sealed class QuadBatch : IDisposable
         _clip = null;
         _quads = 0;
         DrawCalls = 0;
+        PixelsFilled = 0;
     }
 
     /// <summary>Only the part inside the rectangle (pixels from the top left) is drawn from now on; null: everything.</summary>
@@ -67,12 +71,23 @@ public sealed class QuadBatch : IDisposable
             Flush();
             _texture = texture;
         }
+        PixelsFilled += CoveredPixels(topLeft.Position, topRight.Position, bottomLeft.Position, bottomRight.Position);
         int v = _quads * 4;
         _vertices[v] = topLeft;
         _vertices[v + 1] = topRight;
         _vertices[v + 2] = bottomLeft;
         _vertices[v + 3] = bottomRight;
         _quads++;
+    }
+
+    private long CoveredPixels(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    {
+        var bounds = _clip ?? _device.Viewport.Bounds;
+        float x0 = MathF.Max(MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), bounds.Left);
+        float x1 = MathF.Min(MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), bounds.Right);
+        float y0 = MathF.Max(MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), bounds.Top);
+        float y1 = MathF.Min(MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)), bounds.Bottom);
+        return x1 > x0 && y1 > y0 ? (long)((x1 - x0) * (y1 - y0)) : 0;
     }
 
     public void Flush()

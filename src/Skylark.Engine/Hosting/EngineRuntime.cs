@@ -20,6 +20,7 @@ public sealed class EngineRuntime
     private bool _liveHasDestroyed;
     private double _physicsAccumulator;
     private bool _firstSceneLoaded;
+    private readonly Func<Exception, bool> _report;
 
     public EngineRuntime(EngineOptions options)
     {
@@ -41,6 +42,8 @@ public sealed class EngineRuntime
         Resources = new ResourceStore(options.ContentRoot);
         Scenes = new SceneManager(this);
         Tasks = new TaskScheduler();
+        // One delegate for the world's life: handing the method group over every frame would allocate.
+        _report = Report;
     }
 
     /// <summary>The running world; the static facades use it.</summary>
@@ -107,7 +110,7 @@ public sealed class EngineRuntime
         Scenes.ProcessLoads();
         Resources.ProcessRequests();
         ResumeTasks(TaskScheduler.Phase.Update);
-        MainThread.RunPending(Report);
+        MainThread.RunPending(_report);
         ForEachSubsystem(static s => s.OnUpdate());
 
         CallAll(Callback.LateUpdate);
@@ -298,9 +301,22 @@ public sealed class EngineRuntime
     private void DestroyTree(SceneObject obj)
     {
         obj.IsDestroyed = true;
-        foreach (var c in obj.Components.ToArray()) DestroyComponentNow(c);
-        foreach (var child in obj.Transform.Children.ToArray()) DestroyTree(child.SceneObject);
-        foreach (var s in _subsystems) Guarded(() => s.OnObjectDestroyed(obj));
+        // In order, by index and without a copy: a destroyed component leaves the list, so the next one
+        // moves into its place.
+        var components = obj.Components;
+        for (int i = 0; i < components.Count;)
+        {
+            var c = components[i];
+            DestroyComponentNow(c);
+            if (i < components.Count && components[i] == c) i++;
+        }
+        // Children stay attached while their tree is destroyed (only the top object is detached).
+        for (int i = 0; i < obj.Transform.ChildCount; i++) DestroyTree(obj.Transform.GetChild(i).SceneObject);
+        for (int i = 0; i < _subsystems.Count; i++)
+        {
+            try { _subsystems[i].OnObjectDestroyed(obj); }
+            catch (Exception ex) when (Report(ex)) { }
+        }
     }
 
     private void DestroyComponentNow(Component c)

@@ -96,9 +96,9 @@ public sealed class SceneObject
         if (!includeInactive && !_activeInHierarchy && Scene != null) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = Transform.GetChild(i).SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -116,7 +116,7 @@ public sealed class SceneObject
         if (!includeInactive && !_activeInHierarchy && Scene != null) return;
         foreach (var c in _components)
             if (!c.Destroyed && c is T t) into.Add(t);
-        foreach (var child in Transform.Children) child.SceneObject.CollectInChildren(into, includeInactive);
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.CollectInChildren(into, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -139,35 +139,47 @@ public sealed class SceneObject
     /// <summary>Keeps a root object (or the root of the given object) alive across scene loads.</summary>
     public static void DontDestroyOnLoad(SceneObject obj) => EngineRuntime.Current.Scenes.KeepAcrossLoads(obj);
 
+    // The searches walk the lists by index: a foreach over a read-only list interface allocates its enumerator.
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var scene in EngineRuntime.Current.Scenes.LoadedScenes)
-            foreach (var root in scene.GetRootObjects())
+        var scenes = EngineRuntime.Current.Scenes.LoadedScenes;
+        for (int s = 0; s < scenes.Count; s++)
+        {
+            var roots = scenes[s].GetRootObjects();
+            for (int r = 0; r < roots.Count; r++)
             {
-                var found = root.GetComponentInChildren<T>(includeInactive);
+                var found = roots[r].GetComponentInChildren<T>(includeInactive);
                 if (found != null) return found;
             }
+        }
         return null;
     }
 
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var scene in EngineRuntime.Current.Scenes.LoadedScenes)
-            foreach (var root in scene.GetRootObjects())
-                root.CollectInChildren(list, includeInactive);
+        var scenes = EngineRuntime.Current.Scenes.LoadedScenes;
+        for (int s = 0; s < scenes.Count; s++)
+        {
+            var roots = scenes[s].GetRootObjects();
+            for (int r = 0; r < roots.Count; r++) roots[r].CollectInChildren(list, includeInactive);
+        }
         return list;
     }
 
     /// <summary>The first active object with the name in any loaded scene.</summary>
     public static SceneObject? Find(string name)
     {
-        foreach (var scene in EngineRuntime.Current.Scenes.LoadedScenes)
-            foreach (var root in scene.GetRootObjects())
+        var scenes = EngineRuntime.Current.Scenes.LoadedScenes;
+        for (int s = 0; s < scenes.Count; s++)
+        {
+            var roots = scenes[s].GetRootObjects();
+            for (int r = 0; r < roots.Count; r++)
             {
-                var found = FindActive(root, name);
+                var found = FindActive(roots[r], name);
                 if (found != null) return found;
             }
+        }
         return null;
     }
 
@@ -175,9 +187,9 @@ public sealed class SceneObject
     {
         if (!obj.ActiveInHierarchy) return null;
         if (obj.Name == name) return obj;
-        foreach (var child in obj.Transform.Children)
+        for (int i = 0; i < obj.Transform.ChildCount; i++)
         {
-            var found = FindActive(child.SceneObject, name);
+            var found = FindActive(obj.Transform.GetChild(i).SceneObject, name);
             if (found != null) return found;
         }
         return null;

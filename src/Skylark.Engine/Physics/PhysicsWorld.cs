@@ -194,7 +194,7 @@ public sealed class PhysicsWorld : EngineSubsystem
             var host = FindHost(c);
             var pose = HostPose(host?.Transform ?? t);
             var baked = t.WorldMatrix * Matrix.Invert(pose);
-            if (host != c.Host || c.NeedsRebuild || !Same(baked, c.BakedPose))
+            if (host != c.Host || c.NeedsRebuild || !Same(baked, c.BakedPose, pose))
                 Rebuild(c, host, baked, pose);
             else if (host == null)
                 c.OwnBody!.SetTransform(new Vector2(pose.Translation.X, pose.Translation.Y) * Scale, MathHelper.ToRadians(t.Rotation));
@@ -220,10 +220,18 @@ public sealed class PhysicsWorld : EngineSubsystem
     private static Matrix HostPose(Transform t) =>
         Matrix.CreateRotationZ(MathHelper.ToRadians(t.Rotation)) * Matrix.CreateTranslation(t.Position.X, t.Position.Y, 0);
 
-    private static bool Same(Matrix a, Matrix b) =>
-        MathF.Abs(a.M11 - b.M11) < 1e-5f && MathF.Abs(a.M12 - b.M12) < 1e-5f &&
-        MathF.Abs(a.M21 - b.M21) < 1e-5f && MathF.Abs(a.M22 - b.M22) < 1e-5f &&
-        MathF.Abs(a.M41 - b.M41) < 1e-3f && MathF.Abs(a.M42 - b.M42) < 1e-3f;
+    /// <summary>
+    /// Whether two baked poses are the same placement. A pose is baked from world matrices, so far from
+    /// the origin its translation carries the rounding of the world position: the tolerance grows with
+    /// that distance (still far below a pixel), or a body far out would rebuild its shapes for nothing.
+    /// </summary>
+    private static bool Same(Matrix a, Matrix b, Matrix pose)
+    {
+        float reach = 1e-3f + 4e-6f * (MathF.Abs(pose.M41) + MathF.Abs(pose.M42));
+        return MathF.Abs(a.M11 - b.M11) < 1e-5f && MathF.Abs(a.M12 - b.M12) < 1e-5f &&
+               MathF.Abs(a.M21 - b.M21) < 1e-5f && MathF.Abs(a.M22 - b.M22) < 1e-5f &&
+               MathF.Abs(a.M41 - b.M41) < reach && MathF.Abs(a.M42 - b.M42) < reach;
+    }
 
     private void Rebuild(Collider c, Rigidbody? host, Matrix baked, Matrix pose)
     {
@@ -244,7 +252,7 @@ public sealed class PhysicsWorld : EngineSubsystem
             body = c.OwnBody;
         }
 
-        if (c.SpareFixtures.Count > 0 && c.SpareGeometry == c.GeometryStamp && Same(baked, c.SpareBakedPose))
+        if (c.SpareFixtures.Count > 0 && c.SpareGeometry == c.GeometryStamp && Same(baked, c.SpareBakedPose, pose))
         {
             // Back in the world as it left it (a pooled object placed again): the same fixtures serve.
             foreach (var fixture in c.SpareFixtures)

@@ -13,7 +13,7 @@ public sealed class Texture
         Width = width;
         Height = height;
         Name = name;
-        Pixels = new Color[width * height];
+        _pixels = new Color[width * height];
     }
 
     public Texture(int width, int height, Color[] pixels, string name = "")
@@ -22,15 +22,50 @@ public sealed class Texture
         Width = width;
         Height = height;
         Name = name;
-        Pixels = pixels;
+        _pixels = pixels;
     }
+
+    /// <summary>A picture file whose size is known from its header; its pixels are decoded when first asked for.</summary>
+    private Texture(int width, int height, string sourcePath, string name)
+    {
+        Width = width;
+        Height = height;
+        Name = name;
+        _sourcePath = sourcePath;
+    }
+
+    private Color[]? _pixels;
+    private readonly string? _sourcePath;
 
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
 
-    /// <summary>Rows from the top, left to right.</summary>
-    public Color[] Pixels { get; }
+    /// <summary>
+    /// Rows from the top, left to right. A picture file is decoded on the first use, so a world that
+    /// never draws it (headless) never holds its pixels.
+    /// </summary>
+    public Color[] Pixels => _pixels ??= DecodeSource();
+
+    /// <summary>Whether the pixels are in memory now (a picture file not yet drawn, or let go after upload, has none).</summary>
+    public bool HasPixels => _pixels != null;
+
+    /// <summary>
+    /// Lets go of the pixels of an unchanged picture file once the renderer holds its own copy; they
+    /// are decoded again from the file if they are ever asked for.
+    /// </summary>
+    public void ReleasePixels()
+    {
+        if (_sourcePath != null && Version == 0) _pixels = null;
+    }
+
+    private Color[] DecodeSource()
+    {
+        var decoded = EngineRuntime.HasCurrent && Application.IsHeadless ? DecodedPictures.Load(_sourcePath!, Name) : Decode(UserFiles.ReadAllBytes(_sourcePath!), Name);
+        if (decoded.Width != Width || decoded.Height != Height)
+            throw new InvalidDataException($"{_sourcePath}: the picture changed size on disk ({Width}x{Height} became {decoded.Width}x{decoded.Height})");
+        return decoded.Pixels;
+    }
 
     /// <summary>Bumped by Apply; the renderer re-uploads when it changes.</summary>
     public int Version { get; private set; }
@@ -43,11 +78,32 @@ public sealed class Texture
     public void Apply() => Version++;
 
     /// <summary>
-    /// Reads and decodes a picture file. Headless worlds share the decoded pixels within the process
-    /// (see <see cref="DecodedPictures"/>); a window decodes its pictures once anyway.
+    /// A picture file: its header is read now (a file that is not a picture is refused here), its
+    /// pixels when first used. Headless worlds share the decoded pixels within the process (see
+    /// <see cref="DecodedPictures"/>); a window decodes each picture once.
     /// </summary>
-    public static Texture FromFile(string path, string name = "") =>
-        EngineRuntime.HasCurrent && Application.IsHeadless ? DecodedPictures.Load(path, name) : Decode(UserFiles.ReadAllBytes(path), name);
+    public static Texture FromFile(string path, string name = "")
+    {
+        var bytes = UserFiles.ReadAllBytes(path);
+        StbImageSharp.ImageInfo? info;
+        using (var stream = new MemoryStream(bytes)) info = StbImageSharp.ImageInfo.FromStream(stream);
+        if (info is not { Width: > 0, Height: > 0 } header) throw new InvalidDataException("not a readable PNG or JPEG image");
+        if (IsCutShort(bytes)) throw new InvalidDataException("the picture file ends early");
+        return new Texture(header.Width, header.Height, path, name);
+    }
+
+    /// <summary>A PNG must end with its IEND chunk, a JPEG with its end marker: a file cut short is refused at load, not at first draw.</summary>
+    private static bool IsCutShort(byte[] bytes)
+    {
+        ReadOnlySpan<byte> png = [0x89, (byte)'P', (byte)'N', (byte)'G'];
+        if (bytes.AsSpan().StartsWith(png)) return bytes.Length < 12 || !bytes.AsSpan(bytes.Length - 8, 4).SequenceEqual("IEND"u8);
+        if (bytes.Length >= 2 && bytes[0] == 0xFF && bytes[1] == 0xD8)
+        {
+            var tail = bytes.AsSpan(Math.Max(2, bytes.Length - 64));
+            return tail.IndexOf([(byte)0xFF, (byte)0xD9]) < 0;
+        }
+        return false;
+    }
 
     /// <summary>Decodes a PNG (or another format StbImage reads) into RGBA32.</summary>
     public static Texture Decode(byte[] encoded, string name = "")

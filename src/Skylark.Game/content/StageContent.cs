@@ -107,7 +107,10 @@ public static class StageContent
         float height = fixedHeight ?? (texture == null ? 0 : texture.Height * ART_WIDTH / texture.Width);
         const float width = ART_WIDTH * ART_REPEATS;
         var piece = new SceneObject(image);
-        piece.AddComponent<Ground>().m_groundSize = width;
+        var ground = piece.AddComponent<Ground>();
+        ground.m_groundSize = width;
+        ground.m_groundHeight = height;
+        ground.m_arts = new BoxRenderer[ART_REPEATS];
         for (int i = 0; i < ART_REPEATS; i++)
         {
             var art = new SceneObject("Art" + i);
@@ -117,6 +120,7 @@ public static class StageContent
             box.Size = new Vector2(ART_WIDTH, height);
             box.Texture = texture;
             box.SortingOrder = sortingOrder;
+            ground.m_arts[i] = box;
         }
         return piece;
     });

@@ -160,8 +160,10 @@ public sealed class MenuNavigator : ImmediateGuiBehaviour
 
     private static SceneObjectBase? FindController(Scene scene)
     {
-        foreach (var root in scene.GetRootObjects())
-            if (root.Name.IndexOf(SceneObjectBase.CONTROLLER_NAME_MARK, StringComparison.Ordinal) > 0 && root.GetComponent<SceneObjectBase>() is { } c)
+        // By index: asked every frame, and a foreach over the read-only list would allocate its enumerator.
+        var roots = scene.GetRootObjects();
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].Name.IndexOf(SceneObjectBase.CONTROLLER_NAME_MARK, StringComparison.Ordinal) > 0 && roots[i].GetComponent<SceneObjectBase>() is { } c)
                 return c;
         return null;
     }

@@ -16,7 +16,10 @@ public sealed class GimmickGenerator : Component
     public Grid? m_grid;
     public Stage? m_stage;
 
-    protected override void Start() => StartCoroutine(SetItem());
+    protected override void Start() => Populate();
+
+    /// <summary>Places the chunk's gimmicks, one a frame outside the first chunk's set-up.</summary>
+    public void Populate() => StartCoroutine(SetItem());
 
     private IEnumerator SetItem()
     {

@@ -1,4 +1,5 @@
 using Skylark.Engine;
+using Skylark.Engine.Rendering;
 
 namespace Skylark.Game.Stage;
 
@@ -6,4 +7,16 @@ namespace Skylark.Game.Stage;
 public sealed class Ground : Component
 {
     public float m_groundSize;
+
+    /// <summary>Height of the piece's art in world units (its origin is its bottom-left corner).</summary>
+    public float m_groundHeight;
+
+    /// <summary>The strips that draw the piece, side by side.</summary>
+    public BoxRenderer[] m_arts = Array.Empty<BoxRenderer>();
+
+    /// <summary>Which template of its layer the piece was made from: a recycled piece goes back to that one.</summary>
+    public int m_templateIndex;
+
+    /// <summary>Where the art has visible and opaque rows; read when the piece is first drawn.</summary>
+    public ImageRows? m_rows;
 }

@@ -42,14 +42,33 @@ public sealed class GroundControl : Component
         m_rightGround = CreatePiece(position);
     }
 
-    /// <summary>Creates the next template of the list, in turn and wrapping around, under this layer.</summary>
+    /// <summary>
+    /// The next template of the list, in turn and wrapping around, under this layer: a piece of that
+    /// template recycled earlier if there is one, else a new one.
+    /// </summary>
     private Ground CreatePiece(Vector3 position)
     {
         if (m_groundIndex >= m_groundTemplateList.Count) m_groundIndex = 0;
-        var obj = SceneObject.Instantiate(m_groundTemplateList[m_groundIndex], position, 0, Transform);
-        m_groundIndex++;
-        return obj.GetComponent<Ground>()!;
+        int index = m_groundIndex++;
+        for (int i = 0; i < _spare.Count; i++)
+        {
+            var spare = _spare[i];
+            if (spare.m_templateIndex != index) continue;
+            _spare.RemoveAt(i);
+            spare.Transform.Position = position;
+            spare.SceneObject.SetActive(true);
+            return spare;
+        }
+        var piece = SceneObject.Instantiate(m_groundTemplateList[index], position, 0, Transform).GetComponent<Ground>()!;
+        piece.m_templateIndex = index;
+        return piece;
     }
+
+    // Pieces that scrolled out, kept to be placed again instead of built anew.
+    private readonly List<Ground> _spare = new();
+
+    /// <summary>The layer's live pieces, left to right (null before the layer is set up).</summary>
+    public Ground? Piece(int i) => i switch { 0 => m_leftGround, 1 => m_centerGround, _ => m_rightGround };
 
     private static void MovePiece(Ground? piece, float dx, float localY)
     {
@@ -57,6 +76,13 @@ public sealed class GroundControl : Component
         piece.Transform.Translate(dx, 0);
         var local = piece.Transform.LocalPosition;
         piece.Transform.LocalPosition = new Vector3(local.X, localY, local.Z);
+    }
+
+    private static void Join(Ground? left, Ground? right)
+    {
+        if (left == null || right == null) return;
+        var p = right.Transform.Position;
+        right.Transform.Position = new Vector3(left.Transform.Position.X + left.m_groundSize, p.Y, p.Z);
     }
 
     protected override void Update()
@@ -68,12 +94,19 @@ public sealed class GroundControl : Component
         MovePiece(m_leftGround, m_moveRate * d, y);
         MovePiece(m_centerGround, m_moveRate * d, y);
         MovePiece(m_rightGround, m_moveRate * d, y);
+        // Moved one by one, the pieces drift apart by rounding over a long run: keep them joined.
+        Join(m_leftGround, m_centerGround);
+        Join(m_centerGround, m_rightGround);
         m_oldCharaPosX = charaX;
 
         // The centre piece has left the screen on the left: recycle.
         if (run.ScreenLeft > m_centerGround.Transform.LocalPosition.X + m_centerGround.m_groundSize)
         {
-            if (m_leftGround != null) SceneObject.Destroy(m_leftGround.SceneObject);
+            if (m_leftGround != null)
+            {
+                m_leftGround.SceneObject.SetActive(false);
+                _spare.Add(m_leftGround);
+            }
             m_leftGround = m_centerGround;
             m_centerGround = m_rightGround;
             NextGround();

@@ -19,7 +19,10 @@ public sealed class ItemGenerator : Component
     public Stage? m_stage;
     public int m_createCount;
 
-    protected override void Start()
+    protected override void Start() => Populate();
+
+    /// <summary>Places the chunk's items, a batch a frame outside the first chunk's set-up.</summary>
+    public void Populate()
     {
         m_createCount = 0;
         StartCoroutine(SetItem());

@@ -37,7 +37,9 @@ public sealed class ItemStackManager : Singleton<ItemStackManager>
     /// <summary>Deactivates the copy and keeps it for reuse; a copy already waiting is not added twice.</summary>
     public void PoolItemObject(SceneObject obj)
     {
-        var info = m_itemStackInfos.Find(i => i.m_name == obj.Name);
+        ItemStackInfo? info = null;
+        foreach (var known in m_itemStackInfos)
+            if (known.m_name == obj.Name) { info = known; break; }
         obj.SetActive(false);
         if (info == null)
         {

@@ -23,6 +23,12 @@ public sealed class Stage : Component
     public List<SceneObject> m_stagePlacedObject = new();
     public List<ItemBase> m_stageItemObject = new();
 
+    /// <summary>The loaded chunk this is a copy of; it takes the copy back once the copy has scrolled out.</summary>
+    public StageManager.StageData? m_source;
+    public GimmickGenerator? m_gimmickGenerator;
+    public ItemGenerator? m_itemGenerator;
+    private double _putAwayAt = double.PositiveInfinity;
+
     /// <summary>Paths drawn in the chunk, by the population cell (row, column) of the object each belongs to.</summary>
     public Dictionary<CellPosition, MovePath> m_movePaths = new();
 
@@ -85,15 +91,41 @@ public sealed class Stage : Component
 
     /// <summary>
     /// Removes the chunk with what it placed: gimmicks shortly after, uncollected items back to the
-    /// pool at once, the chunk itself a little later.
+    /// pool at once, the chunk itself a little later (put away for its next placement, or destroyed
+    /// when it has no loaded chunk to go back to).
     /// </summary>
     public void StageDestroy()
     {
         foreach (var obj in m_stagePlacedObject)
             if (!obj.IsDestroyed) SceneObject.Destroy(obj, 0.1f);
-        foreach (var item in m_stageItemObject.ToArray())
+        m_stagePlacedObject.Clear();
+        // From the end: an item going back to the pool may take itself off this list.
+        for (int i = m_stageItemObject.Count - 1; i >= 0; i--)
+        {
+            if (i >= m_stageItemObject.Count) continue;
+            var item = m_stageItemObject[i];
             if (!item.IsDestroyed) item.ItemDelete();
+        }
         m_stageItemObject.Clear();
-        SceneObject.Destroy(SceneObject, 0.2f);
+        if (m_source == null) SceneObject.Destroy(SceneObject, 0.2f);
+        else _putAwayAt = Time.TimeSinceStart + 0.2;
+    }
+
+    /// <summary>A chunk told to go leaves the world a little later, as a destroyed one would, and waits to be placed again.</summary>
+    protected override void Update()
+    {
+        if (Time.TimeSinceStart < _putAwayAt) return;
+        _putAwayAt = double.PositiveInfinity;
+        SceneObject.SetActive(false);
+        m_source!.PutAway(this);
+    }
+
+    /// <summary>A put-away copy placed again: moved, woken, and its gimmicks and items placed anew.</summary>
+    public void Reuse(Vector3 position)
+    {
+        Transform.Position = position;
+        SceneObject.SetActive(true);
+        m_gimmickGenerator?.Populate();
+        m_itemGenerator?.Populate();
     }
 }

@@ -75,11 +75,13 @@ public static class StageChunkBuilder
         var gimmickGenerator = gimmicks.SceneObject.AddComponent<GimmickGenerator>();
         gimmickGenerator.m_grid = grid;
         gimmickGenerator.m_stage = stage;
+        stage.m_gimmickGenerator = gimmickGenerator;
 
         var items = SwapAxes(Lowered(LayerMap(root, LAYER_ITEM)));
         var itemGenerator = items.SceneObject.AddComponent<ItemGenerator>();
         itemGenerator.m_grid = grid;
         itemGenerator.m_stage = stage;
+        stage.m_itemGenerator = itemGenerator;
         return root;
     }
 

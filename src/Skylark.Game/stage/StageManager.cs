@@ -121,8 +121,9 @@ public sealed partial class StageManager : SingletonComponent<StageManager>
     /// <summary>Shifts every live chunk left by the re-basing distance.</summary>
     public void LoopExec(float loopRange)
     {
-        foreach (var stage in new[] { m_leftStage, m_centerStage, m_rightStage }.Distinct())
-            stage?.Transform.Translate(-loopRange, 0);
+        m_leftStage?.Transform.Translate(-loopRange, 0);
+        if (m_centerStage != m_leftStage) m_centerStage?.Transform.Translate(-loopRange, 0);
+        if (m_rightStage != m_leftStage && m_rightStage != m_centerStage) m_rightStage?.Transform.Translate(-loopRange, 0);
     }
 
     protected override void Update()

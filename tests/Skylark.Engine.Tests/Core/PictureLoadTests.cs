@@ -32,4 +32,24 @@ public class PictureLoadTests
         Assert.NotEqual(original, stop);
         Assert.Equal(stop, Resources.Load<Texture>("icon")!.Pixels);
     }
+
+    [Fact]
+    public void A_picture_file_is_decoded_when_first_used_and_let_go_only_while_unchanged()
+    {
+        using var world = new TestWorld();
+        var decoded = Texture.Decode(File.ReadAllBytes(Jump)).Pixels;
+        var texture = Texture.FromFile(Jump, "jump");
+        Assert.False(texture.HasPixels);                                   // the size comes from the header alone
+        Assert.Equal(decoded.Length, texture.Width * texture.Height);
+        Assert.Equal(decoded, texture.Pixels);
+
+        texture.ReleasePixels();                                           // after an upload: decoded again if asked for
+        Assert.False(texture.HasPixels);
+        Assert.Equal(decoded, texture.Pixels);
+
+        texture.SetPixel(0, 0, Color.HotPink);
+        texture.Apply();
+        texture.ReleasePixels();                                           // a painted picture keeps its pixels
+        Assert.Equal(Color.HotPink, texture.GetPixel(0, 0));
+    }
 }

@@ -73,11 +73,16 @@ public sealed class GroundControlTests : IDisposable
 
         _run.CharaX = 601;            // the centre piece now ends at -481, left of the screen's edge at -480
         _host.Step();
-        Assert.True(left.SceneObject.IsDestroyed);
         Assert.Same(center, layer.m_leftGround);
         Assert.Same(right, layer.m_centerGround);
-        Assert.Equal("a(Clone)", layer.m_rightGround!.Name);   // the list wraps around
-        Assert.Equal(right.Transform.Position.X + 600, layer.m_rightGround.Transform.Position.X);
+        Assert.Same(left, layer.m_rightGround);                   // the list wraps around to "a": the piece that left comes back
+        Assert.True(left.SceneObject.ActiveInHierarchy);
+        Assert.Equal(right.Transform.Position.X + 600, layer.m_rightGround!.Transform.Position.X);
+
+        _run.CharaX = 1201;
+        _host.Step();
+        Assert.Same(center, layer.m_rightGround);                 // "b" next, and the piece that just left is a "b"
+        Assert.Equal(left.Transform.Position.X + 600, center.Transform.Position.X);
     }
 
     [Fact]

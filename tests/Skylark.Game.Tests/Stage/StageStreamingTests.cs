@@ -60,7 +60,7 @@ public sealed class StageStreamingTests : IDisposable
     }
 
     [Fact]
-    public void Three_chunks_live_and_the_left_one_is_destroyed_when_the_character_leaves_the_centre()
+    public void Three_chunks_live_and_the_left_one_is_put_away_when_the_character_leaves_the_centre()
     {
         Chunks(("0", 1000, new[] { "1" }), ("1", 1000, new[] { "1" }));
         _manager.InitStage();
@@ -88,7 +88,8 @@ public sealed class StageStreamingTests : IDisposable
         _host.Step();
         Assert.Same(second, _manager.m_leftStage);
         _host.StepSeconds(0.3f);
-        Assert.True(first.SceneObject.IsDestroyed);
+        Assert.False(first.SceneObject.ActiveInHierarchy);                 // out of the world, kept for "0" placed again
+        Assert.False(first.SceneObject.IsDestroyed);
         Assert.Equal(3, LiveChunks());
         Assert.Equal(2, _manager.m_stageTemplateList.Count);                 // each template loaded once
         Assert.Equal(0, _run.HeldFrames);
@@ -96,6 +97,30 @@ public sealed class StageStreamingTests : IDisposable
 
         _manager.LoopExec(1000);
         Assert.Equal(new[] { 0f, 1000f, 2000f }, new[] { _manager.m_leftStage!, _manager.m_centerStage!, _manager.m_rightStage! }.Select(s => s.Transform.Position.X));
+    }
+
+    [Fact]
+    public void A_chunk_placed_again_is_the_copy_put_away_moved_to_its_new_place()
+    {
+        Chunks(("0", 1000, new[] { "1" }), ("1", 1000, new[] { "1" }));
+        _manager.InitStage();
+        _host.Step(2);
+        var placed = new List<StageChunk> { _manager.m_centerStage!, _manager.m_rightStage! };
+        for (int x = 1000; x <= 5000; x += 1000)
+        {
+            _run.CharaX = x;
+            _host.Step();
+            _host.StepSeconds(0.3f);
+            placed.Add(_manager.m_rightStage!);
+        }
+        // A copy is put away a moment after it leaves, so the successor placed at once is new; from then
+        // on each placement of "1" takes the copy that left before it, woken at its new place.
+        Assert.Equal(4, placed.Skip(1).Distinct().Count());
+        Assert.Same(placed[1], placed[5]);
+        Assert.Same(placed[2], placed[6]);
+        Assert.Equal(new Vector3(5000, 0, 0), placed[5].Transform.Position);
+        Assert.True(placed[5].SceneObject.ActiveInHierarchy);
+        Assert.Equal(3, LiveChunks());
     }
 
     [Fact]
