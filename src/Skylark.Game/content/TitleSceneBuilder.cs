@@ -27,6 +27,8 @@ public static class TitleSceneBuilder
     private static readonly Vector2 StartSize = new(320, 88);
     private static readonly Vector2 SideSize = new(230, 70);
     private static readonly Vector2 ExtraSize = new(190, 54);
+    /// <summary>Up to 32:9 this keeps the picture's ground and the runners on it in view (the sky gives way at the top).</summary>
+    private const float TitleSceneryFocus = 0.8f;
 
     public static void Register() => SceneManager.Register(SceneTransitions.TITLE_SCENE, Build);
 
@@ -78,7 +80,7 @@ public static class TitleSceneBuilder
         .Event(TITLE_IN_TIME, nameof(MainCanvasEvent.AnimationInEnd));
 
     /// <summary>The title picture (sky, hills and the three runners at the sides), covering any window.</summary>
-    private static void Scenery(SceneObject canvas) => CoverFit.Add(canvas, "Scenery", "title_bg");
+    private static void Scenery(SceneObject canvas) => CoverFit.Add(canvas, "Scenery", "title_bg", TitleSceneryFocus);
 
     /// <summary>The linked account's name or the note that none is linked, top right; both hidden at first.</summary>
     private static TitleLinkUserName AccountLine(SceneObject canvas)
