@@ -9,7 +9,7 @@ using Skylark.Testing;
 namespace Skylark.Bench;
 
 /// <summary>
-/// "--stage-soak [seconds]": the run scene with the bot on each stage for some minutes of game time
+/// "--stage-soak [seconds]": the run scene with the perfect bot on each stage for some minutes of game time
 /// at 60 frames a second; reports chunks placed, the run's holds, deaths and the longest frames.
 /// </summary>
 public static class StageSoak
@@ -26,7 +26,7 @@ public static class StageSoak
         using var data = new TempDataFolder("skylark-soak");
         using var host = new HeadlessHost(new EngineOptions
         {
-            ContentRoot = content, DataDirectory = data.Path, Seed = stage, Arguments = new Dictionary<string, string> { [CharaAutoPlay.OPTION] = "" },
+            ContentRoot = content, DataDirectory = data.Path, Seed = stage, Arguments = new Dictionary<string, string> { [CharaAutoPlay.OPTION] = "", [CharaAutoPlay.SKILL_OPTION] = "100" },
         });
         using var log = Log.Capture();
         GameContent.Register();

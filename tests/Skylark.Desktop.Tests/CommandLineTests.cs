@@ -36,6 +36,8 @@ public sealed class CommandLineTests : IDisposable
         { ["--chara", "0"], "--chara" },
         { ["--chara", "one"], "--chara" },
         { ["--autoplay=yes"], "--autoplay" },
+        { ["--bot-skill", "101"], "--bot-skill" },
+        { ["--bot-skill", "good"], "--bot-skill" },
         { ["--headless", "--scene", "NoSuchScene"], "--scene" },
         { ["--frame-cap", "fast"], "--frame-cap" },
         { ["--frame-cap", "10"], "--frame-cap" },
@@ -78,12 +80,13 @@ public sealed class CommandLineTests : IDisposable
     {
         var shot = Path.Combine(_dir, "shot.png");
         var c = CommandLine.Parse(["--seed=-7", "--frames", "5", "--size", "640x480", "--screenshot", shot,
-                                   "--stage", "3", "--chara", "2", "--autoplay", "--fullscreen", "--windowed"]);
+                                   "--stage", "3", "--chara", "2", "--autoplay", "--bot-skill", "40", "--fullscreen", "--windowed"]);
 
         Assert.Equal((-7, 5, 640, 480, shot, 3, 2, true, false),
                      (c.Seed, c.Frames, c.Width, c.Height, c.Screenshot, c.Stage, c.Chara, c.Autoplay, c.Fullscreen));
         Assert.Equal("3", c.Given["--stage"]);
         Assert.True(c.Given.ContainsKey("--autoplay"));
+        Assert.Equal("40", c.Given["--bot-skill"]);
         Assert.False(File.Exists(shot));
     }
 

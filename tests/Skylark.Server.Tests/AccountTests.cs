@@ -32,6 +32,23 @@ public class AccountTests
     }
 
     [Theory, MemberData(nameof(Backends))]
+    public async Task New_accounts_get_random_nine_digit_ids_so_that_a_takeover_code_alone_finds_no_account(string backend)
+    {
+        await using var server = await ServerHost.Start(backend);
+        var ids = new List<long>();
+        for (int i = 0; i < 5; i++)
+        {
+            var device = new GameClient(server);
+            await device.Login();
+            ids.Add(device.Serial);
+        }
+        Assert.All(ids, id => Assert.InRange(id, 100_000_000, 999_999_999));
+        Assert.Equal(ids.Count, ids.Distinct().Count());
+        // Handed out in order, each would follow the one before (one chance in a few hundred million otherwise).
+        Assert.Contains(ids.Zip(ids.Skip(1)), pair => pair.Second != pair.First + 1);
+    }
+
+    [Theory, MemberData(nameof(Backends))]
     public async Task A_request_whose_serial_id_and_certification_id_do_not_belong_together_is_refused(string backend)
     {
         await using var server = await ServerHost.Start(backend);

@@ -52,6 +52,24 @@ public class TakeoverAndLinkTests
     }
 
     [Theory, MemberData(nameof(Backends))]
+    public async Task A_resent_code_request_is_answered_with_a_code_that_works(string backend)
+    {
+        await using var server = await ServerHost.Start(backend);
+        var a = new GameClient(server);
+        var b = new GameClient(server);
+        await a.Login();
+        await b.Login();
+        var request = a.Request(new DataBlockTakeoverCodeRequest(), getUserData: false);
+        await a.Put(request); // its answer lost on the way
+
+        var resent = await a.Put(request);
+
+        Assert.Equal(0, resent.Code);
+        var code = resent.Blocks.OfType<DataBlockTakeoverCodeResponse>().Single().m_password;
+        Assert.Equal(0, (await b.Send(Blocks.Takeover(a.Serial, code), getUserData: false)).Code);
+    }
+
+    [Theory, MemberData(nameof(Backends))]
     public async Task Wrong_codes_lock_the_account_and_then_the_address_until_the_lock_ends(string backend)
     {
         await using var server = await ServerHost.Start(backend, new AttemptLimits(PerAccount: 3, PerAddress: 5, WindowSeconds: 600, LockSeconds: 600));

@@ -236,7 +236,7 @@ internal static class Backgrounds
         const float h = 640;
         const float horizon = 330;
         var rng = new Random(20 + v);
-        // Islands on the horizon, clear of the strip's ends.
+        // Islands on the horizon, clear of the strip's ends; a lighthouse stands on the middle one.
         for (int i = 0; i < 3; i++)
         {
             float cx = 160 + i * 330 + (float)rng.NextDouble() * 80, w = 80 + (float)rng.NextDouble() * 90;
@@ -245,6 +245,13 @@ internal static class Backgrounds
             island.CubicTo(cx - w * 0.5f, h - horizon - 50, cx + w * 0.3f, h - horizon - 70, cx + w, h - horizon);
             island.Close();
             using (var fill = Fill(Hex(0x6FA6A8))) c.DrawPath(island, fill);
+            if (i != 1) continue;
+            // The curve's highest point: a quarter-weighted mix of its four points.
+            float px = cx - 0.075f * w, top = h - horizon - 40;
+            using var tower = Polygon((px - 7, top + 6), (px - 4, top - 46), (px + 4, top - 46), (px + 7, top + 6));
+            using (var white = Fill(Hex(0xF4F6FF))) c.DrawPath(tower, white);
+            using (var band = Fill(Hex(0xF0607A))) c.DrawRect(new SKRect(px - 6, top - 26, px + 6, top - 16), band);
+            using (var lamp = Fill(Hex(0xFFE08A))) c.DrawRect(new SKRect(px - 5, top - 54, px + 5, top - 46), lamp);
         }
         using var sea = new SKPath();
         sea.AddRect(new SKRect(0, h - horizon, W, h));
@@ -283,7 +290,7 @@ internal static class Backgrounds
     private static void CoastNear(SKCanvas c, int v, SKColor depth)
     {
         const float h = 480;
-        float Top(float x) => Ridge(x, 330, new[] { (5, 26f, 1.1f), (11, 10f, 0.3f), (2, 16f, 2f) }, v, 30);
+        float Top(float x) => Ridge(x, 290, new[] { (5, 22f, 1.1f), (11, 8f, 0.3f), (2, 14f, 2f) }, v, 26);
         using var rocks = Silhouette(h, x => Top(x) + 6 * MathF.Abs(MathF.Sin(MathF.PI * x / 48)));
         FillGradient(c, rocks, h - 380, h, Hex(0x8A7A6A), Hex(0x5A4E54), Mix(Hex(0x3A3450), depth, 0.5f), depth, depth);
         Outline(c, rocks, Hex(0x3A2E3A), 2);

@@ -87,7 +87,7 @@ internal static class Characters
 
         // Behind the body.
         if (look.Kind == Kind.Dragon) Tail(c, Body(-6, -2), pose);
-        if (look.Kind == Kind.Hero) { Cape(c, neck, pose, look); Sword(c, Body(-4, -12), pose.Lean); }
+        if (look.Kind == Kind.Hero) { Cape(c, neck, pose); Sword(c, Body(-4, -12), pose.Lean); }
         if (look.Kind == Kind.Dragon) LongHair(c, head, pose);
         if (look.Kind is Kind.Fighter or Kind.FighterCharged) Ponytail(c, head, pose);
 
@@ -340,7 +340,7 @@ internal static class Characters
         c.DrawCircle(h.X - 10, h.Y - 13, 3, tie);
     }
 
-    private static void Cape(SKCanvas c, SKPoint neck, CharaPose pose, Look look)
+    private static void Cape(SKCanvas c, SKPoint neck, CharaPose pose)
     {
         float spread = pose.Cape;
         var outer = Hex(0x24307A);
@@ -372,7 +372,6 @@ internal static class Characters
         c.Translate(-1.5f, -1.5f);
         Shape(c, cape, outer);
         c.Restore();
-        _ = look;
     }
 
     private static void Sword(SKCanvas c, SKPoint back, float lean)

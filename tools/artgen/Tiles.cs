@@ -84,7 +84,7 @@ internal static class Tiles
 
         c.Save();
         c.ClipPath(solid, antialias: true);
-        if (name == "tip8") Plank(c, g, stage);
+        if (name == "tip8") Plank(c, stage);
         else Body(c, g, stage);
         if (top != null && name != "tip8") Surface(c, g, top);
         c.Restore();
@@ -178,7 +178,7 @@ internal static class Tiles
     }
 
     /// <summary>The thin floor: a plank (plain, tree) or a slab of pale stone (coast), joined end to end.</summary>
-    private static void Plank(SKCanvas c, Ground g, int stage)
+    private static void Plank(SKCanvas c, int stage)
     {
         var wood = stage == 2 ? Hex(0xE8E2D4) : Hex(0xC08A50);
         using (var fill = Fill(wood)) c.DrawRect(new SKRect(0, 0, T, 20), fill);
@@ -192,6 +192,5 @@ internal static class Tiles
         using var nail = Fill(Dark(wood, 0.5f));
         c.DrawCircle(8, 10, 1.5f, nail);
         c.DrawCircle(56, 10, 1.5f, nail);
-        _ = g;
     }
 }

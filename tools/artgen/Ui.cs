@@ -39,10 +39,10 @@ internal static class Ui
     {
         float d = pressed ? depth * 0.3f : depth;
         var top = new SKRect(r.Left, r.Top + (depth - d), r.Right, r.Bottom - d);
-        using (var base_ = new SKPath())
+        using (var under = new SKPath())
         {
-            base_.AddRoundRect(new SKRect(r.Left, top.Top + d, r.Right, r.Bottom), radius, radius);
-            Shape(c, base_, Dark(face, 0.35f), shade: false);
+            under.AddRoundRect(new SKRect(r.Left, top.Top + d, r.Right, r.Bottom), radius, radius);
+            Shape(c, under, Dark(face, 0.35f), shade: false);
         }
         using var p = new SKPath();
         p.AddRoundRect(top, radius, radius);

@@ -95,6 +95,12 @@ class Chunk:
             self.ground2[(c, row)] = "tip8"
         return self
 
+    def sinks(self, columns):
+        """Sinking floors in a gap, just below the edges' height: a bridge that gives way under the character."""
+        for c in columns:
+            self.gimmicks[(c, self.h - 1)] = "sinkFloor"
+        return self
+
     def coins(self, c0, n, row, name="coin"):
         for c in range(c0, c0 + n):
             self.items[(c, row)] = name
@@ -140,9 +146,17 @@ class Chunk:
         for cell in list(self.gimmicks) + list(self.items):
             assert cell not in self.ground and cell not in self.ground2, f"chunk {self.stage}-{self.name}: {cell} is inside the ground"
         assert any(m[0] == "start" for m in self.markers), f"chunk {self.stage}-{self.name} has no start"
+        assert self.columns >= self.MIN_COLUMNS, f"chunk {self.stage}-{self.name} is only {self.columns} columns wide"
+        self._check_valleys()
         self._check_jumps()
 
     MIN_STRIP = 4        # cells of ground to land on between two gaps
+    FLYER_MEETS_FROM, FLYER_MEETS_TO = 15, 5
+    # The widest view (32:9, zoomed out to 1.25) shows 1422 units right of the character: a chunk is
+    # wider than that, so its successor is placed before the view can reach its end.
+    MIN_COLUMNS = 24
+    FALLING = {"tip4", "tip6"}
+    RISING = {"tip2", "tip5"}
 
     ENEMY_CLEAR_AFTER = 6   # cells of ground after an enemy: a jump over it lands about five cells on
     ENEMY_CLEAR_BEFORE = 6    # and before it: a jump over a gap lands on it otherwise
@@ -219,6 +233,16 @@ class Chunk:
             stuck = max(p[0] for p in ahead)
             assert last in ahead, f"{where}: from column {place[0]} (layer {place[1]}) no jump gets past column {stuck}"
 
+    def _check_valleys(self):
+        """No slope down straight into a slope up: the character comes to rest in the fold and never gets out."""
+        tops = {}
+        for (c, r), name in self.ground.items():
+            if r >= tops.get(c, (-1, None))[0]:
+                tops[c] = (r, name)
+        for c in range(self.columns - 1):
+            here, there = tops.get(c, (0, None))[1], tops.get(c + 1, (0, None))[1]
+            assert not (here in self.FALLING and there in self.RISING), f"chunk {self.stage}-{self.name}: a fold at column {c}"
+
     def _check_jumps(self):
         """Every gap, wall step and ceiling passable, strips wide enough to land on, room around enemies."""
         self._check_route()
@@ -242,6 +266,10 @@ class Chunk:
             if not name.startswith("enemy"):
                 continue
             span = range(c - self.ENEMY_CLEAR_BEFORE, c + self.ENEMY_CLEAR_AFTER + 1)
+            if name == "enemyFly":
+                # It sets off towards the character long before it is reached and meets it 6 to 15
+                # cells short of where it was painted (the faster the run, the nearer): clear ground there.
+                span = range(c - self.FLYER_MEETS_FROM, c - self.FLYER_MEETS_TO + 1)
             clear = all(ground(x) and x not in self.slopes for x in span)
             assert clear, f"chunk {self.stage}-{self.name}: the enemy at column {c} leaves no room to jump it"
 

@@ -1,8 +1,15 @@
 """The chunks of the three stages.
 
-Shape of each chain: an easy opening, easy chunks while the counter "depth" is low, medium chunks
-that count a "streak", hard chunks once the streak is long enough, a rest chunk after every hard one
-(which clears the streak), and a bonus chunk offered once by the one-shot trigger a risky chunk sets.
+Every stage opens with chunk "0" and the tour of every gimmick (20 to 24), then goes on at "1" with
+a chain of its own, shaped by the same trigger counters (see docs/stage-chains.md):
+- "depth" counts every chunk, "since" the chunks since the last gate, "lv" the gates passed;
+- a gate chunk (with a speed-up marker) comes every few chunks until the last level, raises "lv",
+  clears "since" and re-opens the bonus;
+- easy chunks lead only to easy chunks until the first gate; from then on they lead to medium ones;
+- medium chunks count a "streak"; hard chunks open at a level and a streak the stage chooses and are
+  always followed by a rest chunk, which clears the streak;
+- a risky chunk sets the one-shot "bonus"; the bonus chunk comes at most once between two gates
+  ("bonusDone").
 """
 from chunk import Chunk, EDGE_HEIGHT
 
@@ -15,8 +22,9 @@ CAMERA_ROW = H + 2
 
 def opening(stage, middle):
     c = Chunk(stage, "0")
-    c.flat(12).marker("start", 2, H + 1).marker("startFlag", 7, H)
-    c.coins(8, 4, H)
+    # The run starts far enough in that the widest view (32:9) shows ground on its left too.
+    c.flat(28).marker("start", 19, H + 1).marker("startFlag", 24, H)
+    c.coins(25, 3, H)
     # The first height target snaps the camera; given at its resting height, nothing moves.
     c.gimmick(1, CAMERA_ROW, "cameraTarget")
     middle(c)
@@ -78,7 +86,87 @@ def living(stage):
     return chunks
 
 
+
+class Chain:
+    """Wires the chunks of one stage: the tiers, the gate, the rest and the bonus chunk."""
+
+    def __init__(self, stage, gate_every, levels, hard_level, hard_streak):
+        self.stage = stage
+        self.gate_formula = f"(since>={gate_every})&(lv<{levels})"
+        self.hard_formula = f"(lv>={hard_level})&(streak>={hard_streak})"
+        self.easy, self.medium, self.hard, self.rest = [], [], [], []
+        self.gate = self.bonus = None
+        self.extra = []          # (chunk, [(successor, formula)]): a stage's own entries, tried first
+
+    def chunk(self, tier, name):
+        c = Chunk(self.stage, name).marker("start", 1, H + 1)
+        getattr(self, tier).append(c) if tier in ("easy", "medium", "hard", "rest") else setattr(self, tier, c)
+        return c
+
+    def _onward(self, c, hard=True, bonus=True, easy=False):
+        c.successor(self.gate.name, self.gate_formula)
+        if bonus:
+            c.successor(self.bonus.name, "(bonus=1)&(bonusDone=0)")
+        for name, formula in dict(self.extra).get(c, []):
+            c.successor(name, formula)
+        if hard:
+            # The hard chunks take turns: "turn" counts them and the last one starts the round again.
+            for i, h in enumerate(self.hard):
+                c.successor(h.name, f"{self.hard_formula}&(turn={i})")
+        for m in self.medium + (self.easy if easy else []):
+            c.successor(m.name)
+
+    def wire(self):
+        counted = lambda c: c.trigger("depth", "INTEGGER", "1").trigger("since", "INTEGGER", "1")
+        for c in self.easy:
+            for name, formula in dict(self.extra).get(c, []):
+                c.successor(name, formula)
+            c.successor(self.gate.name, self.gate_formula).successor(self.medium[0].name, "lv>=1")
+            for e in self.easy:
+                if e is not c:
+                    c.successor(e.name)
+            counted(c)
+        for c in self.medium:
+            self._onward(c)
+            counted(c).trigger("streak", "INTEGGER", "1")
+        for i, c in enumerate(self.hard):
+            for r in self.rest:
+                c.successor(r.name)
+            counted(c).trigger("streak", "INTEGGER", "1")
+            c.trigger("turn", "INTEGGER", "1" if i < len(self.hard) - 1 else "clear")
+        # After a rest or the bonus the easy chunks come back too, as a breather.
+        for c in self.rest:
+            self._onward(c, hard=False, easy=True)
+            counted(c).trigger("streak", "INTEGGER", "clear")
+        self._onward(self.bonus, hard=False, bonus=False, easy=True)
+        counted(self.bonus).trigger("bonusDone", "BOOL", "true")
+        for m in self.medium:
+            self.gate.successor(m.name)
+        self.gate.trigger("depth", "INTEGGER", "1").trigger("lv", "INTEGGER", "1").trigger("since", "INTEGGER", "clear")
+        self.gate.trigger("bonusDone", "BOOL", "false")
+        return self.easy + self.medium + self.hard + self.rest + [self.gate, self.bonus]
+
+
+def gate_chunk(chain, name, shape):
+    """The level gate: a speed-up marker, a star to mark it."""
+    c = chain.chunk("gate", name).flat(6)
+    shape(c)
+    c.flat(12)
+    c.gimmick(c.columns - 6, H, "speedUp").coins(c.columns - 9, 1, H + 1, "star").coins(1, 4, H)
+    return c
+
+
+def bonus_chunk(chain, name, rows=4):
+    c = chain.chunk("bonus", name).flat(4).up(1).flat(14).down(1).flat(6)
+    for row in range(H + 2, H + 2 + rows):
+        c.coins(7, 9, row)
+    c.items[(18, H + 3)] = "invincible"
+    c.coins(22, 2, H + 1, "star")
+    return c
+
+
 def stage1():
+    """The plain: slopes, gaps, the first enemies and pads, a gentle curve."""
     chunks = []
 
     def opening_middle(c):
@@ -86,82 +174,52 @@ def stage1():
 
     chunks.append(opening(1, opening_middle))
     chunks += living(1)
+    ch = Chain(1, gate_every=8, levels=3, hard_level=2, hard_streak=3)
 
-    c = Chunk(1, "1").flat(4).marker("start", 1, H + 1)
-    c.up(2).flat(4).down(2).flat(3).up(1).flat(3).down(1).flat(4)
-    c.coins(5, 4, H + 2).coins(18, 3, H + 1)
-    chunks.append(c.successor("2").successor("3").trigger("depth", "INTEGGER", "1"))
+    c = ch.chunk("easy", "1").flat(4).up(1).flat(4).down(1).flat(3).mound(2).flat(4).up(1).flat(2).down(1).flat(4)
+    c.coins(5, 4, H + 2).coins(17, 3, H + 1).coins(22, 2, H + 2)
+    c = ch.chunk("easy", "2").flat(6).gap(2).flat(8).gap(2).flat(8)
+    c.arc(5, 4, H, 2).arc(13, 4, H, 2).coins(20, 3, H)
+    c = ch.chunk("easy", "3").flat(26)
+    c.gimmick(10, H, "enemy1").gimmick(19, H, "enemy1").coins(3, 4, H).arc(9, 3, H + 1, 1)
+    c = ch.chunk("easy", "4").flat(8).gap(3).flat(8).mound(2).flat(6)
+    c.gimmick(5, H, "jumpLow").arc(6, 6, H + 2, 3).gimmick(14, H + 4, "block").coins(20, 3, H + 1)
+    c = ch.chunk("easy", "5").flat(6).mound(4).flat(4).mound(2).flat(8)
+    c.floor(8, 4, H + 3).coins(8, 4, H + 4).coins(18, 3, H + 1).coins(24, 2, H, "star")
 
-    c = Chunk(1, "2").flat(6).marker("start", 1, H + 1)
-    c.gap(2).flat(6).gap(2).flat(4).mound(2).flat(4)
-    c.arc(5, 4, H, 2).arc(13, 4, H, 2).gimmick(25, H, "enemy1")
-    chunks.append(c.successor("4", "depth>=3").successor("3").successor("1").trigger("depth", "INTEGGER", "1"))
+    c = ch.chunk("medium", "6").flat(4).up(2).flat(4).down(2).flat(4).gap(3).flat(12)
+    c.coins(5, 4, H + 3).arc(15, 5, H, 3).gimmick(26, H, "enemy1")
+    c = ch.chunk("medium", "7").flat(5).gap(3).flat(14).gap(3).flat(9)
+    c.arc(4, 6, H, 3).gimmick(15, H, "enemy2").arc(21, 6, H, 3).coins(28, 2, H + 2, "star")
+    c.trigger("bonus", "TRIGGER")
+    c = ch.chunk("medium", "8").flat(8).gap(3).flat(14).gap(2).flat(6)
+    c.gimmick(5, H, "jumpLow").floor(9, 3, H + 4).coins(9, 3, H + 5).gimmick(18, H, "enemyStandby")
+    c.gimmick(22, H + 4, "block").coins(26, 2, H + 1)
+    c = ch.chunk("medium", "9").flat(6).mound(3).flat(6).gap(3).flat(11)
+    c.gimmick(12, H, "dash").coins(14, 6, H + 1).gimmick(28, H, "enemy1")
+    c = ch.chunk("medium", "10").flat(4).up(1).flat(3).down(1).flat(18)
+    c.coins(4, 4, H + 2).gimmick(22, H, "enemyStandby").coins(12, 3, H)
 
-    c = Chunk(1, "3").flat(4).marker("start", 1, H + 1)
-    c.mound(2).flat(2).mound(4).flat(4).flat(6)
-    c.floor(8, 6, H + 3).coins(8, 6, H + 4).coins(3, 4, H + 1)
-    chunks.append(c.successor("5", "depth>=3").successor("2").trigger("depth", "INTEGGER", "1"))
+    c = ch.chunk("hard", "11").flat(4).gap(4).flat(6).gap(5).flat(14).gap(3).flat(9)
+    c.arc(3, 7, H, 3).arc(13, 8, H, 4).gimmick(26, H, "enemy2").arc(32, 6, H, 3)
+    c = ch.chunk("hard", "12").flat(4).up(3).flat(6).gap(4).flat(6).down(3).flat(13).gap(3).flat(9)
+    c.floor(15, 3, H + 5).coins(15, 3, H + 6).gimmick(32, H, "enemy1").arc(38, 6, H, 3)
+    c = ch.chunk("hard", "13").flat(4).gap(4).flat(19).gap(4).flat(15)
+    c.gimmick(38, H, "enemy1").arc(3, 7, H, 3).arc(26, 7, H, 3).coins(12, 8, H + 1)
 
-    c = Chunk(1, "4").flat(4).marker("start", 1, H + 1)
-    c.gap(3).flat(13).gap(3).flat(3).up(1).flat(3).down(1).flat(4).gap(2).flat(7)
-    c.arc(3, 5, H, 3).arc(19, 5, H, 3).gimmick(13, H, "enemy1").gimmick(43, H, "enemy1")
-    c.gimmick(21, H + 4, "block")
-    chunks.append(c.successor("11", "bonus=1").successor("6", "(depth>=5)&(streak>=2)")
-                  .successor("5").successor("7")
-                  .trigger("depth", "INTEGGER", "1").trigger("streak", "INTEGGER", "1"))
+    c = ch.chunk("rest", "14").flat(8).mound(3).flat(14)
+    c.coins(3, 5, H).coins(9, 3, H + 1).coins(16, 6, H)
+    c = ch.chunk("rest", "15").flat(6).up(1).flat(8).down(1).flat(10)
+    c.coins(7, 8, H + 2).coins(19, 1, H + 1, "star")
 
-    c = Chunk(1, "5").flat(3).marker("start", 1, H + 1)
-    c.up(3).flat(5).gap(3).flat(3).down(3).flat(12)
-    c.floor(11, 3, H + 5).coins(11, 3, H + 6).coins(3, 3, H + 3).gimmick(26, H, "enemy1")
-    c.coins(19, 2, H + 2, "star")
-    chunks.append(c.successor("8", "(depth>=5)&(streak>=2)").successor("4").successor("7")
-                  .trigger("depth", "INTEGGER", "1").trigger("streak", "INTEGGER", "1")
-                  .trigger("bonus", "TRIGGER"))
-
-    c = Chunk(1, "6").flat(3).marker("start", 1, H + 1)
-    c.gap(4).flat(4).gap(5).flat(4).up(2).flat(4).gap(5).flat(3).down(2).flat(8)
-    c.arc(3, 4, H, 3).arc(11, 5, H, 3).floor(27, 3, H + 2).coins(27, 3, H + 3)
-    c.gimmick(42, H, "enemy2").gimmick(17, H, "jumpLow")
-    chunks.append(c.successor("10").trigger("depth", "INTEGGER", "1").trigger("hardCount", "INTEGGER", "1"))
-
-    c = Chunk(1, "7").flat(3).marker("start", 1, H + 1)
-    c.up(4).flat(2).down(2).flat(2).down(2).flat(2).up(1).flat(1).down(1).flat(4)
-    c.coins(7, 2, H + 5).coins(13, 2, H + 3).gimmick(14, H + 6, "block").coins(20, 1, H + 2, "star")
-    chunks.append(c.successor("11", "bonus=1").successor("9", "hardCount>=2")
-                  .successor("6", "(streak>=2)&(depth<12)").successor("8", "streak>=2")
-                  .successor("4").successor("5")
-                  .trigger("depth", "INTEGGER", "1").trigger("streak", "INTEGGER", "1"))
-
-    c = Chunk(1, "8").flat(3).marker("start", 1, H + 1)
-    c.flat(3).gap(4).flat(4).gap(7).flat(4).up(1).flat(2).down(1).flat(10)
-    c.floor(7, 2, H + 2).floor(16, 3, H).coins(16, 3, H + 1).coins(7, 2, H + 3)
-    c.gimmick(3, H, "jumpLow").gimmick(35, H, "enemy2")
-    chunks.append(c.successor("10").trigger("depth", "INTEGGER", "1").trigger("hardCount", "INTEGGER", "1"))
-
-    c = Chunk(1, "9").flat(3).marker("start", 1, H + 1)
-    c.gap(5).flat(4).up(2).flat(4).gap(8).flat(4).down(2).flat(4).gap(5).flat(10)
-    c.floor(4, 3, H + 3).floor(20, 4, H + 2)
-    c.coins(4, 3, H + 4).coins(20, 4, H + 3).gimmick(47, H, "enemy2")
-    chunks.append(c.successor("10").trigger("depth", "INTEGGER", "1").trigger("hardCount", "INTEGGER", "clear"))
-
-    c = Chunk(1, "10").flat(8).marker("start", 1, H + 1)
-    c.mound(3).flat(10)
-    # The run speeds up each time it comes through the rest chunk.
-    c.gimmick(4, H, "speedUp")
-    c.coins(3, 5, H).coins(9, 3, H + 1).coins(15, 6, H)
-    chunks.append(c.successor("7").successor("4").successor("5")
-                  .trigger("depth", "INTEGGER", "1").trigger("streak", "INTEGGER", "clear"))
-
-    c = Chunk(1, "11").flat(4).marker("start", 1, H + 1)
-    c.up(1).flat(10).down(1).flat(6)
-    for row in range(H + 1, H + 5):
-        c.coins(6, 8, row)
-    c.coins(18, 3, H + 1, "star")
-    chunks.append(c.successor("7").successor("4").trigger("depth", "INTEGGER", "1"))
+    gate_chunk(ch, "16", lambda c: c.mound(2).flat(4))
+    bonus_chunk(ch, "17")
+    chunks += ch.wire()
     return chunks
 
 
 def stage2():
+    """The coast: piers and moving, sinking and pulley platforms over the water, and the tide."""
     chunks = []
 
     def opening_middle(c):
@@ -169,44 +227,59 @@ def stage2():
 
     chunks.append(opening(2, opening_middle))
     chunks += living(2)
+    ch = Chain(2, gate_every=7, levels=3, hard_level=1, hard_streak=2)
 
-    c = Chunk(2, "1").flat(3).marker("start", 1, H + 1)
-    # A cell of flat ground between the 45° slope down and the mound: the V between them held the character.
-    c.mound(2).flat(2).up(2).flat(2).down(1).flat(1).mound(1).down(1).flat(4)
-    c.coins(7, 3, H + 3).coins(14, 2, H + 2)
-    chunks.append(c.successor("5", "shell=1").successor("2", "depth>=2").successor("1")
-                  .trigger("depth", "INTEGGER", "1"))
+    c = ch.chunk("easy", "1").flat(6).mound(2).flat(6).mound(3).flat(8)
+    c.gimmick(9, H + 2, "sinkFloor").coins(9, 1, H + 3).coins(18, 3, H + 1).coins(22, 3, H)
+    c = ch.chunk("easy", "2").flat(6).gap(3).flat(6).gap(3).flat(8)
+    c.floor(6, 3, H).floor(15, 3, H).coins(6, 3, H + 1).coins(15, 3, H + 1).coins(21, 3, H)
+    c = ch.chunk("easy", "3").flat(26)
+    c.gimmick(6, H, "moveFloorLine").coins(12, 4, H + 3).gimmick(20, H, "enemy1")
+    c = ch.chunk("easy", "4").flat(28)
+    c.gimmick(8, H + 2, "pulley").coins(8, 1, H + 3).coins(12, 1, H + 3).coins(18, 5, H).gimmick(24, H, "enemy1")
+    c = ch.chunk("easy", "5").flat(5).mound(2).flat(3).mound(2).flat(3).mound(2).flat(6)
+    c.coins(5, 4, H + 1).coins(13, 4, H + 1).coins(24, 2, H, "star")
+    c.items[(20, H + 2)] = "moveCoin"
+    c.path(20, H + 2, [(0, 0), (64, 64), (0, 128), (-64, 64)], loop=True, linear=True)
 
-    c = Chunk(2, "2").flat(4).marker("start", 1, H + 1)
-    c.gap(6).flat(4).gap(6).flat(10)
-    c.floor(6, 3, H).floor(16, 3, H)
-    c.coins(6, 3, H + 1).coins(16, 3, H + 1).gimmick(26, H, "enemy1")
-    chunks.append(c.successor("3", "depth>=4").successor("1")
-                  .trigger("depth", "INTEGGER", "1").trigger("shell", "TRIGGER"))
+    c = ch.chunk("medium", "6").flat(6).gap(4).flat(6).gap(4).flat(10)
+    c.sinks([6, 7, 8, 9, 16, 17]).arc(5, 6, H, 3).arc(15, 6, H, 3).gimmick(26, H, "enemy1")
+    c = ch.chunk("medium", "7").flat(28)
+    c.gimmick(5, H, "moveFloorCurve").coins(7, 4, H + 4).gimmick(21, H, "enemy2").coins(15, 2, H)
+    c = ch.chunk("medium", "8").flat(6).gap(3).flat(8).gap(3).flat(10)
+    c.gimmick(12, H + 2, "pulley").coins(12, 1, H + 3).arc(5, 5, H, 2).arc(16, 5, H, 2).gimmick(26, H, "enemyStandby")
+    c.trigger("tide", "BOOL", "false")
+    c = ch.chunk("medium", "9").flat(4).gap(4).flat(24)
+    c.gimmick(26, H, "enemyFly").arc(3, 6, H, 3).coins(10, 4, H).coins(20, 3, H)
+    c = ch.chunk("medium", "10").flat(6).gap(3).flat(8).gap(4).flat(8)
+    for col in (6, 7, 8):
+        c.gimmick(col, H + 4, "hideFloor")
+    c.coins(6, 3, H + 5).arc(16, 6, H, 3).coins(21, 2, H + 2, "star")
+    c.trigger("bonus", "TRIGGER").trigger("tide", "BOOL", "true")
 
-    c = Chunk(2, "3").flat(3).marker("start", 1, H + 1)
-    c.up(3).flat(4).gap(3).flat(3).down(3).flat(4).gap(3).flat(8)
-    c.floor(10, 3, H + 4).coins(10, 3, H + 5).gimmick(32, H, "enemy2").gimmick(14, H + 3, "jumpLow")
-    chunks.append(c.successor("4").trigger("depth", "INTEGGER", "1").trigger("tide", "BOOL", "true"))
+    c = ch.chunk("hard", "11").flat(5).gap(5).flat(5).gap(6).flat(6).gap(5).flat(8)
+    c.sinks([7, 8, 17, 18]).arc(4, 7, H, 3).arc(14, 8, H, 4).arc(26, 7, H, 3)
+    c = ch.chunk("hard", "12").flat(6).gap(6).flat(20).gap(4).flat(8)
+    c.gimmick(29, H, "enemyFly").arc(5, 8, H, 4).arc(31, 6, H, 3).coins(14, 4, H)
+    c = ch.chunk("hard", "13").flat(6).gap(5).flat(4).up(2).flat(6).down(2).flat(4).gap(5).flat(8)
+    c.gimmick(18, H + 4, "pulley").arc(5, 7, H, 3).arc(29, 7, H, 3).coins(17, 4, H + 4)
 
-    c = Chunk(2, "4").flat(6).marker("start", 1, H + 1)
-    c.mound(4).flat(8)
-    # The run speeds up each time it comes through the rest chunk.
-    c.gimmick(3, H, "speedUp")
-    c.coins(2, 4, H).coins(13, 5, H)
-    chunks.append(c.successor("2", "tide=0").successor("1").successor("2")
-                  .trigger("depth", "INTEGGER", "1").trigger("tide", "BOOL", "false"))
+    c = ch.chunk("rest", "14").flat(10).mound(2).flat(14)
+    c.coins(4, 5, H).coins(12, 3, H + 1).coins(18, 5, H)
+    c = ch.chunk("rest", "15").flat(26)
+    c.gimmick(8, H + 2, "sinkFloor").coins(8, 1, H + 3).coins(14, 8, H)
 
-    c = Chunk(2, "5").flat(4).marker("start", 1, H + 1)
-    c.down(1).flat(8).up(1).flat(5)
-    for row in range(H, H + 3):
-        c.coins(5, 8, row)
-    c.coins(16, 2, H + 1, "star")
-    chunks.append(c.successor("2").successor("1").trigger("depth", "INTEGGER", "1"))
+    gate_chunk(ch, "16", lambda c: c.up(1).flat(4).down(1).flat(2))
+    bonus_chunk(ch, "17", rows=3)
+    # High tide: a pulley chunk comes next, and takes the tide back out.
+    ch.extra = [(c, [("8", "tide=1")]) for c in ch.medium + ch.rest if c.name != "8"]
+    chunks += ch.wire()
     return chunks
 
 
 def stage3():
+    """The great tree: climbing onto its branches (second-layer floors, the camera following),
+    break and hide floors, and enemies that come at the character; the steepest curve."""
     chunks = []
 
     def opening_middle(c):
@@ -214,36 +287,61 @@ def stage3():
 
     chunks.append(opening(3, opening_middle))
     chunks += living(3)
+    ch = Chain(3, gate_every=6, levels=3, hard_level=1, hard_streak=1)
 
-    c = Chunk(3, "1").flat(4).marker("start", 1, H + 1)
-    c.up(2).flat(4).gap(3).flat(3).down(2).flat(10)
-    c.floor(10, 3, H + 4).coins(10, 3, H + 5).gimmick(24, H, "enemy1")
-    chunks.append(c.successor("5", "sap=1").successor("2", "depth>=2").successor("1")
-                  .trigger("depth", "INTEGGER", "1"))
+    c = ch.chunk("easy", "1").flat(4).up(2).flat(6).down(2).flat(4).up(1).flat(3).down(1).flat(4)
+    c.floor(8, 3, H + 5).coins(8, 3, H + 6).coins(1, 3, H + 1).gimmick(16, H + 3, "block")
+    c.trigger("height", "INTEGGER", "1")
+    c = ch.chunk("easy", "2").flat(6).gap(4).flat(7).gap(4).flat(7)
+    c.floor(9, 4, H + 3).coins(9, 4, H + 4).arc(5, 5, H, 2).arc(16, 5, H, 2)
+    c = ch.chunk("easy", "3").flat(28)
+    c.gimmick(9, H, "enemyStandby").gimmick(21, H, "enemyWalk").coins(3, 4, H).coins(14, 3, H + 2)
+    c = ch.chunk("easy", "4").flat(6).up(1).flat(4).up(1).flat(4).down(1).flat(3).down(1).flat(6)
+    for col in (13, 14, 15):
+        c.gimmick(col, H + 5, "breakFloorUp")
+    c.coins(13, 3, H + 6).coins(7, 3, H + 2).trigger("height", "INTEGGER", "1")
+    c = ch.chunk("easy", "5").flat(8).mound(3).flat(14)
+    c.gimmick(4, H, "jumpLow").arc(5, 6, H + 2, 3).coins(14, 4, H).gimmick(26, H, "enemyFly")
+    c.items[(22, H + 1)] = "chara3"
 
-    c = Chunk(3, "2").flat(3).marker("start", 1, H + 1)
-    c.gap(3).flat(4).gap(3).flat(2).up(1).down(1).flat(10)
-    c.arc(2, 5, H, 3).arc(9, 5, H, 3).gimmick(23, H, "enemy1").gimmick(4, H + 4, "block")
-    chunks.append(c.successor("3", "depth>=4").successor("1")
-                  .trigger("depth", "INTEGGER", "1").trigger("sap", "TRIGGER"))
+    c = ch.chunk("medium", "6").flat(4).up(3).flat(8).down(3).flat(12)
+    c.gimmick(6, CAMERA_ROW + 2, "cameraTarget").gimmick(16, CAMERA_ROW, "cameraTarget")
+    c.floor(9, 4, H + 6).coins(9, 4, H + 7).coins(18, 4, H).gimmick(25, H, "enemy1").trigger("height", "INTEGGER", "1")
+    c = ch.chunk("medium", "7").flat(5).gap(4).flat(13).gap(4).flat(7)
+    for col in (11, 12, 13, 14):
+        c.gimmick(col, H + 4, "hideFloor")
+    c.coins(11, 4, H + 5).gimmick(15, H, "enemyStandby").arc(21, 5, H, 2)
+    c = ch.chunk("medium", "8").flat(28)
+    c.gimmick(20, H, "enemyFly").gimmick(24, H, "enemyWalk").coins(3, 4, H).coins(13, 4, H + 2)
+    c.trigger("bonus", "TRIGGER")
+    c = ch.chunk("medium", "9").flat(5).gap(5).flat(5).gap(5).flat(10)
+    for col in (6, 7, 8, 9):
+        c.gimmick(col, H - 1, "breakFloorDown")
+    c.coins(6, 4, H + 1).arc(15, 6, H, 3).gimmick(26, H, "enemy2")
+    c = ch.chunk("medium", "10").flat(8).up(2).flat(4).down(2).flat(12)
+    c.gimmick(6, CAMERA_ROW, "cameraSlope").gimmick(22, CAMERA_ROW, "cameraTarget")
+    c.gimmick(4, H, "jumpHigh").coins(9, 4, H + 6).coins(18, 3, H).trigger("height", "INTEGGER", "1")
 
-    c = Chunk(3, "3").flat(3).marker("start", 1, H + 1)
-    c.up(4).flat(4).gap(9).flat(4).down(4).flat(10)
-    c.floor(14, 3, H + 4).coins(14, 3, H + 5)
-    c.gimmick(34, H, "enemy2").gimmick(8, H + 4, "jumpLow")
-    chunks.append(c.successor("4").trigger("depth", "INTEGGER", "1"))
+    c = ch.chunk("hard", "11").flat(4).gap(7).flat(4).gap(7).flat(4).gap(6).flat(13)
+    c.arc(4, 8, H, 4).arc(15, 8, H, 4).arc(25, 7, H, 3).gimmick(38, H, "enemyWalk")
+    c = ch.chunk("hard", "12").flat(15).gap(7).flat(23).gap(6).flat(8)
+    c.gimmick(15, H, "enemyFly").gimmick(44, H, "enemyFly").arc(15, 8, H, 4).arc(45, 7, H, 3)
+    c = ch.chunk("hard", "13").flat(4).up(3).flat(4).gap(6).flat(4).down(3).flat(4).gap(5).flat(8)
+    for col in (12, 13, 14):
+        c.gimmick(col, H + 2, "hideFloor")
+    c.arc(10, 8, H + 3, 3).arc(25, 7, H, 3)
 
-    c = Chunk(3, "4").flat(5).marker("start", 1, H + 1)
-    c.mound(3).flat(3).mound(3).flat(5)
-    # The run speeds up each time it comes through the rest chunk.
-    c.gimmick(3, H, "speedUp")
-    c.coins(2, 3, H).coins(10, 3, H).coins(18, 3, H)
-    chunks.append(c.successor("1").successor("2").trigger("depth", "INTEGGER", "1"))
+    c = ch.chunk("rest", "14").flat(8).mound(2).flat(16)
+    c.floor(10, 6, H + 3).coins(10, 6, H + 4).coins(3, 4, H).coins(20, 4, H)
+    c.trigger("height", "INTEGGER", "clear")
+    c = ch.chunk("rest", "15").flat(26)
+    c.gimmick(10, H, "moveGroup").coins(4, 4, H).coins(17, 6, H + 1)
 
-    c = Chunk(3, "5").flat(4).marker("start", 1, H + 1)
-    c.floor(5, 10, H + 3).flat(12).flat(4)
-    c.coins(5, 10, H + 4).coins(5, 10, H).coins(17, 2, H + 1, "star")
-    chunks.append(c.successor("2").successor("1").trigger("depth", "INTEGGER", "1"))
+    gate_chunk(ch, "16", lambda c: c.up(2).flat(3).down(2).flat(2))
+    bonus_chunk(ch, "17", rows=2)
+    # High in the tree: the canopy rest chunk comes next and brings the climb back down.
+    ch.extra = [(c, [("14", "height>=3")]) for c in ch.medium + ch.easy]
+    chunks += ch.wire()
     return chunks
 
 

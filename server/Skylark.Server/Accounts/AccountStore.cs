@@ -27,9 +27,22 @@ public static class AccountStore
     public static Task<Account?> ByCodeSelector(Session s, string selector) =>
         s.Single($"SELECT {ACCOUNT_COLUMNS} FROM accounts WHERE code_selector = @c{s.Dialect.ForUpdate}", ReadAccount, ("@c", selector));
 
-    public static async Task<long> Create(Session s, string deviceId, string name, long now) =>
-        await s.Long("INSERT INTO accounts (device_id, name, created_at, login_at) VALUES (@d, @n, @now, @now) RETURNING id",
-                     ("@d", deviceId), ("@n", name), ("@now", now)) ?? throw new InvalidOperationException("no account id");
+    /// <summary>
+    /// A new account under a random nine-digit id. Ids are not handed out in order: an account's id
+    /// together with its takeover code moves it, and a code shown to a friend for linking must not
+    /// be enough to find the account it belongs to.
+    /// </summary>
+    public static async Task<long> Create(Session s, string deviceId, string name, long now)
+    {
+        for (int attempt = 0; attempt < 16; attempt++)
+        {
+            long id = Secrets.NewAccountId();
+            if (await s.Long("SELECT id FROM accounts WHERE id = @id", ("@id", id)) != null) continue;
+            return await s.Long("INSERT INTO accounts (id, device_id, name, created_at, login_at) VALUES (@id, @d, @n, @now, @now) RETURNING id",
+                                ("@id", id), ("@d", deviceId), ("@n", name), ("@now", now)) ?? throw new InvalidOperationException("no account id");
+        }
+        throw new InvalidOperationException("no free account id");
+    }
 
     public static Task SetLogin(Session s, long id, string name, string certHash, long now) =>
         s.Execute("UPDATE accounts SET name = @n, cert_hash = @c, login_at = @now WHERE id = @id",

@@ -95,7 +95,9 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
             var outcome = Outcome.Ok;
             if (request.Action != null)
             {
-                bool resent = !await AccountStore.FirstTimeSeen(s, account.Id, bodyHash, calendar.Now);
+                // A resent code request gets a new code: the first answer's code is known only by its hash.
+                bool resent = request.Action is not RequestAction.TakeoverCode
+                              && !await AccountStore.FirstTimeSeen(s, account.Id, bodyHash, calendar.Now);
                 outcome = resent ? Outcome.Ok : await Act(s, account, request.Action, origin);
                 if (!resent && !outcome.Succeeded) await s.Execute(
                     "DELETE FROM processed WHERE account_id = @id AND body_hash = @h", ("@id", account.Id), ("@h", bodyHash));

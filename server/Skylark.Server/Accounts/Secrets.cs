@@ -22,6 +22,9 @@ public static class Secrets
     /// <summary>Characters of a takeover code that prove it (stored only hashed): 40 bits.</summary>
     public const int VerifierLength = 8;
 
+    /// <summary>A random account id of nine decimal digits.</summary>
+    public static long NewAccountId() => RandomNumberGenerator.GetInt32(100_000_000, 1_000_000_000);
+
     public static string NewCertificationId() => Base64Url(RandomNumberGenerator.GetBytes(32));
 
     public static string TokenDigest(string token) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(token)));

@@ -16,6 +16,8 @@ public sealed record CommandLine
             (c, v) => c with { Chara = OptionValues.Integer("--chara", v, 1, 3) }),
         CommandLineOption<CommandLine>.Switch("--autoplay", "a bot plays the run",
             c => c with { Autoplay = true }),
+        CommandLineOption<CommandLine>.WithValue("--bot-skill", "N", "the bot's skill, 0 to 100 (100 never errs; default 97)",
+            (c, v) => c with { BotSkill = OptionValues.Integer("--bot-skill", v, 0, 100) }),
         CommandLineOption<CommandLine>.WithValue("--data-dir", "DIR", "keep cache, data and config under DIR",
             (c, v) => c with { DataDirectory = OptionValues.Folder("--data-dir", v) }),
         CommandLineOption<CommandLine>.WithValue("--seed", "N", "seed the random source (a 32-bit integer)",
@@ -52,6 +54,7 @@ public sealed record CommandLine
     public int? Stage { get; init; }
     public int? Chara { get; init; }
     public bool Autoplay { get; init; }
+    public int? BotSkill { get; init; }
     public string? DataDirectory { get; init; }
     public int? Seed { get; init; }
     public bool Fullscreen { get; init; }

@@ -35,7 +35,7 @@ public static class AccountDialogTemplates
         Register(DialogManager.DIALOG_LIST.DL_TAKEOVER_CODE, BuildTakeoverCode);
         Register(DialogManager.DIALOG_LIST.DL_TAKEOVER_EXEC, BuildTakeoverExec);
         Register(DialogManager.DIALOG_LIST.DL_SEND_RUNNER_MEDAL, BuildSendRunnerMedal);
-        Register(DialogManager.DIALOG_LIST.DL_ACCOUNT, BuildAccount);
+        Templates.Register(DialogManager.ACCOUNT_DIALOG_PATH, BuildAccount);
     }
 
     private static void Register(DialogManager.DIALOG_LIST content, Func<SceneObject> build) =>
@@ -54,6 +54,7 @@ public static class AccountDialogTemplates
     {
         var (root, panel) = Frame("AlertDialog", CommonDialogTemplates.PanelSize, "エラー");
         var dialog = root.AddComponent<AlertDialog>();
+        dialog.m_headingText = panel.Transform.Find("Heading")?.SceneObject.GetComponent<Text>();
         dialog.m_commonTextObject = PanelText(panel, "Text", new Vector2(0, 10), new Vector2(540, 150), "");
         dialog.m_closeButtonObject = TextButton(panel, "CloseButton", Bottom, new Vector2(0, 34), UiStyle.ButtonSize, "OK", dialog.ClickClose);
         return root;

@@ -164,7 +164,7 @@ public static class CharaSelectLayout
 
         var buttonSize = MenuStyle.LevelUpButtonSize;
         var buttonObject = Element(row, "LevelupButton", Centre, new Vector2(size.X / 2 - buttonSize.X / 2 - 10, 0), buttonSize);
-        buttonObject.AddComponent<Image>().Sprite = UiShapes.Rounded(buttonSize, UiStyle.ButtonRadius, UiStyle.ButtonFill, UiStyle.ButtonBorder, UiStyle.ButtonBorderWidth);
+        Skin(buttonObject.AddComponent<Image>(), "btn_primary");
         var button = buttonObject.AddComponent<Button>();
         button.OnDown.AddListener(status.ButtonDown);
         button.OnUp.AddListener(status.ButtonUp);
@@ -172,28 +172,38 @@ public static class CharaSelectLayout
         button.OnCancel.AddListener(status.ButtonCancel);
         status.m_LevelupButton = button;
 
-        (status.m_canLevelupObject, status.m_canLevelUpGoldText) = CostPanel(buttonObject, "CanLevelup", "レベルアップ", Color.Transparent);
-        (status.m_nonLevelupObject, status.m_nonLevelUpGoldText) = CostPanel(buttonObject, "NonLevelup", "ゴールド不足", MenuStyle.LevelUpShortFill);
+        (status.m_canLevelupObject, status.m_canLevelUpGoldText) = CostPanel(buttonObject, "CanLevelup", "レベルアップ", null);
+        (status.m_nonLevelupObject, status.m_nonLevelUpGoldText) = CostPanel(buttonObject, "NonLevelup", "ゴールド不足", "btn_disabled");
         var max = Stretched(buttonObject, "LevelMax");
         status.m_levelMaxObject = max;
         var maxFill = max.AddComponent<Image>();
-        maxFill.Sprite = UiShapes.Rounded(buttonSize, UiStyle.ButtonRadius, MenuStyle.LevelMaxFill);
+        Skin(maxFill, "btn_secondary");
         maxFill.RaycastTarget = false;
         Ink(max, "Text", Vector2.Zero, buttonSize, "MAX", 30, UiStyle.ButtonInk);
         return status;
     }
 
-    /// <summary>A panel over the button: what it does above, the price below.</summary>
-    private static (SceneObject Panel, Text Cost) CostPanel(SceneObject button, string name, string caption, Color fill)
+    /// <summary>A skin sprite stretched by its border over the image's rectangle.</summary>
+    private static void Skin(Image image, string sprite)
+    {
+        image.Sprite = GameArt.Ui(sprite);
+        image.Type = ImageType.Sliced;
+    }
+
+    /// <summary>A panel over the button (its own face, or none to show the button's): what it does above, the price below.</summary>
+    private static (SceneObject Panel, Text Cost) CostPanel(SceneObject button, string name, string caption, string? face)
     {
         var panel = Stretched(button, name);
-        var image = panel.AddComponent<Image>();
+        if (face != null)
+        {
+            var image = panel.AddComponent<Image>();
+            Skin(image, face);
+            image.RaycastTarget = false;
+        }
         var size = MenuStyle.LevelUpButtonSize;
-        image.Sprite = UiShapes.Rounded(size, UiStyle.ButtonRadius, fill);
-        image.RaycastTarget = false;
         Ink(panel, "Caption", new Vector2(0, 14), new Vector2(size.X, 26), caption, 18, UiStyle.ButtonInk);
-        var cost = Ink(panel, "Cost", new Vector2(-12, -14), new Vector2(size.X - 40, 28), "", 22, MenuStyle.GoldInk, TextAnchor.MiddleRight);
-        Ink(panel, "Unit", new Vector2(size.X / 2 - 20, -14), new Vector2(24, 28), "G", 20, MenuStyle.GoldInk);
+        var cost = Ink(panel, "Cost", new Vector2(-12, -14), new Vector2(size.X - 40, 28), "", 22, UiStyle.ButtonInk, TextAnchor.MiddleRight);
+        Ink(panel, "Unit", new Vector2(size.X / 2 - 20, -14), new Vector2(24, 28), "G", 20, UiStyle.ButtonInk);
         return (panel, cost);
     }
 

@@ -24,13 +24,14 @@ internal static class MenuLayout
     }
 
     /// <summary>
-    /// The image of a full-screen picture: pictures are wider than the design (2:1), so they are stretched
-    /// over that rectangle centred on the canvas and a wide window still has picture at its sides.
+    /// The image of a full-screen picture: pictures are wider than the design (2:1); it covers the whole
+    /// canvas at the picture's shape, cropping what sticks out, so any window shape has picture to its edges.
     /// </summary>
     public static Image Backdrop(SceneObject canvas)
     {
         var image = Element(canvas, "Background", Centre, Vector2.Zero, MenuStyle.BackdropSize).AddComponent<Image>();
         image.RaycastTarget = false;
+        image.SceneObject.AddComponent(new CoverFit { m_pictureSize = MenuStyle.BackdropSize });
         return image;
     }
 

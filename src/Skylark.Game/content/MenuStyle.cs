@@ -43,8 +43,6 @@ public static class MenuStyle
     public const float StatusRowStep = 94;
     public const float StatusFontSize = 21;
     public static readonly Vector2 LevelUpButtonSize = new(150, 68);
-    public static readonly Color LevelUpShortFill = new(150, 156, 170);
-    public static readonly Color LevelMaxFill = new(236, 170, 40);
     public static readonly Color LevelUpEffectInk = new(255, 230, 90);
     public const float LevelUpEffectTime = 0.8f;
     public static readonly Color FocusFrame = new(255, 196, 40);

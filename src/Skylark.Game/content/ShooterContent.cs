@@ -86,7 +86,8 @@ public static class ShooterContent
         controller.m_scoreText.Color = Ink;
         controller.m_weaponText = Label(canvas, "WeaponText", TopLeft, new Vector2(24, -62), new Vector2(420, 36), "", 26, TextAnchor.UpperLeft);
         controller.m_weaponText.Color = Ink;
-        Label(canvas, "HelpText", TopLeft, new Vector2(24, -100), new Vector2(420, 30), "移動：矢印キー／ドラッグ　切替：X　一時停止：P", 18, TextAnchor.UpperLeft).Color = Ink;
+        // One key a line, so the hint stays in the margin left of the playfield on a 4:3 window too.
+        Label(canvas, "HelpText", TopLeft, new Vector2(24, -100), new Vector2(170, 100), "移動：矢印／ドラッグ\n切替：X\n一時停止：P\nもどる：Esc", 16, TextAnchor.UpperLeft).Color = Ink;
 
         var pause = Label(canvas, "PauseText", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 80), "一時停止中（P で再開）", 44, TextAnchor.MiddleCenter);
         pause.Color = Ink;
@@ -98,14 +99,17 @@ public static class ShooterContent
         return canvas;
     }
 
+    /// <summary>Narrow enough for the margin right of the playfield on a 4:3 window.</summary>
+    private const float SIDE_BUTTON_WIDTH = 160;
+
     private static void SideButton(SceneObject canvas, string name, Vector2 position, string label, Action onClick)
     {
-        var obj = Element(canvas, name, BottomRight, position, new Vector2(200, 64));
+        var obj = Element(canvas, name, BottomRight, position, new Vector2(SIDE_BUTTON_WIDTH, 64));
         var image = obj.AddComponent<Image>();
         image.Sprite = GameArt.Ui("btn_secondary");
         image.Type = ImageType.Sliced;
         obj.AddComponent<Button>().OnClick.AddListener(onClick);
-        var text = Label(obj, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 64), label, 28, TextAnchor.MiddleCenter);
+        var text = Label(obj, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(SIDE_BUTTON_WIDTH, 64), label, 28, TextAnchor.MiddleCenter);
         text.Color = Ink;
     }
 

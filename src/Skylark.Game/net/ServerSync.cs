@@ -35,6 +35,9 @@ public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.
     private IListener? _loginListener;
     private (ConnectManager.IListener Listener, int ConnectType)? _deferred;
 
+    /// <summary>The last background failure told in the log; the same failure again (an offline player's every title) is not repeated.</summary>
+    private (int ConnectType, int ErrorCode)? _loggedFailure;
+
     protected override void Awake()
     {
         base.Awake();
@@ -72,6 +75,9 @@ public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.
 
     /// <summary>Reports waiting to be sent.</summary>
     public int PendingReports => _reports.Count;
+
+    /// <summary>Background exchanges that failed since the game started.</summary>
+    public int FailedExchanges { get; private set; }
 
     private void Enqueue(Report report)
     {
@@ -118,6 +124,7 @@ public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.
             case STEP.LOGIN: Start(STEP.GET_USERDATA, ConnectManager.CONNECT_TYPE_GET_USERDATA); return;
             case STEP.GET_USERDATA:
                 Log.Info("server: logged in");
+                _loggedFailure = null;
                 _loginListener?.LoggedIn();
                 break;
             case STEP.REPORT: _reports.Dequeue(); break;
@@ -136,7 +143,10 @@ public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.
             if (refused) _reports.Dequeue();
             else if (GlobalScript.Instance is { } global) global.m_isNetworkLogin = false;
         }
-        Log.Info($"server: background exchange {networkData.m_connectType} failed with {networkData.m_errorCode}");
+        FailedExchanges++;
+        var failure = (networkData.m_connectType, networkData.m_errorCode);
+        if (_loggedFailure != failure) Log.Info($"server: background exchange {failure.m_connectType} failed with {failure.m_errorCode}");
+        _loggedFailure = failure;
         StartDeferred();
     }
 

@@ -17,6 +17,9 @@ public sealed partial class CharaAutoPlay
     /// <summary>What a planned flight does: an air jump after some steps, and whether the glide is held while descending.</summary>
     private readonly record struct FlightPlan(int JumpAfter, bool Glide, bool ReleaseGlide);
 
+    /// <summary>Seconds before a moving enemy meets the body in the air at which the air jump is spent on it.</summary>
+    private const float AIR_ENEMY_TIME = 0.2f;
+
     /// <summary>Time after a landing whose stretch of ground must be free of enemies, seconds.</summary>
     private const float LANDING_CLEAR_TIME = 0.2f;
 
@@ -107,6 +110,12 @@ public sealed partial class CharaAutoPlay
     private void PlanInAir(CharaControl c)
     {
         bool jumpsLeft = !c.m_isJump2 || (c.m_canJump3 && !c.m_isJump3Used);
+        // The planner sees only what stands still: a flying enemy about to meet the body is jumped over now.
+        if (jumpsLeft && c.m_jumpWaitTime <= 0 && MovingEnemyMeets(c, AIR_ENEMY_TIME))
+        {
+            Press(c);
+            return;
+        }
         var keep = Fly(c, new FlightPlan(-1, _holding, false));
         if (keep.Lands) return;
         if (_holding)

@@ -9,11 +9,18 @@ namespace Skylark.Game.Run;
 /// <summary>
 /// A bot that plays the run with the touches a player makes: it looks ahead with ray casts and jumps
 /// over gaps, walls and enemies, double-jumps or glides over wide gaps, and taps to resume after a stop.
-/// Switched on by the command-line option "--autoplay".
+/// Switched on by the command-line option "--autoplay"; "--bot-skill N" (0 to 100, default
+/// <see cref="DEFAULT_SKILL"/>) makes it react late to some of what it has to jump, 100 never.
 /// </summary>
 public sealed partial class CharaAutoPlay : Component
 {
     public const string OPTION = "--autoplay";
+    public const string SKILL_OPTION = "--bot-skill";
+    public const int PERFECT_SKILL = 100;
+    /// <summary>A demo player: it lives long, but a late jump now and then ends the run.</summary>
+    public const int DEFAULT_SKILL = 97;
+    /// <summary>Frames a late reaction lasts, at least and at most.</summary>
+    private const int LATE_MIN_FRAMES = 5, LATE_MAX_FRAMES = 16;
 
     /// <summary>Seconds of running the bot looks ahead.</summary>
     private const float LOOK_AHEAD_TIME = 0.18f;
@@ -41,6 +48,10 @@ public sealed partial class CharaAutoPlay : Component
     private int _gimmickHitMask;
     private readonly List<Collider> _found = new();
     private float _waited;
+    /// <summary>Skill, 0 to 100; "--bot-skill" sets it when given.</summary>
+    public int m_skill = DEFAULT_SKILL;
+    private bool _wanted;
+    private int _late;
 
     public static bool IsRequested() => EngineRuntime.Current.Options.HasArgument(OPTION);
 
@@ -51,6 +62,19 @@ public sealed partial class CharaAutoPlay : Component
         _wallMask = Layers.GetMask(GameDefine.LAYER_STAGE_COLIDER);
         _enemyMask = Layers.GetMask(GameDefine.LAYER_GIMMICK, GameDefine.LAYER_GIMMICK_HIT);
         _gimmickHitMask = Layers.GetMask(GameDefine.LAYER_GIMMICK_HIT);
+        if (EngineRuntime.Current.Options.IntArgument(SKILL_OPTION) is int skill) m_skill = Math.Clamp(skill, 0, PERFECT_SKILL);
+    }
+
+    /// <summary>
+    /// Whether a ground jump the bot wants is made now: each time the need to jump arises, a bot below
+    /// perfect skill may react a few frames late (one time in a hundred per point of skill missing).
+    /// </summary>
+    private bool ReactsTo(bool wanted)
+    {
+        if (wanted && !_wanted && Rng.Range(0, PERFECT_SKILL) >= m_skill) _late = Rng.Range(LATE_MIN_FRAMES, LATE_MAX_FRAMES + 1);
+        _wanted = wanted;
+        if (!wanted) _late = 0;
+        return wanted && (_late == 0 || --_late == 0);
     }
 
     protected override void Update()
@@ -77,7 +101,7 @@ public sealed partial class CharaAutoPlay : Component
                 if (ended) Press(c);
                 return;
             }
-            if (!GroundBelowAhead(c, GAP_DEPTH, EDGE_LOOK_AHEAD) || WallAhead(c) || TargetInReach(c) || EnemyAhead(c)) Press(c);
+            if (ReactsTo(!GroundBelowAhead(c, GAP_DEPTH, EDGE_LOOK_AHEAD) || WallAhead(c) || TargetInReach(c) || EnemyAhead(c))) Press(c);
             return;
         }
 
@@ -129,13 +153,22 @@ public sealed partial class CharaAutoPlay : Component
         var bs = c.GetBodySize();
         float front = p.X + bs.X / 2;
         if (EnemyIn(c, new Vector2(front, p.Y + 2), new Vector2(front + LookAhead(c) * ENEMY_LOOK_AHEAD_RATE, p.Y + bs.Y))) return true;
+        return MovingEnemyMeets(c, MOVING_ENEMY_TIME);
+    }
+
+    /// <summary>A moving attack enemy at the body's height reaches the front of the body within so many seconds.</summary>
+    private bool MovingEnemyMeets(CharaControl c, float seconds)
+    {
+        var p = Transform.Position;
+        var bs = c.GetBodySize();
+        float front = p.X + bs.X / 2;
         _found.Clear();
         c.Stage.OverlapArea(new Vector2(front, p.Y + 2), new Vector2(front + TARGET_LOOK_AHEAD * 2, p.Y + bs.Y), _enemyMask, _found);
         foreach (var collider in _found)
         {
             if (c.Stage.BodyObject(collider).GetComponent<Gimmick>() is not GimmickAttackEnemy { m_isDead: false, m_moveStarted: true } enemy) continue;
             float closing = MathF.Max(c.m_moveSpeedX, 0) - enemy.m_moveSpeed.X;
-            if (closing > 0 && enemy.Transform.Position.X - front <= closing * MOVING_ENEMY_TIME) return true;
+            if (closing > 0 && enemy.Transform.Position.X - front <= closing * seconds) return true;
         }
         return false;
     }

@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Skylark.Engine;
+using Skylark.Game.Stage;
 
 namespace Skylark.Game.Run;
 
@@ -197,7 +198,7 @@ public partial class CharaControl
         m_jumpWaitTime = JUMP_WAIT_TIME;
     }
 
-    public void GimmickOnMove(IMovingPlatform platform)
+    public void GimmickOnMove(GimmickOnMove platform)
     {
         if (m_life <= 0) return;
         m_isDash = false;
@@ -218,7 +219,7 @@ public partial class CharaControl
     /// The platform is going away (its chunk is removed) while the character is still attached to it:
     /// the character runs on by itself instead of waiting for a platform that no longer writes its speed.
     /// </summary>
-    public void GimmickOnMoveRelease(IMovingPlatform platform)
+    public void GimmickOnMoveRelease(GimmickOnMove platform)
     {
         if (m_gimmickOnMove != platform) return;
         m_gimmickOnMove = null;

@@ -5,6 +5,7 @@ using Skylark.Engine.Rendering;
 using Skylark.Game.Core;
 using Skylark.Engine.Animation;
 using Skylark.Game.Services;
+using Skylark.Game.Stage;
 
 namespace Skylark.Game.Run;
 
@@ -73,7 +74,7 @@ public partial class CharaControl : Component
     public float m_invincibleTime;
     public CharaShadow? m_shadow;
     public readonly List<Vector3> m_positionList = new(POSITION_LIST_MAX + 1);
-    public IMovingPlatform? m_gimmickOnMove;
+    public GimmickOnMove? m_gimmickOnMove;
     public float m_jumpWaitTime;
     public bool m_isFallDead;
     public bool m_isJump3Used;

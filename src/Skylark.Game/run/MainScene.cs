@@ -246,7 +246,12 @@ public class MainScene : SceneObjectBase, PauseManager.IListener
         if (m_fieldSetObject != null)
         {
             var field = m_fieldSetObject.Transform;
-            for (int i = 0; i < field.ChildCount; i++) field.GetChild(i).Position -= new Vector3(loop, 0, 0);
+            for (int i = 0; i < field.ChildCount; i++)
+            {
+                var child = field.GetChild(i);
+                child.Position -= new Vector3(loop, 0, 0);
+                child.SceneObject.GetComponent<MoveLine>()?.LoopExec(loop);
+            }
         }
         m_rangeLoopOffset += LOOP_STAGE_RANGE;
     }

@@ -27,7 +27,6 @@ public class DialogManager : SingletonComponent<DialogManager>
         DL_NOTICE = 10,
         DL_RANKING_PRESENT = 11,
         DL_SEND_RUNNER_MEDAL = 12,
-        DL_ACCOUNT = 13,
     }
 
     public enum DIALOG_ANIMATION_LIST { NOMAL = 0, FADE = 1 }
@@ -89,8 +88,10 @@ public class DialogManager : SingletonComponent<DialogManager>
         DIALOG_FOLDER + "NoticeDialog",
         DIALOG_FOLDER + "RankingPresentDialog",
         DIALOG_FOLDER + "SendRunnerMedalDialog",
-        DIALOG_FOLDER + "AccountDialog",
     };
+
+    /// <summary>The account menu's content template, a dialog of this game's own beside the table.</summary>
+    public const string ACCOUNT_DIALOG_PATH = DIALOG_FOLDER + "AccountDialog";
 
     public const int DIALOG_ANIMATION_NAME_IN = 0;
     public const int DIALOG_ANIMATION_NAME_OUT = 1;
@@ -127,8 +128,8 @@ public class DialogManager : SingletonComponent<DialogManager>
         new(DIALOG_LIST.DL_COMMON_OK, false, DIALOG_ANIMATION_LIST.NOMAL, "疾走メダルを送信しました。"),
     };
 
-    /// <summary>What <see cref="OpenDialog"/> builds for the account menu.</summary>
-    public static readonly DialogTypeInfo ACCOUNT_TYPE_INFO = new(DIALOG_LIST.DL_ACCOUNT, false, DIALOG_ANIMATION_LIST.NOMAL);
+    /// <summary>How <see cref="OpenDialog"/> opens the account menu; its content is <see cref="ACCOUNT_DIALOG_PATH"/>.</summary>
+    public static readonly DialogTypeInfo ACCOUNT_TYPE_INFO = new(default, false, DIALOG_ANIMATION_LIST.NOMAL);
 
     // Set up by the manager's builder.
     public SceneObject? m_nomalCanvas;
@@ -158,7 +159,7 @@ public class DialogManager : SingletonComponent<DialogManager>
         if (!inTable && dialogType != DIALOG_TYPE.ACCOUNT) return null;
         var info = inTable ? DIALOG_TYPE_LIST[type] : ACCOUNT_TYPE_INFO;
         var canvas = info.Alert ? m_alertCanvas : m_nomalCanvas;
-        string contentPath = DIALOG_NAME_LIST[(int)info.Content];
+        string contentPath = inTable ? DIALOG_NAME_LIST[(int)info.Content] : ACCOUNT_DIALOG_PATH;
         var contentTemplate = Resources.Load<Template>(contentPath);
         if (canvas == null || m_dialogViewBaseTemplate == null || contentTemplate == null)
         {

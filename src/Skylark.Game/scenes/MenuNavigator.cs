@@ -182,8 +182,15 @@ public sealed class MenuNavigator : ImmediateGuiBehaviour
         }
     }
 
-    /// <summary>The candidate closest in a direction, favouring those straight ahead over those to the side.</summary>
-    private Selectable? Nearest(Selectable from, Vector2 direction)
+    /// <summary>
+    /// The candidate closest in a direction, favouring those straight ahead over those to the side. Those
+    /// within 45 degrees of the direction come first: on a wide window a button far along the same row
+    /// would otherwise lose to a nearer one mostly above or below.
+    /// </summary>
+    private Selectable? Nearest(Selectable from, Vector2 direction) =>
+        Nearest(from, direction, withinCone: true) ?? Nearest(from, direction, withinCone: false);
+
+    private Selectable? Nearest(Selectable from, Vector2 direction, bool withinCone)
     {
         var origin = Centre(from);
         Selectable? best = null;
@@ -195,6 +202,7 @@ public sealed class MenuNavigator : ImmediateGuiBehaviour
             float along = Vector2.Dot(offset, direction);
             if (along <= 1f) continue;
             float aside = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
+            if (withinCone && aside > along) continue;
             float score = along + 2f * aside;
             if (score < bestScore)
             {

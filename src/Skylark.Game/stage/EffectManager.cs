@@ -108,7 +108,8 @@ public sealed class EffectManager : Singleton<EffectManager>
     }
 
     /// <summary>The row of a height: y / 50 truncated toward zero.</summary>
-    public static int EffectPointPosYNo(float y) => (int)(y / POINT_ROW_HEIGHT);
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = Reasons.GivenApi)]
+    public int EffectPointPosYNo(float y) => (int)(y / POINT_ROW_HEIGHT);
 
     /// <summary>The first empty column, or else the first of the least used.</summary>
     private static int ChooseColumn(int[] counts)

@@ -9,7 +9,7 @@ namespace Skylark.Game.Stage;
 /// (<see cref="MoveLine"/> on the same object), pulling the character gently to its own x; at the
 /// path's end it holds the character still until it jumps off.
 /// </summary>
-public class GimmickOnMove : Gimmick, IMovingPlatform
+public class GimmickOnMove : Gimmick
 {
     /// <summary>Speed at which the character is pulled to the platform's x, units per second.</summary>
     public const float OFFSET_MOVE_SPEED = 50.0f;

@@ -78,6 +78,13 @@ public sealed class GroundControl : Component
         piece.Transform.LocalPosition = new Vector3(local.X, localY, local.Z);
     }
 
+    private static void Join(Ground? left, Ground? right)
+    {
+        if (left == null || right == null) return;
+        var p = right.Transform.Position;
+        right.Transform.Position = new Vector3(left.Transform.Position.X + left.m_groundSize, p.Y, p.Z);
+    }
+
     protected override void Update()
     {
         var run = Run;
@@ -87,6 +94,9 @@ public sealed class GroundControl : Component
         MovePiece(m_leftGround, m_moveRate * d, y);
         MovePiece(m_centerGround, m_moveRate * d, y);
         MovePiece(m_rightGround, m_moveRate * d, y);
+        // Moved one by one, the pieces drift apart by rounding over a long run: keep them joined.
+        Join(m_leftGround, m_centerGround);
+        Join(m_centerGround, m_rightGround);
         m_oldCharaPosX = charaX;
 
         // The centre piece has left the screen on the left: recycle.

@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Engine.Rendering;
 using Skylark.Game.Core;
@@ -25,6 +26,7 @@ public class ItemBase : Component
     public Stage? m_stage;
 
     private SpriteRenderer? _sprite;
+    private BoxRenderer? _box;
 
     /// <summary>The set-up, on the first frame and again whenever the pool hands the copy out.</summary>
     protected override void Start() => SetUp();
@@ -37,19 +39,33 @@ public class ItemBase : Component
         m_getItemObject = main?.m_getItemObject;
         m_mainCamera = main?.m_camera;
         _sprite = GetComponentInChildren<SpriteRenderer>();
+        _box = _sprite == null ? GetComponentInChildren<BoxRenderer>() : null;
     }
 
     /// <summary>Leaves the run once it has scrolled off the left edge of the view.</summary>
     protected override void Update()
     {
         if (m_isGet || m_mainCamera == null) return;
-        float w = _sprite?.Sprite == null ? 0 : _sprite.Sprite.Size.X * _sprite.Transform.LossyScale.X;
+        float w = DrawnSize().X;
         float leftEdge = m_mainCamera.VisibleArea.Min.X;
         if (leftEdge > Transform.Position.X + w / 2)
         {
             ClearStage();
             ItemDelete();
         }
+    }
+
+    /// <summary>The size of what draws the item: its sprite, or else its box; zero when nothing draws it.</summary>
+    protected Vector2 DrawnSize()
+    {
+        if (_sprite?.Sprite != null) return Scaled(_sprite.Sprite.Size, _sprite.Transform);
+        return _box == null ? Vector2.Zero : Scaled(_box.Size, _box.Transform);
+    }
+
+    private static Vector2 Scaled(Vector2 size, Transform transform)
+    {
+        var scale = transform.LossyScale;
+        return new Vector2(size.X * MathF.Abs(scale.X), size.Y * MathF.Abs(scale.Y));
     }
 
     /// <summary>A pooled copy placed again.</summary>

@@ -18,6 +18,9 @@ public class ItemMoveControl : ItemBase
 
     private MoveLine? _line;
     private bool _placedAgain;
+
+    /// <summary>Has come into view since it was placed; only that first sight starts the path.</summary>
+    private bool _seen;
     private readonly List<Renderer> _renderers = new();
 
     protected override void Awake()
@@ -32,6 +35,7 @@ public class ItemMoveControl : ItemBase
         m_moveStart = false;
         m_animationTime = 0;
         _placedAgain = true;
+        _seen = false;
         base.PopInit();
     }
 
@@ -42,7 +46,11 @@ public class ItemMoveControl : ItemBase
             _placedAgain = false;
             _line?.TakeStartPosition();
         }
-        if (!m_moveStart && !m_isGet && IsInView()) m_moveStart = true;
+        if (!_seen && !m_isGet && IsInView())
+        {
+            _seen = true;
+            m_moveStart = true;
+        }
         if (m_moveStart && _line != null)
         {
             m_animationTime += MainScene.GetDeltaTime();
@@ -69,6 +77,8 @@ public class ItemMoveControl : ItemBase
     {
         if (m_isGet) return;
         MarkCollected();
+        // It leaves its chunk's list, so that removing the chunk does not pool it.
+        ClearStage();
         var getItem = m_getItemObject ?? MainScene.instance?.m_getItemObject;
         if (getItem != null) Transform.SetParent(getItem.Transform, worldPositionStays: true);
         SceneObject.SetLayerRecursively(Layers.NameToLayer(GameDefine.LAYER_GET_ITEM));
@@ -81,11 +91,13 @@ public class ItemMoveControl : ItemBase
         (m_gs ?? GlobalScript.Instance)?.AddBasePoint(m_point);
     }
 
+    /// <summary>Some of what draws it lies inside the view.</summary>
     private bool IsInView()
     {
         if (m_mainCamera == null) return false;
         var (min, max) = m_mainCamera.VisibleArea;
         var p = Transform.Position;
-        return p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y;
+        var half = DrawnSize() / 2;
+        return p.X + half.X >= min.X && p.X - half.X <= max.X && p.Y + half.Y >= min.Y && p.Y - half.Y <= max.Y;
     }
 }

@@ -25,6 +25,9 @@ public sealed class MoveLine : Component
     /// <summary>The path starts where the object stands now (also when a pooled copy is placed again).</summary>
     public void TakeStartPosition() => m_startPosition = Transform.LocalPosition;
 
+    /// <summary>The world was shifted back: the path's start goes with its object.</summary>
+    public void LoopExec(float loopRange) => m_startPosition.X -= loopRange;
+
     /// <summary>The point at a rate 0..1 along the path, relative to the start position.</summary>
     public Vector3 getPoint(float rate)
     {
@@ -35,8 +38,11 @@ public sealed class MoveLine : Component
         for (int i = 0; i < n; i++) total += m_pointList[i].m_lineLength;
         float d = r * total;
 
+        // Only a looping path has the closing segment; on an open one a distance that the rounding
+        // of the lengths carries past the last segment stays at its end.
+        int segments = m_isLoop ? n : n - 1;
         int j = 1;
-        while (j < n && d > m_pointList[j].m_lineLength)
+        while (j < segments && d > m_pointList[j].m_lineLength)
         {
             d -= m_pointList[j].m_lineLength;
             j++;

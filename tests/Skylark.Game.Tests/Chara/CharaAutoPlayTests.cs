@@ -150,4 +150,22 @@ public class CharaAutoPlayTests
         Assert.True(chara.IsActive(), $"lost at {main.m_range:0} m");
         Assert.True(main.m_range >= 300, $"stuck at {main.m_range:0} m");
     }
+
+    /// <summary>A row of gaps at the far end of a jump: a perfect bot crosses them all; one without skill jumps late and falls.</summary>
+    [Theory]
+    [InlineData(CharaAutoPlay.PERFECT_SKILL, true)]
+    [InlineData(0, false)]
+    public void A_bot_without_skill_jumps_late_and_a_perfect_one_never_does(int skill, bool crosses)
+    {
+        using var f = new CharaFixture();
+        f.Run.DeadLine = -300;
+        f.Floor(0, -1000, 600);
+        float x = 600;
+        for (int i = 0; i < 8; i++, x += 900) f.Floor(0, x + 540, x + 900);
+        var chara = f.Spawn(setup: c => c.SceneObject.AddComponent<CharaAutoPlay>().m_skill = skill);
+        chara.GameStart();
+
+        f.Host.StepUntil(() => chara.Transform.Position.X > x || !chara.IsActive(), 1800);
+        Assert.Equal(crosses, chara.IsActive() && chara.Transform.Position.X > x);
+    }
 }

@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Game.Run;
+using Skylark.Game.Stage;
 using static Skylark.Game.Tests.Chara.CharaFixture;
 
 namespace Skylark.Game.Tests.Chara;
@@ -200,20 +201,12 @@ public class CharaJumpTests
         Assert.Equal(790f, chara.m_moveSpeedX, 3);
     }
 
-    private sealed class Platform : IMovingPlatform
-    {
-        public bool Ended;
-        public int EndCalls;
-        public bool IsEnd() => Ended;
-        public void End() => EndCalls++;
-    }
-
     [Fact]
     public void On_a_moving_platform_the_step_moves_by_its_displacement_and_a_jump_releases_it_only_after_its_path()
     {
         using var f = new CharaFixture();
         var chara = Runner(f);
-        var platform = new Platform();
+        var platform = new GimmickOnMove();
         chara.GimmickOnMove(platform);
         float x = chara.Transform.Position.X;
 
@@ -228,14 +221,14 @@ public class CharaJumpTests
         // A jump while the path goes on keeps the character attached.
         chara.TouchDown();
         Assert.True(chara.m_isGimmickOn);
-        Assert.Equal(0, platform.EndCalls);
+        Assert.False(platform.m_isEnded);
         StepUntil(chara, () => chara.m_isGround, 200);
 
-        platform.Ended = true;
+        platform.m_isEnd = true;
         chara.m_isGround = true;
         Step(chara);
         chara.TouchDown();
-        Assert.Equal(1, platform.EndCalls);
+        Assert.True(platform.m_isEnded);
         Assert.False(chara.m_isGimmickOn);
         Assert.Null(chara.m_gimmickOnMove);
         Assert.Equal(CharaControl.MAX_SPEED, chara.m_moveSpeedX);

@@ -26,6 +26,15 @@ public class EffectTests
         Assert.Equal(new[] { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 0 }, columns);
     }
 
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(49.9f, 0)]
+    [InlineData(50f, 1)]
+    [InlineData(-49.9f, 0)]
+    [InlineData(-75f, -1)]
+    public void A_row_is_the_height_over_fifty_truncated_toward_zero(float y, int row)
+        => Assert.Equal(row, EffectManager.Instance.EffectPointPosYNo(y));
+
     [Fact]
     public void A_number_a_row_higher_does_not_count_against_the_row_below_and_finished_numbers_free_their_column()
     {

@@ -1,6 +1,8 @@
 using Microsoft.Xna.Framework;
 using Skylark.Engine;
+using Skylark.Engine.Physics;
 using Skylark.Game.Core;
+using Skylark.Game.Run;
 using Skylark.Game.Stage;
 
 namespace Skylark.Game.Tests.Living;
@@ -32,6 +34,23 @@ public class ItemTests
         Assert.True(run.StepUntil(() => !coin.SceneObject.ActiveSelf, 300));
         Assert.False(coin.m_isGet);
         Assert.Same(coin.SceneObject, ItemStackManager.Instance.GetItemObject("coin(Clone)"));
+    }
+
+    [Fact]
+    public void A_coin_leaves_for_the_pool_only_once_all_of_it_has_scrolled_off_the_left()
+    {
+        using var run = new LivingRun();
+        run.Chara.GimmickWait(false);
+        var coin = run.Place<ItemBase>("Item/coin", 3, row: 4);
+        float left = run.Main.m_camera!.VisibleArea.Min.X;
+        float halfWidth = 20;                          // the coin is 40 wide
+
+        coin.Transform.Position = coin.Transform.Position with { X = left - halfWidth + 5 };
+        run.Host.Step();
+        Assert.True(coin.SceneObject.ActiveSelf);
+        coin.Transform.Position = coin.Transform.Position with { X = left - halfWidth - 5 };
+        run.Host.Step();
+        Assert.False(coin.SceneObject.ActiveSelf);
     }
 
     [Theory]
@@ -108,6 +127,80 @@ public class ItemTests
         Assert.Equal(Layers.NameToLayer(GameDefine.LAYER_GET_ITEM), obj.Layer);
         Assert.True(obj.ActiveSelf);
         Assert.Null(ItemStackManager.Instance.GetItemObject("moveCoin(Clone)"));
+    }
+
+    [Fact]
+    public void A_moving_item_starts_as_soon_as_an_edge_of_it_comes_into_view()
+    {
+        using var run = new LivingRun();
+        run.Chara.GimmickWait(false);
+        run.Host.Step();
+        var view = run.Main.m_camera!.VisibleArea;
+        var obj = run.Place("Item/moveCoin", 0);
+        var item = obj.GetComponent<ItemMoveControl>()!;
+        // The centre lies outside the right edge, its left half inside (the item is 40 wide).
+        obj.Transform.Position = new Vector3(view.Max.X + 10, (view.Min.Y + view.Max.Y) / 2, 0);
+        run.Host.Step();
+        Assert.True(item.m_moveStart);
+    }
+
+    [Fact]
+    public void A_moving_item_the_magnet_has_stays_off_its_path_while_it_remains_in_view()
+    {
+        using var run = new LivingRun();
+        var obj = run.Place("Item/moveCoin", 6, row: 3);
+        var item = obj.GetComponent<ItemMoveControl>()!;
+        run.Chara.GimmickWait(false);
+        run.Host.Step(10);
+        Assert.True(item.m_moveStart);
+
+        item.VacuumHit();
+        var held = obj.Transform.Position;
+        run.Host.Step(10);
+        Assert.False(item.m_moveStart);
+        Assert.Equal(held, obj.Transform.Position);
+    }
+
+    [Fact]
+    public void A_collected_moving_item_is_not_pooled_when_its_chunk_is_removed()
+    {
+        using var run = new LivingRun();
+        var obj = run.Place("Item/moveCoin", 30, row: 3);
+        var item = obj.GetComponent<ItemMoveControl>()!;
+        var chunk = new SceneObject("Chunk").AddComponent<Skylark.Game.Stage.Stage>();
+        SceneManager.GetActiveScene().Add(chunk.SceneObject);
+        item.SetStage(chunk);
+        chunk.AddStageItemObject(item);
+        run.Host.Step();
+
+        item.Hit();
+        chunk.StageDestroy();
+        run.Host.Step();
+        Assert.True(obj.ActiveSelf);
+        Assert.Same(run.Main.m_getItemObject!.Transform, obj.Transform.Parent);
+        Assert.Null(ItemStackManager.Instance.GetItemObject("moveCoin(Clone)"));
+    }
+
+    [Fact]
+    public void A_moving_item_goes_back_with_the_world_when_the_run_is_shifted_back()
+    {
+        using var run = new LivingRun();
+        StageManager.Instance!.Enabled = false;     // no chunks are streamed out there
+        float nearLoop = (float)MainScene.LOOP_STAGE_RANGE - 100;
+        run.Chara.Transform.Position = new Vector3(nearLoop, LivingRun.FLOOR_Y, 0);
+        var floor = new SceneObject("FloorAtTheLoop") { Layer = Layers.NameToLayer(GameDefine.LAYER_STAGE_COLIDER), Tag = GameDefine.TAG_STAGE };
+        floor.AddComponent<BoxCollider>().Size = new Vector2(4000, 64);
+        floor.Transform.Position = new Vector3(nearLoop, LivingRun.FLOOR_Y - 32, 0);
+        SceneManager.GetActiveScene().Add(floor);
+        run.Host.Step();
+        var obj = run.Place("Item/moveCoin", 6, row: 3);
+        var item = obj.GetComponent<ItemMoveControl>()!;
+        Assert.True(run.StepUntil(() => item.m_moveStart, 10));
+
+        float ahead = obj.Transform.Position.X - run.Chara.Transform.Position.X;
+        Assert.True(run.StepUntil(() => run.Chara.Transform.Position.X < nearLoop, 60));
+        run.Host.Step(2);
+        Assert.InRange(obj.Transform.Position.X - run.Chara.Transform.Position.X, ahead - 150, ahead + 50);
     }
 
     [Fact]

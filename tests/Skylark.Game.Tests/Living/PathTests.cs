@@ -33,6 +33,16 @@ public class PathTests
     }
 
     [Fact]
+    public void The_end_of_a_path_that_does_not_loop_is_its_last_point_whatever_the_rounding_of_its_lengths()
+    {
+        // These lengths sum to a float a little above the two subtracted one by one.
+        var line = Line(false, P(0, 0), P(10, 39), P(110, 68));
+        var end = line.getPoint(1);
+        Assert.Equal(110, end.X, 3);
+        Assert.Equal(68, end.Y, 3);
+    }
+
+    [Fact]
     public void A_looping_path_closes_from_its_last_point_back_to_the_first()
     {
         var line = Line(true, P(0, 0), P(100, 0), P(100, 100));

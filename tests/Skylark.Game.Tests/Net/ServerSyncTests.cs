@@ -62,6 +62,21 @@ public class ServerSyncTests
     }
 
     [Fact]
+    public void An_offline_players_repeated_quiet_logins_log_their_failure_once()
+    {
+        using var net = new NetFixture(url: $"http://127.0.0.1:{TestServer.FreePort()}/skylark/ap.php");
+        var sync = AddSync(net);
+        using var log = Log.Capture();
+        for (int i = 0; i < 3; i++)
+        {
+            sync.StartQuietLogin(null);
+            int attempt = i + 1;
+            StepUntil(net, () => sync.FailedExchanges == attempt);
+        }
+        Assert.Single(log.Lines, l => l.Contains("background exchange", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Once_logged_in_progress_is_reported_in_order_with_its_own_values_and_a_players_exchange_waits_its_turn()
     {
         var gate = new SemaphoreSlim(0);

@@ -29,7 +29,8 @@ public class AccountDialogTests
         alert.SetNetworkData(failure);
         world.Settle();
 
-        Assert.Equal((code < 0 ? "通信に失敗しました。\n" : "") + "エラー " + code, alert.m_commonTextObject!.Value);
+        Assert.Equal("エラー " + code, alert.m_commonTextObject!.Value);
+        Assert.Equal(code < 0 ? "通信に失敗しました。" : "エラー", alert.m_headingText!.Value);
         Assert.Same(MenuWorld.Dialogs.m_alertCanvas, alert.m_dialogViewBase!.SceneObject.Transform.Parent!.SceneObject);
         alert.m_closeButtonObject!.OnClick.Invoke();
         Assert.Equal("clicked " + reported, world.Opener.Heard[^1]);

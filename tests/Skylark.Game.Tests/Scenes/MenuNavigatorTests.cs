@@ -66,4 +66,50 @@ public class MenuNavigatorTests
         world.Key(KeyCode.Return);
         Assert.Equal(2, clicks);
     }
+
+    private static readonly List<(string Name, Button Button)> WideButtons = new();
+
+    /// <summary>
+    /// A wide screen's layout: "back" and "start" at the two ends of the bottom row, "stage" nearer to
+    /// "back" but well above it.
+    /// </summary>
+    private static void BuildWide(Scene scene)
+    {
+        PersistentServices.AddTo(scene);
+        var canvas = scene.Add(new SceneObject("Canvas"));
+        canvas.AddComponent<Canvas>();
+        WideButtons.Clear();
+        foreach (var (name, x, y) in new[] { ("back", -1100f, -400f), ("start", 1100f, -400f), ("stage", -550f, 350f) })
+        {
+            var buttonObject = new SceneObject(name);
+            buttonObject.Transform.SetParent(canvas.Transform);
+            buttonObject.AddComponent<Image>();
+            RectTransform.Of(buttonObject).AnchoredPosition = new Microsoft.Xna.Framework.Vector2(x, y);
+            WideButtons.Add((name, buttonObject.AddComponent<Button>()));
+        }
+        _controller = scene.Add(new SceneObject("WideKeysSceneObject")).AddComponent<Controller>();
+    }
+
+    [Theory]
+    [InlineData(new[] { KeyCode.RightArrow }, "start")]
+    [InlineData(new[] { KeyCode.RightArrow, KeyCode.LeftArrow }, "back")]
+    [InlineData(new[] { KeyCode.UpArrow }, "stage")]
+    [InlineData(new[] { KeyCode.RightArrow, KeyCode.UpArrow }, "stage")]
+    public void ArrowsFollowTheRowOnAWideLayoutAndStillReachAButtonOffTheLine(KeyCode[] moves, string pressed)
+    {
+        using var world = new MenuWorld(withServices: false);
+        SceneManager.Register("WideKeysScene", BuildWide);
+        SceneManager.LoadScene("WideKeysScene");
+        world.Host.Step();
+        _controller!.EnableItems(true);
+        var clicked = new List<string>();
+        foreach (var (name, button) in WideButtons)
+            button.OnClick.AddListener(() => clicked.Add(name));
+
+        world.Key(KeyCode.DownArrow); // the first key only shows the focus, on "back"
+        foreach (var move in moves) world.Key(move);
+        world.Key(KeyCode.Return);
+
+        Assert.Equal(new[] { pressed }, clicked);
+    }
 }

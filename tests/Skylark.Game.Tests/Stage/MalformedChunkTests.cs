@@ -30,7 +30,7 @@ public sealed class MalformedChunkTests : IDisposable
     [InlineData("name=\"Item\"", "name=\"Items\"", "the tile layer \"Item\" is missing")]
     [InlineData("name=\"Markers\"", "name=\"Marks\"", "the object layer \"Markers\" is missing")]
     [InlineData("name=\"start\"", "name=\"begin\"", "the marker \"start\" is missing")]
-    [InlineData("name=\"stageSize\" type=\"int\" value=\"2112\"", "name=\"stageSize\" value=\"wide\"", "\"stageSize\" must be")]
+    [InlineData("name=\"stageSize\" type=\"int\" value=\"3136\"", "name=\"stageSize\" value=\"wide\"", "\"stageSize\" must be")]
     [InlineData("depth, INTEGGER, 1", "depth, INTEGGER, one", "cannot read")]
     [InlineData("name=\"nextStage\">", "name=\"nextStage\">1: 2147483648&gt;0\n", "the formula \"2147483648>0\" has the number 2147483648")]
     public void A_broken_chunk_fails_when_built_with_an_error_naming_its_file(string original, string replacement, string problem)

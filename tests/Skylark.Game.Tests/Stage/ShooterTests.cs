@@ -222,5 +222,31 @@ public sealed class ShooterTests : IDisposable
         Assert.Equal(Vector2.Zero, fishBody.Velocity);
     }
 
+    [Fact]
+    public void The_fish_generator_lets_one_fish_go_a_second_after_the_first_and_none_while_paused()
+    {
+        var obj = SceneManager.GetActiveScene().Add(new SceneObject("FishGenerator"));
+        var generator = obj.AddComponent<FishGenerator>();
+        generator.fishTemplate = Resources.Load<Template>(ShooterFishTemplate);
+        int Fish() => SceneObject.FindObjectsOfType<Fish>().Count;
+
+        _run.Host.StepSeconds(0.9f);
+        Assert.Equal(0, Fish());
+        _run.Host.StepSeconds(1.0f);
+        Assert.Equal(1, Fish());
+
+        _gs.m_pause = true;
+        _run.Host.StepSeconds(3f);
+        Assert.Equal(1, Fish());
+        _gs.m_pause = false;
+        _run.Host.StepSeconds(1.05f);
+        Assert.Equal(2, Fish());
+
+        // Stopped: the falling fish leaves below and no other follows; the one a pause held stays.
+        generator.StopFish();
+        _run.Host.StepSeconds(3f);
+        Assert.Equal(1, Fish());
+    }
+
     private const string ShooterFishTemplate = Skylark.Game.Content.ShooterContent.DECORATION_FISH_TEMPLATE;
 }

@@ -28,9 +28,9 @@ public sealed class StageContentTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, 12)]
-    [InlineData(2, 5)]
-    [InlineData(3, 5)]
+    [InlineData(1, 16)]
+    [InlineData(2, 16)]
+    [InlineData(3, 16)]
     public void Every_chunk_loads_joins_its_neighbours_and_names_existing_successors(int stageId, int minimumChunks)
     {
         var paths = StageContent.ChunkPaths(stageId).ToList();
@@ -89,12 +89,12 @@ public sealed class StageContentTests : IDisposable
     [Fact]
     public void A_chunk_places_its_population_where_it_was_painted()
     {
-        // Stage 1, chunk 4: the coin arc over the first gap has a coin at column 4, row 5.
+        // Stage 1, chunk 4: the coin arc thrown by the jump pad starts at column 6, row 5.
         var chunk = Build("Stage/Stage1/Stage1-4");
         var items = chunk.SceneObject.GetComponentInChildren<ItemGenerator>()!.GetComponent<TileMap>()!;
         // The map's bottom lies five rows below the chunk's origin: row 5 is row 0 of the chunk.
-        Assert.Equal("coin", items.GetTile(0, 4)?.Name);      // cell x = row, cell y = column
-        Assert.Null(items.GetTile(4, 0));
+        Assert.Equal("coin", items.GetTile(0, 6)?.Name);      // cell x = row, cell y = column
+        Assert.Null(items.GetTile(6, 0));
         Assert.Equal(new CellBounds(new CellPosition(-5, 0), 12, chunk.m_stageSize / 64), items.CellBounds);
         Assert.Equal("tip1", chunk.GetGround1Tip(new Microsoft.Xna.Framework.Vector3(10, -130, 0)));   // the surface row
         Assert.Null(chunk.GetGround1Tip(new Microsoft.Xna.Framework.Vector3(10, -60, 0)));

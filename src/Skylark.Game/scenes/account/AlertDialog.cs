@@ -13,6 +13,7 @@ public class AlertDialog : CommonDialogBase, ITextDialog
     // Set up by the template.
     public Text? m_commonTextObject;
     public Button? m_closeButtonObject;
+    public Text? m_headingText;
 
     public DialogManager.DIALOG_CLICKED m_clickedType = DialogManager.DIALOG_CLICKED.CLOSE;
     public NetworkData? m_networkData;
@@ -24,8 +25,9 @@ public class AlertDialog : CommonDialogBase, ITextDialog
     public void SetNetworkData(NetworkData networkData)
     {
         m_networkData = networkData;
-        // The failures of this side come with the platform's own (English) description: say first what happened.
-        SetText(networkData.m_errorCode < 0 ? CONNECTION_FAILED + "\n" + networkData.m_errorText : networkData.m_errorText);
+        SetText(networkData.m_errorText);
+        // The failures of this side come with the platform's own (English) description: the heading says what happened.
+        if (networkData.m_errorCode < 0 && m_headingText != null) m_headingText.Value = CONNECTION_FAILED;
         m_clickedType = networkData.m_errorType switch
         {
             NetworkData.ERROR_TYPE.ERROR_RETRY => DialogManager.DIALOG_CLICKED.RETRY,

@@ -1,10 +1,14 @@
 using System.Collections;
 using Microsoft.Xna.Framework;
 using Skylark.Engine;
+using Skylark.Game.Core;
 
 namespace Skylark.Game.Stage;
 
-/// <summary>Lets a decorative fish fall every second, starting a second after it appears.</summary>
+/// <summary>
+/// Lets a decorative fish fall every second, starting a second after it appears. None is let go
+/// while the playfield is paused: a fish that starts in a pause would hang there for good.
+/// </summary>
 public class FishGenerator : Component
 {
     public Template? fishTemplate;
@@ -18,7 +22,7 @@ public class FishGenerator : Component
         while (true)
         {
             yield return new WaitForSeconds(1f);
-            if (fishTemplate != null) SceneObject.Instantiate(fishTemplate, Vector3.Zero);
+            if (fishTemplate != null && !GlobalScript.isPause()) SceneObject.Instantiate(fishTemplate, Vector3.Zero);
         }
     }
 
