@@ -42,11 +42,12 @@ public static class CharaSelectLayout
         select.m_flickController = pager;
         select.m_pageObject = PageDots(canvas, pager);
         select.m_charaView = pager.SceneObject.GetComponent<CharaSelectCharaView>();
-        UiWidgets.TextButton(canvas, "PrevButton", Centre, MenuStyle.FlickViewPosition + new Vector2(-MenuStyle.FlickViewSize.X / 2 - 34, 0), new Vector2(48, 110), "◀", () => select.PageBy(-1), quiet: true);
-        UiWidgets.TextButton(canvas, "NextButton", Centre, MenuStyle.FlickViewPosition + new Vector2(MenuStyle.FlickViewSize.X / 2 + 34, 0), new Vector2(48, 110), "▶", () => select.PageBy(1), quiet: true);
+        var prev = UiWidgets.TextButton(canvas, "PrevButton", Centre, MenuStyle.FlickViewPosition + new Vector2(-MenuStyle.FlickViewSize.X / 2 - 34, 0), new Vector2(48, 110), "◀", () => select.PageBy(-1), quiet: true);
+        var next = UiWidgets.TextButton(canvas, "NextButton", Centre, MenuStyle.FlickViewPosition + new Vector2(MenuStyle.FlickViewSize.X / 2 + 34, 0), new Vector2(48, 110), "▶", () => select.PageBy(1), quiet: true);
+        canvas.AddComponent(new PagerArrows { m_pager = pager, m_prev = prev, m_next = next });
         select.m_levelUpEffectManager = LevelUpEffects(canvas);
 
-        select.m_charaNameText = Ink(canvas, "CharaName", new Vector2(MenuStyle.StatusColumnX, 228), new Vector2(480, 48), "", 28, MenuStyle.HeaderInk);
+        select.m_charaNameText = NameOnPlate(canvas, "CharaName", new Vector2(MenuStyle.StatusColumnX, 228), new Vector2(430, 48), 28);
         var frames = new List<SceneObject>();
         var rows = new StatusObject[4];
         for (int type = 0; type < rows.Length; type++)

@@ -203,9 +203,10 @@ public static class HudLayout
 
     private static SceneObject Banner(SceneObject parent, string name, Vector2 position, string value, AnimationClip clip)
     {
-        var banner = Panel(parent, name, Centre, position, new Vector2(600, 104), GameArt.Ui("banner"));
+        // 520 wide: on a 4:3 window (960 units across) it stays clear of the combo panel at the left edge.
+        var banner = Panel(parent, name, Centre, position, new Vector2(520, 104), GameArt.Ui("banner"));
         RectTransform.Of(banner).Pivot = Centre;
-        var text = Label(banner, "Text", Centre, new Vector2(0, 4), new Vector2(600, 90), value, 56, TextAnchor.MiddleCenter);
+        var text = Label(banner, "Text", Centre, new Vector2(0, 4), new Vector2(520, 90), value, 56, TextAnchor.MiddleCenter);
         RectTransform.Of(text.SceneObject).Pivot = Centre;
         text.Color = new Color(255, 245, 200);
         var anim = banner.AddComponent<Animator>();

@@ -49,8 +49,11 @@ public static class MenuDialogTemplates
         Heading(panel, size, "オプション");
         (dialog.m_bgmSliderObject, dialog.m_bgmValueText) = VolumeRow(panel, "Bgm", "BGM", 60);
         (dialog.m_seSliderObject, dialog.m_seValueText) = VolumeRow(panel, "Se", "効果音", -30);
-        dialog.m_accountButtonObject = TextButton(panel, "AccountButton", Bottom, new Vector2(-130, 34), UiStyle.ButtonSize, "アカウント", dialog.ClickAccount);
-        dialog.m_closeButtonObject = TextButton(panel, "CloseButton", Bottom, new Vector2(130, 34), UiStyle.ButtonSize, "とじる", dialog.ClickClose);
+        // The row fits its active buttons and stays centred, so とじる moves to the middle where the account button is hidden.
+        var buttons = Element(panel, "Buttons", Bottom, new Vector2(0, 34), UiStyle.ButtonSize);
+        buttons.AddComponent(new HorizontalLayoutGroup { Spacing = 30, FitToContents = true });
+        dialog.m_accountButtonObject = TextButton(buttons, "AccountButton", Bottom, Vector2.Zero, UiStyle.ButtonSize, "アカウント", dialog.ClickAccount);
+        dialog.m_closeButtonObject = TextButton(buttons, "CloseButton", Bottom, Vector2.Zero, UiStyle.ButtonSize, "とじる", dialog.ClickClose);
         return root;
     }
 

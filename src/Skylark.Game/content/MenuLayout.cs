@@ -68,6 +68,13 @@ internal static class MenuLayout
         return text;
     }
 
+    /// <summary>A white name on a dark rounded plate, centred at the position: it reads on any sky.</summary>
+    public static Text NameOnPlate(SceneObject parent, string name, Vector2 position, Vector2 size, float fontSize)
+    {
+        Rounded(parent, name + "Plate", position, size, MenuStyle.NamePlate).RaycastTarget = false;
+        return Ink(parent, name, position, size, "", fontSize, MenuStyle.HeaderInk);
+    }
+
     /// <summary>An empty element centred in its parent.</summary>
     public static SceneObject Group(SceneObject parent, string name, Vector2 position, Vector2 size) => Element(parent, name, Centre, position, size);
 

@@ -13,6 +13,8 @@ public static class MenuStyle
     public static readonly Color HeaderInk = Color.White;
     public static readonly Color HeaderBand = new(42, 30, 58, 190);
     public static readonly Color GoldInk = new(255, 214, 80);
+    /// <summary>The plate under a name set on the sky (the character's, the stage's), so white ink reads on pale clouds.</summary>
+    public static readonly Color NamePlate = new(42, 30, 58, 215);
     public const float HeaderHeight = 64;
     public const float HeaderFontSize = 34;
     public const float GoldFontSize = 30;
@@ -56,7 +58,9 @@ public static class MenuStyle
     // Result.
     /// <summary>The result's backgrounds, one chosen at random each time.</summary>
     public static readonly string[] ResultBackdrops = { "result_bg_1", "result_bg_2", "result_bg_3" };
-    public static readonly Color ResultPanel = new(42, 30, 58, 185);
+    /// <summary>The result's plates are opaque, so the background's trunks and clouds never run behind the numbers.</summary>
+    public static readonly Color ResultPanel = new(52, 40, 74);
+    public static readonly Color ResultPanelRim = new(122, 104, 160);
     public static readonly Color ResultInk = new(255, 250, 230);
     /// <summary>Rank badges D, C, B, A, S.</summary>
     public static readonly string[] RankBadges = { "rank_D", "rank_C", "rank_B", "rank_A", "rank_S" };

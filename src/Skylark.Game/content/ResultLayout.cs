@@ -40,10 +40,10 @@ public static class ResultLayout
 
         var panel = Stretched(canvas, "Panel");
         panel.AddComponent<CanvasGroup>();
-        Rounded(panel, "TitlePlate", new Vector2(0, 262), new Vector2(320, 72), MenuStyle.ResultPanel).RaycastTarget = false;
+        Rounded(panel, "TitlePlate", new Vector2(0, 262), new Vector2(320, 72), MenuStyle.ResultPanel, MenuStyle.ResultPanelRim, 3).RaycastTarget = false;
         Ink(panel, "Title", new Vector2(0, 262), new Vector2(320, 72), "リザルト", 48, MenuStyle.ResultInk);
 
-        var board = Rounded(panel, "Board", new Vector2(-120, 50), new Vector2(600, 320), MenuStyle.ResultPanel);
+        var board = Rounded(panel, "Board", new Vector2(-120, 50), new Vector2(600, 320), MenuStyle.ResultPanel, MenuStyle.ResultPanelRim, 3);
         board.RaycastTarget = false;
         (result.m_scoreText, result.m_scoreNewRecode) = Row(panel, "Score", 160, "スコア", newMark: true);
         (result.m_rangeText, result.m_rangeNewRecode) = Row(panel, "Range", 60, "距離", newMark: true);
@@ -52,7 +52,7 @@ public static class ResultLayout
         goldText.Color = MenuStyle.GoldInk;
         result.m_getGold = goldText.SceneObject.AddComponent(new ResultGetGold { m_goldText = goldText, m_goldUpTime = MenuStyle.GoldUpTime });
 
-        Rounded(panel, "RankPlate", new Vector2(320, 60), new Vector2(220, 320), MenuStyle.ResultPanel).RaycastTarget = false;
+        Rounded(panel, "RankPlate", new Vector2(320, 60), new Vector2(220, 320), MenuStyle.ResultPanel, MenuStyle.ResultPanelRim, 3).RaycastTarget = false;
         Ink(panel, "RankLabel", new Vector2(320, 180), new Vector2(200, 44), "ランク", 32, MenuStyle.ResultInk);
         var rankIcon = Element(panel, "RankIcon", Centre, new Vector2(320, 40), new Vector2(190, 190)).AddComponent<Image>();
         rankIcon.RaycastTarget = false;

@@ -44,7 +44,7 @@ public static class StageSelectLayout
         // the scene turns the chosen stage's on when it starts.
         made[0].SetIsOnWithoutNotify(true);
 
-        select.m_stageNameText = Ink(canvas, "StageName", new Vector2(0, 88), new Vector2(700, 60), "", 40, MenuStyle.HeaderInk);
+        select.m_stageNameText = NameOnPlate(canvas, "StageName", new Vector2(0, 88), new Vector2(420, 60), 40);
         select.m_stageSelectStageInfo = InfoPanel(canvas, select);
         select.m_backButtonObject = BackButton(canvas, "もどる", select.ClickedBack);
         select.m_desideButtonObject = ForwardButton(canvas, "スタート", select.ClickedDeside);
@@ -69,6 +69,11 @@ public static class StageSelectLayout
         picture.Sprite = GameArt.Picture($"stage_thumb_{stageId}");
         picture.RaycastTarget = false;
         Ink(obj, "Label", new Vector2(62, 0), new Vector2(140, size.Y), "ステージ" + stageId + "\r\n" + GameUtil.GetStageName(stageId), 22, UiStyle.ButtonInk);
+        var padlock = Element(obj, "Lock", new Vector2(1, 1), new Vector2(10, 12), new Vector2(48, 48));
+        var padlockImage = padlock.AddComponent<Image>();
+        padlockImage.Sprite = GameArt.Ui("icon_lock");
+        padlockImage.RaycastTarget = false;
+        obj.AddComponent(new StageLockMark { m_stageId = stageId, m_lock = padlock });
         var toggle = obj.AddComponent<Toggle>();
         toggle.Graphic = on;
         toggle.Group = group;

@@ -34,14 +34,18 @@ internal static class UiWidgets
     {
         var obj = Element(parent, name, anchor, position, size);
         var image = obj.AddComponent<Image>();
-        Sliced(image, quiet ? GameArt.Ui("btn_plain") : GameArt.Ui("btn_primary"));
+        var skin = quiet ? GameArt.Ui("btn_plain") : GameArt.Ui("btn_primary");
+        Sliced(image, skin);
         var button = obj.AddComponent<Button>();
+        // The disabled skin already reads as off; the tint on top would only make it see-through.
+        button.Colors = ColorBlock.Default with { Disabled = Color.White };
         button.OnClick.AddListener(onClick);
         var text = Stretched(obj, "Label").AddComponent<Text>();
         text.Value = label;
         text.FontSize = fontSize;
         text.Alignment = TextAnchor.MiddleCenter;
         text.Color = UiStyle.ButtonInk;
+        obj.AddComponent(new DisabledLook { m_button = button, m_face = image, m_liveSkin = skin, m_disabledSkin = GameArt.Ui("btn_disabled"), m_label = text });
         return button;
     }
 
