@@ -18,6 +18,8 @@ public static class WorldFactory
             Seed = commandLine.Seed,
             FirstScene = commandLine.Scene ?? DefaultFirstScene,
             Headless = headless,
+            // Nothing ever draws a headless run: its draw lists are not collected.
+            CollectsDrawing = !headless,
             Arguments = commandLine.Given,
         })
         {

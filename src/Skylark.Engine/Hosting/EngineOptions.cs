@@ -18,6 +18,12 @@ public sealed class EngineOptions
     /// <summary>True without a window, GPU or sound device.</summary>
     public bool Headless { get; set; } = true;
 
+    /// <summary>
+    /// Whether the world and overlay draw lists are collected each frame. A run that nothing will ever
+    /// draw (the --headless game) turns it off; the immediate-mode GUI still runs, as it also handles input.
+    /// </summary>
+    public bool CollectsDrawing { get; set; } = true;
+
     /// <summary>The options given on the command line, already checked by the host, with their values ("" for a switch).</summary>
     public IReadOnlyDictionary<string, string> Arguments { get; set; } = new Dictionary<string, string>();
 

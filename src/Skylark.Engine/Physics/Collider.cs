@@ -50,6 +50,8 @@ public abstract class Collider : Component
     internal Matrix SpareBakedPose;
     internal Rigidbody? Host;
     internal AetherBody? OwnBody;
+    /// <summary>The own body of a static collider out of the world, put back when it returns.</summary>
+    internal AetherBody? SpareBody;
     internal bool NeedsRebuild = true;
     internal int SyncedVersion = -1;
     internal Matrix BakedPose;

@@ -83,7 +83,7 @@ public sealed class PhysicsWorld : EngineSubsystem
     {
         _colliders.Remove(c);
         DetachFixtures(c);
-        RemoveOwnBody(c);
+        ParkOwnBody(c);
         c.Host = null;
         c.NeedsRebuild = true;
     }
@@ -247,6 +247,12 @@ public sealed class PhysicsWorld : EngineSubsystem
         {
             var position = new Vector2(pose.Translation.X, pose.Translation.Y) * Scale;
             var rotation = MathHelper.ToRadians(c.Transform.Rotation);
+            if (c.OwnBody == null && c.SpareBody != null)
+            {
+                World.Add(c.SpareBody);
+                c.OwnBody = c.SpareBody;
+            }
+            c.SpareBody = null;
             c.OwnBody ??= World.CreateBody(position, rotation, AetherBodyType.Static);
             c.OwnBody.SetTransform(position, rotation);
             body = c.OwnBody;
@@ -295,6 +301,15 @@ public sealed class PhysicsWorld : EngineSubsystem
         }
         if (c.SpareFixtures.Count != c.Fixtures.Count) c.SpareFixtures.Clear();
         c.Fixtures.Clear();
+    }
+
+    /// <summary>Takes a static collider's own body out of the world but keeps it, emptied, for when the collider comes back.</summary>
+    private void ParkOwnBody(Collider c)
+    {
+        if (c.OwnBody == null) return;
+        World.Remove(c.OwnBody);
+        c.SpareBody = c.OwnBody;
+        c.OwnBody = null;
     }
 
     private void RemoveOwnBody(Collider c)

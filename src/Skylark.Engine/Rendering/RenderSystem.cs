@@ -74,12 +74,14 @@ public sealed class RenderSystem : EngineSubsystem
     protected internal override void OnCollectDrawing()
     {
         World.Clear();
-        for (int i = 0; i < _renderers.Count; i++) _renderers[i].Collect(World);
-        World.Sort();
-
         Overlay.Clear();
-        for (int i = 0; i < _overlays.Count; i++) _overlays[i].CollectOverlay(Overlay);
-        Overlay.Sort();
+        if (EngineRuntime.Current.Options.CollectsDrawing)
+        {
+            for (int i = 0; i < _renderers.Count; i++) _renderers[i].Collect(World);
+            World.Sort();
+            for (int i = 0; i < _overlays.Count; i++) _overlays[i].CollectOverlay(Overlay);
+            Overlay.Sort();
+        }
 
         Gui.Clear();
         ImmediateGui.Begin(Gui);

@@ -18,6 +18,7 @@ public sealed class ItemGenerator : Component
     public Grid? m_grid;
     public Stage? m_stage;
     public int m_createCount;
+    private readonly List<CellPosition> _cells = new();
 
     protected override void Start() => Populate();
 
@@ -33,12 +34,13 @@ public sealed class ItemGenerator : Component
         var tileMap = GetComponent<TileMap>()!;
         var cellSize = m_grid!.CellSize;
         var cache = new List<MapTemplate>();
-        var cells = new List<CellPosition>();
-        foreach (var cell in tileMap.CellBounds.AllPositionsWithin) cells.Add(cell);
+        // The cells of the layer, listed once: a chunk placed again populates from the same list.
+        if (_cells.Count == 0)
+            foreach (var cell in tileMap.CellBounds.AllPositionsWithin) _cells.Add(cell);
         yield return null;
 
         var half = cellSize / 2;
-        foreach (var cell in cells)
+        foreach (var cell in _cells)
         {
             var name = tileMap.GetTile(cell)?.Name;
             if (name == null) continue;

@@ -29,6 +29,7 @@ public sealed class FixtureReuseTests
         Assert.Equal(380, HitDistanceAt(300), 3);
         Assert.False(Physics.Raycast(new Vector2(0, 0), Vector2.UnitX, 1000));
         Assert.Equal(fixtures, box.Fixtures);
+        Assert.Same(fixtures[0].Body, box.Fixtures[0].Body);             // its own static body came back with it
 
         obj.SetActive(false);
         box.Size = new Vector2(100, 40);
