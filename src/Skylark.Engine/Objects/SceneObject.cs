@@ -16,7 +16,7 @@ public sealed class SceneObject
     private bool _activeInHierarchy;
     private int _layer;
 
-    public SceneObject(string name = "GameObject")
+    public SceneObject(string name = "SceneObject")
     {
         Name = name;
         Transform = new Transform(this);
