@@ -16,6 +16,7 @@ try
         commandLine.CheckFitsDisplay(displayWidth, displayHeight);
 
     Log.WriteToConsole = true;
+    if (commandLine.Headless && commandLine.Replay != null) return ReplayCheckRun.Run(commandLine);
     if (commandLine.Headless) return HeadlessRun.Run(commandLine);
     var runtime = WorldFactory.Create(commandLine, headless: false);
     startup.Mark("world");

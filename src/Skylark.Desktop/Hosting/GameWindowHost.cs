@@ -22,6 +22,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly FrameStats? _stats;
     private readonly FrameLimiter _limiter;
+    private readonly FrameTimeGrid.Quantiser _frameTimes = new();
     private readonly EngineRuntime _runtime;
     private EngineRenderer? _renderer;
     private IAudioOutput? _sound;
@@ -120,14 +121,15 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>
-    /// Game time of one frame: the wall clock's, bounded; with --frames exactly 1/60 s, so a seed and a
-    /// frame count always give the same picture.
+    /// Game time of one frame: the wall clock's, bounded and put on the frame-time grid (so a recorded
+    /// run keeps it exactly); with --frames exactly 1/60 s, so a seed and a frame count always give the
+    /// same picture.
     /// </summary>
     private float FrameStep(GameTime gameTime)
     {
         if (_commandLine.Frames != null) return FixedFrameTime;
         float dt = Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, MaxFrameTime);
-        return dt > 0f ? dt : FixedFrameTime;
+        return dt > 0f ? _frameTimes.Next(dt) : FixedFrameTime;
     }
 
     protected override void Draw(GameTime gameTime)
