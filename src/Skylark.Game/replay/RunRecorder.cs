@@ -29,6 +29,7 @@ public sealed class RunRecorder : EngineSubsystem
     private bool _focused;
     private int _screenWidth, _screenHeight;
     private int _pauseStart = -1;
+    private InputSystem? _input;
 
     /// <summary>After the input (which fills the raw frame), before the game's own frame.</summary>
     public override int Order => -99;
@@ -46,7 +47,11 @@ public sealed class RunRecorder : EngineSubsystem
     /// <summary>Starts a recording whose first frame is the next one.</summary>
     internal void Begin(int seed)
     {
-        var gs = GlobalScript.Required;
+        _started = null;
+        // A run without the global state stops at its start, naming what it lacks: nothing to record.
+        if (GlobalScript.Instance is not { } gs) return;
+        // Made now, not inside a frame's hooks.
+        var input = EngineRuntime.Current.GetSubsystem<InputSystem>();
         var chara = CharaDataManager.Instance.GetCharaData(gs.m_selectCharaId);
         var render = EngineRuntime.Current.GetSubsystem<RenderSystem>();
         _units.Clear();
@@ -61,6 +66,7 @@ public sealed class RunRecorder : EngineSubsystem
         _screenWidth = render.ScreenWidth;
         _screenHeight = render.ScreenHeight;
         IsExact = true;
+        _input = input;
         _started = new RunReplay
         {
             ContentId = ContentIdentity.Of(EngineRuntime.Current.Options.ContentRoot),
@@ -96,7 +102,12 @@ public sealed class RunRecorder : EngineSubsystem
     /// <summary>Drops a recording without keeping it (the run was left for another scene).</summary>
     internal void Abandon() => _started = null;
 
-    protected override void OnFrameStart()
+    protected override void OnFrameStart() => RecordFrameStart();
+
+    protected override void OnLateUpdate() => RecordFrameEnd();
+
+    /// <summary>The frame's time step, focus, screen and input edges.</summary>
+    internal void RecordFrameStart()
     {
         if (_started == null) return;
         _frame++;
@@ -116,7 +127,7 @@ public sealed class RunRecorder : EngineSubsystem
             _screenHeight = render.ScreenHeight;
             _events.Add(new ReplayInputEvent(_frame, ReplayEventKind.SCREEN, 0, _screenWidth, _screenHeight));
         }
-        RecordInput(EngineRuntime.Current.GetSubsystem<InputSystem>().RawFrame);
+        RecordInput(_input!.RawFrame);
     }
 
     private void RecordInput(InputFrame raw)
@@ -154,7 +165,8 @@ public sealed class RunRecorder : EngineSubsystem
         return -1;
     }
 
-    protected override void OnLateUpdate()
+    /// <summary>The frame's sample, check and pause state, once the frame's game code has run.</summary>
+    internal void RecordFrameEnd()
     {
         if (_started == null || _frame < 0) return;
         var scene = MainScene.instance;
