@@ -2,7 +2,7 @@ namespace Skylark.Engine;
 
 /// <summary>
 /// The loop without window, GPU or sound device: tests step frames with a chosen frame time.
-/// Creating a host starts a fresh world and resets the static state of the previous one.
+/// Creating a host starts a fresh world, current in the calling async context.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
