@@ -8,10 +8,14 @@ public sealed class HeadlessHost : IDisposable
 {
     public const float DefaultFrameTime = 1f / 60f;
 
+    /// <summary>The seed of a world whose options give none: a test world never seeds itself from the clock.</summary>
+    public const int DefaultSeed = 1;
+
     public HeadlessHost(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
         options.Headless = true;
+        options.Seed ??= DefaultSeed;
         Runtime = new EngineRuntime(options) { RethrowExceptions = true };
     }
 
