@@ -15,6 +15,12 @@ public sealed class EngineOptions
     /// <summary>Seed of the random source; null: a random one.</summary>
     public int? Seed { get; set; }
 
+    /// <summary>
+    /// The wall clock of the world's real-time waits (network time-outs, advertisement delays, the
+    /// time stamped into ids): the system's by default, a hand-moved one in tests.
+    /// </summary>
+    public TimeProvider TimeProvider { get; set; } = TimeProvider.System;
+
     /// <summary>The scene loaded at start; null: none.</summary>
     public string? FirstScene { get; set; }
 
