@@ -16,17 +16,29 @@ internal sealed class MenuWorld : IDisposable
 
     public MenuWorld(bool withServices = true)
     {
-        Host = new HeadlessHost(new EngineOptions { ContentRoot = Save.SaveWorld.ContentRoot, DataDirectory = _dataDir, Seed = 1 });
-        GameContent.Register();
-        Input = ScriptedInput.Install();
+        Start();
         if (!withServices) return;
         SceneManager.Register("MenuWorldScene", PersistentServices.AddTo);
         SceneManager.LoadScene("MenuWorldScene");
         Host.Step();
     }
 
-    public HeadlessHost Host { get; }
-    public ScriptedInput Input { get; }
+    public HeadlessHost Host { get; private set; } = null!;
+    public ScriptedInput Input { get; private set; } = null!;
+
+    /// <summary>The game closed where it stands and started again on the same data directory, with no scene yet.</summary>
+    public void Restart()
+    {
+        Host.Dispose();
+        Start();
+    }
+
+    private void Start()
+    {
+        Host = new HeadlessHost(new EngineOptions { ContentRoot = Save.SaveWorld.ContentRoot, DataDirectory = _dataDir, Seed = 1 });
+        GameContent.Register();
+        Input = ScriptedInput.Install();
+    }
 
     public static DialogManager Dialogs => DialogManager.Instance!;
     public static FadeManager Fade => FadeManager.Instance!;
