@@ -93,6 +93,18 @@ public class DecoderTests
         Assert.IsType(thrownByTheReader, error.InnerException);
     }
 
+    [Fact]
+    public async Task An_ogg_file_whose_page_position_disagrees_with_its_packets_decodes_to_its_stated_length()
+    {
+        // Found by the Ogg fuzzer with repaired checksums: one window flag of one packet changed, so the
+        // last page's position trimmed the last block below nothing and the reader spun on it for good.
+        var file = File.ReadAllBytes(Skylark.Testing.Repository.File("tests/Skylark.Engine.Tests/Audio/Fixtures/spins-reader-behind-checksums.ogg"));
+        OggPages.Check(file);
+        // A hang fails the test here instead of holding the run (the spinning thread is left behind).
+        var pcm = await Task.Run(() => OggVorbisDecoder.Decode(new MemoryStream(file))).WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.Equal(11025, pcm.Frames);
+    }
+
     public static TheoryData<string, int> DamagedPages => new()
     {
         { "cut short", 0 },
