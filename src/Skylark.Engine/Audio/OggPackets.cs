@@ -25,6 +25,7 @@ internal sealed class OggPackets : IPacketProvider
     private readonly int _serial;
     private int _nextPage;
     private bool _partialOpen;
+    private int _packetsMade;
 
     public OggPackets(byte[] file)
     {
@@ -99,15 +100,17 @@ internal sealed class OggPackets : IPacketProvider
 
     private void Add(ReadOnlyMemory<byte> tail, bool lastPacket, int page)
     {
-        if (!_partialOpen)
+        var packet = tail;
+        if (_partialOpen)
         {
-            _ready.Enqueue(new VorbisPacket(tail, lastPacket));
-            return;
+            Append(tail.Span, page);
+            packet = _partial.WrittenSpan.ToArray();
+            _partial.Clear();
+            _partialOpen = false;
         }
-        Append(tail.Span, page);
-        _ready.Enqueue(new VorbisPacket(_partial.WrittenSpan.ToArray(), lastPacket));
-        _partial.Clear();
-        _partialOpen = false;
+        // The second packet of a stream is its comment header.
+        if (_packetsMade++ == 1) VorbisCommentCheck.Check(packet.Span);
+        _ready.Enqueue(new VorbisPacket(packet, lastPacket));
     }
 
     private void Append(ReadOnlySpan<byte> bytes, int page)
