@@ -12,7 +12,7 @@ namespace Skylark.Game.Replay;
 /// ground) and over the constants of the run's rules (every constant and read-only table of the core,
 /// run and stage code, found by reflection). A replay made on other content re-simulates to something
 /// else, so it is refused by this id. Nothing here is written by hand: changing a chunk or a rule
-/// changes the id by itself.
+/// changes the id by itself. Texts (names, paths, messages) are left out: numbers are what the rules run on.
 /// </summary>
 public static class ContentIdentity
 {
@@ -71,7 +71,7 @@ public static class ContentIdentity
     }
 
     private static bool IsPlainData(Type type) =>
-        type.IsPrimitive || type.IsEnum || type == typeof(string) || type == typeof(decimal) ||
+        type.IsPrimitive || type.IsEnum || type == typeof(decimal) ||
         (type.IsArray && IsPlainData(type.GetElementType()!));
 
     private static void Append(StringBuilder text, object? value)
@@ -79,7 +79,6 @@ public static class ContentIdentity
         switch (value)
         {
             case null: text.Append("null"); break;
-            case string s: text.Append('"').Append(s).Append('"'); break;
             case IEnumerable items:
                 text.Append('[');
                 foreach (var item in items)
