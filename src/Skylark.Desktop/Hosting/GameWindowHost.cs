@@ -24,6 +24,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     private readonly FrameLimiter _limiter;
     private readonly FrameTimeGrid.Quantiser _frameTimes = new();
     private readonly EngineRuntime _runtime;
+    private readonly ReplayViewer _replays;
     private EngineRenderer? _renderer;
     private IAudioOutput? _sound;
     private readonly HashSet<Keys> _heldKeys = new();
@@ -44,6 +45,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         _startup = startup;
         _commandLine = commandLine;
         _runtime = runtime;
+        _replays = new ReplayViewer(runtime);
         // The window opens where it was left (size, position, full screen), unless told otherwise.
         var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         var placement = WindowPlacement.Choose(commandLine, runtime.Settings, (display.Width, display.Height));
@@ -71,9 +73,11 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         Window.Title = "Skylark";
         Window.ClientSizeChanged += (_, _) => OnResized();
         Window.KeyDown += (_, e) => OnWindowKey(e.Key, down: true);
+        Window.FileDrop += (_, e) => _replays.OnFileDrop(e.Files);
         Window.KeyUp += (_, e) => OnWindowKey(e.Key, down: false);
-        Activated += (_, _) => { if (EngineRuntime.HasCurrent) Application.SetFocused(true); };
-        Deactivated += (_, _) => { if (EngineRuntime.HasCurrent) Application.SetFocused(false); };
+        // A replay plays its recorded focus changes; the window's own are not the run's.
+        Activated += (_, _) => { if (EngineRuntime.HasCurrent && !_replays.IsWatching) Application.SetFocused(true); };
+        Deactivated += (_, _) => { if (EngineRuntime.HasCurrent && !_replays.IsWatching) Application.SetFocused(false); };
     }
 
     protected override void Initialize()
@@ -113,7 +117,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         float dt = FrameStep(gameTime);
         _stats?.BeginFrame(dt);
         _stats?.BeginPhase();
-        _runtime.Frame(dt);
+        _replays.RunFrames(dt);
         _stats?.EndPhase(FrameStats.Phase.Update);
         if (Application.IsQuitRequested) Exit();
         if (_commandLine.BenchStartup) WatchStartup();
@@ -240,6 +244,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
             return;
         }
         if (!_heldKeys.Add(key)) return;
+        _replays.OnKey(key);
         bool alt = _heldKeys.Contains(Keys.LeftAlt) || _heldKeys.Contains(Keys.RightAlt);
         if (key == Keys.F11 || (alt && key == Keys.Enter)) _toggleRequested = true;
     }

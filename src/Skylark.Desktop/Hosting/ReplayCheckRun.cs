@@ -14,16 +14,7 @@ public static class ReplayCheckRun
     public static int Run(CommandLine commandLine)
     {
         string path = commandLine.Replay!;
-        RunReplay replay;
-        try
-        {
-            replay = ReplayCodec.Read(File.ReadAllBytes(path));
-            ReplayContent.EnsureMatches(replay, new EngineOptions().ContentRoot);
-        }
-        catch (Exception ex) when (ex is ReplayFormatException or IOException or UnauthorizedAccessException)
-        {
-            throw CommandLineException.For("--replay", $"{path}: {ex.Message}");
-        }
+        var replay = ReadOrRefuse(path);
 
         string data = Path.Combine(Path.GetTempPath(), $"skylark-replay-{Environment.ProcessId}-{Guid.NewGuid():N}");
         try { return Check(commandLine with { DataDirectory = data }, path, replay); }
@@ -31,6 +22,21 @@ public static class ReplayCheckRun
         {
             try { Directory.Delete(data, recursive: true); }
             catch (DirectoryNotFoundException) { }
+        }
+    }
+
+    /// <summary>The replay the option names, or the option refused with what is wrong with the file.</summary>
+    public static RunReplay ReadOrRefuse(string path)
+    {
+        try
+        {
+            var replay = ReplayCodec.Read(File.ReadAllBytes(path));
+            ReplayContent.EnsureMatches(replay, new EngineOptions().ContentRoot);
+            return replay;
+        }
+        catch (Exception ex) when (ex is ReplayFormatException or IOException or UnauthorizedAccessException)
+        {
+            throw CommandLineException.For("--replay", $"{path}: {ex.Message}");
         }
     }
 

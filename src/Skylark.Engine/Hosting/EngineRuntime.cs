@@ -122,6 +122,12 @@ public sealed class EngineRuntime
     /// </summary>
     public void ResetPhysicsClock() => _physicsAccumulator = 0;
 
+    /// <summary>
+    /// Collects the drawing of the world as it stands, without running a frame: a host that holds the
+    /// game still (a paused replay) still shows what changed on its overlay.
+    /// </summary>
+    public void CollectDrawing() => ForEachSubsystem(static s => s.OnCollectDrawing());
+
     /// <summary>Runs one frame of the loop with the given real time step.</summary>
     public void Frame(float deltaSeconds)
     {

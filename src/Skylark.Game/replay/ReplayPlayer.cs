@@ -49,10 +49,24 @@ public sealed class ReplayPlayer : EngineSubsystem, IInputSource
     /// <summary>The scene a viewer goes back to when the replay ends.</summary>
     public string ReturnScene { get; private set; } = Scenes.SceneTransitions.TITLE_SCENE;
 
-    /// <summary>Makes the next run scene start the replay of this run; its end goes back to the given scene.</summary>
-    public void Arm(RunReplay replay, string returnScene)
+    /// <summary>Frames the viewer plays per window frame: 1, 2 or 4.</summary>
+    public int ViewerSpeed { get; set; } = 1;
+
+    /// <summary>The viewer holds the replay where it is.</summary>
+    public bool ViewerPaused { get; set; }
+
+    private bool _startsWorld;
+
+    /// <summary>
+    /// Makes the next run scene start the replay of this run; its end goes back to the given scene.
+    /// <paramref name="startsWorld"/>: the world's first frame loads the run scene, and so is the run's first.
+    /// </summary>
+    public void Arm(RunReplay replay, string returnScene, bool startsWorld = false)
     {
         Replay = replay;
+        _startsWorld = startsWorld;
+        ViewerSpeed = 1;
+        ViewerPaused = false;
         ReturnScene = returnScene;
         IsFinished = false;
         FirstDifference = null;
@@ -65,8 +79,11 @@ public sealed class ReplayPlayer : EngineSubsystem, IInputSource
     }
 
     /// <summary>The time step the host gives the next frame: the recorded one while a replay plays.</summary>
-    public float NextFrameTime(float hostFrameTime) =>
-        IsPlaying && _frame + 1 < Replay!.FrameUnits.Length ? FrameTimeGrid.Seconds(Replay.FrameUnits[_frame + 1]) : hostFrameTime;
+    public float NextFrameTime(float hostFrameTime)
+    {
+        bool next = (IsPlaying || (IsArmed && _startsWorld)) && _frame + 1 < Replay!.FrameUnits.Length;
+        return next ? FrameTimeGrid.Seconds(Replay!.FrameUnits[_frame + 1]) : hostFrameTime;
+    }
 
     /// <summary>The run scene starts: the recorded selection, levels, screen and input take over.</summary>
     internal void Begin()

@@ -36,6 +36,9 @@ public sealed class RunRecorder : EngineSubsystem
 
     public bool IsRecording => _started != null;
 
+    /// <summary>The last run recorded to its end in this world (the result screen's replay).</summary>
+    public RunReplay? LastReplay { get; private set; }
+
     /// <summary>True when every frame step so far lay on the frame-time grid (a replay can give them back).</summary>
     public bool IsExact { get; private set; }
 
@@ -88,7 +91,7 @@ public sealed class RunRecorder : EngineSubsystem
         if (_started is not { } started) return null;
         _started = null;
         if (_pauseStart >= 0) _pauses.Add(new ReplayPause(_pauseStart, _frame + 1 - _pauseStart));
-        return new RunReplay
+        return LastReplay = new RunReplay
         {
             ContentId = started.ContentId, StageId = started.StageId, CharaId = started.CharaId, Levels = started.Levels,
             Seed = started.Seed, BotSkill = started.BotSkill, ScreenWidth = started.ScreenWidth, ScreenHeight = started.ScreenHeight,

@@ -10,7 +10,7 @@ namespace Skylark.Game.Replay;
 public static class RunReplayHooks
 {
     /// <summary>The run scene woke: the next frame is the run's first.</summary>
-    public static void RunStarting()
+    public static void RunStarting(Scene? scene)
     {
         var runtime = EngineRuntime.Current;
         int seed;
@@ -18,6 +18,7 @@ public static class RunReplayHooks
         {
             seed = player.Replay!.Seed;
             player.Begin();
+            if (scene != null) ReplayHud.AddTo(scene);
         }
         else
         {

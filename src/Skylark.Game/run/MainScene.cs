@@ -121,7 +121,7 @@ public class MainScene : SceneObjectBase, PauseManager.IListener
     protected override void Awake()
     {
         instance = this;
-        RunReplayHooks.RunStarting();
+        RunReplayHooks.RunStarting(SceneObject.Scene);
         m_isEndless = true;
         m_isStarted = false;
         EffectManager.Instance.Init();

@@ -20,7 +20,7 @@ namespace Skylark.Game.Scenes.Result;
 /// </summary>
 public class ResultScene : SceneObjectBase, DialogManager.IListener
 {
-    public enum BUTTON_ID { BTN_BLANK = 0, BTN_RETRY = 1, BTN_CHARA = 2, BTN_REWARD = 3 }
+    public enum BUTTON_ID { BTN_BLANK = 0, BTN_RETRY = 1, BTN_CHARA = 2, BTN_REWARD = 3, BTN_REPLAY = 4 }
 
     public const string IN_STATE = "ResultIn";
     public const string BGM_NAME = SOUND_NAME.BGM_BGM_REZULT;
@@ -38,6 +38,8 @@ public class ResultScene : SceneObjectBase, DialogManager.IListener
     public Button? m_retryButtonObject;
     public Button? m_charaButtonObject;
     public Button? m_rewardButtonObject;
+    /// <summary>"リプレイ": watches the run just finished; off when it was not recorded.</summary>
+    public Button? m_replayButtonObject;
     public ResultRank? m_resultRank;
 
     public bool m_isSoundStop;
@@ -104,6 +106,7 @@ public class ResultScene : SceneObjectBase, DialogManager.IListener
         base.EnableItems(b);
         if (m_retryButtonObject != null) m_retryButtonObject.Enabled = b;
         if (m_charaButtonObject != null) m_charaButtonObject.Enabled = b;
+        if (m_replayButtonObject != null) m_replayButtonObject.Enabled = b && JustFinished() != null;
         // An earned reward leaves the button visible but dead.
         if (m_rewardButtonObject != null) m_rewardButtonObject.Enabled = b || !m_rewardButtonObject.Interactable;
     }
@@ -125,6 +128,12 @@ public class ResultScene : SceneObjectBase, DialogManager.IListener
                 m_clickButton = bid;
                 LeaveBy(bid.ToString());
                 break;
+            case BUTTON_ID.BTN_REPLAY:
+                if (JustFinished() is not { } replay) return;
+                SoundManager.Instance?.PlaySE(SOUND_NAME.SE_SE_SELECT);
+                m_clickButton = bid;
+                Replay.ReplayViewing.Watch(this, replay, bid.ToString());
+                break;
             case BUTTON_ID.BTN_REWARD:
                 if (m_rewardButtonObject is { Interactable: false } || !Network.Enabled) return;
                 SoundManager.Instance?.PlaySE(SOUND_NAME.SE_SE_SELECT);
@@ -141,8 +150,12 @@ public class ResultScene : SceneObjectBase, DialogManager.IListener
 
     public override void CloseEnd()
     {
-        if (m_clickButton is BUTTON_ID.BTN_RETRY or BUTTON_ID.BTN_CHARA) ArriveNext();
+        if (m_clickButton is BUTTON_ID.BTN_RETRY or BUTTON_ID.BTN_CHARA or BUTTON_ID.BTN_REPLAY) ArriveNext();
     }
+
+    /// <summary>The recording of the run this result is of, when it was kept.</summary>
+    private static Replay.RunReplay? JustFinished() =>
+        Engine.EngineRuntime.Current.FindSubsystem<Replay.RunRecorder>()?.LastReplay;
 
     public void ClickedButton(DialogViewBase dialog, DialogManager.DIALOG_CLICKED clicked)
     {
