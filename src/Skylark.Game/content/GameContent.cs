@@ -23,6 +23,7 @@ public static class GameContent
         MainSceneBuilder.Register();
         StageContent.Register();
         CharaTemplates.Register();
+        GhostTemplate.Register();
         ShooterContent.Register();
         EffectTemplates.Register();
         PopulationCatalogue.Register();

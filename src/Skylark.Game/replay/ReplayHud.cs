@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Engine.Rendering;
+using Skylark.Engine.UI;
 
 namespace Skylark.Game.Replay;
 
@@ -14,6 +15,7 @@ public sealed class ReplayHud : ImmediateGuiBehaviour
     private const float MARGIN = 24f, BAR_HEIGHT = 10f, FONT_SIZE = 22f;
     private static readonly Color BarBack = new(0, 0, 0, 140);
     private static readonly Color BarFill = new(255, 214, 64);
+    private const string KEYS = "スペース: 一時停止   1/2/4: 速さ   Esc: もどる";
     private readonly string[] _labels = new string[5];
 
     /// <summary>Puts the overlay into the run's scene.</summary>
@@ -33,13 +35,13 @@ public sealed class ReplayHud : ImmediateGuiBehaviour
         ImmediateGui.DrawRect(new Rect(bar.X, bar.Y, bar.Width * (float)player.Progress, bar.Height), BarFill);
         var plate = new Rect(MARGIN, h - MARGIN - BAR_HEIGHT - 46, w - 2 * MARGIN, 38);
         ImmediateGui.DrawRect(plate, BarBack);
-        ImmediateGui.Label(new Rect(plate.X + 12, plate.Y + 5, plate.Width - 24, plate.Height), Label(player), FONT_SIZE);
+        ImmediateGui.Label(new Rect(plate.X + 12, plate.Y + 5, plate.Width - 24, plate.Height), TextCatalogue.Current.Translate(Label(player)), FONT_SIZE);
+        ImmediateGui.Label(new Rect(plate.X + 260, plate.Y + 5, plate.Width - 272, plate.Height), TextCatalogue.Current.Translate(KEYS), FONT_SIZE);
     }
 
     private string Label(ReplayPlayer player)
     {
         int slot = player.ViewerPaused ? 0 : Math.Clamp(player.ViewerSpeed, 1, 4);
-        return _labels[slot] ??= (player.ViewerPaused ? "リプレイ 一時停止" : $"リプレイ ×{slot}") +
-                                 "    スペース: 一時停止   1/2/4: 速さ   Esc: もどる";
+        return _labels[slot] ??= player.ViewerPaused ? "リプレイ 一時停止" : $"リプレイ ×{slot}";
     }
 }

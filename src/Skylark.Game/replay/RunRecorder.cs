@@ -36,6 +36,9 @@ public sealed class RunRecorder : EngineSubsystem
 
     public bool IsRecording => _started != null;
 
+    /// <summary>What the recording under way is of (stage, character, levels, seed), without its frames.</summary>
+    public RunReplay? Recording => _started;
+
     /// <summary>The last run recorded to its end in this world (the result screen's replay).</summary>
     public RunReplay? LastReplay { get; private set; }
 

@@ -23,10 +23,23 @@ public static class RunReplayHooks
         else
         {
             seed = Rng.Range(int.MinValue, int.MaxValue);
-            RunRecorder.For(runtime).Begin(seed);
+            var recorder = RunRecorder.For(runtime);
+            recorder.Begin(seed);
+            if (scene != null && recorder.IsRecording) AddGhost(scene, recorder);
         }
         Rng.InitState(seed);
         runtime.ResetPhysicsClock();
+    }
+
+    /// <summary>The best run of this stage and character races along, unless the option dialog switched it off.</summary>
+    private static void AddGhost(Scene scene, RunRecorder recorder)
+    {
+        if (!RunGhost.IsSwitchedOn || recorder.Recording is not { } run) return;
+        if (ReplayStore.Best(run.StageId, run.CharaId) is not { } best) return;
+        if (Resources.Load<Template>(RunGhost.TEMPLATE_PATH + run.CharaId) is not { } template) return;
+        var ghost = template.Build();
+        scene.Add(ghost);
+        ghost.GetComponent<RunGhost>()?.Race(best);
     }
 
     /// <summary>The run ended with this outcome; true when it was a replay (which records nothing).</summary>
