@@ -32,9 +32,9 @@ internal static class GhostTemplate
         drawn.Transform.SetParent(obj.Transform, false);
         var renderer = drawn.AddComponent<SpriteRenderer>();
         renderer.SortingLayerName = "Default";
-        // Behind the player's figure, tinted pale and see-through.
+        // Behind the player's figure, see-through.
         renderer.SortingOrder = 8;
-        renderer.Color = new Color(190, 220, 255) * RunGhost.ALPHA;
+        renderer.Color = Color.White * RunGhost.ALPHA;
         renderer.Enabled = false;
         var ghost = obj.AddComponent<RunGhost>();
         ghost.m_renderer = renderer;
