@@ -1,7 +1,5 @@
-using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Engine.Rendering;
-using Skylark.Game.Core;
 using Skylark.Game.Run;
 using Skylark.Game.Scenes;
 using Skylark.Game.Services;
