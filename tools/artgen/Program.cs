@@ -18,6 +18,9 @@ var pictures = new AtlasPacker("pictures", 3400);
 Ui.AddAll(ui, pictures, Path.Combine(content, "Fonts", "NotoSansJP-Regular.ttf"));
 ui.Write(atlases);
 pictures.Write(atlases);
+var boot = new AtlasPacker("boot", 484);
+Ui.AddBoot(boot);
+boot.Write(atlases);
 
 Backgrounds.WriteAll(Path.Combine(content, "Stage", "Ground"));
 Screens.WriteAll(Path.Combine(content, "UI"));

@@ -6,8 +6,9 @@ namespace Skylark.Game.Content;
 /// <summary>
 /// The generated sprite atlases (tools/artgen, content/Atlas): "chara1".."chara3" (each runner's frames
 /// and select figure), "world" (ground tiles, gimmicks, items, effects, shadows), "ui" (the menus' skin and the
-/// HUD) and "pictures" (help pages, stage pictures, advertisement cards). Each is one texture, so a
-/// screen draws from a handful of textures. Names are listed in docs/art.md; full-screen pictures are
+/// HUD), "pictures" (help pages, stage pictures, advertisement cards) and "boot" (the boot screen's
+/// emblem alone, so the first frame decodes one small picture). Each is one texture, so a screen draws
+/// from a handful of textures. Names are listed in docs/art.md; full-screen pictures are
 /// loose images under "UI/" (Screen).
 /// </summary>
 public static class GameArt
@@ -17,6 +18,7 @@ public static class GameArt
     public const string WORLD_ATLAS = "Atlas/world";
     public const string UI_ATLAS = "Atlas/ui";
     public const string PICTURES = "Atlas/pictures";
+    public const string BOOT_ATLAS = "Atlas/boot";
 
     public static SpriteAtlas? Atlas(string path) => Resources.Load<SpriteAtlas>(path);
 
@@ -30,6 +32,7 @@ public static class GameArt
     public static Sprite? World(string name) => Atlas(WORLD_ATLAS)?.Get(name);
     public static Sprite? Ui(string name) => Atlas(UI_ATLAS)?.Get(name);
     public static Sprite? Picture(string name) => Atlas(PICTURES)?.Get(name);
+    public static Sprite? Boot(string name) => Atlas(BOOT_ATLAS)?.Get(name);
 
     /// <summary>A full-screen picture: "title_bg", "menu_bg", "result_bg_1".."result_bg_3".</summary>
     public static Sprite? Screen(string name) => Resources.Load<Sprite>("UI/" + name);
