@@ -40,6 +40,16 @@ internal static class Ui
         Titles(a);
     }
 
+    /// <summary>
+    /// The boot screen's emblem, a lark on a sky disc, in an atlas of its own: the first frame then
+    /// decodes one small picture instead of the whole skin.
+    /// </summary>
+    public static void AddBoot(AtlasPacker a) => a.Add("boot_logo", 240, 240, 0.5f, 0.5f, c =>
+    {
+        Circle(c, 0, 0, 112, Sky);
+        Lark(c, 0, 4, 2.6f, Cream);
+    });
+
     /// <summary>A raised plate: a darker base under the face, the face lit at its top, outlined.</summary>
     private static void Plate(SKCanvas c, SKRect r, float radius, SKColor face, bool pressed = false, float depth = 6)
     {
@@ -339,11 +349,6 @@ internal static class Ui
             Lark(c, 170, -64, 1.3f, Orange);
             Text(c, "Skylark", 0, 40, 132, Hex(0xFFF6E4), Ink, 16, shadow: true, colour2: Hex(0xFFC83C));
             Text(c, Words("どこまでも はしれ！", "Run on and on!"), 0, 98, 36, SKColors.White, Ink, 8);
-        });
-        a.Add("boot_logo", 240, 240, 0.5f, 0.5f, c =>
-        {
-            Circle(c, 0, 0, 112, Sky);
-            Lark(c, 0, 4, 2.6f, Cream);
         });
         a.Add("gameover_title", 760, 160, 0.5f, 0.5f, c => Text(c, Words("ゲームオーバー", "Game over"), 0, 36, 104, Hex(0xF0607A), Ink, 16, shadow: true, colour2: Hex(0xFFD0D8)));
         a.Add("clear_title", 760, 160, 0.5f, 0.5f, c => Text(c, Words("よく走りました！", "Well run!"), 0, 36, 96, Hex(0xFFC83C), Ink, 16, shadow: true, colour2: Hex(0xFFF6C0)));
