@@ -16,6 +16,7 @@ public static class WorldFactory
         {
             DataDirectory = commandLine.DataDirectory,
             Seed = commandLine.Seed,
+            Language = commandLine.Language,
             FirstScene = commandLine.Scene ?? DefaultFirstScene,
             Headless = headless,
             // Nothing ever draws a headless run: its draw lists are not collected.

@@ -9,6 +9,9 @@ public sealed class EngineOptions
     /// <summary>Root of the cache, data and config folders; null: SKYLARK_DATA_DIR or the XDG folders.</summary>
     public string? DataDirectory { get; set; }
 
+    /// <summary>The language shown ("ja", "en"), remembered in the settings; null: the remembered one, else Japanese.</summary>
+    public string? Language { get; set; }
+
     /// <summary>Seed of the random source; null: a random one.</summary>
     public int? Seed { get; set; }
 

@@ -42,10 +42,20 @@ public sealed class EngineRuntime
         Config = new AppConfigStore(Path.Combine(options.ContentRoot, AppConfigStore.FileName),
                                     Path.Combine(Directories.Config, AppConfigStore.FileName));
         Resources = new ResourceStore(options.ContentRoot);
+        Texts = new UI.TextCatalogue(options.ContentRoot, ChooseLanguage(options, Settings));
         Scenes = new SceneManager(this);
         Tasks = new TaskScheduler();
         // One delegate for the world's life: handing the method group over every frame would allocate.
         _report = Report;
+    }
+
+    /// <summary>The language asked for on the command line is remembered; without one, the remembered one.</summary>
+    private static string ChooseLanguage(EngineOptions options, SettingsStore settings)
+    {
+        if (options.Language == null) return settings.GetString(UI.TextCatalogue.SettingKey, UI.TextCatalogue.DefaultLanguage);
+        settings.SetString(UI.TextCatalogue.SettingKey, options.Language);
+        settings.Save();
+        return options.Language;
     }
 
     /// <summary>The world of this async context; the static facades use it.</summary>
@@ -81,6 +91,7 @@ public sealed class EngineRuntime
     public SettingsStore Settings { get; }
     public AppConfigStore Config { get; }
     public ResourceStore Resources { get; }
+    public UI.TextCatalogue Texts { get; }
     public SceneManager Scenes { get; }
     public TaskScheduler Tasks { get; }
     public HostServices HostServices { get; } = new();

@@ -1,5 +1,6 @@
 using Skylark.Engine;
 using Skylark.Engine.Rendering;
+using Skylark.Game.Core;
 using Skylark.Game.Run;
 using Skylark.Game.Scenes;
 using Skylark.Game.Services;
@@ -17,6 +18,7 @@ public static class MainSceneBuilder
     public static void Build(Scene scene)
     {
         PersistentServices.AddTo(scene);
+        StageContent.PreloadChunks(GlobalScript.Instance?.m_selectStageId ?? 1);
 
         var cameraObject = new SceneObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
