@@ -1,4 +1,3 @@
-using Skylark.Engine;
 using Skylark.Engine.Input;
 using Skylark.Game.Content;
 using Skylark.Game.Core;
