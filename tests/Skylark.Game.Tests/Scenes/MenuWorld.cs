@@ -13,9 +13,12 @@ namespace Skylark.Game.Tests.Scenes;
 internal sealed class MenuWorld : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "skylark-menu-" + Guid.NewGuid().ToString("N"));
+    private readonly TimeProvider _time;
 
-    public MenuWorld(bool withServices = true)
+    /// <param name="time">The world's wall clock; the system's unless given.</param>
+    public MenuWorld(bool withServices = true, TimeProvider? time = null)
     {
+        _time = time ?? TimeProvider.System;
         Start();
         if (!withServices) return;
         SceneManager.Register("MenuWorldScene", PersistentServices.AddTo);
@@ -35,7 +38,10 @@ internal sealed class MenuWorld : IDisposable
 
     private void Start()
     {
-        Host = new HeadlessHost(new EngineOptions { ContentRoot = Save.SaveWorld.ContentRoot, DataDirectory = _dataDir, Seed = 1 });
+        Host = new HeadlessHost(new EngineOptions
+        {
+            ContentRoot = Save.SaveWorld.ContentRoot, DataDirectory = _dataDir, Seed = 1, TimeProvider = _time,
+        });
         GameContent.Register();
         Input = ScriptedInput.Install();
     }
