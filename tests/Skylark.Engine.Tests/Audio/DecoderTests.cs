@@ -145,6 +145,33 @@ public class DecoderTests
         Assert.Contains("byte", error.Message);
     }
 
+    [Fact]
+    public void The_header_read_from_the_first_and_last_pages_agrees_with_the_decoder_and_refuses_a_file_without_a_whole_last_page()
+    {
+        var files = Directory.GetFiles(Skylark.Testing.Repository.File("content/Sound"), "*.ogg", SearchOption.AllDirectories)
+            .Append(Skylark.Testing.Repository.File("tests/Skylark.Engine.Tests/Audio/Fixtures/tone.ogg"));
+        foreach (var file in files)
+        {
+            using var reader = new NVorbis.VorbisReader(file);
+            Assert.Equal((reader.Channels, reader.SampleRate, (int)reader.TotalSamples), OggVorbisDecoder.ReadHeader(file));
+        }
+
+        var tone = File.ReadAllBytes(Skylark.Testing.Repository.File("tests/Skylark.Engine.Tests/Audio/Fixtures/tone.ogg"));
+        var damaged = Path.Combine(Path.GetTempPath(), "skylark-header-" + Guid.NewGuid().ToString("N") + ".ogg");
+        try
+        {
+            foreach (byte[] bytes in new[] { tone[..(tone.Length - 10)], [.. tone, .. "tail"u8], [.. "ID3"u8, .. tone], [] })
+            {
+                File.WriteAllBytes(damaged, bytes);
+                Assert.Throws<InvalidDataException>(() => OggVorbisDecoder.ReadHeader(damaged));
+            }
+        }
+        finally
+        {
+            File.Delete(damaged);
+        }
+    }
+
     [Theory]
     [InlineData(20_000_000L, false)]
     [InlineData(1_000_000_000L, false)]
