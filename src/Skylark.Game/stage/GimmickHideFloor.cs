@@ -19,6 +19,7 @@ public class GimmickHideFloor : Gimmick
         m_hideTime -= MainScene.GetDeltaTime();
         if (m_hideTime >= 0) return;
         m_isHided = true;
+        Acted();
         MyUtil.SetAnimTrigger(m_anim, "Hide");
     }
 

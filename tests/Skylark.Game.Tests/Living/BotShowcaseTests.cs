@@ -49,6 +49,11 @@ public class BotShowcaseTests
         Assert.Equal("MainScene", root.GetProperty("scene").GetString());
         Assert.Equal(stage, root.GetProperty("stage").GetInt32());
         Assert.Equal(RunTally.ItemsCollected, root.GetProperty("itemsCollected").GetInt32());
+        // Each kind met on the way is counted under its tile name: the stomped enemies, the pads that threw, the stops.
+        var acted = root.GetProperty("kindsActed");
+        Assert.True(acted.GetProperty("enemy1").GetInt32() >= 2);
+        foreach (var kind in new[] { "jumpLow", "jumpHigh", "dash", "stopPlain", "stopJump", "speedUp", "coin" })
+            Assert.True(acted.GetProperty(kind).GetInt32() >= 1, kind);
         foreach (var field in new[] { "character", "frames", "runsEnded", "bestRange", "chunksPlaced", "holds", "stalls", "enemiesBroken", "highestCombo", "highestSpeedLevel", "cameraTargets", "errors" })
             Assert.True(root.TryGetProperty(field, out _), field);
     }
