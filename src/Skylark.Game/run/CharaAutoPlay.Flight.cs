@@ -25,7 +25,7 @@ public sealed partial class CharaAutoPlay
 
     /// <summary>
     /// How a planned flight ends: Score 3 on an enemy to stomp or a platform to ride (TargetX is its
-    /// x), 2 on ground free of enemies, 1 on ground next to one, 0 not on the ground (a wall, the dead
+    /// x), or on clear ground after bumping something to bump (TargetX is where), 2 on ground free of enemies, 1 on ground next to one, 0 not on the ground (a wall, the dead
     /// line, still in the air, or onto an enemy that hurts when stomped); X is how far it got.
     /// </summary>
     private readonly record struct FlightResult(int Score, float X, float TargetX = 0)
@@ -47,6 +47,7 @@ public sealed partial class CharaAutoPlay
         bool jumpsLeft = !c.m_isJump2 || (c.m_canJump3 && !c.m_isJump3Used);
         float deadLine = c.Run.DeadLine;
         int steps = (int)(PLAN_TIME / dt);
+        float? bumpedAt = null;
         for (int i = 0; i < steps; i++)
         {
             if (i == plan.JumpAfter)
@@ -67,6 +68,13 @@ public sealed partial class CharaAutoPlay
             if (dy > 0)
             {
                 if (c.Stage.Raycast(new Vector2(x, y + bs.Y), Vector2.UnitY, dy, _wallMask, out _)) { vy = 0; continue; }
+                if (GimmickOverHead(c, x, y + bs.Y, dy) is { } over)
+                {
+                    // A bump stops the rise; one the bot wants counts when the fall after it lands.
+                    if (bumpedAt == null && IsBumpTarget(over)) bumpedAt = x;
+                    vy = 0;
+                    continue;
+                }
             }
             else if (GimmickUnderFeet(c, x, y, dy, bs.X / 2) is { } onto && (onto is GimmickNomalEnemy || IsTarget(onto)))
             {
@@ -79,6 +87,7 @@ public sealed partial class CharaAutoPlay
                 float groundY = hit.Point.Y;
                 bool enemy = EnemyIn(c, new Vector2(x - bs.X / 2, groundY + 2),
                                      new Vector2(x + bs.X / 2 + CharaControl.MAX_SPEED * LANDING_CLEAR_TIME, groundY + bs.Y));
+                if (bumpedAt is { } at && !enemy) return new FlightResult(FlightResult.ON_TARGET, x, at);
                 return new FlightResult(enemy ? 1 : 2, x);
             }
             y += dy;
@@ -96,6 +105,13 @@ public sealed partial class CharaAutoPlay
             if (c.Stage.BodyObject(hit.Collider).GetComponent<Gimmick>() is { m_isDead: false } g) return g;
         }
         return null;
+    }
+
+    /// <summary>A live gimmick the head meets within this step's rise, or null.</summary>
+    private Gimmick? GimmickOverHead(CharaControl c, float x, float head, float dy)
+    {
+        if (!c.Stage.Raycast(new Vector2(x, head - 1), Vector2.UnitY, dy + 2, _gimmickHitMask, out var hit) || hit.Distance <= 0) return null;
+        return c.Stage.BodyObject(hit.Collider).GetComponent<Gimmick>() is { m_isDead: false } g && g.IsHeadHit(false, 1) ? g : null;
     }
 
     private bool HitsWall(CharaControl c, float x, float y, float reach) =>
@@ -117,7 +133,13 @@ public sealed partial class CharaAutoPlay
             return;
         }
         var keep = Fly(c, new FlightPlan(-1, _holding, false));
-        if (keep.Lands) return;
+        if (keep.Score == FlightResult.ON_TARGET) return;
+        if (keep.Lands)
+        {
+            // A bounce that lands short of the next enemy is carried on to it with the air jump, for the combo.
+            if (jumpsLeft && !_holding && c.m_jumpWaitTime <= 0 && TargetsAhead(c) && Best(c, 0).Score == FlightResult.ON_TARGET) Press(c);
+            return;
+        }
         if (_holding)
         {
             var release = Fly(c, new FlightPlan(-1, false, true));
