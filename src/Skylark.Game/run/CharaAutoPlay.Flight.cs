@@ -48,6 +48,8 @@ public sealed partial class CharaAutoPlay
         float deadLine = c.Run.DeadLine;
         int steps = (int)(PLAN_TIME / dt);
         float? bumpedAt = null;
+        // Invincible, the bot may come down on or next to anything: it breaks on contact.
+        bool shielded = Shielded(c);
         for (int i = 0; i < steps; i++)
         {
             if (i == plan.JumpAfter)
@@ -79,13 +81,14 @@ public sealed partial class CharaAutoPlay
             else if (GimmickUnderFeet(c, x, y, dy, bs.X / 2) is { } onto && (onto is GimmickNomalEnemy || IsTarget(onto)))
             {
                 // The feet are as wide as the body: what either foot or the middle comes down on first is landed on.
-                bool hurts = onto is GimmickNomalEnemy { m_isFootHitDamage: true };
-                return new FlightResult(hurts ? 0 : FlightResult.ON_TARGET, x, onto.Transform.Position.X);
+                bool hurts = !shielded && onto is GimmickNomalEnemy { m_isFootHitDamage: true };
+                // A floating platform carries wherever it is landed on; enemies and moving platforms want their far half.
+                return new FlightResult(hurts ? 0 : FlightResult.ON_TARGET, x, onto.m_ridingActs ? x : onto.Transform.Position.X);
             }
             else if (c.Stage.Raycast(new Vector2(x, y + 1), -Vector2.UnitY, -dy + 2, _groundMask, out var hit) && hit.Distance > 0)
             {
                 float groundY = hit.Point.Y;
-                bool enemy = EnemyIn(c, new Vector2(x - bs.X / 2, groundY + 2),
+                bool enemy = !shielded && EnemyIn(c, new Vector2(x - bs.X / 2, groundY + 2),
                                      new Vector2(x + bs.X / 2 + CharaControl.MAX_SPEED * LANDING_CLEAR_TIME, groundY + bs.Y));
                 if (bumpedAt is { } at && !enemy) return new FlightResult(FlightResult.ON_TARGET, x, at);
                 return new FlightResult(enemy ? 1 : 2, x);
@@ -127,7 +130,7 @@ public sealed partial class CharaAutoPlay
     {
         bool jumpsLeft = !c.m_isJump2 || (c.m_canJump3 && !c.m_isJump3Used);
         // The planner sees only what stands still: a flying enemy about to meet the body is jumped over now.
-        if (jumpsLeft && c.m_jumpWaitTime <= 0 && MovingEnemyMeets(c, AIR_ENEMY_TIME))
+        if (jumpsLeft && c.m_jumpWaitTime <= 0 && !Shielded(c) && MovingEnemyMeets(c, AIR_ENEMY_TIME))
         {
             Press(c);
             return;

@@ -41,6 +41,8 @@ public sealed partial class CharaAutoPlay : Component
     private const float MOVING_ENEMY_TIME = 0.35f;
     /// <summary>Seconds the bot waits at a stop marker before it taps, as a player would.</summary>
     private const float STOP_WAIT = 0.6f;
+    /// <summary>Seconds of invincibility that must be left for the bot to run into enemies.</summary>
+    private const float SHIELD_MARGIN = 1f;
 
     private CharaControl? _chara;
     private bool _pressed;
@@ -152,6 +154,7 @@ public sealed partial class CharaAutoPlay : Component
     /// </summary>
     private bool EnemyAhead(CharaControl c)
     {
+        if (Shielded(c)) return false;
         var p = Transform.Position;
         var bs = c.GetBodySize();
         float front = p.X + bs.X / 2;
@@ -175,6 +178,9 @@ public sealed partial class CharaAutoPlay : Component
         }
         return false;
     }
+
+    /// <summary>Invincible for a while yet: enemies break on contact, so the bot runs through them for the combo.</summary>
+    private static bool Shielded(CharaControl c) => c.m_isInvincible && c.m_invincibleTime > SHIELD_MARGIN;
 
     /// <summary>Attached to a moving platform (and whether its path has ended).</summary>
     private static bool OnMovingPlatform(CharaControl c, out bool ended)
@@ -201,9 +207,12 @@ public sealed partial class CharaAutoPlay : Component
         var bs = c.GetBodySize();
         _found.Clear();
         c.Stage.OverlapArea(new Vector2(p.X, p.Y - bs.Y * 2), new Vector2(p.X + TARGET_LOOK_AHEAD, p.Y + bs.Y * 3), _enemyMask, _found);
+        bool shielded = Shielded(c);
         foreach (var collider in _found)
         {
             var g = c.Stage.BodyObject(collider).GetComponent<Gimmick>();
+            // Shielded, the bot runs into enemies instead of jumping at them.
+            if (shielded && g is GimmickNomalEnemy) continue;
             if (IsTarget(g) || IsBumpTarget(g)) return true;
         }
         return false;
