@@ -10,26 +10,19 @@ namespace Skylark.Game.Core;
 /// </summary>
 public static class RunTally
 {
-    private static readonly SortedDictionary<string, int> Kinds = new(StringComparer.Ordinal);
+    private static Counts Current => EngineRuntime.Current.State<Counts>();
 
-    public static int EnemiesBroken { get; private set; }
-    public static int ItemsCollected { get; private set; }
+    public static int EnemiesBroken => Current.EnemiesBroken;
+    public static int ItemsCollected => Current.ItemsCollected;
 
     /// <summary>For every kind that acted, how often, in name order.</summary>
-    public static IReadOnlyDictionary<string, int> KindsActed => Kinds;
+    public static IReadOnlyDictionary<string, int> KindsActed => Current.Kinds;
 
-    static RunTally() => StaticReset.Register(() =>
-    {
-        EnemiesBroken = 0;
-        ItemsCollected = 0;
-        Kinds.Clear();
-    });
-
-    public static void EnemyBroken() => EnemiesBroken++;
+    public static void EnemyBroken() => Current.EnemiesBroken++;
 
     public static void ItemCollected(string kind)
     {
-        ItemsCollected++;
+        Current.ItemsCollected++;
         KindActed(kind);
     }
 
@@ -37,9 +30,18 @@ public static class RunTally
     public static void KindActed(string kind)
     {
         if (kind.Length == 0) return;
-        Kinds[kind] = Kinds.GetValueOrDefault(kind) + 1;
+        var kinds = Current.Kinds;
+        kinds[kind] = kinds.GetValueOrDefault(kind) + 1;
     }
 
     /// <summary>How often a kind acted (0 when never).</summary>
-    public static int Acted(string kind) => Kinds.GetValueOrDefault(kind);
+    public static int Acted(string kind) => Current.Kinds.GetValueOrDefault(kind);
+
+    /// <summary>The counts of one world.</summary>
+    private sealed class Counts
+    {
+        public int EnemiesBroken;
+        public int ItemsCollected;
+        public readonly SortedDictionary<string, int> Kinds = new(StringComparer.Ordinal);
+    }
 }
