@@ -57,6 +57,7 @@ internal static class ItemTemplates
 
     private static void Configure(ItemBase item, PopulationParameters p)
     {
+        item.m_kind = p.Name;
         item.m_point = p.Int("point");
         item.m_gold = p.Int("gold");
         item.m_se = p.Sound();

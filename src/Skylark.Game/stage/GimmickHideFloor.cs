@@ -14,6 +14,7 @@ public class GimmickHideFloor : Gimmick
 
     public override void Riding()
     {
+        Acted();
         if (m_isHided || m_hideTime <= 0) return;
         m_hideTime -= MainScene.GetDeltaTime();
         if (m_hideTime >= 0) return;
