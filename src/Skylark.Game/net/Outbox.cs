@@ -108,7 +108,8 @@ public sealed class Outbox : Singleton<Outbox>
         {
             var older = _entries[i];
             if (!older.IsRun) continue;
-            for (int j = i + 1; j < _entries.Count; j++)
+            // The newest entry stays as it is: a run's gold-up, from its result screen, may follow it at once.
+            for (int j = i + 1; j < _entries.Count - 1; j++)
             {
                 var newer = _entries[j];
                 if (!newer.IsRun || newer.m_result.m_stageId != older.m_result.m_stageId || newer.m_serialId != older.m_serialId) continue;
