@@ -21,3 +21,6 @@ pictures.Write(atlases);
 
 Backgrounds.WriteAll(Path.Combine(content, "Stage", "Ground"));
 Screens.WriteAll(Path.Combine(content, "UI"));
+
+// The packages' application icon sits beside the content, not in it: the game never loads it.
+Icons.WriteAll(Path.Combine(content, "..", "packaging", "icons"));

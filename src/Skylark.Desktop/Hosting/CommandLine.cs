@@ -46,6 +46,8 @@ public sealed record CommandLine
             c => c with { Help = true }),
         CommandLineOption<CommandLine>.Switch("-h", "the same as --help",
             c => c with { Help = true }),
+        CommandLineOption<CommandLine>.Switch("--version", "print the game's version and exit",
+            c => c with { Version = true }),
     ];
 
     public static string Usage => CommandLineParser.Usage("Skylark", Options);
@@ -68,6 +70,7 @@ public sealed record CommandLine
     public bool BenchStartup { get; init; }
     public Hosting.FrameCap? FrameCap { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
     /// <summary>Each option given, with its checked value ("" for a switch): the game reads its own options here.</summary>
     public IReadOnlyDictionary<string, string> Given { get; init; } = new Dictionary<string, string>();
 
