@@ -80,8 +80,10 @@ public class OutboxTests
 
         device.Start(server); // the queue outlived the game
         Assert.Equal(7, ServerSync.Find()!.PendingReports);
+        Assert.Equal("未送信 7", OutboxStatus.Describe());
         device.QuietLogin();
         device.WaitForReports();
+        Assert.Equal("送信しました", OutboxStatus.Describe());
 
         var state = await Read(server, id);
         AssertServerHoldsDeviceRecords(state);

@@ -64,6 +64,7 @@ public static class TitleSceneBuilder
 
         // The server items and the linked name come from the account service once it has logged in.
         canvas.AddComponent<ServerItemPresenter>().ShowLinkedName = AccountLine(canvas).SetUserName;
+        OutboxLine(canvas);
 
         var anim = canvas.AddComponent<Animator>();
         anim.Controller = new AnimatorController().State(TitleScene.TITLE_IN, TitleIn());
@@ -100,6 +101,15 @@ public static class TitleSceneBuilder
         linked.SetActive(false);
         nonLink.SetActive(false);
         return account;
+    }
+
+    /// <summary>Under the account line, small and faint: progress waiting for the server, or just sent.</summary>
+    private static void OutboxLine(SceneObject canvas)
+    {
+        var line = Element(canvas, "OutboxStatus", TopRight, new Vector2(-20, -66), new Vector2(360, 32));
+        var status = line.AddComponent<OutboxStatus>();
+        status.m_text = Label(line, "Text", Centre, Vector2.Zero, new Vector2(360, 32), "", UiStyle.SmallFontSize - 4, TextAnchor.MiddleRight);
+        status.m_text.Color = UiStyle.TitleInk * 0.8f;
     }
 
     /// <summary>A dimmed screen with "通信中…" over everything but the fades; it outlives the title.</summary>
