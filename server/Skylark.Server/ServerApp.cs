@@ -47,6 +47,7 @@ public static class ServerApp
         app.Lifetime.ApplicationStopped.Register(() => database.DisposeAsync().AsTask().GetAwaiter().GetResult());
         app.MapPut(Endpoint, Answer);
         app.MapGet(RankingPage, ShowRanking);
+        app.MapGet(WeekRankingAnswer.Path, WeekRankingAnswer.Answer);
         ServerLog.Started(app.Logger, settings.DataDir, settings.Postgres != null ? "PostgreSQL" : settings.DatabasePath);
         return app;
     }
