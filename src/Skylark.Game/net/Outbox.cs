@@ -14,6 +14,7 @@ namespace Skylark.Game.Net;
 /// send, so a resend after a kill is recognised by the server and not applied twice.
 /// Entries are never dropped for their age. When the queue is full, the oldest runs of a stage are
 /// merged into one run (their gold summed, the best score and range kept), so that nothing is lost.
+/// The file also keeps the server items the player has seen until the server acknowledges them.
 /// </summary>
 public sealed class Outbox : Singleton<Outbox>
 {
@@ -28,6 +29,7 @@ public sealed class Outbox : Singleton<Outbox>
     public const int LongWaitDays = 30;
 
     private readonly List<OutboxEntry> _entries = new();
+    private readonly List<(int Type, uint Id)> _seen = new();
     private readonly FileController _file = new();
     private bool _saveBlocked;
 
@@ -43,6 +45,29 @@ public sealed class Outbox : Singleton<Outbox>
     public int Count => _entries.Count;
 
     public IReadOnlyList<OutboxEntry> Entries => _entries;
+
+    /// <summary>The server items the player has seen and the server has not acknowledged yet, kept across starts.</summary>
+    public IReadOnlyList<(int Type, uint Id)> Seen => _seen;
+
+    /// <summary>Keeps the seen items as they are now; the file is written only when they changed.</summary>
+    public void KeepSeen(IReadOnlyList<NTAchievementUpdateBaseData> seen)
+    {
+        if (seen.Count == _seen.Count && seen.Select(Key).SequenceEqual(_seen)) return;
+        _seen.Clear();
+        _seen.AddRange(seen.Select(Key));
+        Save();
+    }
+
+    private static (int Type, uint Id) Key(NTAchievementUpdateBaseData seen) => (seen.GetAchievementType(), NetworkAppUpdater.AchievementId(seen));
+
+    /// <summary>A seen item as the requests carry it; none for a type the game does not know.</summary>
+    public static NTAchievementUpdateBaseData? Make((int Type, uint Id) seen) => seen.Type switch
+    {
+        NTAchievementUpdateBaseData.TYPE_LOGIN_BONUS => new NTAchievementUpdateLoginBonusData { m_id = seen.Id },
+        NTAchievementUpdateBaseData.TYPE_NOTICE => new NTAchievementUpdateNoticeData { m_id = seen.Id },
+        NTAchievementUpdateBaseData.TYPE_RANKING_END => new NTAchievementUpdateRankingEndData { m_id = seen.Id },
+        _ => null,
+    };
 
     /// <summary>The oldest entry, the next to send; none when the queue is empty.</summary>
     public OutboxEntry? Peek() => _entries.Count > 0 ? _entries[0] : null;
@@ -185,8 +210,11 @@ public sealed class Outbox : Singleton<Outbox>
                 return;
             }
             int count = br.ReadInt32();
-            if (count < 0) throw new InvalidDataException("negative count");
+            if (count is < 0 or > 100_000) throw new InvalidDataException("entry count out of range");
             for (int i = 0; i < count; i++) _entries.Add(OutboxEntry.Read(br));
+            int seen = br.ReadInt32();
+            if (seen is < 0 or > 4096) throw new InvalidDataException("seen count out of range");
+            for (int i = 0; i < seen; i++) _seen.Add((br.ReadInt32(), br.ReadUInt32()));
             if (stream.Position > contentLength) StartOver("it ends before its last field");
         }
         catch (Exception ex) when (ex is EndOfStreamException or InvalidDataException or IOException)
@@ -199,6 +227,7 @@ public sealed class Outbox : Singleton<Outbox>
     {
         var kept = FileManager.Instance.KeepAside(FILE_NAME, FILE_LOCAL, "damaged", move: true);
         _entries.Clear();
+        _seen.Clear();
         Log.Warning($"{FILE_NAME} is damaged ({reason}); {(kept != null ? $"kept as {kept}" : "no copy could be kept")}; starting with an empty queue");
     }
 
@@ -211,6 +240,12 @@ public sealed class Outbox : Singleton<Outbox>
             bw.Write(VERSION);
             bw.Write(_entries.Count);
             foreach (var entry in _entries) entry.Write(bw);
+            bw.Write(_seen.Count);
+            foreach (var (type, id) in _seen)
+            {
+                bw.Write(type);
+                bw.Write(id);
+            }
         }
         _file.EncryptionSaveEnd();
         var result = _file.getResult()!;

@@ -29,6 +29,7 @@ public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.
     private readonly Outbox _outbox = Outbox.Instance;
     private STEP _step = STEP.IDLE;
     private OutboxEntry? _sending;
+    private bool _seenRestored;
     private bool _loginWanted;
     private IListener? _loginListener;
     private (ConnectManager.IListener Listener, int ConnectType)? _deferred;
@@ -104,6 +105,7 @@ public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.
 
     protected override void Update()
     {
+        KeepSeen();
         if (_step != STEP.IDLE || IsForegroundBusy()) return;
         var network = NetworkManager.Instance;
         if (network == null || !network.CanConnect()) return;
@@ -118,6 +120,22 @@ public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.
             _step = STEP.REPORT;
             ConnectManager.Instance.ConnectStartQueued(this, entry);
         }
+    }
+
+    /// <summary>
+    /// Keeps the seen server items with the outbox, so that an acknowledgement the server never got
+    /// goes out after a restart too; the first frame brings back those of the last session.
+    /// </summary>
+    private void KeepSeen()
+    {
+        if (GlobalScript.Instance is not { } global) return;
+        var seen = global.m_achievementUpdateBaseDataList;
+        if (!_seenRestored)
+        {
+            _seenRestored = true;
+            if (seen.Count == 0) seen.AddRange(_outbox.Seen.Select(Outbox.Make).OfType<NTAchievementUpdateBaseData>());
+        }
+        _outbox.KeepSeen(seen);
     }
 
     private void Start(STEP step, int connectType)

@@ -93,4 +93,28 @@ public class OutboxTests
         world.Restart();
         Assert.Equal(77, Outbox.Instance.Entries.Single().m_serialId);
     }
+
+    [Fact]
+    public void Seen_server_items_the_server_has_not_acknowledged_come_back_after_a_restart()
+    {
+        using var net = new NetFixture(url: $"http://127.0.0.1:{TestServer.FreePort()}/skylark/ap.php");
+        net.Network.SceneObject.AddComponent<ServerSync>();
+        net.World.Host.Step();
+        net.Global.m_achievementUpdateBaseDataList.Add(new NTAchievementUpdateNoticeData { m_id = 7 });
+        net.Global.m_achievementUpdateBaseDataList.Add(new NTAchievementUpdateRankingEndData { m_id = 9 });
+        net.World.Host.Step();
+
+        net.Restart();
+        net.Network.SceneObject.AddComponent<ServerSync>();
+        net.World.Host.Step();
+        var seen = net.Global.m_achievementUpdateBaseDataList;
+        Assert.Equal(new[] { (2, 7u), (3, 9u) }, seen.Select(s => (s.GetAchievementType(), NetworkAppUpdater.AchievementId(s))));
+
+        seen.Clear(); // acknowledged
+        net.World.Host.Step();
+        net.Restart();
+        net.Network.SceneObject.AddComponent<ServerSync>();
+        net.World.Host.Step();
+        Assert.Empty(net.Global.m_achievementUpdateBaseDataList);
+    }
 }
