@@ -106,10 +106,15 @@ public static class TitleSceneBuilder
     /// <summary>Under the account line, small and faint: progress waiting for the server, or just sent.</summary>
     private static void OutboxLine(SceneObject canvas)
     {
-        var line = Element(canvas, "OutboxStatus", TopRight, new Vector2(-20, -66), new Vector2(360, 32));
+        var size = new Vector2(150, 30);
+        var line = Element(canvas, "OutboxStatus", TopRight, new Vector2(-20, -68), size);
         var status = line.AddComponent<OutboxStatus>();
-        status.m_text = Label(line, "Text", Centre, Vector2.Zero, new Vector2(360, 32), "", UiStyle.SmallFontSize - 4, TextAnchor.MiddleRight);
-        status.m_text.Color = UiStyle.TitleInk * 0.8f;
+        var plate = Element(line, "Plate", Centre, Vector2.Zero, size);
+        plate.AddComponent<Image>().Sprite = UiShapes.Rounded(size, 15, MenuStyle.NamePlate * 0.6f, default, 0);
+        plate.GetComponent<Image>()!.RaycastTarget = false;
+        status.m_plateObject = plate;
+        status.m_text = Label(line, "Text", Centre, Vector2.Zero, size, "", UiStyle.SmallFontSize - 4, TextAnchor.MiddleCenter);
+        status.m_text.Color = UiStyle.TitleInk;
     }
 
     /// <summary>A dimmed screen with "通信中…" over everything but the fades; it outlives the title.</summary>

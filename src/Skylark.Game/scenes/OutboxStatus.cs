@@ -16,9 +16,14 @@ public class OutboxStatus : Component
 
     public Text? m_text;
 
+    /// <summary>A plate behind the text, shown only while there is something to say.</summary>
+    public SceneObject? m_plateObject;
+
     protected override void Update()
     {
-        if (m_text != null) m_text.Value = Describe();
+        var text = Describe();
+        if (m_text != null) m_text.Value = text;
+        if (m_plateObject != null && m_plateObject.ActiveSelf != (text.Length > 0)) m_plateObject.SetActive(text.Length > 0);
     }
 
     public static string Describe()
