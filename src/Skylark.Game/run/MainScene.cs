@@ -382,8 +382,9 @@ public class MainScene : SceneObjectBase, PauseManager.IListener
         };
         result.m_ssid.CreatePacketUniqueId();
         gs.m_gameResult = result;
-        GameData.Instance.Save();
+        // Queued before the records are saved: a kill in between leaves the server ahead, never behind.
         ServerSync.Find()?.ReportGameResult(result);
+        GameData.Instance.Save();
         LeaveBy(SceneTransitions.RUN_OVER);
     }
 

@@ -111,8 +111,9 @@ public class CharaSelectScene : SceneObjectBase
         m_clickButton = bid;
         if (m_isLevelUp)
         {
-            GameData.Instance.Save();
+            // Queued before the records are saved: a kill in between leaves the server ahead, never behind.
             ServerSync.Find()?.ReportLevelUp(GlobalScript.Instance?.m_useGold ?? 0);
+            GameData.Instance.Save();
         }
         LeaveBy(bid.ToString());
     }

@@ -155,8 +155,8 @@ public class StageSelectScene : SceneObjectBase, DialogManager.IListener
         GameData.Instance.m_haveItems[(int)GameDefine.ITEM_KEY.GOLD] -= GameDefine.OPEN_STAGE_GOLD[stageId - 1];
         var data = StageDataManager.Instance.GetStageData(stageId);
         if (data != null) data.m_isOpen = true;
-        GameData.Instance.Save();
         ServerSync.Find()?.ReportStageOpen(stageId, GameDefine.OPEN_STAGE_GOLD[stageId - 1]);
+        GameData.Instance.Save();
         m_stageSelectStageInfo?.SetStageInfo(stageId);
         m_isOpen = true;
         DesideButtonUpdate();
