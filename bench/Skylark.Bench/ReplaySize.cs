@@ -2,7 +2,7 @@ using System.Globalization;
 using Skylark.Engine;
 using Skylark.Game.Content;
 using Skylark.Game.Core;
-using Skylark.Game.Replay;
+using Skylark.Game.Run.Replay;
 using Skylark.Game.Run;
 using Skylark.Testing;
 

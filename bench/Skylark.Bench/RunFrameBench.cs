@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Skylark.Engine;
 using Skylark.Game.Content;
-using Skylark.Game.Replay;
+using Skylark.Game.Run.Replay;
 using Skylark.Game.Run;
 
 namespace Skylark.Bench;

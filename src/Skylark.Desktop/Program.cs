@@ -35,7 +35,7 @@ try
             Fullscreen = false,
         };
     var runtime = WorldFactory.Create(commandLine, headless: false);
-    if (replay != null) runtime.GetSubsystem<Skylark.Game.Replay.ReplayPlayer>().Arm(replay, Skylark.Game.Scenes.SceneTransitions.TITLE_SCENE, startsWorld: true);
+    if (replay != null) runtime.GetSubsystem<Skylark.Game.Run.Replay.ReplayPlayer>().Arm(replay, Skylark.Game.Scenes.SceneTransitions.TITLE_SCENE, startsWorld: true);
     startup.Mark("world");
     using var window = new GameWindowHost(commandLine, runtime, startup);
     window.Run();

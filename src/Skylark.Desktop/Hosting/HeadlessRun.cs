@@ -22,8 +22,10 @@ public static class HeadlessRun
             summary.Sample();
         }
         wall.Stop();
-        runtime.Shutdown();
         errors = capture.Entries.Count(e => e.Level == LogLevel.Error);
+        // The tallies live on the world: read before it ends.
+        string json = summary.ToJson(errors);
+        runtime.Shutdown();
         if (stats != null)
         {
             Console.WriteLine(stats.Report());
@@ -31,7 +33,7 @@ public static class HeadlessRun
                 $"bench: the whole run, {frames / 60.0:F0} s of game time in {wall.Elapsed.TotalSeconds:F2} s: {frames / 60.0 / wall.Elapsed.TotalSeconds:F0}x real time"));
         }
         Console.WriteLine($"headless: {frames} frames, {errors} errors");
-        Console.WriteLine("summary: " + summary.ToJson(errors));
+        Console.WriteLine("summary: " + json);
         return errors == 0 ? 0 : 1;
     }
 }

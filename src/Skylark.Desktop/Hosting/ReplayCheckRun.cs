@@ -1,6 +1,5 @@
 using Skylark.Engine;
-using Skylark.Game.Replay;
-using Skylark.Game.Scenes;
+using Skylark.Game.Run.Replay;
 
 namespace Skylark.Desktop.Hosting;
 

@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework.Input;
 using Skylark.Engine;
-using Skylark.Game.Replay;
+using Skylark.Game.Run.Replay;
 
 namespace Skylark.Desktop.Hosting;
 

@@ -141,6 +141,16 @@ public sealed class AudioChannel
         _appliedVolume = volume;
     }
 
+    /// <summary>Moves the channel's voices on by a block as <see cref="MixInto"/> would, producing nothing; under the mixer's lock.</summary>
+    internal void Advance(int frames, long blockStart)
+    {
+        if (_paused) return;
+        if (_main.Active) _main.Advance(frames, blockStart);
+        for (int i = 0; i < _shots.Length; i++)
+            if (_shots[i].Active) _shots[i].Advance(frames, blockStart);
+        _appliedVolume = _volume;
+    }
+
     private void Begin(long startAt)
     {
         lock (_mixer.Gate)

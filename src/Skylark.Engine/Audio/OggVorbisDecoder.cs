@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Buffers.Binary;
 using NVorbis;
 
 namespace Skylark.Engine.Audio;
@@ -9,12 +11,47 @@ namespace Skylark.Engine.Audio;
 /// </summary>
 internal static class OggVorbisDecoder
 {
-    /// <summary>Channels, sample rate and length in frames of a file, checked as <see cref="Decode"/> checks them.</summary>
+    /// <summary>
+    /// Channels, sample rate and length in frames of a file, from its first page (the identification
+    /// header) and its last (the granule position), without reading what lies between.
+    /// </summary>
     public static (int Channels, int SampleRate, int Frames) ReadHeader(string file)
     {
-        using var reader = Open(UserFiles.ReadAllBytes(file), out long frames);
-        if (frames <= 0) throw new InvalidDataException($"Ogg Vorbis stream states {frames} samples.");
-        return (reader.Channels, reader.SampleRate, (int)frames);
+        using var stream = UserFiles.OpenRead(file);
+        long length = stream.Length;
+        var buffer = ArrayPool<byte>.Shared.Rent(OggPages.MaxPageSize);
+        try
+        {
+            int head = (int)Math.Min(length, OggPages.MaxPageSize);
+            stream.ReadExactly(buffer, 0, head);
+            var (channels, rate) = Identification(buffer.AsSpan(0, head));
+            stream.Position = length - head;
+            stream.ReadExactly(buffer, 0, head);
+            long frames = OggPages.LastGranule(buffer.AsSpan(0, head));
+            if (frames <= 0 || frames > Array.MaxLength / channels)
+                throw new InvalidDataException($"Ogg Vorbis stream states {frames} samples.");
+            return (channels, rate, (int)frames);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
+    /// <summary>Channels and rate from the identification header, the one packet of a Vorbis stream's first page.</summary>
+    private static (int Channels, int SampleRate) Identification(ReadOnlySpan<byte> file)
+    {
+        if (file.IsEmpty) throw new InvalidDataException("Ogg file is empty.");
+        var packet = OggPages.Body(file);
+        const int size = 30;
+        if (packet.Length < size || packet[0] != 1 || !packet[1..7].SequenceEqual("vorbis"u8)
+            || BinaryPrimitives.ReadUInt32LittleEndian(packet[7..]) != 0 || (packet[29] & 1) == 0)
+            throw new InvalidDataException("Not an Ogg Vorbis stream: its first page holds no identification header.");
+        int channels = packet[11];
+        if (channels is not (1 or 2)) throw new InvalidDataException($"Unsupported Ogg Vorbis channel count {channels}.");
+        uint rate = BinaryPrimitives.ReadUInt32LittleEndian(packet[12..]);
+        if (rate is 0 or > int.MaxValue) throw new InvalidDataException($"Ogg Vorbis stream states a rate of {rate}.");
+        return (channels, (int)rate);
     }
 
     /// <summary>

@@ -1,4 +1,6 @@
 using Skylark.Game.Core;
+using Skylark.Game.Run.Replay;
+using Skylark.Game.Scenes;
 
 namespace Skylark.Game.Content;
 
@@ -31,5 +33,7 @@ public static class GameContent
         StageSelectLayout.Register();
         ResultLayout.Register();
         AdCreativeContent.Register();
+        // The menus reach the recorded runs through the shelf.
+        Engine.EngineRuntime.Current.State<ReplayShelf>().Shelf = new RunReplayShelf();
     }
 }

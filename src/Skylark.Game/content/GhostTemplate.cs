@@ -2,7 +2,7 @@ using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Engine.Rendering;
 using Skylark.Game.Core;
-using Skylark.Game.Replay;
+using Skylark.Game.Run.Replay;
 using Pose = Skylark.Game.Content.CharaArt.Pose;
 
 namespace Skylark.Game.Content;
@@ -39,6 +39,7 @@ internal static class GhostTemplate
         var ghost = obj.AddComponent<RunGhost>();
         ghost.m_renderer = renderer;
         ghost.m_poseSprites = Poses.Select(p => CharaArt.Figure(charaId - 1, p)).ToArray();
+        renderer.Sprite = ghost.m_poseSprites[(int)ReplayPose.RUN];
         return obj;
     }
 }

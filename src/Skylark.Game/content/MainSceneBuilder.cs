@@ -1,4 +1,3 @@
-using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Engine.Rendering;
 using Skylark.Game.Core;
@@ -19,6 +18,7 @@ public static class MainSceneBuilder
     public static void Build(Scene scene)
     {
         PersistentServices.AddTo(scene);
+        StageContent.PreloadChunks(GlobalScript.Instance?.m_selectStageId ?? 1);
 
         var cameraObject = new SceneObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();

@@ -72,6 +72,7 @@ public static class ResultLayout
         result.m_replayButtonObject = UiWidgets.TextButton(panel, "ReplayButton", new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(200, 68),
             "リプレイ", relay.ClickReplay, quiet: true, fontSize: 26);
 
+        ResultRankingLayout.Add(panel);
         result.m_mainCanvasAnim = Entrance(panel);
         panel.AddComponent(new MainCanvasEvent { m_sceneBaseObject = result });
 

@@ -62,15 +62,14 @@ public class OptionDialog : CommonDialogBase, DialogManager.IListener
     public void ClickGhost()
     {
         SoundManager.Instance?.PlaySE(SOUND_NAME.SE_SE_SELECT);
-        Settings.SetInt(Replay.RunGhost.SETTING, Replay.RunGhost.IsSwitchedOn ? 0 : 1);
-        Settings.Save();
+        if (ReplayShelf.Current is { } shelf) shelf.GhostShown = !shelf.GhostShown;
         ShowGhost();
     }
 
     private void ShowGhost()
     {
         var label = m_ghostButtonObject?.GetComponentInChildren<Text>();
-        if (label != null) label.Value = Replay.RunGhost.IsSwitchedOn ? "オン" : "オフ";
+        if (label != null) label.Value = ReplayShelf.Current?.GhostShown ?? false ? "オン" : "オフ";
     }
 
     public void ClickLanguage()

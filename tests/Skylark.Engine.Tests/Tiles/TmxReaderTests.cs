@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework;
-using Skylark.Engine.Physics;
 using Skylark.Engine.Tests.Support;
 using Skylark.Engine.Tiles;
 using Skylark.Testing;
@@ -167,5 +166,33 @@ public class TmxReaderTests
             "<map orientation=\"orthogonal\" width=\"1\" height=\"1\" tilewidth=\"64\" tileheight=\"64\"><tileset firstgid=\"1\" source=\"../../outside.tsx\"/></map>");
         var error = Assert.Throws<TiledFormatException>(() => Resources.Load<TiledMap>("Stage/escape"));
         Assert.Contains("lies outside the content folder", error.Message);
+    }
+
+    [Fact]
+    public void A_preloaded_map_is_the_one_every_world_gets_until_its_file_changes()
+    {
+        var world = new TestWorld();
+        var file = Path.Combine(world.ContentRoot, "Stage", "chunk.tmx");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        Directory.CreateDirectory(Path.Combine(world.ContentRoot, "Tilesets"));
+        File.Copy(TiledFixtures.Chunk, file);
+        File.Copy(Path.Combine(TiledFixtures.Folder(), "Tilesets", "ground.tsx"), Path.Combine(world.ContentRoot, "Tilesets", "ground.tsx"));
+        try
+        {
+            _ = TiledResources.Preload(["Stage/chunk", "Stage/missing"]);
+            var first = Resources.Load<TiledMap>("Stage/chunk")!;
+            world = world.Restart();
+            Assert.Same(first, Resources.Load<TiledMap>("Stage/chunk"));
+
+            File.WriteAllText(file, File.ReadAllText(file).Replace("name=\"Ground\"", "name=\"Earth\"", StringComparison.Ordinal));
+            world = world.Restart();
+            var changed = Resources.Load<TiledMap>("Stage/chunk")!;
+            Assert.NotSame(first, changed);
+            Assert.NotNull(changed.FindTileLayer("Earth"));
+        }
+        finally
+        {
+            world.Dispose();
+        }
     }
 }

@@ -1,4 +1,4 @@
-using Skylark.Game.Replay;
+using Skylark.Game.Run.Replay;
 using Skylark.Game.Tests.Run;
 using Skylark.Testing;
 

@@ -1,4 +1,4 @@
-using Skylark.Game.Replay;
+using Skylark.Game.Run.Replay;
 
 namespace Skylark.Game.Tests.Replay;
 

@@ -1,6 +1,6 @@
 using Skylark.Engine;
 using Skylark.Engine.Input;
-using Skylark.Game.Replay;
+using Skylark.Game.Run.Replay;
 using Skylark.Game.Run;
 using Skylark.Game.Tests.Run;
 

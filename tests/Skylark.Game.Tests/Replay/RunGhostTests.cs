@@ -1,6 +1,6 @@
 using Skylark.Engine;
 using Skylark.Engine.Rendering;
-using Skylark.Game.Replay;
+using Skylark.Game.Run.Replay;
 using Skylark.Game.Tests.Run;
 using Skylark.Testing;
 

@@ -5,7 +5,6 @@ using Skylark.Engine.Animation;
 using Skylark.Engine.UI;
 using Skylark.Game.Core;
 using Skylark.Game.Net;
-using Skylark.Game.Run.Hud;
 using Skylark.Game.Save;
 using Skylark.Game.Services;
 
@@ -106,7 +105,7 @@ public class ResultScene : SceneObjectBase, DialogManager.IListener
         base.EnableItems(b);
         if (m_retryButtonObject != null) m_retryButtonObject.Enabled = b;
         if (m_charaButtonObject != null) m_charaButtonObject.Enabled = b;
-        if (m_replayButtonObject != null) m_replayButtonObject.Enabled = b && JustFinished() != null;
+        if (m_replayButtonObject != null) m_replayButtonObject.Enabled = b && ReplayShelf.Current is { HasLastRun: true };
         // An earned reward leaves the button visible but dead.
         if (m_rewardButtonObject != null) m_rewardButtonObject.Enabled = b || !m_rewardButtonObject.Interactable;
     }
@@ -129,10 +128,10 @@ public class ResultScene : SceneObjectBase, DialogManager.IListener
                 LeaveBy(bid.ToString());
                 break;
             case BUTTON_ID.BTN_REPLAY:
-                if (JustFinished() is not { } replay) return;
+                if (ReplayShelf.Current is not { HasLastRun: true } shelf) return;
                 SoundManager.Instance?.PlaySE(SOUND_NAME.SE_SE_SELECT);
                 m_clickButton = bid;
-                Replay.ReplayViewing.Watch(this, replay, bid.ToString());
+                shelf.WatchLastRun(this, bid.ToString());
                 break;
             case BUTTON_ID.BTN_REWARD:
                 if (m_rewardButtonObject is { Interactable: false } || !Network.Enabled) return;
@@ -152,10 +151,6 @@ public class ResultScene : SceneObjectBase, DialogManager.IListener
     {
         if (m_clickButton is BUTTON_ID.BTN_RETRY or BUTTON_ID.BTN_CHARA or BUTTON_ID.BTN_REPLAY) ArriveNext();
     }
-
-    /// <summary>The recording of the run this result is of, when it was kept.</summary>
-    private static Replay.RunReplay? JustFinished() =>
-        Engine.EngineRuntime.Current.FindSubsystem<Replay.RunRecorder>()?.LastReplay;
 
     public void ClickedButton(DialogViewBase dialog, DialogManager.DIALOG_CLICKED clicked)
     {
@@ -278,8 +273,8 @@ public class ResultScene : SceneObjectBase, DialogManager.IListener
             int gold = GlobalScript.Instance?.m_getGold ?? 0;
             m_getGold?.GoldUp(gold);
             GameData.Instance.m_haveItems[(int)GameDefine.ITEM_KEY.GOLD] += gold;
-            GameData.Instance.Save();
             if (GlobalScript.Instance?.m_gameResult is { } result) ServerSync.Find()?.ReportGoldUp(result);
+            GameData.Instance.Save();
             SoundManager.Instance?.PlaySE(SOUND_NAME.SE_SE_COIN);
         }
         else if (!m_getAdReward) LoadReward();

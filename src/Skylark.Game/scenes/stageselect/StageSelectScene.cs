@@ -1,9 +1,7 @@
-using Skylark.Engine;
 using Skylark.Engine.Input;
 using Skylark.Engine.UI;
 using Skylark.Game.Core;
 using Skylark.Game.Net;
-using Skylark.Game.Run.Hud;
 using Skylark.Game.Save;
 using Skylark.Game.Services;
 
@@ -114,10 +112,10 @@ public class StageSelectScene : SceneObjectBase, DialogManager.IListener
                 LeaveBy(bid.ToString());
                 break;
             case BUTTON_ID.BTN_BEST:
-                if (Replay.ReplayStore.Best(SelectedStage, SelectedChara) is not { } best) return;
+                if (ReplayShelf.Current is not { } shelf || !shelf.HasBest(SelectedStage, SelectedChara)) return;
                 SoundManager.Instance?.PlaySE(SOUND_NAME.SE_SE_SELECT);
                 m_clickButton = bid;
-                Replay.ReplayViewing.Watch(this, best, bid.ToString());
+                if (!shelf.WatchBest(this, SelectedStage, SelectedChara, bid.ToString())) m_clickButton = BUTTON_ID.BTN_BLANK;
                 break;
             case BUTTON_ID.BTN_BACK:
                 SoundManager.Instance?.PlaySE(SOUND_NAME.SE_SE_RETURN);
@@ -169,8 +167,8 @@ public class StageSelectScene : SceneObjectBase, DialogManager.IListener
         GameData.Instance.m_haveItems[(int)GameDefine.ITEM_KEY.GOLD] -= GameDefine.OPEN_STAGE_GOLD[stageId - 1];
         var data = StageDataManager.Instance.GetStageData(stageId);
         if (data != null) data.m_isOpen = true;
-        GameData.Instance.Save();
         ServerSync.Find()?.ReportStageOpen(stageId, GameDefine.OPEN_STAGE_GOLD[stageId - 1]);
+        GameData.Instance.Save();
         m_stageSelectStageInfo?.SetStageInfo(stageId);
         m_isOpen = true;
         DesideButtonUpdate();
@@ -180,7 +178,7 @@ public class StageSelectScene : SceneObjectBase, DialogManager.IListener
     {
         m_isOpen = StageDataManager.Instance.GetStageData(SelectedStage)?.m_isOpen ?? false;
         if (m_desideButtonObject != null) m_desideButtonObject.Interactable = m_isOpen;
-        if (m_bestButtonObject != null) m_bestButtonObject.Interactable = File.Exists(Replay.ReplayStore.BestPath(SelectedStage, SelectedChara));
+        if (m_bestButtonObject != null) m_bestButtonObject.Interactable = ReplayShelf.Current?.HasBest(SelectedStage, SelectedChara) ?? false;
     }
 
     private void StageNameUpdate()

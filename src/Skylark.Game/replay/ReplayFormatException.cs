@@ -1,4 +1,0 @@
-namespace Skylark.Game.Replay;
-
-/// <summary>A replay file that cannot be used; the message says what is wrong with it.</summary>
-public sealed class ReplayFormatException(string message) : Exception(message);
