@@ -92,6 +92,27 @@ public class OutboxTests
         Assert.All(state.Runs, r => Assert.Equal(1, r.Count));
     }
 
+    [Theory, MemberData(nameof(Backends))]
+    public async Task Waiting_reports_go_out_once_the_server_answers_again_without_a_visit_to_the_title(string backend)
+    {
+        await using var server = await ServerHost.Start(backend);
+        using var device = new GameDevice();
+        device.Start(server);
+        device.QuietLogin();
+        long id = ConnectManager.Instance.m_serialId;
+        GameDevice.GoOffline(); // as after a failed exchange: the server did not answer
+        var now = DateTimeOffset.UtcNow;
+        Outbox.Instance.Now = () => now;
+        device.FinishRun(stage: 1, chara: 1, score: 30000, range: 800, gold: 900);
+        int frames = 0;
+        device.Until(() => ++frames > 30);
+        Assert.Equal(1, ServerSync.Find()!.PendingReports); // no login try before a minute has passed
+
+        Outbox.Instance.Now = () => now.AddSeconds(ServerSync.RetrySeconds + 1);
+        device.Until(() => ServerSync.Find()!.PendingReports == 0);
+        Assert.Equal(900, (await Read(server, id)).Gold);
+    }
+
     [Theory, MemberData(nameof(KillPoints))]
     public async Task A_kill_loses_no_report_and_none_is_applied_twice(string backend, KillPoint point)
     {

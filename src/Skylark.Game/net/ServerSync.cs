@@ -30,6 +30,10 @@ public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.
     private STEP _step = STEP.IDLE;
     private OutboxEntry? _sending;
     private bool _seenRestored;
+    private DateTimeOffset? _nextRetryAt;
+
+    /// <summary>Seconds between the sync's own login tries while reports wait and the game is not logged in.</summary>
+    public const int RetrySeconds = 60;
     private bool _loginWanted;
     private IListener? _loginListener;
     private (ConnectManager.IListener Listener, int ConnectType)? _deferred;
@@ -109,9 +113,10 @@ public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.
         if (_step != STEP.IDLE || IsForegroundBusy()) return;
         var network = NetworkManager.Instance;
         if (network == null || !network.CanConnect()) return;
-        if (_loginWanted)
+        if (_loginWanted || RetryDue())
         {
             _loginWanted = false;
+            _nextRetryAt = _outbox.Now() + TimeSpan.FromSeconds(RetrySeconds);
             Start(STEP.LOGIN, ConnectManager.CONNECT_TYPE_LOGIN);
         }
         else if (GlobalScript.Instance is { m_isNetworkLogin: true } && _outbox.Peek() is { } entry)
@@ -120,6 +125,19 @@ public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.
             _step = STEP.REPORT;
             ConnectManager.Instance.ConnectStartQueued(this, entry);
         }
+    }
+
+    /// <summary>
+    /// Whether to try a quiet login of its own: reports are waiting and the game is not logged in, and
+    /// the last try is a while ago. So the queue goes out when the server comes back, not only at the
+    /// next visit of the title.
+    /// </summary>
+    private bool RetryDue()
+    {
+        if (!IsConfigured || _outbox.Count == 0 || GlobalScript.Instance is not { m_isNetworkLogin: false }) return false;
+        var now = _outbox.Now();
+        _nextRetryAt ??= now + TimeSpan.FromSeconds(RetrySeconds);
+        return now >= _nextRetryAt;
     }
 
     /// <summary>
