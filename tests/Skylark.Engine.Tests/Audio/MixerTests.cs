@@ -187,6 +187,27 @@ public class MixerTests
     }
 
     [Fact]
+    public void A_mute_silences_the_channel_and_its_one_shots_with_a_glide_and_keeps_its_volume()
+    {
+        var channel = _mixer.CreateChannel();
+        channel.Clip = Constant(1f, 10000);
+        channel.Play();
+        channel.Volume = 0.5f;
+        Run(100, block: 100);
+
+        channel.Mute = true;
+        channel.PlayOneShot(Constant(0.25f, 10000));
+        var glide = Run(100, block: 100);
+        Assert.True(glide[0] > 0.5f && glide[^1] < 0.02f, "glides down from the volume");
+        Assert.All(Run(200), s => Assert.Equal(0f, s));
+        Assert.Equal(0.5f, channel.Volume);
+
+        channel.Mute = false;
+        Run(100, block: 100);
+        Assert.Equal(0.5f * 1.25f, Run(1)[0], 5);
+    }
+
+    [Fact]
     public void The_clock_counts_mixed_frames()
     {
         Run(1234, block: 100);
