@@ -140,7 +140,8 @@ public sealed class EngineRenderer : IFontStashRenderer2, IDisposable
     private static FontSystem Fonts(Skylark.Engine.Rendering.Font font)
     {
         if (font.RendererData is FontSystem system) return system;
-        system = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048 });
+        // One 1024 square page holds the glyphs a screen shows; more pages are added when it fills.
+        system = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024 });
         system.AddFont(font.Data);
         font.RendererData = system;
         return system;

@@ -34,29 +34,49 @@ public sealed class Texture
         _sourcePath = sourcePath;
     }
 
+    /// <summary>
+    /// A picture drawn by code, drawn when its pixels are first asked for (a world that never draws
+    /// it, headless, never does) and drawn again if asked for after the renderer let them go.
+    /// </summary>
+    public Texture(int width, int height, Func<Color[]> draw, string name = "")
+    {
+        Width = width;
+        Height = height;
+        Name = name;
+        _draw = draw;
+    }
+
     private Color[]? _pixels;
     private readonly string? _sourcePath;
+    private readonly Func<Color[]>? _draw;
 
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
 
     /// <summary>
-    /// Rows from the top, left to right. A picture file is decoded on the first use, so a world that
-    /// never draws it (headless) never holds its pixels.
+    /// Rows from the top, left to right. A picture file is decoded (a drawn picture drawn) on the first
+    /// use, so a world that never draws it (headless) never holds its pixels.
     /// </summary>
-    public Color[] Pixels => _pixels ??= DecodeSource();
+    public Color[] Pixels => _pixels ??= _draw != null ? Drawn() : DecodeSource();
 
     /// <summary>Whether the pixels are in memory now (a picture file not yet drawn, or let go after upload, has none).</summary>
     public bool HasPixels => _pixels != null;
 
     /// <summary>
-    /// Lets go of the pixels of an unchanged picture file once the renderer holds its own copy; they
-    /// are decoded again from the file if they are ever asked for.
+    /// Lets go of the pixels of an unchanged picture file (or drawn picture) once the renderer holds its
+    /// own copy; they are decoded or drawn again if they are ever asked for.
     /// </summary>
     public void ReleasePixels()
     {
-        if (_sourcePath != null && Version == 0) _pixels = null;
+        if ((_sourcePath != null || _draw != null) && Version == 0) _pixels = null;
+    }
+
+    private Color[] Drawn()
+    {
+        var pixels = _draw!();
+        if (pixels.Length != Width * Height) throw new InvalidOperationException($"{Name}: drawn {pixels.Length} pixels for a {Width}x{Height} picture");
+        return pixels;
     }
 
     private Color[] DecodeSource()

@@ -6,7 +6,7 @@ namespace Skylark.Game.Content;
 
 /// <summary>
 /// Rounded rectangles drawn into textures at twice their size in canvas units, with smooth edges and an
-/// optional border, made once per size and colour and shared.
+/// optional border, made once per size and colour and shared; the pixels are drawn when first shown.
 /// </summary>
 public static class UiShapes
 {
@@ -45,7 +45,10 @@ public static class UiShapes
     /// The shape is mirrored on both axes, and along a row it turns constant once past the corner, so
     /// only the top-left quarter up to that point is worked out; the rest is copied.
     /// </summary>
-    private static Texture Draw(int w, int h, int radius, Color fill, Color border, int borderWidth)
+    private static Texture Draw(int w, int h, int radius, Color fill, Color border, int borderWidth) =>
+        new(w, h, () => Pixels(w, h, radius, fill, border, borderWidth), "RoundedRect");
+
+    private static Color[] Pixels(int w, int h, int radius, Color fill, Color border, int borderWidth)
     {
         var pixels = new Color[w * h];
         float r = Math.Min(radius, Math.Min(w, h) / 2f);
@@ -69,7 +72,7 @@ public static class UiShapes
             for (int x = halfW; x < w; x++) row[x] = row[w - 1 - x];
             row.CopyTo(pixels.AsSpan((h - 1 - y) * w, w));
         }
-        return new Texture(w, h, pixels, "RoundedRect");
+        return pixels;
     }
 
     private static Color Pixel(float px, float py, float r, Color fill, Color border, int borderWidth)
