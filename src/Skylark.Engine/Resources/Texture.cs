@@ -125,19 +125,36 @@ public sealed class Texture
         return false;
     }
 
-    /// <summary>Decodes a PNG (or another format StbImage reads) into RGBA32.</summary>
-    public static Texture Decode(byte[] encoded, string name = "")
+    /// <summary>
+    /// The RGBA bytes of a picture file not yet in memory, decoded for the renderer to upload and drop
+    /// (the texture keeps nothing, and no second copy as colours is made); null for any other texture.
+    /// </summary>
+    public byte[]? DecodeForUpload()
     {
-        StbImageSharp.ImageResult image;
+        if (_pixels != null || _sourcePath == null || Version != 0) return null;
+        var image = DecodeRgba(UserFiles.ReadAllBytes(_sourcePath));
+        if (image.Width != Width || image.Height != Height)
+            throw new InvalidDataException($"{_sourcePath}: the picture changed size on disk ({Width}x{Height} became {image.Width}x{image.Height})");
+        return image.Data;
+    }
+
+    private static StbImageSharp.ImageResult DecodeRgba(byte[] encoded)
+    {
         try
         {
-            image = StbImageSharp.ImageResult.FromMemory(encoded, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            return StbImageSharp.ImageResult.FromMemory(encoded, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             // The decoder throws a bare Exception whose text may be raw bytes of the file.
             throw new InvalidDataException("not a readable PNG or JPEG image" + (ex.Message.All(c => c >= ' ' && c < '\x7f') ? $" ({ex.Message})" : ""), ex);
         }
+    }
+
+    /// <summary>Decodes a PNG (or another format StbImage reads) into RGBA32.</summary>
+    public static Texture Decode(byte[] encoded, string name = "")
+    {
+        var image = DecodeRgba(encoded);
         var pixels = new Color[image.Width * image.Height];
         var data = image.Data;
         for (int i = 0; i < pixels.Length; i++)
