@@ -126,16 +126,17 @@ public sealed class Texture
     }
 
     /// <summary>
-    /// The RGBA bytes of a picture file not yet in memory, decoded for the renderer to upload and drop
-    /// (the texture keeps nothing, and no second copy as colours is made); null for any other texture.
+    /// The rows of a picture file not yet in memory, for the renderer to upload a band at a time, so
+    /// the picture is never held whole in memory; null for any other texture, or a file the row
+    /// reader does not take (the renderer then uploads <see cref="Pixels"/>).
     /// </summary>
-    public byte[]? DecodeForUpload()
+    public PngRows? OpenRowsForUpload()
     {
         if (_pixels != null || _sourcePath == null || Version != 0) return null;
-        var image = DecodeRgba(UserFiles.ReadAllBytes(_sourcePath));
-        if (image.Width != Width || image.Height != Height)
-            throw new InvalidDataException($"{_sourcePath}: the picture changed size on disk ({Width}x{Height} became {image.Width}x{image.Height})");
-        return image.Data;
+        var rows = PngRows.TryOpen(_sourcePath);
+        if (rows == null || (rows.Width == Width && rows.Height == Height)) return rows;
+        rows.Dispose();
+        throw new InvalidDataException($"{_sourcePath}: the picture changed size on disk ({Width}x{Height} became {rows.Width}x{rows.Height})");
     }
 
     private static StbImageSharp.ImageResult DecodeRgba(byte[] encoded)
