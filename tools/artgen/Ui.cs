@@ -16,7 +16,7 @@ internal static class Ui
     /// <summary>The pictures that show words, drawn a second time in English.</summary>
     public static readonly IReadOnlySet<string> PicturesWithWords = new HashSet<string>
     {
-        "badge_new", "logo", "gameover_title", "clear_title", "help_5", "help_7", "ad_card_1", "ad_card_2", "ad_card_3",
+        "badge_new", "logo", "gameover_title", "clear_title", "help_1", "help_2", "help_3", "help_5", "help_7", "ad_card_1", "ad_card_2", "ad_card_3",
     };
     public static readonly SKColor Orange = Hex(0xFFB23C);
     public static readonly SKColor Sky = Hex(0x5AB4F0);
@@ -624,7 +624,7 @@ internal static class Ui
         c.DrawCircle(x, y, 22, ring);
         if (hold) c.DrawCircle(x, y, 34, ring);
         Circle(c, x, y, 14, Orange);
-        Text(c, hold ? "長押し" : "タップ", x, y + 58, 26, SKColors.White, Ink, 6);
+        Text(c, hold ? Words("長押し", "Hold") : Words("タップ", "Tap"), x, y + 58, 26, SKColors.White, Ink, 6);
     }
 
     /// <summary>Advertisement cards: posters for made-up things, each in the game's style.</summary>
