@@ -2,6 +2,7 @@ using System.Globalization;
 using Skylark.Engine;
 using Skylark.Engine.UI;
 using Skylark.Engine.Animation;
+using Skylark.Game.Core;
 using Skylark.Game.Services;
 
 namespace Skylark.Game.Run.Hud;
