@@ -158,7 +158,7 @@ public sealed class EngineRenderer : IFontStashRenderer2, IDisposable
         // Textures blend premultiplied, like the glyph atlas; a band of rows at a time goes through one
         // small buffer, so uploading a large picture makes no copy of it. A picture file not yet in
         // memory is read row by row straight into the band, so it is never held whole.
-        using var rows = texture.OpenRowsForUpload();
+        using var rows = texture.OpenRows();
         var source = rows == null ? texture.Pixels : null;
         int width = texture.Width, bandRows = Math.Max(1, UploadBandPixels / width);
         if (_uploadBand.Length < bandRows * width) _uploadBand = new Color[bandRows * width];

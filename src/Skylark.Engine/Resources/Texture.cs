@@ -126,11 +126,11 @@ public sealed class Texture
     }
 
     /// <summary>
-    /// The rows of a picture file not yet in memory, for the renderer to upload a band at a time, so
-    /// the picture is never held whole in memory; null for any other texture, or a file the row
-    /// reader does not take (the renderer then uploads <see cref="Pixels"/>).
+    /// The rows of a picture file not yet in memory, read one at a time from the top (the renderer
+    /// uploads a band at a time, backdrops measure their rows), so the picture is never held whole;
+    /// null for any other texture, or a file the row reader does not take (use <see cref="Pixels"/>).
     /// </summary>
-    public PngRows? OpenRowsForUpload()
+    public PngRows? OpenRows()
     {
         if (_pixels != null || _sourcePath == null || Version != 0) return null;
         var rows = PngRows.TryOpen(_sourcePath);
