@@ -1,4 +1,3 @@
-
 namespace Skylark.Tools.Synth;
 
 /// <summary>How a piece is played: the drums, the bass and the lead's rhythm follow it.</summary>

@@ -1,4 +1,3 @@
-
 namespace Skylark.Tools.Synth;
 
 /// <summary>
