@@ -26,6 +26,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     private readonly EngineRuntime _runtime;
     private readonly ReplayViewer _replays;
     private EngineRenderer? _renderer;
+    private LetterboxedDraw? _letterboxed;
     private IAudioOutput? _sound;
     private readonly HashSet<Keys> _heldKeys = new();
     private bool _toggleRequested;
@@ -86,6 +87,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         _sound = SoundOutputs.Open();
         _runtime.HostServices.Set(_sound);
         _renderer = new EngineRenderer(GraphicsDevice);
+        _letterboxed = new LetterboxedDraw(GraphicsDevice);
         DesktopInput.Install(this);
         if (!_graphics.IsFullScreen && _windowedPosition is Point at) MoveWindow(at);
         OnResized();
@@ -113,6 +115,8 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     {
         HandleWindowKeys();
         MeasurePositionDrift();
+        // A replay that ended gives the screen back to the window's size.
+        if (!_replays.IsWatching && _renderer != null) FitScreenToWindow();
         _limiter.Wait();
         float dt = FrameStep(gameTime);
         _stats?.BeginFrame(dt);
@@ -141,10 +145,12 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         var render = _runtime.GetSubsystem<RenderSystem>();
         if (_framesDrawn == 0) _startup.Mark("first draw begins");
         _stats?.BeginPhase();
-        _renderer!.Draw(render);
+        var window = GraphicsDevice.PresentationParameters.Bounds;
+        if (render.ScreenWidth == window.Width && render.ScreenHeight == window.Height) _renderer!.Draw(render);
+        else _letterboxed!.Draw(_renderer!, render);
         base.Draw(gameTime);
         _stats?.EndPhase(FrameStats.Phase.Draw);
-        _stats?.SetFill(_renderer.PixelsFilled, (long)GraphicsDevice.Viewport.Width * GraphicsDevice.Viewport.Height);
+        _stats?.SetFill(_renderer!.PixelsFilled, (long)GraphicsDevice.Viewport.Width * GraphicsDevice.Viewport.Height);
         if (_framesDrawn == 0) _startup.Mark("first frame drawn");
         _framesDrawn++;
         if (_commandLine.Frames is int frames && _framesDrawn >= frames)
@@ -185,6 +191,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         if (WindowPlacement.Remembers(_commandLine)) CurrentPlacement().Save(_runtime.Settings);
         _runtime?.Shutdown();
         (_sound as IDisposable)?.Dispose();
+        _letterboxed?.Dispose();
         base.OnExiting(sender, args);
     }
 
@@ -197,12 +204,19 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         Exit();
     }
 
+    private void FitScreenToWindow()
+    {
+        var bounds = Window.ClientBounds;
+        if (bounds.Width > 0 && bounds.Height > 0) _runtime.GetSubsystem<RenderSystem>().SetScreenSize(bounds.Width, bounds.Height);
+    }
+
     private void OnResized()
     {
         var bounds = Window.ClientBounds;
         // Sizes the window reports before Initialize are its defaults, not the chosen size.
         if (bounds.Width <= 0 || bounds.Height <= 0 || _renderer == null) return;
-        _runtime.GetSubsystem<RenderSystem>().SetScreenSize(bounds.Width, bounds.Height);
+        // A replay keeps the screen it was recorded on; the picture is scaled into the window.
+        if (!_replays.IsWatching) _runtime.GetSubsystem<RenderSystem>().SetScreenSize(bounds.Width, bounds.Height);
         // The size to come back to is the plain window's, not the maximised or full-screen one.
         if (!_graphics.IsFullScreen && !WindowFrame.IsMaximised(Window.Handle))
         {

@@ -8,7 +8,8 @@ public sealed class RunReplayShelf : IReplayShelf
 {
     public bool HasLastRun => LastRun != null;
 
-    public bool HasBest(int stageId, int charaId) => File.Exists(ReplayStore.BestPath(stageId, charaId));
+    /// <summary>A best run that can be played here: one of other content (the chunks changed since) cannot.</summary>
+    public bool HasBest(int stageId, int charaId) => ReplayStore.Load(ReplayStore.BestPath(stageId, charaId), quiet: true) != null;
 
     public bool WatchLastRun(SceneObjectBase from, string trigger)
     {
