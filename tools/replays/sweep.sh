@@ -2,10 +2,11 @@
 # The determinism sweep: bot runs on seeds FIRST..LAST over every stage and character, each recorded
 # in the real window (under Xvfb when there is no display), then re-simulated headless. Seeds up to
 # HALF run with --frames (exactly 1/60 s a frame), the others on the wall clock's frame times.
-#   tools/replays/sweep.sh [FIRST] [LAST] [HALF] [JOBS]      (default 1 100 50 4)
+#   tools/replays/sweep.sh [FIRST] [LAST] [HALF] [JOBS] [SKILL]      (default 1 100 50 4 20)
+# SKILL is the bot's skill: lower ends the runs sooner.
 # Prints one line per run and at the end "sweep: N identical, N differ, N not recorded".
 set -u
-first=${1:-1}; last=${2:-100}; half=${3:-50}; jobs=${4:-4}
+first=${1:-1}; last=${2:-100}; half=${3:-50}; jobs=${4:-4}; skill=${5:-20}
 root=$(cd "$(dirname "$0")/../.." && pwd)
 out=${SWEEP_DIR:-$(mktemp -d /tmp/skylark-sweep-XXXXXX)}
 mkdir -p "$out"
@@ -17,7 +18,7 @@ one() {
   dir="$out/seed$n"
   if [ "$n" -le "$half" ]; then clock="--frames 20000"; else clock=""; fi
   # A wall-clock run ends at the result screen; the window is closed once its replay is kept.
-  timeout 900 xvfb-run -a "$game" --scene MainScene --autoplay --bot-skill 20 --stage $stage --chara $chara \
+  timeout 900 xvfb-run -a "$game" --scene MainScene --autoplay --bot-skill $skill --stage $stage --chara $chara \
     --seed $n $clock --data-dir "$dir" >"$dir.log" 2>&1 &
   pid=$!
   while kill -0 $pid 2>/dev/null; do

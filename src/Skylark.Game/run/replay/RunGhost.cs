@@ -57,10 +57,20 @@ public sealed class RunGhost : ImmediateGuiBehaviour
         bool shown = at.Pose != ReplayPose.GONE && frame < _best.Outcome.Frames;
         m_renderer.Enabled = shown;
         if (!shown) return;
-        Transform.Position = new Vector3(at.X, at.Y, Transform.Position.Z);
-        if ((int)at.Pose < m_poseSprites.Length && m_poseSprites[(int)at.Pose] is { } sprite) m_renderer.Sprite = sprite;
         var chara = MainScene.instance?.m_chara;
-        Gap = chara == null ? null : (int)Math.Round((chara.Transform.Position.X - at.X) / MainScene.RANGE_UNIT);
+        float x = at.X;
+        if (chara != null)
+        {
+            // The two runs are shifted back at the re-basing distance on different frames: in between,
+            // the ghost's place is taken from the same side of the shift as the player's.
+            const float loop = (float)MainScene.LOOP_STAGE_RANGE;
+            float ahead = x - chara.Transform.Position.X;
+            if (ahead > loop / 2) x -= loop;
+            else if (ahead < -loop / 2) x += loop;
+        }
+        Transform.Position = new Vector3(x, at.Y, Transform.Position.Z);
+        if ((int)at.Pose < m_poseSprites.Length && m_poseSprites[(int)at.Pose] is { } sprite) m_renderer.Sprite = sprite;
+        Gap = chara == null ? null : (int)Math.Round((chara.Transform.Position.X - x) / MainScene.RANGE_UNIT);
     }
 
     protected override void OnImmediateGui()
