@@ -12,6 +12,11 @@ try
         Console.WriteLine(CommandLine.Usage);
         return 0;
     }
+    if (commandLine.Version)
+    {
+        Console.WriteLine($"Skylark {Skylark.Game.Core.GameVersion.Text}");
+        return 0;
+    }
     if (!commandLine.Headless && DisplayBounds.Primary() is var (displayWidth, displayHeight))
         commandLine.CheckFitsDisplay(displayWidth, displayHeight);
 

@@ -19,5 +19,15 @@ Ui.AddAll(ui, pictures, Path.Combine(content, "Fonts", "NotoSansJP-Regular.ttf")
 ui.Write(atlases);
 pictures.Write(atlases);
 
+// The pictures with words in them, again in English: the game shows these instead when English is chosen.
+Style.English = true;
+var english = new AtlasPacker("text_en", 3400, Ui.PicturesWithWords);
+Ui.AddAll(english, english, Path.Combine(content, "Fonts", "NotoSansJP-Regular.ttf"));
+english.Write(atlases);
+Style.English = false;
+
 Backgrounds.WriteAll(Path.Combine(content, "Stage", "Ground"));
 Screens.WriteAll(Path.Combine(content, "UI"));
+
+// The packages' application icon sits beside the content, not in it: the game never loads it.
+Icons.WriteAll(Path.Combine(content, "..", "packaging", "icons"));

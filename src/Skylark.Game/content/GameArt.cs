@@ -1,5 +1,6 @@
 using Skylark.Engine;
 using Skylark.Engine.Rendering;
+using Skylark.Engine.UI;
 
 namespace Skylark.Game.Content;
 
@@ -17,6 +18,8 @@ public static class GameArt
     public const string WORLD_ATLAS = "Atlas/world";
     public const string UI_ATLAS = "Atlas/ui";
     public const string PICTURES = "Atlas/pictures";
+    /// <summary>The pictures with words in them, drawn again in English; shown instead while English is chosen.</summary>
+    public const string ENGLISH_PICTURES = "Atlas/text_en";
 
     public static SpriteAtlas? Atlas(string path) => Resources.Load<SpriteAtlas>(path);
 
@@ -28,8 +31,11 @@ public static class GameArt
         return null;
     }
     public static Sprite? World(string name) => Atlas(WORLD_ATLAS)?.Get(name);
-    public static Sprite? Ui(string name) => Atlas(UI_ATLAS)?.Get(name);
-    public static Sprite? Picture(string name) => Atlas(PICTURES)?.Get(name);
+    public static Sprite? Ui(string name) => InEnglish(name) ?? Atlas(UI_ATLAS)?.Get(name);
+    public static Sprite? Picture(string name) => InEnglish(name) ?? Atlas(PICTURES)?.Get(name);
+
+    private static Sprite? InEnglish(string name) =>
+        TextCatalogue.Current.Language == "en" && Atlas(ENGLISH_PICTURES) is { } english && english.Contains(name) ? english.Get(name) : null;
 
     /// <summary>A full-screen picture: "title_bg", "menu_bg", "result_bg_1".."result_bg_3".</summary>
     public static Sprite? Screen(string name) => Resources.Load<Sprite>("UI/" + name);

@@ -3,6 +3,7 @@ using Skylark.Engine;
 using Skylark.Engine.Animation;
 using Skylark.Engine.Rendering;
 using Skylark.Engine.UI;
+using Skylark.Game.Core;
 using Skylark.Game.Scenes;
 using static Skylark.Game.Content.UiElements;
 using static Skylark.Game.Content.UiWidgets;
@@ -23,6 +24,7 @@ public static class TitleSceneBuilder
     private static readonly Vector2 BottomCentre = new(0.5f, 0f);
     private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 BottomRight = new(1f, 0f);
     private static readonly Vector2 LogoAt = new(0, 150);
     private static readonly Vector2 StartSize = new(320, 88);
     private static readonly Vector2 SideSize = new(230, 70);
@@ -58,6 +60,7 @@ public static class TitleSceneBuilder
         // The shooter extra, small and out of the way in the top left corner.
         title.m_shooterButtonObject = TextButton(buttons, "ShooterButton", TopLeft, new Vector2(20, -20), ExtraSize, "ミニゲーム", relay.ClickShooter, fontSize: UiStyle.SmallFontSize);
         Label(buttons, "KeysHint", BottomCentre, new Vector2(0, 14), new Vector2(900, 34), "Enter：決定　　Esc：終了　　F11：全画面", UiStyle.SmallFontSize, TextAnchor.MiddleCenter).Color = UiStyle.TitleInk;
+        Label(buttons, "Version", BottomRight, new Vector2(-90, 14), new Vector2(160, 30), "v" + GameVersion.Text, UiStyle.TinyFontSize, TextAnchor.MiddleRight).Color = UiStyle.TitleInk;
 
         // The server items and the linked name come from the account service once it has logged in.
         canvas.AddComponent<ServerItemPresenter>().ShowLinkedName = AccountLine(canvas).SetUserName;

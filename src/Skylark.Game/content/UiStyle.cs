@@ -45,6 +45,8 @@ public static class UiStyle
     public const float HeadingFontSize = 38;
     public const float BodyFontSize = 28;
     public const float SmallFontSize = 22;
+    /// <summary>Small print: the version on the title.</summary>
+    public const float TinyFontSize = 16;
 
     // Title screen.
     public static readonly Color SkyTop = new(60, 127, 224);

@@ -31,9 +31,17 @@ public sealed class MenuNavigator : ImmediateGuiBehaviour
     /// A window that is neither a dialog nor a scene (a pause window) takes the keys while it is set:
     /// its root holds the buttons, and Escape presses its cancel button.
     /// </summary>
-    public static (SceneObject Root, Button? Cancel)? OverrideScope { get; set; }
+    public static (SceneObject Root, Button? Cancel)? OverrideScope
+    {
+        get => EngineRuntime.Current.State<Override>().Scope;
+        set => EngineRuntime.Current.State<Override>().Scope = value;
+    }
 
-    static MenuNavigator() => StaticReset.Register(() => OverrideScope = null);
+    /// <summary>One world's overriding window.</summary>
+    private sealed class Override
+    {
+        public (SceneObject Root, Button? Cancel)? Scope;
+    }
 
     // Set up by the builder.
     public Color m_ringColor = Color.Gold;

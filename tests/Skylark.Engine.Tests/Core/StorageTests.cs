@@ -51,21 +51,39 @@ public class StorageTests
         Assert.Equal(Path.Combine(root, "data"), fromOption.PersistentData);
         Assert.Equal(Path.Combine(root, "config"), fromOption.Config);
 
-        var previous = Environment.GetEnvironmentVariable(AppDirectories.DataDirVariable);
-        try
-        {
-            Environment.SetEnvironmentVariable(AppDirectories.DataDirVariable, root);
-            Assert.Equal(Path.Combine(root, "data"), new AppDirectories(null).PersistentData);
-            Environment.SetEnvironmentVariable(AppDirectories.DataDirVariable, null);
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/xdg/data");
-            Assert.Equal("/xdg/data/skylark", new AppDirectories(null).PersistentData);
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable(AppDirectories.DataDirVariable, previous);
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
-        }
+        var fromVariable = new AppDirectories(null, Host(FolderConvention.Windows, new() { [AppDirectories.DataDirVariable] = root }));
+        Assert.Equal(Path.Combine(root, "data"), fromVariable.PersistentData);
     }
+
+    public static TheoryData<FolderConvention, string?, string, string, string> DesktopFolders => new()
+    {
+        // convention, a folder that already exists, then the expected cache, data and config.
+        { FolderConvention.Xdg, null, "/home/p/.cache/skylark", "/home/p/.local/share/skylark", "/home/p/.config/skylark" },
+        { FolderConvention.Windows, null, "/local/Skylark/Cache", "/roaming/Skylark/Data", "/roaming/Skylark/Config" },
+        { FolderConvention.MacOS, null, "/home/p/Library/Caches/Skylark", "/home/p/Library/Application Support/Skylark/Data", "/home/p/Library/Application Support/Skylark/Config" },
+        // An earlier build kept the records in the XDG places: they are found there until the desktop's own folder exists.
+        { FolderConvention.MacOS, "/home/p/.local/share/skylark", "/home/p/.cache/skylark", "/home/p/.local/share/skylark", "/home/p/.config/skylark" },
+        { FolderConvention.Windows, "/home/p/.local/share/skylark", "/home/p/.cache/skylark", "/home/p/.local/share/skylark", "/home/p/.config/skylark" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DesktopFolders))]
+    public void Each_desktop_keeps_its_files_in_its_own_folders(FolderConvention convention, string? existing, string cache, string data, string config)
+    {
+        var host = Host(convention, new() { ["APPDATA"] = "/roaming", ["LOCALAPPDATA"] = "/local" }, existing);
+        var folders = new AppDirectories(null, host);
+        Assert.Equal((cache, data, config), (folders.TemporaryCache, folders.PersistentData, folders.Config));
+    }
+
+    [Fact]
+    public void A_relative_xdg_variable_is_ignored()
+    {
+        var folders = new AppDirectories(null, Host(FolderConvention.Xdg, new() { ["XDG_DATA_HOME"] = "relative", ["XDG_CONFIG_HOME"] = "/xdg/config" }));
+        Assert.Equal(("/home/p/.local/share/skylark", "/xdg/config/skylark"), (folders.PersistentData, folders.Config));
+    }
+
+    private static HostFolders Host(FolderConvention convention, Dictionary<string, string> variables, string? existing = null) =>
+        new(convention, name => variables.GetValueOrDefault(name), "/home/p", path => path == existing);
 
     [Fact]
     public void The_user_settings_file_overrides_the_shipped_defaults_key_by_key()

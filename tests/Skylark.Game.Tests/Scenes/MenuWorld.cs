@@ -14,9 +14,13 @@ internal sealed class MenuWorld : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "skylark-menu-" + Guid.NewGuid().ToString("N"));
 
-    public MenuWorld(bool withServices = true)
+    /// <param name="time">The world's wall clock; the system's unless given.</param>
+    public MenuWorld(bool withServices = true, TimeProvider? time = null)
     {
-        Host = new HeadlessHost(new EngineOptions { ContentRoot = Save.SaveWorld.ContentRoot, DataDirectory = _dataDir, Seed = 1 });
+        Host = new HeadlessHost(new EngineOptions
+        {
+            ContentRoot = Save.SaveWorld.ContentRoot, DataDirectory = _dataDir, Seed = 1, TimeProvider = time ?? TimeProvider.System,
+        });
         GameContent.Register();
         Input = ScriptedInput.Install();
         if (!withServices) return;

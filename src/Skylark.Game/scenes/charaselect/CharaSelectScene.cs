@@ -17,9 +17,17 @@ public class CharaSelectScene : SceneObjectBase
     public enum BUTTON_ID { BTN_BLANK = 0, BTN_BACK = 1, BTN_DESIDE = 2 }
 
     /// <summary>The live controller; the status rows reach the scene through it.</summary>
-    public static CharaSelectScene? instance;
+    public static CharaSelectScene? instance
+    {
+        get => EngineRuntime.Current.State<Live>().Scene;
+        set => EngineRuntime.Current.State<Live>().Scene = value;
+    }
 
-    static CharaSelectScene() => StaticReset.Register(() => instance = null);
+    /// <summary>One world's live controller.</summary>
+    private sealed class Live
+    {
+        public CharaSelectScene? Scene;
+    }
 
     // Set up by the scene's builder.
     public Text? m_gold;
