@@ -121,7 +121,7 @@ public sealed class ConnectManager : Singleton<ConnectManager>, NetworkManager.I
     public void ConnectFailed(int errorCode, string errorText)
     {
         var networkData = m_networkData!;
-        if (errorCode is NetworkManager.HTTP_ERROR or NetworkManager.NETWORK_ERROR) networkData.SetError(errorCode, errorText);
+        if (errorCode is NetworkManager.HTTP_ERROR or NetworkManager.NETWORK_ERROR or NetworkManager.SERVER_BUSY) networkData.SetError(errorCode, errorText);
         m_listener?.ConnectFailed(networkData);
     }
 

@@ -90,7 +90,7 @@ public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.
     {
         if (_step != STEP.IDLE || IsForegroundBusy()) return;
         var network = NetworkManager.Instance;
-        if (network == null || !network.CanConnect()) return;
+        if (network == null || !network.CanConnect() || network.IsServerBusy) return;
         if (_loginWanted)
         {
             _loginWanted = false;
@@ -136,7 +136,12 @@ public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.
     {
         var step = _step;
         _step = STEP.IDLE;
-        if (step == STEP.REPORT)
+        if (networkData.m_errorCode == NetworkData.RESULT_SERVER_BUSY)
+        {
+            // The server asked to be left alone for a while: everything waits for it, then goes on.
+            if (step is STEP.LOGIN or STEP.GET_USERDATA) _loginWanted = true;
+        }
+        else if (step == STEP.REPORT)
         {
             // A refused report is dropped; an unreachable server or lost login keeps the queue for the next login.
             bool refused = networkData.m_errorType == NetworkData.ERROR_TYPE.ERROR_NOMAL || networkData.m_errorCode == NetworkData.RESULT_SEND_ERROR;
