@@ -4,7 +4,8 @@ if (args is ["--startup", ..]) return Skylark.Bench.StartupBench.Run(args);
 if (args is ["--side-by-side", ..]) return Skylark.Bench.SideBySide.Run(args);
 if (args is ["--alloc", ..]) return Skylark.Bench.AllocationSampler.Run(args);
 if (args is ["--stage-soak", ..]) Skylark.Bench.StageSoak.Run(args);
-else if (args is ["--server-load", ..]) Skylark.Bench.ServerLoad.Run(args);
+else if (args is ["--server-load", ..]) Skylark.Bench.Server.ServerLoad.Run(args);
+else if (args is ["--server-growth", ..]) Skylark.Bench.Server.ServerGrowth.Run(args);
 else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;
 

@@ -23,6 +23,9 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
     /// <summary>How long a request body is remembered so that a resent copy is not applied twice.</summary>
     public const long ProcessedKeepSeconds = 2 * 24 * 3600;
 
+    /// <summary>The last week whose rewards this instance knows to be handed out, so that it stops asking the store.</summary>
+    private long _rewardedWeek = long.MinValue;
+
     /// <summary>The scrambled answer to a scrambled request body.</summary>
     public async Task<byte[]> Handle(byte[] scrambled, RequestOrigin origin)
     {
@@ -89,7 +92,6 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
                 return (0L, true);
             long accountId = account?.Id ?? await AccountStore.Create(s, login.DeviceId, name, calendar.Now);
             await AccountStore.SetLogin(s, accountId, name, Secrets.TokenDigest(certification), calendar.Now);
-            await AccountStore.ForgetProcessedBefore(s, accountId, calendar.Now - ProcessedKeepSeconds);
             return (accountId, isNew);
         });
         if (id == 0)
@@ -147,8 +149,7 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
             if (request.Achievements != null) answer.AchievementUpdateResponse();
             if (request.WantsUserData && outcome.Code != ResultCode.NeedLogin)
             {
-                await GrantLoginBonus(s, account!.Id);
-                answer.UserData(await UserData(s, account.Id));
+                answer.UserData(await UserData(s, await GrantLoginBonus(s, account!.Id)));
             }
             return (answer, outcome.Code);
         });
@@ -293,16 +294,18 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
     }
 
     /// <summary>The day's first fetch of the user data brings the login bonus: one runner medal.</summary>
-    private async Task GrantLoginBonus(Session s, long id)
+    /// <returns>The account as it is now, after the request's action and the bonus.</returns>
+    private async Task<Account> GrantLoginBonus(Session s, long id)
     {
-        var account = await AccountStore.Get(s, id);
+        var account = (await AccountStore.Get(s, id))!;
         long today = calendar.Today;
-        if (account == null || account.BonusDay >= today) return;
+        if (account.BonusDay >= today) return account;
         long streak = account.BonusDay == today - 1 ? account.BonusStreak + 1 : 1;
         await AccountStore.SetBonus(s, id, today, streak);
         await AccountStore.AddMedals(s, id, 1);
         await AccountStore.AddItem(s, id, ItemKind.LoginBonus,
             $"{streak}日連続ログイン！\n疾走メダルを1枚獲得しました。", "", 1, calendar.Now);
+        return account with { Medals = account.Medals + 1, BonusDay = today, BonusStreak = streak };
     }
 
     /// <summary>
@@ -312,7 +315,12 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
     private async Task GrantLastWeeksRankings(Session s)
     {
         long week = calendar.ThisWeek - 1;
-        if (!await AccountStore.ClaimRankingWeek(s, week, calendar.Now)) return;
+        if (Volatile.Read(ref _rewardedWeek) >= week) return;
+        if (!await AccountStore.ClaimRankingWeek(s, week, calendar.Now))
+        {
+            Volatile.Write(ref _rewardedWeek, week); // claimed for good, here or by another instance
+            return;
+        }
         for (int stage = 1; stage <= GameRules.StageCount; stage++)
         {
             var leaders = await AccountStore.WeekLeaders(s, week, stage, GameRules.RankingRewardPlaces);
@@ -328,15 +336,18 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
         ServerLog.RankingsRewarded(log, week);
     }
 
-    private async Task<UserDataView> UserData(Session s, long id)
+    private async Task<UserDataView> UserData(Session s, Account account)
     {
-        var account = (await AccountStore.Get(s, id))!;
-        var linkedName = account.LinkedId is long partner ? (await AccountStore.Get(s, partner))?.ShownName ?? "" : "";
-        var seen = await AccountStore.SeenNotices(s, id);
-        var bonuses = (await AccountStore.PendingItems(s, id, ItemKind.LoginBonus)).Select(i => new LoginBonusView(i.Id, i.Text)).ToList();
-        var rankings = (await AccountStore.PendingItems(s, id, ItemKind.RankingEnd))
+        long id = account.Id;
+        var linkedName = account.LinkedId is long partner ? await AccountStore.NameOf(s, partner) ?? "" : "";
+        var current = notices.Current();
+        var seen = current.Count > 0 ? await AccountStore.SeenNotices(s, id) : new HashSet<uint>();
+        var pending = await AccountStore.PendingItems(s, id);
+        var bonuses = pending.Where(i => i.Kind == ItemKind.LoginBonus).Take(GameRules.ItemsPerAnswer)
+            .Select(i => new LoginBonusView(i.Id, i.Text)).ToList();
+        var rankings = pending.Where(i => i.Kind == ItemKind.RankingEnd).Take(GameRules.ItemsPerAnswer)
             .Select(i => new RankingEndView(i.Id, i.Text, ParseRanks(i.Ranks), (uint)i.Medals)).ToList();
-        var shownNotices = notices.Current().Where(n => !seen.Contains(n.Id)).Take(GameRules.ItemsPerAnswer)
+        var shownNotices = current.Where(n => !seen.Contains(n.Id)).Take(GameRules.ItemsPerAnswer)
             .Select(n => new NoticeView(n.Id, n.Type, n.Text)).ToList();
         return new UserDataView(account.Id, account.Gold, account.Medals, await AccountStore.Units(s, id),
             await AccountStore.Stages(s, id, calendar.ThisWeek), linkedName, settings.RankingUrl, bonuses, shownNotices, rankings);
