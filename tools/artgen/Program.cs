@@ -18,6 +18,9 @@ var pictures = new AtlasPacker("pictures", 3400);
 Ui.AddAll(ui, pictures, Path.Combine(content, "Fonts", "NotoSansJP-Regular.ttf"));
 ui.Write(atlases);
 pictures.Write(atlases);
+var boot = new AtlasPacker("boot", 484);
+Ui.AddBoot(boot);
+boot.Write(atlases);
 
 // The pictures with words in them, again in English: the game shows these instead when English is chosen.
 Style.English = true;

@@ -16,7 +16,7 @@ internal static class Ui
     /// <summary>The pictures that show words, drawn a second time in English.</summary>
     public static readonly IReadOnlySet<string> PicturesWithWords = new HashSet<string>
     {
-        "badge_new", "logo", "gameover_title", "clear_title", "help_5", "help_7", "ad_card_1", "ad_card_2", "ad_card_3",
+        "badge_new", "logo", "gameover_title", "clear_title", "help_1", "help_2", "help_3", "help_5", "help_7", "ad_card_1", "ad_card_2", "ad_card_3",
     };
     public static readonly SKColor Orange = Hex(0xFFB23C);
     public static readonly SKColor Sky = Hex(0x5AB4F0);
@@ -39,6 +39,16 @@ internal static class Ui
         Hud(a);
         Titles(a);
     }
+
+    /// <summary>
+    /// The boot screen's emblem, a lark on a sky disc, in an atlas of its own: the first frame then
+    /// decodes one small picture instead of the whole skin.
+    /// </summary>
+    public static void AddBoot(AtlasPacker a) => a.Add("boot_logo", 240, 240, 0.5f, 0.5f, c =>
+    {
+        Circle(c, 0, 0, 112, Sky);
+        Lark(c, 0, 4, 2.6f, Cream);
+    });
 
     /// <summary>A raised plate: a darker base under the face, the face lit at its top, outlined.</summary>
     private static void Plate(SKCanvas c, SKRect r, float radius, SKColor face, bool pressed = false, float depth = 6)
@@ -340,11 +350,6 @@ internal static class Ui
             Text(c, "Skylark", 0, 40, 132, Hex(0xFFF6E4), Ink, 16, shadow: true, colour2: Hex(0xFFC83C));
             Text(c, Words("どこまでも はしれ！", "Run on and on!"), 0, 98, 36, SKColors.White, Ink, 8);
         });
-        a.Add("boot_logo", 240, 240, 0.5f, 0.5f, c =>
-        {
-            Circle(c, 0, 0, 112, Sky);
-            Lark(c, 0, 4, 2.6f, Cream);
-        });
         a.Add("gameover_title", 760, 160, 0.5f, 0.5f, c => Text(c, Words("ゲームオーバー", "Game over"), 0, 36, 104, Hex(0xF0607A), Ink, 16, shadow: true, colour2: Hex(0xFFD0D8)));
         a.Add("clear_title", 760, 160, 0.5f, 0.5f, c => Text(c, Words("よく走りました！", "Well run!"), 0, 36, 96, Hex(0xFFC83C), Ink, 16, shadow: true, colour2: Hex(0xFFF6C0)));
     }
@@ -619,7 +624,7 @@ internal static class Ui
         c.DrawCircle(x, y, 22, ring);
         if (hold) c.DrawCircle(x, y, 34, ring);
         Circle(c, x, y, 14, Orange);
-        Text(c, hold ? "長押し" : "タップ", x, y + 58, 26, SKColors.White, Ink, 6);
+        Text(c, hold ? Words("長押し", "Hold") : Words("タップ", "Tap"), x, y + 58, 26, SKColors.White, Ink, 6);
     }
 
     /// <summary>Advertisement cards: posters for made-up things, each in the game's style.</summary>

@@ -91,7 +91,7 @@ public sealed class MenuNavigator : ImmediateGuiBehaviour
         if (_candidates.Count == 0) return;
         if (_focus == null || !_candidates.Contains(_focus))
         {
-            _focus = _candidates[0];
+            _focus = controller?.FirstFocus is { } first && _candidates.Contains(first) ? first : _candidates[0];
             _ringShown = true;
             if (press) Press(_focus);
             return;

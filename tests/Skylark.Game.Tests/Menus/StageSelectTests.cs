@@ -39,6 +39,22 @@ public class StageSelectTests
         Assert.Equal("イセリア海岸", select.m_stageNameText!.Value);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void EnterWithNothingFocusedStartsTheRunOfTheSelectedStage(int stageId)
+    {
+        using var screens = new MenuScreens();
+        StageDataManager.Instance.GetStageData(2)!.m_isOpen = true;
+        var select = Open(screens, stageId, 0, 0);
+        Assert.True(screens.Host.StepUntil(() => select.m_enableItems, 60));
+
+        screens.World.Key(Skylark.Engine.Input.KeyCode.Return);
+        Assert.Equal(StageSelectScene.BUTTON_ID.BTN_DESIDE, select.m_clickButton);
+        Assert.Equal(stageId, MenuScreens.Global.m_selectStageId);
+        screens.Arrive<MainScene>(600);
+    }
+
     [Fact]
     public void TheTogglesSwitchThePanelTheNameAndTheForwardButton()
     {

@@ -128,6 +128,7 @@ public class CharaSelectScene : SceneObjectBase
     {
         if (!m_enableItems || m_flickController == null) return;
         int page = Math.Clamp(m_flickController.GetTargetPage() + step, 0, m_flickController.GetPageMax() - 1);
+        EndHolds();
         m_flickController.SetScrollPos(page, true);
     }
 
@@ -136,6 +137,8 @@ public class CharaSelectScene : SceneObjectBase
     {
         var gs = GlobalScript.Instance;
         if (gs != null) gs.m_selectCharaId = page + 1;
+        // A held level-up button belongs to the character it was pressed for.
+        EndHolds();
         m_charaView?.SetChara(page);
         UpdateRows();
         EnableItems(m_enableItems);
@@ -154,6 +157,11 @@ public class CharaSelectScene : SceneObjectBase
     public void CharaNameUpdate()
     {
         if (m_charaNameText != null) m_charaNameText.Value = GameUtil.GetCharaName(SelectedChara);
+    }
+
+    private void EndHolds()
+    {
+        foreach (var row in _rows) row.ButtonCancel();
     }
 
     private void UpdateRows()
