@@ -6,6 +6,7 @@ if (args is ["--alloc", ..]) return Skylark.Bench.AllocationSampler.Run(args);
 if (args is ["--stage-soak", ..]) Skylark.Bench.StageSoak.Run(args);
 else if (args is ["--server-load", ..]) Skylark.Bench.Server.ServerLoad.Run(args);
 else if (args is ["--server-growth", ..]) Skylark.Bench.Server.ServerGrowth.Run(args);
+else if (args is ["--server-scale", ..]) Skylark.Bench.Server.ServerScale.Run(args);
 else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;
 
