@@ -7,6 +7,7 @@ if (args is ["--stage-soak", ..]) Skylark.Bench.StageSoak.Run(args);
 else if (args is ["--server-load", ..]) Skylark.Bench.Server.ServerLoad.Run(args);
 else if (args is ["--server-growth", ..]) Skylark.Bench.Server.ServerGrowth.Run(args);
 else if (args is ["--server-scale", ..]) Skylark.Bench.Server.ServerScale.Run(args);
+else if (args is ["--server-guesses", ..]) Skylark.Bench.Server.ServerGuesses.Run(args);
 else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;
 
