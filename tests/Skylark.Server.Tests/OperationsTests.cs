@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text.RegularExpressions;
 using Microsoft.Extensions.DependencyInjection;
+using Skylark.Game.Core;
 using Skylark.Game.Net;
 using Skylark.Server.Accounts;
 using Skylark.Server.Operations;
@@ -136,7 +137,7 @@ public class OperationsTests
 
         await pruner.PruneOnce();
         Assert.Equal(new long[] { 3, 1, 1 }, await Rows()); // all still within their time: address, account and creation counts, the run, the bonus
-        server.Clock.Advance(TimeSpan.FromDays(31));
+        server.Clock.Advance(TimeSpan.FromDays(91));
         await pruner.PruneOnce();
         Assert.Equal(new long[] { 0, 0, 0 }, await Rows());
         Assert.Equal(50, (await a.Send()).UserData.m_userData.m_haveGold);

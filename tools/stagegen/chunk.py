@@ -95,10 +95,11 @@ class Chunk:
             self.ground2[(c, row)] = "tip8"
         return self
 
-    def sinks(self, columns):
-        """Sinking floors in a gap, just below the edges' height: a bridge that gives way under the character."""
+    def bridge(self, columns, kind="sinkFloor"):
+        """Floors in a gap at the edges' height (sinking, hiding, pulley or breaking floors): the route
+        runs over them, and a jump still clears the gap when they give way."""
         for c in columns:
-            self.gimmicks[(c, self.h - 1)] = "sinkFloor"
+            self.gimmicks[(c, self.h - 1)] = kind
         return self
 
     def coins(self, c0, n, row, name="coin"):

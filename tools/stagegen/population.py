@@ -32,7 +32,7 @@ KINDS = [
     ("moveFloorLine", dict(kind="gimmick", **{"class": "GimmickOnMove"}, speed=300, path="0,0 384,0", linear="true")),
     ("moveFloorCurve", dict(kind="gimmick", **{"class": "GimmickOnMove"}, speed=300, bezier="true",
                             path="0,0 96,160 288,160 384,0")),
-    ("moveGroup", dict(kind="gimmick", **{"class": "GimmickMoveManager"}, height=128, period=3)),
+    ("moveGroup", dict(kind="gimmick", **{"class": "GimmickMoveManager"}, height=128, period=3, offsetTimeRate=0.33)),
     ("speedUp", dict(kind="gimmick", **{"class": "GimmickSpeedUp"})),
     ("cameraZoomIn", dict(kind="gimmick", **{"class": "GimmickCameraZoom"}, zoomRate=0.85)),
     ("cameraZoomOut", dict(kind="gimmick", **{"class": "GimmickCameraZoom"}, zoomRate=1)),

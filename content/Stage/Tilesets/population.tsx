@@ -244,6 +244,7 @@
    <property name="class" value="GimmickMoveManager"/>
    <property name="height" type="int" value="128"/>
    <property name="period" type="int" value="3"/>
+   <property name="offsetTimeRate" type="float" value="0.33"/>
   </properties>
   <image source="population/moveGroup.png" width="64" height="64"/>
  </tile>

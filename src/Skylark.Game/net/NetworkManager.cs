@@ -75,6 +75,9 @@ public sealed class NetworkManager : SingletonComponent<NetworkManager>
 
     public bool IsInitialized() => m_initialized;
 
+    /// <summary>The endpoint address the exchanges go to.</summary>
+    public string Url => m_url;
+
     public bool CanConnect() => m_state == CONNECT_STATE.CS_WAIT;
 
     /// <summary>True while the server's asked-for wait after a 503 lasts: exchanges then fail at once, sending nothing.</summary>

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Skylark.Engine;
 using Skylark.Engine.UI;
-using Skylark.Game.Core;
 using Skylark.Engine.Animation;
 using Skylark.Game.Services;
 
