@@ -56,6 +56,21 @@ internal static class BenchStore
         await app.StopAsync();
         await app.DisposeAsync();
         Directory.Delete(settings.DataDir, recursive: true);
+        if (settings.Postgres != null) DropSchema(settings.Postgres);
+    }
+
+    /// <summary>Drops the schema a benchmark's connection string searches, with its tables.</summary>
+    public static void DropSchema(string connectionString)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        var schema = builder.SearchPath!;
+        builder.SearchPath = null;
+        NpgsqlConnection.ClearAllPools();
+        using var connection = new NpgsqlConnection(builder.ToString());
+        connection.Open();
+        using var drop = connection.CreateCommand();
+        drop.CommandText = "DROP SCHEMA " + schema + " CASCADE";
+        drop.ExecuteNonQuery();
     }
 
     public static string StoreName(string? postgres) => postgres == null ? "SQLite" : "PostgreSQL";

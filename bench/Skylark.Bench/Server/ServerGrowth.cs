@@ -80,6 +80,6 @@ public static class ServerGrowth
                   SELECT account_id, stage_id, 1, MAX(score), MAX(range_m) FROM results GROUP BY account_id, stage_id");
             return 0;
         });
-        if (database.IsPostgres) await database.InTransaction(s => s.Execute("ANALYZE"));
+        if (database.IsPostgres) await database.InTransaction(s => s.Execute("ANALYZE accounts, results, week_bests, stages"));
     }
 }

@@ -75,6 +75,7 @@ public static class ServerScale
                 process.Dispose();
             }
             Directory.Delete(dir, recursive: true);
+            BenchStore.DropSchema(connection);
         }
     }
 

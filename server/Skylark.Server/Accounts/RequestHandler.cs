@@ -87,25 +87,33 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
         if (login.DeviceId.Length is 0 or > 64) return Refused(ResultCode.Failed, ResultText.BadRequest);
         var name = GameRules.AccountName(login.DeviceName);
         var certification = Secrets.NewCertificationId();
-        var (id, created) = await db.InTransaction(async s =>
+        // A new device's account is counted against its address first, in a transaction of its own, so that
+        // the one count row of a busy address is held for a moment rather than for a whole login.
+        bool counted = false;
+        while (true)
         {
-            var account = await AccountStore.ByDevice(s, login.DeviceId);
-            bool isNew = account == null;
-            if (isNew && !await limiter.TryCount(s, AttemptLimiter.CreationKey(origin.Address), limiter.Limits.CreationsPerAddress,
-                                                  calendar.Now, limiter.Limits.CreationWindowSeconds, limiter.Limits.CreationWindowSeconds))
-                return (0L, true);
-            long accountId = account?.Id ?? await AccountStore.Create(s, login.DeviceId, name, calendar.Now);
-            await AccountStore.SetLogin(s, accountId, name, Secrets.TokenDigest(certification), calendar.Now);
-            return (accountId, isNew);
-        });
-        if (id == 0)
-        {
-            ServerLog.CreationsRefused(log, origin.Address);
-            return Refused(ResultCode.Busy, ResultText.TooManyAccounts);
+            var (id, created) = await db.InTransaction(async s =>
+            {
+                var account = await AccountStore.ByDevice(s, login.DeviceId);
+                if (account == null && !counted) return (0L, true);
+                long accountId = account?.Id ?? await AccountStore.Create(s, login.DeviceId, name, calendar.Now);
+                await AccountStore.SetLogin(s, accountId, name, Secrets.TokenDigest(certification), calendar.Now);
+                return (accountId, account == null);
+            });
+            if (id != 0)
+            {
+                ServerLog.Login(log, id, created ? " created" : "");
+                return (new ResponseWriter().Result(ResultCode.Succeeded, "")
+                    .UserState(usableState: 1, accessState: created ? 1 : 2, certification, id), ResultCode.Succeeded);
+            }
+            counted = await db.InTransaction(s => limiter.TryCount(s, AttemptLimiter.CreationKey(origin.Address), limiter.Limits.CreationsPerAddress,
+                                                                    calendar.Now, limiter.Limits.CreationWindowSeconds, limiter.Limits.CreationWindowSeconds));
+            if (!counted)
+            {
+                ServerLog.CreationsRefused(log, origin.Address);
+                return Refused(ResultCode.Busy, ResultText.TooManyAccounts);
+            }
         }
-        ServerLog.Login(log, id, created ? " created" : "");
-        return (new ResponseWriter().Result(ResultCode.Succeeded, "")
-            .UserState(usableState: 1, accessState: created ? 1 : 2, certification, id), ResultCode.Succeeded);
     }
 
     private async Task<(ResponseWriter, int)> AccountRequest(Request request, EnvironmentBlock env, byte[] body, RequestOrigin origin)
