@@ -8,7 +8,7 @@ using Skylark.Server;
 
 namespace Skylark.Bench.Server;
 
-/// <summary>Fresh stores and in-process servers for the server benchmarks, with the per-address limits opened for one loopback client.</summary>
+/// <summary>Fresh stores and in-process servers for the server benchmarks, behind a trusted proxy on loopback.</summary>
 internal static class BenchStore
 {
     /// <summary>The PostgreSQL server of "--postgres CONN", else SKYLARK_TEST_POSTGRES; null when neither.</summary>
@@ -24,9 +24,8 @@ internal static class BenchStore
     {
         DataDir = Directory.CreateTempSubdirectory("skylark-bench-").FullName,
         Postgres = postgres == null ? null : FreshSchema(postgres),
-        // Every simulated player comes from one loopback address.
-        Limits = new Skylark.Server.Accounts.AttemptLimits { CreationsPerAddress = int.MaxValue },
-        Load = new LoadLimits(PerAddressPerSecond: 10_000_000, PerAddressBurst: 10_000_000),
+        // The simulated players name their own addresses, as a proxy in front of the server would.
+        TrustedProxies = new[] { System.Net.IPAddress.Loopback },
     };
 
     public static string FreshSchema(string server)

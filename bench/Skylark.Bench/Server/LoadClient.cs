@@ -24,6 +24,9 @@ internal sealed class LoadClient(HttpClient http, string url, int index)
     /// <summary>The address a trusted proxy says this player has (null: none sent).</summary>
     public string? ForwardedFor { get; init; }
 
+    /// <summary>The address of simulated player i, from the range kept for documentation: it is only ever a header's text.</summary>
+    public static string Address(int i) => string.Create(CultureInfo.InvariantCulture, $"2001:db8::{i / 65536:x}:{i % 65536:x}");
+
     public void Confirmed(long gold, bool result = false, int level = 0)
     {
         if (result) Results++;

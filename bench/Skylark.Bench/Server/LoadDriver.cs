@@ -17,6 +17,8 @@ internal sealed record LoadFigures(int Requests, TimeSpan Elapsed, double P50, d
 /// <summary>
 /// Many players at once against one address: each client, in every round, logs in, fetches its user
 /// data, sends a finished run, its gold-up and a level-up, each answer awaited before the next request.
+/// Each client comes from its own address (named in X-Forwarded-For to a server that trusts loopback), so
+/// that the per-address limits apply as they would to players on their own connections.
 /// Afterwards the store is counted: every write the server confirmed must be there.
 /// </summary>
 internal static class LoadDriver
@@ -35,7 +37,7 @@ internal static class LoadDriver
         var clock = Stopwatch.StartNew();
         var players = await Task.WhenAll(Enumerable.Range(0, clients).Select(i => Task.Run(async () =>
         {
-            var client = new LoadClient(http, url, i);
+            var client = new LoadClient(http, url, i) { ForwardedFor = LoadClient.Address(i) };
             async Task<bool> Send(byte[] body)
             {
                 var started = Stopwatch.GetTimestamp();

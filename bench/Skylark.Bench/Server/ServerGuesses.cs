@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Net;
 
 namespace Skylark.Bench.Server;
 
@@ -8,7 +7,7 @@ namespace Skylark.Bench.Server;
 /// "--server-guesses [--postgres CONN]": the hostile checks of the takeover codes on each store, with the
 /// server behind a trusted proxy on loopback. 150 wrong codes for one account from 150 addresses at once,
 /// and 50 from one address at once: how many were checked (answered "wrong") rather than refused unchecked.
-/// Then another player's user-data time (p50 of its requests one after another for 5 s) alone and while 32 wrong codes a second
+/// Then another player's user-data time (p50 of 40 requests a second for 5 s) alone and while 32 wrong codes a second
 /// arrive from rotating addresses.
 /// </summary>
 public static class ServerGuesses
@@ -23,11 +22,11 @@ public static class ServerGuesses
             Guesses(store).GetAwaiter().GetResult();
     }
 
-    private static string Address(int i) => string.Create(CultureInfo.InvariantCulture, $"198.51.{100 + i / 250 % 100}.{1 + i % 250}");
+    private static string Address(int i) => LoadClient.Address(100_000 + i);
 
     private static async Task Guesses(string? postgres)
     {
-        var settings = BenchStore.Fresh(postgres) with { TrustedProxies = new[] { IPAddress.Loopback } };
+        var settings = BenchStore.Fresh(postgres);
         var (app, url) = await BenchStore.StartInProcess(settings);
         using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 256 });
         var name = BenchStore.StoreName(postgres);
@@ -78,15 +77,19 @@ public static class ServerGuesses
         await BenchStore.Stop(app, settings);
     }
 
+    /// <summary>The player's user data, 40 requests a second (within its address's rate) for 5 s: the median time, failures counted against it.</summary>
     private static async Task<double> PlayerP50(LoadClient player)
     {
+        const int PER_SECOND = 40;
         var times = new List<double>();
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < PlayerTime)
+        for (int i = 0; clock.Elapsed < PlayerTime; i++)
         {
             long started = Stopwatch.GetTimestamp();
-            await player.Exchange(player.GetUserData(), CancellationToken.None);
+            if (await player.Exchange(player.GetUserData(), CancellationToken.None) != 0) throw new InvalidOperationException("the player was refused");
             times.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            var due = TimeSpan.FromSeconds((i + 1) / (double)PER_SECOND) - clock.Elapsed;
+            if (due > TimeSpan.Zero) await Task.Delay(due);
         }
         times.Sort();
         return times[times.Count / 2];

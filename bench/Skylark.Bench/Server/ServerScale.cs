@@ -86,7 +86,6 @@ public static class ServerScale
                  {
                      Path.Combine(AppContext.BaseDirectory, "Skylark.Server.dll"), "--data-dir", dataDir, "--postgres", connection,
                      "--urls", $"http://127.0.0.1:{port}", "--quiet", "--trusted-proxy", "127.0.0.1",
-                     "--rate", "10000000", "--burst", "10000000", "--account-creations", "100000000",
                  })
             start.ArgumentList.Add(arg);
         return Process.Start(start)!;
@@ -121,7 +120,8 @@ public static class ServerScale
                   proxy_http_version 1.1;
                   proxy_set_header Connection "";
                   proxy_set_header Host $host;
-                  proxy_set_header X-Forwarded-For $proxy_add_x_forwarded_for;
+                  # The simulated players name their own addresses: passed on as a front proxy's would be.
+                  proxy_set_header X-Forwarded-For $http_x_forwarded_for;
                   proxy_set_header X-Forwarded-Proto $scheme;
                 }
               }
