@@ -1,5 +1,3 @@
-using static Skylark.Tools.Synth.Voices;
-
 namespace Skylark.Tools.Synth;
 
 /// <summary>How a piece is played: the drums, the bass and the lead's rhythm follow it.</summary>

@@ -1,5 +1,3 @@
-using static Skylark.Tools.Synth.Voices;
-
 namespace Skylark.Tools.Synth;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using Skylark.Engine;
 using Skylark.Engine.Audio;
 using Skylark.Game.Services;
 using Skylark.Game.Tests.Save;
