@@ -1,4 +1,3 @@
-using System.Globalization;
 using Skylark.Engine;
 using Skylark.Engine.UI;
 using Skylark.Game.Content;

@@ -1,10 +1,8 @@
 using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Engine.Rendering;
-using Skylark.Engine.UI;
 using Skylark.Game.Scenes.Result;
 using static Skylark.Game.Content.MenuLayout;
-using static Skylark.Game.Content.UiElements;
 
 namespace Skylark.Game.Content;
 

@@ -1,5 +1,4 @@
 using Skylark.Engine;
-using Skylark.Engine.UI;
 using Skylark.Game.Core;
 using Skylark.Game.Net;
 

@@ -5,7 +5,6 @@ using Skylark.Engine.Animation;
 using Skylark.Engine.UI;
 using Skylark.Game.Core;
 using Skylark.Game.Net;
-using Skylark.Game.Run.Hud;
 using Skylark.Game.Save;
 using Skylark.Game.Services;
 

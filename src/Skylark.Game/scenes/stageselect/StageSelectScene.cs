@@ -1,9 +1,7 @@
-using Skylark.Engine;
 using Skylark.Engine.Input;
 using Skylark.Engine.UI;
 using Skylark.Game.Core;
 using Skylark.Game.Net;
-using Skylark.Game.Run.Hud;
 using Skylark.Game.Save;
 using Skylark.Game.Services;
 
