@@ -95,6 +95,17 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void A_headless_run_ends_with_its_summary_line_and_code_0()
+    {
+        var outcome = GameProcess.Run(["--headless", "--frames", "120", "--scene", "MainScene", "--seed", "1"], _dir, TimeSpan.FromSeconds(120));
+
+        Assert.Equal(0, outcome.ExitCode);
+        var summary = Assert.Single(outcome.Output.Split('\n'), line => line.StartsWith("summary: {", StringComparison.Ordinal));
+        Assert.Contains("\"scene\":\"MainScene\"", summary);
+        Assert.Contains("\"errors\":0", summary);
+    }
+
+    [Fact]
     public void Version_prints_the_version_file()
     {
         var outcome = GameProcess.Run(["--version"], _dir, TimeSpan.FromSeconds(60));

@@ -92,6 +92,27 @@ public class OutboxTests
         Assert.All(state.Runs, r => Assert.Equal(1, r.Count));
     }
 
+    [Theory, MemberData(nameof(Backends))]
+    public async Task Waiting_reports_go_out_once_the_server_answers_again_without_a_visit_to_the_title(string backend)
+    {
+        await using var server = await ServerHost.Start(backend);
+        using var device = new GameDevice();
+        device.Start(server);
+        device.QuietLogin();
+        long id = ConnectManager.Instance.m_serialId;
+        GameDevice.GoOffline(); // as after a failed exchange: the server did not answer
+        var now = DateTimeOffset.UtcNow;
+        Outbox.Instance.Now = () => now;
+        device.FinishRun(stage: 1, chara: 1, score: 30000, range: 800, gold: 900);
+        int frames = 0;
+        device.Until(() => ++frames > 30);
+        Assert.Equal(1, ServerSync.Find()!.PendingReports); // no login try before a minute has passed
+
+        Outbox.Instance.Now = () => now.AddSeconds(ServerSync.RetrySeconds + 1);
+        device.Until(() => ServerSync.Find()!.PendingReports == 0);
+        Assert.Equal(900, (await Read(server, id)).Gold);
+    }
+
     [Theory, MemberData(nameof(KillPoints))]
     public async Task A_kill_loses_no_report_and_none_is_applied_twice(string backend, KillPoint point)
     {
@@ -145,7 +166,7 @@ public class OutboxTests
     }
 
     [Theory, MemberData(nameof(Backends))]
-    public async Task After_a_takeover_the_reports_of_the_devices_earlier_account_are_kept_aside_and_not_applied(string backend)
+    public async Task After_a_takeover_neither_devices_reports_of_its_earlier_account_are_applied_they_are_kept_aside(string backend)
     {
         await using var server = await ServerHost.Start(backend);
         using var a = new GameDevice();
@@ -161,6 +182,8 @@ public class OutboxTests
         var password = code.m_passwordText!.Value;
         a.CloseTop();
         a.CloseTop();
+        GameDevice.GoOffline();
+        a.FinishRun(stage: 1, chara: 1, score: 70000, range: 1500, gold: 3000); // played offline on the account about to move
         a.Stop();
 
         b.Start(server);
@@ -191,6 +214,17 @@ public class OutboxTests
         Assert.Equal(40000, state.Stages.Single(s => s.Stage == 1).Score);
         Assert.Equal(600, GameDevice.Gold); // the device took the account as the server had it
         Assert.Equal(0, (await Read(server, earlier)).Gold);
+        b.Stop();
+
+        a.Start(server); // the old device starts a new account; its report of the moved account is kept aside
+        Assert.Equal(1, ServerSync.Find()!.PendingReports);
+        a.QuietLogin();
+        long fresh = ConnectManager.Instance.m_serialId;
+        Assert.NotEqual(moved, fresh);
+        Assert.Equal(0, ServerSync.Find()!.PendingReports);
+        Assert.Single(Directory.GetFiles(FileManager.Instance.GetAppPass(Outbox.FILE_LOCAL), Outbox.FILE_NAME + ".other-account-*"));
+        Assert.Equal(600, (await Read(server, moved)).Gold);
+        Assert.Equal(0, (await Read(server, fresh)).Gold);
     }
 }
 

@@ -24,23 +24,6 @@ public static class OggPages
         while (at < file.Length) at += PageSize(file[at..], at);
     }
 
-    /// <summary>Every page of a file checked as <see cref="Check"/> does, read through one pooled buffer.</summary>
-    public static void CheckFile(string file)
-    {
-        using var stream = UserFiles.OpenRead(file);
-        var length = (int)Math.Min(stream.Length, Array.MaxLength);
-        var bytes = System.Buffers.ArrayPool<byte>.Shared.Rent(Math.Max(length, 1));
-        try
-        {
-            stream.ReadExactly(bytes, 0, length);
-            Check(bytes.AsSpan(0, length));
-        }
-        finally
-        {
-            System.Buffers.ArrayPool<byte>.Shared.Return(bytes);
-        }
-    }
-
     /// <summary>The size of the whole, undamaged page at the start of <paramref name="rest"/> (at byte <paramref name="at"/> of its file).</summary>
     public static int PageSize(ReadOnlySpan<byte> rest, long at)
     {

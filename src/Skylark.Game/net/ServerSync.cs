@@ -8,8 +8,9 @@ namespace Skylark.Game.Net;
 /// The server link's background work, so that the game never waits on the network: the quiet login
 /// (login, then the user data) when the title asks for it, and the reports of progress (results,
 /// gold-ups, level-ups, stage opens), which wait in the <see cref="Outbox"/> until the server has
-/// applied them, one at a time and in order. Failures stay quiet: the player did not ask for anything. Background exchanges start only while no dialog is open, so an account dialog's retry
-/// always finds its own exchange; a dialog that starts while one runs is started as soon as it ends.
+/// applied them, one at a time and in order. Failures stay quiet: the player did not ask for anything.
+/// Background exchanges start only while no account dialog is open, so an account dialog's retry always
+/// finds its own exchange; a dialog that starts while one runs is started as soon as it ends.
 /// Lives beside the transport and survives scene loads.
 /// </summary>
 public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.IListener
@@ -22,7 +23,10 @@ public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.
 
     private enum STEP { IDLE, LOGIN, GET_USERDATA, REPORT }
 
-    /// <summary>True while the player is busy with a dialog; set by the builder.</summary>
+    /// <summary>Seconds between the sync's own login tries while reports wait and the game is not logged in.</summary>
+    public const int RetrySeconds = 60;
+
+    /// <summary>True while the player is busy with an account dialog; set by the builder.</summary>
     public Func<bool> IsForegroundBusy { get; set; } = () => false;
 
     /// <summary>The queue of this installation, loaded from the data folder when the link starts.</summary>
@@ -30,6 +34,7 @@ public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.
     private STEP _step = STEP.IDLE;
     private OutboxEntry? _sending;
     private bool _seenRestored;
+    private DateTimeOffset? _nextRetryAt;
     private bool _loginWanted;
     private IListener? _loginListener;
     private (ConnectManager.IListener Listener, int ConnectType)? _deferred;
@@ -109,9 +114,10 @@ public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.
         if (_step != STEP.IDLE || IsForegroundBusy()) return;
         var network = NetworkManager.Instance;
         if (network == null || !network.CanConnect() || network.IsServerBusy) return;
-        if (_loginWanted)
+        if (_loginWanted || RetryDue())
         {
             _loginWanted = false;
+            _nextRetryAt = _outbox.Now() + TimeSpan.FromSeconds(RetrySeconds);
             Start(STEP.LOGIN, ConnectManager.CONNECT_TYPE_LOGIN);
         }
         else if (GlobalScript.Instance is { m_isNetworkLogin: true } && _outbox.Peek() is { } entry)
@@ -120,6 +126,19 @@ public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.
             _step = STEP.REPORT;
             ConnectManager.Instance.ConnectStartQueued(this, entry);
         }
+    }
+
+    /// <summary>
+    /// Whether to try a quiet login of its own: reports are waiting and the game is not logged in, and
+    /// the last try is a while ago. So the queue goes out when the server comes back, not only at the
+    /// next visit of the title.
+    /// </summary>
+    private bool RetryDue()
+    {
+        if (!IsConfigured || _outbox.Count == 0 || GlobalScript.Instance is not { m_isNetworkLogin: false }) return false;
+        var now = _outbox.Now();
+        _nextRetryAt ??= now + TimeSpan.FromSeconds(RetrySeconds);
+        return now >= _nextRetryAt;
     }
 
     /// <summary>
