@@ -6,11 +6,7 @@ namespace Skylark.Server.Accounts;
 
 /// <summary>An account row.</summary>
 public sealed record Account(long Id, string? DeviceId, string Name, string? CertHash, long Gold, long Medals,
-                             long? LinkedId, string? CodeSelector, string? CodeHash, long BonusDay, long BonusStreak, string? DisplayName)
-{
-    /// <summary>The name a partner sees: the chosen display name, else the computer's name.</summary>
-    public string ShownName => DisplayName ?? Name;
-}
+                             long? LinkedId, string? CodeSelector, string? CodeHash, long BonusDay, long BonusStreak, string? DisplayName);
 
 /// <summary>An account's current takeover code as stored: its first group, its hash and when it was issued.</summary>
 public sealed record StoredCode(long AccountId, string? Selector, string? Hash, long IssuedAt);
