@@ -77,6 +77,21 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void A_headless_bot_run_ends_with_its_summary_line_and_the_kinds_that_acted()
+    {
+        var outcome = GameProcess.Run(["--headless", "--scene", "MainScene", "--autoplay", "--bot-skill", "100", "--seed", "1", "--frames", "900"],
+            _dir, TimeSpan.FromSeconds(120));
+
+        Assert.Equal(0, outcome.ExitCode);
+        string line = outcome.Output.Split('\n').Single(l => l.StartsWith("summary: ", StringComparison.Ordinal));
+        using var json = System.Text.Json.JsonDocument.Parse(line["summary: ".Length..]);
+        var acted = json.RootElement.GetProperty("kindsActed");
+        // The opening's speed-up and its coins.
+        Assert.True(acted.GetProperty("speedUp").GetInt32() >= 1);
+        Assert.InRange(acted.GetProperty("coin").GetInt32(), 1, json.RootElement.GetProperty("itemsCollected").GetInt32());
+    }
+
+    [Fact]
     public void Version_prints_the_version_file()
     {
         var outcome = GameProcess.Run(["--version"], _dir, TimeSpan.FromSeconds(60));
