@@ -284,7 +284,7 @@ def stage1():
     c = ch.chunk("medium", "6").flat(4).up(2).flat(4).down(2).flat(4).gap(3).flat(12)
     c.bridge([16, 17, 18]).coins(5, 4, H + 3).arc(15, 5, H, 3).gimmick(26, H, "enemy1")
     c = ch.chunk("medium", "7").flat(5).gap(3).flat(14).gap(3).flat(9)
-    c.arc(4, 6, H, 3).gimmick(15, H, "enemy2").arc(21, 6, H, 3).coins(28, 2, H + 2, "star")
+    c.arc(4, 6, H, 3).gimmick(15, H, "enemyStandby").arc(21, 6, H, 3).coins(28, 2, H + 2, "star")
     c.trigger("bonus", "TRIGGER")
     c = ch.chunk("medium", "8").flat(8).gap(3).flat(14).gap(2).flat(6)
     c.gimmick(5, H, "jumpLow").floor(9, 3, H + 4).coins(9, 3, H + 5).gimmick(18, H, "enemy2")
