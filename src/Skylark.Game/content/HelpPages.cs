@@ -1,5 +1,4 @@
 using Skylark.Game.Core;
-using Skylark.Game.Run.Hud;
 using Skylark.Game.Scenes;
 
 namespace Skylark.Game.Content;

@@ -1,4 +1,3 @@
-using Skylark.Engine.Physics;
 using Skylark.Game.Run;
 using Skylark.Game.Services;
 

@@ -1,4 +1,3 @@
-using Skylark.Engine;
 using Skylark.Game.Content;
 using Skylark.Game.Run;
 using Skylark.Game.Save;

@@ -2,7 +2,6 @@ using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Engine.Rendering;
 using Skylark.Engine.UI;
-using Skylark.Game.Run;
 using Skylark.Game.Stage;
 
 namespace Skylark.Game.Tests.Run;

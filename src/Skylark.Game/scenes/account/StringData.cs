@@ -16,6 +16,8 @@ public static class StringData
     public const string ACCOUNT_NOT_LINKED = "連携しているユーザーはいません";
     public const string ACCOUNT_CONNECTING = "サーバーに接続しています…";
     public const string ACCOUNT_OFFLINE = "サーバーに接続していません";
+    public const string OUTBOX_WAITING = "未送信 &num";
+    public const string OUTBOX_SENT = "送信しました";
     public const string ACCOUNT_USER = "ユーザーID：&id　疾走メダル：&medal枚";
 
     /// <summary>A text with every "&amp;name" replaced by the linked user's name (nothing when there is none).</summary>

@@ -1,7 +1,6 @@
 using Skylark.Engine;
 using Skylark.Engine.UI;
 using Skylark.Game.Core;
-using Skylark.Game.Run.Hud;
 using Skylark.Game.Save;
 
 namespace Skylark.Game.Scenes.StageSelect;

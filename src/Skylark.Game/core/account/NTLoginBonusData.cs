@@ -1,4 +1,4 @@
-namespace Skylark.Game.Net;
+namespace Skylark.Game.Core;
 
 /// <summary>A login bonus waiting to be shown.</summary>
 public sealed class NTLoginBonusData

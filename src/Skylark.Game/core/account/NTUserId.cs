@@ -1,4 +1,4 @@
-namespace Skylark.Game.Net;
+namespace Skylark.Game.Core;
 
 /// <summary>The server's id of an account.</summary>
 public sealed class NTUserId

@@ -1,7 +1,7 @@
 using Skylark.Engine.UI;
-using Skylark.Game.Scenes;
+using Skylark.Game.Services;
 
-namespace Skylark.Game.Services;
+namespace Skylark.Game.Scenes;
 
 /// <summary>
 /// The pause window: resume, and the option and help dialogs opened over it. While it is up, the menu

@@ -3,10 +3,10 @@ using Skylark.Engine;
 using Skylark.Engine.Input;
 using Skylark.Engine.UI;
 using Skylark.Game.Core;
+using Skylark.Game.Scenes;
 using Skylark.Game.Services;
-using Skylark.Game.Stage;
 
-namespace Skylark.Game.Scenes;
+namespace Skylark.Game.Stage;
 
 /// <summary>
 /// The controller of the shooter extra: the score line, the weapon switch (X, Tab or the pad's X, or its
@@ -15,7 +15,7 @@ namespace Skylark.Game.Scenes;
 /// </summary>
 public class ShooterScene : Component
 {
-    public const string SCENE_NAME = "ShooterScene";
+    public const string SCENE_NAME = SceneTransitions.SHOOTER_SCENE;
 
     private static readonly KeyCode[] SWITCH_KEYS = { KeyCode.X, KeyCode.Tab, KeyCode.JoystickButton2 };
     private static readonly KeyCode[] PAUSE_KEYS = { KeyCode.P, KeyCode.JoystickButton7 };

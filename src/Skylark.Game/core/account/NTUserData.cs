@@ -1,4 +1,4 @@
-namespace Skylark.Game.Net;
+namespace Skylark.Game.Core;
 
 /// <summary>The account's data as the server keeps it: gold, medals, characters and stages.</summary>
 public sealed class NTUserData

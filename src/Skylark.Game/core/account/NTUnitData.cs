@@ -1,4 +1,4 @@
-namespace Skylark.Game.Net;
+namespace Skylark.Game.Core;
 
 /// <summary>One character's status levels as the server knows them: score bonus, combo bonus, combo time, life.</summary>
 public sealed class NTUnitData

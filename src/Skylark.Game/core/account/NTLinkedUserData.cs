@@ -1,4 +1,4 @@
-namespace Skylark.Game.Net;
+namespace Skylark.Game.Core;
 
 /// <summary>The account this one is linked to; an empty name when none.</summary>
 public sealed class NTLinkedUserData

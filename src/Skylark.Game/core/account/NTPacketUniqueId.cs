@@ -1,7 +1,7 @@
 using System.Globalization;
 using Skylark.Engine;
 
-namespace Skylark.Game.Net;
+namespace Skylark.Game.Core;
 
 /// <summary>
 /// The 16-digit id of a request or a finished run: local date and time down to the second

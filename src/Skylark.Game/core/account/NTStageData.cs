@@ -1,4 +1,4 @@
-namespace Skylark.Game.Net;
+namespace Skylark.Game.Core;
 
 /// <summary>One stage as the server knows it: open flag, best and weekly best results and rankings.</summary>
 public sealed class NTStageData

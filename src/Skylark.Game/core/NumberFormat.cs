@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Skylark.Game.Run.Hud;
+namespace Skylark.Game.Core;
 
 /// <summary>Numbers on screen: digits grouped by thousands with commas, no decimals.</summary>
 public static class NumberFormat

@@ -1,4 +1,4 @@
-namespace Skylark.Game.Net;
+namespace Skylark.Game.Core;
 
 /// <summary>A server item the user has seen, reported back with the next request until acknowledged.</summary>
 public class NTAchievementUpdateBaseData

@@ -1,4 +1,4 @@
-namespace Skylark.Game.Net;
+namespace Skylark.Game.Core;
 
 /// <summary>A notice waiting to be shown; the type is one of the NOTICE_TYPE constants of <see cref="NetworkDefine"/>.</summary>
 public sealed class NTNoticeData

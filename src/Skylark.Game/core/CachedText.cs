@@ -1,4 +1,4 @@
-namespace Skylark.Game.Run.Hud;
+namespace Skylark.Game.Core;
 
 /// <summary>A value's text, formatted again only when the value changes, so a steady HUD number costs no garbage.</summary>
 public sealed class CachedText<T>(Func<T, string> format) where T : IEquatable<T>

@@ -1,7 +1,8 @@
 using Microsoft.Xna.Framework;
+using Skylark.Game.Core;
 using Skylark.Game.Save;
 
-namespace Skylark.Game.Core;
+namespace Skylark.Game.Run;
 
 /// <summary>The combo counter: broken enemies in a row, each within a window of game time.</summary>
 public class ComboManager : Singleton<ComboManager>
