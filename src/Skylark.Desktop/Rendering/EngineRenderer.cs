@@ -103,7 +103,7 @@ public sealed class EngineRenderer : IFontStashRenderer2, IDisposable
         var color = Premultiply(item.Color);
         _batch.Add(texture,
             Vertex(x0, y1, m, color, u0, vTop), Vertex(x1, y1, m, color, u1, vTop),
-            Vertex(x0, y0, m, color, u0, vBottom), Vertex(x1, y0, m, color, u1, vBottom));
+            Vertex(x0, y0, m, color, u0, vBottom), Vertex(x1, y0, m, color, u1, vBottom), item.Opaque);
     }
 
     private static VertexPositionColorTexture Vertex(float x, float y, in Matrix m, Color color, float u, float v) =>
