@@ -45,7 +45,8 @@ public sealed class EngineRenderer : IFontStashRenderer2, IDisposable
 
     public void Draw(RenderSystem render)
     {
-        _device.Clear(render.MainCamera?.BackgroundColor ?? Color.Black);
+        var camera = render.MainCamera;
+        if (camera is not { ClearsBackground: false }) _device.Clear(camera?.BackgroundColor ?? Color.Black);
         _batch.Begin();
         DrawList(render.World, render.WorldView);
         DrawList(render.Overlay, render.OverlayView);

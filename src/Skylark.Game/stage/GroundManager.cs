@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Engine.Rendering;
 
@@ -28,32 +29,44 @@ public sealed class GroundManager : Component
     /// <summary>Share of the view's size the view may move in a frame before the crops follow it.</summary>
     private const float VIEW_SLACK = 0.03f;
 
+    /// <summary>
+    /// How far above the view's bottom the ground's tiles may end and still hide what is behind
+    /// them: less than half a pixel, so every pixel's centre is covered. The tiles are measured
+    /// against the view as drawn (the camera has moved for the frame by the time of LateUpdate);
+    /// the slack of the layers (which scroll on in their own Update) is not needed for them.
+    /// </summary>
+    private const float COVER_TOLERANCE = 0.25f;
+
     /// <summary>Rows at the edges of what a column shows that filtering mixes with the rows beyond them.</summary>
     private const int EDGE_ROWS = 2;
 
     /// <summary>
     /// Leaves out what the player cannot see of each layer, column by column, so the backdrop fills
     /// the screen about once: a column's empty rows at the top, and its rows under the opaque lower
-    /// band of a nearer layer (the layers are listed back to front). A nearer layer hides a column
-    /// only if its band spans the column's width and reaches down at least as far as the column, or
-    /// below the view. A column's own opaque rows are drawn without blending. Nothing to do when
+    /// band of a nearer layer (the layers are listed back to front) or under the ground's tiles,
+    /// which are drawn in front of the backdrop. A nearer layer or the tiles hide a column only if
+    /// they are opaque across its width from as low as the column reaches, or below the view, up. A column's own opaque rows are drawn without blending. Nothing to do when
     /// nothing is drawn.
     /// </summary>
     protected override void LateUpdate()
     {
-        if (Application.IsHeadless || Camera.Main?.VisibleArea is not { } view) return;
+        if (Application.IsHeadless || Camera.Main is not { } camera) return;
+        var view = camera.VisibleArea;
         float slackX = VIEW_SLACK * (view.Max.X - view.Min.X), slackY = VIEW_SLACK * (view.Max.Y - view.Min.Y);
         float viewLeft = view.Min.X - slackX, viewRight = view.Max.X + slackX, viewBottom = view.Min.Y - slackY;
         for (int k = 0; k < m_groundControlList.Count; k++)
             for (int i = 0; i < 3; i++)
                 if (m_groundControlList[k].Piece(i) is { } piece && ColumnsOf(piece) is { } columns)
-                    Crop(k, piece, columns, viewLeft, viewRight, viewBottom);
+                    Crop(k, piece, columns, viewLeft, viewRight, viewBottom, view.Min.Y + COVER_TOLERANCE);
+        camera.ClearsBackground = !(m_groundControlList.Count > 0 && CoversOpaquely(m_groundControlList[0], view.Min, view.Max));
     }
 
-    private void Crop(int layer, Ground piece, ImageRows[] columns, float viewLeft, float viewRight, float viewBottom)
+    private void Crop(int layer, Ground piece, ImageRows[] columns, float viewLeft, float viewRight, float viewBottom, float coverReach)
     {
         float y = piece.Transform.Position.Y, height = piece.m_groundHeight;
         float reach = MathF.Max(y, viewBottom);
+        coverReach = MathF.Max(y, coverReach);
+        var covers = EngineRuntime.Current.GetSubsystem<RenderSystem>().OpaqueCovers;
         foreach (var art in piece.m_arts)
         {
             for (int c = 0; c < art.Columns; c++)
@@ -63,11 +76,37 @@ public sealed class GroundManager : Component
                 float hiddenBelow = float.NegativeInfinity;
                 for (int j = layer + 1; j < m_groundControlList.Count; j++)
                     if (OpaqueTop(m_groundControlList[j], x0, x1, reach, out float top)) hiddenBelow = MathF.Max(hiddenBelow, top);
+                for (int j = 0; j < covers.Count; j++)
+                    if (covers[j].OpaqueTop(x0, x1, coverReach, out float top)) hiddenBelow = MathF.Max(hiddenBelow, top);
                 float bottom = hiddenBelow > y && height > 0 ? 1f - (hiddenBelow - y) / height : 1f;
                 var rows = columns[c];
                 art.SetBand(c, VisibleRowsTop(rows), OpaqueRowsTop(rows), bottom);
             }
         }
+    }
+
+    // Without the layers drawn the camera clears the screen again.
+    protected override void OnDisable()
+    {
+        if (Camera.Main is { } camera) camera.ClearsBackground = true;
+    }
+
+    /// <summary>Whether a layer's pieces cover min..max (world) without a gap, opaque in every column: then nothing behind it shows.</summary>
+    private bool CoversOpaquely(GroundControl layer, Vector2 min, Vector2 max)
+    {
+        float covered = min.X;
+        for (int i = 0; i < 3; i++)
+        {
+            if (layer.Piece(i) is not { } piece || ColumnsOf(piece) is not { } columns) return false;
+            float y = piece.Transform.Position.Y;
+            if (y > min.Y || y + piece.m_groundHeight < max.Y) return false;
+            foreach (var rows in columns)
+                if (rows.FirstVisible != 0 || rows.OpaqueFrom != 0) return false;
+            float left = piece.m_arts.Length == 0 ? float.PositiveInfinity : piece.m_arts[0].ColumnEdge(0);
+            if (left > covered + JOIN_TOLERANCE) return false;
+            if (piece.m_arts.Length > 0) covered = MathF.Max(covered, piece.m_arts[^1].ColumnEdge(piece.m_arts[^1].Columns));
+        }
+        return covered >= max.X;
     }
 
     /// <summary>Where a column is drawn from, as a fraction from the top: its first visible row and the edge rows above, which filtering tints.</summary>
