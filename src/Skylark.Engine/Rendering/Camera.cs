@@ -11,6 +11,9 @@ public sealed class Camera : Component
     public float OrthographicSize { get; set; } = RenderSystem.DesignHeight / 2f;
     public Color BackgroundColor { get; set; } = new(30, 40, 60);
 
+    /// <summary>Whether the screen is cleared to the background colour first; off for a scene that always covers the whole view.</summary>
+    public bool ClearsScreen { get; set; } = true;
+
     /// <summary>The camera that draws the world; the first enabled one.</summary>
     public static Camera? Main => EngineRuntime.Current.GetSubsystem<RenderSystem>().MainCamera;
 

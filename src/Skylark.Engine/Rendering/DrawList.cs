@@ -27,6 +27,8 @@ public struct DrawItem
     public int SortingOrder;
     public bool FlipX;
     public bool FlipY;
+    /// <summary>Every pixel the quad covers is opaque: it is drawn without blending, which costs the rasteriser less.</summary>
+    public bool Opaque;
     /// <summary>The text of one line (Kind = Text).</summary>
     public string? Text;
     public Font? Font;

@@ -22,6 +22,8 @@ public static class MainSceneBuilder
 
         var cameraObject = new SceneObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
+        // The stage's sky spans far above and below the view and its layers close every gap: nothing to clear.
+        camera.ClearsScreen = false;
         cameraObject.AddComponent<CameraControl>();
         cameraObject.AddComponent<ScreenShake>();
         cameraObject.AddComponent<CameraHeightStep>();

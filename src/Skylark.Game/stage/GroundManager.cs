@@ -85,7 +85,9 @@ public sealed class GroundManager : Component
         if (piece == null || RowsOf(piece) is not { } rows) return;
         float y = piece.Transform.Position.Y, height = piece.m_groundHeight;
         float bottom = hiddenBelow > y && height > 0 ? 1f - (hiddenBelow - y) / height : 1f;
-        foreach (var art in piece.m_arts) art.SetBand(rows.VisibleTop, bottom);
+        // The opaque band, two rows in from its edge (filtering reaches the see-through row above), is drawn without blending.
+        float opaqueFrom = rows.OpaqueFrom >= rows.Height ? 1f : Math.Min(rows.OpaqueFrom + EDGE_ROWS, rows.Height) / (float)rows.Height;
+        foreach (var art in piece.m_arts) art.SetBand(rows.VisibleTop, bottom, opaqueFrom);
     }
 
     /// <summary>

@@ -69,4 +69,30 @@ public sealed class ImageBandTests
         box.Collect(list);
         Assert.Equal(0, list.Count);
     }
+
+    [Theory]
+    [InlineData(255, 0.6f, new[] { 3, 3, 6, 4 }, new[] { false, true })]   // see-through rows blended, the opaque rows on their own quad
+    [InlineData(255, 0.2f, new[] { 3, 7 }, new[] { true })]                // the band starts below the opaque line: all of it opaque
+    [InlineData(128, 0.6f, new[] { 3, 7 }, new[] { false })]               // a translucent colour blends everything
+    public void The_opaque_rows_of_a_band_are_drawn_unblended_and_the_band_still_meets_itself(byte alpha, float opaqueFrom, int[] rows, bool[] opaque)
+    {
+        using var world = new HeadlessHost();
+        var box = new SceneObject("strip").AddComponent(new BoxRenderer { Texture = Strip(), Size = new Vector2(4, 20), Color = new Color((byte)255, (byte)255, (byte)255, alpha) });
+        box.SetBand(0.3f, 1f, opaqueFrom);
+        var list = new DrawList();
+        box.Collect(list);
+
+        Assert.Equal(rows.Length / 2, list.Count);
+        float edge = float.NaN;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var item = list[i];
+            Assert.Equal(new Rectangle(0, rows[2 * i], 2, rows[2 * i + 1]), item.Source);
+            Assert.Equal(opaque[i], item.Opaque);
+            float top = -item.Pivot.Y * item.Size.Y + item.Size.Y, bottom = top - item.Size.Y;
+            if (!float.IsNaN(edge)) Assert.Equal(edge, top, 4);
+            edge = bottom;
+        }
+        Assert.Equal(-10f, edge, 4);
+    }
 }
