@@ -56,6 +56,24 @@ public class OperationsTests
         Assert.DoesNotContain(access, l => l.Contains(a.Certification, StringComparison.Ordinal) || l.Contains("X-Remote-User", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public async Task Readiness_fails_while_the_database_cannot_be_reached()
+    {
+        int closedPort = FreePort(); // nothing listens there
+        await using var unreachable = Database.OpenPostgres($"Host=127.0.0.1;Port={closedPort};Username=x;Password=x;Database=x;Timeout=2");
+        var result = await new DatabaseHealthCheck(unreachable).CheckHealthAsync(new Microsoft.Extensions.Diagnostics.HealthChecks.HealthCheckContext());
+        Assert.Equal(Microsoft.Extensions.Diagnostics.HealthChecks.HealthStatus.Unhealthy, result.Status);
+    }
+
+    private static int FreePort()
+    {
+        var probe = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+
     [Theory, MemberData(nameof(Backends))]
     public async Task Past_the_request_rate_of_an_address_the_answer_is_503_with_retry_after(string backend)
     {
