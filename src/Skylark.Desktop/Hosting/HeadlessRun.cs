@@ -22,10 +22,8 @@ public static class HeadlessRun
             summary.Sample();
         }
         wall.Stop();
+        // The summary reads the world's tallies, so it is written before the world shuts down.
         errors = capture.Entries.Count(e => e.Level == LogLevel.Error);
-        // The tallies live on the world: read before it ends.
-        string json = summary.ToJson(errors);
-        runtime.Shutdown();
         if (stats != null)
         {
             Console.WriteLine(stats.Report());
@@ -33,7 +31,10 @@ public static class HeadlessRun
                 $"bench: the whole run, {frames / 60.0:F0} s of game time in {wall.Elapsed.TotalSeconds:F2} s: {frames / 60.0 / wall.Elapsed.TotalSeconds:F0}x real time"));
         }
         Console.WriteLine($"headless: {frames} frames, {errors} errors");
-        Console.WriteLine("summary: " + json);
-        return errors == 0 ? 0 : 1;
+        Console.WriteLine("summary: " + summary.ToJson(errors));
+        runtime.Shutdown();
+        int atShutdown = capture.Entries.Count(e => e.Level == LogLevel.Error) - errors;
+        if (atShutdown > 0) Console.WriteLine($"headless: {atShutdown} errors while shutting down");
+        return errors + atShutdown == 0 ? 0 : 1;
     }
 }

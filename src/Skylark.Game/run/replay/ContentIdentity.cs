@@ -8,8 +8,8 @@ using System.Text;
 namespace Skylark.Game.Run.Replay;
 
 /// <summary>
-/// The identity of what a run is played on: a SHA-256 over every stage file (chunk maps, tilesets,
-/// ground) and over the constants of the run's rules (every constant and read-only table of the core,
+/// The identity of what a run is played on: a SHA-256 over the stage maps (the chunks' Tiled maps and
+/// their tilesets; the pictures are left out, they change nothing a run does) and over the constants of the run's rules (every constant and read-only table of the core,
 /// run and stage code, found by reflection). A replay made on other content re-simulates to something
 /// else, so it is refused by this id. Nothing here is written by hand: changing a chunk or a rule
 /// changes the id by itself. Texts (names, paths, messages) are left out: numbers are what the rules run
@@ -21,6 +21,7 @@ public static class ContentIdentity
     public const string STAGE_FOLDER = "Stage";
     private static readonly string[] RuleNamespaces = ["Skylark.Game.Core", "Skylark.Game.Run", "Skylark.Game.Stage", "Skylark.Game.Save"];
     private static readonly ConcurrentDictionary<string, byte[]> Computed = new();
+    private static readonly string[] MapExtensions = [".tmx", ".tsx"];
 
     /// <summary>The id of the content under the given root with this build's rules (computed once per root).</summary>
     public static byte[] Of(string contentRoot) => Computed.GetOrAdd(Path.GetFullPath(contentRoot), Compute);
@@ -34,6 +35,7 @@ public static class ContentIdentity
         if (Directory.Exists(stages))
         {
             var files = Directory.GetFiles(stages, "*", SearchOption.AllDirectories)
+                .Where(f => MapExtensions.Contains(Path.GetExtension(f), StringComparer.OrdinalIgnoreCase))
                 .Select(f => (Relative: Path.GetRelativePath(contentRoot, f).Replace('\\', '/'), Full: f))
                 .OrderBy(f => f.Relative, StringComparer.Ordinal);
             foreach (var (relative, full) in files)
