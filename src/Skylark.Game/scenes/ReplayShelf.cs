@@ -16,6 +16,8 @@ public interface IReplayShelf
     /// <summary>Leaves the scene by the trigger, into the replay of the best run; false when there is none.</summary>
     bool WatchBest(SceneObjectBase from, int stageId, int charaId, string trigger);
     bool GhostShown { get; set; }
+    /// <summary>A replay was watched since the last run: the result shown now is the same one again.</summary>
+    bool BackFromReplay { get; }
 }
 
 /// <summary>The world's replay shelf; none in a world without the run's content.</summary>

@@ -31,6 +31,9 @@ public sealed class ReplayPlayer : EngineSubsystem, IInputSource
     public bool IsArmed => Replay != null && !_begun && !IsFinished;
     public bool IsPlaying => _begun && !IsFinished;
     public bool IsFinished { get; private set; }
+
+    /// <summary>A replay was played since the last recorded run started.</summary>
+    public bool Watched { get; internal set; }
     /// <summary>The last frame played (0 is the run's first).</summary>
     public int Frame => _frame;
     /// <summary>The first frame whose state differed from the recording, and how; null while all matched.</summary>
@@ -120,6 +123,7 @@ public sealed class ReplayPlayer : EngineSubsystem, IInputSource
     {
         if (Replay == null || IsFinished) return;
         IsFinished = true;
+        Watched = true;
         if (EngineRuntime.Current.HostServices.Get<IInputSource>() == this)
             EngineRuntime.Current.HostServices.Set(_hostInput ?? NoInput.Instance);
         _hostInput = null;

@@ -22,6 +22,7 @@ public static class RunReplayHooks
         }
         else
         {
+            if (ReplayPlayer.Find(runtime) is { } watched) watched.Watched = false;
             seed = Rng.Range(int.MinValue, int.MaxValue);
             var recorder = RunRecorder.For(runtime);
             recorder.Begin(seed);

@@ -35,5 +35,7 @@ public sealed class RunReplayShelf : IReplayShelf
         }
     }
 
+    public bool BackFromReplay => ReplayPlayer.Current is { Watched: true };
+
     private static RunReplay? LastRun => EngineRuntime.Current.FindSubsystem<RunRecorder>()?.LastReplay;
 }

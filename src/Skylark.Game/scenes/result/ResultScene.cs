@@ -79,9 +79,11 @@ public class ResultScene : SceneObjectBase, DialogManager.IListener
         }
         m_resultRank?.SetRank(GameUtil.GetResulrRank(gs?.m_selectStageId ?? 0, point));
 
-        if (!Network.Enabled)
+        // Without advertisements there is nothing to wait for and nothing to offer; the same result
+        // shown again after its replay neither counts towards the next advertisement nor offers its
+        // reward a second time.
+        if (!Network.Enabled || ReplayShelf.Current is { BackFromReplay: true })
         {
-            // Without advertisements there is nothing to wait for and nothing to offer.
             m_rewardButtonObject?.SceneObject.SetActive(false);
             StartResult();
             return;
