@@ -65,7 +65,8 @@ public sealed class EffectManager : Singleton<EffectManager>
                 m_effectPointList.RemoveAt(i);
                 continue;
             }
-            if (EffectPointPosYNo(entry.Transform.LocalPosition.Y) == row) _columnCounts[entry.m_posNo]++;
+            // Heights in world units above the HUD's anchor, as the new number's: the HUD (the numbers' parent) is scaled on narrow windows.
+            if (EffectPointPosYNo(entry.Transform.Position.Y - g) == row) _columnCounts[entry.m_posNo]++;
         }
         int column = ChooseColumn(_columnCounts);
 
