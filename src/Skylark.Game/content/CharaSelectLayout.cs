@@ -208,7 +208,7 @@ public static class CharaSelectLayout
         return (panel, cost);
     }
 
-    /// <summary>A few "LEVEL UP!" bursts over the card, each rising and fading out once.</summary>
+    /// <summary>A few "レベルアップ！" bursts over the card, each rising and fading out once, on a dark plate that reads on every card colour.</summary>
     private static LevelUpEffectManager LevelUpEffects(SceneObject canvas)
     {
         var pool = Element(canvas, "LevelUpEffects", Centre, MenuStyle.FlickViewPosition + new Vector2(0, 120), new Vector2(360, 80));
@@ -219,7 +219,10 @@ public static class CharaSelectLayout
             var burst = Stretched(holder, "Burst");
             var group = burst.AddComponent<CanvasGroup>();
             group.BlocksRaycasts = false;
-            Ink(burst, "Text", Vector2.Zero, new Vector2(360, 80), "LEVEL UP!", 44, MenuStyle.LevelUpEffectInk);
+            var plate = Element(burst, "Plate", Centre, Vector2.Zero, MenuStyle.LevelUpPlateSize).AddComponent<Image>();
+            plate.Sprite = UiShapes.Rounded(MenuStyle.LevelUpPlateSize, 24, MenuStyle.LevelUpPlate, MenuStyle.LevelUpEffectInk, 3);
+            plate.RaycastTarget = false;
+            Ink(burst, "Text", Vector2.Zero, new Vector2(360, 80), "レベルアップ！", 40, MenuStyle.LevelUpEffectInk);
             float t = MenuStyle.LevelUpEffectTime;
             var clip = new AnimationClip("levelup", t)
                 .Float<RectTransform>("", static (r, y) => r.AnchoredPosition = new Vector2(0, y), (0, -30), (t, 50))

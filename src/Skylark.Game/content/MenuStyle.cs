@@ -46,6 +46,8 @@ public static class MenuStyle
     public const float StatusFontSize = 21;
     public static readonly Vector2 LevelUpButtonSize = new(150, 68);
     public static readonly Color LevelUpEffectInk = new(255, 230, 90);
+    public static readonly Color LevelUpPlate = new(30, 24, 50, 215);
+    public static readonly Vector2 LevelUpPlateSize = new(320, 66);
     public const float LevelUpEffectTime = 0.8f;
     public static readonly Color FocusFrame = new(255, 196, 40);
 
