@@ -56,6 +56,8 @@ public static class MenuStyle
     public static readonly Vector2 StageToggleSize = new(270, 96);
     public static readonly Color HintInk = new(200, 70, 50);
     public static readonly Color OpenHintInk = new(40, 140, 70);
+    /// <summary>A target the player has not reached yet, on the stage panel.</summary>
+    public static readonly Color UnmetInk = new(200, 70, 60);
 
     // Result.
     /// <summary>The result's backgrounds, one chosen at random each time.</summary>

@@ -22,6 +22,9 @@ public partial class GlobalScript
     public List<NTNoticeData> m_noticeDataList = new();
     public List<NTRankingEndData> m_rankingEndDataList = new();
 
+    /// <summary>The account's stages as the server last said: best and weekly results with their ranking places.</summary>
+    public List<NTStageData> m_serverStageDataList = new();
+
     /// <summary>Runner medals the account holds, as the server last said.</summary>
     public int m_haveRunnerMedal;
 

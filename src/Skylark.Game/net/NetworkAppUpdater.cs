@@ -65,6 +65,7 @@ public static class NetworkAppUpdater
         global.m_linkedUserData = data.m_linkedUserData;
         global.m_rankingUrl = data.m_rankingUrl;
         global.m_haveRunnerMedal = data.m_userData.m_haveRunnerMedal;
+        global.m_serverStageDataList = data.m_userData.m_stageDataList;
         var seen = global.m_achievementUpdateBaseDataList;
         Enqueue(global.m_loginBonusDataList, data.m_loginBonusDataList, b => b.m_id, id => Seen<NTAchievementUpdateLoginBonusData>(seen, id));
         Enqueue(global.m_noticeDataList, data.m_noticeDataList, n => n.m_id, id => Seen<NTAchievementUpdateNoticeData>(seen, id));
