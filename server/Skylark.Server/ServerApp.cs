@@ -1,23 +1,34 @@
 using System.Net;
-using System.Text;
+using Microsoft.AspNetCore.Diagnostics.HealthChecks;
+using Microsoft.AspNetCore.HttpLogging;
+using Microsoft.AspNetCore.HttpOverrides;
+using Prometheus;
 using Skylark.Server.Accounts;
+using Skylark.Server.Operations;
 using Skylark.Server.Storage;
 
 namespace Skylark.Server;
 
 /// <summary>
 /// The game server as a web application: PUT on the game's endpoint answers the protocol, GET on the
-/// ranking address shows the best players. Used by the command line and, in process, by the tests.
+/// ranking address shows the best players, and the operator's pages tell its health and its figures.
+/// Used by the command line and, in process, by the tests.
 /// </summary>
 public static class ServerApp
 {
     public const string Endpoint = "/skylark/ap.php";
     public const string RankingPage = "/skylark/ranking";
+    public const string HealthPage = "/healthz";
+    public const string ReadyPage = "/readyz";
+    public const string MetricsPage = "/metrics";
+
+    private static readonly string[] ReadyTags = { "ready" };
 
     /// <summary>Builds the server with its database opened and migrated; the caller starts it.</summary>
     public static async Task<WebApplication> Build(ServerSettings settings, string[] args, TimeProvider? time = null,
                                                    Action<WebApplicationBuilder>? configure = null)
     {
+        var metrics = new ServerMetrics();
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
         if (string.IsNullOrEmpty(builder.Configuration["urls"])) builder.WebHost.UseUrls(ServerSettings.DefaultUrl);
         builder.WebHost.ConfigureKestrel(k =>
@@ -25,28 +36,65 @@ public static class ServerApp
             k.AddServerHeader = false;
             k.Limits.MaxRequestBodySize = settings.MaxRequestBytes;
             k.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
+            k.ConfigureEndpointDefaults(listen => listen.Use(next => async connection =>
+            {
+                metrics.ConnectionOpened();
+                try { await next(connection); }
+                finally { metrics.ConnectionClosed(); }
+            }));
         });
 
-        Directory.CreateDirectory(settings.DataDir);
+        OwnerOnly.CreateDirectory(settings.DataDir);
         var database = settings.Postgres != null ? Database.OpenPostgres(settings.Postgres) : Database.OpenSqlite(settings.DatabasePath);
         await database.Migrate();
+        database.TransactionTimed = metrics.DatabaseTime;
 
         builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton(database);
+        builder.Services.AddSingleton(metrics);
         builder.Services.AddSingleton(time ?? TimeProvider.System);
         builder.Services.AddSingleton<GameCalendar>();
         builder.Services.AddSingleton(settings.Limits);
         builder.Services.AddSingleton<AttemptLimiter>();
+        builder.Services.AddSingleton<CodeChecker>();
         builder.Services.AddSingleton(sp => new NoticeBoard(settings.NoticesPath, sp.GetRequiredService<TimeProvider>(),
                                                             sp.GetRequiredService<ILogger<NoticeBoard>>()));
         builder.Services.AddSingleton<RequestHandler>();
+        builder.Services.AddSingleton<Pruner>();
+        builder.Services.AddHostedService(sp => sp.GetRequiredService<Pruner>());
+        builder.Services.AddHealthChecks().AddCheck<DatabaseHealthCheck>("database", tags: ReadyTags);
+        builder.Services.AddHttpLogging(o =>
+        {
+            // One line per request; never a header or a body.
+            o.LoggingFields = HttpLoggingFields.RequestMethod | HttpLoggingFields.RequestPath | HttpLoggingFields.ResponseStatusCode
+                              | HttpLoggingFields.Duration;
+            o.CombineLogs = true;
+        });
+        LoadShedding.Add(builder.Services, settings.Load, metrics);
+        if (settings.TrustedProxies.Count > 0)
+        {
+            builder.Services.Configure<ForwardedHeadersOptions>(o =>
+            {
+                o.ForwardedHeaders = ForwardedHeaders.XForwardedFor | ForwardedHeaders.XForwardedProto;
+                o.KnownProxies.Clear();
+                o.KnownIPNetworks.Clear();
+                foreach (var proxy in settings.TrustedProxies) o.KnownProxies.Add(proxy);
+            });
+        }
 
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        builder.Logging.AddFilter("Microsoft.AspNetCore.HttpLogging", LogLevel.Information);
         configure?.Invoke(builder);
         var app = builder.Build();
         app.Lifetime.ApplicationStopped.Register(() => database.DisposeAsync().AsTask().GetAwaiter().GetResult());
+        if (settings.TrustedProxies.Count > 0) app.UseForwardedHeaders();
+        app.UseHttpLogging();
+        app.UseRateLimiter();
         app.MapPut(Endpoint, Answer);
-        app.MapGet(RankingPage, ShowRanking);
+        app.MapGet(RankingPage, Operations.RankingPage.Show);
+        app.MapHealthChecks(HealthPage, new HealthCheckOptions { Predicate = _ => false });
+        app.MapHealthChecks(ReadyPage, new HealthCheckOptions { Predicate = check => check.Tags.Contains("ready") });
+        app.MapMetrics(MetricsPage, metrics.Registry);
         ServerLog.Started(app.Logger, settings.DataDir, settings.Postgres != null ? "PostgreSQL" : settings.DatabasePath);
         return app;
     }
@@ -83,24 +131,5 @@ public static class ServerApp
         context.Response.ContentType = "application/octet-stream";
         context.Response.ContentLength = answer.Length;
         await context.Response.Body.WriteAsync(answer, context.RequestAborted);
-    }
-
-    private static async Task ShowRanking(HttpContext context, Database database)
-    {
-        var html = new StringBuilder("<!DOCTYPE html><html lang=\"ja\"><head><meta charset=\"utf-8\"><title>ランキング</title></head><body><h1>ランキング</h1>");
-        await database.InTransaction(async s =>
-        {
-            for (int stage = 1; stage <= GameRules.StageCount; stage++)
-            {
-                html.Append("<h2>").Append(WebUtility.HtmlEncode(GameRules.StageNames[stage - 1])).Append("</h2><ol>");
-                foreach (var (name, score) in await AccountStore.AllTimeLeaders(s, stage, 10))
-                    html.Append("<li>").Append(WebUtility.HtmlEncode(name)).Append(" — ").Append(score.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture)).Append("</li>");
-                html.Append("</ol>");
-            }
-            return 0;
-        });
-        html.Append("</body></html>");
-        context.Response.ContentType = "text/html; charset=utf-8";
-        await context.Response.WriteAsync(html.ToString());
     }
 }

@@ -21,6 +21,9 @@ internal static partial class ServerLog
     [LoggerMessage(Level = LogLevel.Information, Message = "request for account {Account} refused: {Reason}")]
     public static partial void NeedLogin(ILogger log, long account, string reason);
 
+    [LoggerMessage(Level = LogLevel.Information, Message = "login refused from {Address}: too many new accounts")]
+    public static partial void CreationsRefused(ILogger log, string address);
+
     [LoggerMessage(Level = LogLevel.Information, Message = "runner medal: account {Account} to account {Partner}")]
     public static partial void MedalSent(ILogger log, long account, long partner);
 
@@ -41,6 +44,9 @@ internal static partial class ServerLog
 
     [LoggerMessage(Level = LogLevel.Information, Message = "weekly ranking rewards handed out for week {Week}")]
     public static partial void RankingsRewarded(ILogger log, long week);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "pruned {Count} old rows")]
+    public static partial void Pruned(ILogger log, int count);
 
     [LoggerMessage(Level = LogLevel.Information, Message = "notices: {Count} read from {Path}")]
     public static partial void NoticesRead(ILogger log, int count, string path);

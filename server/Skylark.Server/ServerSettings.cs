@@ -21,12 +21,26 @@ public sealed record ServerSettings
 
     public AttemptLimits Limits { get; init; } = new();
 
+    /// <summary>How long an issued takeover code stays usable.</summary>
+    public long CodeLifetimeSeconds { get; init; } = 24 * 3600;
+
+    /// <summary>The zone in which days (login bonus) and weeks (rankings) are counted; the same on every instance.</summary>
+    public TimeZoneInfo TimeZone { get; init; } = TimeZoneInfo.Utc;
+
+    /// <summary>Addresses of reverse proxies whose X-Forwarded-For is believed; nobody else's is.</summary>
+    public IReadOnlyList<System.Net.IPAddress> TrustedProxies { get; init; } = Array.Empty<System.Net.IPAddress>();
+
+    public LoadLimits Load { get; init; } = new();
+
     /// <summary>Largest request body accepted, in bytes.</summary>
     public long MaxRequestBytes { get; init; } = 16 * 1024;
 
     public string NoticesPath => Path.Combine(DataDir, NoticeBoard.FileName);
 
     public string DatabasePath => Path.Combine(DataDir, DatabaseFile);
+
+    /// <summary>Days an acknowledged inbox item is kept before it is pruned.</summary>
+    public long InboxKeepSeconds { get; init; } = 30 * 24 * 3600;
 
     /// <summary>The maintenance text while the file exists, else null.</summary>
     public string? MaintenanceText()
@@ -51,3 +65,10 @@ public sealed record ServerSettings
         return Path.Combine(root, "skylark-server");
     }
 }
+
+/// <summary>
+/// Load shedding: requests per second each address may send (with a burst), game requests answered at
+/// once, and the queue behind them; past these the answer is HTTP 503 with Retry-After.
+/// </summary>
+public sealed record LoadLimits(int PerAddressPerSecond = 50, int PerAddressBurst = 100, int Concurrent = 256, int Queue = 4096,
+                                int RetryAfterSeconds = 5);

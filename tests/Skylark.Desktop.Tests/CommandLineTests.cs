@@ -41,6 +41,7 @@ public sealed class CommandLineTests : IDisposable
         { ["--headless", "--scene", "NoSuchScene"], "--scene" },
         { ["--frame-cap", "fast"], "--frame-cap" },
         { ["--frame-cap", "10"], "--frame-cap" },
+        { ["--lang", "fr"], "--lang" },
     };
 
     [Theory]
@@ -76,14 +77,23 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void Version_prints_the_version_file()
+    {
+        var outcome = GameProcess.Run(["--version"], _dir, TimeSpan.FromSeconds(60));
+
+        Assert.Equal(0, outcome.ExitCode);
+        Assert.Equal($"Skylark {File.ReadAllText(Repository.File("VERSION")).Trim()}", outcome.Output.Trim());
+    }
+
+    [Fact]
     public void Good_values_reach_the_command_line_and_the_game()
     {
         var shot = Path.Combine(_dir, "shot.png");
         var c = CommandLine.Parse(["--seed=-7", "--frames", "5", "--size", "640x480", "--screenshot", shot,
-                                   "--stage", "3", "--chara", "2", "--autoplay", "--bot-skill", "40", "--fullscreen", "--windowed"]);
+                                   "--stage", "3", "--chara", "2", "--autoplay", "--bot-skill", "40", "--fullscreen", "--windowed", "--lang", "en"]);
 
-        Assert.Equal((-7, 5, 640, 480, shot, 3, 2, true, false),
-                     (c.Seed, c.Frames, c.Width, c.Height, c.Screenshot, c.Stage, c.Chara, c.Autoplay, c.Fullscreen));
+        Assert.Equal((-7, 5, 640, 480, shot, 3, 2, true, false, "en"),
+                     (c.Seed, c.Frames, c.Width, c.Height, c.Screenshot, c.Stage, c.Chara, c.Autoplay, c.Fullscreen, c.Language));
         Assert.Equal("3", c.Given["--stage"]);
         Assert.True(c.Given.ContainsKey("--autoplay"));
         Assert.Equal("40", c.Given["--bot-skill"]);

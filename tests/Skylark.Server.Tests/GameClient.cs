@@ -24,6 +24,9 @@ public sealed class GameClient(ServerHost server, string? deviceId = null, strin
     public string Certification { get; set; } = "";
     public List<NTAchievementUpdateBaseData> Seen { get; } = new();
 
+    /// <summary>The address a trusted proxy in front of the server says the request came from; none when null.</summary>
+    public string? ForwardedFor { get; set; }
+
     public async Task<Answer> Login()
     {
         var answer = await Put(Body(new DataBlockLogin
@@ -69,6 +72,7 @@ public sealed class GameClient(ServerHost server, string? deviceId = null, strin
         request.Headers.Add("X-Appver", "1");
         var header = remoteUser ?? (Serial != 0 ? Serial.ToString(CultureInfo.InvariantCulture) : null);
         if (header != null) request.Headers.Add("X-Remote-User", header);
+        if (ForwardedFor != null) request.Headers.Add("X-Forwarded-For", ForwardedFor);
         using var response = await Http.SendAsync(request);
         var bytes = await response.Content.ReadAsByteArrayAsync();
         if (!response.IsSuccessStatusCode) return new Answer((int)response.StatusCode, -1, "", new());

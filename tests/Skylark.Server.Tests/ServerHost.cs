@@ -17,11 +17,19 @@ public sealed class ServerHost : IAsyncDisposable
     private readonly ServerSettings _settings;
     private WebApplication _app = null!;
 
-    private ServerHost(Backend backend, AttemptLimits limits)
+    private ServerHost(Backend backend, AttemptLimits limits, Func<ServerSettings, ServerSettings>? adjust)
     {
         Backend = backend;
         _settings = new ServerSettings { DataDir = backend.DataDir, Postgres = backend.Postgres, RankingUrl = "http://ranking.test/", Limits = limits };
+        if (adjust != null) _settings = adjust(_settings);
     }
+
+    public ServerSettings Settings => _settings;
+
+    public IServiceProvider Services => _app.Services;
+
+    /// <summary>The server's own address, without the game's endpoint: "http://127.0.0.1:PORT".</summary>
+    public string Root => new Uri(Url).GetLeftPart(UriPartial.Authority);
 
     public Backend Backend { get; }
 
@@ -32,9 +40,10 @@ public sealed class ServerHost : IAsyncDisposable
 
     public ConcurrentQueue<string> LogLines { get; } = new();
 
-    public static async Task<ServerHost> Start(string backend, AttemptLimits? limits = null)
+    /// <summary>A server on a fresh store; adjust changes its settings (limits, proxies, time zone) before it starts.</summary>
+    public static async Task<ServerHost> Start(string backend, AttemptLimits? limits = null, Func<ServerSettings, ServerSettings>? adjust = null)
     {
-        var host = new ServerHost(Backend.Create(backend), limits ?? new AttemptLimits());
+        var host = new ServerHost(Backend.Create(backend), limits ?? new AttemptLimits(), adjust);
         await host.Run("http://127.0.0.1:0");
         return host;
     }

@@ -10,7 +10,7 @@ namespace Skylark.Tools.ArtGen;
 /// without seams). Pictures keep their whole drawn size, so one stretched over a rectangle (a figure in
 /// a menu) keeps its shape. Writes "name.png" and the "name.atlas" description the game reads.
 /// </summary>
-internal sealed class AtlasPacker(string name, int width = 2048)
+internal sealed class AtlasPacker(string name, int width = 2048, IReadOnlySet<string>? only = null)
 {
     public const float PIXELS_PER_UNIT = Style.SCALE;
     private const int MARGIN = 2;
@@ -33,6 +33,8 @@ internal sealed class AtlasPacker(string name, int width = 2048)
 
     private void Add(string spriteName, float w, float h, float pivotX, float pivotY, float border, Action<SKCanvas> draw)
     {
+        // A packer of a few pictures (the English ones) skips the rest without drawing them.
+        if (only != null && !only.Contains(spriteName)) return;
         if (_entries.Any(e => e.Name == spriteName)) throw new ArgumentException("Sprite drawn twice: " + spriteName);
         int pw = (int)MathF.Ceiling(w * Style.SCALE), ph = (int)MathF.Ceiling(h * Style.SCALE);
         var bitmap = new SKBitmap(new SKImageInfo(pw, ph, SKColorType.Rgba8888, SKAlphaType.Premul));

@@ -18,6 +18,16 @@ var pictures = new AtlasPacker("pictures", 3400);
 Ui.AddAll(ui, pictures, Path.Combine(content, "Fonts", "NotoSansJP-Regular.ttf"));
 ui.Write(atlases);
 pictures.Write(atlases);
+var boot = new AtlasPacker("boot", 484);
+Ui.AddBoot(boot);
+boot.Write(atlases);
+
+// The pictures with words in them, again in English: the game shows these instead when English is chosen.
+Style.English = true;
+var english = new AtlasPacker("text_en", 3400, Ui.PicturesWithWords);
+Ui.AddAll(english, english, Path.Combine(content, "Fonts", "NotoSansJP-Regular.ttf"));
+english.Write(atlases);
+Style.English = false;
 
 Backgrounds.WriteAll(Path.Combine(content, "Stage", "Ground"));
 Screens.WriteAll(Path.Combine(content, "UI"));

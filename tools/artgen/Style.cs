@@ -18,6 +18,12 @@ internal static class Style
     /// <summary>The dash of dotted lines: paths in help pictures, fading floors.</summary>
     public static readonly float[] Dash = { 10f, 8f };
 
+    /// <summary>True while the English variants of the pictures with words in them are drawn.</summary>
+    public static bool English { get; set; }
+
+    /// <summary>The words a picture shows, in the language being drawn.</summary>
+    public static string Words(string japanese, string english) => English ? english : japanese;
+
     public static SKColor Hex(uint rgb, byte alpha = 255) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, alpha);
 
     public static SKColor Mix(SKColor a, SKColor b, float t) => new(

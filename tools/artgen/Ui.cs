@@ -12,6 +12,12 @@ namespace Skylark.Tools.ArtGen;
 internal static class Ui
 {
     public static readonly SKColor Cream = Hex(0xFFF6E4);
+
+    /// <summary>The pictures that show words, drawn a second time in English.</summary>
+    public static readonly IReadOnlySet<string> PicturesWithWords = new HashSet<string>
+    {
+        "badge_new", "logo", "gameover_title", "clear_title", "help_1", "help_2", "help_3", "help_5", "help_7", "ad_card_1", "ad_card_2", "ad_card_3",
+    };
     public static readonly SKColor Orange = Hex(0xFFB23C);
     public static readonly SKColor Sky = Hex(0x5AB4F0);
     public static readonly SKColor Plum = Hex(0x6A5A8C);
@@ -33,6 +39,16 @@ internal static class Ui
         Hud(a);
         Titles(a);
     }
+
+    /// <summary>
+    /// The boot screen's emblem, a lark on a sky disc, in an atlas of its own: the first frame then
+    /// decodes one small picture instead of the whole skin.
+    /// </summary>
+    public static void AddBoot(AtlasPacker a) => a.Add("boot_logo", 240, 240, 0.5f, 0.5f, c =>
+    {
+        Circle(c, 0, 0, 112, Sky);
+        Lark(c, 0, 4, 2.6f, Cream);
+    });
 
     /// <summary>A raised plate: a darker base under the face, the face lit at its top, outlined.</summary>
     private static void Plate(SKCanvas c, SKRect r, float radius, SKColor face, bool pressed = false, float depth = 6)
@@ -312,7 +328,7 @@ internal static class Ui
         a.Add("badge_new", 140, 56, 0.5f, 0.5f, c =>
         {
             Plate(c, new SKRect(-66, -24, 66, 24), 20, Berry, depth: 4);
-            Text(c, "新記録！", 0, 8, 26, SKColors.White, Ink, 4);
+            Text(c, Words("新記録！", "Record!"), 0, 8, 26, SKColors.White, Ink, 4);
         });
     }
 
@@ -332,15 +348,10 @@ internal static class Ui
             // A lark in flight over the name.
             Lark(c, 170, -64, 1.3f, Orange);
             Text(c, "Skylark", 0, 40, 132, Hex(0xFFF6E4), Ink, 16, shadow: true, colour2: Hex(0xFFC83C));
-            Text(c, "どこまでも はしれ！", 0, 98, 36, SKColors.White, Ink, 8);
+            Text(c, Words("どこまでも はしれ！", "Run on and on!"), 0, 98, 36, SKColors.White, Ink, 8);
         });
-        a.Add("boot_logo", 240, 240, 0.5f, 0.5f, c =>
-        {
-            Circle(c, 0, 0, 112, Sky);
-            Lark(c, 0, 4, 2.6f, Cream);
-        });
-        a.Add("gameover_title", 760, 160, 0.5f, 0.5f, c => Text(c, "ゲームオーバー", 0, 36, 104, Hex(0xF0607A), Ink, 16, shadow: true, colour2: Hex(0xFFD0D8)));
-        a.Add("clear_title", 760, 160, 0.5f, 0.5f, c => Text(c, "よく走りました！", 0, 36, 96, Hex(0xFFC83C), Ink, 16, shadow: true, colour2: Hex(0xFFF6C0)));
+        a.Add("gameover_title", 760, 160, 0.5f, 0.5f, c => Text(c, Words("ゲームオーバー", "Game over"), 0, 36, 104, Hex(0xF0607A), Ink, 16, shadow: true, colour2: Hex(0xFFD0D8)));
+        a.Add("clear_title", 760, 160, 0.5f, 0.5f, c => Text(c, Words("よく走りました！", "Well run!"), 0, 36, 96, Hex(0xFFC83C), Ink, 16, shadow: true, colour2: Hex(0xFFF6C0)));
     }
 
     /// <summary>A lark in flight, facing right: raised wings, a round head with a crest, a forked tail.</summary>
@@ -523,7 +534,7 @@ internal static class Ui
         Circle(c, 190, 0, 44, Hex(0x3A3A54));
         Circle(c, 190, 0, 26, Mint);
         Text(c, "A", 190, 11, 32, SKColors.White, Ink, 4);
-        Text(c, "ジャンプ", 0, 140, 30, Ink, SKColors.Transparent, 0);
+        Text(c, Words("ジャンプ", "Jump"), 0, 140, 30, Ink, SKColors.Transparent, 0);
     }
 
     /// <summary>Gold going into a character's level-up.</summary>
@@ -565,7 +576,7 @@ internal static class Ui
                 c.Restore();
             }
         }
-        Text(c, "スコア ＋ ゴールド で開放", 0, 112, 26, Ink, SKColors.Transparent, 0);
+        Text(c, Words("スコア ＋ ゴールド で開放", "Score + gold open stages"), 0, 112, 26, Ink, SKColors.Transparent, 0);
     }
 
     private static void Backing(SKCanvas c, SKColor colour)
@@ -613,7 +624,7 @@ internal static class Ui
         c.DrawCircle(x, y, 22, ring);
         if (hold) c.DrawCircle(x, y, 34, ring);
         Circle(c, x, y, 14, Orange);
-        Text(c, hold ? "長押し" : "タップ", x, y + 58, 26, SKColors.White, Ink, 6);
+        Text(c, hold ? Words("長押し", "Hold") : Words("タップ", "Tap"), x, y + 58, 26, SKColors.White, Ink, 6);
     }
 
     /// <summary>Advertisement cards: posters for made-up things, each in the game's style.</summary>
@@ -621,9 +632,9 @@ internal static class Ui
     {
         var (bg, accent, title, line) = card switch
         {
-            1 => (Hex(0x5AB4F0), Hex(0xFFC83C), "そらの郵便屋さん", "空を飛んで手紙をとどけよう"),
-            2 => (Hex(0xF0607A), Hex(0xFFF6E4), "ぱずるベーカリー", "パンをならべて焼きあげろ！"),
-            _ => (Hex(0x5ED08A), Hex(0xFFF6E4), "ねこ島つり日和", "のんびり釣って島をそだてる"),
+            1 => (Hex(0x5AB4F0), Hex(0xFFC83C), Words("そらの郵便屋さん", "Sky Post"), Words("空を飛んで手紙をとどけよう", "Fly letters over the hills")),
+            2 => (Hex(0xF0607A), Hex(0xFFF6E4), Words("ぱずるベーカリー", "Puzzle Bakery"), Words("パンをならべて焼きあげろ！", "Line up the loaves and bake!")),
+            _ => (Hex(0x5ED08A), Hex(0xFFF6E4), Words("ねこ島つり日和", "Cat Isle Fishing"), Words("のんびり釣って島をそだてる", "Fish slowly, grow your island")),
         };
         var r = new SKRect(-276, -156, 276, 156);
         using var clip = new SKPath();
@@ -659,6 +670,6 @@ internal static class Ui
         Text(c, title, -90, -30, 40, Hex(0xFFFFFF), Ink, 8);
         Text(c, line, -90, 20, 24, accent, Ink, 6);
         Plate(c, new SKRect(-190, 60, 10, 116), 24, Hex(0xFFC83C), depth: 5);
-        Text(c, "いますぐプレイ", -90, 96, 26, Ink, SKColors.Transparent, 0);
+        Text(c, Words("いますぐプレイ", "Play now"), -90, 96, 26, Ink, SKColors.Transparent, 0);
     }
 }

@@ -2,10 +2,11 @@ using System.Diagnostics;
 using Skylark.Engine.Audio;
 using Skylark.Tools.Synth;
 
-// Writes every clip the game asks for: effects as 22.05 kHz mono WAV, music as 48 kHz stereo Ogg Vorbis
-// (through oggenc from vorbis-tools). Usage: dotnet run --project tools/synth [-- CONTENT_SOUND_DIR]
+// Writes every clip the game asks for: effects as mono WAV and music as stereo Ogg Vorbis (through oggenc
+// from vorbis-tools), both at the mixer's rate so the game loads them without converting anything.
+// Usage: dotnet run --project tools/synth [-- CONTENT_SOUND_DIR]
 
-const int EffectRate = 22050;
+const int EffectRate = AudioMixer.SampleRate;
 const float Peak = 0.8f;
 // Effects sit a little above the music (about -16 dB RMS), not at full scale, so a few overlapping
 // effects over music stay clear of clipping.
@@ -19,9 +20,9 @@ foreach (var (name, render) in Effects.All)
 {
     var samples = render();
     Scale(samples, Math.Min(Peak / PeakOf(samples), EffectRms / RmsOf(samples)));
-    var lowered = Resampler.Resample(samples, 1, Voices.Rate, EffectRate);
-    File.WriteAllBytes(Path.Combine(seFolder, name + ".wav"), WavEncoder.Encode(lowered, 1, EffectRate));
-    Console.WriteLine($"SE  {name,-16} {lowered.Length / (double)EffectRate:0.00} s");
+    var atRate = Resampler.Resample(samples, 1, Voices.Rate, EffectRate);
+    File.WriteAllBytes(Path.Combine(seFolder, name + ".wav"), WavEncoder.Encode(atRate, 1, EffectRate));
+    Console.WriteLine($"SE  {name,-16} {atRate.Length / (double)EffectRate:0.00} s");
 }
 
 foreach (var piece in Music.Pieces)

@@ -6,16 +6,26 @@ namespace Skylark.Server.Accounts;
 
 /// <summary>An account row.</summary>
 public sealed record Account(long Id, string? DeviceId, string Name, string? CertHash, long Gold, long Medals,
-                             long? LinkedId, string? CodeSelector, string? CodeHash, long BonusDay, long BonusStreak);
+                             long? LinkedId, string? CodeSelector, string? CodeHash, long BonusDay, long BonusStreak, string? DisplayName)
+{
+    /// <summary>The name a partner sees: the chosen display name, else the computer's name.</summary>
+    public string ShownName => DisplayName ?? Name;
+}
+
+/// <summary>An account's current takeover code as stored: its first group, its hash and when it was issued.</summary>
+public sealed record StoredCode(long AccountId, string? Selector, string? Hash, long IssuedAt);
+
+/// <summary>One row of a ranking: place, display name (null when none was chosen), best score.</summary>
+public sealed record RankingRow(int Rank, string? Name, long Score);
 
 /// <summary>Every query of the account features, each on the caller's transaction and with its values as parameters.</summary>
 public static class AccountStore
 {
     private const string ACCOUNT_COLUMNS =
-        "id, device_id, name, cert_hash, gold, medals, linked_id, code_selector, code_hash, bonus_day, bonus_streak";
+        "id, device_id, name, cert_hash, gold, medals, linked_id, code_selector, code_hash, bonus_day, bonus_streak, display_name";
 
     private static Account ReadAccount(DbDataReader r) => new(
-        r.L(0), r.SN(1), r.S(2), r.SN(3), r.L(4), r.L(5), r.IsDBNull(6) ? null : r.L(6), r.SN(7), r.SN(8), r.L(9), r.L(10));
+        r.L(0), r.SN(1), r.S(2), r.SN(3), r.L(4), r.L(5), r.IsDBNull(6) ? null : r.L(6), r.SN(7), r.SN(8), r.L(9), r.L(10), r.SN(11));
 
     /// <summary>The account, its row locked until the transaction ends where the database can lock rows.</summary>
     public static Task<Account?> Get(Session s, long id) =>
@@ -24,8 +34,17 @@ public static class AccountStore
     public static Task<Account?> ByDevice(Session s, string deviceId) =>
         s.Single($"SELECT {ACCOUNT_COLUMNS} FROM accounts WHERE device_id = @d{s.Dialect.ForUpdate}", ReadAccount, ("@d", deviceId));
 
-    public static Task<Account?> ByCodeSelector(Session s, string selector) =>
-        s.Single($"SELECT {ACCOUNT_COLUMNS} FROM accounts WHERE code_selector = @c{s.Dialect.ForUpdate}", ReadAccount, ("@c", selector));
+    public static async Task<bool> SelectorTaken(Session s, string selector) =>
+        await s.Long("SELECT 1 FROM accounts WHERE code_selector = @c", ("@c", selector)) != null;
+
+    /// <summary>The account's code, read without locking: it is checked outside the request's transaction.</summary>
+    public static Task<StoredCode?> CodeOf(Session s, long id) =>
+        s.Single("SELECT id, code_selector, code_hash, code_issued_at FROM accounts WHERE id = @id", ReadCode, ("@id", id));
+
+    public static Task<StoredCode?> CodeBySelector(Session s, string selector) =>
+        s.Single("SELECT id, code_selector, code_hash, code_issued_at FROM accounts WHERE code_selector = @c", ReadCode, ("@c", selector));
+
+    private static StoredCode ReadCode(DbDataReader r) => new(r.L(0), r.SN(1), r.SN(2), r.L(3));
 
     /// <summary>
     /// A new account under a random nine-digit id. Ids are not handed out in order: an account's id
@@ -54,8 +73,12 @@ public static class AccountStore
     public static Task AddMedals(Session s, long id, long delta) =>
         s.Execute("UPDATE accounts SET medals = medals + @m WHERE id = @id", ("@m", delta), ("@id", id));
 
-    public static Task SetCode(Session s, long id, string? selector, string? hash) =>
-        s.Execute("UPDATE accounts SET code_selector = @sel, code_hash = @h WHERE id = @id", ("@sel", selector), ("@h", hash), ("@id", id));
+    public static Task SetCode(Session s, long id, string? selector, string? hash, long now) =>
+        s.Execute("UPDATE accounts SET code_selector = @sel, code_hash = @h, code_issued_at = @now WHERE id = @id",
+                  ("@sel", selector), ("@h", hash), ("@now", now), ("@id", id));
+
+    public static Task SetDisplayName(Session s, long id, string name) =>
+        s.Execute("UPDATE accounts SET display_name = @n WHERE id = @id", ("@n", name), ("@id", id));
 
     public static Task SetBonus(Session s, long id, long day, long streak) =>
         s.Execute("UPDATE accounts SET bonus_day = @d, bonus_streak = @k WHERE id = @id", ("@d", day), ("@k", streak), ("@id", id));
@@ -90,13 +113,22 @@ public static class AccountStore
 
     // Progress.
 
-    /// <summary>Stores a finished run once per run id; false when it was already stored.</summary>
-    public static async Task<bool> AddResult(Session s, long id, GameResultBlock r, long week, long now) =>
-        await s.Execute(
+    /// <summary>Stores a finished run once per run id, raising the account's best of its week; false when it was already stored.</summary>
+    public static async Task<bool> AddResult(Session s, long id, GameResultBlock r, long week, long now)
+    {
+        bool added = await s.Execute(
             @"INSERT INTO results (account_id, ssid, stage_id, unit_id, score, range_m, gold, week, created_at)
               VALUES (@id, @ssid, @stage, @unit, @score, @range, @gold, @week, @now) ON CONFLICT DO NOTHING",
             ("@id", id), ("@ssid", r.Ssid), ("@stage", r.StageId), ("@unit", r.UnitId), ("@score", r.Score),
             ("@range", r.Range), ("@gold", r.Gold), ("@week", week), ("@now", now)) == 1;
+        if (added) await s.Execute(
+            $@"INSERT INTO week_bests (week, stage_id, account_id, score, range_m) VALUES (@week, @stage, @id, @score, @range)
+               ON CONFLICT (week, stage_id, account_id) DO UPDATE SET
+                 score = {s.Dialect.Greatest}(week_bests.score, excluded.score),
+                 range_m = {s.Dialect.Greatest}(week_bests.range_m, excluded.range_m)",
+            ("@week", week), ("@stage", r.StageId), ("@id", id), ("@score", r.Score), ("@range", r.Range));
+        return added;
+    }
 
     /// <summary>Raises a stored run's gold once; false when there is no such run or it was raised before, or by more than it earned.</summary>
     public static async Task<bool> GoldUp(Session s, long id, string ssid, int gold) =>
@@ -132,7 +164,7 @@ public static class AccountStore
         var stored = await s.Query("SELECT stage_id, is_open, max_score, max_range FROM stages WHERE account_id = @id",
             r => (Stage: (int)r.L(0), Open: r.L(1) != 0, Score: r.L(2), Range: r.D(3)), ("@id", id));
         var weekly = await s.Query(
-            "SELECT stage_id, MAX(score), MAX(range_m) FROM results WHERE account_id = @id AND week = @w GROUP BY stage_id",
+            "SELECT stage_id, score, range_m FROM week_bests WHERE week = @w AND account_id = @id",
             r => (Stage: (int)r.L(0), Score: r.L(1), Range: r.D(2)), ("@id", id), ("@w", week));
         var views = new List<StageView>();
         for (int stage = 1; stage <= GameRules.StageCount; stage++)
@@ -143,10 +175,8 @@ public static class AccountStore
                 ? 1 + (int)(await s.Long("SELECT COUNT(*) FROM stages WHERE stage_id = @st AND max_score > @sc", ("@st", stage), ("@sc", best.Score)) ?? 0)
                 : 0;
             int weekRank = week1.Score > 0
-                ? 1 + (int)(await s.Long(
-                    @"SELECT COUNT(*) FROM (SELECT account_id FROM results WHERE week = @w AND stage_id = @st
-                      GROUP BY account_id HAVING MAX(score) > @sc) better",
-                    ("@w", week), ("@st", stage), ("@sc", week1.Score)) ?? 0)
+                ? 1 + (int)(await s.Long("SELECT COUNT(*) FROM week_bests WHERE week = @w AND stage_id = @st AND score > @sc",
+                                         ("@w", week), ("@st", stage), ("@sc", week1.Score)) ?? 0)
                 : 0;
             views.Add(new StageView(stage, stage == 1 || best.Open, best.Score, best.Range, rank, week1.Score, week1.Range, weekRank));
         }
@@ -184,14 +214,19 @@ public static class AccountStore
     /// <summary>The best players of a stage in a week, best first: account and best score.</summary>
     public static Task<List<(long Account, long Score)>> WeekLeaders(Session s, long week, int stage, int places) =>
         s.Query(
-            @"SELECT account_id, MAX(score) AS best FROM results WHERE week = @w AND stage_id = @st AND score > 0
-              GROUP BY account_id ORDER BY best DESC, account_id LIMIT @n",
+            @"SELECT account_id, score FROM week_bests WHERE week = @w AND stage_id = @st AND score > 0
+              ORDER BY score DESC, account_id LIMIT @n",
             r => (r.L(0), r.L(1)), ("@w", week), ("@st", stage), ("@n", places));
 
-    /// <summary>The best players of a stage of all time, best first: name and best score.</summary>
-    public static Task<List<(string Name, long Score)>> AllTimeLeaders(Session s, int stage, int places) =>
+    /// <summary>
+    /// The ranking of a stage in a week as players see it, best first: equal scores share a place.
+    /// Players are shown by their display name only.
+    /// </summary>
+    public static Task<List<RankingRow>> WeekRanking(Session s, long week, int stage, int places) =>
         s.Query(
-            @"SELECT a.name, st.max_score FROM stages st JOIN accounts a ON a.id = st.account_id
-              WHERE st.stage_id = @st AND st.max_score > 0 ORDER BY st.max_score DESC, a.id LIMIT @n",
-            r => (r.S(0), r.L(1)), ("@st", stage), ("@n", places));
+            @"SELECT (SELECT COUNT(*) FROM week_bests b WHERE b.week = w.week AND b.stage_id = w.stage_id AND b.score > w.score) + 1,
+                     a.display_name, w.score
+              FROM week_bests w JOIN accounts a ON a.id = w.account_id
+              WHERE w.week = @w AND w.stage_id = @st AND w.score > 0 ORDER BY w.score DESC, w.account_id LIMIT @n",
+            r => new RankingRow((int)r.L(0), r.SN(1), r.L(2)), ("@w", week), ("@st", stage), ("@n", places));
 }

@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Skylark.Server.Accounts;
 
 /// <summary>What the game allows, so that values outside it are refused rather than stored.</summary>
@@ -20,8 +22,11 @@ public static class GameRules
     /// <summary>Longest text of one item, in UTF-8 bytes, so that a user-data block stays within its frame.</summary>
     public const int ItemTextBytes = 1000;
 
-    /// <summary>Longest name kept for an account.</summary>
+    /// <summary>Longest computer name kept for an account, in UTF-16 units.</summary>
     public const int NameChars = 32;
+
+    /// <summary>Longest display name a player may choose, in characters as the player sees them.</summary>
+    public const int DisplayNameChars = 12;
 
     public static bool IsStage(int id) => id >= 1 && id <= StageCount;
     public static bool IsUnit(int id) => id >= 1 && id <= UnitCount;
@@ -44,7 +49,34 @@ public static class GameRules
         int open = name.LastIndexOf('(');
         if (open >= 0 && name.EndsWith(')') && open < name.Length - 2) name = name[(open + 1)..^1];
         var clean = new string(name.Where(c => !char.IsControl(c)).ToArray()).Trim();
-        return clean.Length <= NameChars ? clean : clean[..NameChars];
+        return CutWhole(clean, NameChars);
+    }
+
+    /// <summary>
+    /// The display name a player typed, trimmed; null when it is empty, longer than 12 characters (a
+    /// character being what the player sees as one: a kana, a letter with its accents, an emoji) or holds
+    /// control or formatting characters.
+    /// </summary>
+    public static string? DisplayName(string typed)
+    {
+        var name = typed.Trim();
+        if (name.Length == 0 || new System.Globalization.StringInfo(name).LengthInTextElements > DisplayNameChars) return null;
+        foreach (var rune in name.EnumerateRunes())
+        {
+            var category = Rune.GetUnicodeCategory(rune);
+            if (category is System.Globalization.UnicodeCategory.Control or System.Globalization.UnicodeCategory.LineSeparator
+                or System.Globalization.UnicodeCategory.ParagraphSeparator) return null;
+            if (category == System.Globalization.UnicodeCategory.Format && rune.Value != 0x200D) return null; // joiners build emoji
+        }
+        return name;
+    }
+
+    /// <summary>At most the given UTF-16 units of a text, never splitting a character made of two units.</summary>
+    public static string CutWhole(string text, int units)
+    {
+        if (text.Length <= units) return text;
+        int end = char.IsHighSurrogate(text[units - 1]) ? units - 1 : units;
+        return text[..end];
     }
 
     private static bool In(int level, int max) => level >= 1 && level <= max;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Security.Cryptography;
+using Skylark.Server.Operations;
 using Skylark.Server.Protocol;
 using Skylark.Server.Storage;
 
@@ -14,20 +15,18 @@ public sealed record RequestOrigin(string Address, string? RemoteUserHeader);
 /// and then does its one action inside one transaction. Failures answer with a result code and text
 /// and write nothing of the action.
 /// </summary>
-public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalendar calendar, AttemptLimiter limiter,
-                                   ServerSettings settings, ILogger<RequestHandler> log)
+public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalendar calendar, AttemptLimiter limiter, CodeChecker codes,
+                                   ServerMetrics metrics, ServerSettings settings, ILogger<RequestHandler> log)
 {
     public const int MinAppVersion = 1;
 
     /// <summary>How long a request body is remembered so that a resent copy is not applied twice.</summary>
-    private const long PROCESSED_KEEP_SECONDS = 2 * 24 * 3600;
-
-    /// <summary>Verified against when a code names no account, so that a miss takes as long as a wrong code.</summary>
-    private static readonly string DummyHash = Secrets.HashSecret("unused");
+    public const long ProcessedKeepSeconds = 2 * 24 * 3600;
 
     /// <summary>The scrambled answer to a scrambled request body.</summary>
     public async Task<byte[]> Handle(byte[] scrambled, RequestOrigin origin)
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         var body = (byte[])scrambled.Clone();
         XorChain.Descramble(body);
         Request request;
@@ -38,16 +37,33 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
         catch (ProtocolException ex)
         {
             ServerLog.Malformed(log, origin.Address, ex.Message);
+            metrics.Answered("malformed", ResultCode.Failed, System.Diagnostics.Stopwatch.GetElapsedTime(started));
             return Scrambled(new ResponseWriter().Result(ResultCode.Failed, ResultText.BadRequest));
         }
 
-        ResponseWriter answer;
+        (ResponseWriter Writer, int Code) answer;
         var maintenance = settings.MaintenanceText();
-        if (maintenance != null) answer = new ResponseWriter().Result(ResultCode.Maintenance, maintenance);
-        else if (request.Login != null) answer = await Login(request.Login);
+        if (maintenance != null) answer = (new ResponseWriter().Result(ResultCode.Maintenance, maintenance), ResultCode.Maintenance);
+        else if (request.Login != null) answer = await Login(request.Login, origin);
         else answer = await AccountRequest(request, request.Environment!, body, origin);
-        return Scrambled(answer);
+        metrics.Answered(TypeOf(request), answer.Code, System.Diagnostics.Stopwatch.GetElapsedTime(started));
+        return Scrambled(answer.Writer);
     }
+
+    /// <summary>The kind of a request, as the metrics name it.</summary>
+    private static string TypeOf(Request request) => request.Login != null ? "login" : request.Action switch
+    {
+        RequestAction.GameResult => "game_result",
+        RequestAction.GoldUp => "gold_up",
+        RequestAction.LevelUp => "level_up",
+        RequestAction.StageOpen => "stage_open",
+        RequestAction.TakeoverCode => "takeover_code",
+        RequestAction.TakeoverExec => "takeover",
+        RequestAction.Link => "link",
+        RequestAction.SendRunnerMedal => "runner_medal",
+        RequestAction.SetName => "set_name",
+        _ => request.WantsUserData ? "user_data" : "seen_items",
+    };
 
     private static byte[] Scrambled(ResponseWriter answer)
     {
@@ -56,51 +72,74 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
         return bytes;
     }
 
-    private async Task<ResponseWriter> Login(LoginBlock login)
+    private static (ResponseWriter, int) Refused(int code, string text) => (new ResponseWriter().Result(code, text), code);
+
+    private async Task<(ResponseWriter, int)> Login(LoginBlock login, RequestOrigin origin)
     {
-        if (login.AppVersion < MinAppVersion) return new ResponseWriter().Result(ResultCode.VersionUp, ResultText.VersionUp);
-        if (login.DeviceId.Length is 0 or > 64) return new ResponseWriter().Result(ResultCode.Failed, ResultText.BadRequest);
+        if (login.AppVersion < MinAppVersion) return Refused(ResultCode.VersionUp, ResultText.VersionUp);
+        if (login.DeviceId.Length is 0 or > 64) return Refused(ResultCode.Failed, ResultText.BadRequest);
         var name = GameRules.AccountName(login.DeviceName);
         var certification = Secrets.NewCertificationId();
         var (id, created) = await db.InTransaction(async s =>
         {
             var account = await AccountStore.ByDevice(s, login.DeviceId);
             bool isNew = account == null;
+            if (isNew && !await limiter.TryCount(s, AttemptLimiter.CreationKey(origin.Address), limiter.Limits.CreationsPerAddress,
+                                                  calendar.Now, limiter.Limits.CreationWindowSeconds, limiter.Limits.CreationWindowSeconds))
+                return (0L, true);
             long accountId = account?.Id ?? await AccountStore.Create(s, login.DeviceId, name, calendar.Now);
             await AccountStore.SetLogin(s, accountId, name, Secrets.TokenDigest(certification), calendar.Now);
-            await AccountStore.ForgetProcessedBefore(s, accountId, calendar.Now - PROCESSED_KEEP_SECONDS);
+            await AccountStore.ForgetProcessedBefore(s, accountId, calendar.Now - ProcessedKeepSeconds);
             return (accountId, isNew);
         });
+        if (id == 0)
+        {
+            ServerLog.CreationsRefused(log, origin.Address);
+            return Refused(ResultCode.Busy, ResultText.TooManyAccounts);
+        }
         ServerLog.Login(log, id, created ? " created" : "");
-        return new ResponseWriter().Result(ResultCode.Succeeded, "")
-            .UserState(usableState: 1, accessState: created ? 1 : 2, certification, id);
+        return (new ResponseWriter().Result(ResultCode.Succeeded, "")
+            .UserState(usableState: 1, accessState: created ? 1 : 2, certification, id), ResultCode.Succeeded);
     }
 
-    private async Task<ResponseWriter> AccountRequest(Request request, EnvironmentBlock env, byte[] body, RequestOrigin origin)
+    private async Task<(ResponseWriter, int)> AccountRequest(Request request, EnvironmentBlock env, byte[] body, RequestOrigin origin)
     {
-        if (env.AppVersion < MinAppVersion) return new ResponseWriter().Result(ResultCode.VersionUp, ResultText.VersionUp);
+        if (env.AppVersion < MinAppVersion) return Refused(ResultCode.VersionUp, ResultText.VersionUp);
         if (origin.RemoteUserHeader != null && origin.RemoteUserHeader != env.SerialId.ToString(CultureInfo.InvariantCulture))
             return NeedLogin(env.SerialId, "the serial id header differs from the request's");
         var bodyHash = Convert.ToHexString(SHA256.HashData(body));
 
+        // A typed code is counted and checked before the request's transaction, outside it.
+        CodeCheck? check = null;
+        if (request.Action is RequestAction.TakeoverExec or RequestAction.Link)
+        {
+            if (!await db.InTransaction(async s => Authenticated(await AccountStore.Get(s, env.SerialId), env)))
+                return NeedLogin(env.SerialId, "credentials do not belong together");
+            check = request.Action switch
+            {
+                RequestAction.TakeoverExec t when t.Block.SerialId != env.SerialId => await codes.Takeover(t.Block.SerialId, t.Block.Password, origin.Address),
+                RequestAction.Link k when k.Password.Length > 0 => await codes.Link(k.Password, origin.Address),
+                _ => null,
+            };
+        }
+
         return await db.InTransaction(async s =>
         {
             var account = env.SerialId > 0 ? await AccountStore.Get(s, env.SerialId) : null;
-            if (account?.DeviceId == null || !Secrets.TokenMatches(env.CertificationId, account.CertHash))
-                return NeedLogin(env.SerialId, "credentials do not belong together");
+            if (!Authenticated(account, env)) return NeedLogin(env.SerialId, "credentials do not belong together");
 
             await GrantLastWeeksRankings(s);
-            if (request.Achievements != null) await Acknowledge(s, account.Id, request.Achievements);
+            if (request.Achievements != null) await Acknowledge(s, account!.Id, request.Achievements);
 
             var outcome = Outcome.Ok;
             if (request.Action != null)
             {
                 // A resent code request gets a new code: the first answer's code is known only by its hash.
                 bool resent = request.Action is not RequestAction.TakeoverCode
-                              && !await AccountStore.FirstTimeSeen(s, account.Id, bodyHash, calendar.Now);
-                outcome = resent ? Outcome.Ok : await Act(s, account, request.Action, origin);
+                              && !await AccountStore.FirstTimeSeen(s, account!.Id, bodyHash, calendar.Now);
+                outcome = resent ? Outcome.Ok : await Act(s, account!, request.Action, check, origin);
                 if (!resent && !outcome.Succeeded) await s.Execute(
-                    "DELETE FROM processed WHERE account_id = @id AND body_hash = @h", ("@id", account.Id), ("@h", bodyHash));
+                    "DELETE FROM processed WHERE account_id = @id AND body_hash = @h", ("@id", account!.Id), ("@h", bodyHash));
             }
 
             var answer = new ResponseWriter().Result(outcome.Code, outcome.Text);
@@ -108,20 +147,23 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
             if (request.Achievements != null) answer.AchievementUpdateResponse();
             if (request.WantsUserData && outcome.Code != ResultCode.NeedLogin)
             {
-                await GrantLoginBonus(s, account.Id);
+                await GrantLoginBonus(s, account!.Id);
                 answer.UserData(await UserData(s, account.Id));
             }
-            return answer;
+            return (answer, outcome.Code);
         });
     }
 
-    private ResponseWriter NeedLogin(long serialId, string reason)
+    private static bool Authenticated(Account? account, EnvironmentBlock env) =>
+        account?.DeviceId != null && Secrets.TokenMatches(env.CertificationId, account.CertHash);
+
+    private (ResponseWriter, int) NeedLogin(long serialId, string reason)
     {
         ServerLog.NeedLogin(log, serialId, reason);
-        return new ResponseWriter().Result(ResultCode.NeedLogin, ResultText.NeedLogin);
+        return Refused(ResultCode.NeedLogin, ResultText.NeedLogin);
     }
 
-    private async Task<Outcome> Act(Session s, Account account, RequestAction action, RequestOrigin origin)
+    private async Task<Outcome> Act(Session s, Account account, RequestAction action, CodeCheck? check, RequestOrigin origin)
     {
         switch (action)
         {
@@ -139,8 +181,13 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
                 await AccountStore.AddGold(s, account.Id, -o.Block.GoldSpent);
                 return Outcome.Ok;
             case RequestAction.TakeoverCode: return await IssueCode(s, account.Id);
-            case RequestAction.TakeoverExec t: return await Takeover(s, account, t.Block, origin);
-            case RequestAction.Link k: return await Link(s, account, k.Password, origin);
+            case RequestAction.TakeoverExec t: return await Takeover(s, account, t.Block, check, origin);
+            case RequestAction.Link k: return await Link(s, account, k.Password, check, origin);
+            case RequestAction.SetName n:
+                var name = GameRules.DisplayName(n.Name);
+                if (name == null) return Outcome.Fail(ResultCode.Failed, ResultText.BadName);
+                await AccountStore.SetDisplayName(s, account.Id, name);
+                return Outcome.Ok;
             case RequestAction.SendRunnerMedal:
                 if (account.LinkedId is not long partner) return Outcome.Fail(ResultCode.Failed, ResultText.NoLink);
                 if (account.Medals < 1) return Outcome.Fail(ResultCode.Failed, ResultText.NoMedal);
@@ -185,74 +232,55 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
         for (int attempt = 0; ; attempt++)
         {
             var (shown, selector, verifier) = Secrets.NewCode();
-            if (await AccountStore.ByCodeSelector(s, selector) != null && attempt < 8) continue;
-            await AccountStore.SetCode(s, id, selector, Secrets.HashSecret(verifier));
+            if (await AccountStore.SelectorTaken(s, selector) && attempt < 8) continue;
+            await AccountStore.SetCode(s, id, selector, Secrets.HashSecret(verifier), calendar.Now);
             ServerLog.CodeIssued(log, id);
             return Outcome.Ok with { TakeoverCode = shown };
         }
     }
 
-    private async Task<Outcome> Takeover(Session s, Account caller, TakeoverExecBlock t, RequestOrigin origin)
+    private async Task<Outcome> Takeover(Session s, Account caller, TakeoverExecBlock t, CodeCheck? check, RequestOrigin origin)
     {
-        if (t.SerialId == caller.Id) return Outcome.Fail(ResultCode.Failed, ResultText.TakeoverSelf);
-        var accountKey = AttemptLimiter.AccountKey(t.SerialId);
-        var addressKey = AttemptLimiter.AddressKey(origin.Address);
-        if (await limiter.IsLocked(s, addressKey, calendar.Now) || await limiter.IsLocked(s, accountKey, calendar.Now))
-            return Outcome.Fail(ResultCode.Busy, ResultText.TooManyAttempts);
-
-        var target = t.SerialId > 0 ? await AccountStore.Get(s, t.SerialId) : null;
-        if (!CodeMatches(target, t.Password))
+        if (t.SerialId == caller.Id || check == null) return Outcome.Fail(ResultCode.Failed, ResultText.TakeoverSelf);
+        if (check.Verdict == CodeVerdict.Locked) return Outcome.Fail(ResultCode.Busy, ResultText.TooManyAttempts);
+        var target = await StillCurrent(s, check);
+        if (target == null)
         {
-            await limiter.Fail(s, accountKey, limiter.Limits.PerAccount, calendar.Now);
-            await limiter.Fail(s, addressKey, limiter.Limits.PerAddress, calendar.Now);
             ServerLog.TakeoverRefused(log, t.SerialId, origin.Address);
             return Outcome.Fail(ResultCode.Failed, ResultText.TakeoverWrong);
         }
-        await limiter.Reset(s, accountKey);
-        await AccountStore.MoveToDeviceOf(s, target!.Id, caller.Id);
+        await limiter.Reset(s, AttemptLimiter.AccountKey(target.Id));
+        await limiter.Refund(s, AttemptLimiter.AddressKey(origin.Address));
+        await AccountStore.MoveToDeviceOf(s, target.Id, caller.Id);
         ServerLog.TakenOver(log, target.Id, caller.Id);
         return Outcome.Ok;
     }
 
-    private async Task<Outcome> Link(Session s, Account caller, string password, RequestOrigin origin)
+    private async Task<Outcome> Link(Session s, Account caller, string password, CodeCheck? check, RequestOrigin origin)
     {
-        if (password.Length == 0) return Outcome.Fail(ResultCode.Failed, ResultText.LinkEmpty);
-        var addressKey = AttemptLimiter.AddressKey(origin.Address);
-        if (await limiter.IsLocked(s, addressKey, calendar.Now)) return Outcome.Fail(ResultCode.Busy, ResultText.TooManyAttempts);
-
-        var split = Secrets.SplitCode(password);
-        var target = split != null ? await AccountStore.ByCodeSelector(s, split.Value.Selector) : null;
-        var accountKey = target != null ? AttemptLimiter.AccountKey(target.Id) : null;
-        if (accountKey != null && await limiter.IsLocked(s, accountKey, calendar.Now))
-            return Outcome.Fail(ResultCode.Busy, ResultText.TooManyAttempts);
-        if (!CodeMatches(target, password))
+        if (password.Length == 0 || check == null) return Outcome.Fail(ResultCode.Failed, ResultText.LinkEmpty);
+        if (check.Verdict == CodeVerdict.Locked) return Outcome.Fail(ResultCode.Busy, ResultText.TooManyAttempts);
+        var target = await StillCurrent(s, check);
+        if (target == null)
         {
-            await limiter.Fail(s, addressKey, limiter.Limits.PerAddress, calendar.Now);
-            if (accountKey != null) await limiter.Fail(s, accountKey, limiter.Limits.PerAccount, calendar.Now);
             ServerLog.LinkRefused(log, caller.Id, origin.Address);
             return Outcome.Fail(ResultCode.Failed, ResultText.LinkWrong);
         }
-        if (target!.Id == caller.Id) return Outcome.Fail(ResultCode.Failed, ResultText.LinkSelf);
-        await limiter.Reset(s, accountKey!);
+        if (target.Id == caller.Id) return Outcome.Fail(ResultCode.Failed, ResultText.LinkSelf);
+        await limiter.Reset(s, AttemptLimiter.CodeKey(target.CodeSelector!));
+        await limiter.Refund(s, AttemptLimiter.AddressKey(origin.Address));
         await AccountStore.Link(s, caller.Id, target.Id);
-        await AccountStore.SetCode(s, target.Id, null, null);
+        await AccountStore.SetCode(s, target.Id, null, null, calendar.Now);
         ServerLog.Linked(log, caller.Id, target.Id);
         return Outcome.Ok;
     }
 
-    /// <summary>
-    /// Whether a typed code is the account's current code. Always runs one hash, so that a code naming
-    /// no account takes as long to refuse as a wrong one.
-    /// </summary>
-    private static bool CodeMatches(Account? account, string typed)
+    /// <summary>The account whose code was found right, locked, if that code is still its current one.</summary>
+    private static async Task<Account?> StillCurrent(Session s, CodeCheck check)
     {
-        var split = Secrets.SplitCode(typed);
-        bool selectorMatches = account?.CodeSelector != null && split != null
-                               && CryptographicOperations.FixedTimeEquals(
-                                   System.Text.Encoding.ASCII.GetBytes(account.CodeSelector),
-                                   System.Text.Encoding.ASCII.GetBytes(split.Value.Selector));
-        bool verified = Secrets.VerifySecret(split?.Verifier ?? "", selectorMatches ? account!.CodeHash : DummyHash);
-        return selectorMatches && verified;
+        if (check.Verdict != CodeVerdict.Right) return null;
+        var target = await AccountStore.Get(s, check.AccountId);
+        return target?.CodeHash != null && target.CodeHash == check.CodeHash ? target : null;
     }
 
     private static async Task Acknowledge(Session s, long id, IReadOnlyList<AchievementEntry> entries)
@@ -303,7 +331,7 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
     private async Task<UserDataView> UserData(Session s, long id)
     {
         var account = (await AccountStore.Get(s, id))!;
-        var linkedName = account.LinkedId is long partner ? (await AccountStore.Get(s, partner))?.Name ?? "" : "";
+        var linkedName = account.LinkedId is long partner ? (await AccountStore.Get(s, partner))?.ShownName ?? "" : "";
         var seen = await AccountStore.SeenNotices(s, id);
         var bonuses = (await AccountStore.PendingItems(s, id, ItemKind.LoginBonus)).Select(i => new LoginBonusView(i.Id, i.Text)).ToList();
         var rankings = (await AccountStore.PendingItems(s, id, ItemKind.RankingEnd))

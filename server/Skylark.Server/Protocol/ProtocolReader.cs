@@ -34,6 +34,15 @@ public ref struct ProtocolReader(ReadOnlySpan<byte> data)
         catch (DecoderFallbackException) { throw new ProtocolException("string is not UTF-8"); }
     }
 
+    /// <summary>A string that names something (a device, a run, a packet): control characters are refused.</summary>
+    public string Plain1()
+    {
+        var text = Str1();
+        foreach (char c in text)
+            if (char.IsControl(c)) throw new ProtocolException("control character in an id");
+        return text;
+    }
+
     public ReadOnlySpan<byte> Take(int count)
     {
         if (count < 0 || _data.Length - _position < count) throw new ProtocolException("data ends early");

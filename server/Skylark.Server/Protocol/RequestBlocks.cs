@@ -21,6 +21,7 @@ public static class BlockType
     public const int TakeoverCodeResponse = 501;
     public const int TakeoverExec = 502;
     public const int SendRunnerMedal = 600;
+    public const int SetName = 700;
 }
 
 /// <summary>Kinds of the items a player is shown and acknowledges.</summary>
@@ -60,6 +61,7 @@ public abstract record RequestAction
     public sealed record TakeoverCode : RequestAction;
     public sealed record TakeoverExec(TakeoverExecBlock Block) : RequestAction;
     public sealed record SendRunnerMedal : RequestAction;
+    public sealed record SetName(string Name) : RequestAction;
 }
 
 /// <summary>A decoded request: a login, or an environment with at most one action and what to send back.</summary>

@@ -35,7 +35,7 @@ public static class RequestParser
         {
             case BlockType.Login:
                 Once(request.Login, type);
-                var deviceId = r.Str1();
+                var deviceId = r.Plain1();
                 int version = r.S32();
                 r.U16();
                 request.Login = new LoginBlock(deviceId, version, r.Str1(), r.Str1());
@@ -44,7 +44,7 @@ public static class RequestParser
                 Once(request.Environment, type);
                 int appVersion = r.S32();
                 r.U16();
-                request.Environment = new EnvironmentBlock(appVersion, r.Str1(), r.Str1(), r.S64());
+                request.Environment = new EnvironmentBlock(appVersion, r.Plain1(), r.Plain1(), r.S64());
                 break;
             case BlockType.Get:
                 int count = Count(ref r);
@@ -69,10 +69,10 @@ public static class RequestParser
                 break;
             case BlockType.Link: SetAction(request, new RequestAction.Link(r.Str1())); break;
             case BlockType.SendGameResult:
-                SetAction(request, new RequestAction.GameResult(new GameResultBlock(r.Str1(), r.S8(), r.S8(), r.S64(), r.F64(), r.S32())));
+                SetAction(request, new RequestAction.GameResult(new GameResultBlock(r.Plain1(), r.S8(), r.S8(), r.S64(), r.F64(), r.S32())));
                 break;
             case BlockType.SendResultGoldUp:
-                SetAction(request, new RequestAction.GoldUp(new GoldUpBlock(r.Str1(), r.S32())));
+                SetAction(request, new RequestAction.GoldUp(new GoldUpBlock(r.Plain1(), r.S32())));
                 break;
             case BlockType.UnitLevelUp:
                 int gold = r.S32();
@@ -89,6 +89,7 @@ public static class RequestParser
                 SetAction(request, new RequestAction.TakeoverExec(new TakeoverExecBlock(r.S64(), r.Str1())));
                 break;
             case BlockType.SendRunnerMedal: SetAction(request, new RequestAction.SendRunnerMedal()); break;
+            case BlockType.SetName: SetAction(request, new RequestAction.SetName(r.Str1())); break;
             default: throw new ProtocolException("unknown block type " + type);
         }
     }

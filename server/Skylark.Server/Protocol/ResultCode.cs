@@ -28,5 +28,7 @@ public static class ResultText
     public const string NoLink = "連携しているユーザーがいません。";
     public const string NoMedal = "疾走メダルを所持していません。";
     public const string BadValue = "送信されたデータが正しくありません。";
+    public const string TooManyAccounts = "しばらくしてからお試しください。";
+    public const string BadName = "名前は1～12文字で入力してください。";
     public const string ServerError = "サーバーで問題が発生しました。\nしばらくしてからお試しください。";
 }

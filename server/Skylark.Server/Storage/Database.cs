@@ -29,10 +29,18 @@ public sealed class Database : IAsyncDisposable
 
     public bool IsPostgres => _postgres != null;
 
-    /// <summary>An SQLite database in a file (created with its folder when missing).</summary>
+    /// <summary>Told the time of every transaction (for the metrics).</summary>
+    public Action<TimeSpan>? TransactionTimed { get; set; }
+
+    /// <summary>
+    /// An SQLite database in a file, created with its folder when missing, both readable by their owner
+    /// only (SQLite gives its journal files the database file's permissions).
+    /// </summary>
     public static Database OpenSqlite(string path)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        var full = Path.GetFullPath(path);
+        OwnerOnly.CreateDirectory(Path.GetDirectoryName(full)!);
+        OwnerOnly.CreateFile(full);
         var builder = new SqliteConnectionStringBuilder
         {
             DataSource = path,
@@ -72,6 +80,8 @@ public sealed class Database : IAsyncDisposable
             if (session.Dialect.MigrationLock != null) await session.Execute(session.Dialect.MigrationLock);
             await session.Execute("CREATE TABLE IF NOT EXISTS schema_version (version BIGINT NOT NULL)");
             long version = await session.Long("SELECT MAX(version) FROM schema_version") ?? 0;
+            if (version > Schema.Migrations.Length)
+                throw new SchemaTooNewException($"the database is at schema version {version}, newer than this server's {Schema.Migrations.Length}");
             for (long i = version; i < Schema.Migrations.Length; i++)
             {
                 foreach (var statement in Schema.Migrations[i]) await session.Execute(statement.Replace("{ID}", session.Dialect.Identity));
@@ -103,11 +113,43 @@ public sealed class Database : IAsyncDisposable
 
     private async Task<T> Run<T>(Func<Session, Task<T>> work)
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        try
+        {
+            await using var connection = await Open();
+            await using var transaction = await connection.BeginTransactionAsync();
+            var result = await work(new Session(connection, transaction, Dialect));
+            await transaction.CommitAsync();
+            return result;
+        }
+        finally { TransactionTimed?.Invoke(System.Diagnostics.Stopwatch.GetElapsedTime(started)); }
+    }
+
+    /// <summary>Whether the database answers a query now (for the readiness check).</summary>
+    public async Task<bool> Answers(CancellationToken cancel)
+    {
         await using var connection = await Open();
-        await using var transaction = await connection.BeginTransactionAsync();
-        var result = await work(new Session(connection, transaction, Dialect));
-        await transaction.CommitAsync();
-        return result;
+        await using var command = connection.CreateCommand();
+        command.CommandText = "SELECT 1";
+        return Convert.ToInt64(await command.ExecuteScalarAsync(cancel), System.Globalization.CultureInfo.InvariantCulture) == 1;
+    }
+
+    /// <summary>
+    /// Copies the SQLite database, while the server may be running, into a new file with SQLite's online
+    /// backup. PostgreSQL is backed up with its own tools.
+    /// </summary>
+    public async Task BackupTo(string file)
+    {
+        if (_sqlite == null) throw new InvalidOperationException("a PostgreSQL database is backed up with pg_dump");
+        var target = Path.GetFullPath(file);
+        if (File.Exists(target)) throw new IOException($"{target} exists already");
+        OwnerOnly.CreateDirectory(Path.GetDirectoryName(target)!);
+        OwnerOnly.CreateFile(target);
+        await using var source = new SqliteConnection(_sqlite);
+        await source.OpenAsync();
+        await using var copy = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = target, Pooling = false }.ToString());
+        await copy.OpenAsync();
+        source.BackupDatabase(copy);
     }
 
     private async Task<DbConnection> Open()
@@ -128,3 +170,6 @@ public sealed class Database : IAsyncDisposable
         _sqliteGate.Dispose();
     }
 }
+
+/// <summary>The database holds a newer schema than this server knows: an older binary must not write to it.</summary>
+public sealed class SchemaTooNewException(string message) : Exception(message);

@@ -80,5 +80,27 @@ public static class Schema
                 window_start BIGINT NOT NULL,
                 locked_until BIGINT NOT NULL)",
         },
+        new[]
+        {
+            // Takeover codes expire; players choose the name shown on the rankings.
+            "ALTER TABLE accounts ADD COLUMN code_issued_at BIGINT NOT NULL DEFAULT 0",
+            "UPDATE accounts SET code_issued_at = login_at WHERE code_hash IS NOT NULL",
+            "ALTER TABLE accounts ADD COLUMN display_name TEXT NULL",
+            // Each account's best of each week, kept as runs arrive, so that ranks never recount the runs.
+            @"CREATE TABLE week_bests (
+                week BIGINT NOT NULL,
+                stage_id BIGINT NOT NULL,
+                account_id BIGINT NOT NULL,
+                score BIGINT NOT NULL,
+                range_m DOUBLE PRECISION NOT NULL,
+                PRIMARY KEY (week, stage_id, account_id))",
+            @"INSERT INTO week_bests (week, stage_id, account_id, score, range_m)
+              SELECT week, stage_id, account_id, MAX(score), MAX(range_m) FROM results GROUP BY week, stage_id, account_id",
+            "CREATE INDEX week_bests_by_score ON week_bests (week, stage_id, score)",
+            "CREATE INDEX week_bests_by_account ON week_bests (account_id, week)",
+            "DROP INDEX results_by_week",
+            "CREATE INDEX processed_by_age ON processed (created_at)",
+            "CREATE INDEX inbox_by_age ON inbox (acknowledged, created_at)",
+        },
     };
 }

@@ -22,6 +22,9 @@ public sealed record CommandLine
             (c, v) => c with { DataDirectory = OptionValues.Folder("--data-dir", v) }),
         CommandLineOption<CommandLine>.WithValue("--seed", "N", "seed the random source (a 32-bit integer)",
             (c, v) => c with { Seed = OptionValues.Integer("--seed", v, int.MinValue, int.MaxValue) }),
+        CommandLineOption<CommandLine>.WithValue("--lang", "LANG", "the language shown, ja or en, remembered for later starts (default: as last chosen, else ja)",
+            (c, v) => c with { Language = Skylark.Engine.UI.TextCatalogue.Languages.Contains(v) ? v
+                : throw CommandLineException.For("--lang", $"\"{v}\" is not ja or en") }),
         CommandLineOption<CommandLine>.Switch("--windowed", "start in a window (default)",
             c => c with { Fullscreen = false }),
         CommandLineOption<CommandLine>.Switch("--fullscreen", "start full screen",
@@ -59,6 +62,7 @@ public sealed record CommandLine
     public int? BotSkill { get; init; }
     public string? DataDirectory { get; init; }
     public int? Seed { get; init; }
+    public string? Language { get; init; }
     public bool Fullscreen { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;

@@ -16,6 +16,7 @@ public static class WorldFactory
         {
             DataDirectory = commandLine.DataDirectory,
             Seed = commandLine.Seed,
+            Language = commandLine.Language,
             FirstScene = commandLine.Scene ?? DefaultFirstScene,
             Headless = headless,
             // Nothing ever draws a headless run: its draw lists are not collected.
@@ -32,9 +33,9 @@ public static class WorldFactory
         GameContent.Register();
         if (!SceneManager.IsRegistered(runtime.Options.FirstScene!))
         {
+            var known = string.Join(", ", SceneManager.RegisteredNames);
             runtime.Shutdown();
-            throw CommandLineException.For("--scene",
-                $"unknown scene \"{runtime.Options.FirstScene}\"; the scenes are {string.Join(", ", SceneManager.RegisteredNames)}");
+            throw CommandLineException.For("--scene", $"unknown scene \"{runtime.Options.FirstScene}\"; the scenes are {known}");
         }
         // The boot scene loads the records itself; a world started elsewhere has them loaded here.
         if (runtime.Options.FirstScene != SceneTransitions.AWAKE_SCENE) GameBoot.Start();

@@ -22,7 +22,7 @@ public sealed class HouseAdNetwork : IAdNetwork, IDisposable
     public string InterstitialUnitId => Settings.InterstitialUnitId;
     public string RewardedUnitId => Settings.RewardedUnitId;
 
-    internal AdEventThread Events { get; } = new();
+    internal AdEventThread Events { get; } = new(EngineRuntime.CurrentOrNull?.Options.TimeProvider ?? TimeProvider.System);
 
     public void Initialize(Action? onComplete) => Events.Schedule(Settings.EventSeconds, () => onComplete?.Invoke());
 

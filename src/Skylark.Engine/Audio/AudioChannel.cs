@@ -16,6 +16,7 @@ public sealed class AudioChannel
     private AudioClip? _clip;
     private float _volume = 1f;
     private float _appliedVolume = 1f;
+    private bool _mute;
     private bool _loop;
     private bool _paused;
 
@@ -42,6 +43,13 @@ public sealed class AudioChannel
     {
         get { lock (_mixer.Gate) return _volume; }
         set { lock (_mixer.Gate) _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f); }
+    }
+
+    /// <summary>Silences the channel without touching its volume; a change is ramped like a volume change.</summary>
+    public bool Mute
+    {
+        get { lock (_mixer.Gate) return _mute; }
+        set { lock (_mixer.Gate) _mute = value; }
     }
 
     /// <summary>Whether the channel's own clip starts over when it ends.</summary>
@@ -122,13 +130,24 @@ public sealed class AudioChannel
         if (_paused) return;
         bool sounding = _main.Sounding;
         foreach (var shot in _shots) sounding |= shot.Sounding;
+        float volume = _mute ? 0f : _volume;
         // A channel that was silent starts at its volume; one that sounds glides to it.
-        if (!sounding) _appliedVolume = _volume;
-        float step = (_volume - _appliedVolume) / (stereo.Length / 2);
+        if (!sounding) _appliedVolume = volume;
+        float step = (volume - _appliedVolume) / (stereo.Length / 2);
 
         if (_main.Active) _main.MixInto(stereo, blockStart, _appliedVolume, step);
         for (int i = 0; i < _shots.Length; i++)
             if (_shots[i].Active) _shots[i].MixInto(stereo, blockStart, _appliedVolume, step);
+        _appliedVolume = volume;
+    }
+
+    /// <summary>Moves the channel's voices on by a block as <see cref="MixInto"/> would, producing nothing; under the mixer's lock.</summary>
+    internal void Advance(int frames, long blockStart)
+    {
+        if (_paused) return;
+        if (_main.Active) _main.Advance(frames, blockStart);
+        for (int i = 0; i < _shots.Length; i++)
+            if (_shots[i].Active) _shots[i].Advance(frames, blockStart);
         _appliedVolume = _volume;
     }
 

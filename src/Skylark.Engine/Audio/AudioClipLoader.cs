@@ -4,7 +4,7 @@ namespace Skylark.Engine.Audio;
 
 /// <summary>
 /// Reads sound files into clips at the mixer's output rate. WAV files (the effects) are decoded whole;
-/// Ogg Vorbis files at the output rate (the music) stream, so loading one reads only its header; one at
+/// Ogg Vorbis files at the output rate (the music) stream, so loading one reads only its first and last pages; one at
 /// another rate is decoded and resampled whole. Clips are kept for the process, keyed by file and its
 /// version, so a new world (each test starts one) does not read the same file again; clips are never
 /// changed after loading, so sharing them is safe.
@@ -33,13 +33,22 @@ internal static class AudioClipLoader
         if (!Path.GetExtension(file).Equals(".ogg", StringComparison.OrdinalIgnoreCase)) return null;
         var (channels, rate, samples) = OggVorbisDecoder.ReadHeader(file);
         if (rate != AudioMixer.SampleRate) return null;
-        return AudioClip.Streamed(name, channels, rate, samples, () => File.OpenRead(file));
+        // Loading read two pages; every page's checksum is checked before the decoder first reads the
+        // file, as the decoder can spin on a damaged page. A damaged file then plays nothing, with a warning.
+        var pagesChecked = false;
+        return AudioClip.Streamed(name, channels, rate, samples, () =>
+        {
+            if (!Volatile.Read(ref pagesChecked)) OggPages.CheckFile(file);
+            Volatile.Write(ref pagesChecked, true);
+            return UserFiles.OpenRead(file);
+        });
     }
 
-    /// <summary>A clip of decoded samples, resampled to the output rate when recorded at another.</summary>
+    /// <summary>A clip of decoded samples, resampled to the output rate when recorded at another (the shipped effects are at it).</summary>
     private static AudioClip FromPcm(string name, PcmData pcm)
     {
-        var samples = Resampler.Resample(pcm.Samples, pcm.Channels, pcm.SampleRate, AudioMixer.SampleRate);
+        var samples = pcm.SampleRate == AudioMixer.SampleRate ? pcm.Samples
+            : Resampler.Resample(pcm.Samples, pcm.Channels, pcm.SampleRate, AudioMixer.SampleRate);
         return new AudioClip(name, samples, pcm.Channels, AudioMixer.SampleRate);
     }
 

@@ -50,6 +50,31 @@ public sealed class AudioMixer
         }
     }
 
+    /// <summary>
+    /// Moves the clock and every voice on by a number of frames as mixing them would, without summing a
+    /// sample (nobody hears a world without an output); while a recording listens, the frames are mixed.
+    /// </summary>
+    public void Advance(int frames, Span<float> scratch)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        lock (Gate)
+        {
+            if (_recordings.Count > 0)
+            {
+                for (int done = 0; done < frames;)
+                {
+                    int count = Math.Min(frames - done, scratch.Length / OutputChannels);
+                    Mix(scratch[..(count * OutputChannels)]);
+                    done += count;
+                }
+                return;
+            }
+            long start = _position;
+            for (int i = 0; i < _channels.Count; i++) _channels[i].Advance(frames, start);
+            Interlocked.Exchange(ref _position, start + frames);
+        }
+    }
+
     /// <summary>Keeps a copy of everything mixed from now until the recording is disposed.</summary>
     public AudioRecording StartRecording()
     {

@@ -24,6 +24,8 @@ public sealed class AudioSource : Component
 
     public float Volume { get => Channel.Volume; set => Channel.Volume = value; }
 
+    public bool Mute { get => Channel.Mute; set => Channel.Mute = value; }
+
     public bool Loop { get => Channel.Loop; set => Channel.Loop = value; }
 
     /// <summary>The clip plays or waits for its scheduled start, or a one-shot sounds.</summary>

@@ -21,7 +21,8 @@ internal sealed class AudioStream : IDisposable
     private readonly AudioClip _clip;
     private readonly int _channels;
     private readonly int _lookAheadFrames;
-    private VorbisReader? _reader;
+    private StreamDecoder? _reader;
+    private long _framesLeft;     // the decoding stops at the clip's length, which trims its last block
     private float[] _buffer = [];
     private int _start;   // first buffered frame not yet taken, in frames
     private int _end;     // one past the last buffered frame, in frames
@@ -163,7 +164,9 @@ internal sealed class AudioStream : IDisposable
 
     private void StartDecoding()
     {
-        _reader = new VorbisReader(_clip.OpenStream!(), closeOnDispose: true);
+        using (var file = _clip.OpenStream!())
+            _reader = OggVorbisDecoder.Open(file, out _);
+        _framesLeft = _clip.Samples;
         if (_buffer.Length == 0) _buffer = new float[(_lookAheadFrames + DecodeFrames * 2) * _channels];
         _writing = MusicCache.AcquireForWriting(_clip);
         _ended = false;
@@ -173,7 +176,10 @@ internal sealed class AudioStream : IDisposable
     {
         try
         {
-            return _reader!.ReadSamples(into) / _channels;
+            var wanted = into[..(int)(Math.Min(into.Length / _channels, _framesLeft) * _channels)];
+            int read = wanted.IsEmpty ? 0 : _reader!.Read(wanted, 0, wanted.Length) / _channels;
+            _framesLeft -= read;
+            return read;
         }
         catch (Exception e) when (IsReadFailure(e))
         {

@@ -2,8 +2,9 @@ namespace Skylark.Engine.Audio;
 
 /// <summary>
 /// The world's audio: one mixer, fed to the host's output when the host sets one. Without an output
-/// (the headless host, or a window run with --headless) the frame loop mixes each frame's time itself,
-/// so the audio clock follows the time the host steps.
+/// (the headless host, or a window run with --headless) the frame loop moves the mixer on by each
+/// frame's time, so the audio clock, scheduled starts and the ends of clips follow the time the host
+/// steps; nothing is summed, as nobody listens (unless a recording does).
 /// </summary>
 public sealed class AudioSystem : EngineSubsystem
 {
@@ -28,14 +29,9 @@ public sealed class AudioSystem : EngineSubsystem
 
         // Real time of the frame, not game time: music goes on while the game is paused.
         _framesOwed += Time.UnscaledDeltaTime * (double)AudioMixer.SampleRate;
-        var frames = (long)_framesOwed;
+        var frames = (int)_framesOwed;
         _framesOwed -= frames;
-        while (frames > 0)
-        {
-            var count = (int)Math.Min(frames, ScratchFrames);
-            Mixer.Mix(_scratch.AsSpan(0, count * AudioMixer.OutputChannels));
-            frames -= count;
-        }
+        Mixer.Advance(frames, _scratch);
     }
 
     protected internal override void OnShutdown()

@@ -5,31 +5,81 @@ namespace Skylark.Engine.Audio;
 /// <summary>
 /// Checks that a file is whole Ogg pages with their checksums before the Vorbis decoder sees it: the
 /// decoder can spin for good on a damaged page (found by fuzzing), and a checksum catches any damage.
+/// Also reads single pages: the first (a stream's identification header) and the last (its length).
 /// </summary>
 public static class OggPages
 {
     private const int HeaderSize = 27;
     private static readonly uint[] Table = MakeTable();
 
+    /// <summary>The most bytes one page can take: its header, 255 lacing values and 255 segments of 255 bytes.</summary>
+    public const int MaxPageSize = HeaderSize + 255 + 255 * 255;
+
+    private const int GranuleOffset = 6;
+
     public static void Check(ReadOnlySpan<byte> file)
     {
         if (file.Length == 0) throw new InvalidDataException("Ogg file is empty.");
         int at = 0;
-        while (at < file.Length)
+        while (at < file.Length) at += PageSize(file[at..], at);
+    }
+
+    /// <summary>Every page of a file checked as <see cref="Check"/> does, read through one pooled buffer.</summary>
+    public static void CheckFile(string file)
+    {
+        using var stream = UserFiles.OpenRead(file);
+        var length = (int)Math.Min(stream.Length, Array.MaxLength);
+        var bytes = System.Buffers.ArrayPool<byte>.Shared.Rent(Math.Max(length, 1));
+        try
         {
-            var rest = file[at..];
-            if (rest.Length < HeaderSize || !rest.StartsWith("OggS"u8) || rest[4] != 0)
-                throw new InvalidDataException($"No Ogg page at byte {at}.");
-            int segments = rest[26];
-            if (rest.Length < HeaderSize + segments) throw new InvalidDataException($"Ogg page at byte {at} is cut short.");
-            int body = 0;
-            foreach (var lacing in rest.Slice(HeaderSize, segments)) body += lacing;
-            int size = HeaderSize + segments + body;
-            if (rest.Length < size) throw new InvalidDataException($"Ogg page at byte {at} is cut short.");
-            if (Checksum(rest[..size]) != BinaryPrimitives.ReadUInt32LittleEndian(rest[22..]))
-                throw new InvalidDataException($"Ogg page at byte {at} is damaged (checksum).");
-            at += size;
+            stream.ReadExactly(bytes, 0, length);
+            Check(bytes.AsSpan(0, length));
         }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(bytes);
+        }
+    }
+
+    /// <summary>The size of the whole, undamaged page at the start of <paramref name="rest"/> (at byte <paramref name="at"/> of its file).</summary>
+    public static int PageSize(ReadOnlySpan<byte> rest, long at)
+    {
+        if (rest.Length < HeaderSize || !rest.StartsWith("OggS"u8) || rest[4] != 0)
+            throw new InvalidDataException($"No Ogg page at byte {at}.");
+        int segments = rest[26];
+        if (rest.Length < HeaderSize + segments) throw new InvalidDataException($"Ogg page at byte {at} is cut short.");
+        int body = 0;
+        foreach (var lacing in rest.Slice(HeaderSize, segments)) body += lacing;
+        int size = HeaderSize + segments + body;
+        if (rest.Length < size) throw new InvalidDataException($"Ogg page at byte {at} is cut short.");
+        if (Checksum(rest[..size]) != BinaryPrimitives.ReadUInt32LittleEndian(rest[22..]))
+            throw new InvalidDataException($"Ogg page at byte {at} is damaged (checksum).");
+        return size;
+    }
+
+    /// <summary>The body of the undamaged page at the start of <paramref name="page"/>: its packets' bytes.</summary>
+    public static ReadOnlySpan<byte> Body(ReadOnlySpan<byte> page)
+    {
+        int size = PageSize(page, 0);
+        int start = HeaderSize + page[26];
+        return page[start..size];
+    }
+
+    /// <summary>
+    /// The granule position of a file's last page, found in the file's tail (its last
+    /// <see cref="MaxPageSize"/> bytes or fewer): the last undamaged page there, which must end the file.
+    /// </summary>
+    public static long LastGranule(ReadOnlySpan<byte> tail)
+    {
+        for (int at = tail.LastIndexOf("OggS"u8); at >= 0; at = tail[..at].LastIndexOf("OggS"u8))
+        {
+            int size;
+            try { size = PageSize(tail[at..], at); }
+            catch (InvalidDataException) { continue; } // the capture pattern inside a packet's bytes
+            if (at + size != tail.Length) throw new InvalidDataException("Ogg file does not end with a whole page.");
+            return BinaryPrimitives.ReadInt64LittleEndian(tail[(at + GranuleOffset)..]);
+        }
+        throw new InvalidDataException("Ogg file does not end with a whole page.");
     }
 
     /// <summary>The page checksum: CRC-32 with polynomial 0x04C11DB7, not reflected, over the page with its checksum field as zeros.</summary>

@@ -70,6 +70,29 @@ internal struct Voice
         if (Position >= length && !Loop) Release();
     }
 
+    /// <summary>
+    /// Moves the voice on by a block that begins at clock position blockStart without producing its
+    /// samples, exactly as <see cref="MixInto"/> would: a scheduled start waits, a one-time clip ends
+    /// where it runs out, a looping one goes round. A streamed clip opens no decoder.
+    /// </summary>
+    public void Advance(int frames, long blockStart)
+    {
+        var clip = Clip!;
+        int frame = 0;
+        if (StartAt != Immediately && StartAt > blockStart)
+        {
+            if (StartAt - blockStart >= frames) return;
+            frame = (int)(StartAt - blockStart);
+        }
+        StartAt = Immediately;
+        Sounding = true;
+        int length = clip.Samples;
+        if (length == 0) { Release(); return; }
+        long position = (long)Position + frames - frame;
+        if (position >= length && !Loop) { Release(); return; }
+        Position = (int)(position % length);
+    }
+
     /// <summary>Mixes a streamed clip from its decoder, a slice of the block at a time.</summary>
     private void MixStreamed(Span<float> stereo, int frame, float gainStart, float gainStep)
     {

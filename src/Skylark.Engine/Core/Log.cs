@@ -2,14 +2,17 @@ namespace Skylark.Engine;
 
 public enum LogLevel { Info, Warning, Error }
 
-/// <summary>The game's log: plain lines to standard error and to any attached sinks.</summary>
+/// <summary>
+/// The game's log: plain lines to standard error and to the captures open in the calling async
+/// context, so a test hears its own world's lines and no other's.
+/// </summary>
 public static class Log
 {
-    private static readonly List<Action<LogLevel, string>> Sinks = new();
-    private static readonly object Gate = new();
+    private static readonly AsyncLocal<LogCapture[]?> Captures = new();
+    private static volatile bool _writeToConsole;
 
-    /// <summary>Whether lines are also written to standard error (the hosts switch it on).</summary>
-    public static bool WriteToConsole { get; set; }
+    /// <summary>Whether lines are also written to standard error, the process's one console (the hosts switch it on).</summary>
+    public static bool WriteToConsole { get => _writeToConsole; set => _writeToConsole = value; }
 
     public static void Info(string text) => Write(LogLevel.Info, text);
     public static void Warning(string text) => Write(LogLevel.Warning, text);
@@ -17,20 +20,29 @@ public static class Log
 
     public static void Write(LogLevel level, string text)
     {
-        Action<LogLevel, string>[] sinks;
-        lock (Gate) sinks = Sinks.ToArray();
 #pragma warning disable RS0030 // The log's own console sink.
-        if (WriteToConsole)
+        if (_writeToConsole)
             Console.Error.WriteLine(level == LogLevel.Info ? text : $"[{level}] {text}");
 #pragma warning restore RS0030
-        foreach (var sink in sinks) sink(level, text);
+        var captures = Captures.Value;
+        if (captures == null) return;
+        foreach (var capture in captures) capture.Add(level, text);
     }
 
-    /// <summary>Collects every line written until the returned capture is disposed.</summary>
-    public static LogCapture Capture() => new();
+    /// <summary>Collects every line written in this async context until the returned capture is disposed.</summary>
+    public static LogCapture Capture()
+    {
+        var capture = new LogCapture();
+        Captures.Value = [.. Captures.Value ?? [], capture];
+        return capture;
+    }
 
-    internal static void AddSink(Action<LogLevel, string> sink) { lock (Gate) Sinks.Add(sink); }
-    internal static void RemoveSink(Action<LogLevel, string> sink) { lock (Gate) Sinks.Remove(sink); }
+    internal static void Release(LogCapture capture)
+    {
+        var captures = Captures.Value;
+        if (captures == null || Array.IndexOf(captures, capture) < 0) return;
+        Captures.Value = captures.Length == 1 ? null : Array.FindAll(captures, c => c != capture);
+    }
 }
 
 /// <summary>The lines logged while it is open; used by tests.</summary>
@@ -39,14 +51,14 @@ public sealed class LogCapture : IDisposable
     private readonly List<(LogLevel Level, string Text)> _lines = new();
     private readonly object _gate = new();
 
-    internal LogCapture() => Log.AddSink(OnLine);
+    internal LogCapture() { }
 
     public IReadOnlyList<(LogLevel Level, string Text)> Entries { get { lock (_gate) return _lines.ToArray(); } }
     public IReadOnlyList<string> Lines { get { lock (_gate) return _lines.Select(l => l.Text).ToArray(); } }
 
     public bool Contains(string fragment) => Lines.Any(l => l.Contains(fragment, StringComparison.Ordinal));
 
-    private void OnLine(LogLevel level, string text) { lock (_gate) _lines.Add((level, text)); }
+    internal void Add(LogLevel level, string text) { lock (_gate) _lines.Add((level, text)); }
 
-    public void Dispose() => Log.RemoveSink(OnLine);
+    public void Dispose() => Log.Release(this);
 }

@@ -1,49 +1,33 @@
 namespace Skylark.Engine;
 
-/// <summary>The clock of the running world.</summary>
+/// <summary>The clock of the running world (<see cref="WorldClock"/>), read from anywhere.</summary>
 public static class Time
 {
-    public const float DefaultFixedDeltaTime = 0.02f;
+    public const float DefaultFixedDeltaTime = WorldClock.DefaultFixedDeltaTime;
 
-    private static float _timeScale = 1f;
+    private static WorldClock Clock => EngineRuntime.Current.Clock;
 
     /// <summary>The scaled time step of the current phase: inside a physics step it is that step.</summary>
-    public static float DeltaTime { get; internal set; }
+    public static float DeltaTime { get => Clock.DeltaTime; internal set => Clock.DeltaTime = value; }
 
-    public static float UnscaledDeltaTime { get; internal set; }
+    public static float UnscaledDeltaTime { get => Clock.UnscaledDeltaTime; internal set => Clock.UnscaledDeltaTime = value; }
 
-    public static float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
+    public static float FixedDeltaTime { get => Clock.FixedDeltaTime; set => Clock.FixedDeltaTime = value; }
 
     /// <summary>Scale of game time; 0 stops physics steps and scaled waits.</summary>
-    public static float TimeScale
-    {
-        get => _timeScale;
-        set => _timeScale = value < 0 ? 0 : value;
-    }
+    public static float TimeScale { get => Clock.TimeScale; set => Clock.TimeScale = value; }
 
     /// <summary>Scaled seconds since the world started.</summary>
-    public static double TimeSinceStart { get; internal set; }
+    public static double TimeSinceStart { get => Clock.TimeSinceStart; internal set => Clock.TimeSinceStart = value; }
 
     /// <summary>Scaled seconds as float, for rules that do not need double precision.</summary>
-    public static float Now => (float)TimeSinceStart;
+    public static float Now => (float)Clock.TimeSinceStart;
 
     /// <summary>Real seconds since the world started.</summary>
-    public static double RealtimeSinceStartup { get; internal set; }
+    public static double RealtimeSinceStartup { get => Clock.RealtimeSinceStartup; internal set => Clock.RealtimeSinceStartup = value; }
 
-    public static int FrameCount { get; internal set; }
+    public static int FrameCount { get => Clock.FrameCount; internal set => Clock.FrameCount = value; }
 
     /// <summary>True while the loop runs physics steps.</summary>
-    public static bool InFixedStep { get; internal set; }
-
-    internal static void Reset()
-    {
-        DeltaTime = 0;
-        UnscaledDeltaTime = 0;
-        FixedDeltaTime = DefaultFixedDeltaTime;
-        _timeScale = 1f;
-        TimeSinceStart = 0;
-        RealtimeSinceStartup = 0;
-        FrameCount = 0;
-        InFixedStep = false;
-    }
+    public static bool InFixedStep { get => Clock.InFixedStep; internal set => Clock.InFixedStep = value; }
 }

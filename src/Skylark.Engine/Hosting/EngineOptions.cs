@@ -9,8 +9,17 @@ public sealed class EngineOptions
     /// <summary>Root of the cache, data and config folders; null: SKYLARK_DATA_DIR or the XDG folders.</summary>
     public string? DataDirectory { get; set; }
 
+    /// <summary>The language shown ("ja", "en"), remembered in the settings; null: the remembered one, else Japanese.</summary>
+    public string? Language { get; set; }
+
     /// <summary>Seed of the random source; null: a random one.</summary>
     public int? Seed { get; set; }
+
+    /// <summary>
+    /// The wall clock of the world's real-time waits (network time-outs, advertisement delays, the
+    /// time stamped into ids): the system's by default, a hand-moved one in tests.
+    /// </summary>
+    public TimeProvider TimeProvider { get; set; } = TimeProvider.System;
 
     /// <summary>The scene loaded at start; null: none.</summary>
     public string? FirstScene { get; set; }

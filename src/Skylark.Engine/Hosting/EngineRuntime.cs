@@ -2,13 +2,16 @@ namespace Skylark.Engine;
 
 /// <summary>
 /// One game world: scenes, time, tasks, services, and the loop that drives them one frame at a time.
+/// The world owns all of its state; the static facades (Time, Rng, SceneManager, ...) reach the
+/// current world, which flows with the async context, so worlds in parallel tests never meet and a
+/// network or advertisement callback finds the world that started it.
 /// </summary>
 public sealed class EngineRuntime
 {
     /// <summary>Physics steps run in one frame at most; time owed beyond that is dropped.</summary>
     public const int MaxPhysicsStepsPerFrame = 5;
 
-    private static EngineRuntime? _current;
+    private static readonly AsyncLocal<EngineRuntime?> CurrentWorld = new();
 
     private readonly List<Component> _live = new();
     private readonly List<Component> _iteration = new();
@@ -21,15 +24,14 @@ public sealed class EngineRuntime
     private double _physicsAccumulator;
     private bool _firstSceneLoaded;
     private readonly Func<Exception, bool> _report;
+    private readonly WorldState _state = new();
+    private int _nextColliderId;
+    private uint _nextParticleSeed;
 
     public EngineRuntime(EngineOptions options)
     {
-        _current?.Shutdown();
-        StaticReset.ResetAll();
-        Time.Reset();
-        Layers.Reset();
-        SceneManager.ResetEvents();
-        _current = this;
+        CurrentWorld.Value?.Shutdown();
+        CurrentWorld.Value = this;
 
         Options = options;
         Rng.InitState(options.Seed ?? Environment.TickCount);
@@ -40,22 +42,56 @@ public sealed class EngineRuntime
         Config = new AppConfigStore(Path.Combine(options.ContentRoot, AppConfigStore.FileName),
                                     Path.Combine(Directories.Config, AppConfigStore.FileName));
         Resources = new ResourceStore(options.ContentRoot);
+        Texts = new UI.TextCatalogue(options.ContentRoot, ChooseLanguage(options, Settings));
         Scenes = new SceneManager(this);
         Tasks = new TaskScheduler();
         // One delegate for the world's life: handing the method group over every frame would allocate.
         _report = Report;
     }
 
-    /// <summary>The running world; the static facades use it.</summary>
-    public static EngineRuntime Current => _current ?? throw new InvalidOperationException("No engine world is running");
+    /// <summary>The language asked for on the command line is remembered; without one, the remembered one.</summary>
+    private static string ChooseLanguage(EngineOptions options, SettingsStore settings)
+    {
+        if (options.Language == null) return settings.GetString(UI.TextCatalogue.SettingKey, UI.TextCatalogue.DefaultLanguage);
+        settings.SetString(UI.TextCatalogue.SettingKey, options.Language);
+        settings.Save();
+        return options.Language;
+    }
 
-    public static bool HasCurrent => _current != null;
+    /// <summary>The world of this async context; the static facades use it.</summary>
+    public static EngineRuntime Current => CurrentWorld.Value ?? throw new InvalidOperationException("No engine world is running");
+
+    public static bool HasCurrent => CurrentWorld.Value != null;
+
+    internal static EngineRuntime? CurrentOrNull => CurrentWorld.Value;
+
+    /// <summary>Makes this world the current one of the calling context (a frame does it too).</summary>
+    public void MakeCurrent() => CurrentWorld.Value = this;
+
+    public WorldClock Clock { get; } = new();
+
+    /// <summary>The templates by resource path; Resources.Load&lt;Template&gt; reads them.</summary>
+    public TemplateRegistry Templates { get; } = new();
+
+    public bool IsFocused { get; private set; } = true;
+    public bool IsQuitRequested { get; internal set; }
+
+    /// <summary>This world's one object of a state class, made on first use.</summary>
+    public T State<T>() where T : class, new() => _state.Get<T>();
+
+    /// <summary>Goes up whenever a transform of this world changes, so physics can skip a sync when nothing moved.</summary>
+    internal int TransformChanges { get; set; }
+
+    internal int NextColliderId() => ++_nextColliderId;
+
+    internal uint NextParticleSeed() => ++_nextParticleSeed;
 
     public EngineOptions Options { get; }
     public AppDirectories Directories { get; }
     public SettingsStore Settings { get; }
     public AppConfigStore Config { get; }
     public ResourceStore Resources { get; }
+    public UI.TextCatalogue Texts { get; }
     public SceneManager Scenes { get; }
     public TaskScheduler Tasks { get; }
     public HostServices HostServices { get; } = new();
@@ -82,6 +118,7 @@ public sealed class EngineRuntime
     /// <summary>Runs one frame of the loop with the given real time step.</summary>
     public void Frame(float deltaSeconds)
     {
+        if (CurrentWorld.Value != this) CurrentWorld.Value = this;
         var outerContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(MainThread);
         try { RunFrame(deltaSeconds); }
@@ -96,15 +133,15 @@ public sealed class EngineRuntime
             if (Options.FirstScene != null) SceneManager.LoadScene(Options.FirstScene);
         }
 
-        Time.FrameCount++;
-        Time.UnscaledDeltaTime = deltaSeconds;
-        Time.RealtimeSinceStartup += deltaSeconds;
+        Clock.FrameCount++;
+        Clock.UnscaledDeltaTime = deltaSeconds;
+        Clock.RealtimeSinceStartup += deltaSeconds;
         ForEachSubsystem(static s => s.OnFrameStart());
 
-        RunPhysicsSteps(deltaSeconds * Time.TimeScale);
+        RunPhysicsSteps(deltaSeconds * Clock.TimeScale);
 
-        Time.DeltaTime = deltaSeconds * Time.TimeScale;
-        Time.TimeSinceStart += Time.DeltaTime;
+        Clock.DeltaTime = deltaSeconds * Clock.TimeScale;
+        Clock.TimeSinceStart += Clock.DeltaTime;
         RunStarts();
         CallAll(Callback.Update);
         Scenes.ProcessLoads();
@@ -125,17 +162,17 @@ public sealed class EngineRuntime
 
     private void RunPhysicsSteps(double scaledDelta)
     {
-        if (Time.TimeScale <= 0) return;
+        if (Clock.TimeScale <= 0) return;
         _physicsAccumulator += scaledDelta;
-        float step = Time.FixedDeltaTime;
+        float step = Clock.FixedDeltaTime;
         int steps = 0;
         // A small tolerance keeps 60 Hz frames from drifting a step late through rounding.
         while (_physicsAccumulator >= step - 1e-6 && steps < MaxPhysicsStepsPerFrame)
         {
             _physicsAccumulator -= step;
             steps++;
-            Time.InFixedStep = true;
-            Time.DeltaTime = step;
+            Clock.InFixedStep = true;
+            Clock.DeltaTime = step;
             RunStarts();
             CallAll(Callback.FixedUpdate);
             for (int i = 0; i < _subsystems.Count; i++)
@@ -144,7 +181,7 @@ public sealed class EngineRuntime
                 catch (Exception ex) when (Report(ex)) { }
             }
             ResumeTasks(TaskScheduler.Phase.FixedStep);
-            Time.InFixedStep = false;
+            Clock.InFixedStep = false;
         }
         if (steps == MaxPhysicsStepsPerFrame && _physicsAccumulator > step) _physicsAccumulator = step;
     }
@@ -242,7 +279,14 @@ public sealed class EngineRuntime
         catch (Exception ex) when (Report(ex)) { }
     }
 
-    internal void NotifyPause(bool paused)
+    internal void SetFocused(bool focused)
+    {
+        if (IsFocused == focused) return;
+        IsFocused = focused;
+        NotifyPause(!focused);
+    }
+
+    private void NotifyPause(bool paused)
     {
         _iteration.Clear();
         _iteration.AddRange(_live);
@@ -260,13 +304,13 @@ public sealed class EngineRuntime
     internal void ScheduleDestroy(SceneObject obj, float delay)
     {
         if (obj.IsDestroyed) return;
-        _destroyQueue.Add(new PendingDestroy(obj, null, delay > 0 ? Time.TimeSinceStart + delay : double.NegativeInfinity));
+        _destroyQueue.Add(new PendingDestroy(obj, null, delay > 0 ? Clock.TimeSinceStart + delay : double.NegativeInfinity));
     }
 
     internal void ScheduleDestroy(Component c, float delay)
     {
         if (c.Destroyed) return;
-        _destroyQueue.Add(new PendingDestroy(null, c, delay > 0 ? Time.TimeSinceStart + delay : double.NegativeInfinity));
+        _destroyQueue.Add(new PendingDestroy(null, c, delay > 0 ? Clock.TimeSinceStart + delay : double.NegativeInfinity));
     }
 
     private void ProcessDestroyQueue()
@@ -274,7 +318,7 @@ public sealed class EngineRuntime
         for (int i = 0; i < _destroyQueue.Count; i++)
         {
             var pending = _destroyQueue[i];
-            if (pending.At > Time.TimeSinceStart) continue;
+            if (pending.At > Clock.TimeSinceStart) continue;
             _destroyQueue.RemoveAt(i--);
             if (pending.Object != null) DestroyNow(pending.Object);
             else DestroyComponentNow(pending.Component!);
@@ -370,7 +414,7 @@ public sealed class EngineRuntime
         foreach (var s in _subsystems) Guarded(s.OnShutdown);
         _subsystems.Clear();
         _subsystemsByType.Clear();
-        if (_current == this) _current = null;
+        if (CurrentWorld.Value == this) CurrentWorld.Value = null;
     }
 
     private readonly record struct PendingDestroy(SceneObject? Object, Component? Component, double At);

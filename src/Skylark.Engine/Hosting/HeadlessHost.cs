@@ -2,16 +2,20 @@ namespace Skylark.Engine;
 
 /// <summary>
 /// The loop without window, GPU or sound device: tests step frames with a chosen frame time.
-/// Creating a host starts a fresh world and resets the static state of the previous one.
+/// Creating a host starts a fresh world, current in the calling async context.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
     public const float DefaultFrameTime = 1f / 60f;
 
+    /// <summary>The seed of a world whose options give none: a test world never seeds itself from the clock.</summary>
+    public const int DefaultSeed = 1;
+
     public HeadlessHost(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
         options.Headless = true;
+        options.Seed ??= DefaultSeed;
         Runtime = new EngineRuntime(options) { RethrowExceptions = true };
     }
 

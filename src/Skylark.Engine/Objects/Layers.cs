@@ -8,9 +8,7 @@ public static class Layers
 {
     public const int Count = 32;
     public const int Default = 0;
-    private static readonly string?[] Names = new string?[Count];
-
-    static Layers() => Reset();
+    private static string?[] Names => EngineRuntime.Current.State<Table>().Names;
 
     /// <summary>Gives a name a layer index (the next free one) and returns it; a known name keeps its index.</summary>
     public static int Define(string name)
@@ -48,9 +46,11 @@ public static class Layers
         return mask;
     }
 
-    internal static void Reset()
+    /// <summary>The layer names of one world.</summary>
+    private sealed class Table
     {
-        Array.Clear(Names);
-        Names[Default] = "Default";
+        public readonly string?[] Names = new string?[Count];
+
+        public Table() => Names[Default] = "Default";
     }
 }

@@ -22,21 +22,15 @@ public sealed class Template
     }
 }
 
-/// <summary>The registry of templates by resource path; Resources.Load&lt;Template&gt; reads it.</summary>
+/// <summary>The templates of the running world by resource path (<see cref="TemplateRegistry"/>).</summary>
 public static class Templates
 {
-    private static readonly Dictionary<string, Template> ByPath = new(StringComparer.Ordinal);
+    public static void Register(string path, Func<SceneObject> builder) => EngineRuntime.Current.Templates.Register(path, builder);
 
-    public static void Register(string path, Func<SceneObject> builder)
-    {
-        var name = path[(path.LastIndexOf('/') + 1)..];
-        lock (ByPath) ByPath[path] = new Template(name, builder);
-    }
-
-    public static bool IsRegistered(string path) { lock (ByPath) return ByPath.ContainsKey(path); }
+    public static bool IsRegistered(string path) => EngineRuntime.Current.Templates.IsRegistered(path);
 
     /// <summary>Every registered path, in order (content checks walk them).</summary>
-    public static string[] Paths() { lock (ByPath) return ByPath.Keys.OrderBy(p => p, StringComparer.Ordinal).ToArray(); }
+    public static string[] Paths() => EngineRuntime.Current.Templates.Paths();
 
-    internal static Template? Find(string path) { lock (ByPath) return ByPath.GetValueOrDefault(path); }
+    internal static Template? Find(string path) => EngineRuntime.Current.Templates.Find(path);
 }

@@ -23,8 +23,6 @@ public sealed class Transform
     /// <summary>Goes up whenever this transform's world placement may have changed (physics syncs on it).</summary>
     internal int Version { get; private set; }
 
-    /// <summary>Goes up whenever any transform changes, so physics can skip a sync when nothing moved.</summary>
-    internal static int ChangeCount { get; private set; }
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
     public IReadOnlyList<Transform> Children => _children;
@@ -179,7 +177,8 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
-        ChangeCount++;
+        var world = SceneObject.Runtime ?? EngineRuntime.CurrentOrNull;
+        if (world != null) world.TransformChanges++;
         if (_worldDirty && _children.Count == 0) return;
         _worldDirty = true;
         foreach (var child in _children) child.MarkDirty();

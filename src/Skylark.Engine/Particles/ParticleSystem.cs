@@ -24,10 +24,6 @@ public sealed class ParticleSystem : Renderer
         public float Size;
     }
 
-    private static uint _seedCounter;
-
-    static ParticleSystem() => StaticReset.Register(() => _seedCounter = 0);
-
     private Particle[] _particles = Array.Empty<Particle>();
     private int _count;
     private float _time;
@@ -35,7 +31,7 @@ public sealed class ParticleSystem : Renderer
     private int _nextBurst;
     private uint _random;
 
-    public ParticleSystem() => _random = 0x9E3779B9u ^ ++_seedCounter * 2654435761u;
+    public ParticleSystem() => _random = 0x9E3779B9u ^ EngineRuntime.Current.NextParticleSeed() * 2654435761u;
 
     public float Duration { get; set; } = 5f;
     public bool Looping { get; set; } = true;

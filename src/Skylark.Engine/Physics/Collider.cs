@@ -12,7 +12,6 @@ namespace Skylark.Engine.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
-    private static int _nextId;
     private bool _isTrigger;
     private Vector2 _offset;
 
@@ -41,7 +40,7 @@ public abstract class Collider : Component
     }
 
     // ---- state kept by the physics world ----
-    internal readonly int Id = Interlocked.Increment(ref _nextId);
+    internal readonly int Id = EngineRuntime.Current.NextColliderId();
     internal readonly List<AetherFixture> Fixtures = new();
 
     /// <summary>Fixtures taken off the world with the geometry they were made for, put back as they are when it has not changed.</summary>

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
@@ -171,7 +172,7 @@ internal sealed class ContactTracker
         return false;
     }
 
-    private static readonly Dictionary<(Type, Phase), bool> Overridden = new();
+    private static readonly ConcurrentDictionary<(Type, Phase), bool> Overridden = new();
 
     private static bool Overrides(Type type, Phase phase)
     {

@@ -175,7 +175,7 @@ public sealed class PhysicsWorld : EngineSubsystem
     /// <summary>Brings bodies and shapes up to date with the transforms; cheap when nothing moved.</summary>
     internal void Sync()
     {
-        if (!_dirty && Transform.ChangeCount == _seenChange) return;
+        if (!_dirty && EngineRuntime.Current.TransformChanges == _seenChange) return;
         _dirty = false;
 
         foreach (var rb in _bodies)
@@ -202,7 +202,7 @@ public sealed class PhysicsWorld : EngineSubsystem
         _rehostAll = false;
 
         foreach (var j in _joints) CreateJoint(j);
-        _seenChange = Transform.ChangeCount;
+        _seenChange = EngineRuntime.Current.TransformChanges;
     }
 
     private static Rigidbody? FindHost(Collider c)

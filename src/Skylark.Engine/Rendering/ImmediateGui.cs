@@ -9,16 +9,21 @@ namespace Skylark.Engine.Rendering;
 /// </summary>
 public static class ImmediateGui
 {
-    private static DrawList? _target;
+    private static Pen Current => EngineRuntime.Current.State<Pen>();
 
-    static ImmediateGui() => StaticReset.Register(() => Color = Color.White);
+    internal static void Begin(DrawList target) => Current.Target = target;
+    internal static void End() => Current.Target = null;
 
-    internal static void Begin(DrawList target) => _target = target;
-    internal static void End() => _target = null;
+    public static Color Color { get => Current.Color; set => Current.Color = value; }
 
-    public static Color Color { get; set; } = Color.White;
+    private static DrawList Target => Current.Target ?? throw new InvalidOperationException("Immediate drawing only works inside OnImmediateGui");
 
-    private static DrawList Target => _target ?? throw new InvalidOperationException("Immediate drawing only works inside OnImmediateGui");
+    /// <summary>One world's drawing target and colour.</summary>
+    private sealed class Pen
+    {
+        public DrawList? Target;
+        public Color Color = Color.White;
+    }
 
     /// <summary>Draws a whole texture stretched over a rectangle.</summary>
     public static void DrawTexture(Rect position, Texture texture) =>

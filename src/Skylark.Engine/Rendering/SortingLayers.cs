@@ -1,11 +1,9 @@
 namespace Skylark.Engine.Rendering;
 
-/// <summary>Named sorting layers drawn back to front in the order they are defined.</summary>
+/// <summary>The running world's named sorting layers, drawn back to front in the order they are defined.</summary>
 public static class SortingLayers
 {
-    private static readonly List<string> Names = ["Default"];
-
-    static SortingLayers() => StaticReset.Register(() => { Names.Clear(); Names.Add("Default"); });
+    private static List<string> Names => EngineRuntime.Current.State<Table>().Names;
 
     public static void Define(params string[] names)
     {
@@ -18,5 +16,11 @@ public static class SortingLayers
     {
         int index = Names.IndexOf(name);
         return index < 0 ? Names.IndexOf("Default") : index;
+    }
+
+    /// <summary>The sorting layers of one world.</summary>
+    private sealed class Table
+    {
+        public readonly List<string> Names = ["Default"];
     }
 }

@@ -10,7 +10,7 @@ public sealed class SceneManager
 {
     public const string KeptSceneName = "DontDestroyOnLoad";
 
-    private static readonly Dictionary<string, Action<Scene>> Builders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
     private readonly EngineRuntime _runtime;
     private readonly List<Scene> _loaded = new();
     private readonly List<PendingLoad> _pending = new();
@@ -21,14 +21,25 @@ public sealed class SceneManager
     internal SceneManager(EngineRuntime runtime) => _runtime = runtime;
 
     /// <summary>Raised when a scene has been activated, with the mode it was loaded in.</summary>
-    public static event Action<Scene, LoadSceneMode>? SceneLoaded;
+    public static event Action<Scene, LoadSceneMode>? SceneLoaded
+    {
+        add => Instance.Loaded += value;
+        remove => Instance.Loaded -= value;
+    }
 
-    public static void Register(string name, Action<Scene> builder) { lock (Builders) Builders[name] = builder; }
+    /// <summary>This world's <see cref="SceneLoaded"/>.</summary>
+    private event Action<Scene, LoadSceneMode>? Loaded;
 
-    public static bool IsRegistered(string name) { lock (Builders) return Builders.ContainsKey(name); }
+    public static void Register(string name, Action<Scene> builder) => Instance.RegisterBuilder(name, builder);
+
+    public static bool IsRegistered(string name) { var builders = Instance._builders; lock (builders) return builders.ContainsKey(name); }
 
     /// <summary>Every registered scene name, sorted.</summary>
-    public static IReadOnlyList<string> RegisteredNames { get { lock (Builders) return Builders.Keys.Order(StringComparer.Ordinal).ToList(); } }
+    public static IReadOnlyList<string> RegisteredNames => Instance.BuilderNames();
+
+    private void RegisterBuilder(string name, Action<Scene> builder) { lock (_builders) _builders[name] = builder; }
+
+    private List<string> BuilderNames() { lock (_builders) return _builders.Keys.Order(StringComparer.Ordinal).ToList(); }
 
     public IReadOnlyList<Scene> LoadedScenes => _loaded;
 
@@ -68,7 +79,6 @@ public sealed class SceneManager
         }
     }
 
-    internal static void ResetEvents() => SceneLoaded = null;
 
     internal void KeepAcrossLoads(SceneObject obj)
     {
@@ -90,7 +100,7 @@ public sealed class SceneManager
     private Scene Build(string name)
     {
         Action<Scene>? builder;
-        lock (Builders) builder = Builders.GetValueOrDefault(name);
+        lock (_builders) builder = _builders.GetValueOrDefault(name);
         if (builder == null) throw new InvalidOperationException($"Scene not registered: {name}");
         var scene = new Scene(name, _runtime);
         builder(scene);
@@ -145,7 +155,7 @@ public sealed class SceneManager
         _loaded.Add(scene);
         if (mode == LoadSceneMode.Single || _active == null || !_active.IsLoaded) _active = scene;
         scene.Activate();
-        SceneLoaded?.Invoke(scene, mode);
+        Loaded?.Invoke(scene, mode);
     }
 
     private void Unload(Scene scene)

@@ -3,8 +3,10 @@ namespace Skylark.Engine;
 /// <summary>Writes a file so a crash leaves either the old content or the new, never a torn file.</summary>
 public static class AtomicFile
 {
-    /// <summary>Called with the written temporary file and the target just before the rename (tests stop there).</summary>
-    internal static Action<string, string>? BeforeReplace;
+    private static readonly AsyncLocal<Action<string, string>?> BeforeReplaceHook = new();
+
+    /// <summary>Called with the written temporary file and the target just before the rename, in the async context that set it (tests stop there).</summary>
+    internal static Action<string, string>? BeforeReplace { get => BeforeReplaceHook.Value; set => BeforeReplaceHook.Value = value; }
 
     /// <summary>
     /// Removes the temporary files that saves cut short (a crash, a kill) left in a folder. A file of a

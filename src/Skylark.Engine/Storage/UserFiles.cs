@@ -13,6 +13,13 @@ public static class UserFiles
         return File.ReadAllBytes(path);
     }
 
+    /// <summary>The file opened for reading, refused as <see cref="ReadAllBytes"/> refuses it.</summary>
+    public static FileStream OpenRead(string path)
+    {
+        CheckReadable(path);
+        return File.OpenRead(path);
+    }
+
     /// <summary>Throws as the system would for a file whose mode grants nobody the right to read it.</summary>
     private static void CheckReadable(string path)
     {

@@ -145,6 +145,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IDeselectHand
     {
         if (TextComponent != null)
         {
+            TextComponent.Translated = false;
             TextComponent.Value = _text;
             TextComponent.CaretIndex = IsFocused ? CaretPosition : -1;
         }

@@ -11,7 +11,10 @@ namespace Skylark.Engine.UI;
 public sealed class Text : Graphic
 {
     private readonly TextLayout _layout = new();
+    private string _source = "";
     private string _text = "";
+    private int _languageVersion = -1;
+    private bool _translated = true;
     private Font? _font;
     private float _fontSize = 24f;
     private TextAnchor _alignment = TextAnchor.UpperLeft;
@@ -22,7 +25,28 @@ public sealed class Text : Graphic
 
     public Text() => RaycastTarget = false;
 
-    public string Value { get => _text; set { if (_text != value) { _text = value ?? ""; _dirty = true; } } }
+    /// <summary>
+    /// The text shown. The game sets it in Japanese; it shows in the world's language (the text
+    /// tables), unless <see cref="Translated"/> is off.
+    /// </summary>
+    public string Value
+    {
+        get
+        {
+            Translate();
+            return _text;
+        }
+        set
+        {
+            value ??= "";
+            if (_source == value) return;
+            _source = value;
+            _languageVersion = -1;
+        }
+    }
+
+    /// <summary>Off for what the player typed or the server sent: shown as it is in every language.</summary>
+    public bool Translated { get => _translated; set { _translated = value; _languageVersion = -1; } }
     public Font? Font { get => _font; set { _font = value; _dirty = true; } }
     public float FontSize { get => _fontSize; set { _fontSize = value; _dirty = true; } }
     public TextAnchor Alignment { get => _alignment; set { _alignment = value; _dirty = true; } }
@@ -40,6 +64,7 @@ public sealed class Text : Graphic
     {
         get
         {
+            Translate();
             var rect = RectTransform.Rect;
             if (_dirty || rect != _laidOutIn)
             {
@@ -52,6 +77,18 @@ public sealed class Text : Graphic
         }
     }
 
+
+    private void Translate()
+    {
+        var texts = EngineRuntime.HasCurrent ? EngineRuntime.Current.Texts : null;
+        int version = texts?.Version ?? 0;
+        if (version == _languageVersion) return;
+        _languageVersion = version;
+        var shown = texts != null && _translated ? texts.Translate(_source) : _source;
+        if (shown == _text) return;
+        _text = shown;
+        _dirty = true;
+    }
 
     protected internal override void Populate(DrawList list, in GraphicContext context)
     {

@@ -5,7 +5,8 @@ namespace Skylark.Engine.UI;
 
 /// <summary>
 /// Keeps the canvases laid out (at the start of the frame, before the pointer is handled, and after
-/// LateUpdate, before drawing) and answers the pointer ray cast over every canvas, topmost first.
+/// LateUpdate, before drawing, unless the run is never drawn) and answers the pointer ray cast over
+/// every canvas, topmost first.
 /// </summary>
 public sealed class UISystem : EngineSubsystem
 {
@@ -33,7 +34,11 @@ public sealed class UISystem : EngineSubsystem
         _events.Process();
     }
 
-    protected internal override void OnLateUpdate() => LayoutAll();
+    /// <summary>The layout for drawing: a run nothing draws leaves it to the next frame's start, where nothing has read it.</summary>
+    protected internal override void OnLateUpdate()
+    {
+        if (EngineRuntime.Current.Options.CollectsDrawing) LayoutAll();
+    }
 
     private void LayoutAll()
     {

@@ -24,7 +24,7 @@ public static class AwakeSceneBuilder
         background.Color = UiStyle.LogoBackground;
 
         var logo = Element(canvas, "Logo", Centre, new Vector2(0, 70), BadgeSize).AddComponent<Image>();
-        logo.Sprite = GameArt.Ui("boot_logo");
+        logo.Sprite = GameArt.Boot("boot_logo");
         var texts = Stretched(logo.SceneObject, "Texts");
         var group = texts.AddComponent<CanvasGroup>();
         Label(texts, "Name", Centre, new Vector2(0, -165), new Vector2(560, 90), "SKYLARK", 72, TextAnchor.MiddleCenter).Color = UiStyle.LogoInk;

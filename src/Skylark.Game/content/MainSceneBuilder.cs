@@ -19,6 +19,7 @@ public static class MainSceneBuilder
     public static void Build(Scene scene)
     {
         PersistentServices.AddTo(scene);
+        StageContent.PreloadChunks(GlobalScript.Instance?.m_selectStageId ?? 1);
 
         var cameraObject = new SceneObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();

@@ -14,20 +14,17 @@ public static class PopulationCatalogue
 {
     public const string TILESET = "Stage/Tilesets/population.tsx";
 
-    private static readonly Dictionary<string, Tile> Tiles = new(StringComparer.Ordinal);
-
-    static PopulationCatalogue() => StaticReset.Register(() => { lock (Tiles) Tiles.Clear(); });
+    /// <summary>The running world's kinds by tile name, read from its content folder.</summary>
+    private static Dictionary<string, Tile> Tiles => EngineRuntime.Current.State<TilesByName>();
 
     public static void Register()
     {
         var file = Path.Combine(EngineRuntime.Current.Resources.ContentRoot, TILESET);
         if (!File.Exists(file)) return;
         var tiles = TmxReader.LoadTileset(file);
-        lock (Tiles)
-        {
-            Tiles.Clear();
-            foreach (var tile in tiles) Tiles[tile.Name] = tile;
-        }
+        var byName = Tiles;
+        byName.Clear();
+        foreach (var tile in tiles) byName[tile.Name] = tile;
         foreach (var tile in tiles)
         {
             var p = new PopulationParameters(tile);
@@ -44,6 +41,11 @@ public static class PopulationCatalogue
     /// <summary>The parameters of a kind by tile name, or null.</summary>
     internal static PopulationParameters? Parameters(string name)
     {
-        lock (Tiles) return Tiles.TryGetValue(name, out var tile) ? new PopulationParameters(tile) : null;
+        return Tiles.TryGetValue(name, out var tile) ? new PopulationParameters(tile) : null;
+    }
+
+    private sealed class TilesByName : Dictionary<string, Tile>
+    {
+        public TilesByName() : base(StringComparer.Ordinal) { }
     }
 }

@@ -32,6 +32,8 @@ public sealed class RunSummary
     public int HighestCombo { get; private set; }
     public int HighestSpeedLevel { get; private set; }
     public int CameraTargets { get; private set; }
+    public int EnemiesBroken { get; private set; }
+    public int ItemsCollected { get; private set; }
 
     private MainScene? _run;
     private bool _ended;
@@ -45,6 +47,8 @@ public sealed class RunSummary
     {
         Frames++;
         Scene = SceneManager.GetActiveScene().Name;
+        EnemiesBroken = RunTally.EnemiesBroken;
+        ItemsCollected = RunTally.ItemsCollected;
         var gs = GlobalScript.Instance;
         if (gs != null)
         {
@@ -125,8 +129,8 @@ public sealed class RunSummary
         Field("chunksPlaced", ChunksPlaced.ToString(inv));
         Field("holds", Holds.ToString(inv));
         Field("stalls", StallSeconds.ToString("0.##", inv));
-        Field("enemiesBroken", RunTally.EnemiesBroken.ToString(inv));
-        Field("itemsCollected", RunTally.ItemsCollected.ToString(inv));
+        Field("enemiesBroken", EnemiesBroken.ToString(inv));
+        Field("itemsCollected", ItemsCollected.ToString(inv));
         Field("highestCombo", HighestCombo.ToString(inv));
         Field("highestSpeedLevel", HighestSpeedLevel.ToString(inv));
         Field("cameraTargets", CameraTargets.ToString(inv));

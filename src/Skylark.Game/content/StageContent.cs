@@ -60,7 +60,13 @@ public static class StageContent
             .OrderBy(p => p, StringComparer.Ordinal);
     }
 
-    /// <summary>A chunk from its map file; the map is read once per world and shared by its copies.</summary>
+    /// <summary>
+    /// Starts parsing every chunk map of the stage about to run on a worker thread, so a chunk's first
+    /// placement in the run does not parse its file in the frame.
+    /// </summary>
+    public static void PreloadChunks(int stage) => _ = TiledResources.Preload(ChunkPaths(stage).ToArray());
+
+    /// <summary>A chunk from its map file; the map is parsed once per process and shared by its copies.</summary>
     private static SceneObject BuildChunk(string path)
     {
         var map = Resources.Load<TiledMap>(path) ?? throw new FileNotFoundException("Stage chunk not found: " + path);

@@ -11,9 +11,8 @@ namespace Skylark.Game.Content;
 public static class UiShapes
 {
     private const int Supersample = 2;
+    // Pure pictures of their key, so every world of the process shares them.
     private static readonly Dictionary<(int, int, int, Color, Color, int), Sprite> Cache = new();
-
-    static UiShapes() => StaticReset.Register(() => { lock (Cache) Cache.Clear(); });
 
     /// <summary>A rounded rectangle of a size in canvas units; a border width of 0 draws none.</summary>
     public static Sprite Rounded(Vector2 size, int radius, Color fill, Color border = default, int borderWidth = 0)

@@ -8,16 +8,19 @@ namespace Skylark.Game.Core;
 /// </summary>
 public static class RunTally
 {
-    public static int EnemiesBroken { get; private set; }
-    public static int ItemsCollected { get; private set; }
+    private static Counts Current => EngineRuntime.Current.State<Counts>();
 
-    static RunTally() => StaticReset.Register(() =>
+    public static int EnemiesBroken => Current.EnemiesBroken;
+    public static int ItemsCollected => Current.ItemsCollected;
+
+    public static void EnemyBroken() => Current.EnemiesBroken++;
+
+    public static void ItemCollected() => Current.ItemsCollected++;
+
+    /// <summary>The counts of one world.</summary>
+    private sealed class Counts
     {
-        EnemiesBroken = 0;
-        ItemsCollected = 0;
-    });
-
-    public static void EnemyBroken() => EnemiesBroken++;
-
-    public static void ItemCollected() => ItemsCollected++;
+        public int EnemiesBroken;
+        public int ItemsCollected;
+    }
 }

@@ -2,12 +2,8 @@ using Skylark.Engine;
 
 namespace Skylark.Game.Core;
 
-/// <summary>A plain object created on first use that lives as long as the world.</summary>
+/// <summary>A plain object created on first use that lives as long as the world: each world has its own.</summary>
 public class Singleton<T> where T : class, new()
 {
-    protected static T? instance;
-
-    static Singleton() => StaticReset.Register(() => instance = null);
-
-    public static T Instance => instance ??= new T();
+    public static T Instance => EngineRuntime.Current.State<T>();
 }

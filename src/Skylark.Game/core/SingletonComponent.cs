@@ -8,9 +8,12 @@ namespace Skylark.Game.Core;
 /// </summary>
 public class SingletonComponent<T> : Component where T : SingletonComponent<T>
 {
-    protected static T? instance;
-
-    static SingletonComponent() => StaticReset.Register(() => instance = null);
+    /// <summary>The cached copy, kept by the running world.</summary>
+    protected static T? instance
+    {
+        get => EngineRuntime.Current.State<Slot>().Value;
+        set => EngineRuntime.Current.State<Slot>().Value = value;
+    }
 
     public static T? Instance
     {
@@ -37,5 +40,11 @@ public class SingletonComponent<T> : Component where T : SingletonComponent<T>
     protected override void Awake()
     {
         if (Instance != this) SceneObject.Destroy(SceneObject);
+    }
+
+    /// <summary>One world's cached copy.</summary>
+    private sealed class Slot
+    {
+        public T? Value;
     }
 }

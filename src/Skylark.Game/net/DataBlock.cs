@@ -28,6 +28,7 @@ public abstract class DataBlock
     public const int DATABLOCK_TYPE_TAKEOVER_CODE_RESPONSE = 501;
     public const int DATABLOCK_TYPE_TAKEOVER_EXEC = 502;
     public const int DATABLOCK_TYPE_SEND_RUNNER_MEADL = 600;
+    public const int DATABLOCK_TYPE_SET_NAME = 700;
 
     /// <summary>The block's type id on the wire (hides the runtime type query on purpose).</summary>
     public new abstract int GetType();

@@ -11,7 +11,8 @@ public sealed class NTPacketUniqueId
 {
     public string m_data = "";
 
-    public void CreatePacketUniqueId() => CreatePacketUniqueId(DateTime.Now, Rng.Range(0, 100));
+    public void CreatePacketUniqueId() =>
+        CreatePacketUniqueId(EngineRuntime.Current.Options.TimeProvider.GetLocalNow().DateTime, Rng.Range(0, 100));
 
     internal void CreatePacketUniqueId(DateTime now, int random) =>
         m_data = now.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture)

@@ -89,7 +89,7 @@ public sealed class NetworkManager : SingletonComponent<NetworkManager>
         {
             var request = new HttpRequestMessage(HttpMethod.Put, uri) { Content = new ByteArrayContent(m_networkDataBase!.m_data) };
             listener.SetHeader(ref request);
-            m_cancel = new CancellationTokenSource(TimeSpan.FromSeconds(m_timeOuTime));
+            m_cancel = new CancellationTokenSource(TimeSpan.FromSeconds(m_timeOuTime), EngineRuntime.Current.Options.TimeProvider);
             exchange = Send(request, m_cancel.Token);
         }
 

@@ -57,20 +57,23 @@ public class MainScene : SceneObjectBase, PauseManager.IListener
     /// <summary>Keys that pause the run and, in the pause window, resume it: Escape, P and the pad's Start.</summary>
     public static readonly KeyCode[] PAUSE_KEYS = { KeyCode.Escape, KeyCode.P, KeyCode.JoystickButton7 };
 
-    public static MainScene? instance;
+    public static MainScene? instance { get => Shared.Instance; set => Shared.Instance = value; }
 
-    /// <summary>Current speed factor, shared by every run; 1.0 before any run.</summary>
-    public static float m_speedRange = 1.0f;
+    /// <summary>Current speed factor, shared by every run of the world; 1.0 before any run.</summary>
+    public static float m_speedRange { get => Shared.SpeedRange; set => Shared.SpeedRange = value; }
 
-    /// <summary>Index into <see cref="SPEED_PARAM_LIST"/>, shared by every run.</summary>
-    public static int m_speedRangeLevel;
+    /// <summary>Index into <see cref="SPEED_PARAM_LIST"/>, shared by every run of the world.</summary>
+    public static int m_speedRangeLevel { get => Shared.SpeedRangeLevel; set => Shared.SpeedRangeLevel = value; }
 
-    static MainScene() => StaticReset.Register(() =>
+    private static WorldShared Shared => EngineRuntime.Current.State<WorldShared>();
+
+    /// <summary>What the runs of one world share: the live controller and the speed.</summary>
+    private sealed class WorldShared
     {
-        instance = null;
-        m_speedRange = 1.0f;
-        m_speedRangeLevel = 0;
-    });
+        public MainScene? Instance;
+        public float SpeedRange = 1.0f;
+        public int SpeedRangeLevel;
+    }
 
     public STATE m_state;
     public BUTTON_ID m_clickButton;

@@ -33,9 +33,17 @@ public sealed class MenuNavigator : ImmediateGuiBehaviour
     /// A window that is neither a dialog nor a scene (a pause window) takes the keys while it is set:
     /// its root holds the buttons, and Escape presses its cancel button.
     /// </summary>
-    public static (SceneObject Root, Button? Cancel)? OverrideScope { get; set; }
+    public static (SceneObject Root, Button? Cancel)? OverrideScope
+    {
+        get => EngineRuntime.Current.State<Override>().Scope;
+        set => EngineRuntime.Current.State<Override>().Scope = value;
+    }
 
-    static MenuNavigator() => StaticReset.Register(() => OverrideScope = null);
+    /// <summary>One world's overriding window.</summary>
+    private sealed class Override
+    {
+        public (SceneObject Root, Button? Cancel)? Scope;
+    }
 
     // Set up by the builder.
     public Color m_ringColor = Color.Gold;
@@ -96,8 +104,9 @@ public sealed class MenuNavigator : ImmediateGuiBehaviour
         }
         if (_focus == null || !_candidates.Contains(_focus))
         {
+            var first = controller?.FirstFocus is { } named && _candidates.Contains(named) ? named : _candidates[0];
             _ringShown = true;
-            MoveTo(tab && shift ? _candidates[^1] : _candidates[0]);
+            MoveTo(tab && shift ? _candidates[^1] : first);
             if (press && _focus is not InputField) Press(_focus!);
             return;
         }
@@ -238,8 +247,7 @@ public sealed class MenuNavigator : ImmediateGuiBehaviour
     /// <summary>
     /// The candidate closest in a direction. Those in line come first (sharing part of the row for left
     /// and right, part of the column for up and down), so a row's neighbour wins over a nearer widget
-    /// above or below it; moving up or down into a row of several, the one whose left edge lines up best
-    /// wins. Then those within 45 degrees of the direction, then any ahead at all.
+    /// above or below it; moving up or down into a row of several, its leftmost wins. Then those within 45 degrees of the direction, then any ahead at all.
     /// </summary>
     private Selectable? Nearest(Selectable from, Vector2 direction) =>
         Nearest(from, direction, Reach.InLine) ?? Nearest(from, direction, Reach.Cone) ?? Nearest(from, direction, Reach.Ahead);
@@ -267,7 +275,8 @@ public sealed class MenuNavigator : ImmediateGuiBehaviour
                 case Reach.InLine:
                     bool inLine = vertical ? min.X < fromMax.X && fromMin.X < max.X : min.Y < fromMax.Y && fromMin.Y < max.Y;
                     if (!inLine) continue;
-                    score = along + (vertical ? 0.5f * MathF.Abs(min.X - fromMin.X) : aside);
+                    // Into a row of several, up or down, the leftmost: reading order, as Tab goes.
+                    score = along + (vertical ? 0.01f * min.X : aside);
                     break;
                 case Reach.Cone when aside > along:
                     continue;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Skylark.Engine;
+using Skylark.Engine.UI;
 using Skylark.Game.Services;
 
 namespace Skylark.Game.Scenes;
@@ -47,6 +48,9 @@ public class SceneObjectBase : Component, FadeManager.IListener
 
     /// <summary>Whether the menu keys (arrows, Enter, Escape) move between and press this scene's buttons.</summary>
     public virtual bool UsesMenuKeys => true;
+
+    /// <summary>Where the menu keys' focus starts (and what Enter presses with nothing focused); none: the first button.</summary>
+    public virtual Selectable? FirstFocus => null;
 
     /// <summary>The end of a fade this controller started: a fade-out leads to <see cref="CloseEnd"/>; a fade-in is ignored.</summary>
     public virtual void FadeEnd(FadeManager.FADE_STATE fadeState)

@@ -15,9 +15,8 @@ public static class MyUtil
     public static readonly object? currentActivity;
     public static readonly object? vibrator;
 
-    private static readonly HashSet<string> LoggedUnsupported = new(StringComparer.Ordinal);
-
-    static MyUtil() => StaticReset.Register(() => { lock (LoggedUnsupported) LoggedUnsupported.Clear(); });
+    /// <summary>The operations the running world has already said it cannot do.</summary>
+    private static HashSet<string> LoggedUnsupported => EngineRuntime.Current.State<UnsupportedLogged>();
 
     public static bool isAndroid() => true;
 
@@ -88,8 +87,12 @@ public static class MyUtil
     // The phone operations have no desktop counterpart; say so once per operation.
     private static void Unsupported(string operation)
     {
-        lock (LoggedUnsupported)
-            if (!LoggedUnsupported.Add(operation)) return;
+        if (!LoggedUnsupported.Add(operation)) return;
         Log.Info($"MyUtil.{operation}: not available on this platform");
+    }
+
+    private sealed class UnsupportedLogged : HashSet<string>
+    {
+        public UnsupportedLogged() : base(StringComparer.Ordinal) { }
     }
 }

@@ -206,6 +206,17 @@ public class SoundManager : SingletonComponent<SoundManager>
     /// </summary>
     public virtual void ResumeSe() => AttachSESource.UnPause();
 
+    /// <summary>
+    /// Silences (or sounds again) all three channels without storing anything: a mute that outlives the
+    /// process, as a stored 0 would when the game is closed during it, would leave every later start silent.
+    /// </summary>
+    public virtual void MuteAll(bool mute)
+    {
+        AttachBGMIntroSource.Mute = mute;
+        AttachBGMSource.Mute = mute;
+        AttachSESource.Mute = mute;
+    }
+
     /// <summary>A music fade-in or fade-out is running.</summary>
     internal bool IsFadingIn => _isFadeIn;
 

@@ -36,10 +36,14 @@ public class GimmickAttackEnemy : GimmickNomalEnemy
 
         float x = Transform.Position.X;
         if (!m_moveStarted && camera.GetGimmickStartX() >= x + m_moveStartOffset) m_moveStarted = true;
-        if (m_moveStarted && !(m_deadStop && m_isDead && !m_isNonStopDead))
+        if (m_moveStarted)
         {
-            float dt = MainScene.GetDeltaTime();
-            Transform.Translate(m_moveSpeed.X * dt, m_moveSpeed.Y * dt);
+            // One stopped by a stomp stays where it fell, but leaves the run like the others.
+            if (!(m_deadStop && m_isDead && !m_isNonStopDead))
+            {
+                float dt = MainScene.GetDeltaTime();
+                Transform.Translate(m_moveSpeed.X * dt, m_moveSpeed.Y * dt);
+            }
             if (Transform.Position.X < camera.Transform.Position.X - DELETE_BEHIND)
             {
                 Delete();

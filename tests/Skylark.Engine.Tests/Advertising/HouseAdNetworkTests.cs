@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Skylark.Engine.Advertising;
 using Skylark.Engine.Input;
 using Skylark.Engine.Tests.Support;
@@ -26,15 +27,24 @@ public class HouseAdNetworkTests
         public bool Has(string name) => Names.Contains(name);
     }
 
-    /// <summary>Steps frames in real time until the condition holds, since the network's delays are real.</summary>
+    /// <summary>A world whose wall clock, which the network's delays run on, moves a frame's time with each frame of <see cref="StepUntil"/>.</summary>
+    private static TestWorld NewWorld() => new(time: new FakeTimeProvider());
+
+    /// <summary>Moves the wall clock on by a frame, lets the network's thread run what fell due, and steps the frame.</summary>
+    private static void StepFrame(TestWorld world, float seconds = HeadlessHost.DefaultFrameTime)
+    {
+        ((FakeTimeProvider)EngineRuntime.Current.Options.TimeProvider).Advance(TimeSpan.FromSeconds(seconds));
+        ((HouseAdNetwork)Advertisements.Network).Events.WaitUntilIdle();
+        world.Step();
+    }
+
+    /// <summary>Steps frames until the condition holds, within ten seconds of the world's time.</summary>
     private static void StepUntil(TestWorld world, Func<bool> condition)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(5);
-        while (!condition())
+        for (int frame = 0; !condition(); frame++)
         {
-            Assert.True(DateTime.UtcNow < deadline, "timed out");
-            Thread.Sleep(2);
-            world.Step();
+            Assert.True(frame < 600, "not reached within 10 s");
+            StepFrame(world);
         }
     }
 
@@ -61,7 +71,7 @@ public class HouseAdNetworkTests
     [MemberData(nameof(LoadOutcomes))]
     public void A_load_reports_its_outcome_later_on_the_networks_own_thread(AdSettings settings, string outcome)
     {
-        using var world = new TestWorld();
+        using var world = NewWorld();
         var network = Advertisements.UseHouse(settings);
         var log = new EventLog();
         var ad = Rewarded(network, log);
@@ -79,7 +89,7 @@ public class HouseAdNetworkTests
     [Fact]
     public void A_rewarded_card_counts_down_grants_the_reward_and_reports_opening_reward_and_closed_in_order()
     {
-        using var world = new TestWorld();
+        using var world = NewWorld();
         var input = ScriptedInput.Install();
         var network = Advertisements.UseHouse(Quick);
         var log = new EventLog();
@@ -112,7 +122,7 @@ public class HouseAdNetworkTests
     [Fact]
     public void Closing_a_rewarded_card_before_the_countdown_ends_earns_nothing()
     {
-        using var world = new TestWorld();
+        using var world = NewWorld();
         var network = Advertisements.UseHouse(Quick with { RewardSeconds = 30 });
         var log = new EventLog();
         var ad = Rewarded(network, log);
@@ -131,7 +141,7 @@ public class HouseAdNetworkTests
     [InlineData(false, true)]    // shown before it was loaded
     public void A_rewarded_show_that_fails_reports_it_and_puts_no_card_up(bool failShow, bool showUnloaded)
     {
-        using var world = new TestWorld();
+        using var world = NewWorld();
         var network = Advertisements.UseHouse(Quick with { FailShow = failShow });
         var log = new EventLog();
         var ad = Rewarded(network, log);
@@ -150,7 +160,7 @@ public class HouseAdNetworkTests
     [Fact]
     public void An_interstitial_can_be_closed_only_after_its_delay_and_a_destroyed_one_reports_nothing_more()
     {
-        using var world = new TestWorld();
+        using var world = NewWorld();
         var network = Advertisements.UseHouse(Quick);
         var log = new EventLog();
         var ad = network.CreateInterstitial(network.InterstitialUnitId);
@@ -175,8 +185,7 @@ public class HouseAdNetworkTests
         second.Loaded += () => loaded = true;
         second.Load();
         second.Destroy();
-        Thread.Sleep(150);
-        world.Step();
+        StepFrame(world, 1f);
         Assert.False(loaded);
         Assert.False(second.IsLoaded());
     }
@@ -184,7 +193,7 @@ public class HouseAdNetworkTests
     [Fact]
     public void Work_posted_from_another_thread_runs_on_the_main_thread_in_order_during_the_next_frame()
     {
-        using var world = new TestWorld();
+        using var world = NewWorld();
         SynchronizationContext? captured = null;
         world.Host.Runtime.Frame(0);
         world.Spawn("capture", new Capture(c => captured = c));

@@ -83,7 +83,6 @@ public class DecoderTests
 
     [Theory]
     [InlineData("null-codebook.ogg", typeof(NullReferenceException))]
-    [InlineData("overflow-comment.ogg", typeof(OverflowException))]
     public void Damage_behind_valid_page_checksums_is_invalid_data(string fixture, Type thrownByTheReader)
     {
         // Found by the Ogg fuzzer with repaired checksums: the Vorbis reader threw these.
@@ -91,6 +90,31 @@ public class DecoderTests
         OggPages.Check(file);
         var error = Assert.Throws<InvalidDataException>(() => OggVorbisDecoder.Decode(new MemoryStream(file)));
         Assert.IsType(thrownByTheReader, error.InnerException);
+    }
+
+    [Fact]
+    public async Task An_ogg_file_whose_page_position_disagrees_with_its_packets_decodes_to_its_stated_length()
+    {
+        // Found by the Ogg fuzzer with repaired checksums: one window flag of one packet changed, so the
+        // last page's position trimmed the last block below nothing and the reader spun on it for good.
+        var file = File.ReadAllBytes(Skylark.Testing.Repository.File("tests/Skylark.Engine.Tests/Audio/Fixtures/spins-reader-behind-checksums.ogg"));
+        OggPages.Check(file);
+        // A hang fails the test here instead of holding the run (the spinning thread is left behind).
+        var pcm = await Task.Run(() => OggVorbisDecoder.Decode(new MemoryStream(file))).WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.Equal(11025, pcm.Frames);
+    }
+
+    [Theory]
+    // Found by the Ogg fuzzer with repaired checksums. A vendor length beyond reason (the reader overflowed on it):
+    [InlineData("overflow-comment.ogg", "Vorbis comment header states a vendor of 2147483700 bytes in 68.")]
+    // A vendor length of 0 makes the vendor's first bytes the comment count (the reader allocated gigabytes):
+    [InlineData("comment-count-beyond-packet.ogg", "Vorbis comment header states 1752197464 comments in 68 bytes.")]
+    public void An_ogg_comment_header_that_states_more_than_it_holds_is_refused_before_the_reader_sizes_by_it(string fixture, string message)
+    {
+        var file = File.ReadAllBytes(Skylark.Testing.Repository.File("tests/Skylark.Engine.Tests/Audio/Fixtures/" + fixture));
+        OggPages.Check(file);
+        var error = Assert.Throws<InvalidDataException>(() => OggVorbisDecoder.Decode(new MemoryStream(file)));
+        Assert.Equal(message, error.Message);
     }
 
     public static TheoryData<string, int> DamagedPages => new()
@@ -117,6 +141,33 @@ public class DecoderTests
         };
         var error = Assert.Throws<InvalidDataException>(() => OggPages.Check(damaged));
         Assert.Contains("byte", error.Message);
+    }
+
+    [Fact]
+    public void The_header_read_from_the_first_and_last_pages_agrees_with_the_decoder_and_refuses_a_file_without_a_whole_last_page()
+    {
+        var files = Directory.GetFiles(Skylark.Testing.Repository.File("content/Sound"), "*.ogg", SearchOption.AllDirectories)
+            .Append(Skylark.Testing.Repository.File("tests/Skylark.Engine.Tests/Audio/Fixtures/tone.ogg"));
+        foreach (var file in files)
+        {
+            using var reader = new NVorbis.VorbisReader(file);
+            Assert.Equal((reader.Channels, reader.SampleRate, (int)reader.TotalSamples), OggVorbisDecoder.ReadHeader(file));
+        }
+
+        var tone = File.ReadAllBytes(Skylark.Testing.Repository.File("tests/Skylark.Engine.Tests/Audio/Fixtures/tone.ogg"));
+        var damaged = Path.Combine(Path.GetTempPath(), "skylark-header-" + Guid.NewGuid().ToString("N") + ".ogg");
+        try
+        {
+            foreach (byte[] bytes in new[] { tone[..(tone.Length - 10)], [.. tone, .. "tail"u8], [.. "ID3"u8, .. tone], [] })
+            {
+                File.WriteAllBytes(damaged, bytes);
+                Assert.Throws<InvalidDataException>(() => OggVorbisDecoder.ReadHeader(damaged));
+            }
+        }
+        finally
+        {
+            File.Delete(damaged);
+        }
     }
 
     [Theory]

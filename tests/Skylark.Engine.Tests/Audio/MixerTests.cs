@@ -148,6 +148,65 @@ public class MixerTests
         Assert.All(Run(100, block: 100), s => Assert.Equal(0f, s));
     }
 
+    [Theory]
+    [InlineData(37)]
+    [InlineData(800)]
+    public void Advancing_without_mixing_moves_the_clock_and_every_voice_as_mixing_does(int block)
+    {
+        // Two mixers with the same voices: a one-shot that ends, a scheduled loop, a clip scheduled far ahead.
+        var mixers = new[] { new AudioMixer(), new AudioMixer() };
+        var channels = mixers.Select(m => (Shot: m.CreateChannel(), Loop: m.CreateChannel(), Late: m.CreateChannel())).ToArray();
+        foreach (var (shot, loop, late) in channels)
+        {
+            shot.PlayOneShot(Constant(0.5f, 1500));
+            loop.Clip = Constant(0.25f, 700);
+            loop.Loop = true;
+            loop.PlayScheduled(300 / (double)Rate);
+            late.Clip = Constant(0.1f, 100);
+            late.PlayScheduled(5000 / (double)Rate);
+        }
+        var buffer = new float[block * 2];
+        for (int done = 0; done < 6000; done += block)
+        {
+            int count = Math.Min(block, 6000 - done);
+            mixers[0].Mix(buffer.AsSpan(0, count * 2));
+            mixers[1].Advance(count, buffer);
+            Assert.Equal(mixers[0].Position, mixers[1].Position);
+            Assert.Equal(channels[0].Shot.IsPlaying, channels[1].Shot.IsPlaying);
+            Assert.Equal(channels[0].Loop.IsPlaying, channels[1].Loop.IsPlaying);
+            Assert.Equal(channels[0].Late.IsPlaying, channels[1].Late.IsPlaying);
+        }
+        Assert.False(channels[1].Shot.IsPlaying);
+        Assert.True(channels[1].Loop.IsPlaying);
+        Assert.False(channels[1].Late.IsPlaying);
+
+        // A recording hears what is advanced: those frames are mixed.
+        using var recording = mixers[1].StartRecording();
+        mixers[1].Advance(100, buffer);
+        Assert.All(recording.Left(), s => Assert.Equal(0.25f, s));
+    }
+
+    [Fact]
+    public void A_mute_silences_the_channel_and_its_one_shots_with_a_glide_and_keeps_its_volume()
+    {
+        var channel = _mixer.CreateChannel();
+        channel.Clip = Constant(1f, 10000);
+        channel.Play();
+        channel.Volume = 0.5f;
+        Run(100, block: 100);
+
+        channel.Mute = true;
+        channel.PlayOneShot(Constant(0.25f, 10000));
+        var glide = Run(100, block: 100);
+        Assert.True(glide[0] > 0.5f && glide[^1] < 0.02f, "glides down from the volume");
+        Assert.All(Run(200), s => Assert.Equal(0f, s));
+        Assert.Equal(0.5f, channel.Volume);
+
+        channel.Mute = false;
+        Run(100, block: 100);
+        Assert.Equal(0.5f * 1.25f, Run(1)[0], 5);
+    }
+
     [Fact]
     public void The_clock_counts_mixed_frames()
     {

@@ -77,6 +77,22 @@ public sealed class StreamedClipTests : IDisposable
                 Assert.True(MathF.Abs(again[pass * first.Length + i] - first[i]) <= KeptPrecision, $"pass {pass} sample {i}");
     }
 
+    [Fact]
+    public void A_piece_damaged_between_its_first_and_last_pages_loads_and_then_plays_silence_with_a_warning()
+    {
+        var bytes = File.ReadAllBytes(_file);
+        bytes[bytes.Length / 2] ^= 0x10;
+        File.WriteAllBytes(_file, bytes);
+        using var log = Log.Capture();
+
+        var clip = AudioClipLoader.Load(_file, "tone48k")!;
+        var mixed = Mix(clip, loop: true, 4800, 480, out _);
+
+        Assert.True(clip.IsStreamed);
+        Assert.All(mixed, s => Assert.Equal(0f, s));
+        Assert.Contains(log.Lines, l => l.Contains("checksum", StringComparison.Ordinal));
+    }
+
     private static float[] Mix(AudioClip clip, bool loop, int frames, int block, out bool playing)
     {
         var mixer = new AudioMixer();

@@ -7,14 +7,18 @@ public sealed class TestWorld : IDisposable
 {
     private readonly TempDataFolder _folder;
 
-    public TestWorld(int seed = 1) : this(new TempDataFolder(), seed) { }
+    /// <param name="time">The world's wall clock; the system's unless given.</param>
+    public TestWorld(int seed = 1, TimeProvider? time = null) : this(new TempDataFolder(), seed, time) { }
 
-    private TestWorld(TempDataFolder folder, int seed)
+    private TestWorld(TempDataFolder folder, int seed, TimeProvider? time)
     {
         _folder = folder;
         Root = folder.Path;
         Directory.CreateDirectory(ContentRoot);
-        Host = new HeadlessHost(new EngineOptions { ContentRoot = ContentRoot, DataDirectory = DataDirectory, Seed = seed });
+        Host = new HeadlessHost(new EngineOptions
+        {
+            ContentRoot = ContentRoot, DataDirectory = DataDirectory, Seed = seed, TimeProvider = time ?? TimeProvider.System,
+        });
     }
 
     public string Root { get; }
@@ -29,7 +33,7 @@ public sealed class TestWorld : IDisposable
     public TestWorld Restart()
     {
         Host.Dispose();
-        return new TestWorld(_folder, 1);
+        return new TestWorld(_folder, 1, null);
     }
 
     public SceneObject Spawn(string name, params Component[] components)

@@ -168,4 +168,32 @@ public class TmxReaderTests
         var error = Assert.Throws<TiledFormatException>(() => Resources.Load<TiledMap>("Stage/escape"));
         Assert.Contains("lies outside the content folder", error.Message);
     }
+
+    [Fact]
+    public void A_preloaded_map_is_the_one_every_world_gets_until_its_file_changes()
+    {
+        var world = new TestWorld();
+        var file = Path.Combine(world.ContentRoot, "Stage", "chunk.tmx");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        Directory.CreateDirectory(Path.Combine(world.ContentRoot, "Tilesets"));
+        File.Copy(TiledFixtures.Chunk, file);
+        File.Copy(Path.Combine(TiledFixtures.Folder(), "Tilesets", "ground.tsx"), Path.Combine(world.ContentRoot, "Tilesets", "ground.tsx"));
+        try
+        {
+            _ = TiledResources.Preload(["Stage/chunk", "Stage/missing"]);
+            var first = Resources.Load<TiledMap>("Stage/chunk")!;
+            world = world.Restart();
+            Assert.Same(first, Resources.Load<TiledMap>("Stage/chunk"));
+
+            File.WriteAllText(file, File.ReadAllText(file).Replace("name=\"Ground\"", "name=\"Earth\"", StringComparison.Ordinal));
+            world = world.Restart();
+            var changed = Resources.Load<TiledMap>("Stage/chunk")!;
+            Assert.NotSame(first, changed);
+            Assert.NotNull(changed.FindTileLayer("Earth"));
+        }
+        finally
+        {
+            world.Dispose();
+        }
+    }
 }

@@ -41,10 +41,10 @@ public sealed class ContentNamesTests : IDisposable
         var atlases = new Dictionary<string, string>
         {
             ["World"] = GameArt.WORLD_ATLAS, ["WORLD_ATLAS"] = GameArt.WORLD_ATLAS, ["Ui"] = GameArt.UI_ATLAS, ["UI_ATLAS"] = GameArt.UI_ATLAS,
-            ["Picture"] = GameArt.PICTURES, ["PICTURES"] = GameArt.PICTURES,
+            ["Picture"] = GameArt.PICTURES, ["PICTURES"] = GameArt.PICTURES, ["Boot"] = GameArt.BOOT_ATLAS,
         };
         var missing = new List<string>();
-        var single = Matches(@"GameArt\.(World|Ui|Chara|Picture)\(""([^""{}]+)""\)").ToList();
+        var single = Matches(@"GameArt\.(World|Ui|Chara|Picture|Boot)\(""([^""{}]+)""\)").ToList();
         var frames = Matches(@"GameArt\.Frames\(GameArt\.(\w+),\s*""([^""{}]+)""\)")
             .Concat(Matches(@"SpriteLoop\.(Add)\([^,]+,\s*""([^""{}]+)""").Select(m => ("WORLD_ATLAS", m.Name))).ToList();
         var screens = Matches(@"GameArt\.(Screen)\(""([^""{}]+)""\)").ToList();

@@ -6,6 +6,7 @@ using Skylark.Game.Tests.Run;
 
 namespace Skylark.Game.Tests.Chara;
 
+/// <summary>The courses are checked with the perfect bot: a bot below it reacts late at random.</summary>
 public class CharaAutoPlayTests
 {
     [Fact]
@@ -17,7 +18,7 @@ public class CharaAutoPlayTests
         f.Floor(0, 1000, 2200);
         f.Stage.AddBox(GameDefine.LAYER_STAGE_COLIDER, 1500, 0, 1560, 80); // a block to jump over
         f.Floor(0, 2700, 6000); // a gap of 500 needs the second jump
-        var chara = f.Spawn(setup: c => c.SceneObject.AddComponent<CharaAutoPlay>());
+        var chara = f.Spawn(setup: c => c.SceneObject.AddComponent<CharaAutoPlay>().m_skill = CharaAutoPlay.PERFECT_SKILL);
         chara.GameStart();
 
         float lowest = 0;
@@ -54,7 +55,7 @@ public class CharaAutoPlayTests
         var chara = f.Spawn(setup: c =>
         {
             c.m_canGlide = glides;
-            c.SceneObject.AddComponent<CharaAutoPlay>();
+            c.SceneObject.AddComponent<CharaAutoPlay>().m_skill = CharaAutoPlay.PERFECT_SKILL;
         });
         chara.GameStart();
 
@@ -80,7 +81,7 @@ public class CharaAutoPlayTests
         var chara = f.Spawn(setup: c =>
         {
             c.m_canGlide = true;
-            c.SceneObject.AddComponent<CharaAutoPlay>();
+            c.SceneObject.AddComponent<CharaAutoPlay>().m_skill = CharaAutoPlay.PERFECT_SKILL;
         });
         chara.GameStart();
 
@@ -107,7 +108,7 @@ public class CharaAutoPlayTests
         f.Stage.AddBodyBox(GameDefine.LAYER_GIMMICK_HIT, body, 1380, 0, 1420, 60);
         body.AddComponent<RecordingGimmick>().m_bodyHitType = Gimmick.BODY_HIT_TYPE.HIT;
         SceneManager.GetActiveScene().Add(body);
-        var chara = f.Spawn(setup: c => c.SceneObject.AddComponent<CharaAutoPlay>());
+        var chara = f.Spawn(setup: c => c.SceneObject.AddComponent<CharaAutoPlay>().m_skill = CharaAutoPlay.PERFECT_SKILL);
         chara.GameStart();
 
         f.Host.StepUntil(() => chara.Transform.Position.X > 2000 || !chara.IsActive(), 1500);
@@ -122,7 +123,7 @@ public class CharaAutoPlayTests
         f.Floor(0, -1000, 300);
         f.Stage.AddPolygon(GameDefine.LAYER_STAGE_COLIDER, new(300, -64), new(500, -64), new(500, 200), new(300, 0));
         f.Floor(200, 500, 3000);
-        var chara = f.Spawn(setup: c => c.SceneObject.AddComponent<CharaAutoPlay>());
+        var chara = f.Spawn(setup: c => c.SceneObject.AddComponent<CharaAutoPlay>().m_skill = CharaAutoPlay.PERFECT_SKILL);
         chara.GameStart();
         bool jumped = false;
         f.Host.StepUntil(() =>
@@ -143,7 +144,7 @@ public class CharaAutoPlayTests
         GlobalScript.Instance.m_selectCharaId = 1;
         var main = run.StartRun();
         var chara = main.m_chara!;
-        chara.SceneObject.AddComponent<CharaAutoPlay>();
+        chara.SceneObject.AddComponent<CharaAutoPlay>().m_skill = CharaAutoPlay.PERFECT_SKILL;
 
         // The cap only keeps a stuck run from looping for ever; 300 m take about half a minute of game time.
         for (int frame = 0; frame < 60 * 300 && main.m_range < 300 && chara.IsActive(); frame++) run.Host.Step();

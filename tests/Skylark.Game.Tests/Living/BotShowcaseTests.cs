@@ -16,7 +16,7 @@ public class BotShowcaseTests
     {
         using var run = new RunHost(arguments: new Dictionary<string, string>
         {
-            [CharaAutoPlay.OPTION] = "", ["--stage"] = stage.ToString(CultureInfo.InvariantCulture),
+            [CharaAutoPlay.OPTION] = "", [CharaAutoPlay.SKILL_OPTION] = CharaAutoPlay.PERFECT_SKILL.ToString(CultureInfo.InvariantCulture), ["--stage"] = stage.ToString(CultureInfo.InvariantCulture),
         });
         var main = run.StartRun();
         var summary = new RunSummary();

@@ -47,7 +47,10 @@ public class EffectTests
     [InlineData(-49.9f, 0)]
     [InlineData(-75f, -1)]
     public void A_row_is_the_height_over_fifty_truncated_toward_zero(float y, int row)
-        => Assert.Equal(row, EffectManager.Instance.EffectPointPosYNo(y));
+    {
+        using var world = new HeadlessHost(new EngineOptions { Seed = 1 });
+        Assert.Equal(row, EffectManager.Instance.EffectPointPosYNo(y));
+    }
 
     [Fact]
     public void A_number_a_row_higher_does_not_count_against_the_row_below_and_finished_numbers_free_their_column()

@@ -131,7 +131,7 @@ public class EnemyTests
     }
 
     [Fact]
-    public void An_attack_enemy_that_hurt_the_character_keeps_flying_while_one_broken_by_a_stomp_stops()
+    public void An_attack_enemy_that_hurt_the_character_keeps_flying_while_one_broken_by_a_stomp_stops_until_far_behind()
     {
         using var run = new LivingRun();
         var hurting = run.Place<GimmickAttackEnemy>("Gimmick/enemyWalk", 30);
@@ -145,5 +145,12 @@ public class EnemyTests
         Assert.True(hurting.m_isNonStopDead);
         Assert.True(hurting.Transform.Position.X < a - 5);
         Assert.Equal(b, stomped.Transform.Position.X);
+
+        // Stopped, it still leaves the run once it lies far behind the camera.
+        var camera = run.Main.m_cameraControl!;
+        var at = stomped.Transform.Position;
+        stomped.Transform.Position = at with { X = camera.Transform.Position.X - GimmickAttackEnemy.DELETE_BEHIND - 10 };
+        run.Host.Step(2);
+        Assert.True(stomped.IsDestroyed);
     }
 }

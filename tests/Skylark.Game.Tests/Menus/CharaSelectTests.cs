@@ -1,7 +1,9 @@
 using Skylark.Engine;
+using Skylark.Engine.Input;
 using Skylark.Game.Content;
 using Skylark.Game.Core;
 using Skylark.Game.Save;
+using Skylark.Game.Scenes;
 using Skylark.Game.Scenes.CharaSelect;
 using Skylark.Game.Scenes.StageSelect;
 
@@ -116,5 +118,59 @@ public class CharaSelectTests
         Assert.Equal(buy, File.GetLastWriteTimeUtc(MenuScreens.RecordsPath) != before);
         var (gold, _, chara1) = MenuScreens.Reload();
         Assert.Equal(buy ? (80, 2) : (100, 1), (gold, chara1.m_scoreBonusLevel));
+    }
+
+    [Theory]
+    [InlineData("Escape to the title")]
+    [InlineData("the forward button to stage select")]
+    public void LeavingWhileEnterHoldsALevelUpButtonBuysNothingMoreAndSavesWhatTheScreenShowed(string leaveBy)
+    {
+        using var screens = new MenuScreens();
+        MenuScreens.Gold = 1000;
+        var select = Open(screens);
+        var world = screens.World;
+        var chara = CharaDataManager.Instance.GetCharaData(1)!;
+
+        // Focus the score bonus row and hold Enter into the repeat: the press and the first repeat.
+        world.Key(KeyCode.DownArrow);
+        world.Input.KeyDown(KeyCode.Return);
+        screens.Host.StepSeconds(1.1f);
+        Assert.Equal((3, 960), (chara.m_scoreBonusLevel, MenuScreens.Gold));
+
+        if (leaveBy.StartsWith("Escape", StringComparison.Ordinal)) world.Key(KeyCode.Escape);
+        else screens.Click(select.m_desideButtonObject!);
+        // Enter stays held through the fade and the arrival.
+        if (leaveBy.StartsWith("Escape", StringComparison.Ordinal)) screens.Arrive<TitleScene>();
+        else screens.Arrive<StageSelectScene>();
+        screens.Host.StepSeconds(1);
+        Assert.Equal((3, 960), (chara.m_scoreBonusLevel, MenuScreens.Gold));
+        world.Input.KeyUp(KeyCode.Return);
+
+        var (gold, _, saved) = MenuScreens.Reload();
+        Assert.Equal((3, 960), (saved.m_scoreBonusLevel, gold));
+    }
+
+    [Theory]
+    [InlineData(1, KeyCode.RightArrow, 2)]
+    [InlineData(2, KeyCode.LeftArrow, 1)]
+    public void PagingWhileEnterHoldsALevelUpButtonEndsTheHold(int heldOn, KeyCode page, int pagedTo)
+    {
+        using var screens = new MenuScreens();
+        MenuScreens.Gold = 1000;
+        var select = Open(screens, charaId: heldOn);
+        var world = screens.World;
+
+        world.Key(KeyCode.DownArrow);
+        world.Input.KeyDown(KeyCode.Return);
+        screens.Host.StepSeconds(1.1f);
+        world.Key(page);
+        screens.Host.StepSeconds(3);
+        world.Input.KeyUp(KeyCode.Return);
+        screens.Host.Step(10);
+
+        Assert.Equal(pagedTo, MenuScreens.Global.m_selectCharaId);
+        Assert.Equal(1, CharaDataManager.Instance.GetCharaData(pagedTo)!.m_scoreBonusLevel);
+        Assert.Equal((3, 960), (CharaDataManager.Instance.GetCharaData(heldOn)!.m_scoreBonusLevel, MenuScreens.Gold));
+        Assert.False(select.m_status1!.m_buttonDown);
     }
 }

@@ -94,7 +94,7 @@ public class ResultSceneTests
         ad.RaiseOpening();
         screens.Host.Step();
         Assert.Equal(bgmVolume > 0, result.m_isSoundStop);
-        Assert.Equal(0f, sound.GetBGMVolume());
+        Assert.Equal(bgmVolume > 0, sound.AttachBGMSource.Mute && sound.AttachBGMIntroSource.Mute && sound.AttachSESource.Mute);
         ad.RaiseReward();
         Assert.False(result.m_getAdReward);
         screens.Host.Step();
@@ -115,6 +115,29 @@ public class ResultSceneTests
         Assert.Equal(doubled, result.m_getGold.m_goldText.Value);
         MenuScreens.Gold = -1;
         Assert.Equal(500 + 2 * runGold, MenuScreens.Reload().Gold);
+    }
+
+    [Fact]
+    public void ClosingTheGameWhileARewardPlaysLeavesTheStoredVolumesForTheNextStart()
+    {
+        using var screens = new MenuScreens();
+        SoundManager.Instance!.ChangeVolume(0.6f, 0.8f);
+        var result = OpenWithoutInterstitial(screens, 40);
+        var ad = screens.Ads.Rewarded.Single();
+        ad.RaiseLoaded();
+        screens.Click(result.m_rewardButtonObject!);
+        screens.Host.StepSeconds(Poll);
+        ad.RaiseOpening();
+        screens.Host.Step();
+        Assert.True(result.m_isSoundStop);
+
+        screens.World.Restart();
+        SceneManager.LoadScene(SceneTransitions.AWAKE_SCENE);
+        screens.Host.Step(2);
+        var sound = SoundManager.Instance!;
+        Assert.Equal((0.6f, 0.8f), (sound.GetBGMVolume(), sound.GetSEVolume()));
+        Assert.Equal((0.6f, 0.8f), (SoundManager.StoredBGMVolume(), SoundManager.StoredSEVolume()));
+        Assert.False(sound.AttachBGMSource.Mute || sound.AttachSESource.Mute);
     }
 
     [Fact]

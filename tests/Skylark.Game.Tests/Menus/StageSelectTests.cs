@@ -72,6 +72,22 @@ public class StageSelectTests
             (info.m_rankingText.Value, info.m_weekScoreText.Value, info.m_weekRangeText.Value, info.m_weekRankingText.Value));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void EnterWithNothingFocusedStartsTheRunOfTheSelectedStage(int stageId)
+    {
+        using var screens = new MenuScreens();
+        StageDataManager.Instance.GetStageData(2)!.m_isOpen = true;
+        var select = Open(screens, stageId, 0, 0);
+        Assert.True(screens.Host.StepUntil(() => select.m_enableItems, 60));
+
+        screens.World.Key(Skylark.Engine.Input.KeyCode.Return);
+        Assert.Equal(StageSelectScene.BUTTON_ID.BTN_DESIDE, select.m_clickButton);
+        Assert.Equal(stageId, MenuScreens.Global.m_selectStageId);
+        screens.Arrive<MainScene>(600);
+    }
+
     [Fact]
     public void TheTogglesSwitchThePanelTheNameAndTheForwardButton()
     {

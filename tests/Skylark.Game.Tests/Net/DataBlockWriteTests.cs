@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
+using Skylark.Engine;
 using Skylark.Game.Net;
 
 namespace Skylark.Game.Tests.Net;
@@ -144,6 +145,7 @@ public class DataBlockWriteTests
     [Fact]
     public void A_fresh_packet_id_is_the_local_time_now()
     {
+        using var world = new HeadlessHost(new EngineOptions { Seed = 1 });
         var before = DateTime.Now.AddSeconds(-1);
         var uid = new NTPacketUniqueId();
         uid.CreatePacketUniqueId();

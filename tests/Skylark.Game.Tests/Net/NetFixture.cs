@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Microsoft.Extensions.Time.Testing;
 using Skylark.Engine;
 using Skylark.Game.Core;
 using Skylark.Game.Net;
@@ -8,17 +9,19 @@ namespace Skylark.Game.Tests.Net;
 
 /// <summary>
 /// A headless world over a temporary data directory with the surviving object that carries the
-/// transport and the global state, pointed at a test server; frames are stepped in real time.
+/// transport and the global state, pointed at a test server. Its wall clock (time-outs, packet ids)
+/// moves only when the test advances it; frames are stepped until loopback exchanges have answered.
 /// </summary>
 internal sealed class NetFixture : IDisposable
 {
     public NetFixture(TestServer? server = null, string? url = null)
     {
-        World = new SaveWorld();
+        World = new SaveWorld(Clock);
         Server = server;
         Start(url ?? server?.Url);
     }
 
+    public FakeTimeProvider Clock { get; } = new(new DateTimeOffset(2026, 4, 1, 12, 0, 0, TimeSpan.Zero));
     public SaveWorld World { get; }
     public TestServer? Server { get; }
     public NetworkManager Network { get; private set; } = null!;

@@ -106,7 +106,7 @@ public class TransportTests
         Assert.Contains("500", failed.Text);
         Assert.Single(net.Global.m_achievementUpdateBaseDataList);
 
-        Thread.Sleep(1100); // a rebuilt body would carry a new time in its packet id
+        net.Clock.Advance(TimeSpan.FromSeconds(2)); // a rebuilt body would carry a new time in its packet id
         net.Connect.ConnectRetry();
         net.RunUntilHeard(2);
 
@@ -140,22 +140,19 @@ public class TransportTests
         net.Network.m_timeOuTime = 1;
 
         net.Connect.ConnectStart(net.Listener, ConnectManager.CONNECT_TYPE_LOGIN);
-        int frames = 0;
-        var clock = Stopwatch.StartNew();
-        while (net.Listener.Outcomes.Count == 0 && clock.Elapsed.TotalSeconds < 8)
-        {
-            var frame = Stopwatch.StartNew();
-            net.World.Host.Step();
-            Assert.True(frame.ElapsedMilliseconds < 500, "a frame waited for the network");
-            frames++;
-            Thread.Sleep(5);
-        }
+        // The server holds the request: a frame that waited for the network would wait for the
+        // server's release and hear a success, not the time-out.
+        net.World.Host.Step(30);
+        Assert.Empty(net.Listener.Outcomes);
+        net.Clock.Advance(TimeSpan.FromSeconds(0.9));
+        net.World.Host.Step(30);
+        Assert.Empty(net.Listener.Outcomes);
+        net.Clock.Advance(TimeSpan.FromSeconds(0.1));
+        net.RunUntilHeard();
         release.Set();
 
         var o = Assert.Single(net.Listener.Outcomes);
         Assert.Equal((false, NetworkData.RESULT_NETWORK_ERROR), (o.Succeeded, o.Code));
-        Assert.InRange(clock.Elapsed.TotalSeconds, 0.9, 5);
-        Assert.True(frames > 20, $"{frames} frames");
         Assert.True(net.Network.CanConnect());
     }
 

@@ -152,7 +152,7 @@ public class RunFlowTests
         var main = run.StartRun();
         // The bot plays; with the development no-death switch a fall or a hit does not end the minute.
         main.m_debugNonDead = true;
-        main.m_chara!.SceneObject.AddComponent<CharaAutoPlay>();
+        main.m_chara!.SceneObject.AddComponent<CharaAutoPlay>().m_skill = CharaAutoPlay.PERFECT_SKILL;
         run.Host.Step(3600);
         Assert.Equal(MainScene.STATE.MAIN, main.m_state);
         Assert.True(main.m_chara.IsActive());

@@ -19,7 +19,7 @@ internal sealed class RunHost : IDisposable
         if (dataDir == null) _ownFolder = new TempDataFolder("skylark-run");
         Host = new HeadlessHost(new EngineOptions
         {
-            ContentRoot = Save.SaveWorld.ContentRoot, DataDirectory = dataDir ?? _ownFolder!.Path, Seed = seed,
+            DataDirectory = dataDir ?? _ownFolder!.Path, Seed = seed,
             Arguments = arguments ?? new Dictionary<string, string>(),
         });
         GameContent.Register();

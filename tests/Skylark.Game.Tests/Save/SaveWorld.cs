@@ -11,12 +11,15 @@ internal sealed class SaveWorld : IDisposable
 {
     private readonly TempDataFolder _folder;
 
-    public SaveWorld() : this(NewRoot()) { }
+    private readonly TimeProvider _time;
 
-    /// <summary>A world over a data directory made earlier, which it deletes when disposed.</summary>
-    public SaveWorld(TempDataFolder folder)
+    public SaveWorld(TimeProvider? time = null) : this(NewRoot(), time) { }
+
+    /// <summary>A world over a data directory made earlier, which it deletes when disposed; its wall clock is the system's unless given.</summary>
+    public SaveWorld(TempDataFolder folder, TimeProvider? time = null)
     {
         _folder = folder;
+        _time = time ?? TimeProvider.System;
         Root = folder.Path;
         Host = Start();
     }
@@ -45,5 +48,5 @@ internal sealed class SaveWorld : IDisposable
         _folder.Dispose();
     }
 
-    private HeadlessHost Start() => new(new EngineOptions { ContentRoot = ContentRoot, DataDirectory = Root, Seed = 1 });
+    private HeadlessHost Start() => new(new EngineOptions { ContentRoot = ContentRoot, DataDirectory = Root, Seed = 1, TimeProvider = _time });
 }

@@ -104,10 +104,11 @@ public class AccountDialogTests
     public void A_takeover_whose_login_times_out_sends_the_identical_login_again_when_the_alert_closes()
     {
         int logins = 0;
+        using var release = new ManualResetEventSlim();
         var server = new TestServer(async r =>
         {
             var types = Types(r);
-            if (types.Contains(5) && Interlocked.Increment(ref logins) == 1) await Task.Delay(2500); // the first login never answers in time
+            if (types.Contains(5) && Interlocked.Increment(ref logins) == 1) await Task.Run(() => release.Wait(TimeSpan.FromSeconds(15))); // the first login never answers in time
             if (types.Contains(5)) return Reply.Ok(new Wire().Result(0, "").UserState(1, 2, "CERT-B", 77));
             return Reply.Ok(Ok);
         });
@@ -118,7 +119,10 @@ public class AccountDialogTests
         takeover.m_passwordIdInputField!.Text = "ABCD-EFGH-JKLM";
 
         takeover.ClickTakeover();
+        world.Until(() => Volatile.Read(ref logins) == 1);
+        world.Clock.Advance(TimeSpan.FromSeconds(1));
         world.Until(() => MenuWorld.Dialogs.Top!.m_dialogType == DIALOG_TYPE.ALERT);
+        release.Set();
         world.Settle();
         var alert = AccountWorld.Top<AlertDialog>();
         Assert.Equal(DIALOG_CLICKED.RETRY, alert.m_clickedType);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Microsoft.Extensions.Time.Testing;
 using Skylark.Game.Net;
 using Skylark.Game.Scenes;
 using Skylark.Game.Tests.Net;
@@ -7,17 +8,19 @@ namespace Skylark.Game.Tests.Scenes;
 
 /// <summary>
 /// A menu world whose server link points at a test server, with helpers to open a dialog and wait
-/// for its entrance, and to step frames in real time until an exchange has been answered.
+/// for its entrance, and to step frames until an exchange has been answered. Its wall clock (the
+/// time-outs) moves only when the test advances it.
 /// </summary>
 internal sealed class AccountWorld : IDisposable
 {
     public AccountWorld(TestServer? server = null)
     {
-        Menu = new MenuWorld();
+        Menu = new MenuWorld(time: Clock);
         Server = server;
         NetworkManager.Instance!.Init(server?.Url ?? $"http://127.0.0.1:{TestServer.FreePort()}/skylark/ap.php");
     }
 
+    public FakeTimeProvider Clock { get; } = new(new DateTimeOffset(2026, 4, 1, 12, 0, 0, TimeSpan.Zero));
     public MenuWorld Menu { get; }
     public TestServer? Server { get; }
     public DialogLog Opener { get; } = new();

@@ -13,20 +13,38 @@ namespace Skylark.Game.Tests.Scenes;
 internal sealed class MenuWorld : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "skylark-menu-" + Guid.NewGuid().ToString("N"));
+    private readonly TimeProvider _time;
 
-    public MenuWorld(bool withServices = true)
+    /// <param name="time">The world's wall clock; the system's unless given.</param>
+    public MenuWorld(bool withServices = true, TimeProvider? time = null)
     {
-        Host = new HeadlessHost(new EngineOptions { ContentRoot = Save.SaveWorld.ContentRoot, DataDirectory = _dataDir, Seed = 1 });
-        GameContent.Register();
-        Input = ScriptedInput.Install();
+        _time = time ?? TimeProvider.System;
+        Start();
         if (!withServices) return;
         SceneManager.Register("MenuWorldScene", PersistentServices.AddTo);
         SceneManager.LoadScene("MenuWorldScene");
         Host.Step();
     }
 
-    public HeadlessHost Host { get; }
-    public ScriptedInput Input { get; }
+    public HeadlessHost Host { get; private set; } = null!;
+    public ScriptedInput Input { get; private set; } = null!;
+
+    /// <summary>The game closed where it stands and started again on the same data directory, with no scene yet.</summary>
+    public void Restart()
+    {
+        Host.Dispose();
+        Start();
+    }
+
+    private void Start()
+    {
+        Host = new HeadlessHost(new EngineOptions
+        {
+            ContentRoot = Save.SaveWorld.ContentRoot, DataDirectory = _dataDir, Seed = 1, TimeProvider = _time,
+        });
+        GameContent.Register();
+        Input = ScriptedInput.Install();
+    }
 
     public static DialogManager Dialogs => DialogManager.Instance!;
     public static FadeManager Fade => FadeManager.Instance!;

@@ -3,6 +3,7 @@ using Skylark.Engine;
 using Skylark.Engine.Audio;
 using Skylark.Game.Services;
 using Skylark.Game.Tests.Save;
+using Skylark.Testing;
 
 namespace Skylark.Game.Tests.Sound;
 
@@ -47,6 +48,16 @@ public class SoundContentTests
         // -40 dB over the whole clip: a silent or nearly silent file stands out at once.
         Assert.All(bgm.Concat(se), c => Assert.True(Rms(c.ReadAllSamples()) > 0.01, $"{c.Name} is silent"));
         Assert.All(se, c => Assert.True(c.Length <= 1.0, $"{c.Name} lasts {c.Length:0.00} s"));
+    }
+
+    [Fact]
+    public void Every_clip_file_is_at_the_mixers_rate_so_loading_converts_nothing()
+    {
+        var folder = Repository.File(Path.Combine("content", "Sound"));
+        foreach (var file in Directory.GetFiles(Path.Combine(folder, "SE"), "*.wav"))
+            Assert.True(WavDecoder.Decode(File.ReadAllBytes(file)).SampleRate == AudioMixer.SampleRate, Path.GetFileName(file));
+        foreach (var file in Directory.GetFiles(Path.Combine(folder, "BGM"), "*.ogg"))
+            Assert.True(OggVorbisDecoder.ReadHeader(file).SampleRate == AudioMixer.SampleRate, Path.GetFileName(file));
     }
 
     [Fact]

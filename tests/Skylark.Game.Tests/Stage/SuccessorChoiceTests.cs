@@ -4,8 +4,13 @@ using static Skylark.Game.Stage.StageManager;
 
 namespace Skylark.Game.Tests.Stage;
 
-public class SuccessorChoiceTests
+public sealed class SuccessorChoiceTests : IDisposable
 {
+    // The choice among unconditioned successors draws from the world's random source.
+    private readonly HeadlessHost _world = new(new EngineOptions { Seed = 1 });
+
+    public void Dispose() => _world.Dispose();
+
     private static StageManager ManagerWithSuccessors(params (string Name, string Formula)[] successors)
     {
         var manager = new SceneObject("StageManager").AddComponent<StageManager>();

@@ -17,9 +17,17 @@ public class CharaSelectScene : SceneObjectBase
     public enum BUTTON_ID { BTN_BLANK = 0, BTN_BACK = 1, BTN_DESIDE = 2 }
 
     /// <summary>The live controller; the status rows reach the scene through it.</summary>
-    public static CharaSelectScene? instance;
+    public static CharaSelectScene? instance
+    {
+        get => EngineRuntime.Current.State<Live>().Scene;
+        set => EngineRuntime.Current.State<Live>().Scene = value;
+    }
 
-    static CharaSelectScene() => StaticReset.Register(() => instance = null);
+    /// <summary>One world's live controller.</summary>
+    private sealed class Live
+    {
+        public CharaSelectScene? Scene;
+    }
 
     // Set up by the scene's builder.
     public Text? m_gold;
@@ -120,6 +128,7 @@ public class CharaSelectScene : SceneObjectBase
     {
         if (!m_enableItems || m_flickController == null) return;
         int page = Math.Clamp(m_flickController.GetTargetPage() + step, 0, m_flickController.GetPageMax() - 1);
+        EndHolds();
         m_flickController.SetScrollPos(page, true);
     }
 
@@ -128,6 +137,8 @@ public class CharaSelectScene : SceneObjectBase
     {
         var gs = GlobalScript.Instance;
         if (gs != null) gs.m_selectCharaId = page + 1;
+        // A held level-up button belongs to the character it was pressed for.
+        EndHolds();
         m_charaView?.SetChara(page);
         UpdateRows();
         EnableItems(m_enableItems);
@@ -146,6 +157,11 @@ public class CharaSelectScene : SceneObjectBase
     public void CharaNameUpdate()
     {
         if (m_charaNameText != null) m_charaNameText.Value = GameUtil.GetCharaName(SelectedChara);
+    }
+
+    private void EndHolds()
+    {
+        foreach (var row in _rows) row.ButtonCancel();
     }
 
     private void UpdateRows()

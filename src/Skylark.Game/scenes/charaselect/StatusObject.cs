@@ -77,6 +77,9 @@ public class StatusObject : Component
     {
         m_enabled = b;
         if (m_LevelupButton != null) m_LevelupButton.Enabled = b && m_canButton;
+        // A hold never outlives the row's controls: once they go off (the scene is being left) nothing
+        // would end it, and it would keep buying after the save.
+        if (!b) m_buttonDown = false;
     }
 
     /// <summary>Pointer pressed on the button: buys at once and starts the repeat.</summary>

@@ -41,7 +41,6 @@ public class ResultScene : SceneObjectBase, DialogManager.IListener
     public ResultRank? m_resultRank;
 
     public bool m_isSoundStop;
-    private (float Bgm, float Se) _volumesBeforeAd = (SoundManager.BGM_VOLUME_DEFULT, SoundManager.SE_VOLUME_DEFULT);
     // Set on the network's thread, read by the tasks on the main thread.
     public volatile bool m_isRewardLoadFailed;
     public volatile bool m_isInterstitialLoadFailed;
@@ -235,15 +234,13 @@ public class ResultScene : SceneObjectBase, DialogManager.IListener
         var sound = SoundManager.Instance;
         if (sound == null || sound.GetBGMVolume() <= 0) return;
         m_isSoundStop = true;
-        // The stored volumes: the music may still be fading in, below its own volume.
-        _volumesBeforeAd = (SoundManager.StoredBGMVolume(), SoundManager.StoredSEVolume());
-        sound.ChangeVolume(0, 0);
+        sound.MuteAll(true);
     }
 
-    /// <summary>The volumes the player had before the advertisement muted them (the options may have set any).</summary>
+    /// <summary>The player's volumes come back as they were: the mute never touched them.</summary>
     private void RestoreSound()
     {
-        if (m_isSoundStop) SoundManager.Instance?.ChangeVolume(_volumesBeforeAd.Bgm, _volumesBeforeAd.Se);
+        if (m_isSoundStop) SoundManager.Instance?.MuteAll(false);
     }
 
     private void RewardFailedToShow()

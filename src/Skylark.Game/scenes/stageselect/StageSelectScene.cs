@@ -63,6 +63,9 @@ public class StageSelectScene : SceneObjectBase, DialogManager.IListener
             ClickedDeside();
     }
 
+    /// <summary>Enter with nothing focused starts the run; the stage toggles are one arrow away.</summary>
+    public override Selectable? FirstFocus => m_desideButtonObject;
+
     /// <summary>Escape (or the pad's B) goes back, as the back button does.</summary>
     public override void CancelPressed() => ClickedBack();
 

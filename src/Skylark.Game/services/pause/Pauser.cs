@@ -13,9 +13,8 @@ namespace Skylark.Game.Services;
 /// </summary>
 public sealed class Pauser : Component
 {
-    public static readonly List<Pauser> m_targets = new();
-
-    static Pauser() => StaticReset.Register(m_targets.Clear);
+    /// <summary>The live Pausers of the running world.</summary>
+    public static List<Pauser> m_targets => EngineRuntime.Current.State<List<Pauser>>();
 
     public bool m_isAnimation;
     public Component[] m_pauseBehavs = Array.Empty<Component>();

@@ -5,7 +5,7 @@ using Skylark.Game.Run;
 using Skylark.Game.Stage;
 using Skylark.Game.Tests.Run;
 
-namespace Skylark.Game.Tests.Stage;
+namespace Skylark.Content.Tests;
 
 /// <summary>
 /// Every committed chunk, entered at every speed level by the real character on the built colliders,

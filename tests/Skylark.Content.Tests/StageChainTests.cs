@@ -1,10 +1,9 @@
 using Skylark.Engine;
 using Skylark.Game.Content;
 using Skylark.Game.Stage;
-using Skylark.Game.Tests.Save;
 using StageChunk = Skylark.Game.Stage.Stage;
 
-namespace Skylark.Game.Tests.Stage;
+namespace Skylark.Content.Tests;
 
 /// <summary>
 /// The committed chains walked as a run streams them: the successor of each chunk chosen by the real
@@ -15,7 +14,7 @@ public sealed class StageChainTests : IDisposable
     private const int WALKS = 60;
     private const int CHUNKS_PER_WALK = 200;
 
-    private readonly HeadlessHost _host = new(new EngineOptions { ContentRoot = SaveWorld.ContentRoot, Seed = 1 });
+    private readonly HeadlessHost _host = new(new EngineOptions { Seed = 1 });
 
     public StageChainTests() => GameContent.Register();
 
@@ -24,7 +23,8 @@ public sealed class StageChainTests : IDisposable
     private sealed record Step(string Chunk, int Level, IReadOnlyList<(int Entry, bool Value)> Evaluated);
 
     private static Dictionary<string, StageChunk> Chunks(int stage) =>
-        StageContent.ChunkPaths(stage).ToDictionary(p => p[(p.LastIndexOf('-') + 1)..], StageContentTests.Build);
+        StageContent.ChunkPaths(stage).ToDictionary(p => p[(p.LastIndexOf('-') + 1)..],
+            p => SceneObject.Instantiate(Resources.Load<Template>(p)!, Microsoft.Xna.Framework.Vector3.Zero).GetComponent<StageChunk>()!);
 
     /// <summary>One run's chain: every chunk visited, the stage level ("lv") it was reached at, and the formulas read while choosing its successor.</summary>
     private static List<Step> Walk(Dictionary<string, StageChunk> chunks, int seed)

@@ -5,7 +5,7 @@ using Skylark.Game.Run;
 using Skylark.Game.Stage;
 using Skylark.Game.Tests.Run;
 
-namespace Skylark.Game.Tests.Stage;
+namespace Skylark.Content.Tests;
 
 /// <summary>
 /// A run with the bot on each stage through the tour (with its zoomed-out stretch) and several chunk
@@ -35,7 +35,7 @@ public sealed class ViewCoverageTests
     {
         using var run = new RunHost(arguments: new Dictionary<string, string>
         {
-            [CharaAutoPlay.OPTION] = "", ["--stage"] = stage.ToString(CultureInfo.InvariantCulture),
+            [CharaAutoPlay.OPTION] = "", [CharaAutoPlay.SKILL_OPTION] = CharaAutoPlay.PERFECT_SKILL.ToString(CultureInfo.InvariantCulture), ["--stage"] = stage.ToString(CultureInfo.InvariantCulture),
         });
         EngineRuntime.Current.GetSubsystem<RenderSystem>().SetScreenSize(width, height);
         var main = run.StartRun();

@@ -1,0 +1,57 @@
+using Prometheus;
+
+namespace Skylark.Server.Operations;
+
+/// <summary>
+/// The server's metrics in the Prometheus text format at /metrics: requests and their duration by request
+/// type and result code, time spent in the database, attempt locks, and the open connections. Each
+/// server keeps its own registry, so that servers in one process do not mix their figures.
+/// </summary>
+public sealed class ServerMetrics
+{
+    private static readonly string[] TypeAndCode = { "type", "code" };
+    private static readonly string[] Type = { "type" };
+    private static readonly string[] Kind = { "kind" };
+
+    private readonly Counter _requests;
+    private readonly Histogram _duration;
+    private readonly Histogram _database;
+    private readonly Counter _locks;
+    private readonly Gauge _connections;
+    private readonly Counter _shed;
+
+    public ServerMetrics()
+    {
+        var factory = Metrics.WithCustomRegistry(Registry);
+        _requests = factory.CreateCounter("skylark_requests_total", "Game requests answered, by request type and result code.",
+                                          new CounterConfiguration { LabelNames = TypeAndCode });
+        _duration = factory.CreateHistogram("skylark_request_duration_seconds", "Time to answer a game request, by request type.",
+            new HistogramConfiguration { LabelNames = Type, Buckets = Histogram.ExponentialBuckets(0.0005, 2, 16) });
+        _database = factory.CreateHistogram("skylark_database_seconds", "Time of one database transaction.",
+            new HistogramConfiguration { Buckets = Histogram.ExponentialBuckets(0.0002, 2, 16) });
+        _locks = factory.CreateCounter("skylark_attempt_locks_total", "Keys locked after too many attempts, by kind of key.",
+                                       new CounterConfiguration { LabelNames = Kind });
+        _connections = factory.CreateGauge("skylark_active_connections", "Open client connections.");
+        _shed = factory.CreateCounter("skylark_requests_shed_total", "Requests refused with 503 by the rate or queue limits.");
+    }
+
+    public CollectorRegistry Registry { get; } = Metrics.NewCustomRegistry();
+
+    public IMetricFactory Factory => Metrics.WithCustomRegistry(Registry);
+
+    public void Answered(string type, int code, TimeSpan took)
+    {
+        _requests.WithLabels(type, code.ToString(System.Globalization.CultureInfo.InvariantCulture)).Inc();
+        _duration.WithLabels(type).Observe(took.TotalSeconds);
+    }
+
+    public void DatabaseTime(TimeSpan took) => _database.Observe(took.TotalSeconds);
+
+    public void AttemptLocked(string kind) => _locks.WithLabels(kind).Inc();
+
+    public void Shed() => _shed.Inc();
+
+    public void ConnectionOpened() => _connections.Inc();
+
+    public void ConnectionClosed() => _connections.Dec();
+}
