@@ -40,7 +40,14 @@ public static class HelpPages
             "距離が1,000Mをこえるごとにボーナス得点も入ります。",
             GameArt.Picture("help_6")),
         new("ステージの開放", StageUnlocks(), GameArt.Picture("help_7")),
+        new(ACCOUNT_TITLE,
+            "オプションの「アカウント」で、友だちのアカウントと連携したり、\n" +
+            "引き継ぎコードで別の端末へ記録を移したりできます。\n" +
+            "疾走メダルは、ログインボーナスや週間ランキングの上位でもらえます。\n" +
+            "連携した友だちに1枚ずつ送って、応援を伝えられます。"),
     };
+
+    public const string ACCOUNT_TITLE = "アカウントと疾走メダル";
 
     /// <summary>What each locked stage asks for, from the game's own tables.</summary>
     private static string StageUnlocks()

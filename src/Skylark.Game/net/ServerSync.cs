@@ -9,7 +9,9 @@ namespace Skylark.Game.Net;
 /// gold-ups, level-ups, stage opens) while logged in. Failures stay quiet: the player did not ask for
 /// anything. Background exchanges start only while no dialog is open, so an account dialog's retry
 /// always finds its own exchange; a dialog that starts while one runs is started as soon as it ends.
-/// Lives beside the transport and survives scene loads.
+/// While logged in it fetches the user data again every <see cref="REFRESH_SECONDS"/>, so that a medal
+/// or a link from the partner shows at once; a refresh the server refuses for the login (the account
+/// was moved to another device) logs in again. Lives beside the transport and survives scene loads.
 /// </summary>
 public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.IListener
 {
@@ -22,7 +24,10 @@ public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.
     /// <summary>Most reports kept while the server is not answering; the oldest give way.</summary>
     public const int MaxReports = 64;
 
-    private enum STEP { IDLE, LOGIN, GET_USERDATA, REPORT }
+    /// <summary>Real seconds between two fetches of the user data while logged in and idle.</summary>
+    public const float REFRESH_SECONDS = 20f;
+
+    private enum STEP { IDLE, LOGIN, GET_USERDATA, REPORT, REFRESH }
 
     private sealed record Report(int ConnectType, GameResult? Result, int UseGold, int OpenStageId);
 
@@ -32,6 +37,7 @@ public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.
     private readonly Queue<Report> _reports = new();
     private STEP _step = STEP.IDLE;
     private bool _loginWanted;
+    private float _sinceFresh;
     private IListener? _loginListener;
     private (ConnectManager.IListener Listener, int ConnectType)? _deferred;
 
@@ -88,6 +94,7 @@ public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.
 
     protected override void Update()
     {
+        _sinceFresh += Time.UnscaledDeltaTime;
         if (_step != STEP.IDLE || IsForegroundBusy()) return;
         var network = NetworkManager.Instance;
         if (network == null || !network.CanConnect()) return;
@@ -107,11 +114,16 @@ public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.
             Start(STEP.REPORT, report.ConnectType);
             (global.m_gameResult, global.m_useGold, global.m_openStageId) = (result, useGold, openStage);
         }
+        else if (_sinceFresh >= REFRESH_SECONDS && GlobalScript.Instance is { m_isNetworkLogin: true })
+        {
+            Start(STEP.REFRESH, ConnectManager.CONNECT_TYPE_GET_USERDATA);
+        }
     }
 
     private void Start(STEP step, int connectType)
     {
         _step = step;
+        _sinceFresh = 0;
         ConnectManager.Instance.ConnectStart(this, connectType);
     }
 
@@ -142,6 +154,11 @@ public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.
             bool refused = networkData.m_errorType == NetworkData.ERROR_TYPE.ERROR_NOMAL || networkData.m_errorCode == NetworkData.RESULT_SEND_ERROR;
             if (refused) _reports.Dequeue();
             else if (GlobalScript.Instance is { } global) global.m_isNetworkLogin = false;
+        }
+        if (step == STEP.REFRESH && networkData.m_errorCode == NetworkData.RESULT_NEEDLOGIN && GlobalScript.Instance is { } loggedOut)
+        {
+            loggedOut.m_isNetworkLogin = false;
+            _loginWanted = true;
         }
         FailedExchanges++;
         var failure = (networkData.m_connectType, networkData.m_errorCode);
