@@ -48,6 +48,8 @@ public static class CharaSelectLayout
         select.m_levelUpEffectManager = LevelUpEffects(canvas);
 
         select.m_charaNameText = NameOnPlate(canvas, "CharaName", new Vector2(MenuStyle.StatusColumnX, 228), new Vector2(430, 48), 28);
+        // Above the card, below the header: what this character can do.
+        select.m_charaAbilityText = NameOnPlate(canvas, "CharaAbility", MenuStyle.FlickViewPosition + new Vector2(0, MenuStyle.FlickViewSize.Y / 2 + 26), new Vector2(430, 36), 20);
         var frames = new List<SceneObject>();
         var rows = new StatusObject[4];
         for (int type = 0; type < rows.Length; type++)

@@ -61,7 +61,9 @@ public static class MenuStyle
 
     // Result.
     /// <summary>The result's backgrounds, one chosen at random each time.</summary>
+    /// <summary>The result's pictures, one a stage in stage order.</summary>
     public static readonly string[] ResultBackdrops = { "result_bg_1", "result_bg_2", "result_bg_3" };
+    public const string ResultConfetti = "result_confetti";
     /// <summary>The result's plates are opaque, so the background's trunks and clouds never run behind the numbers.</summary>
     public static readonly Color ResultPanel = new(52, 40, 74);
     public static readonly Color ResultPanelRim = new(122, 104, 160);
