@@ -1,6 +1,5 @@
 using Microsoft.Xna.Framework;
 using Skylark.Engine;
-using Skylark.Engine.Physics;
 using Skylark.Engine.Tiles;
 
 namespace Skylark.Bench;

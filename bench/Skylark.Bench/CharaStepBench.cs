@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Microsoft.Xna.Framework;
 using Skylark.Engine;
-using Skylark.Engine.Physics;
 using Skylark.Engine.Tiles;
 using Skylark.Game.Content;
 using Skylark.Game.Core;

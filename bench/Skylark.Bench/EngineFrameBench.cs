@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Microsoft.Xna.Framework;
 using Skylark.Engine;
 
 namespace Skylark.Bench;

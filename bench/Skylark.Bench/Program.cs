@@ -5,6 +5,8 @@ if (args is ["--side-by-side", ..]) return Skylark.Bench.SideBySide.Run(args);
 if (args is ["--alloc", ..]) return Skylark.Bench.AllocationSampler.Run(args);
 if (args is ["--stage-soak", ..]) Skylark.Bench.StageSoak.Run(args);
 else if (args is ["--server-load", ..]) Skylark.Bench.ServerLoad.Run(args);
+else if (args is ["--career", ..]) Skylark.Bench.CareerSim.Run(args);
+else if (args is ["--new-player", ..]) Skylark.Bench.NewPlayerModel.Run(args);
 else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;
 

@@ -9,7 +9,8 @@ namespace Skylark.Bench;
 /// other in the same run on the current display, each figure the median of the runs:
 /// start-up to the first frame drawn (each process from launch until it has drawn one frame and
 /// exited), peak memory over 2 minutes, the steady frame (p99 and worst/median after 10 s, uncapped),
-/// and the processor time of the game held to 60 frames a second. Prints each goal, met or missed.
+/// the screens filled per frame, and the processor time of the game held to 60 frames a second
+/// against the bare app's time per frame times 60. Prints each goal, met or missed.
 /// </summary>
 public static partial class SideBySide
 {
@@ -36,6 +37,9 @@ public static partial class SideBySide
             var bareRun = Launch(bare, root, "--seconds", "120", "--skip", "10");
             Add("bare peak MB", bareRun.PeakMb);
             AddFrame("bare", bareRun.Output, Add);
+            // The bare app runs uncapped: its processor time per frame, times 60, is what it would take at the cap.
+            if (BareFrames().Match(bareRun.Output) is { Success: true } counted)
+                Add("bare cores at a 60 cap", bareRun.CpuSeconds / (int.Parse(counted.Groups[1].Value, CultureInfo.InvariantCulture) * 120.0 / 110.0) * 60);
             var gameRun = Launch(game, root, "--scene", "MainScene", "--autoplay", "--seed", "1", "--bench", "--frame-cap", "uncapped",
                 "--frames", "7200", "--data-dir", data.Path);
             Add("game peak MB", gameRun.PeakMb);
@@ -44,6 +48,8 @@ public static partial class SideBySide
             var capped = Launch(game, root, "--scene", "MainScene", "--autoplay", "--seed", "1", "--frame-cap", "60", "--frames", "1800",
                 "--data-dir", data.Path);
             Add("game cores at a 60 cap", capped.CpuSeconds / (capped.WallMs / 1000));
+            if (FillPattern().Match(gameRun.Output) is { Success: true } fill)
+                Add("game screens filled", double.Parse(fill.Groups[1].Value, CultureInfo.InvariantCulture));
         }
 
         foreach (var (name, values) in figures) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: {Median(values):F2} (runs: {string.Join(", ", values.Select(v => v.ToString("F2", CultureInfo.InvariantCulture)))})"));
@@ -52,7 +58,8 @@ public static partial class SideBySide
         Goal("peak memory <= bare + 60 MB", M("game peak MB") - M("bare peak MB"), 60, " MB over");
         Goal("steady frame p99 <= 1.5x bare", M("game frame p99") / M("bare frame p99"), 1.5, "x");
         Goal("worst frame after 10 s <= 2x median (window)", M("game worst/median"), 2, "x");
-        Goal("processor at the 60 cap <= 1 core", M("game cores at a 60 cap"), 1, " cores");
+        Goal("processor at the 60 cap <= 1.5x bare", M("game cores at a 60 cap") / M("bare cores at a 60 cap"), 1.5, "x");
+        Goal("screens filled per frame <= 1.3", M("game screens filled"), 1.3, "");
         return 0;
     }
 
@@ -105,6 +112,12 @@ public static partial class SideBySide
         var sorted = values.Order().ToArray();
         return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
     }
+
+    [GeneratedRegex(@"bare: (\d+) frames")]
+    private static partial Regex BareFrames();
+
+    [GeneratedRegex(@"pixels filled x screen mean ([\d.]+)")]
+    private static partial Regex FillPattern();
 
     // The bare app's "frame ms p50 .. p95 .. p99 .. max .." and the game's "; ms frame p50 .. p99 .. max ..".
     [GeneratedRegex(@"(?:frame ms|ms frame) p50 ([\d.]+) p95 [\d.]+ p99 ([\d.]+) max ([\d.]+)")]

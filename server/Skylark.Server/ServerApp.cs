@@ -92,6 +92,7 @@ public static class ServerApp
         app.UseRateLimiter();
         app.MapPut(Endpoint, Answer);
         app.MapGet(RankingPage, Operations.RankingPage.Show);
+        app.MapGet(WeekRankingAnswer.Path, WeekRankingAnswer.Answer);
         app.MapHealthChecks(HealthPage, new HealthCheckOptions { Predicate = _ => false });
         app.MapHealthChecks(ReadyPage, new HealthCheckOptions { Predicate = check => check.Tags.Contains("ready") });
         app.MapMetrics(MetricsPage, metrics.Registry);

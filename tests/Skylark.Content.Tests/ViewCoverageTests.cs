@@ -8,7 +8,7 @@ using Skylark.Game.Tests.Run;
 namespace Skylark.Content.Tests;
 
 /// <summary>
-/// A run with the bot on each stage through the tour (with its zoomed-out stretch) and several chunk
+/// A run with the bot on each stage through the first minute (with its zoomed stretch) and several chunk
 /// joins, then left to itself until it dies and the game over has played: every frame, at the
 /// narrowest and the widest window shape, the live chunks' ground and every background layer reach
 /// past both edges of the view.

@@ -12,6 +12,24 @@ public sealed class CommandLineTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
+    [Fact]
+    public void The_readme_table_and_the_help_list_the_same_options_and_defaults()
+    {
+        var table = File.ReadAllLines(Repository.File("README.md"))
+            .SkipWhile(l => l != "## Command line").TakeWhile(l => !l.StartsWith("Every option", StringComparison.Ordinal))
+            .Where(l => l.StartsWith("| `-", StringComparison.Ordinal)).ToList();
+        var inTable = table.SelectMany(l => System.Text.RegularExpressions.Regex.Matches(l.Split('|')[1], @"--?[a-z][a-z-]*").Select(m => m.Value)).ToHashSet();
+        var inHelp = CommandLine.Options.Select(o => o.Name).Where(n => n != "-h").ToHashSet();
+        Assert.Equal(inHelp.Order(), inTable.Order());
+        // Where the help gives a default, the table gives the same one.
+        foreach (var option in CommandLine.Options.Where(o => o.Help.Contains("default", StringComparison.Ordinal)))
+        {
+            var help = System.Text.RegularExpressions.Regex.Match(option.Help, @"default:? ([^;)]*)").Groups[1].Value.Trim();
+            var row = table.Single(l => l.Split('|')[1].Contains("`" + option.Name, StringComparison.Ordinal)).Replace("`", "", StringComparison.Ordinal);
+            Assert.True(row.Contains(help, StringComparison.Ordinal), $"{option.Name}: the help's default \"{help}\" is not in the README: {row}");
+        }
+    }
+
     /// <summary>Each bad command line, the option its one error line must start with.</summary>
     public static TheoryData<string[], string> BadCommandLines => new()
     {

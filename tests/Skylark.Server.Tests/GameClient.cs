@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skylark.Game.Core;
 using Skylark.Game.Net;
 
 namespace Skylark.Server.Tests;

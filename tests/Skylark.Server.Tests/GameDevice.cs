@@ -58,8 +58,8 @@ public sealed class GameDevice : IDisposable
         var result = new GameResult { m_stageId = stage, m_unitId = chara, m_score = score, m_range = range, m_gold = gold };
         result.m_ssid.CreatePacketUniqueId();
         Global.m_gameResult = result;
-        GameData.Instance.Save();
         ServerSync.Find()!.ReportGameResult(result);
+        GameData.Instance.Save();
         WaitForReports();
     }
 
@@ -69,8 +69,8 @@ public sealed class GameDevice : IDisposable
         int price = CharaDataManager.Instance.GetCharaData(chara)!.Levelup(statusType);
         Assert.True(price > 0);
         GameData.Instance.m_haveItems[(int)GameDefine.ITEM_KEY.GOLD] -= price;
-        GameData.Instance.Save();
         ServerSync.Find()!.ReportLevelUp(price);
+        GameData.Instance.Save();
         WaitForReports();
     }
 
@@ -80,12 +80,33 @@ public sealed class GameDevice : IDisposable
         int price = GameDefine.OPEN_STAGE_GOLD[stage - 1];
         StageDataManager.Instance.GetStageData(stage)!.m_isOpen = true;
         GameData.Instance.m_haveItems[(int)GameDefine.ITEM_KEY.GOLD] -= price;
-        GameData.Instance.Save();
         ServerSync.Find()!.ReportStageOpen(stage, price);
+        GameData.Instance.Save();
         WaitForReports();
     }
 
-    private void WaitForReports() => Until(() => ServerSync.Find()!.PendingReports == 0 && NetworkManager.Instance!.CanConnect());
+    /// <summary>While logged in, waits until the reports have been sent; offline they stay queued.</summary>
+    public void WaitForReports()
+    {
+        if (Global.m_isNetworkLogin) Until(() => ServerSync.Find()!.PendingReports == 0 && NetworkManager.Instance!.CanConnect());
+    }
+
+    /// <summary>Plays on as if the server could not be reached: nothing is sent until the next login.</summary>
+    public static void GoOffline() => Global.m_isNetworkLogin = false;
+
+    /// <summary>Steps frames until the condition holds or a simulated kill stops the game, which it reports.</summary>
+    public bool UntilKilled(Func<bool> condition)
+    {
+        try
+        {
+            Until(condition);
+            return false;
+        }
+        catch (Exception ex) when (ex is SimulatedKillException || ex.InnerException is SimulatedKillException)
+        {
+            return true;
+        }
+    }
 
     public T Open<T>(DialogManager.DIALOG_TYPE type) where T : DialogBase
     {
@@ -131,6 +152,12 @@ public sealed class GameDevice : IDisposable
         try { Directory.Delete(_root, recursive: true); }
         catch (IOException) { }
     }
+}
+
+/// <summary>Thrown where a test kills the game: from then on the process writes nothing.</summary>
+public sealed class SimulatedKillException : Exception
+{
+    public SimulatedKillException() : base("killed") { }
 }
 
 /// <summary>An opener that writes down what it hears and closes the dialog on any button.</summary>

@@ -56,6 +56,10 @@ public sealed class ServerHost : IAsyncDisposable
         await Run(address);
     }
 
+    /// <summary>Reads the server's tables in a transaction of their own.</summary>
+    public Task<T> InStore<T>(Func<Skylark.Server.Storage.Session, Task<T>> work) =>
+        _app.Services.GetRequiredService<Skylark.Server.Storage.Database>().InTransaction(work);
+
     public void WriteNotices(string json) => File.WriteAllText(_settings.NoticesPath, json);
 
     public string AllLog => string.Join("\n", LogLines);

@@ -1,3 +1,4 @@
+using Skylark.Game.Core;
 using Skylark.Game.Net;
 
 namespace Skylark.Server.Tests;

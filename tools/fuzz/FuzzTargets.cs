@@ -5,14 +5,12 @@ namespace Skylark.Fuzz;
 /// <summary>Every target, by name.</summary>
 public static class FuzzTargets
 {
-    /// <summary>The readers as the game uses them: the tests run each, "all" runs these.</summary>
-    public static readonly IReadOnlyList<string> Names = ["protocol", "tiled", "wav", "ogg", "records", "photo", "settings"];
-
     /// <summary>
-    /// Digs behind a check the game makes ("ogg-pages": damaged Ogg files whose page checksums are made
-    /// right again reach the Vorbis reader); run by hand, since that reader can still spin on some.
+    /// The readers as the game uses them, and "ogg-pages", which digs behind the page check (damaged Ogg
+    /// files whose page checksums are made right again reach the Vorbis reader): the tests run each,
+    /// "all" runs these.
     /// </summary>
-    public static readonly IReadOnlyList<string> Deeper = ["ogg-pages"];
+    public static readonly IReadOnlyList<string> Names = ["protocol", "tiled", "wav", "ogg", "ogg-pages", "records", "photo", "settings"];
 
     public static FuzzTarget Create(string name) => name switch
     {
@@ -24,6 +22,6 @@ public static class FuzzTargets
         "records" => new RecordsTarget(),
         "photo" => new PhotoTarget(),
         "settings" => new SettingsTarget(),
-        _ => throw new ArgumentException($"unknown fuzz target \"{name}\"; the targets are {string.Join(", ", Names.Concat(Deeper))}"),
+        _ => throw new ArgumentException($"unknown fuzz target \"{name}\"; the targets are {string.Join(", ", Names)}"),
     };
 }

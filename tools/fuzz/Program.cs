@@ -3,7 +3,7 @@ using Skylark.Fuzz;
 // dotnet run -c Release --project tools/fuzz -- TARGET|all [INPUTS] [SEED]
 if (args.Length == 0 || args[0] is "-h" or "--help")
 {
-    Console.WriteLine($"usage: Skylark.Fuzz TARGET|all [INPUTS (default 1000000)] [SEED]\ntargets: {string.Join(", ", FuzzTargets.Names.Concat(FuzzTargets.Deeper))}");
+    Console.WriteLine($"usage: Skylark.Fuzz TARGET|all [INPUTS (default 1000000)] [SEED]\ntargets: {string.Join(", ", FuzzTargets.Names)}");
     return args.Length == 0 ? 2 : 0;
 }
 long inputs = args.Length > 1 ? long.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 1_000_000;

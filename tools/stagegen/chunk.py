@@ -6,7 +6,6 @@ Tiled's top-down rows. Heights are in whole tiles: a column of height h has its 
 import os
 from xml.sax.saxutils import escape
 
-import reach
 from tilesets import GROUND_TILES, POPULATION_TILES, TILE, ground_tileset_name
 
 GROUND_GID = {name: i + 1 for i, (name, _) in enumerate(GROUND_TILES)}
@@ -15,9 +14,6 @@ POPULATION_GID = {name: POPULATION_FIRST_GID + i for i, name in enumerate(POPULA
 
 ROWS = 12
 
-# Gimmicks the character cannot rise through: the block and the floors.
-# (Moving platforms leave their place, so they are not counted.)
-CEILING_KINDS = {"block", "breakFloorDown", "breakFloorUp", "hideFloor", "sinkFloor", "pulley"}
 EDGE_HEIGHT = 3  # every chunk starts and ends at this height, so any two chunks join
 
 
@@ -95,10 +91,11 @@ class Chunk:
             self.ground2[(c, row)] = "tip8"
         return self
 
-    def sinks(self, columns):
-        """Sinking floors in a gap, just below the edges' height: a bridge that gives way under the character."""
+    def bridge(self, columns, kind="sinkFloor"):
+        """Floors in a gap at the edges' height (sinking, hiding, pulley or breaking floors): the route
+        runs over them, and a jump still clears the gap when they give way."""
         for c in columns:
-            self.gimmicks[(c, self.h - 1)] = "sinkFloor"
+            self.gimmicks[(c, self.h - 1)] = kind
         return self
 
     def coins(self, c0, n, row, name="coin"):
@@ -161,78 +158,6 @@ class Chunk:
     ENEMY_CLEAR_AFTER = 6   # cells of ground after an enemy: a jump over it lands about five cells on
     ENEMY_CLEAR_BEFORE = 6    # and before it: a jump over a gap lands on it otherwise
 
-    # Height of a tile's surface at its left and right edge, in units above the cell's bottom.
-    EDGES = {"tip2": (0, 64), "tip4": (64, 0), "tip5": (0, 32), "tip6": (32, 0), "tip7": (32, 32)}
-
-    def _surfaces(self):
-        """Every place to stand: (column, layer) -> (left height, right height, run-up length).
-
-        The first layer offers the top of each column, the second its thin floors; heights are in
-        world units above the map's bottom. The run-up is the unbroken surface that ends at the
-        place's right edge."""
-        places = {}
-        for c in range(self.columns):
-            rows = [r for r in range(ROWS) if (c, r) in self.ground]
-            if rows:
-                places[(c, 1)] = self._edges(c, max(rows), self.ground)
-            for r in range(ROWS):
-                if (c, r) in self.ground2:
-                    places[(c, 2, r)] = self._edges(c, r, self.ground2)
-        run = {}
-        for key in sorted(places, key=lambda k: k[0]):
-            left, right = places[key]
-            before = (key[0] - 1,) + key[1:]
-            joined = before in places and places[before][1] == left
-            run[key] = (run[before] if joined else 0) + TILE
-        return {k: (places[k][0], places[k][1], run[k]) for k in places}
-
-    def _edges(self, c, r, cells):
-        left, right = self.EDGES.get(cells[(c, r)], (TILE, TILE))
-        return r * TILE + left, r * TILE + right
-
-    def _ceiling(self, c0, c1, above):
-        """Lowest underside of a block or an overhang of the first layer over columns c0..c1 higher than `above`."""
-        lows = [r * TILE for (c, r), name in self.gimmicks.items() if name in CEILING_KINDS and c0 <= c <= c1]
-        for c in range(c0, c1 + 1):
-            lows += [r * TILE for r in range(1, ROWS) if (c, r) in self.ground and (c, r - 1) not in self.ground]
-        return min((y for y in lows if y > above), default=None)
-
-    def _can_jump(self, a, b, places):
-        """A jump from the right edge of place a to the left edge of place b, under any ceiling on the way."""
-        _, take_off, run_up = places[a]
-        land = places[b][0]
-        width = (b[0] - a[0] - 1) * TILE
-        ceiling = self._ceiling(a[0], b[0], take_off)
-        if width == 0 and land <= take_off:
-            # Walking on or dropping down: only the body has to fit.
-            return ceiling is None or ceiling - take_off >= reach.BODY_HEIGHT
-        for double in (False, True):
-            fits = ceiling is None or ceiling - take_off >= reach.headroom(double)
-            if fits and reach.passable(width, land - take_off, run_up, double):
-                return True
-        return False
-
-    def _check_route(self):
-        """From the chunk's first column the last one can be reached, and from every place a jump or a
-        fall lands on, it can still be reached."""
-        places = self._surfaces()
-        after = {a: [b for b in places if b[0] > a[0] and self._can_jump(a, b, places)] for a in places}
-        def reachable(a):
-            seen, todo = {a}, [a]
-            while todo:
-                for b in after[todo.pop()]:
-                    if b not in seen:
-                        seen.add(b)
-                        todo.append(b)
-            return seen
-        first, last = (0, 1), (self.columns - 1, 1)
-        where = f"chunk {self.stage}-{self.name}"
-        assert first in places and last in places, f"{where} does not start and end on ground"
-        for place in sorted(reachable(first)):
-            ahead = reachable(place)
-            stuck = max(p[0] for p in ahead)
-            assert last in ahead, f"{where}: from column {place[0]} (layer {place[1]}) no jump gets past column {stuck}"
-
     def _check_valleys(self):
         """No slope down straight into a slope up: the character comes to rest in the fold and never gets out."""
         tops = {}
@@ -244,8 +169,9 @@ class Chunk:
             assert not (here in self.FALLING and there in self.RISING), f"chunk {self.stage}-{self.name}: a fold at column {c}"
 
     def _check_jumps(self):
-        """Every gap, wall step and ceiling passable, strips wide enough to land on, room around enemies."""
-        self._check_route()
+        """Strips wide enough to land on, no slope just before a gap, room around enemies. (Whether every
+        gap, wall step and ceiling can be jumped is checked on the built chunks by StageReachTests, from the
+        game's own motion constants.)"""
         solid = [any((c, r) in self.ground for r in range(ROWS)) for c in range(self.columns)]
         runs, c = [], 0
         while c < self.columns:

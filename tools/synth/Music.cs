@@ -2,12 +2,11 @@ using static Skylark.Tools.Synth.Voices;
 
 namespace Skylark.Tools.Synth;
 
-/// <summary>A piece of music: key, tempo, chords per bar, lead sound and the seed its melody grows from.</summary>
-public sealed record Piece(string Name, int Tempo, int Root, bool Minor, int[] Chords, Wave Lead, double LeadDuty, int Seed, bool FourOnTheFloor);
-
 /// <summary>
-/// Writes short looping pieces: bass, arpeggio, a lead melody made of a repeated motif, and drums. The
-/// loop is rendered a little long and its tail folded back onto its start, so the loop point is seamless.
+/// Writes the pieces: an opening, theme A, theme B, a bridge, theme A again and a turnaround that leads
+/// back into the opening (see <see cref="Form"/>), each section arranged in the piece's style with drums,
+/// bass, chords and a lead grown from the piece's seed. The loop is rendered a little long and its tail
+/// folded back onto its start, so the loop point is seamless.
 /// </summary>
 public static class Music
 {
@@ -16,42 +15,51 @@ public static class Music
     private static readonly int[] Major = [0, 2, 4, 5, 7, 9, 11];
     private static readonly int[] Minor = [0, 2, 3, 5, 7, 8, 10];
 
-    public static readonly IReadOnlyList<Piece> Pieces =
-    [
-        new("bgm_title", 132, 60, false, [0, 4, 5, 3, 0, 4, 3, 4], Wave.Square, 0.5, 11, false),
-        new("bgm_menu", 108, 65, false, [0, 5, 1, 4], Wave.Triangle, 0.5, 21, false),
-        new("bgm_rezult", 120, 67, false, [0, 3, 4, 0], Wave.Square, 0.25, 31, false),
-        new("bgm_stage1_1", 150, 62, false, [0, 3, 4, 0, 5, 3, 4, 4], Wave.Square, 0.5, 41, true),
-        new("bgm_stage1_2", 156, 64, false, [0, 5, 3, 4, 0, 5, 3, 4], Wave.Square, 0.25, 42, true),
-        new("bgm_stage1_3", 148, 67, false, [3, 4, 0, 5, 3, 4, 0, 0], Wave.Triangle, 0.5, 43, true),
-        new("bgm_stage2_1", 144, 57, true, [0, 5, 2, 6, 0, 5, 6, 6], Wave.Square, 0.5, 51, false),
-        new("bgm_stage2_2", 150, 62, true, [0, 3, 6, 2, 0, 3, 4, 4], Wave.Saw, 0.5, 52, true),
-        new("bgm_stage2_3", 140, 59, true, [5, 6, 0, 0, 5, 6, 4, 4], Wave.Square, 0.25, 53, false),
-        new("bgm_stage3_1", 164, 52, true, [0, 6, 5, 4, 0, 6, 5, 4], Wave.Saw, 0.5, 61, true),
-        new("bgm_stage3_2", 168, 55, true, [0, 0, 5, 6, 0, 0, 3, 4], Wave.Square, 0.5, 62, true),
-        new("bgm_stage3_3", 160, 50, true, [0, 2, 5, 4, 0, 2, 6, 4], Wave.Square, 0.25, 63, true),
-    ];
+    /// <summary>What every part knows about the bar it plays.</summary>
+    private sealed record Bar(Piece Piece, Section Section, int Index, double At, double Seconds, int[] Chord, Random Random)
+    {
+        public bool First => Index == 0;
+        public bool Last => Index == Section.Chords.Length - 1;
+        public double Beat => Seconds / 4;
+        public double Step => Seconds / StepsPerBar;
+        public SectionKind Kind => Section.Kind;
+    }
 
     /// <summary>The loop of a piece, interleaved stereo, exactly a whole number of bars long.</summary>
     public static float[] RenderLoop(Piece piece)
     {
-        double bar = 240.0 / piece.Tempo;
-        int length = (int)Math.Round(piece.Chords.Length * bar * Rate);
-        var mix = new Mix(length + 2 * Rate);
+        int length = Form.Frames(piece);
+        var mix = new Mix(length + 3 * Rate);
         var random = new Random(piece.Seed);
-        var motif = Motif(random);
-        var answer = Motif(random);
-
-        for (int b = 0; b < piece.Chords.Length; b++)
+        // Each theme keeps its own motifs wherever it comes back, so a listener knows it again.
+        var themeA = Phrase(piece, new Random(piece.Seed * 31 + 1), high: false);
+        var themeB = Phrase(piece, new Random(piece.Seed * 31 + 2), high: true);
+        int bars = 0;
+        foreach (var section in Form.Of(piece))
         {
-            double at = b * bar;
-            var chord = Chord(piece, piece.Chords[b]);
-            Bass(mix, piece, chord, at, bar, b, random);
-            Arpeggio(mix, chord, at, bar, random);
-            // Phrases of four bars: motif, motif, answer, motif with a cadence on the root.
-            var phrase = (b % 4) == 2 ? answer : motif;
-            Lead(mix, piece, chord, phrase, at, bar, cadence: b == piece.Chords.Length - 1, random);
-            Drums(mix, piece, at, bar, fill: b % 4 == 3, random);
+            for (int b = 0; b < section.Chords.Length; b++, bars++)
+            {
+                var bar = new Bar(piece, section, b, bars * piece.BarSeconds, piece.BarSeconds, Chord(piece, section.Chords[b]), random);
+                Drums(mix, bar);
+                Bass(mix, bar);
+                Chords(mix, bar);
+                switch (section.Kind)
+                {
+                    case SectionKind.ThemeA:
+                        Lead(mix, bar, themeA[b % 4], cadence: b == 7, harmony: section.Return);
+                        break;
+                    case SectionKind.ThemeB:
+                        Lead(mix, bar, themeB[b % 4], cadence: false, harmony: section.Return);
+                        break;
+                    case SectionKind.Bridge:
+                        BridgeLine(mix, bar);
+                        break;
+                    case SectionKind.Turnaround:
+                        if (bar.Last) RunUp(mix, bar);
+                        else Lead(mix, bar, themeA[0], cadence: false, harmony: false);
+                        break;
+                }
+            }
         }
         return mix.Loop(length);
     }
@@ -62,7 +70,7 @@ public static class Music
     /// </summary>
     public static float[] RenderIntro(Piece piece)
     {
-        double bar = 240.0 / piece.Tempo, beat = bar / 4, step = bar / StepsPerBar;
+        double bar = piece.BarSeconds, beat = bar / 4, step = bar / StepsPerBar;
         int length = (int)Math.Round(2 * bar * Rate);
         var mix = new Mix(length + Rate);
         var random = new Random(piece.Seed + 1000);
@@ -90,84 +98,90 @@ public static class Music
         return mix.Cut(length);
     }
 
+    /// <summary>A chord of the key; in minor the dominant is major, so cadences pull home.</summary>
     private static int[] Chord(Piece piece, int degree)
     {
         var scale = piece.Minor ? Minor : Major;
         int Note(int d) => piece.Root + scale[d % 7] + 12 * (d / 7);
-        return [Note(degree), Note(degree + 2), Note(degree + 4)];
+        var chord = new[] { Note(degree), Note(degree + 2), Note(degree + 4) };
+        if (piece.Minor && degree % 7 == 4) chord[1]++;
+        return chord;
     }
 
-    private static void Bass(Mix mix, Piece piece, int[] chord, double at, double bar, int index, Random random)
+    // ---- Drums ----
+
+    private static void Drums(Mix mix, Bar bar)
     {
-        double step = bar / StepsPerBar;
-        int root = chord[0] - 24;
-        for (int s = 0; s < StepsPerBar; s++)
+        var r = bar.Random;
+        double at = bar.At, beat = bar.Beat;
+        if (bar.First && bar.Kind is SectionKind.Opening or SectionKind.ThemeA or SectionKind.ThemeB) Crash(mix, at, r);
+        switch (bar.Kind)
         {
-            // Driving octaves on the stages, roots and fifths elsewhere.
-            int note = piece.FourOnTheFloor ? root + (s % 2) * 12 : root + (s % 4 == 2 ? 7 : 0);
-            if (!piece.FourOnTheFloor && s % 2 == 1 && (index + s) % 3 != 0) continue;
-            mix.Add(0.5, at + s * step, new Tone(Wave.Triangle, Hz(note), Hz(note), step * 0.8, 0.42f) { Release = 0.02, Sustain = 0.8 }, random);
+            case SectionKind.Opening:
+                Kick(mix, at, r);
+                if (bar.Piece.Style == Style.Drive) Kick(mix, at + 2 * beat, r);
+                Hats(mix, bar, every: 2, level: 0.05f);
+                if (bar.Last) Roll(mix, at + 2 * beat, 2 * beat, r);
+                return;
+            case SectionKind.Bridge:
+                // Half time: the bridge breathes before the theme comes back.
+                Kick(mix, at, r);
+                Snare(mix, at + 2 * beat, 0.18f, r, decay: 0.06);
+                Hats(mix, bar, every: 2, level: 0.04f);
+                if (bar.Last) Roll(mix, at + 2 * beat, 2 * beat, r);
+                return;
         }
+
+        switch (bar.Piece.Style)
+        {
+            case Style.Drive or Style.Fanfare:
+                for (int b = 0; b < 4; b++) Kick(mix, at + b * beat, r);
+                Snare(mix, at + beat, 0.22f, r, decay: 0.05);
+                Snare(mix, at + 3 * beat, 0.22f, r, decay: 0.05);
+                Hats(mix, bar, every: 1, level: 0.06f);
+                break;
+            case Style.Groove:
+                foreach (double b in new[] { 0, 1.5, 2.5 }) Kick(mix, at + b * beat, r);
+                Snare(mix, at + beat, 0.22f, r, decay: 0.05);
+                Snare(mix, at + 3 * beat, 0.22f, r, decay: 0.05);
+                Snare(mix, at + 3.75 * beat, 0.06f, r, decay: 0.02);
+                Sixteenths(mix, bar, level: 0.04f, accent: 0.07f);
+                break;
+            case Style.Airy:
+                Kick(mix, at, r);
+                Kick(mix, at + 2.5 * beat, r);
+                Rim(mix, at + beat, r);
+                Rim(mix, at + 3 * beat, r);
+                Sixteenths(mix, bar, level: 0.025f, accent: 0.04f);
+                break;
+            default:
+                Kick(mix, at, r);
+                Kick(mix, at + 2 * beat, r);
+                Snare(mix, at + beat, 0.14f, r, decay: 0.04);
+                Snare(mix, at + 3 * beat, 0.14f, r, decay: 0.04);
+                Hats(mix, bar, every: 1, level: 0.04f);
+                break;
+        }
+        if (bar.Last && bar.Kind == SectionKind.Turnaround) Roll(mix, at + 2 * beat, 2 * beat, r);
+        else if (bar.Last) Snare(mix, at + 3.5 * beat, 0.14f, r, decay: 0.03);
     }
 
-    private static void Arpeggio(Mix mix, int[] chord, double at, double bar, Random random)
+    private static void Hats(Mix mix, Bar bar, int every, float level)
     {
-        double step = bar / 16;
+        for (int s = 0; s < StepsPerBar; s += every)
+            mix.Add(0.8, bar.At + s * bar.Step, new Tone(Wave.Noise, 1, 1, 0.01, s % 2 == 0 ? level : level * 0.65f) { Sustain = 0, Decay = 0.012, Release = 0.02 }, bar.Random);
+    }
+
+    private static void Sixteenths(Mix mix, Bar bar, float level, float accent)
+    {
+        double step = bar.Seconds / 16;
         for (int s = 0; s < 16; s++)
-        {
-            int note = chord[s % 3] + 12;
-            mix.Add(0.75, at + s * step, new Tone(Wave.Square, Hz(note), Hz(note), step * 0.5, 0.045f) { Duty = 0.125, Release = 0.03, Sustain = 0.3, Decay = 0.04 }, random);
-        }
+            mix.Add(0.25 + 0.5 * (s % 2), bar.At + s * step, new Tone(Wave.Noise, 1, 1, 0.008, s % 4 == 2 ? accent : level) { Cutoff = 9000, Sustain = 0, Decay = 0.01, Release = 0.015 }, bar.Random);
     }
 
-    /// <summary>A bar of melody as steps: a scale offset from the chord's root, or null for a rest.</summary>
-    private static int?[] Motif(Random random)
+    private static void Roll(Mix mix, double at, double seconds, Random random)
     {
-        var steps = new int?[StepsPerBar];
-        int position = random.Next(0, 3) * 2;
-        for (int s = 0; s < StepsPerBar; s++)
-        {
-            if (s % 2 == 1 && random.NextDouble() < 0.45) continue;
-            position = Math.Clamp(position + random.Next(-2, 3), -2, 7);
-            steps[s] = position;
-        }
-        return steps;
-    }
-
-    private static void Lead(Mix mix, Piece piece, int[] chord, int?[] phrase, double at, double bar, bool cadence, Random random)
-    {
-        var scale = piece.Minor ? Minor : Major;
-        int rootDegree = Array.IndexOf(scale, ((chord[0] - piece.Root) % 12 + 12) % 12);
-        double step = bar / StepsPerBar;
-        for (int s = 0; s < StepsPerBar; s++)
-        {
-            if (phrase[s] is not int offset) continue;
-            int length = 1;
-            while (s + length < StepsPerBar && phrase[s + length] == null) length++;
-            int degree = rootDegree + offset;
-            if (cadence && s >= StepsPerBar - 2) degree = 7;
-            // Strong steps land on a chord tone.
-            if (s % 4 == 0 && (degree - rootDegree) % 2 != 0) degree++;
-            int note = piece.Root + 12 + scale[((degree % 7) + 7) % 7] + 12 * (int)Math.Floor(degree / 7.0);
-            mix.Add(0.35, at + s * step, new Tone(piece.Lead, Hz(note), Hz(note), step * length * 0.85, piece.Lead == Wave.Triangle ? 0.3f : 0.13f)
-            {
-                Duty = piece.LeadDuty, Release = 0.05, Sustain = 0.75, VibratoHz = 5.5, VibratoDepth = length > 1 ? 0.004 : 0,
-            }, random);
-        }
-    }
-
-    private static void Drums(Mix mix, Piece piece, double at, double bar, bool fill, Random random)
-    {
-        double beat = bar / 4, step = bar / StepsPerBar;
-        for (int b = 0; b < 4; b++)
-        {
-            if (piece.FourOnTheFloor || b % 2 == 0) Kick(mix, at + b * beat, random);
-            if (b % 2 == 1) Snare(mix, at + b * beat, 0.22f, random, decay: 0.05);
-        }
-        if (!piece.FourOnTheFloor) Kick(mix, at + 2.5 * beat, random);
-        if (fill) Snare(mix, at + 3.5 * beat, 0.14f, random, decay: 0.03);
-        for (int s = 0; s < StepsPerBar; s++)
-            mix.Add(0.8, at + s * step, new Tone(Wave.Noise, 1, 1, 0.01, s % 2 == 0 ? 0.07f : 0.045f) { Sustain = 0, Decay = 0.012, Release = 0.02 }, random);
+        for (int s = 0; s < 8; s++) Snare(mix, at + s * seconds / 8, 0.07f + 0.02f * s, random, decay: 0.02);
     }
 
     private static void Kick(Mix mix, double at, Random random) =>
@@ -179,60 +193,198 @@ public static class Music
         mix.Add(0.5, at, new Tone(Wave.Triangle, 220, 160, 0.03, level * 0.8f) { Attack = 0.001, Sustain = 0, Decay = 0.03, Release = 0.02 }, random);
     }
 
-    /// <summary>Two mono buses mixed to stereo: each sound is placed by a pan from 0 (left) to 1 (right).</summary>
-    private sealed class Mix(int frames)
+    private static void Rim(Mix mix, double at, Random random) =>
+        mix.Add(0.6, at, new Tone(Wave.Triangle, 1800, 1500, 0.012, 0.09f) { Attack = 0.0005, Sustain = 0, Decay = 0.008, Release = 0.01 }, random);
+
+    private static void Crash(Mix mix, double at, Random random) =>
+        mix.Add(0.65, at, new Tone(Wave.Noise, 1, 1, 0.05, 0.1f) { Attack = 0.001, Sustain = 0, Decay = 0.35, Release = 0.6 }, random);
+
+    // ---- Bass ----
+
+    private static void Bass(Mix mix, Bar bar)
     {
-        private readonly float[] _left = new float[frames];
-        private readonly float[] _right = new float[frames];
-        private readonly float[] _scratch = new float[frames];
-
-        public void Add(double pan, double at, Tone tone, Random random)
+        int root = bar.Chord[0] - 24, fifth = bar.Chord[2] - 24;
+        var r = bar.Random;
+        if (bar.Kind == SectionKind.Opening || bar.Kind == SectionKind.Bridge || bar.Piece.Style == Style.Airy)
         {
-            int start = Math.Max(0, (int)(at * Rate));
-            int end = Math.Min(_scratch.Length, start + (int)((tone.Seconds + tone.Release) * Rate) + 1);
-            Array.Clear(_scratch, start, end - start);
-            Voices.Add(_scratch, at, tone, random);
-            float left = (float)Math.Cos(pan * Math.PI / 2), right = (float)Math.Sin(pan * Math.PI / 2);
-            for (int i = start; i < end; i++)
+            // Long notes: whole bars in the opening, halves in the bridge and the airy pieces.
+            bool whole = bar.Kind == SectionKind.Opening;
+            for (int h = 0; h < (whole ? 1 : 2); h++)
             {
-                _left[i] += _scratch[i] * left;
-                _right[i] += _scratch[i] * right;
+                int note = h == 1 && bar.Piece.Style == Style.Airy ? fifth : root;
+                double length = bar.Seconds / (whole ? 1 : 2);
+                mix.Add(0.5, bar.At + h * length, new Tone(Wave.Triangle, Hz(note), Hz(note), length * 0.9, 0.42f) { Release = 0.05, Sustain = 0.85 }, r);
             }
+            return;
         }
-
-        /// <summary>The first frames, with what sounds past them folded back onto the start.</summary>
-        public float[] Loop(int length)
+        switch (bar.Piece.Style)
         {
-            for (int i = length; i < _left.Length; i++)
-            {
-                _left[i - length] += _left[i];
-                _right[i - length] += _right[i];
-            }
-            return Interleave(length);
+            case Style.Drive:
+                for (int s = 0; s < StepsPerBar; s++)
+                {
+                    int note = root + (s % 2) * 12;
+                    mix.Add(0.5, bar.At + s * bar.Step, new Tone(Wave.Triangle, Hz(note), Hz(note), bar.Step * 0.8, 0.42f) { Release = 0.02, Sustain = 0.8 }, r);
+                }
+                break;
+            case Style.Groove:
+                // Sixteenth hits that skip, with a slide up into the next bar.
+                double step = bar.Seconds / 16;
+                (int At, int Note)[] hits = [(0, root), (3, root), (6, root + 12), (8, root), (11, fifth), (14, root + 12)];
+                foreach (var (s, note) in hits)
+                {
+                    bool slide = s == 14;
+                    mix.Add(0.5, bar.At + s * step, new Tone(Wave.Saw, Hz(note), Hz(slide ? note + 2 : note), step * (slide ? 1.8 : 1.4), 0.16f) { Release = 0.02, Sustain = 0.6, Decay = 0.05 }, r);
+                    mix.Add(0.5, bar.At + s * step, new Tone(Wave.Triangle, Hz(note), Hz(note), step * 1.4, 0.3f) { Release = 0.02, Sustain = 0.8 }, r);
+                }
+                break;
+            default:
+                for (int s = 0; s < StepsPerBar; s += 2)
+                {
+                    int note = s % 4 == 2 ? fifth : root;
+                    mix.Add(0.5, bar.At + s * bar.Step, new Tone(Wave.Triangle, Hz(note), Hz(note), bar.Step * 1.6, 0.42f) { Release = 0.03, Sustain = 0.8 }, r);
+                }
+                break;
         }
+    }
 
-        public float[] Cut(int length)
-        {
-            // A few milliseconds of fade keep a cut-off tail from clicking.
-            int fade = Rate / 400;
-            for (int i = 0; i < fade; i++)
-            {
-                float g = i / (float)fade;
-                _left[length - 1 - i] *= g;
-                _right[length - 1 - i] *= g;
-            }
-            return Interleave(length);
-        }
+    // ---- Chords ----
 
-        private float[] Interleave(int length)
+    private static void Chords(Mix mix, Bar bar)
+    {
+        var r = bar.Random;
+        var style = bar.Piece.Style;
+        if (bar.Kind is SectionKind.Opening or SectionKind.Bridge || style is Style.Calm or Style.Airy)
+            Pad(mix, bar, level: bar.Kind == SectionKind.Bridge ? 0.05f : 0.035f);
+        if (bar.Kind is SectionKind.Opening or SectionKind.Bridge) return;
+
+        int lift = bar.Kind == SectionKind.ThemeB ? 12 : 0;
+        switch (style)
         {
-            var output = new float[2 * length];
-            for (int i = 0; i < length; i++)
-            {
-                output[2 * i] = _left[i];
-                output[2 * i + 1] = _right[i];
-            }
-            return output;
+            case Style.Groove or Style.Fanfare:
+                // Short chords on the offbeats.
+                for (int s = 1; s < StepsPerBar; s += 2)
+                    foreach (var note in bar.Chord)
+                        mix.Add(0.35 + 0.1 * (note % 3), bar.At + s * bar.Step, new Tone(Wave.Square, Hz(note + 12 + lift), Hz(note + 12 + lift), bar.Step * 0.35, 0.03f) { Duty = 0.25, Release = 0.03, Sustain = 0.4, Decay = 0.04 }, r);
+                break;
+            case Style.Airy:
+                // A wide arpeggio up and down two octaves, drifting across the field.
+                double step = bar.Seconds / 16;
+                int[] order = [0, 1, 2, 3, 4, 5, 4, 3, 2, 1, 0, 1, 2, 3, 4, 5];
+                for (int s = 0; s < 16; s++)
+                {
+                    int i = order[s];
+                    int note = bar.Chord[i % 3] + 12 * (1 + i / 3) + lift;
+                    mix.Add(0.2 + 0.6 * i / 5.0, bar.At + s * step, new Tone(Wave.Square, Hz(note), Hz(note), step * 0.6, 0.035f) { Duty = 0.125, Release = 0.06, Sustain = 0.3, Decay = 0.05 }, r);
+                }
+                break;
+            default:
+                double sixteenth = bar.Seconds / 16;
+                for (int s = 0; s < 16; s++)
+                {
+                    int note = bar.Chord[s % 3] + 12 + lift;
+                    mix.Add(0.75, bar.At + s * sixteenth, new Tone(Wave.Square, Hz(note), Hz(note), sixteenth * 0.5, 0.04f) { Duty = 0.125, Release = 0.03, Sustain = 0.3, Decay = 0.04 }, r);
+                }
+                break;
         }
+    }
+
+    private static void Pad(Mix mix, Bar bar, float level)
+    {
+        foreach (var note in bar.Chord)
+            mix.Add(0.3 + 0.2 * (note % 3), bar.At, new Tone(Wave.Triangle, Hz(note + 12), Hz(note + 12), bar.Seconds * 0.95, level)
+            {
+                Attack = 0.12, Sustain = 1, Release = 0.25, VibratoHz = 4.5, VibratoDepth = 0.003,
+            }, bar.Random);
+    }
+
+    // ---- Melody ----
+
+    /// <summary>A theme's four bars of melody, each as steps: a scale offset from the chord's root, or null for a rest.</summary>
+    private static int?[][] Phrase(Piece piece, Random random, bool high)
+    {
+        var motif = Motif(piece, random, high);
+        var answer = Motif(piece, random, high);
+        var close = Motif(piece, random, high);
+        // Motif, motif, answer, close: the shape of a short song phrase.
+        return [motif, motif, answer, close];
+    }
+
+    private static int?[] Motif(Piece piece, Random random, bool high)
+    {
+        var steps = new int?[StepsPerBar];
+        int low = high ? 2 : -2, top = high ? 9 : 7;
+        int position = random.Next(0, 3) * 2 + (high ? 2 : 0);
+        for (int s = 0; s < StepsPerBar; s++)
+        {
+            bool rest = piece.Style switch
+            {
+                // Long notes: a note on the beats, now and then one between.
+                Style.Airy or Style.Calm => s % 2 == 1 ? random.NextDouble() < 0.8 : random.NextDouble() < 0.2,
+                // Pushed: some downbeats rest so the note before them carries over.
+                Style.Groove => s % 4 == 0 ? random.NextDouble() < 0.5 : random.NextDouble() < 0.3,
+                _ => s % 2 == 1 && random.NextDouble() < 0.45,
+            };
+            if (rest && s > 0) continue;
+            position = Math.Clamp(position + random.Next(-2, 3), low, top);
+            steps[s] = position;
+        }
+        return steps;
+    }
+
+    private static void Lead(Mix mix, Bar bar, int?[] phrase, bool cadence, bool harmony)
+    {
+        var piece = bar.Piece;
+        int rootDegree = RootDegree(piece, bar.Chord);
+        for (int s = 0; s < StepsPerBar; s++)
+        {
+            if (phrase[s] is not int offset) continue;
+            int length = 1;
+            while (s + length < StepsPerBar && phrase[s + length] == null) length++;
+            int degree = rootDegree + offset;
+            if (cadence && s >= StepsPerBar - 2) degree = 7;
+            // Strong steps land on a chord tone.
+            if (s % 4 == 0 && (degree - rootDegree) % 2 != 0) degree++;
+            double at = bar.At + s * bar.Step, seconds = bar.Step * length * 0.85;
+            float level = piece.Lead == Wave.Triangle ? 0.3f : piece.Lead == Wave.Saw ? 0.1f : 0.13f;
+            Note(mix, 0.35, at, piece, degree, seconds, level, length > 1, bar.Random);
+            if (harmony) Note(mix, 0.65, at, piece, degree - 2, seconds, level * 0.5f, false, bar.Random);
+            // The airy pieces answer every note with an echo from the other side.
+            if (piece.Style == Style.Airy) Note(mix, 0.8, at + 1.5 * bar.Step, piece, degree, seconds, level * 0.35f, false, bar.Random);
+        }
+    }
+
+    /// <summary>The bridge's line: two long chord tones a bar, high and soft.</summary>
+    private static void BridgeLine(Mix mix, Bar bar)
+    {
+        int rootDegree = RootDegree(bar.Piece, bar.Chord);
+        for (int h = 0; h < 2; h++)
+        {
+            int degree = rootDegree + 7 + 2 * bar.Random.Next(0, 3);
+            Note(mix, 0.4, bar.At + h * bar.Seconds / 2, bar.Piece, degree, bar.Seconds / 2 * 0.9, 0.08f, true, bar.Random);
+        }
+    }
+
+    /// <summary>The turnaround's last bar: a run up the scale into the opening's downbeat.</summary>
+    private static void RunUp(Mix mix, Bar bar)
+    {
+        int rootDegree = RootDegree(bar.Piece, bar.Chord);
+        for (int s = 0; s < StepsPerBar; s++)
+            Note(mix, 0.35, bar.At + s * bar.Step, bar.Piece, rootDegree + s, bar.Step * 0.7, 0.1f, false, bar.Random);
+    }
+
+    private static int RootDegree(Piece piece, int[] chord)
+    {
+        var scale = piece.Minor ? Minor : Major;
+        return Array.IndexOf(scale, ((chord[0] - piece.Root) % 12 + 12) % 12);
+    }
+
+    private static void Note(Mix mix, double pan, double at, Piece piece, int degree, double seconds, float level, bool vibrato, Random random)
+    {
+        var scale = piece.Minor ? Minor : Major;
+        int note = piece.Root + 12 + scale[((degree % 7) + 7) % 7] + 12 * (int)Math.Floor(degree / 7.0);
+        mix.Add(pan, at, new Tone(piece.Lead, Hz(note), Hz(note), seconds, level)
+        {
+            Duty = piece.LeadDuty, Release = 0.05, Sustain = 0.75, VibratoHz = 5.5, VibratoDepth = vibrato ? 0.004 : 0,
+        }, random);
     }
 }

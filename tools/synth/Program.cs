@@ -25,14 +25,14 @@ foreach (var (name, render) in Effects.All)
     Console.WriteLine($"SE  {name,-16} {atRate.Length / (double)EffectRate:0.00} s");
 }
 
-foreach (var piece in Music.Pieces)
+foreach (var piece in Pieces.All)
 {
     var loop = Music.RenderLoop(piece);
     // One gain for a piece and its intro, so the hand-over keeps the level.
     float gain = Peak / PeakOf(loop);
     Scale(loop, gain);
     WriteOgg(Path.Combine(bgmFolder, piece.Name + ".ogg"), loop);
-    Console.WriteLine($"BGM {piece.Name,-16} {loop.Length / 2.0 / Voices.Rate:0.00} s");
+    Console.WriteLine($"BGM {piece.Name,-16} {loop.Length / 2.0 / Voices.Rate:0.00} s, {piece.Style}, {piece.Tempo} bpm: {FormLine(piece)}");
     if (piece.Name != "bgm_title") continue;
     var intro = Music.RenderIntro(piece);
     Scale(intro, gain);
@@ -40,6 +40,20 @@ foreach (var piece in Music.Pieces)
     Console.WriteLine($"BGM {piece.Name + "_intro",-16} {intro.Length / 2.0 / Voices.Rate:0.00} s");
 }
 return 0;
+
+// Where each section starts, for the docs: "opening 0:00, theme A 0:06, ...".
+static string FormLine(Piece piece)
+{
+    var parts = new List<string>();
+    int bar = 0;
+    foreach (var section in Form.Of(piece))
+    {
+        var at = TimeSpan.FromSeconds(bar * piece.BarSeconds);
+        parts.Add($"{section.Kind}{(section.Return ? " again" : "")} {(int)at.TotalMinutes}:{at.Seconds:00}");
+        bar += section.Chords.Length;
+    }
+    return string.Join(", ", parts);
+}
 
 static float PeakOf(float[] samples) => Math.Max(samples.Max(Math.Abs), 1e-6f);
 
@@ -58,7 +72,7 @@ static void WriteOgg(string file, float[] stereo)
     try
     {
         // A fixed stream serial (oggenc picks a random one) keeps the files the same from run to run.
-        using var encoder = Process.Start(new ProcessStartInfo("oggenc", ["-Q", "-q", "3", "-s", "1", "-o", file, wav]) { UseShellExecute = false })
+        using var encoder = Process.Start(new ProcessStartInfo("oggenc", ["-Q", "-q", "1", "-s", "1", "-o", file, wav]) { UseShellExecute = false })
             ?? throw new InvalidOperationException("oggenc did not start");
         encoder.WaitForExit();
         if (encoder.ExitCode != 0) throw new InvalidOperationException($"oggenc failed for {file}");

@@ -110,7 +110,7 @@
    <property name="kind" value="gimmick"/>
    <property name="class" value="GimmickAttackEnemy"/>
    <property name="point" type="int" value="200"/>
-   <property name="hover" type="int" value="40"/>
+   <property name="hover" type="int" value="8"/>
    <property name="moveSpeedX" type="int" value="-420"/>
    <property name="moveStartOffset" type="int" value="-1200"/>
    <property name="caution" value="AttackCaution"/>
@@ -244,6 +244,7 @@
    <property name="class" value="GimmickMoveManager"/>
    <property name="height" type="int" value="128"/>
    <property name="period" type="int" value="3"/>
+   <property name="offsetTimeRate" type="float" value="0.33"/>
   </properties>
   <image source="population/moveGroup.png" width="64" height="64"/>
  </tile>

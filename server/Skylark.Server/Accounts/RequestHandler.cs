@@ -20,8 +20,12 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
 {
     public const int MinAppVersion = 1;
 
-    /// <summary>How long a request body is remembered so that a resent copy is not applied twice.</summary>
-    public const long ProcessedKeepSeconds = 2 * 24 * 3600;
+    /// <summary>
+    /// How long a request is remembered so that a resent copy is not applied twice. A game that was
+    /// closed between the answer and forgetting its report sends it again at its next start, which may
+    /// be weeks later.
+    /// </summary>
+    public const long ProcessedKeepSeconds = 90L * 24 * 3600;
 
     /// <summary>The scrambled answer to a scrambled request body.</summary>
     public async Task<byte[]> Handle(byte[] scrambled, RequestOrigin origin)
@@ -107,7 +111,7 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
         if (env.AppVersion < MinAppVersion) return Refused(ResultCode.VersionUp, ResultText.VersionUp);
         if (origin.RemoteUserHeader != null && origin.RemoteUserHeader != env.SerialId.ToString(CultureInfo.InvariantCulture))
             return NeedLogin(env.SerialId, "the serial id header differs from the request's");
-        var bodyHash = Convert.ToHexString(SHA256.HashData(body));
+        var requestKey = RequestKey(request, env, body);
 
         // A typed code is counted and checked before the request's transaction, outside it.
         CodeCheck? check = null;
@@ -136,10 +140,10 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
             {
                 // A resent code request gets a new code: the first answer's code is known only by its hash.
                 bool resent = request.Action is not RequestAction.TakeoverCode
-                              && !await AccountStore.FirstTimeSeen(s, account!.Id, bodyHash, calendar.Now);
+                              && !await AccountStore.FirstTimeSeen(s, account!.Id, requestKey, calendar.Now);
                 outcome = resent ? Outcome.Ok : await Act(s, account!, request.Action, check, origin);
                 if (!resent && !outcome.Succeeded) await s.Execute(
-                    "DELETE FROM processed WHERE account_id = @id AND body_hash = @h", ("@id", account!.Id), ("@h", bodyHash));
+                    "DELETE FROM processed WHERE account_id = @id AND body_hash = @h", ("@id", account!.Id), ("@h", requestKey));
             }
 
             var answer = new ResponseWriter().Result(outcome.Code, outcome.Text);
@@ -152,6 +156,18 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
             }
             return (answer, outcome.Code);
         });
+    }
+
+    /// <summary>
+    /// What makes a request the same request: its packet id and its action, so that a report the game
+    /// sends again after logging in anew (other credentials, other seen items) is still recognised.
+    /// A request without a packet id is known by its whole body.
+    /// </summary>
+    private static string RequestKey(Request request, EnvironmentBlock env, byte[] body)
+    {
+        if (env.PacketId.Length == 0) return Convert.ToHexString(SHA256.HashData(body));
+        var packet = System.Text.Encoding.UTF8.GetBytes(env.PacketId);
+        return "P" + Convert.ToHexString(SHA256.HashData([.. packet, 0, .. request.ActionBytes]));
     }
 
     private static bool Authenticated(Account? account, EnvironmentBlock env) =>

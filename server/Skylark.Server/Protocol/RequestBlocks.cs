@@ -72,4 +72,7 @@ public sealed class Request
     public List<AchievementEntry>? Achievements { get; set; }
     public bool WantsUserData { get; set; }
     public RequestAction? Action { get; set; }
+
+    /// <summary>The action's block as it arrived, type and details, so that a resend can be recognised by its content.</summary>
+    public byte[] ActionBytes { get; set; } = Array.Empty<byte>();
 }

@@ -18,8 +18,11 @@ public static class RequestParser
         {
             int length = reader.U16();
             if (length < 2) throw new ProtocolException("block shorter than its type");
-            var block = new ProtocolReader(reader.Take(length));
+            var bytes = reader.Take(length);
+            var block = new ProtocolReader(bytes);
+            var action = request.Action;
             ReadBlock(ref block, request);
+            if (request.Action != action) request.ActionBytes = bytes.ToArray();
         }
         if ((request.Login == null) == (request.Environment == null))
             throw new ProtocolException("a request needs exactly one login or environment block");

@@ -22,7 +22,7 @@ public sealed record CommandLine
             (c, v) => c with { DataDirectory = OptionValues.Folder("--data-dir", v) }),
         CommandLineOption<CommandLine>.WithValue("--seed", "N", "seed the random source (a 32-bit integer)",
             (c, v) => c with { Seed = OptionValues.Integer("--seed", v, int.MinValue, int.MaxValue) }),
-        CommandLineOption<CommandLine>.WithValue("--lang", "LANG", "the language shown, ja or en, remembered for later starts (default: as last chosen, else ja)",
+        CommandLineOption<CommandLine>.WithValue("--lang", "LANG", "the language shown, ja or en, remembered for later starts (default: as last chosen, else Japanese)",
             (c, v) => c with { Language = Skylark.Engine.UI.TextCatalogue.Languages.Contains(v) ? v
                 : throw CommandLineException.For("--lang", $"\"{v}\" is not ja or en") }),
         CommandLineOption<CommandLine>.Switch("--windowed", "start in a window (default: as the window was closed, else a window)",
@@ -40,7 +40,7 @@ public sealed record CommandLine
             c => c with { Headless = true }),
         CommandLineOption<CommandLine>.Switch("--bench", "print frame-time percentiles and allocations per frame at exit",
             c => c with { Bench = true }),
-        CommandLineOption<CommandLine>.WithValue("--frame-cap", "CAP", "vsync, a rate such as 60, 120 or 144, or uncapped (default: the FRAME_CAP setting, vsync)",
+        CommandLineOption<CommandLine>.WithValue("--frame-cap", "CAP", "vsync, a rate such as 60, 120 or 144, or uncapped (default: vsync, or the FRAME_CAP setting)",
             (c, v) => c with { FrameCap = Hosting.FrameCap.Parse(v) ?? throw CommandLineException.For("--frame-cap",
                 $"\"{v}\" is not vsync, uncapped or a rate from {Hosting.FrameCap.MinRate} to {Hosting.FrameCap.MaxRate}") }),
         CommandLineOption<CommandLine>.Switch("--bench-startup", "print the start-up times and exit once the title accepts input",

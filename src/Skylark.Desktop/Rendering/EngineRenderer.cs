@@ -140,7 +140,8 @@ public sealed class EngineRenderer : IFontStashRenderer2, IDisposable
     private static FontSystem Fonts(Skylark.Engine.Rendering.Font font)
     {
         if (font.RendererData is FontSystem system) return system;
-        system = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048 });
+        // One 1024 square page holds the glyphs a screen shows; more pages are added when it fills.
+        system = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024 });
         system.AddFont(font.Data);
         font.RendererData = system;
         return system;
@@ -155,14 +156,24 @@ public sealed class EngineRenderer : IFontStashRenderer2, IDisposable
             ? old.Gpu
             : new Texture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color);
         // Textures blend premultiplied, like the glyph atlas; a band of rows at a time goes through one
-        // small buffer, so uploading a large picture makes no copy of it.
-        var source = texture.Pixels;
-        int width = texture.Width, rows = Math.Max(1, UploadBandPixels / width);
-        if (_uploadBand.Length < rows * width) _uploadBand = new Color[rows * width];
-        for (int top = 0; top < texture.Height; top += rows)
+        // small buffer, so uploading a large picture makes no copy of it. A picture file not yet in
+        // memory is read row by row straight into the band, so it is never held whole.
+        using var rows = texture.OpenRows();
+        var source = rows == null ? texture.Pixels : null;
+        int width = texture.Width, bandRows = Math.Max(1, UploadBandPixels / width);
+        if (_uploadBand.Length < bandRows * width) _uploadBand = new Color[bandRows * width];
+        for (int top = 0; top < texture.Height; top += bandRows)
         {
-            int band = Math.Min(rows, texture.Height - top), count = band * width, start = top * width;
-            for (int i = 0; i < count; i++) _uploadBand[i] = Premultiply(source[start + i]);
+            int band = Math.Min(bandRows, texture.Height - top), count = band * width;
+            if (source != null)
+                for (int i = 0, start = top * width; i < count; i++) _uploadBand[i] = Premultiply(source[start + i]);
+            else
+                for (int y = 0; y < band; y++)
+                {
+                    var rgba = rows!.NextRow();
+                    for (int x = 0, b = 0; x < width; x++, b += 4)
+                        _uploadBand[y * width + x] = Premultiply(new Color(rgba[b], rgba[b + 1], rgba[b + 2], rgba[b + 3]));
+                }
             gpu.SetData(0, new Rectangle(0, top, width, band), _uploadBand, 0, count);
         }
         texture.RendererData = new UploadedTexture(gpu, texture.Version, _deviceGeneration);

@@ -157,7 +157,7 @@ public sealed class AudioChannel
         {
             _paused = false;
             _main.Release();
-            if (_clip != null) _main = Voice.Start(_clip, startAt, 1f, _loop);
+            if (_clip != null) _main = Voice.Start(_clip, startAt, 1f, _loop, _mixer.OpensStreamsAhead);
         }
     }
 

@@ -33,15 +33,9 @@ internal static class AudioClipLoader
         if (!Path.GetExtension(file).Equals(".ogg", StringComparison.OrdinalIgnoreCase)) return null;
         var (channels, rate, samples) = OggVorbisDecoder.ReadHeader(file);
         if (rate != AudioMixer.SampleRate) return null;
-        // Loading read two pages; every page's checksum is checked before the decoder first reads the
-        // file, as the decoder can spin on a damaged page. A damaged file then plays nothing, with a warning.
-        var pagesChecked = false;
-        return AudioClip.Streamed(name, channels, rate, samples, () =>
-        {
-            if (!Volatile.Read(ref pagesChecked)) OggPages.CheckFile(file);
-            Volatile.Write(ref pagesChecked, true);
-            return UserFiles.OpenRead(file);
-        });
+        // Loading read two pages; each opening of the stream checks every page before decoding, so a
+        // file damaged in between plays nothing, with a warning.
+        return AudioClip.Streamed(name, channels, rate, samples, () => UserFiles.OpenRead(file));
     }
 
     /// <summary>A clip of decoded samples, resampled to the output rate when recorded at another (the shipped effects are at it).</summary>

@@ -17,6 +17,13 @@ public sealed class AudioMixer
     /// <summary>Taken by every channel operation and by each mixed block.</summary>
     internal object Gate { get; } = new();
 
+    /// <summary>
+    /// Whether music is opened on a worker thread as soon as it is asked to play, ahead of its first
+    /// mixed block: set while an output plays the mixer from a thread of its own, where opening a
+    /// file under the mixer's lock would hold up the game thread's sound calls.
+    /// </summary>
+    public bool OpensStreamsAhead { get; set; }
+
     /// <summary>Sample frames mixed so far: the audio clock.</summary>
     public long Position => Interlocked.Read(ref _position);
 

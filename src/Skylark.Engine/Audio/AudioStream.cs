@@ -7,7 +7,7 @@ namespace Skylark.Engine.Audio;
 /// keeping a little more than <see cref="LookAheadSeconds"/> decoded ahead of what the mixer has taken,
 /// and hands what it decodes to the <see cref="MusicCache"/>; once the piece is there, this and every
 /// later copy play from memory. Starts over at the end when the voice loops. Used on the mixer's
-/// thread only.
+/// thread only, once opened (which may happen on a worker, see <see cref="OpenAhead"/>).
 /// </summary>
 internal sealed class AudioStream : IDisposable
 {
@@ -54,6 +54,14 @@ internal sealed class AudioStream : IDisposable
             return null;
         }
     }
+
+    /// <summary>Opens a playing copy on a worker thread and decodes its first look-ahead there; the mixer takes it over when the voice sounds.</summary>
+    public static Task<AudioStream?> OpenAhead(AudioClip clip, bool loop) => Task.Run(() =>
+    {
+        var stream = TryOpen(clip);
+        if (stream?._playing == null) stream?.Fill(0, loop);
+        return stream;
+    });
 
     private static bool IsReadFailure(Exception e) =>
         e is IOException or UnauthorizedAccessException or InvalidDataException || OggVorbisDecoder.IsReaderFault(e);

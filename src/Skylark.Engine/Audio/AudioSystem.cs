@@ -23,6 +23,7 @@ public sealed class AudioSystem : EngineSubsystem
         if (_output == null && EngineRuntime.Current.HostServices.Get<IAudioOutput>() is { } output)
         {
             _output = output;
+            Mixer.OpensStreamsAhead = true;
             output.Start(Mixer);
         }
         if (_output != null) return;

@@ -108,8 +108,12 @@ internal sealed class OggPackets : IPacketProvider
             _partial.Clear();
             _partialOpen = false;
         }
-        // The second packet of a stream is its comment header.
-        if (_packetsMade++ == 1) VorbisCommentCheck.Check(packet.Span);
+        // The second packet of a stream is its comment header, the third its setup header.
+        switch (_packetsMade++)
+        {
+            case 1: VorbisCommentCheck.Check(packet.Span); break;
+            case 2: VorbisCodebookCheck.Check(packet); break;
+        }
         _ready.Enqueue(new VorbisPacket(packet, lastPacket));
     }
 

@@ -24,23 +24,6 @@ public static class OggPages
         while (at < file.Length) at += PageSize(file[at..], at);
     }
 
-    /// <summary>Every page of a file checked as <see cref="Check"/> does, read through one pooled buffer.</summary>
-    public static void CheckFile(string file)
-    {
-        using var stream = UserFiles.OpenRead(file);
-        var length = (int)Math.Min(stream.Length, Array.MaxLength);
-        var bytes = System.Buffers.ArrayPool<byte>.Shared.Rent(Math.Max(length, 1));
-        try
-        {
-            stream.ReadExactly(bytes, 0, length);
-            Check(bytes.AsSpan(0, length));
-        }
-        finally
-        {
-            System.Buffers.ArrayPool<byte>.Shared.Return(bytes);
-        }
-    }
-
     /// <summary>The size of the whole, undamaged page at the start of <paramref name="rest"/> (at byte <paramref name="at"/> of its file).</summary>
     public static int PageSize(ReadOnlySpan<byte> rest, long at)
     {
@@ -85,12 +68,17 @@ public static class OggPages
     /// <summary>The page checksum: CRC-32 with polynomial 0x04C11DB7, not reflected, over the page with its checksum field as zeros.</summary>
     public static uint Checksum(ReadOnlySpan<byte> page)
     {
-        uint crc = 0;
-        for (int i = 0; i < page.Length; i++)
-        {
-            byte b = i is >= 22 and < 26 ? (byte)0 : page[i];
-            crc = (crc << 8) ^ Table[(crc >> 24) ^ b];
-        }
+        uint crc = Update(0, page[..Math.Min(22, page.Length)]);
+        if (page.Length <= 22) return crc;
+        ReadOnlySpan<byte> zeros = [0, 0, 0, 0];
+        crc = Update(crc, zeros[..Math.Min(4, page.Length - 22)]);
+        return page.Length <= 26 ? crc : Update(crc, page[26..]);
+    }
+
+    private static uint Update(uint crc, ReadOnlySpan<byte> bytes)
+    {
+        var table = Table;
+        foreach (byte b in bytes) crc = (crc << 8) ^ table[(crc >> 24) ^ b];
         return crc;
     }
 

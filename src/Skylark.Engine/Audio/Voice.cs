@@ -18,15 +18,28 @@ internal struct Voice
     /// <summary>The decoder of a streamed clip, opened when the voice first sounds.</summary>
     public AudioStream? Stream;
 
+    /// <summary>A streamed clip's decoder being opened (and its first block decoded) on a worker thread.</summary>
+    public Task<AudioStream?>? Opening;
+
     public readonly bool Active => Clip != null;
 
-    public static Voice Start(AudioClip clip, long startAt, float gain, bool loop) =>
-        new() { Clip = clip, Position = 0, StartAt = startAt, Gain = gain, Loop = loop };
+    /// <summary>
+    /// A voice from the start of its clip. With <paramref name="openAhead"/> a streamed clip's decoder
+    /// is opened on a worker thread now, so the mixer does not read its file headers and decode its
+    /// first block while it holds the mixer's lock.
+    /// </summary>
+    public static Voice Start(AudioClip clip, long startAt, float gain, bool loop, bool openAhead = false) =>
+        new()
+        {
+            Clip = clip, Position = 0, StartAt = startAt, Gain = gain, Loop = loop,
+            Opening = openAhead && clip.IsStreamed ? AudioStream.OpenAhead(clip, loop) : null,
+        };
 
-    /// <summary>Ends the voice and closes its decoder.</summary>
+    /// <summary>Ends the voice and closes its decoder (one still opening is closed once open).</summary>
     public void Release()
     {
         Stream?.Dispose();
+        Opening?.ContinueWith(static t => t.Result?.Dispose(), System.Threading.Tasks.TaskScheduler.Default);
         this = default;
     }
 
@@ -97,6 +110,11 @@ internal struct Voice
     private void MixStreamed(Span<float> stereo, int frame, float gainStart, float gainStep)
     {
         var clip = Clip!;
+        if (Stream == null && Opening != null)
+        {
+            Stream = Opening.Result;
+            Opening = null;
+        }
         Stream ??= AudioStream.TryOpen(clip);
         if (Stream == null) { Release(); return; }
         int frames = stereo.Length / 2;

@@ -13,8 +13,11 @@ internal sealed class WorldState
     public T Get<T>() where T : class, new()
     {
         int index = Slot<T>.Index;
+        if (index < _slots.Length && _slots[index] is T existing) return existing;
+        // Made before the slot is stored: a constructor may ask for state of its own (and grow the array).
+        var created = new T();
         if (index >= _slots.Length) Array.Resize(ref _slots, Math.Max(index + 1, _slots.Length * 2));
-        return (T)(_slots[index] ??= new T());
+        return (T)(_slots[index] ??= created);
     }
 
     private static class Slot<T>

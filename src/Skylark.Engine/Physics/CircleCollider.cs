@@ -1,5 +1,3 @@
-using Microsoft.Xna.Framework;
-
 namespace Skylark.Engine.Physics;
 
 /// <summary>A circle centred on the offset; the object's larger scale axis scales its radius.</summary>

@@ -1,3 +1,5 @@
+using Microsoft.Xna.Framework;
+
 namespace Skylark.Engine.Rendering;
 
 /// <summary>
@@ -9,8 +11,31 @@ public readonly record struct ImageRows(int Height, int FirstVisible, int Opaque
 {
     public static ImageRows Of(Texture texture)
     {
-        var pixels = texture.Pixels;
-        int width = texture.Width, height = texture.Height;
+        using var file = texture.OpenRows();
+        return file != null ? Of(file) : Of(texture.Pixels, texture.Width, texture.Height);
+    }
+
+    /// <summary>A picture file read row by row: the last row that is not fully opaque ends the see-through part.</summary>
+    private static ImageRows Of(PngRows file)
+    {
+        int height = file.Height, firstVisible = height, lastSeeThrough = -1;
+        for (int y = 0; y < height; y++)
+        {
+            var row = file.NextRow();
+            bool visible = false, opaque = true;
+            for (int a = 3; a < row.Length; a += 4)
+            {
+                visible |= row[a] > 0;
+                opaque &= row[a] == 255;
+            }
+            if (visible && firstVisible == height) firstVisible = y;
+            if (!opaque) lastSeeThrough = y;
+        }
+        return new ImageRows(height, firstVisible, lastSeeThrough + 1);
+    }
+
+    private static ImageRows Of(Color[] pixels, int width, int height)
+    {
         int firstVisible = height;
         for (int y = 0; y < height && firstVisible == height; y++)
             for (int x = 0, i = y * width; x < width; x++, i++)

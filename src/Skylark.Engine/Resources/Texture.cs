@@ -34,29 +34,49 @@ public sealed class Texture
         _sourcePath = sourcePath;
     }
 
+    /// <summary>
+    /// A picture drawn by code, drawn when its pixels are first asked for (a world that never draws
+    /// it, headless, never does) and drawn again if asked for after the renderer let them go.
+    /// </summary>
+    public Texture(int width, int height, Func<Color[]> draw, string name = "")
+    {
+        Width = width;
+        Height = height;
+        Name = name;
+        _draw = draw;
+    }
+
     private Color[]? _pixels;
     private readonly string? _sourcePath;
+    private readonly Func<Color[]>? _draw;
 
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
 
     /// <summary>
-    /// Rows from the top, left to right. A picture file is decoded on the first use, so a world that
-    /// never draws it (headless) never holds its pixels.
+    /// Rows from the top, left to right. A picture file is decoded (a drawn picture drawn) on the first
+    /// use, so a world that never draws it (headless) never holds its pixels.
     /// </summary>
-    public Color[] Pixels => _pixels ??= DecodeSource();
+    public Color[] Pixels => _pixels ??= _draw != null ? Drawn() : DecodeSource();
 
     /// <summary>Whether the pixels are in memory now (a picture file not yet drawn, or let go after upload, has none).</summary>
     public bool HasPixels => _pixels != null;
 
     /// <summary>
-    /// Lets go of the pixels of an unchanged picture file once the renderer holds its own copy; they
-    /// are decoded again from the file if they are ever asked for.
+    /// Lets go of the pixels of an unchanged picture file (or drawn picture) once the renderer holds its
+    /// own copy; they are decoded or drawn again if they are ever asked for.
     /// </summary>
     public void ReleasePixels()
     {
-        if (_sourcePath != null && Version == 0) _pixels = null;
+        if ((_sourcePath != null || _draw != null) && Version == 0) _pixels = null;
+    }
+
+    private Color[] Drawn()
+    {
+        var pixels = _draw!();
+        if (pixels.Length != Width * Height) throw new InvalidOperationException($"{Name}: drawn {pixels.Length} pixels for a {Width}x{Height} picture");
+        return pixels;
     }
 
     private Color[] DecodeSource()
@@ -105,19 +125,37 @@ public sealed class Texture
         return false;
     }
 
-    /// <summary>Decodes a PNG (or another format StbImage reads) into RGBA32.</summary>
-    public static Texture Decode(byte[] encoded, string name = "")
+    /// <summary>
+    /// The rows of a picture file not yet in memory, read one at a time from the top (the renderer
+    /// uploads a band at a time, backdrops measure their rows), so the picture is never held whole;
+    /// null for any other texture, or a file the row reader does not take (use <see cref="Pixels"/>).
+    /// </summary>
+    public PngRows? OpenRows()
     {
-        StbImageSharp.ImageResult image;
+        if (_pixels != null || _sourcePath == null || Version != 0) return null;
+        var rows = PngRows.TryOpen(_sourcePath);
+        if (rows == null || (rows.Width == Width && rows.Height == Height)) return rows;
+        rows.Dispose();
+        throw new InvalidDataException($"{_sourcePath}: the picture changed size on disk ({Width}x{Height} became {rows.Width}x{rows.Height})");
+    }
+
+    private static StbImageSharp.ImageResult DecodeRgba(byte[] encoded)
+    {
         try
         {
-            image = StbImageSharp.ImageResult.FromMemory(encoded, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            return StbImageSharp.ImageResult.FromMemory(encoded, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             // The decoder throws a bare Exception whose text may be raw bytes of the file.
             throw new InvalidDataException("not a readable PNG or JPEG image" + (ex.Message.All(c => c >= ' ' && c < '\x7f') ? $" ({ex.Message})" : ""), ex);
         }
+    }
+
+    /// <summary>Decodes a PNG (or another format StbImage reads) into RGBA32.</summary>
+    public static Texture Decode(byte[] encoded, string name = "")
+    {
+        var image = DecodeRgba(encoded);
         var pixels = new Color[image.Width * image.Height];
         var data = image.Data;
         for (int i = 0; i < pixels.Length; i++)

@@ -142,6 +142,10 @@ public static class AccountDialogTemplates
         dialog.m_takeoverCodeButtonObject = TextButton(panel, "TakeoverCodeButton", Centre, new Vector2(-160, -66), size, "引き継ぎコード", dialog.ClickTakeoverCode);
         dialog.m_takeoverButtonObject = TextButton(panel, "TakeoverButton", Centre, new Vector2(160, -66), size, "引き継ぎ", dialog.ClickTakeover);
         dialog.m_closeButtonObject = TextButton(panel, "CloseButton", Bottom, new Vector2(0, 34), UiStyle.ButtonSize, "とじる", dialog.ClickClose, quiet: true);
+        var outbox = Element(panel, "OutboxStatus", Centre, new Vector2(0, -138), new Vector2(640, 30));
+        var status = outbox.AddComponent<OutboxStatus>();
+        status.m_text = PanelText(outbox, "Text", Vector2.Zero, new Vector2(640, 30), "", UiStyle.SmallFontSize - 4);
+        status.m_text.Color = UiStyle.PanelSubInk;
         return root;
     }
 

@@ -2,7 +2,6 @@ using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Engine.UI;
 using Skylark.Game.Scenes;
-using static Skylark.Game.Content.UiElements;
 using static Skylark.Game.Content.UiWidgets;
 
 namespace Skylark.Game.Content;

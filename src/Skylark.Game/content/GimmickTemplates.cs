@@ -21,7 +21,16 @@ internal static class GimmickTemplates
     private const float HALF = CELL / 2;
     private const float FLOOR_THICKNESS = 20f;
 
-    public static SceneObject Build(PopulationParameters p) => p.Class switch
+    public static SceneObject Build(PopulationParameters p)
+    {
+        var obj = Parts(p);
+        // Every part that acts carries the kind's name, for the run summary.
+        foreach (var gimmick in obj.GetComponentsInChildren<Gimmick>(includeInactive: true)) gimmick.m_kind = p.Name;
+        foreach (var marker in obj.GetComponentsInChildren<GimmickMarker>(includeInactive: true)) marker.m_kind = p.Name;
+        return obj;
+    }
+
+    private static SceneObject Parts(PopulationParameters p) => p.Class switch
     {
         nameof(GimmickNomalEnemy) => Enemy(p, new GimmickNomalEnemy()),
         nameof(GimmickStandByEnemy) => Enemy(p, new GimmickStandByEnemy { m_standbyLength = p.Float("standbyLength", 400) }),
@@ -242,7 +251,7 @@ internal static class GimmickTemplates
         var platform = Root(p, GameDefine.LAYER_GIMMICK_HIT);
         platform.Name = "Platform";
         platform.Transform.SetParent(obj.Transform, worldPositionStays: false);
-        var floor = platform.AddComponent(new Gimmick { m_isRide = true });
+        var floor = platform.AddComponent(new Gimmick { m_isRide = true, m_ridingActs = true });
         floor.m_body = Body(platform);
         var offset = new Vector2(0, HALF - size.Y / 2);
         Box(platform, size, offset);

@@ -1,4 +1,3 @@
-using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Engine.Physics;
 using Skylark.Game.Core;
@@ -58,6 +57,7 @@ internal static class ItemTemplates
 
     private static void Configure(ItemBase item, PopulationParameters p)
     {
+        item.m_kind = p.Name;
         item.m_point = p.Int("point");
         item.m_gold = p.Int("gold");
         item.m_se = p.Sound();

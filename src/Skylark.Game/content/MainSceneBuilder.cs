@@ -1,4 +1,3 @@
-using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Engine.Rendering;
 using Skylark.Game.Core;

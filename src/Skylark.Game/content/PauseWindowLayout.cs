@@ -2,7 +2,7 @@ using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Engine.Rendering;
 using Skylark.Engine.UI;
-using Skylark.Game.Services;
+using Skylark.Game.Scenes;
 using static Skylark.Game.Content.UiElements;
 
 namespace Skylark.Game.Content;

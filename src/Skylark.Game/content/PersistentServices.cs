@@ -63,12 +63,16 @@ public static class PersistentServices
         return obj;
     }
 
-    /// <summary>The server link: the transport and the background sync, which waits while a dialog is open.</summary>
+    /// <summary>
+    /// The server link: the transport and the background sync, which waits while an account dialog (one
+    /// that starts exchanges of its own) is open; a login bonus or a notice on screen holds nothing up.
+    /// </summary>
     private static SceneObject BuildNetwork()
     {
         var obj = new SceneObject("NetworkManager");
         obj.AddComponent<NetworkManager>();
-        obj.AddComponent<ServerSync>().IsForegroundBusy = () => DialogManager.Instance is { m_dialogList.Count: > 0 };
+        obj.AddComponent<ServerSync>().IsForegroundBusy = () =>
+            DialogManager.Instance is { } dialogs && dialogs.m_dialogList.Exists(d => d.m_dialog is AccountDialogBase);
         return obj;
     }
 

@@ -75,6 +75,7 @@ public static class ResultLayout
         result.m_retryButtonObject = UiWidgets.TextButton(panel, "RetryButton", new Vector2(1, 0), new Vector2(-24, 20), new Vector2(240, 68),
             "もう一度", relay.ClickRetry);
 
+        ResultRankingLayout.Add(panel);
         result.m_mainCanvasAnim = Entrance(panel);
         panel.AddComponent(new MainCanvasEvent { m_sceneBaseObject = result });
 

@@ -11,7 +11,8 @@ namespace Skylark.Game.Content;
 /// What headless, demo and soak runs report at their end, as one JSON line: the scene, stage and
 /// character, frames, runs ended, best range, chunks placed, loading holds, stalls (seconds the
 /// character stood still on the ground while running), enemies broken, items collected, the highest
-/// combo and speed level, how often the camera followed a height target, and errors. The host calls
+/// combo and speed level, how often the camera followed a height target, how often each gimmick and
+/// item kind acted (<c>kindsActed</c>), and errors. The host calls
 /// <see cref="Sample"/> after every frame. A new figure is one field, one line in Sample and one in ToJson.
 /// </summary>
 public sealed class RunSummary
@@ -134,6 +135,7 @@ public sealed class RunSummary
         Field("highestCombo", HighestCombo.ToString(inv));
         Field("highestSpeedLevel", HighestSpeedLevel.ToString(inv));
         Field("cameraTargets", CameraTargets.ToString(inv));
+        Field("kindsActed", "{" + string.Join(",", RunTally.KindsActed.Select(k => Quote(k.Key) + ":" + k.Value.ToString(inv))) + "}");
         Field("errors", errors.ToString(inv));
         return json.Append('}').ToString();
     }

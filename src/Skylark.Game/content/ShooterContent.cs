@@ -4,8 +4,6 @@ using Skylark.Engine.Particles;
 using Skylark.Engine.Physics;
 using Skylark.Engine.Rendering;
 using Skylark.Engine.UI;
-using Skylark.Game.Core;
-using Skylark.Game.Scenes;
 using Skylark.Game.Stage;
 using static Skylark.Game.Content.UiElements;
 

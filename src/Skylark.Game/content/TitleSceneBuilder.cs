@@ -69,6 +69,7 @@ public static class TitleSceneBuilder
 
         // The server items and the linked name come from the account service once it has logged in.
         canvas.AddComponent<ServerItemPresenter>().ShowLinkedName = AccountLine(canvas).SetUserName;
+        OutboxLine(canvas);
 
         var anim = canvas.AddComponent<Animator>();
         anim.Controller = new AnimatorController().State(TitleScene.TITLE_IN, TitleIn());
@@ -105,6 +106,20 @@ public static class TitleSceneBuilder
         linked.SetActive(false);
         nonLink.SetActive(false);
         return account;
+    }
+
+    /// <summary>Under the account line, small and faint: progress waiting for the server, or just sent.</summary>
+    private static void OutboxLine(SceneObject canvas)
+    {
+        var size = new Vector2(150, 30);
+        var line = Element(canvas, "OutboxStatus", TopRight, new Vector2(-20, -68), size);
+        var status = line.AddComponent<OutboxStatus>();
+        var plate = Element(line, "Plate", Centre, Vector2.Zero, size);
+        plate.AddComponent<Image>().Sprite = UiShapes.Rounded(size, 15, MenuStyle.NamePlate * 0.6f, default, 0);
+        plate.GetComponent<Image>()!.RaycastTarget = false;
+        status.m_plateObject = plate;
+        status.m_text = Label(line, "Text", Centre, Vector2.Zero, size, "", UiStyle.SmallFontSize - 4, TextAnchor.MiddleCenter);
+        status.m_text.Color = UiStyle.TitleInk;
     }
 
     /// <summary>A dimmed screen with "通信中…" over everything but the fades; it outlives the title.</summary>

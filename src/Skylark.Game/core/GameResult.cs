@@ -1,5 +1,3 @@
-using Skylark.Game.Net;
-
 namespace Skylark.Game.Core;
 
 /// <summary>What a finished run leaves behind for the result scene and the server link.</summary>

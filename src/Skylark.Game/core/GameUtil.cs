@@ -1,6 +1,4 @@
 using Skylark.Engine;
-using Skylark.Game.Scenes;
-using Skylark.Game.Services;
 
 namespace Skylark.Game.Core;
 
@@ -32,7 +30,7 @@ public static class GameUtil
         "2段ジャンプのあと、もう一度押すと3段ジャンプ",
     };
 
-    public const string TITLE_SCENE = SceneTransitions.TITLE_SCENE;
+    public const string TITLE_SCENE = "TitleScene";
 
     /// <summary>Seconds after the return to the title before the fade lets the screen go.</summary>
     public const float TITLE_BACK_CLEAR_WAIT = 0.2f;
@@ -55,16 +53,24 @@ public static class GameUtil
     public static string GetCharaAbility(int charaId) => NameOf(CHARA_ABILITY, charaId);
 
     /// <summary>
-    /// Goes back to the title from anywhere: closes every dialog, drops the login flag and the server
-    /// queues, loads the title as the only scene and lets the fade uncover the screen shortly after.
+    /// Registers what going back to the title must undo, run before the title loads: the dialog
+    /// manager closes its dialogs, the server queues forget theirs. Each clean-up runs once however
+    /// often it is registered.
+    /// </summary>
+    public static void OnTitleBack(Action cleanUp) => Add(EngineRuntime.Current.State<TitleBackSteps>().CleanUps, cleanUp);
+
+    /// <summary>Registers a step run once the title has loaded (the fade uncovers the screen shortly after).</summary>
+    public static void OnTitleLoaded(Action step) => Add(EngineRuntime.Current.State<TitleBackSteps>().AfterLoad, step);
+
+    /// <summary>
+    /// Goes back to the title from anywhere: runs the registered clean-ups (every dialog closed, the
+    /// server queues dropped), drops the login flag and the queued server data, loads the title as the
+    /// only scene and runs the steps registered for after it.
     /// </summary>
     public static void TitleBack()
     {
-        DialogManager.Instance?.AllClear();
-        // The dialogs the queue managers were showing are gone with the rest.
-        LoginBonusManager.Instance.Clear();
-        NoticeManager.Instance.Clear();
-        RankingEndManager.Instance.Clear();
+        var steps = EngineRuntime.Current.State<TitleBackSteps>();
+        foreach (var cleanUp in steps.CleanUps.ToArray()) cleanUp();
         var gs = GlobalScript.Instance;
         if (gs != null)
         {
@@ -80,8 +86,19 @@ public static class GameUtil
             return;
         }
         SceneManager.LoadScene(TITLE_SCENE);
-        var fade = FadeManager.Instance;
-        if (fade != null) fade.m_clearWaitTime = TITLE_BACK_CLEAR_WAIT;
+        foreach (var step in steps.AfterLoad.ToArray()) step();
+    }
+
+    private static void Add(List<Action> list, Action action)
+    {
+        if (!list.Contains(action)) list.Add(action);
+    }
+
+    /// <summary>One world's registered steps of going back to the title.</summary>
+    private sealed class TitleBackSteps
+    {
+        public readonly List<Action> CleanUps = new();
+        public readonly List<Action> AfterLoad = new();
     }
 
     private static string NameOf(string[] names, int id) => id >= 1 && id <= names.Length ? names[id - 1] : "";

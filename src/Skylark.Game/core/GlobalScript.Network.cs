@@ -1,5 +1,4 @@
 using Skylark.Engine;
-using Skylark.Game.Net;
 
 namespace Skylark.Game.Core;
 

@@ -48,17 +48,25 @@ public sealed class ConnectManager : Singleton<ConnectManager>, NetworkManager.I
     public void SetSerialId(long serialId)
     {
         m_serialId = serialId;
+        Outbox.Instance.AccountIs(serialId);
         Settings.SetString(SERIAL_ID_KEY, serialId.ToString(CultureInfo.InvariantCulture));
         SettingsFlush.TrySave("serial id");
     }
 
     /// <summary>Starts an exchange of the given type; ignored while another one runs. The outcome comes through the listener.</summary>
-    public void ConnectStart(IListener listener, int connectType)
+    public void ConnectStart(IListener listener, int connectType) => Start(listener, new NetworkData { m_connectType = connectType });
+
+    /// <summary>Sends a queued report under its own packet id; ignored while another exchange runs.</summary>
+    public void ConnectStartQueued(IListener listener, OutboxEntry entry) =>
+        Start(listener, new NetworkData { m_connectType = entry.m_connectType, m_outboxEntry = entry });
+
+    private void Start(IListener listener, NetworkData networkData)
     {
         var network = Network();
         if (network == null || !network.CanConnect()) return;
+        int connectType = networkData.m_connectType;
         m_listener = listener;
-        m_networkData = new NetworkData { m_connectType = connectType };
+        m_networkData = networkData;
 
         byte[] body;
         try
@@ -86,7 +94,7 @@ public sealed class ConnectManager : Singleton<ConnectManager>, NetworkManager.I
         if (m_networkData == null || m_listener == null) return;
         if (!m_networkData.m_canRetry)
         {
-            ConnectStart(m_listener, m_networkData.m_connectType);
+            Start(m_listener, new NetworkData { m_connectType = m_networkData.m_connectType, m_outboxEntry = m_networkData.m_outboxEntry });
             return;
         }
         var network = Network();
@@ -129,7 +137,12 @@ public sealed class ConnectManager : Singleton<ConnectManager>, NetworkManager.I
     public void ConnectDataWrite(MemoryStreamFormatter s)
     {
         var formatter = new DataBlockFormatter();
-        switch (m_networkData!.m_connectType)
+        if (m_networkData!.m_outboxEntry is { } entry)
+        {
+            NetworkWriter.WriteOutboxEntry(entry, formatter, s);
+            return;
+        }
+        switch (m_networkData.m_connectType)
         {
             case CONNECT_TYPE_LOGIN: NetworkWriter.WriteDataBlockLogin(formatter, s); break;
             case CONNECT_TYPE_GET_USERDATA: NetworkWriter.WriteDataBlockGetUserdata(formatter, s); break;

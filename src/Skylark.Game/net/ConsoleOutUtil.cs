@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Skylark.Game.Core;
 
 namespace Skylark.Game.Net;
 

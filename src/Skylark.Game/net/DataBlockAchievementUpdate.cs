@@ -1,4 +1,5 @@
 using System.Text;
+using Skylark.Game.Core;
 
 namespace Skylark.Game.Net;
 

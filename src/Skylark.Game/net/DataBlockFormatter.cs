@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skylark.Game.Core;
 
 namespace Skylark.Game.Net;
 

@@ -96,7 +96,7 @@ public static class NetworkAppUpdater
     private static bool Seen<T>(List<NTAchievementUpdateBaseData> seen, uint id) where T : NTAchievementUpdateBaseData =>
         seen.Exists(s => s is T && AchievementId(s) == id);
 
-    private static uint AchievementId(NTAchievementUpdateBaseData data) => data switch
+    internal static uint AchievementId(NTAchievementUpdateBaseData data) => data switch
     {
         NTAchievementUpdateLoginBonusData b => b.m_id,
         NTAchievementUpdateNoticeData n => n.m_id,

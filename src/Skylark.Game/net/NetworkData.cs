@@ -28,6 +28,9 @@ public sealed class NetworkData : NetworkDataBase
     /// <summary>True once the request body has been built, so a retry can resend it.</summary>
     public bool m_canRetry;
     public ERROR_TYPE m_errorType = ERROR_TYPE.ERROR_NOMAL;
+
+    /// <summary>The queued report this exchange sends; none for every other exchange.</summary>
+    public OutboxEntry? m_outboxEntry;
     public int m_connectType;
 
     /// <summary>Stores code and text; client-side failures ask for a retry, login and maintenance for the title.</summary>

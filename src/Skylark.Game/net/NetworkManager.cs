@@ -65,6 +65,9 @@ public sealed class NetworkManager : SingletonComponent<NetworkManager>
 
     public bool IsInitialized() => m_initialized;
 
+    /// <summary>The endpoint address the exchanges go to.</summary>
+    public string Url => m_url;
+
     public bool CanConnect() => m_state == CONNECT_STATE.CS_WAIT;
 
     /// <summary>Starts sending the body of networkDataBase; ignored while another exchange runs.</summary>

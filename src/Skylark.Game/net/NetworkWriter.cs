@@ -33,39 +33,53 @@ public static class NetworkWriter
     public static void WriteDataBlockSendLink(DataBlockFormatter formatter, MemoryStreamFormatter s) =>
         WriteRequest(formatter, s, new DataBlockLink { m_password = State.m_linkPassword ?? "" }, withGet: true);
 
-    public static void WriteDataBlockSendGameResult(DataBlockFormatter formatter, MemoryStreamFormatter s)
-    {
-        var result = LastResult();
-        WriteRequest(formatter, s, new DataBlockSendGameResult
-        {
-            m_ssid = result.m_ssid,
-            m_stageId = unchecked((sbyte)result.m_stageId),
-            m_unitId = unchecked((sbyte)result.m_unitId),
-            m_score = result.m_score,
-            m_range = result.m_range,
-            m_gold = result.m_gold,
-        }, withGet: true);
-    }
+    public static void WriteDataBlockSendGameResult(DataBlockFormatter formatter, MemoryStreamFormatter s) =>
+        WriteRequest(formatter, s, GameResultBlock(LastResult()), withGet: true);
 
-    public static void WriteDataBlockSendResutGoldUp(DataBlockFormatter formatter, MemoryStreamFormatter s)
-    {
-        var result = LastResult();
-        WriteRequest(formatter, s, new DataBlockSendResultGoldUp { m_ssid = result.m_ssid, m_gold = result.m_gold }, withGet: true);
-    }
+    public static void WriteDataBlockSendResutGoldUp(DataBlockFormatter formatter, MemoryStreamFormatter s) =>
+        WriteRequest(formatter, s, GoldUpBlock(LastResult()), withGet: true);
 
     public static void WriteDataBlockUnitLevelUp(DataBlockFormatter formatter, MemoryStreamFormatter s)
     {
         var units = new List<NTUnitData>();
         CharaDataManager.Instance.GetNTUnitData(ref units);
-        WriteRequest(formatter, s, new DataBlockUnitLevelUp { m_gold = State.m_useGold, m_unitDataList = units }, withGet: true);
+        WriteRequest(formatter, s, LevelUpBlock(State.m_useGold, units), withGet: true);
     }
 
     public static void WriteDataBlockStageOpen(DataBlockFormatter formatter, MemoryStreamFormatter s) =>
-        WriteRequest(formatter, s, new DataBlockStageOpen
+        WriteRequest(formatter, s, StageOpenBlock(State.m_useGold, State.m_openStageId), withGet: true);
+
+    /// <summary>A queued report, under the packet id it was queued with, so that a resend is the same request.</summary>
+    public static void WriteOutboxEntry(OutboxEntry entry, DataBlockFormatter formatter, MemoryStreamFormatter s)
+    {
+        DataBlock block = entry.m_connectType switch
         {
-            m_gold = State.m_useGold,
-            m_stageId = unchecked((sbyte)State.m_openStageId),
-        }, withGet: true);
+            ConnectManager.CONNECT_TYPE_SEND_GAME_RESULT => GameResultBlock(entry.m_result),
+            ConnectManager.CONNECT_TYPE_SEND_RESULT_GOLD_UP => GoldUpBlock(entry.m_result),
+            ConnectManager.CONNECT_TYPE_UNIT_LEVELUP => LevelUpBlock(entry.m_useGold, entry.m_units),
+            ConnectManager.CONNECT_TYPE_STAGE_OPEN => StageOpenBlock(entry.m_useGold, entry.m_openStageId),
+            _ => throw new IOException("No queued report of connect type " + entry.m_connectType.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+        };
+        WriteRequest(formatter, s, block, withGet: true, entry.m_packetId);
+    }
+
+    private static DataBlockSendGameResult GameResultBlock(GameResult result) => new()
+    {
+        m_ssid = result.m_ssid,
+        m_stageId = unchecked((sbyte)result.m_stageId),
+        m_unitId = unchecked((sbyte)result.m_unitId),
+        m_score = result.m_score,
+        m_range = result.m_range,
+        m_gold = result.m_gold,
+    };
+
+    private static DataBlockSendResultGoldUp GoldUpBlock(GameResult result) => new() { m_ssid = result.m_ssid, m_gold = result.m_gold };
+
+    private static DataBlockUnitLevelUp LevelUpBlock(int useGold, List<NTUnitData> units) =>
+        new() { m_gold = useGold, m_unitDataList = new List<NTUnitData>(units) };
+
+    private static DataBlockStageOpen StageOpenBlock(int useGold, int stageId) =>
+        new() { m_gold = useGold, m_stageId = unchecked((sbyte)stageId) };
 
     public static void WriteDataBlockTakeoverCodeRequest(DataBlockFormatter formatter, MemoryStreamFormatter s) =>
         WriteRequest(formatter, s, new DataBlockTakeoverCodeRequest(), withGet: false);
@@ -114,10 +128,12 @@ public static class NetworkWriter
         formatter.WriteDataBlock(s, new DataBlockGet { m_datablockIdList = new List<int>(array) });
 
     /// <summary>Environment, the request's own block, and optionally the user-data get, as one message.</summary>
-    private static void WriteRequest(DataBlockFormatter formatter, MemoryStreamFormatter s, DataBlock? block, bool withGet)
+    private static void WriteRequest(DataBlockFormatter formatter, MemoryStreamFormatter s, DataBlock? block, bool withGet,
+                                     NTPacketUniqueId? uid = null)
     {
         formatter.StartDataBlockWrite();
-        WriteEnvironment(formatter, s);
+        if (uid != null) WriteEnvironment(formatter, s, uid);
+        else WriteEnvironment(formatter, s);
         if (block != null) formatter.WriteDataBlock(s, block);
         if (withGet) WriteDataBlockGet(GetUserData, formatter, s);
         formatter.EndDataBlockWrite();

@@ -1,14 +1,16 @@
 using Skylark.Engine;
 using Skylark.Game.Core;
+using Skylark.Game.Save;
 
 namespace Skylark.Game.Net;
 
 /// <summary>
 /// The server link's background work, so that the game never waits on the network: the quiet login
 /// (login, then the user data) when the title asks for it, and the reports of progress (results,
-/// gold-ups, level-ups, stage opens) while logged in. Failures stay quiet: the player did not ask for
-/// anything. Background exchanges start only while no dialog is open, so an account dialog's retry
-/// always finds its own exchange; a dialog that starts while one runs is started as soon as it ends.
+/// gold-ups, level-ups, stage opens), which wait in the <see cref="Outbox"/> until the server has
+/// applied them, one at a time and in order. Failures stay quiet: the player did not ask for anything.
+/// Background exchanges start only while no account dialog is open, so an account dialog's retry always
+/// finds its own exchange; a dialog that starts while one runs is started as soon as it ends.
 /// While logged in it fetches the user data again every <see cref="REFRESH_SECONDS"/>, so that a medal
 /// or a link from the partner shows at once; a refresh the server refuses for the login (the account
 /// was moved to another device) logs in again. Lives beside the transport and survives scene loads.
@@ -21,21 +23,23 @@ public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.
         void LoggedIn();
     }
 
-    /// <summary>Most reports kept while the server is not answering; the oldest give way.</summary>
-    public const int MaxReports = 64;
+    private enum STEP { IDLE, LOGIN, GET_USERDATA, REPORT, REFRESH }
 
     /// <summary>Real seconds between two fetches of the user data while logged in and idle.</summary>
     public const float REFRESH_SECONDS = 20f;
 
-    private enum STEP { IDLE, LOGIN, GET_USERDATA, REPORT, REFRESH }
+    /// <summary>Seconds between the sync's own login tries while reports wait and the game is not logged in.</summary>
+    public const int RetrySeconds = 60;
 
-    private sealed record Report(int ConnectType, GameResult? Result, int UseGold, int OpenStageId);
-
-    /// <summary>True while the player is busy with a dialog; set by the builder.</summary>
+    /// <summary>True while the player is busy with an account dialog; set by the builder.</summary>
     public Func<bool> IsForegroundBusy { get; set; } = () => false;
 
-    private readonly Queue<Report> _reports = new();
+    /// <summary>The queue of this installation, loaded from the data folder when the link starts.</summary>
+    private readonly Outbox _outbox = Outbox.Instance;
     private STEP _step = STEP.IDLE;
+    private OutboxEntry? _sending;
+    private bool _seenRestored;
+    private DateTimeOffset? _nextRetryAt;
     private bool _loginWanted;
     private float _sinceFresh;
     private IListener? _loginListener;
@@ -71,53 +75,98 @@ public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.
         else _deferred = (listener, connectType);
     }
 
-    public void ReportGameResult(GameResult result) => Enqueue(new Report(ConnectManager.CONNECT_TYPE_SEND_GAME_RESULT, result, 0, 0));
+    public void ReportGameResult(GameResult result) =>
+        Enqueue(new OutboxEntry { m_connectType = ConnectManager.CONNECT_TYPE_SEND_GAME_RESULT, m_result = Copy(result) });
 
-    public void ReportGoldUp(GameResult result) => Enqueue(new Report(ConnectManager.CONNECT_TYPE_SEND_RESULT_GOLD_UP, result, 0, 0));
+    public void ReportGoldUp(GameResult result) =>
+        Enqueue(new OutboxEntry { m_connectType = ConnectManager.CONNECT_TYPE_SEND_RESULT_GOLD_UP, m_result = Copy(result) });
 
-    public void ReportLevelUp(int useGold) => Enqueue(new Report(ConnectManager.CONNECT_TYPE_UNIT_LEVELUP, null, useGold, 0));
+    /// <summary>A level-up, with the characters' levels as they are now, bought for <paramref name="useGold"/>.</summary>
+    public void ReportLevelUp(int useGold)
+    {
+        var units = new List<NTUnitData>();
+        CharaDataManager.Instance.GetNTUnitData(ref units);
+        Enqueue(new OutboxEntry { m_connectType = ConnectManager.CONNECT_TYPE_UNIT_LEVELUP, m_useGold = useGold, m_units = units });
+    }
 
-    public void ReportStageOpen(int stageId, int useGold) => Enqueue(new Report(ConnectManager.CONNECT_TYPE_STAGE_OPEN, null, useGold, stageId));
+    public void ReportStageOpen(int stageId, int useGold) =>
+        Enqueue(new OutboxEntry { m_connectType = ConnectManager.CONNECT_TYPE_STAGE_OPEN, m_useGold = useGold, m_openStageId = stageId });
 
-    /// <summary>Reports waiting to be sent.</summary>
-    public int PendingReports => _reports.Count;
+    /// <summary>Reports waiting to be sent, made in this session or an earlier one.</summary>
+    public int PendingReports => _outbox.Count;
 
     /// <summary>Background exchanges that failed since the game started.</summary>
     public int FailedExchanges { get; private set; }
 
-    private void Enqueue(Report report)
+    private void Enqueue(OutboxEntry entry)
     {
-        if (GlobalScript.Instance is not { m_isNetworkLogin: true }) return;
-        if (_reports.Count == MaxReports) _reports.Dequeue();
-        _reports.Enqueue(report);
+        if (!IsConfigured) return;
+        _outbox.Append(entry, ConnectManager.Instance.m_serialId);
     }
+
+    private static GameResult Copy(GameResult r) => new()
+    {
+        m_ssid = new NTPacketUniqueId { m_data = r.m_ssid.m_data },
+        m_stageId = r.m_stageId,
+        m_unitId = r.m_unitId,
+        m_score = r.m_score,
+        m_range = r.m_range,
+        m_gold = r.m_gold,
+    };
 
     protected override void Update()
     {
+        KeepSeen();
         _sinceFresh += Time.UnscaledDeltaTime;
         if (_step != STEP.IDLE || IsForegroundBusy()) return;
         var network = NetworkManager.Instance;
         if (network == null || !network.CanConnect()) return;
-        if (_loginWanted)
+        if (_loginWanted || RetryDue())
         {
             _loginWanted = false;
+            _nextRetryAt = _outbox.Now() + TimeSpan.FromSeconds(RetrySeconds);
             Start(STEP.LOGIN, ConnectManager.CONNECT_TYPE_LOGIN);
         }
-        else if (_reports.Count > 0 && GlobalScript.Instance is { m_isNetworkLogin: true } global)
+        else if (GlobalScript.Instance is { m_isNetworkLogin: true } && _outbox.Peek() is { } entry)
         {
-            var report = _reports.Peek();
-            var (result, useGold, openStage) = (global.m_gameResult, global.m_useGold, global.m_openStageId);
-            global.m_gameResult = report.Result ?? result;
-            global.m_useGold = report.UseGold;
-            global.m_openStageId = report.OpenStageId;
-            // The body is built inside the call, so the fields are the scene's own again right after.
-            Start(STEP.REPORT, report.ConnectType);
-            (global.m_gameResult, global.m_useGold, global.m_openStageId) = (result, useGold, openStage);
+            _sending = entry;
+            _step = STEP.REPORT;
+            _sinceFresh = 0;
+            ConnectManager.Instance.ConnectStartQueued(this, entry);
         }
         else if (_sinceFresh >= REFRESH_SECONDS && GlobalScript.Instance is { m_isNetworkLogin: true })
         {
             Start(STEP.REFRESH, ConnectManager.CONNECT_TYPE_GET_USERDATA);
         }
+    }
+
+    /// <summary>
+    /// Whether to try a quiet login of its own: reports are waiting and the game is not logged in, and
+    /// the last try is a while ago. So the queue goes out when the server comes back, not only at the
+    /// next visit of the title.
+    /// </summary>
+    private bool RetryDue()
+    {
+        if (!IsConfigured || _outbox.Count == 0 || GlobalScript.Instance is not { m_isNetworkLogin: false }) return false;
+        var now = _outbox.Now();
+        _nextRetryAt ??= now + TimeSpan.FromSeconds(RetrySeconds);
+        return now >= _nextRetryAt;
+    }
+
+    /// <summary>
+    /// Keeps the seen server items with the outbox, so that an acknowledgement the server never got
+    /// goes out after a restart too; the first frame brings back those of the last session.
+    /// </summary>
+    private void KeepSeen()
+    {
+        if (GlobalScript.Instance is not { } global) return;
+        var seen = global.m_achievementUpdateBaseDataList;
+        if (!_seenRestored)
+        {
+            _seenRestored = true;
+            if (seen.Count == 0) seen.AddRange(_outbox.Seen.Select(Outbox.Make).OfType<NTAchievementUpdateBaseData>());
+        }
+        _outbox.KeepSeen(seen);
     }
 
     private void Start(STEP step, int connectType)
@@ -139,7 +188,7 @@ public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.
                 _loggedFailure = null;
                 _loginListener?.LoggedIn();
                 break;
-            case STEP.REPORT: _reports.Dequeue(); break;
+            case STEP.REPORT: _outbox.Remove(_sending!); break;
         }
         StartDeferred();
     }
@@ -150,9 +199,15 @@ public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.
         _step = STEP.IDLE;
         if (step == STEP.REPORT)
         {
-            // A refused report is dropped; an unreachable server or lost login keeps the queue for the next login.
-            bool refused = networkData.m_errorType == NetworkData.ERROR_TYPE.ERROR_NOMAL || networkData.m_errorCode == NetworkData.RESULT_SEND_ERROR;
-            if (refused) _reports.Dequeue();
+            // A report the server refuses, or one that cannot be written, would block the queue for good:
+            // it leaves, with a warning. Anything else (no answer, a lost login, a busy server) keeps the
+            // queue for the next login.
+            bool refused = networkData.m_errorCode is NetworkData.RESULT_FAILED or NetworkData.RESULT_SEND_ERROR;
+            if (refused)
+            {
+                Log.Warning($"server: report {networkData.m_connectType} refused ({networkData.m_errorCode}: {networkData.m_errorText}); it leaves the queue");
+                _outbox.Remove(_sending!);
+            }
             else if (GlobalScript.Instance is { } global) global.m_isNetworkLogin = false;
         }
         if (step == STEP.REFRESH && networkData.m_errorCode == NetworkData.RESULT_NEEDLOGIN && GlobalScript.Instance is { } loggedOut)

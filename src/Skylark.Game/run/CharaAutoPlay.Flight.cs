@@ -25,7 +25,7 @@ public sealed partial class CharaAutoPlay
 
     /// <summary>
     /// How a planned flight ends: Score 3 on an enemy to stomp or a platform to ride (TargetX is its
-    /// x), 2 on ground free of enemies, 1 on ground next to one, 0 not on the ground (a wall, the dead
+    /// x), or on clear ground after bumping something to bump (TargetX is where), 2 on ground free of enemies, 1 on ground next to one, 0 not on the ground (a wall, the dead
     /// line, still in the air, or onto an enemy that hurts when stomped); X is how far it got.
     /// </summary>
     private readonly record struct FlightResult(int Score, float X, float TargetX = 0)
@@ -47,6 +47,9 @@ public sealed partial class CharaAutoPlay
         bool jumpsLeft = !c.m_isJump2 || (c.m_canJump3 && !c.m_isJump3Used);
         float deadLine = c.Run.DeadLine;
         int steps = (int)(PLAN_TIME / dt);
+        float? bumpedAt = null;
+        // Invincible, the bot may come down on or next to anything: it breaks on contact.
+        bool shielded = Shielded(c);
         for (int i = 0; i < steps; i++)
         {
             if (i == plan.JumpAfter)
@@ -67,18 +70,27 @@ public sealed partial class CharaAutoPlay
             if (dy > 0)
             {
                 if (c.Stage.Raycast(new Vector2(x, y + bs.Y), Vector2.UnitY, dy, _wallMask, out _)) { vy = 0; continue; }
+                if (GimmickOverHead(c, x, y + bs.Y, dy) is { } over)
+                {
+                    // A bump stops the rise; one the bot wants counts when the fall after it lands.
+                    if (bumpedAt == null && IsBumpTarget(over)) bumpedAt = x;
+                    vy = 0;
+                    continue;
+                }
             }
             else if (GimmickUnderFeet(c, x, y, dy, bs.X / 2) is { } onto && (onto is GimmickNomalEnemy || IsTarget(onto)))
             {
                 // The feet are as wide as the body: what either foot or the middle comes down on first is landed on.
-                bool hurts = onto is GimmickNomalEnemy { m_isFootHitDamage: true };
-                return new FlightResult(hurts ? 0 : FlightResult.ON_TARGET, x, onto.Transform.Position.X);
+                bool hurts = !shielded && onto is GimmickNomalEnemy { m_isFootHitDamage: true };
+                // A floating platform carries wherever it is landed on; enemies and moving platforms want their far half.
+                return new FlightResult(hurts ? 0 : FlightResult.ON_TARGET, x, onto.m_ridingActs ? x : onto.Transform.Position.X);
             }
             else if (c.Stage.Raycast(new Vector2(x, y + 1), -Vector2.UnitY, -dy + 2, _groundMask, out var hit) && hit.Distance > 0)
             {
                 float groundY = hit.Point.Y;
-                bool enemy = EnemyIn(c, new Vector2(x - bs.X / 2, groundY + 2),
+                bool enemy = !shielded && EnemyIn(c, new Vector2(x - bs.X / 2, groundY + 2),
                                      new Vector2(x + bs.X / 2 + CharaControl.MAX_SPEED * LANDING_CLEAR_TIME, groundY + bs.Y));
+                if (bumpedAt is { } at && !enemy) return new FlightResult(FlightResult.ON_TARGET, x, at);
                 return new FlightResult(enemy ? 1 : 2, x);
             }
             y += dy;
@@ -98,6 +110,13 @@ public sealed partial class CharaAutoPlay
         return null;
     }
 
+    /// <summary>A live gimmick the head meets within this step's rise, or null.</summary>
+    private Gimmick? GimmickOverHead(CharaControl c, float x, float head, float dy)
+    {
+        if (!c.Stage.Raycast(new Vector2(x, head - 1), Vector2.UnitY, dy + 2, _gimmickHitMask, out var hit) || hit.Distance <= 0) return null;
+        return c.Stage.BodyObject(hit.Collider).GetComponent<Gimmick>() is { m_isDead: false } g && g.IsHeadHit(false, 1) ? g : null;
+    }
+
     private bool HitsWall(CharaControl c, float x, float y, float reach) =>
         c.Stage.Raycast(new Vector2(x, y), Vector2.UnitX, reach, _wallMask, out var hit) && hit.Distance > 0;
 
@@ -111,13 +130,19 @@ public sealed partial class CharaAutoPlay
     {
         bool jumpsLeft = !c.m_isJump2 || (c.m_canJump3 && !c.m_isJump3Used);
         // The planner sees only what stands still: a flying enemy about to meet the body is jumped over now.
-        if (jumpsLeft && c.m_jumpWaitTime <= 0 && MovingEnemyMeets(c, AIR_ENEMY_TIME))
+        if (jumpsLeft && c.m_jumpWaitTime <= 0 && !Shielded(c) && MovingEnemyMeets(c, AIR_ENEMY_TIME))
         {
             Press(c);
             return;
         }
         var keep = Fly(c, new FlightPlan(-1, _holding, false));
-        if (keep.Lands) return;
+        if (keep.Score == FlightResult.ON_TARGET) return;
+        if (keep.Lands)
+        {
+            // A bounce that lands short of the next enemy is carried on to it with the air jump, for the combo.
+            if (jumpsLeft && !_holding && c.m_jumpWaitTime <= 0 && TargetsAhead(c) && Best(c, 0).Score == FlightResult.ON_TARGET) Press(c);
+            return;
+        }
         if (_holding)
         {
             var release = Fly(c, new FlightPlan(-1, false, true));

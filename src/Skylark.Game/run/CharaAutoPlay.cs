@@ -9,6 +9,9 @@ namespace Skylark.Game.Run;
 /// <summary>
 /// A bot that plays the run with the touches a player makes: it looks ahead with ray casts and jumps
 /// over gaps, walls and enemies, double-jumps or glides over wide gaps, and taps to resume after a stop.
+/// Like a good player it stomps what can be stomped (and uses its air jump to carry a bounce on to
+/// the next one, for the combo), bumps blocks, breakable floors and enemies from below, and rides
+/// moving platforms.
 /// Switched on by the command-line option "--autoplay"; "--bot-skill N" (0 to 100, default
 /// <see cref="DEFAULT_SKILL"/>) makes it react late to some of what it has to jump, 100 never.
 /// </summary>
@@ -38,6 +41,8 @@ public sealed partial class CharaAutoPlay : Component
     private const float MOVING_ENEMY_TIME = 0.35f;
     /// <summary>Seconds the bot waits at a stop marker before it taps, as a player would.</summary>
     private const float STOP_WAIT = 0.6f;
+    /// <summary>Seconds of invincibility that must be left for the bot to run into enemies.</summary>
+    private const float SHIELD_MARGIN = 1f;
 
     private CharaControl? _chara;
     private bool _pressed;
@@ -149,6 +154,7 @@ public sealed partial class CharaAutoPlay : Component
     /// </summary>
     private bool EnemyAhead(CharaControl c)
     {
+        if (Shielded(c)) return false;
         var p = Transform.Position;
         var bs = c.GetBodySize();
         float front = p.X + bs.X / 2;
@@ -173,6 +179,9 @@ public sealed partial class CharaAutoPlay : Component
         return false;
     }
 
+    /// <summary>Invincible for a while yet: enemies break on contact, so the bot runs through them for the combo.</summary>
+    private static bool Shielded(CharaControl c) => c.m_isInvincible && c.m_invincibleTime > SHIELD_MARGIN;
+
     /// <summary>Attached to a moving platform (and whether its path has ended).</summary>
     private static bool OnMovingPlatform(CharaControl c, out bool ended)
     {
@@ -181,28 +190,52 @@ public sealed partial class CharaAutoPlay : Component
     }
 
     /// <summary>
-    /// An enemy to stomp or a platform to ride lies ahead, and a jump now comes down on it: on the far
-    /// half of an enemy, so that the bounce carries on to the next one.
+    /// Something to stomp, ride or bump lies ahead, and a jump now comes down on it or bumps it: on
+    /// the far half of an enemy, so that the bounce carries on to the next one.
     /// </summary>
     private bool TargetInReach(CharaControl c)
     {
-        var p = Transform.Position;
-        var bs = c.GetBodySize();
-        _found.Clear();
-        c.Stage.OverlapArea(new Vector2(p.X, p.Y - 2), new Vector2(p.X + TARGET_LOOK_AHEAD, p.Y + bs.Y * 3), _enemyMask, _found);
-        bool any = false;
-        foreach (var collider in _found)
-            if (IsTarget(c.Stage.BodyObject(collider).GetComponent<Gimmick>())) { any = true; break; }
-        if (!any) return false;
+        if (!TargetsAhead(c)) return false;
         var flight = Fly(c, new FlightPlan(0, false, true));
         return flight.Score == FlightResult.ON_TARGET && flight.X >= flight.TargetX - 4;
     }
 
-    /// <summary>What the bot aims to land on: a live enemy that can be stomped without harm, or a platform that will move.</summary>
+    /// <summary>Whether anything to stomp, ride or bump lies in the stretch ahead; the flights are planned only then.</summary>
+    private bool TargetsAhead(CharaControl c)
+    {
+        var p = Transform.Position;
+        var bs = c.GetBodySize();
+        _found.Clear();
+        c.Stage.OverlapArea(new Vector2(p.X, p.Y - bs.Y * 2), new Vector2(p.X + TARGET_LOOK_AHEAD, p.Y + bs.Y * 3), _enemyMask, _found);
+        bool shielded = Shielded(c);
+        foreach (var collider in _found)
+        {
+            var g = c.Stage.BodyObject(collider).GetComponent<Gimmick>();
+            // Shielded, the bot runs into enemies instead of jumping at them.
+            if (shielded && g is GimmickNomalEnemy) continue;
+            if (IsTarget(g) || IsBumpTarget(g)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// What the bot aims to land on: a live enemy that can be stomped without harm, a platform that
+    /// will move, or a floating group's platform.
+    /// </summary>
     private static bool IsTarget(Gimmick? g) => g switch
     {
         GimmickNomalEnemy enemy => !enemy.m_isDead && !enemy.m_isFootHitDamage,
         GimmickOnMove platform => !platform.m_isStart,
+        { m_ridingActs: true } => true,
+        _ => false,
+    };
+
+    /// <summary>What the bot aims to bump from below: a block not yet bumped, a floor a bump breaks, an enemy a bump breaks without harm.</summary>
+    private static bool IsBumpTarget(Gimmick? g) => g switch
+    {
+        GimmickBlock block => !block.m_isHited,
+        GimmickBreakFloor floor => !floor.m_isDead && floor.m_isHeadBreak,
+        GimmickNomalEnemy enemy => !enemy.m_isDead && !enemy.m_isHeadHitDamage,
         _ => false,
     };
 

@@ -1,4 +1,3 @@
-using Skylark.Engine;
 using Skylark.Engine.Physics;
 using Skylark.Game.Core;
 

@@ -103,9 +103,10 @@ public class MainScene : SceneObjectBase, PauseManager.IListener
     public Template? m_rangeBonusTemplate;
     public LifeGage? m_lifeGage;
 
-    public CharaControl? m_chara;
-    public CameraControl? m_cameraControl;
-    public GroundManager? m_groundManager;
+    // The pieces the run cannot do without, fetched when it starts: a missing one stops it there, named.
+    public CharaControl m_chara = null!;
+    public CameraControl m_cameraControl = null!;
+    public GroundManager m_groundManager = null!;
     public bool m_isEndless;
     public bool m_isStarted;
     public double m_range;
@@ -137,7 +138,7 @@ public class MainScene : SceneObjectBase, PauseManager.IListener
         EnableItems(false);
         m_state = STATE.IN;
         m_clickButton = BUTTON_ID.BTN_BLANK;
-        m_cameraControl = m_camera?.GetComponent<CameraControl>();
+        m_cameraControl = Required(m_camera?.GetComponent<CameraControl>(), "the run scene's camera has none");
 
         m_speedRangeLevel = 0;
         m_speedRange = SPEED_PARAM_LIST[0];
@@ -155,9 +156,7 @@ public class MainScene : SceneObjectBase, PauseManager.IListener
         int charaId = _gs.m_selectCharaId;
         int stageId = _gs.m_selectStageId;
 
-        var charaTemplate = Resources.Load<Template>("Prefab/Chara/Chara" + charaId);
-        if (charaTemplate != null)
-            m_chara = SceneObject.Instantiate(charaTemplate, startPosition, 0, m_mainObject?.Transform).GetComponent<CharaControl>();
+        m_chara = Build<CharaControl>("Prefab/Chara/Chara" + charaId, startPosition, m_mainObject);
 
         m_rangeOffset = (firstStage?.GetStartFlagPosition() ?? startPosition).X;
         m_rangeLoopOffset = 0;
@@ -165,18 +164,13 @@ public class MainScene : SceneObjectBase, PauseManager.IListener
         m_maxRange = 0;
         RangeTextUpdate();
 
-        if (m_chara?.m_shadowTemplate != null)
+        if (m_chara.m_shadowTemplate != null)
             m_chara.SetShadow(SceneObject.Instantiate(m_chara.m_shadowTemplate, startPosition, 0, m_mainObject?.Transform));
 
-        if (m_chara != null) m_cameraControl?.SetFocusObject(m_chara.SceneObject);
+        m_cameraControl.SetFocusObject(m_chara.SceneObject);
 
-        var groundTemplate = Resources.Load<Template>("Stage/Stage" + stageId + "/GroundViewStage" + stageId);
-        if (groundTemplate != null)
-        {
-            m_groundManager = SceneObject.Instantiate(groundTemplate, Vector3.Zero, 0, m_groundViewObject?.Transform)
-                .GetComponent<GroundManager>();
-            m_groundManager?.Init();
-        }
+        m_groundManager = Build<GroundManager>("Stage/Stage" + stageId + "/GroundViewStage" + stageId, Vector3.Zero, m_groundViewObject);
+        m_groundManager.Init();
 
         _gs.m_pause = false;
         _gs.ClearBasePoint();
@@ -197,8 +191,8 @@ public class MainScene : SceneObjectBase, PauseManager.IListener
         // A paused run ignores them, as it ignores touches.
         foreach (var key in JUMP_KEYS)
         {
-            keys.AddKeyInput(key, KeyController.INPUT_TYPE.DOWN, () => { if (!GlobalScript.isPause()) m_chara?.TouchDown(); });
-            keys.AddKeyInput(key, KeyController.INPUT_TYPE.UP, () => { if (!GlobalScript.isPause()) m_chara?.TouchUp(); });
+            keys.AddKeyInput(key, KeyController.INPUT_TYPE.DOWN, () => { if (!GlobalScript.isPause()) m_chara.TouchDown(); });
+            keys.AddKeyInput(key, KeyController.INPUT_TYPE.UP, () => { if (!GlobalScript.isPause()) m_chara.TouchUp(); });
         }
         foreach (var key in PAUSE_KEYS) keys.AddKeyInput(key, KeyController.INPUT_TYPE.DOWN, PauseKeyPressed);
 
@@ -214,7 +208,7 @@ public class MainScene : SceneObjectBase, PauseManager.IListener
                 GameStart();
                 break;
             case STATE.IN_WAIT:
-                if (GlobalScript.isPause() || m_chara == null) break;
+                if (GlobalScript.isPause()) break;
                 if (m_rangeOffset - m_chara.Transform.Position.X < START_FLAG_DISTANCE)
                 {
                     m_gameStartObject?.SetActive(true);
@@ -239,14 +233,14 @@ public class MainScene : SceneObjectBase, PauseManager.IListener
     /// <summary>Shifts the whole run back once the character has passed the re-basing distance.</summary>
     protected override void FixedUpdate()
     {
-        if (GlobalScript.isPause() || m_chara == null) return;
+        if (GlobalScript.isPause()) return;
         if (m_chara.Transform.Position.X <= LOOP_STAGE_RANGE) return;
         const float loop = (float)LOOP_STAGE_RANGE;
         m_chara.LoopExec(loop);
-        m_cameraControl?.LoopExec(loop);
+        m_cameraControl.LoopExec(loop);
         _stageManager.LoopExec(loop);
         EffectManager.Instance.LoopExec(loop);
-        m_groundManager?.LoopExec(loop);
+        m_groundManager.LoopExec(loop);
         if (m_fieldSetObject != null)
         {
             var field = m_fieldSetObject.Transform;
@@ -262,7 +256,6 @@ public class MainScene : SceneObjectBase, PauseManager.IListener
 
     private void MainUpdate()
     {
-        if (m_chara == null) return;
         float diff = m_chara.Transform.Position.X - m_rangeOffset;
         double r = Math.Clamp((m_rangeLoopOffset + diff) / RANGE_UNIT, 0.0, RANGE_MAX);
         m_range = r;
@@ -357,7 +350,7 @@ public class MainScene : SceneObjectBase, PauseManager.IListener
     {
         m_state = STATE.IN_WAIT;
         m_isStarted = true;
-        m_chara?.GameStart();
+        m_chara.GameStart();
         EnableItems(true);
     }
 
@@ -411,9 +404,21 @@ public class MainScene : SceneObjectBase, PauseManager.IListener
         };
         result.m_ssid.CreatePacketUniqueId();
         gs.m_gameResult = result;
-        GameData.Instance.Save();
+        // Queued before the records are saved: a kill in between leaves the server ahead, never behind.
         ServerSync.Find()?.ReportGameResult(result);
+        GameData.Instance.Save();
     }
+
+    /// <summary>Builds the template at a path under a parent and takes the piece of the run it must hold.</summary>
+    private static T Build<T>(string path, Vector3 position, SceneObject? parent) where T : Component
+    {
+        var template = Resources.Load<Template>(path);
+        var built = template == null ? null : SceneObject.Instantiate(template, position, 0, parent?.Transform).GetComponent<T>();
+        return Required(built, template == null ? $"there is no template \"{path}\"" : $"the template \"{path}\" has none");
+    }
+
+    private static T Required<T>(T? piece, string why) where T : class =>
+        piece ?? throw new InvalidOperationException($"{typeof(T).Name} is required but {why}");
 
     /// <summary>True only in a development build with the no-death switch on.</summary>
     public bool isDebugNonDead()

@@ -1,5 +1,4 @@
 using Skylark.Game.Core;
-using Skylark.Game.Net;
 
 namespace Skylark.Game.Save;
 

@@ -142,7 +142,9 @@ public class DialogManager : SingletonComponent<DialogManager>
     protected override void Awake()
     {
         base.Awake();
-        if (IsInstance) SceneObject.DontDestroyOnLoad(SceneObject);
+        if (!IsInstance) return;
+        SceneObject.DontDestroyOnLoad(SceneObject);
+        GameUtil.OnTitleBack(static () => Instance?.AllClear());
     }
 
     /// <summary>The top dialog, or null when none is open.</summary>

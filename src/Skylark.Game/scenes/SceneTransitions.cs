@@ -1,3 +1,4 @@
+using Skylark.Game.Core;
 using Skylark.Game.Services;
 
 namespace Skylark.Game.Scenes;
@@ -31,11 +32,12 @@ public sealed record SceneTransition(string From, string Trigger, string To, Sce
 public static class SceneTransitions
 {
     public const string AWAKE_SCENE = "AwakeScene";
-    public const string TITLE_SCENE = "TitleScene";
+    public const string TITLE_SCENE = GameUtil.TITLE_SCENE;
     public const string CHARA_SELECT_SCENE = "CharaSelectScene";
     public const string STAGE_SELECT_SCENE = "StageSelectScene";
     public const string MAIN_SCENE = "MainScene";
     public const string RESULT_SCENE = "ResultScene";
+    public const string SHOOTER_SCENE = "ShooterScene";
 
     /// <summary>Triggers that are not buttons.</summary>
     public const string LOGO_FINISHED = "LOGO_FINISHED";
@@ -57,7 +59,7 @@ public static class SceneTransitions
         new(MAIN_SCENE, "BTN_TITLE", TITLE_SCENE, Menus, Menus),
         new(RESULT_SCENE, "BTN_RETRY", MAIN_SCENE, IntoRun, SceneFade.None),
         new(RESULT_SCENE, "BTN_CHARA", CHARA_SELECT_SCENE, Menus, Menus),
-        new(TITLE_SCENE, "BTN_SHOOTER", ShooterScene.SCENE_NAME, Menus, Menus),
+        new(TITLE_SCENE, "BTN_SHOOTER", SHOOTER_SCENE, Menus, Menus),
     };
 
     /// <summary>The row that applies now, or null when the scene has no registered way out by that trigger.</summary>

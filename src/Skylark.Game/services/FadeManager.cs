@@ -65,6 +65,11 @@ public class FadeManager : SingletonComponent<FadeManager>
         if (!IsInstance) return;
         m_clearWaitTime = 0;
         SceneObject.DontDestroyOnLoad(SceneObject);
+        // Back at the title, the cover lets the screen go shortly after the title is up.
+        GameUtil.OnTitleLoaded(static () =>
+        {
+            if (Instance is { } fade) fade.m_clearWaitTime = GameUtil.TITLE_BACK_CLEAR_WAIT;
+        });
         m_rawImage?.SceneObject.SetActive(false);
         // Drawn under the black tint only, so a plain white texture serves.
         m_fadeTexture = new Texture(32, 32, Enumerable.Repeat(Color.White, 32 * 32).ToArray(), "FadeTexture");

@@ -1,5 +1,5 @@
 using Skylark.Engine.UI;
-using Skylark.Game.Run.Hud;
+using Skylark.Game.Core;
 
 namespace Skylark.Game.Stage;
 

@@ -41,6 +41,14 @@ public class Gimmick : Component
     public Rigidbody? m_body;
     public bool m_isDead;
 
+    /// <summary>The kind's name (its tile in the population tileset), for the run summary.</summary>
+    public string m_kind = "";
+
+    /// <summary>Standing on it is what it is there for (a floating group's platform), so a ride counts as its act.</summary>
+    public bool m_ridingActs;
+
+    private bool _acted;
+
     /// <summary>Runs its animation at the run's speed factor.</summary>
     protected override void Update() => MyUtil.SetAnimFloat(m_anim, "AnimationSpeed", MainScene.m_speedRange);
 
@@ -106,7 +114,18 @@ public class Gimmick : Component
     }
 
     /// <summary>Called each physics step while the character stands on this platform.</summary>
-    public virtual void Riding() { }
+    public virtual void Riding()
+    {
+        if (m_ridingActs) Acted();
+    }
+
+    /// <summary>It did what it is there for: counted once per placed gimmick for the run summary.</summary>
+    protected void Acted()
+    {
+        if (_acted) return;
+        _acted = true;
+        RunTally.KindActed(m_kind);
+    }
 
     public virtual void HeadHit(CharaControl chara) { }
     public virtual void FootHit(CharaControl chara) { }

@@ -14,6 +14,7 @@ public class GimmickBlock : Gimmick
     {
         if (m_isHited) return;
         m_isHited = true;
+        Acted();
         m_itemBlockInItem?.GetStart();
     }
 }

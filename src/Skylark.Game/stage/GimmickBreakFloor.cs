@@ -28,6 +28,7 @@ public class GimmickBreakFloor : Gimmick
     private bool Break()
     {
         m_isDead = true;
+        Acted();
         PlaySE(m_se);
         Delete();
         return false;

@@ -24,6 +24,7 @@ public class GimmickDash : Gimmick
     {
         if (m_isUsed) return;
         m_isUsed = true;
+        Acted();
         chara.GimmickDash(GetDashVelocity(), m_dashTime, m_jump);
         PlaySE(m_se);
         if (m_effectTemplate != null) EffectManager.Instance.CreateEffect(m_effectTemplate, chara.Transform.Position);

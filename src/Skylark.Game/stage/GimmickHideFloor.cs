@@ -1,4 +1,3 @@
-using Skylark.Engine.Physics;
 using Skylark.Game.Run;
 using Skylark.Game.Services;
 
@@ -15,6 +14,7 @@ public class GimmickHideFloor : Gimmick
 
     public override void Riding()
     {
+        Acted();
         if (m_isHided || m_hideTime <= 0) return;
         m_hideTime -= MainScene.GetDeltaTime();
         if (m_hideTime >= 0) return;

@@ -16,6 +16,7 @@ public class GimmickJump : Gimmick
     {
         if (!chara.m_isGround || m_isUsed) return;
         m_isUsed = true;
+        Acted();
         MyUtil.SetAnimBool(m_anim, "used", true);
         PlaySE(m_se);
         chara.GimmickJump(m_jumpVelocity);

@@ -21,6 +21,13 @@ public class GimmickNomalEnemy : Gimmick
     {
         if (m_isDead) return;
         if (m_deadGimmick && IsDeadlyHit(hitType, speed)) Die();
+        Contact(chara, hitType, speed);
+        // Broken, or dead after hurting the character: either way the character met it.
+        if (m_isDead) Acted();
+    }
+
+    private void Contact(CharaControl chara, CharaHitObject.HIT_TYPE hitType, float speed)
+    {
         switch (hitType)
         {
             case CharaHitObject.HIT_TYPE.BODY:

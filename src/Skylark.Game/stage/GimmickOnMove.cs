@@ -55,6 +55,7 @@ public class GimmickOnMove : Gimmick
         if (!m_isStart && chara.Transform.Position.X >= Transform.Position.X - OFFSET_ON_START_POS)
         {
             m_isStart = true;
+            Acted();
             m_charaOffset = Transform.Position.X - chara.Transform.Position.X;
             chara.GimmickOnMove(this);
         }

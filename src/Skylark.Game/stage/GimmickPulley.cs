@@ -25,6 +25,7 @@ public class GimmickPulley : Gimmick
 
     public void ChildRiding(int id)
     {
+        Acted();
         float dt = MainScene.GetDeltaTime();
         if (id == 1) m_ridingTime = MathF.Min(m_ridingTime + dt, m_time);
         else if (id == 2) m_ridingTime = MathF.Max(m_ridingTime - dt / m_rate, -m_time);

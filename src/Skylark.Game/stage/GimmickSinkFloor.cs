@@ -39,6 +39,7 @@ public class GimmickSinkFloor : Gimmick
         float dt = MainScene.GetDeltaTime();
         if (m_isRiding)
         {
+            Acted();
             m_ridingTime = MathF.Min(m_ridingTime + dt, m_sinkTime);
             m_isRiding = false;
             m_waitTime = WAIT_TIME;

@@ -4,7 +4,7 @@ using Skylark.Game.Run;
 namespace Skylark.Game.Stage;
 
 /// <summary>An invisible marker: once the character passes it, the run speeds up one level.</summary>
-public class GimmickSpeedUp : Component
+public class GimmickSpeedUp : GimmickMarker
 {
     public bool m_isEnd;
 
@@ -14,6 +14,7 @@ public class GimmickSpeedUp : Component
         var chara = RunView.Chara;
         if (chara == null || chara.Transform.Position.X < Transform.Position.X) return;
         m_isEnd = true;
+        Acted();
         MainScene.instance?.SpeedUp();
     }
 }

@@ -13,6 +13,7 @@ public class GimmickStop : Gimmick
     {
         if (m_isDead) return;
         m_isDead = true;
+        Acted();
         chara.GimmickWait(m_isJumpStart);
         if (m_effectTemplate != null) EffectManager.Instance.CreateEffect(m_effectTemplate, Transform.Position);
     }

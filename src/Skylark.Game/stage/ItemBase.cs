@@ -13,6 +13,8 @@ namespace Skylark.Game.Stage;
 /// </summary>
 public class ItemBase : Component
 {
+    /// <summary>The kind's name (its tile in the population tileset), for the run summary.</summary>
+    public string m_kind = "";
     public int m_point;
     public int m_gold;
 
@@ -98,7 +100,7 @@ public class ItemBase : Component
     protected void MarkCollected()
     {
         m_isGet = true;
-        RunTally.ItemCollected();
+        RunTally.ItemCollected(m_kind);
     }
 
     /// <summary>Leaves the item list of the chunk that listed it and forgets the chunk.</summary>

@@ -1,5 +1,4 @@
 using System.Collections;
-using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Engine.Tiles;
 

@@ -122,7 +122,7 @@ public sealed partial class StageManager
         foreach (var child in node.childs) _CheckStageTriggerParam(child);
     }
 
-    /// <summary>A negative number («-1<depth», «depth>-1») stays the number it reads as; a name gives its value.</summary>
+    /// <summary>A negative number («-1&lt;depth», «depth&gt;-1») stays the number it reads as; a name gives its value.</summary>
     private string NameOrNumber(StringBuilder name)
     {
         if (!IsSignedNumber(name)) return TriggerValue(name);

@@ -238,12 +238,16 @@ public sealed partial class StageManager : SingletonComponent<StageManager>
         }
     }
 
+    // The successors without a condition, gathered anew for each choice.
+    private readonly List<string> _nextCandidates = new();
+
     /// <summary>Chooses the successor of the centre chunk into m_nextStage.</summary>
     public void SetNextStageId()
     {
         m_stageTriggerUseTrigger.Clear();
         string? next = null;
-        var candidates = new List<string>();
+        var candidates = _nextCandidates;
+        candidates.Clear();
         foreach (var info in m_centerStage?.m_nextStageList ?? Array.Empty<NextStageInfo>())
         {
             if (_unbuildableStages.Contains(info.m_nextStageName)) continue;

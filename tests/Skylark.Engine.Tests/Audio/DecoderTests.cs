@@ -109,7 +109,9 @@ public class DecoderTests
     [InlineData("overflow-comment.ogg", "Vorbis comment header states a vendor of 2147483700 bytes in 68.")]
     // A vendor length of 0 makes the vendor's first bytes the comment count (the reader allocated gigabytes):
     [InlineData("comment-count-beyond-packet.ogg", "Vorbis comment header states 1752197464 comments in 68 bytes.")]
-    public void An_ogg_comment_header_that_states_more_than_it_holds_is_refused_before_the_reader_sizes_by_it(string fixture, string message)
+    // One codebook's size changed (the reader allocated 400 MB before it gave up on a later book):
+    [InlineData("codebook-beyond-reason.ogg", "Vorbis codebook 28 brings the lookup tables to 100831648 values.")]
+    public void A_vorbis_header_that_states_more_than_it_holds_is_refused_before_the_reader_sizes_by_it(string fixture, string message)
     {
         var file = File.ReadAllBytes(Skylark.Testing.Repository.File("tests/Skylark.Engine.Tests/Audio/Fixtures/" + fixture));
         OggPages.Check(file);

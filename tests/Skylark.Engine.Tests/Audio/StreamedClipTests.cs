@@ -93,9 +93,28 @@ public sealed class StreamedClipTests : IDisposable
         Assert.Contains(log.Lines, l => l.Contains("checksum", StringComparison.Ordinal));
     }
 
-    private static float[] Mix(AudioClip clip, bool loop, int frames, int block, out bool playing)
+    [Fact]
+    public void Music_opened_ahead_on_a_worker_mixes_exactly_as_music_opened_by_the_mixer()
     {
-        var mixer = new AudioMixer();
+        var clip = AudioClipLoader.Load(_file, "tone48k")!;
+        var expected = Mix(clip, loop: false, clip.Samples, 480, out _);
+        // A second file, so the first pass decodes again instead of playing what the cache kept.
+        var other = Path.ChangeExtension(_file, ".ahead.ogg");
+        File.Copy(_file, other);
+        try
+        {
+            var ahead = Mix(AudioClipLoader.Load(other, "tone48k")!, loop: false, clip.Samples, 480, out _, opensAhead: true);
+            Assert.Equal(expected, ahead);
+        }
+        finally
+        {
+            File.Delete(other);
+        }
+    }
+
+    private static float[] Mix(AudioClip clip, bool loop, int frames, int block, out bool playing, bool opensAhead = false)
+    {
+        var mixer = new AudioMixer { OpensStreamsAhead = opensAhead };
         var channel = mixer.CreateChannel();
         channel.Clip = clip;
         channel.Loop = loop;

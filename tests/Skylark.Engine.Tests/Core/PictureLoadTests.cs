@@ -52,4 +52,32 @@ public class PictureLoadTests
         texture.ReleasePixels();                                           // a painted picture keeps its pixels
         Assert.Equal(Color.HotPink, texture.GetPixel(0, 0));
     }
+
+    [Fact]
+    public void Reading_a_picture_row_by_row_gives_the_pixels_the_whole_decoder_gives_and_other_kinds_are_left_to_it()
+    {
+        // Every picture the game ships: the art tools write every row filter into them.
+        var files = Directory.GetFiles(Repository.File("content"), "*.png", SearchOption.AllDirectories);
+        Assert.NotEmpty(files);
+        foreach (var file in files)
+        {
+            var whole = Texture.Decode(File.ReadAllBytes(file)).Pixels;
+            using var rows = PngRows.TryOpen(file);
+            Assert.True(rows != null, file);
+            for (int y = 0; y < rows.Height; y++)
+            {
+                var row = rows.NextRow();
+                for (int x = 0; x < rows.Width; x++)
+                {
+                    var expected = whole[y * rows.Width + x];
+                    if (expected != new Color(row[x * 4], row[x * 4 + 1], row[x * 4 + 2], row[x * 4 + 3])) Assert.Fail($"{file}: pixel {x},{y}");
+                }
+            }
+        }
+
+        using var world = new TestWorld();
+        var rgb = Path.Combine(world.ContentRoot, "rgb.png");
+        File.WriteAllBytes(rgb, Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAIAAACQd1PeAAAADElEQVR4nGP4z8AAAAMBAQDJ/pLvAAAAAElFTkSuQmCC"));
+        Assert.Null(PngRows.TryOpen(rgb));
+    }
 }

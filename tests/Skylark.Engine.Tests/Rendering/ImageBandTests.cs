@@ -26,6 +26,18 @@ public sealed class ImageBandTests
         Assert.Equal(new ImageRows(10, 10, 10), ImageRows.Of(new Texture(2, 10)));
     }
 
+    [Fact]
+    public void A_picture_file_measured_row_by_row_gives_the_rows_its_decoded_pixels_give()
+    {
+        foreach (var file in Directory.GetFiles(Skylark.Testing.Repository.File("content/Stage/Ground"), "*.png"))
+        {
+            var decoded = Texture.Decode(File.ReadAllBytes(file));
+            var unread = Texture.FromFile(file);
+            Assert.Equal(ImageRows.Of(decoded), ImageRows.Of(unread));
+            Assert.False(unread.HasPixels, file);
+        }
+    }
+
     /// <summary>Band (fractions from the top) → source rows drawn, and the quad's bottom and top in the object's space (box 20 high, centred).</summary>
     [Theory]
     [InlineData(0f, 1f, 0, 10, -10f, 10f)]

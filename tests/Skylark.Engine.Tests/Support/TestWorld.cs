@@ -7,6 +7,7 @@ public sealed class TestWorld : IDisposable
 {
     private readonly TempDataFolder _folder;
 
+    /// <param name="seed">The seed of the world's random source.</param>
     /// <param name="time">The world's wall clock; the system's unless given.</param>
     public TestWorld(int seed = 1, TimeProvider? time = null) : this(new TempDataFolder(), seed, time) { }
 

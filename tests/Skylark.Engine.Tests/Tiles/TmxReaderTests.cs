@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework;
-using Skylark.Engine.Physics;
 using Skylark.Engine.Tests.Support;
 using Skylark.Engine.Tiles;
 using Skylark.Testing;

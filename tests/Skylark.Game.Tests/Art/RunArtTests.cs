@@ -2,7 +2,6 @@ using Skylark.Engine;
 using Skylark.Engine.Rendering;
 using Skylark.Engine.UI;
 using Skylark.Game.Core;
-using Skylark.Game.Run;
 using Skylark.Game.Tests.Run;
 
 namespace Skylark.Game.Tests.Art;

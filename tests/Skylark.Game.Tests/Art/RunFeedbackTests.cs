@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework;
-using Skylark.Engine;
 using Skylark.Engine.Rendering;
 using Skylark.Game.Content;
 using Skylark.Game.Core;

@@ -4,22 +4,29 @@ using Skylark.Testing;
 namespace Skylark.Game.Tests.Code;
 
 /// <summary>
-/// The game's folders depend one way: each folder's files live in the folder's namespace, and no file
-/// names a namespace its folder must not see, by a using, a full name or a name relative to the game.
+/// The game's folders name each other only along the edges listed here (docs/code-health.md draws the
+/// map): each folder's files live in the folder's namespace, no file names a namespace its folder has
+/// no edge to, by a using, a full name or a name relative to the game, and every listed edge is in use.
+/// A new edge is a change to this list, reviewed with the map.
 /// </summary>
 public partial class FolderDirectionTests
 {
-    /// <summary>The game folders and the game namespaces their files must not name.</summary>
-    private static readonly Dictionary<string, string[]> Forbidden = new()
+    /// <summary>The game folders and the game namespaces their files may name.</summary>
+    private static readonly Dictionary<string, string[]> Allowed = new()
     {
-        ["core"] = ["Run", "Stage", "Content"],
-        ["save"] = ["Run", "Stage", "Scenes", "Content"],
-        ["net"] = ["Run", "Stage", "Scenes", "Content"],
-        ["run"] = ["Content"],
-        ["stage"] = ["Content"],
-        ["scenes"] = ["Content"],
-        ["services"] = ["Content"],
+        ["core"] = [],
+        ["save"] = ["Core"],
+        ["net"] = ["Core", "Save"],
+        ["services"] = ["Core", "Save"],
+        ["scenes"] = ["Core", "Net", "Save", "Services"],
+        // The run and its stage are one feature: the character meets gimmicks and items, and they act on it.
+        ["run"] = ["Core", "Net", "Save", "Scenes", "Services", "Stage"],
+        ["stage"] = ["Core", "Run", "Scenes", "Services"],
+        ["content"] = ["Core", "Net", "Run", "Save", "Scenes", "Services", "Stage"],
     };
+
+    /// <summary>The cycles the map keeps, each with its reason above.</summary>
+    private static readonly string[][] KnownCycles = [["run", "stage"]];
 
     private static readonly string GameSource = Repository.File("src/Skylark.Game");
 
@@ -30,7 +37,7 @@ public partial class FolderDirectionTests
         foreach (var (folder, file) in GameFiles())
         {
             var ns = NamespaceOf(File.ReadAllText(file));
-            string expected = "Skylark.Game." + char.ToUpperInvariant(folder[0]) + folder[1..];
+            string expected = "Skylark.Game." + Capitalized(folder);
             if (ns != expected && !(ns?.StartsWith(expected + ".", StringComparison.Ordinal) ?? false))
                 wrong.Add($"{Relative(file)}: namespace {ns}, expected {expected}");
         }
@@ -38,17 +45,49 @@ public partial class FolderDirectionTests
     }
 
     [Fact]
-    public void No_game_folder_names_a_folder_it_must_not_see()
+    public void No_game_folder_names_a_folder_it_has_no_edge_to_and_every_edge_is_used()
     {
         var found = new List<string>();
+        var used = new HashSet<(string, string)>();
         foreach (var (folder, file) in GameFiles())
         {
-            if (!Forbidden.TryGetValue(folder, out var forbidden)) continue;
-            foreach (var name in NamedGameNamespaces(File.ReadAllText(file)).Intersect(forbidden))
-                found.Add($"{Relative(file)} ({folder}/) names Skylark.Game.{name}");
+            var allowed = Allowed.GetValueOrDefault(folder) ?? [];
+            if (!Allowed.ContainsKey(folder)) found.Add($"{folder}/ is a new folder: give it its edges");
+            foreach (var name in NamedGameNamespaces(File.ReadAllText(file)).Where(n => n != Capitalized(folder)))
+            {
+                if (allowed.Contains(name)) used.Add((folder, name));
+                else found.Add($"{Relative(file)} ({folder}/) names Skylark.Game.{name}: a new edge");
+            }
         }
-        Assert.True(found.Count == 0, string.Join("\n", found));
+        foreach (var (folder, targets) in Allowed)
+            foreach (var target in targets.Where(t => !used.Contains((folder, t))))
+                found.Add($"{folder}/ no longer names Skylark.Game.{target}: take the edge off the list");
+        Assert.True(found.Count == 0, string.Join("\n", found.Distinct()));
     }
+
+    [Fact]
+    public void The_only_cycles_among_the_folders_are_the_known_ones()
+    {
+        // Two folders are in one cycle when each reaches the other along the edges.
+        var reach = Allowed.Keys.ToDictionary(f => f, Reachable);
+        var cycles = Allowed.Keys
+            .Select(f => Allowed.Keys.Where(g => reach[f].Contains(g) && reach[g].Contains(f)).Order().ToArray())
+            .Where(c => c.Length > 1)
+            .Select(c => string.Join(" ", c)).Distinct().Order();
+        Assert.Equal(KnownCycles.Select(c => string.Join(" ", c.Order())).Order(), cycles);
+    }
+
+    private static HashSet<string> Reachable(string folder)
+    {
+        var seen = new HashSet<string>();
+        var next = new Stack<string>([folder]);
+        while (next.TryPop(out var at))
+            foreach (var target in Allowed[at].Select(t => t.ToLowerInvariant()))
+                if (seen.Add(target)) next.Push(target);
+        return seen;
+    }
+
+    private static string Capitalized(string folder) => char.ToUpperInvariant(folder[0]) + folder[1..];
 
     [Theory]
     [InlineData("using Skylark.Game.Run;\nnamespace Skylark.Game.Core;", "Run")]

@@ -1,6 +1,5 @@
 using Skylark.Engine;
 using Skylark.Game.Core;
-using Skylark.Game.Net;
 using Skylark.Game.Services;
 
 namespace Skylark.Game.Tests.Core;

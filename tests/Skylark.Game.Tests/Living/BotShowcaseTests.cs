@@ -1,55 +1,69 @@
 using System.Globalization;
 using System.Text.Json;
+using Skylark.Engine;
 using Skylark.Game.Content;
 using Skylark.Game.Core;
 using Skylark.Game.Run;
+using Skylark.Game.Stage;
 using Skylark.Game.Tests.Run;
 
 namespace Skylark.Game.Tests.Living;
 
+/// <summary>
+/// The perfect bot through the chunks made around the pieces, each entered as the first chunk of a
+/// run: it plays them as a good player does (stomping the row for the combo, riding, bumping, taking
+/// the pads and stops) and comes out unhurt, and the run summary counts every kind that acted.
+/// </summary>
 public class BotShowcaseTests
 {
+    private const int FRAMES = 900;
+
+    public static TheoryData<int, string, string[], int> Chunks()
+    {
+        var data = new TheoryData<int, string, string[], int>();
+        foreach (int stage in new[] { 1, 2, 3 })
+        {
+            // stage, chunk, kinds that must act in it, the combo it must reach
+            data.Add(stage, "20", ["jumpLow", "jumpHigh", "breakFloorDown", "dash", "stopPlain", "stopJump", "cameraSlope", "cameraZoomIn"], 0);
+            data.Add(stage, "21", ["block", "hiddenCoin", "breakFloorUp", "pulley"], 0);
+            data.Add(stage, "22", ["enemy1", "enemy2"], 5);
+            data.Add(stage, "23", ["moveFloorLine", "moveFloorCurve", "moveCoin", "invincible", "enemy2", "enemyFly"], 0);
+            data.Add(stage, "24", ["moveGroup", "moveCoin", "invincible", "enemyWalk", "enemyFly"], 0);
+        }
+        return data;
+    }
+
     [Theory]
-    [InlineData(1)]
-    [InlineData(3)]
-    public void The_bot_plays_the_showcase_stomping_enemies_in_a_row_and_using_pads_platforms_and_stops_unhurt(int stage)
+    [MemberData(nameof(Chunks))]
+    public void The_perfect_bot_plays_a_chunk_made_around_its_pieces_unhurt(int stage, string chunk, string[] kinds, int combo)
     {
         using var run = new RunHost(arguments: new Dictionary<string, string>
         {
-            [CharaAutoPlay.OPTION] = "", [CharaAutoPlay.SKILL_OPTION] = CharaAutoPlay.PERFECT_SKILL.ToString(CultureInfo.InvariantCulture), ["--stage"] = stage.ToString(CultureInfo.InvariantCulture),
+            [CharaAutoPlay.OPTION] = "", [CharaAutoPlay.SKILL_OPTION] = CharaAutoPlay.PERFECT_SKILL.ToString(CultureInfo.InvariantCulture),
+            ["--stage"] = stage.ToString(CultureInfo.InvariantCulture),
         });
-        var main = run.StartRun();
+        SceneManager.LoadScene(MainSceneBuilder.SCENE_NAME);
+        var manager = StageManager.Instance!;
+        manager.m_debugStage = true;
+        manager.m_debugStageId = stage;
+        manager.m_debugStageName = chunk;
+        run.Host.Step();
+        var chara = MainScene.instance!.m_chara!;
         var summary = new RunSummary();
-        var chara = main.m_chara!;
-        int waits = 0, rides = 0, throws = 0;
-        bool waiting = false;
-        // Through the opening and the five showcase chunks.
-        for (int frame = 0; frame < 2400 && chara.IsActive(); frame++)
+        int life = chara.GetLife();
+        for (int frame = 0; frame < FRAMES && chara.IsActive(); frame++)
         {
             run.Host.Step();
             summary.Sample();
-            if (chara.m_isWait && chara.m_isStart && !waiting) waits++;
-            waiting = chara.m_isWait;
-            if (chara.m_isGimmickOn) rides++;
-            if (chara.m_moveSpeedY > CharaControl.JUMP_VELOCITY) throws++;
         }
 
         Assert.True(chara.IsActive());
-        Assert.Equal(chara.GetLife(), Skylark.Game.Save.CharaDataManager.Instance.GetCharaData(1)!.m_lifeLevel);
-        Assert.True(summary.HighestCombo >= 2, $"highest combo {summary.HighestCombo}");
-        Assert.True(RunTally.EnemiesBroken >= 2);
-        Assert.True(summary.HighestSpeedLevel >= 1);
-        Assert.True(summary.CameraTargets >= 2);
-        Assert.Equal(2, waits);
-        Assert.True(rides > 0);
-        Assert.True(throws > 0);
-
+        Assert.Equal(life, chara.GetLife());
+        Assert.True(summary.HighestCombo >= combo, $"{stage}-{chunk}: highest combo {summary.HighestCombo}");
         using var json = JsonDocument.Parse(summary.ToJson(0));
-        var root = json.RootElement;
-        Assert.Equal("MainScene", root.GetProperty("scene").GetString());
-        Assert.Equal(stage, root.GetProperty("stage").GetInt32());
-        Assert.Equal(RunTally.ItemsCollected, root.GetProperty("itemsCollected").GetInt32());
-        foreach (var field in new[] { "character", "frames", "runsEnded", "bestRange", "chunksPlaced", "holds", "stalls", "enemiesBroken", "highestCombo", "highestSpeedLevel", "cameraTargets", "errors" })
-            Assert.True(root.TryGetProperty(field, out _), field);
+        var acted = json.RootElement.GetProperty("kindsActed");
+        var missing = kinds.Where(k => !acted.TryGetProperty(k, out var n) || n.GetInt32() < 1).ToList();
+        Assert.True(missing.Count == 0, $"{stage}-{chunk}: never acted: {string.Join(", ", missing)} (acted: {acted})");
+        Assert.Equal(RunTally.ItemsCollected, json.RootElement.GetProperty("itemsCollected").GetInt32());
     }
 }

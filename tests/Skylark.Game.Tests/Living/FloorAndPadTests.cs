@@ -1,3 +1,4 @@
+using Skylark.Game.Core;
 using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Engine.Animation;
@@ -65,6 +66,23 @@ public class FloorAndPadTests
         Assert.Equal(breaks, obj.IsDestroyed);
         // A floor carries the character 1 above its top.
         Assert.Equal(breaks ? LivingRun.FLOOR_Y : top + 1, chara.Transform.Position.Y, 1);
+    }
+
+    [Theory]
+    [InlineData("hideFloor")]
+    [InlineData("sinkFloor")]
+    [InlineData("pulley")]
+    [InlineData("moveGroup")]
+    public void A_floor_stood_on_counts_as_its_kind_acting_once(string kind)
+    {
+        using var run = new LivingRun();
+        var floor = run.Place("Gimmick/" + kind, 6, row: 1);
+        run.Host.Step();
+        Assert.Equal(0, RunTally.Acted(kind));
+        StandOn(run, floor);
+        Assert.True(run.StepUntil(() => RunTally.Acted(kind) > 0, 30), kind);
+        run.Host.Step(10);
+        Assert.Equal(1, RunTally.Acted(kind));
     }
 
     [Fact]

@@ -1,5 +1,3 @@
-using Skylark.Engine;
-using Skylark.Engine.Animation;
 using Skylark.Game.Run;
 using Skylark.Game.Stage;
 

@@ -79,7 +79,7 @@ public class PopulationContentTests : IDisposable
         var points = platform.GetComponent<MoveLine>()!.m_pointList;
         Assert.Equal(new[] { new Microsoft.Xna.Framework.Vector3(0, 0, 0), new Microsoft.Xna.Framework.Vector3(448, 128, 0) }, points.Select(p => p.m_position));
         var curve = Resources.Load<Template>("Prefab/Gimmick/moveFloorCurve")!.Build();
-        chunk.ApplyMovePath(new CellPosition(-2, 18), curve);
+        chunk.ApplyMovePath(new CellPosition(-2, 22), curve);
         Assert.True(curve.GetComponent<MoveLine>()!.m_pointList[1].m_isBezier);
     }
 }

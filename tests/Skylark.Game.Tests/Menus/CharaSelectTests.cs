@@ -1,4 +1,3 @@
-using Skylark.Engine;
 using Skylark.Engine.Input;
 using Skylark.Game.Content;
 using Skylark.Game.Core;
@@ -136,6 +135,8 @@ public class CharaSelectTests
         world.Input.KeyDown(KeyCode.Return);
         screens.Host.StepSeconds(1.1f);
         Assert.Equal((3, 960), (chara.m_scoreBonusLevel, MenuScreens.Gold));
+        // What the screen shows as the player leaves.
+        Assert.Equal(("960 G", "スコアボーナス\r\n + 2%"), (select.m_gold!.Value, select.m_status1!.m_statusText!.Value));
 
         if (leaveBy.StartsWith("Escape", StringComparison.Ordinal)) world.Key(KeyCode.Escape);
         else screens.Click(select.m_desideButtonObject!);

@@ -1,6 +1,5 @@
 using Skylark.Engine;
 using Skylark.Game.Content;
-using Skylark.Game.Core;
 using Skylark.Game.Scenes;
 using Skylark.Game.Scenes.Result;
 using Skylark.Game.Services;

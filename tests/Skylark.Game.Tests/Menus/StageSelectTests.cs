@@ -1,4 +1,3 @@
-using Skylark.Engine;
 using Skylark.Game.Content;
 using Skylark.Game.Run;
 using Skylark.Game.Save;
@@ -59,7 +58,7 @@ public class StageSelectTests
         var gs = MenuScreens.Global;
         gs.m_serverStageDataList = new()
         {
-            new Skylark.Game.Net.NTStageData { m_stageId = 1, m_open = true, m_ranking = 12, m_weekMaxScore = 45678, m_weekMaxRange = 321.7, m_weekRanking = 3 },
+            new Skylark.Game.Core.NTStageData { m_stageId = 1, m_open = true, m_ranking = 12, m_weekMaxScore = 45678, m_weekMaxRange = 321.7, m_weekRanking = 3 },
         };
         gs.m_isNetworkLogin = true;
         var info = Open(screens, 1, 99999, 0).m_stageSelectStageInfo!;

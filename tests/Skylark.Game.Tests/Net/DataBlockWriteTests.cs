@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
 using Skylark.Engine;
+using Skylark.Game.Core;
 using Skylark.Game.Net;
 
 namespace Skylark.Game.Tests.Net;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using CsCheck;
+using Skylark.Game.Core;
 using Skylark.Game.Net;
 
 namespace Skylark.Game.Tests.Net;

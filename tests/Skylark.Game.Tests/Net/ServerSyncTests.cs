@@ -40,7 +40,7 @@ public class ServerSyncTests
 
         Assert.Equal(0, listener.Count);
         Assert.False(net.Global.m_isNetworkLogin);
-        Assert.Equal(0, sync.PendingReports); // nothing is kept for a server that never answered
+        Assert.Equal(1, sync.PendingReports); // kept for when the server answers
         Assert.True(net.Network.CanConnect());
     }
 

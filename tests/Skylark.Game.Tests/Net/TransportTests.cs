@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using Skylark.Engine;
 using Skylark.Game.Core;
 using Skylark.Game.Net;
 

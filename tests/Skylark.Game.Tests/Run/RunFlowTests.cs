@@ -1,6 +1,5 @@
 using Skylark.Engine;
 using Skylark.Engine.Input;
-using Skylark.Engine.UI;
 using Skylark.Game.Core;
 using Skylark.Game.Net;
 using Skylark.Game.Run;

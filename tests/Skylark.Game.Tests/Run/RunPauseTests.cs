@@ -1,4 +1,3 @@
-using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Engine.Input;
 using Skylark.Engine.Physics;

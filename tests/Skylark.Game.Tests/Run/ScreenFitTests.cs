@@ -2,7 +2,6 @@ using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Engine.Rendering;
 using Skylark.Engine.UI;
-using Skylark.Game.Run;
 using Skylark.Game.Stage;
 
 namespace Skylark.Game.Tests.Run;
@@ -89,7 +88,7 @@ public class ScreenFitTests
     }
 
     /// <summary>World units from the character to the right edge of the view.</summary>
-    private static float Ahead(MainScene main) => main.m_camera!.VisibleArea.Max.X - main.m_chara!.Transform.Position.X;
+    private static float Ahead(Skylark.Game.Run.MainScene main) => main.m_camera!.VisibleArea.Max.X - main.m_chara!.Transform.Position.X;
 
     private static void AssertCovers(GroundControl layer, Camera camera)
     {

@@ -3,7 +3,6 @@ using System.Diagnostics;
 using System.Text;
 using Skylark.Engine;
 using Skylark.Game.Core;
-using Skylark.Game.Net;
 using Skylark.Game.Save;
 using RESULT = Skylark.Game.Save.FileManager.FileManagerResult.RESULT;
 

@@ -1,6 +1,4 @@
-using Skylark.Engine;
 using Skylark.Game.Core;
-using Skylark.Game.Services;
 using static Skylark.Game.Services.FadeManager;
 
 namespace Skylark.Game.Tests.Scenes;

@@ -1,5 +1,4 @@
 using Skylark.Engine;
-using Skylark.Engine.Audio;
 using static Skylark.Game.Tests.Sound.SoundWorld;
 
 namespace Skylark.Game.Tests.Sound;

@@ -1,7 +1,6 @@
 using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Game.Core;
-using Skylark.Game.Scenes;
 using Skylark.Game.Stage;
 using Skylark.Game.Tests.Run;
 

@@ -8,8 +8,13 @@ using StageChunk = Skylark.Game.Stage.Stage;
 namespace Skylark.Game.Tests.Stage;
 
 /// <summary>
-/// Every gap, wall step and ceiling of the committed chunks is passable by the weakest character:
-/// the gaps and heights are measured on the built chunks and checked against the character's jump.
+/// The stages' route check, the one place the jump model of the content lives: on every committed
+/// chunk, built by the game, a graph of every place to stand (the top of each column, each floor of
+/// the second layer) and of the jumps, walks and drops between them, with the weakest character's
+/// jump stepped from the game's own motion constants (<see cref="CharaJumpReach"/>). The last column
+/// must be reachable from the first, and from every place on the way a jump or a fall may end.
+/// Blocks and the floor gimmicks count as ceilings for the jumps under them; moving platforms do not.
+/// Run it after <c>python3 tools/stagegen/make_stages.py</c>.
 /// </summary>
 public sealed class StageReachTests : IDisposable
 {
@@ -24,8 +29,14 @@ public sealed class StageReachTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    /// <summary>A place to stand: its left and right edge in world units from the chunk's left, their heights above the map's bottom, and the unbroken surface before its right edge.</summary>
-    private sealed record Ledge(float Left, float Right, float LeftY, float RightY, float RunUp);
+    /// <summary>Gimmicks the character cannot rise through: the block and the floors (moving platforms leave their place).</summary>
+    private static readonly HashSet<string> CeilingKinds = new(StringComparer.Ordinal)
+    {
+        "block", "breakFloorDown", "breakFloorUp", "hideFloor", "sinkFloor", "pulley",
+    };
+
+    /// <summary>A place to stand: its column, its layer's row (−1 for the top of the column), its edges' heights above the map's bottom and the unbroken surface that ends at its right edge.</summary>
+    private sealed record Place(int Column, int Row, float LeftY, float RightY, float RunUp);
 
     /// <summary>Height of a tile's surface at its left and right edge, above the cell's bottom.</summary>
     private static (float Left, float Right) Edges(string name) => name switch
@@ -38,93 +49,105 @@ public sealed class StageReachTests : IDisposable
         _ => (CELL, CELL),
     };
 
-    private static Ledge? Column(TileMap map, int column)
+    /// <summary>A chunk's ground as cells counted from the map's bottom-left, and its ceilings.</summary>
+    private sealed class Ground
     {
-        var bounds = map.CellBounds;
-        for (int row = bounds.Min.Y + bounds.SizeY - 1; row >= bounds.Min.Y; row--)
-        {
-            if (map.GetTile(column, row) is not { } tile) continue;
-            var (left, right) = Edges(tile.Name);
-            float bottom = (row - bounds.Min.Y) * CELL;
-            return new Ledge(column * CELL, (column + 1) * CELL, bottom + left, bottom + right, CELL);
-        }
-        return null;
-    }
+        public readonly int Columns;
+        public readonly Dictionary<(int Column, int Row), string> First = new(), Second = new();
+        public readonly List<(int Column, int Row)> Ceilings = new();
 
-    /// <summary>Thin floors of the second layer over columns [from, to), joined into runs at one row.</summary>
-    private static IEnumerable<Ledge> Floors(TileMap map, int from, int to)
-    {
-        var bounds = map.CellBounds;
-        for (int row = bounds.Min.Y; row < bounds.Min.Y + bounds.SizeY; row++)
+        public Ground(StageChunk chunk)
         {
-            float top = (row - bounds.Min.Y + 1) * CELL;
-            for (int c = from; c < to; c++)
+            static void Read(TileMap map, Dictionary<(int, int), string> cells)
             {
-                if (map.GetTile(c, row) == null) continue;
-                int start = c;
-                while (c < to && map.GetTile(c, row) != null) c++;
-                yield return new Ledge(start * CELL, c * CELL, top, top, (c - start) * CELL);
+                foreach (var (cell, tile) in map.Tiles) cells[(cell.X - map.CellBounds.Min.X, cell.Y - map.CellBounds.Min.Y)] = tile.Name;
             }
+            Read(chunk.m_stageColider1!, First);
+            Read(chunk.m_stageColider2!, Second);
+            Columns = chunk.m_stageColider1!.CellBounds.SizeX;
+            // The gimmick map stores cell x = row, cell y = column.
+            var gimmicks = chunk.SceneObject.GetComponentInChildren<GimmickGenerator>()!.GetComponent<TileMap>()!;
+            foreach (var (cell, tile) in gimmicks.Tiles)
+                if (CeilingKinds.Contains(tile.Name)) Ceilings.Add((cell.Y - gimmicks.CellBounds.Min.Y, cell.X - gimmicks.CellBounds.Min.X));
+            // The underside of ground with open air below it is a ceiling too.
+            foreach (var (column, row) in First.Keys)
+                if (row > 0 && !First.ContainsKey((column, row - 1))) Ceilings.Add((column, row));
         }
+
+        /// <summary>Every place to stand: the top of each column and each floor of the second layer, with their run-ups.</summary>
+        public List<Place> Places()
+        {
+            var places = new List<Place>();
+            for (int c = 0; c < Columns; c++)
+            {
+                int top = First.Keys.Where(k => k.Column == c).Select(k => k.Row).DefaultIfEmpty(-1).Max();
+                if (top >= 0) places.Add(At(c, -1, top, First[(c, top)]));
+                foreach (var ((column, row), name) in Second.Where(s => s.Key.Column == c).OrderBy(s => s.Key.Row)) places.Add(At(c, row, row, name));
+            }
+            var joined = new Dictionary<(int, int), Place>();
+            for (int i = 0; i < places.Count; i++)
+            {
+                var p = places[i];
+                float runUp = joined.TryGetValue((p.Column - 1, p.Row), out var before) && before.RightY == p.LeftY ? before.RunUp + CELL : CELL;
+                places[i] = joined[(p.Column, p.Row)] = p with { RunUp = runUp };
+            }
+            return places;
+        }
+
+        private static Place At(int column, int layerRow, int row, string name)
+        {
+            var (left, right) = Edges(name);
+            return new Place(column, layerRow, row * CELL + left, row * CELL + right, CELL);
+        }
+
+        /// <summary>Lowest underside above <paramref name="above"/> over columns from..to, or null.</summary>
+        public float? Ceiling(int from, int to, float above) =>
+            Ceilings.Where(c => c.Column >= from && c.Column <= to).Select(c => (float)(c.Row * CELL)).Where(y => y > above)
+                .Cast<float?>().DefaultIfEmpty(null).Min();
     }
 
-    /// <summary>Undersides of the blocks over columns [from, to], above the map's bottom (the gimmick map stores cell x = row, cell y = column).</summary>
-    private static IEnumerable<float> Blocks(StageChunk chunk, int from, int to)
+    /// <summary>From the right edge of one place to the left edge of a later one: a walk or drop, or a jump with one or two jumps under the ceilings on the way.</summary>
+    private static bool Hop(Ground ground, Place from, Place to)
     {
-        var map = chunk.SceneObject.GetComponentInChildren<GimmickGenerator>()!.GetComponent<TileMap>()!;
-        return map.Tiles.Where(t => t.Value.Name == "block" && t.Key.Y >= from && t.Key.Y <= to)
-            .Select(t => (float)(t.Key.X - map.CellBounds.Min.X) * CELL);
-    }
-
-    /// <summary>A hop from the right edge of one ledge to the left edge of a later one, with one jump or two, under the blocks on the way.</summary>
-    private static bool Hop(Ledge from, Ledge to, IEnumerable<float> blocks)
-    {
-        float ceiling = blocks.Where(y => y > from.RightY).DefaultIfEmpty(float.MaxValue).Min();
-        return new[] { One, Two }.Any(jump => ceiling - from.RightY >= jump.Headroom
-            && jump.Crosses(to.Left - from.Right, to.LeftY - from.RightY, from.RunUp));
+        float width = (to.Column - from.Column - 1) * CELL, rise = to.LeftY - from.RightY;
+        float? ceiling = ground.Ceiling(from.Column, to.Column, from.RightY);
+        if (width == 0 && rise <= 0) return ceiling is not { } low || low - from.RightY >= CharaJumpReach.BodyHeight;
+        return new[] { One, Two }.Any(jump => (ceiling is not { } low || low - from.RightY >= jump.Headroom)
+                                              && jump.Crosses(width, rise, from.RunUp));
     }
 
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void Every_gap_and_wall_step_is_within_the_weakest_jump(int stageId)
+    public void From_every_place_a_run_can_reach_the_last_column_can_still_be_reached(int stageId)
     {
-        foreach (var path in StageContent.ChunkPaths(stageId)) CheckChunk(path);
+        var stuck = StageContent.ChunkPaths(stageId).SelectMany(CheckChunk).ToList();
+        Assert.True(stuck.Count == 0, string.Join("\n", stuck));
     }
 
-    private static void CheckChunk(string path)
+    /// <summary>The places of a chunk from which no jump, walk or fall gets to its last column.</summary>
+    private static IEnumerable<string> CheckChunk(string path)
     {
-        var chunk = StageContentTests.Build(path);
-        var ground = chunk.m_stageColider1!;
-        int columns = ground.CellBounds.SizeX;
-        float runUp = 0;
-        for (int c = 0; c < columns - 1; c++)
+        var ground = new Ground(StageContentTests.Build(path));
+        var places = ground.Places();
+        var after = places.ToDictionary(a => a, a => places.Where(b => b.Column > a.Column && Hop(ground, a, b)).ToList());
+        HashSet<Place> Reachable(Place start)
         {
-            var here = Column(ground, c)!;
-            here = here with { RunUp = runUp = runUp + CELL };
-            var next = Column(ground, c + 1);
-            if (next != null)
-            {
-                // A step up the feet do not follow is a wall to jump onto.
-                if (next.LeftY > here.RightY)
-                    Assert.True(Hop(here, next, Blocks(chunk, c, c + 1)), $"{path}: a wall of {next.LeftY - here.RightY} at column {c + 1}");
-                if (next.LeftY != here.RightY) runUp = 0;
-                continue;
-            }
-            int far = c + 1;
-            while (Column(ground, far) == null) far++;
-            var landing = Column(ground, far)!;
-            // Across the gap, landing on floors of the second layer on the way if need be.
-            var ledges = new[] { here }.Concat(Floors(chunk.m_stageColider2!, c + 1, far)).Append(landing).ToList();
-            var reached = new HashSet<Ledge> { here };
-            foreach (var to in ledges.Skip(1).OrderBy(l => l.Left))
-                if (reached.Any(from => to.Left >= from.Right && Hop(from, to, Blocks(chunk, (int)(from.Right / CELL) - 1, (int)(to.Left / CELL)))))
-                    reached.Add(to);
-            Assert.True(reached.Contains(landing),
-                $"{path}: the gap of {landing.Left - here.Right} at column {c + 1} to a landing {landing.LeftY - here.RightY} higher cannot be crossed");
-            c = far - 1;
-            runUp = 0;
+            var seen = new HashSet<Place> { start };
+            var todo = new Stack<Place>(seen);
+            while (todo.TryPop(out var a))
+                foreach (var b in after[a])
+                    if (seen.Add(b)) todo.Push(b);
+            return seen;
+        }
+        var first = places.Single(p => p.Column == 0 && p.Row == -1);
+        var last = places.Single(p => p.Column == ground.Columns - 1 && p.Row == -1);
+        foreach (var place in Reachable(first).OrderBy(p => p.Column))
+        {
+            var ahead = Reachable(place);
+            if (!ahead.Contains(last))
+                yield return $"{path}: from column {place.Column} ({(place.Row < 0 ? "ground" : "floor at row " + place.Row)}) no jump gets past column {ahead.Max(p => p.Column)}";
         }
     }
 

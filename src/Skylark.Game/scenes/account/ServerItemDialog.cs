@@ -1,5 +1,5 @@
 using Skylark.Engine.UI;
-using Skylark.Game.Net;
+using Skylark.Game.Core;
 using Skylark.Game.Services;
 
 namespace Skylark.Game.Scenes;

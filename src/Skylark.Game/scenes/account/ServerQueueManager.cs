@@ -1,5 +1,4 @@
 using Skylark.Game.Core;
-using Skylark.Game.Net;
 
 namespace Skylark.Game.Scenes;
 
@@ -14,6 +13,9 @@ public abstract class ServerQueueManager<TSelf, TItem, TListener> : Singleton<TS
 {
     public bool m_isOpened;
     public TListener? m_listener;
+
+    /// <summary>The dialogs a queue was showing are gone after going back to the title, so is its state.</summary>
+    protected ServerQueueManager() => GameUtil.OnTitleBack(Clear);
 
     protected abstract DialogManager.DIALOG_TYPE DialogType { get; }
 

@@ -16,6 +16,8 @@ public static class StringData
     public const string ACCOUNT_NOT_LINKED = "連携しているユーザーはいません";
     public const string ACCOUNT_CONNECTING = "サーバーに接続しています…";
     public const string ACCOUNT_OFFLINE = "サーバーに接続していません";
+    public const string OUTBOX_WAITING = "未送信 &num";
+    public const string OUTBOX_SENT = "送信しました";
     public const string ACCOUNT_USER = "ユーザーID：&id　疾走メダル：&medal枚";
 
     // Failures on this side of the connection, in words a player can act on (the platform's own

@@ -2,7 +2,6 @@ using Skylark.Engine;
 using Skylark.Engine.UI;
 using Skylark.Game.Core;
 using Skylark.Game.Net;
-using Skylark.Game.Run.Hud;
 using Skylark.Game.Save;
 using Skylark.Game.Services;
 
@@ -114,8 +113,9 @@ public class CharaSelectScene : SceneObjectBase
         m_clickButton = bid;
         if (m_isLevelUp)
         {
-            GameData.Instance.Save();
+            // Queued before the records are saved: a kill in between leaves the server ahead, never behind.
             ServerSync.Find()?.ReportLevelUp(GlobalScript.Instance?.m_useGold ?? 0);
+            GameData.Instance.Save();
         }
         LeaveBy(bid.ToString());
     }

@@ -2,7 +2,6 @@ using System.Globalization;
 using Skylark.Engine;
 using Skylark.Engine.UI;
 using Skylark.Game.Core;
-using Skylark.Game.Net;
 using Skylark.Game.Save;
 using Skylark.Game.Services;
 

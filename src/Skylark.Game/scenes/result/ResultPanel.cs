@@ -1,7 +1,7 @@
 using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Engine.UI;
-using Skylark.Game.Run.Hud;
+using Skylark.Game.Core;
 
 namespace Skylark.Game.Scenes.Result;
 

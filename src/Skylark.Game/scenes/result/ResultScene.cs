@@ -5,7 +5,6 @@ using Skylark.Engine.Animation;
 using Skylark.Engine.UI;
 using Skylark.Game.Core;
 using Skylark.Game.Net;
-using Skylark.Game.Run.Hud;
 using Skylark.Game.Save;
 using Skylark.Game.Services;
 
@@ -265,8 +264,8 @@ public class ResultScene : SceneObjectBase, DialogManager.IListener
             int gold = GlobalScript.Instance?.m_getGold ?? 0;
             m_getGold?.GoldUp(gold);
             GameData.Instance.m_haveItems[(int)GameDefine.ITEM_KEY.GOLD] += gold;
-            GameData.Instance.Save();
             if (GlobalScript.Instance?.m_gameResult is { } result) ServerSync.Find()?.ReportGoldUp(result);
+            GameData.Instance.Save();
             SoundManager.Instance?.PlaySE(SOUND_NAME.SE_SE_COIN);
         }
         else if (!m_getAdReward) LoadReward();

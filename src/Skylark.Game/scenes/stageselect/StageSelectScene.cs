@@ -1,9 +1,7 @@
-using Skylark.Engine;
 using Skylark.Engine.Input;
 using Skylark.Engine.UI;
 using Skylark.Game.Core;
 using Skylark.Game.Net;
-using Skylark.Game.Run.Hud;
 using Skylark.Game.Save;
 using Skylark.Game.Services;
 
@@ -157,8 +155,8 @@ public class StageSelectScene : SceneObjectBase, DialogManager.IListener
         GameData.Instance.m_haveItems[(int)GameDefine.ITEM_KEY.GOLD] -= GameDefine.OPEN_STAGE_GOLD[stageId - 1];
         var data = StageDataManager.Instance.GetStageData(stageId);
         if (data != null) data.m_isOpen = true;
-        GameData.Instance.Save();
         ServerSync.Find()?.ReportStageOpen(stageId, GameDefine.OPEN_STAGE_GOLD[stageId - 1]);
+        GameData.Instance.Save();
         m_stageSelectStageInfo?.SetStageInfo(stageId);
         m_isOpen = true;
         DesideButtonUpdate();

@@ -2,7 +2,6 @@ using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Engine.UI;
 using Skylark.Game.Core;
-using Skylark.Game.Run.Hud;
 using Skylark.Game.Save;
 
 namespace Skylark.Game.Scenes.StageSelect;

@@ -1,0 +1,44 @@
+using Microsoft.Xna.Framework;
+using Skylark.Engine;
+using Skylark.Engine.Rendering;
+using Skylark.Game.Scenes.Result;
+using static Skylark.Game.Content.MenuLayout;
+
+namespace Skylark.Game.Content;
+
+/// <summary>
+/// The week's ranking under the rank plate, right of the reward button, above the retry button: a low
+/// plate with two columns, places 1 to 3 and 4 to 5, the player's own row last.
+/// </summary>
+public static class ResultRankingLayout
+{
+    public const string RankTemplate = ResultGetGold.NUM_MARK + "位";
+
+    private static readonly Vector2 At = new(290, -175);
+    private static readonly Vector2 Size = new(360, 110);
+    private const float RowHeight = 28;
+    private const float ColumnWidth = 166;
+    private const float FontSize = 19;
+
+    public static ResultRankingPanel Add(SceneObject panel)
+    {
+        var group = Group(panel, "WeekRanking", At, Size);
+        Rounded(group, "Plate", Vector2.Zero, Size, MenuStyle.ResultPanel, MenuStyle.ResultPanelRim, 3).RaycastTarget = false;
+        Ink(group, "Title", new Vector2(0, Size.Y / 2 - 14), new Vector2(Size.X - 16, 24), "今週のランキング", 17, MenuStyle.ResultInk);
+        var rows = new ResultPanel[5];
+        for (int i = 0; i < rows.Length; i++) rows[i] = Row(group, "Rank" + (i + 1), i / 3, i % 3);
+        var own = Row(group, "Own", 1, 2);
+        group.SetActive(false);
+        // On the result panel, which stays active, so that it runs while its plate is hidden.
+        return panel.AddComponent(new ResultRankingPanel { m_panelObject = group, m_topRows = rows, m_ownRow = own });
+    }
+
+    private static ResultPanel Row(SceneObject parent, string name, int column, int line)
+    {
+        var at = new Vector2((column - 0.5f) * (ColumnWidth + 8), Size.Y / 2 - 40 - line * RowHeight);
+        var row = Group(parent, name, at, new Vector2(ColumnWidth, RowHeight));
+        Ink(row, ResultPanel.RANK_TEXT, new Vector2(-ColumnWidth / 2 + 34, 0), new Vector2(64, RowHeight), RankTemplate, FontSize, MenuStyle.ResultInk, TextAnchor.MiddleLeft);
+        Ink(row, ResultPanel.SCORE_TEXT, new Vector2(24, 0), new Vector2(110, RowHeight), "0", FontSize, MenuStyle.ResultInk, TextAnchor.MiddleRight);
+        return row.AddComponent<ResultPanel>();
+    }
+}

@@ -1,8 +1,0 @@
-namespace Skylark.Game.Net;
-
-/// <summary>A login bonus waiting to be shown.</summary>
-public sealed class NTLoginBonusData
-{
-    public uint m_id;
-    public string m_text = "";
-}

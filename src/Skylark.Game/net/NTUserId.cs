@@ -1,7 +1,0 @@
-namespace Skylark.Game.Net;
-
-/// <summary>The server's id of an account.</summary>
-public sealed class NTUserId
-{
-    public long m_id;
-}
