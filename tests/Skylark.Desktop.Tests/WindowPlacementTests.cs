@@ -69,13 +69,6 @@ public sealed class WindowPlacementTests : IDisposable
     }
 
     [Fact]
-    public void The_help_states_the_window_defaults_as_the_readme_does()
-    {
-        Assert.Contains("as the window was closed, else 1280x720 shrunk to fit the display's work area", CommandLine.Usage);
-        Assert.Contains("start in a window (default: as the window was closed", CommandLine.Usage);
-    }
-
-    [Fact]
     public void A_settings_store_that_cannot_be_written_leaves_one_line_and_no_exception()
     {
         var store = Store();

@@ -25,7 +25,7 @@ public sealed record CommandLine
         CommandLineOption<CommandLine>.WithValue("--lang", "LANG", "the language shown, ja or en, remembered for later starts (default: as last chosen, else Japanese)",
             (c, v) => c with { Language = Skylark.Engine.UI.TextCatalogue.Languages.Contains(v) ? v
                 : throw CommandLineException.For("--lang", $"\"{v}\" is not ja or en") }),
-        CommandLineOption<CommandLine>.Switch("--windowed", "start in a window (default: as the window was closed, else a window)",
+        CommandLineOption<CommandLine>.Switch("--windowed", "start in a window (default: as the window was closed)",
             c => c with { Fullscreen = false }),
         CommandLineOption<CommandLine>.Switch("--fullscreen", "start full screen",
             c => c with { Fullscreen = true }),
