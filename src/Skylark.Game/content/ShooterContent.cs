@@ -157,7 +157,8 @@ public static class ShooterContent
             var cover = new SceneObject("Cover" + side.Name);
             cover.Transform.SetParent(covers.Transform, worldPositionStays: false);
             cover.Transform.LocalPosition = new Vector3(side.X, side.Y, 0);
-            cover.Transform.LocalScale = new Vector3(side.W / COVER_PIXELS, side.H / COVER_PIXELS, 1);
+            // The sprite's own size in world units (it is drawn finer than its canvas size).
+            cover.Transform.LocalScale = new Vector3(side.W / sprite.Size.X, side.H / sprite.Size.Y, 1);
             var look = cover.AddComponent<SpriteRenderer>();
             look.Sprite = sprite;
             look.SortingOrder = COVER_ORDER;

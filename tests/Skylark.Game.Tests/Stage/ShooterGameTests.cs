@@ -63,6 +63,27 @@ public sealed class ShooterGameTests : IDisposable
     }
 
     [Fact]
+    public void The_covers_around_the_playfield_leave_it_clear_and_hide_everything_beside_and_above_it()
+    {
+        Open();
+        var covers = SceneObject.FindObjectsOfType<Skylark.Engine.Rendering.SpriteRenderer>()
+            .Where(r => r.SceneObject.Name.StartsWith("Cover", StringComparison.Ordinal))
+            .Select(r =>
+            {
+                var p = r.Transform.Position;
+                var size = r.Sprite!.Size * new Vector2(r.Transform.LossyScale.X, r.Transform.LossyScale.Y);
+                return (Min: new Vector2(p.X, p.Y) - size / 2, Max: new Vector2(p.X, p.Y) + size / 2);
+            }).ToList();
+        Assert.Equal(4, covers.Count);
+        // None reaches into the field.
+        Assert.All(covers, c => Assert.True(c.Max.X <= ShooterField.MIN_X + 0.5f || c.Min.X >= ShooterField.MAX_X - 0.5f
+            || c.Max.Y <= ShooterField.MIN_Y + 0.5f || c.Min.Y >= ShooterField.MAX_Y - 0.5f, $"a cover at {c.Min}..{c.Max} reaches into the field"));
+        // Points just outside the field, at the sides and above it, are under a cover.
+        foreach (var outside in new[] { new Vector2(-450, 0), new Vector2(-900, 300), new Vector2(450, -200), new Vector2(0, 520), new Vector2(-300, 510) })
+            Assert.Contains(covers, c => outside.X >= c.Min.X && outside.X <= c.Max.X && outside.Y >= c.Min.Y && outside.Y <= c.Max.Y);
+    }
+
+    [Fact]
     public void The_best_score_is_kept_across_games_and_a_lower_one_leaves_it()
     {
         Settings.SetString(ShooterScene.BEST_SCORE_KEY, "900");
