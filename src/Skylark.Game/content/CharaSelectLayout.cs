@@ -109,19 +109,20 @@ public static class CharaSelectLayout
         return pager;
     }
 
-    /// <summary>A character's figure at ease, shifting between its two idle frames.</summary>
+    /// <summary>A character's figure running in place on its card, through its run frames.</summary>
     private static CharaSelectCharaViewChara Figure(SceneObject page, int look)
     {
         var obj = Element(page, "Figure", Centre, new Vector2(0, -10), MenuStyle.FigureSize);
         var image = obj.AddComponent<Image>();
         image.Sprite = GameArt.Chara($"chara{look + 1}_select");
         image.RaycastTarget = false;
-        float step = MenuStyle.FigureIdleStep;
-        var idle = new[] { CharaArt.Pose.Stand0, CharaArt.Pose.Stand1 }.Select(pose => CharaArt.Figure(look, pose)).OfType<Sprite>().ToArray();
-        var clip = new AnimationClip("idle", step * Math.Max(idle.Length, 1), loop: true);
-        if (idle.Length > 0) clip.Frames<Image, Sprite>("", static (img, s) => img.Sprite = s, idle.Select((s, i) => (i * step, s)).ToArray());
-        var controller = new AnimatorController().State("Idle", clip);
-        controller.DefaultState = "Idle";
+        float step = MenuStyle.FigureRunStep;
+        var run = new[] { CharaArt.Pose.Run0, CharaArt.Pose.Run1, CharaArt.Pose.Run2, CharaArt.Pose.Run3, CharaArt.Pose.Run4, CharaArt.Pose.Run5 }
+            .Select(pose => CharaArt.Figure(look, pose)).OfType<Sprite>().ToArray();
+        var clip = new AnimationClip("run", step * Math.Max(run.Length, 1), loop: true);
+        if (run.Length > 0) clip.Frames<Image, Sprite>("", static (img, s) => img.Sprite = s, run.Select((s, i) => (i * step, s)).ToArray());
+        var controller = new AnimatorController().State("Run", clip);
+        controller.DefaultState = "Run";
         return obj.AddComponent(new CharaSelectCharaViewChara
         {
             m_anim = obj.AddComponent<Animator>(),

@@ -34,7 +34,8 @@ public static class MenuStyle
     /// <summary>Snap speed and fling threshold of the pager, canvas units per second.</summary>
     public const float FlickMoveSpeed = 600;
     public static readonly Vector2 FigureSize = new(240, 248);
-    public const float FigureIdleStep = 0.5f;
+    /// <summary>Seconds a run frame of the character select figure shows.</summary>
+    public const float FigureRunStep = 0.09f;
     public const string PageDotOff = "dot_off";
     public const string PageDotOn = "dot_on";
     public const float PageDotSize = 24;
