@@ -26,8 +26,9 @@ public class AlertDialog : CommonDialogBase, ITextDialog
     {
         m_networkData = networkData;
         // The failures of this side come with the platform's own (English) description: the player
-        // reads what happened and what to do instead; the server's own messages are shown as sent.
-        bool ours = networkData.m_errorCode < 0;
+        // reads what happened and what to do instead. The server's own messages (a busy server's too)
+        // are shown as sent.
+        bool ours = networkData.m_errorCode < 0 && networkData.m_errorCode != NetworkData.RESULT_SERVER_BUSY;
         SetText(ours ? StringData.ClientFailure(networkData.m_errorCode, networkData.m_errorText) : networkData.m_errorText);
         if (ours && m_headingText != null) m_headingText.Value = CONNECTION_FAILED;
         m_clickedType = networkData.m_errorType switch
