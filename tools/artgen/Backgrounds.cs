@@ -18,6 +18,8 @@ internal static class Backgrounds
     /// <summary>The sky strip covers 4000 units centred on the view.</summary>
     public const float SKY_H = 4000;
 
+    private const int SKY_PIXELS_WIDE = 64;
+
     private sealed record Palette(SKColor Zenith, SKColor Sky, SKColor Horizon, SKColor Depth);
 
     private static readonly Palette[] Palettes =
@@ -91,10 +93,13 @@ internal static class Backgrounds
         return 0;
     }
 
-    /// <summary>The sky: a narrow gradient the game stretches over 4000 units.</summary>
+    /// <summary>
+    /// The sky: a gradient the game stretches over 4000 units, 64 pixels wide so that the game can cut
+    /// it into as many columns as the other strips (each drawn only where no nearer layer hides it).
+    /// </summary>
     private static void WriteSky(string folder, string name, Palette p)
     {
-        using var bitmap = new SKBitmap(new SKImageInfo(8, 1000, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var bitmap = new SKBitmap(new SKImageInfo(SKY_PIXELS_WIDE, 1000, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(bitmap))
         {
             canvas.Scale(1, 1000 / SKY_H);
@@ -118,7 +123,7 @@ internal static class Backgrounds
             new[] { p.Zenith, p.Zenith, p.Sky, p.Horizon, Mix(p.Horizon, p.Depth, 0.5f), p.Depth, p.Depth },
             new[] { 0f, Row(700), Row(300), Row(-60), Row(-260), Row(-480), 1f }, SKShaderTileMode.Clamp);
         using var paint = new SKPaint { Shader = shader };
-        c.DrawRect(new SKRect(0, 0, 8, SKY_H), paint);
+        c.DrawRect(new SKRect(0, 0, SKY_PIXELS_WIDE, SKY_H), paint);
     }
 
     /// <summary>A periodic outline: height above the strip's bottom at x.</summary>

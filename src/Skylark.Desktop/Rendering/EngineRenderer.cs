@@ -45,7 +45,8 @@ public sealed class EngineRenderer : IFontStashRenderer2, IDisposable
 
     public void Draw(RenderSystem render)
     {
-        _device.Clear(render.MainCamera?.BackgroundColor ?? Color.Black);
+        var camera = render.MainCamera;
+        if (camera is not { ClearsBackground: false }) _device.Clear(camera?.BackgroundColor ?? Color.Black);
         _batch.Begin();
         DrawList(render.World, render.WorldView);
         DrawList(render.Overlay, render.OverlayView);
@@ -103,7 +104,7 @@ public sealed class EngineRenderer : IFontStashRenderer2, IDisposable
         var color = Premultiply(item.Color);
         _batch.Add(texture,
             Vertex(x0, y1, m, color, u0, vTop), Vertex(x1, y1, m, color, u1, vTop),
-            Vertex(x0, y0, m, color, u0, vBottom), Vertex(x1, y0, m, color, u1, vBottom));
+            Vertex(x0, y0, m, color, u0, vBottom), Vertex(x1, y0, m, color, u1, vBottom), item.Opaque);
     }
 
     private static VertexPositionColorTexture Vertex(float x, float y, in Matrix m, Color color, float u, float v) =>

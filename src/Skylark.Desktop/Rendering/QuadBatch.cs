@@ -17,6 +17,7 @@ public sealed class QuadBatch : IDisposable
     private readonly BasicEffect _effect;
     private readonly RasterizerState _scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private Texture2D? _texture;
+    private bool _opaque;
     private Rectangle? _clip;
     private int _quads;
 
@@ -48,6 +49,7 @@ public sealed class QuadBatch : IDisposable
         _effect.View = Matrix.Identity;
         _effect.World = Matrix.Identity;
         _texture = null;
+        _opaque = false;
         _clip = null;
         _quads = 0;
         DrawCalls = 0;
@@ -62,14 +64,15 @@ public sealed class QuadBatch : IDisposable
         _clip = clip;
     }
 
-    /// <summary>One quad: corners top-left, top-right, bottom-left, bottom-right.</summary>
+    /// <summary>One quad: corners top-left, top-right, bottom-left, bottom-right; an opaque one replaces what is under it instead of blending.</summary>
     public void Add(Texture2D texture, in VertexPositionColorTexture topLeft, in VertexPositionColorTexture topRight,
-                    in VertexPositionColorTexture bottomLeft, in VertexPositionColorTexture bottomRight)
+                    in VertexPositionColorTexture bottomLeft, in VertexPositionColorTexture bottomRight, bool opaque = false)
     {
-        if (texture != _texture || _quads == MaxQuads)
+        if (texture != _texture || opaque != _opaque || _quads == MaxQuads)
         {
             Flush();
             _texture = texture;
+            _opaque = opaque;
         }
         PixelsFilled += CoveredPixels(topLeft.Position, topRight.Position, bottomLeft.Position, bottomRight.Position);
         int v = _quads * 4;
@@ -93,7 +96,7 @@ public sealed class QuadBatch : IDisposable
     public void Flush()
     {
         if (_quads == 0 || _texture == null) { _quads = 0; return; }
-        _device.BlendState = BlendState.AlphaBlend;
+        _device.BlendState = _opaque ? BlendState.Opaque : BlendState.AlphaBlend;
         _device.DepthStencilState = DepthStencilState.None;
         _device.SamplerStates[0] = SamplerState.LinearClamp;
         if (_clip is Rectangle clip)

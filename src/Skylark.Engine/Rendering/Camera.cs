@@ -11,6 +11,12 @@ public sealed class Camera : Component
     public float OrthographicSize { get; set; } = RenderSystem.DesignHeight / 2f;
     public Color BackgroundColor { get; set; } = new(30, 40, 60);
 
+    /// <summary>
+    /// Whether the screen is filled with the background colour before the world is drawn; off while
+    /// something opaque (a backdrop's sky) covers the whole view, which makes the clear wasted work.
+    /// </summary>
+    public bool ClearsBackground { get; set; } = true;
+
     /// <summary>The camera that draws the world; the first enabled one.</summary>
     public static Camera? Main => EngineRuntime.Current.GetSubsystem<RenderSystem>().MainCamera;
 

@@ -23,6 +23,8 @@ public struct DrawItem
     public Vector2 Pivot;
     public Matrix World;
     public Color Color;
+    /// <summary>Every pixel of the region is opaque (and so is the colour): drawn without blending, which fills faster.</summary>
+    public bool Opaque;
     public int SortingLayer;
     public int SortingOrder;
     public bool FlipX;

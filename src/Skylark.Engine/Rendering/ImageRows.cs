@@ -1,54 +1,51 @@
-using Microsoft.Xna.Framework;
+using System.Runtime.InteropServices;
 
 namespace Skylark.Engine.Rendering;
 
 /// <summary>
-/// Where an image has anything to draw, by rows from the top: the first row with a visible pixel,
-/// and the row from which every row down to the bottom is fully opaque (the height when the bottom
-/// row is not). Backdrops use it to leave out their empty rows and the rows a nearer layer hides.
+/// Where an image (or one of the columns a strip cuts it into) has anything to draw, by rows from
+/// the top: the first row with a visible pixel, and the row from which every row down to the bottom
+/// is fully opaque (the height when the bottom row is not). Backdrops use it to leave out their
+/// empty rows, to draw their opaque rows without blending and to leave out what a nearer layer hides.
 /// </summary>
 public readonly record struct ImageRows(int Height, int FirstVisible, int OpaqueFrom)
 {
-    public static ImageRows Of(Texture texture)
-    {
-        using var file = texture.OpenRows();
-        return file != null ? Of(file) : Of(texture.Pixels, texture.Width, texture.Height);
-    }
+    public static ImageRows Of(Texture texture) => Columns(texture, 1)[0];
 
-    /// <summary>A picture file read row by row: the last row that is not fully opaque ends the see-through part.</summary>
-    private static ImageRows Of(PngRows file)
+    /// <summary>
+    /// The rows of each of <paramref name="count"/> equal columns of pixels (as a strip cuts its
+    /// image), each read one pixel wider on both sides, as filtering mixes a column's edge with its
+    /// neighbours. A picture file not in memory is read row by row, so it is never decoded whole.
+    /// </summary>
+    public static ImageRows[] Columns(Texture texture, int count)
     {
-        int height = file.Height, firstVisible = height, lastSeeThrough = -1;
+        int width = texture.Width, height = texture.Height;
+        var firstVisible = new int[count];
+        var lastSeeThrough = new int[count];
+        Array.Fill(firstVisible, height);
+        Array.Fill(lastSeeThrough, -1);
+        using var file = texture.OpenRows();
+        var pixels = file == null ? texture.Pixels : null;
         for (int y = 0; y < height; y++)
         {
-            var row = file.NextRow();
-            bool visible = false, opaque = true;
-            for (int a = 3; a < row.Length; a += 4)
+            // RGBA bytes either way: a decoded colour is laid out R, G, B, A.
+            var row = file != null ? file.NextRow() : MemoryMarshal.AsBytes(pixels.AsSpan(y * width, width));
+            for (int c = 0; c < count; c++)
             {
-                visible |= row[a] > 0;
-                opaque &= row[a] == 255;
+                int x0 = Math.Max(0, width * c / count - 1), x1 = Math.Min(width, width * (c + 1) / count + 1);
+                bool visible = false, opaque = true;
+                for (int a = x0 * 4 + 3; a < x1 * 4; a += 4)
+                {
+                    visible |= row[a] > 0;
+                    opaque &= row[a] == 255;
+                }
+                if (visible && firstVisible[c] == height) firstVisible[c] = y;
+                if (!opaque) lastSeeThrough[c] = y;
             }
-            if (visible && firstVisible == height) firstVisible = y;
-            if (!opaque) lastSeeThrough = y;
         }
-        return new ImageRows(height, firstVisible, lastSeeThrough + 1);
-    }
-
-    private static ImageRows Of(Color[] pixels, int width, int height)
-    {
-        int firstVisible = height;
-        for (int y = 0; y < height && firstVisible == height; y++)
-            for (int x = 0, i = y * width; x < width; x++, i++)
-                if (pixels[i].A > 0) { firstVisible = y; break; }
-        int opaqueFrom = height;
-        for (int y = height - 1; y >= 0; y--)
-        {
-            bool opaque = true;
-            for (int x = 0, i = y * width; x < width && opaque; x++, i++) opaque = pixels[i].A == 255;
-            if (!opaque) break;
-            opaqueFrom = y;
-        }
-        return new ImageRows(height, firstVisible, opaqueFrom);
+        var columns = new ImageRows[count];
+        for (int c = 0; c < count; c++) columns[c] = new ImageRows(height, firstVisible[c], lastSeeThrough[c] + 1);
+        return columns;
     }
 
     /// <summary>The first visible row as a fraction of the height from the top.</summary>

@@ -13,6 +13,7 @@ public sealed class RenderSystem : EngineSubsystem
     public const int DesignHeight = 640;
 
     private readonly List<IWorldDrawer> _renderers = new();
+    private readonly List<IOpaqueCover> _covers = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<IOverlayDrawer> _overlays = new();
     private readonly List<ImmediateGuiBehaviour> _guis = new();
@@ -51,8 +52,20 @@ public sealed class RenderSystem : EngineSubsystem
     /// <summary>The screen overlay's pixels from the bottom left to pixels from the top left.</summary>
     public Matrix OverlayView => Matrix.CreateScale(1, -1, 1) * Matrix.CreateTranslation(0, ScreenHeight, 0);
 
-    internal void Add(IWorldDrawer r) => _renderers.Add(r);
-    internal void Remove(IWorldDrawer r) => _renderers.Remove(r);
+    /// <summary>What is drawn now that hides the world behind it (the ground's tiles).</summary>
+    public IReadOnlyList<IOpaqueCover> OpaqueCovers => _covers;
+
+    internal void Add(IWorldDrawer r)
+    {
+        _renderers.Add(r);
+        if (r is IOpaqueCover cover) _covers.Add(cover);
+    }
+
+    internal void Remove(IWorldDrawer r)
+    {
+        _renderers.Remove(r);
+        if (r is IOpaqueCover cover) _covers.Remove(cover);
+    }
     internal void AddCamera(Camera c) => _cameras.Add(c);
     internal void RemoveCamera(Camera c) => _cameras.Remove(c);
     internal void AddOverlay(IOverlayDrawer d) => _overlays.Add(d);

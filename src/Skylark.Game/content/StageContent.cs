@@ -106,6 +106,12 @@ public static class StageContent
     /// </summary>
     private const int ART_REPEATS = 4;
 
+    /// <summary>
+    /// Columns a strip is cut into (16 units, about 18 pixels on a 720-pixel screen), each drawn
+    /// only where it shows: narrow enough to follow the outlines of hills and bushes.
+    /// </summary>
+    private const int ART_COLUMNS = 64;
+
     /// <summary>A piece whose origin is its bottom-left corner, so pieces join edge to edge.</summary>
     private static Template GroundPiece(string image, float? fixedHeight, int sortingOrder) => new(image, () =>
     {
@@ -116,15 +122,16 @@ public static class StageContent
         var ground = piece.AddComponent<Ground>();
         ground.m_groundSize = width;
         ground.m_groundHeight = height;
-        ground.m_arts = new BoxRenderer[ART_REPEATS];
+        ground.m_arts = new StripRenderer[ART_REPEATS];
         for (int i = 0; i < ART_REPEATS; i++)
         {
             var art = new SceneObject("Art" + i);
             art.Transform.SetParent(piece.Transform, worldPositionStays: false);
             art.Transform.LocalPosition = new Vector3(ART_WIDTH * (i + 0.5f), height / 2, 0);
-            var box = art.AddComponent<BoxRenderer>();
+            var box = art.AddComponent<StripRenderer>();
             box.Size = new Vector2(ART_WIDTH, height);
             box.Texture = texture;
+            box.Columns = ART_COLUMNS;
             box.SortingOrder = sortingOrder;
             ground.m_arts[i] = box;
         }

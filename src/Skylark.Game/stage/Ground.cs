@@ -12,11 +12,11 @@ public sealed class Ground : Component
     public float m_groundHeight;
 
     /// <summary>The strips that draw the piece, side by side.</summary>
-    public BoxRenderer[] m_arts = Array.Empty<BoxRenderer>();
+    public StripRenderer[] m_arts = Array.Empty<StripRenderer>();
 
     /// <summary>Which template of its layer the piece was made from: a recycled piece goes back to that one.</summary>
     public int m_templateIndex;
 
-    /// <summary>Where the art has visible and opaque rows; read when the piece is first drawn.</summary>
-    public ImageRows? m_rows;
+    /// <summary>Where each column of the art has visible and opaque rows; read when the piece is first drawn.</summary>
+    public ImageRows[]? m_columns;
 }

@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Engine.Rendering;
 
@@ -25,81 +26,137 @@ public sealed class GroundManager : Component
         foreach (var layer in m_groundControlList) layer.m_oldCharaPosX -= loopRange;
     }
 
-    /// <summary>Share of the view's height the view may move in a frame before the crops follow it.</summary>
+    /// <summary>Share of the view's size the view may move in a frame before the crops follow it.</summary>
     private const float VIEW_SLACK = 0.03f;
 
-    /// <summary>Rows of a nearer layer's opaque band not trusted to hide what is behind them.</summary>
+    /// <summary>
+    /// How far above the view's bottom the ground's tiles may end and still hide what is behind
+    /// them: less than half a pixel, so every pixel's centre is covered. The tiles are measured
+    /// against the view as drawn (the camera has moved for the frame by the time of LateUpdate);
+    /// the slack of the layers (which scroll on in their own Update) is not needed for them.
+    /// </summary>
+    private const float COVER_TOLERANCE = 0.25f;
+
+    /// <summary>Rows at the edges of what a column shows that filtering mixes with the rows beyond them.</summary>
     private const int EDGE_ROWS = 2;
 
     /// <summary>
-    /// Leaves out what the player cannot see of each layer, so the backdrop fills the screen about
-    /// once: its empty rows at the top, and the rows under the opaque lower band of a nearer layer
-    /// (the layers are listed back to front). A nearer layer hides only if its band reaches down at
-    /// least as far as the layer behind it, or below the view. Nothing to do when nothing is drawn.
+    /// Leaves out what the player cannot see of each layer, column by column, so the backdrop fills
+    /// the screen about once: a column's empty rows at the top, and its rows under the opaque lower
+    /// band of a nearer layer (the layers are listed back to front) or under the ground's tiles,
+    /// which are drawn in front of the backdrop. A nearer layer or the tiles hide a column only if
+    /// they are opaque across its width from as low as the column reaches, or below the view, up. A column's own opaque rows are drawn without blending. Nothing to do when
+    /// nothing is drawn.
     /// </summary>
     protected override void LateUpdate()
     {
-        if (Application.IsHeadless) return;
-        var view = Camera.Main?.VisibleArea;
-        float viewBottom = view is { } v ? v.Min.Y - VIEW_SLACK * (v.Max.Y - v.Min.Y) : float.NegativeInfinity;
+        if (Application.IsHeadless || Camera.Main is not { } camera) return;
+        var view = camera.VisibleArea;
+        float slackX = VIEW_SLACK * (view.Max.X - view.Min.X), slackY = VIEW_SLACK * (view.Max.Y - view.Min.Y);
+        float viewLeft = view.Min.X - slackX, viewRight = view.Max.X + slackX, viewBottom = view.Min.Y - slackY;
         for (int k = 0; k < m_groundControlList.Count; k++)
-        {
-            var layer = m_groundControlList[k];
-            if (!Bottom(layer, out float bottom)) continue;
-            float hiddenBelow = float.NegativeInfinity;
-            for (int j = k + 1; j < m_groundControlList.Count; j++)
-                if (OpaqueBand(m_groundControlList[j], out float bandBottom, out float bandTop) && bandBottom <= MathF.Max(bottom, viewBottom))
-                    hiddenBelow = MathF.Max(hiddenBelow, bandTop);
-            for (int i = 0; i < 3; i++) Crop(layer.Piece(i), hiddenBelow);
-        }
+            for (int i = 0; i < 3; i++)
+                if (m_groundControlList[k].Piece(i) is { } piece && ColumnsOf(piece) is { } columns)
+                    Crop(k, piece, columns, viewLeft, viewRight, viewBottom, view.Min.Y + COVER_TOLERANCE);
+        camera.ClearsBackground = !(m_groundControlList.Count > 0 && CoversOpaquely(m_groundControlList[0], view.Min, view.Max));
     }
 
-    private static bool Bottom(GroundControl layer, out float bottom)
+    private void Crop(int layer, Ground piece, ImageRows[] columns, float viewLeft, float viewRight, float viewBottom, float coverReach)
     {
-        bottom = float.PositiveInfinity;
-        for (int i = 0; i < 3; i++)
-            if (layer.Piece(i) is { } piece) bottom = MathF.Min(bottom, piece.Transform.Position.Y);
-        return !float.IsPositiveInfinity(bottom);
-    }
-
-    /// <summary>The world heights a layer covers opaquely across the whole view, if it does.</summary>
-    private bool OpaqueBand(GroundControl layer, out float bandBottom, out float bandTop)
-    {
-        bandBottom = float.NegativeInfinity;
-        bandTop = float.PositiveInfinity;
-        for (int i = 0; i < 3; i++)
-        {
-            var piece = layer.Piece(i);
-            if (piece == null || RowsOf(piece) is not { } rows || rows.OpaqueFrom >= rows.Height) return false;
-            float y = piece.Transform.Position.Y;
-            bandBottom = MathF.Max(bandBottom, y);
-            // Two rows in from the band's edge: filtering blends the edge row with the see-through row above it.
-            float opaqueTop = Math.Min(rows.OpaqueFrom + EDGE_ROWS, rows.Height) / (float)rows.Height;
-            bandTop = MathF.Min(bandTop, y + piece.m_groundHeight * (1f - opaqueTop));
-        }
-        return bandTop > bandBottom;
-    }
-
-    private void Crop(Ground? piece, float hiddenBelow)
-    {
-        if (piece == null || RowsOf(piece) is not { } rows) return;
         float y = piece.Transform.Position.Y, height = piece.m_groundHeight;
-        float bottom = hiddenBelow > y && height > 0 ? 1f - (hiddenBelow - y) / height : 1f;
-        foreach (var art in piece.m_arts) art.SetBand(rows.VisibleTop, bottom);
+        float reach = MathF.Max(y, viewBottom);
+        coverReach = MathF.Max(y, coverReach);
+        var covers = EngineRuntime.Current.GetSubsystem<RenderSystem>().OpaqueCovers;
+        foreach (var art in piece.m_arts)
+        {
+            for (int c = 0; c < art.Columns; c++)
+            {
+                float x0 = art.ColumnEdge(c), x1 = art.ColumnEdge(c + 1);
+                if (x1 < viewLeft || x0 > viewRight) continue;
+                float hiddenBelow = float.NegativeInfinity;
+                for (int j = layer + 1; j < m_groundControlList.Count; j++)
+                    if (OpaqueTop(m_groundControlList[j], x0, x1, reach, out float top)) hiddenBelow = MathF.Max(hiddenBelow, top);
+                for (int j = 0; j < covers.Count; j++)
+                    if (covers[j].OpaqueTop(x0, x1, coverReach, out float top)) hiddenBelow = MathF.Max(hiddenBelow, top);
+                float bottom = hiddenBelow > y && height > 0 ? 1f - (hiddenBelow - y) / height : 1f;
+                var rows = columns[c];
+                art.SetBand(c, VisibleRowsTop(rows), OpaqueRowsTop(rows), bottom);
+            }
+        }
     }
+
+    // Without the layers drawn the camera clears the screen again.
+    protected override void OnDisable()
+    {
+        if (Camera.Main is { } camera) camera.ClearsBackground = true;
+    }
+
+    /// <summary>Whether a layer's pieces cover min..max (world) without a gap, opaque in every column: then nothing behind it shows.</summary>
+    private bool CoversOpaquely(GroundControl layer, Vector2 min, Vector2 max)
+    {
+        float covered = min.X;
+        for (int i = 0; i < 3; i++)
+        {
+            if (layer.Piece(i) is not { } piece || ColumnsOf(piece) is not { } columns) return false;
+            float y = piece.Transform.Position.Y;
+            if (y > min.Y || y + piece.m_groundHeight < max.Y) return false;
+            foreach (var rows in columns)
+                if (rows.FirstVisible != 0 || rows.OpaqueFrom != 0) return false;
+            float left = piece.m_arts.Length == 0 ? float.PositiveInfinity : piece.m_arts[0].ColumnEdge(0);
+            if (left > covered + JOIN_TOLERANCE) return false;
+            if (piece.m_arts.Length > 0) covered = MathF.Max(covered, piece.m_arts[^1].ColumnEdge(piece.m_arts[^1].Columns));
+        }
+        return covered >= max.X;
+    }
+
+    /// <summary>Where a column is drawn from, as a fraction from the top: its first visible row and the edge rows above, which filtering tints.</summary>
+    private static float VisibleRowsTop(ImageRows rows) => rows.Height == 0 ? 1f : Math.Max(rows.FirstVisible - EDGE_ROWS, 0) / (float)rows.Height;
+
+    /// <summary>Where a column's rows are drawn without blending, as a fraction from the top: its opaque band less the edge rows.</summary>
+    private static float OpaqueRowsTop(ImageRows rows) => rows.Height == 0 ? 1f : Math.Min(rows.OpaqueFrom + EDGE_ROWS, rows.Height) / (float)rows.Height;
 
     /// <summary>
-    /// The row profile of a piece's art (its strips share one image), read once per image: the
-    /// renderer lets go of an image's pixels once uploaded, and reading them again would decode it.
+    /// The world height up to which a layer is opaque over the whole of x0..x1, if its pieces there
+    /// all have an opaque band whose bottom reaches down to <paramref name="reach"/>.
     /// </summary>
-    private ImageRows? RowsOf(Ground piece)
+    private bool OpaqueTop(GroundControl layer, float x0, float x1, float reach, out float top)
     {
-        // Only a strip drawn from a whole image is read (a sprite of an atlas is left as it is).
-        if (piece.m_rows != null || piece.m_arts.Length == 0 || !piece.m_arts[0].Region.IsEmpty || piece.m_arts[0].Texture is not { } texture)
-            return piece.m_rows;
-        if (!_rows.TryGetValue(texture, out var rows)) _rows[texture] = rows = ImageRows.Of(texture);
-        return piece.m_rows = rows;
+        top = float.PositiveInfinity;
+        float covered = x0;
+        for (int i = 0; i < 3 && covered < x1; i++)
+        {
+            if (layer.Piece(i) is not { } piece || ColumnsOf(piece) is not { } columns) return false;
+            float y = piece.Transform.Position.Y;
+            foreach (var art in piece.m_arts)
+            {
+                if (art.ColumnEdge(art.Columns) <= covered) continue;
+                // Pieces and strips lie edge to edge; a gap between them (beyond rounding) hides nothing.
+                if (art.ColumnEdge(0) > covered + JOIN_TOLERANCE) return false;
+                for (int c = art.ColumnAt(covered); c < art.Columns && covered < x1; c++)
+                {
+                    if (y > reach || columns[c].OpaqueFrom >= columns[c].Height) return false;
+                    top = MathF.Min(top, y + piece.m_groundHeight * (1f - OpaqueRowsTop(columns[c])));
+                    covered = art.ColumnEdge(c + 1);
+                }
+                if (covered >= x1) break;
+            }
+        }
+        return covered >= x1;
     }
 
-    private readonly Dictionary<Texture, ImageRows> _rows = new();
+    /// <summary>World units two strips that join may lie apart by rounding.</summary>
+    private const float JOIN_TOLERANCE = 0.01f;
+
+    /// <summary>
+    /// The column profiles of a piece's art (its strips share one image), read once per image: the
+    /// renderer lets go of an image's pixels once uploaded, and reading them again would decode it.
+    /// </summary>
+    private ImageRows[]? ColumnsOf(Ground piece)
+    {
+        if (piece.m_columns != null || piece.m_arts.Length == 0 || piece.m_arts[0].Texture is not { } texture) return piece.m_columns;
+        if (!_columns.TryGetValue(texture, out var columns)) _columns[texture] = columns = ImageRows.Columns(texture, piece.m_arts[0].Columns);
+        return piece.m_columns = columns;
+    }
+
+    private readonly Dictionary<Texture, ImageRows[]> _columns = new();
 }

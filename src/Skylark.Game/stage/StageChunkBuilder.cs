@@ -118,9 +118,36 @@ public static class StageChunkBuilder
     /// <summary>A ground layer drawn with each tile's own image.</summary>
     private static TileMap Drawn(TileMap map)
     {
-        map.SceneObject.AddComponent<TilemapRenderer>().SpriteOf = TileSprite;
+        var renderer = map.SceneObject.AddComponent<TilemapRenderer>();
+        renderer.SpriteOf = TileSprite;
+        renderer.OpaqueShareOf = TileOpaqueShare;
         return map;
     }
+
+    /// <summary>Rows at the top of a tile's opaque band that filtering may mix with the see-through rows above.</summary>
+    private const int TILE_EDGE_ROWS = 2;
+
+    /// <summary>
+    /// How much of a tile's cell its picture covers opaquely from the bottom, measured on the
+    /// tileset's own image (the same drawing as the atlas's, read row by row without decoding it).
+    /// </summary>
+    private static float TileOpaqueShare(Tile tile)
+    {
+        if (tile.Image.Length == 0) return 0f;
+        lock (OpaqueShares)
+        {
+            if (OpaqueShares.TryGetValue(tile.Image, out float known)) return known;
+            float share = Resources.Load<Texture>(TILESET_FOLDER + Path.ChangeExtension(tile.Image, null)) is { } texture ? OpaqueShare(ImageRows.Of(texture)) : 0f;
+            OpaqueShares[tile.Image] = share;
+            return share;
+        }
+    }
+
+    private static float OpaqueShare(ImageRows rows) =>
+        rows.Height == 0 ? 0f : rows.OpaqueFrom == 0 ? 1f : 1f - Math.Min(rows.OpaqueFrom + TILE_EDGE_ROWS, rows.Height) / (float)rows.Height;
+
+    /// <summary>Each tile image's opaque share, measured once per process (chunks share their tilesets).</summary>
+    private static readonly Dictionary<string, float> OpaqueShares = new();
 
     private static Sprite? TileSprite(Tile tile)
     {
