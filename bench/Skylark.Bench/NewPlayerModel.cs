@@ -15,7 +15,8 @@ namespace Skylark.Bench;
 /// </summary>
 public static class NewPlayerModel
 {
-    private const float RUN_LIMIT_SECONDS = 900f;
+    /// <summary>Longer runs are stopped there (and counted as lasting that long): a new player who gets so far has learnt the stage.</summary>
+    private const float RUN_LIMIT_SECONDS = 300f;
 
     public static void Run(string[] args)
     {

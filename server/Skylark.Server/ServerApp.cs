@@ -1,6 +1,5 @@
 using System.Net;
 using Microsoft.AspNetCore.Diagnostics.HealthChecks;
-using Microsoft.AspNetCore.HttpLogging;
 using Microsoft.AspNetCore.HttpOverrides;
 using Prometheus;
 using Skylark.Server.Accounts;
@@ -63,13 +62,6 @@ public static class ServerApp
         builder.Services.AddSingleton<Pruner>();
         builder.Services.AddHostedService(sp => sp.GetRequiredService<Pruner>());
         builder.Services.AddHealthChecks().AddCheck<DatabaseHealthCheck>("database", tags: ReadyTags);
-        builder.Services.AddHttpLogging(o =>
-        {
-            // One line per request; never a header or a body.
-            o.LoggingFields = HttpLoggingFields.RequestMethod | HttpLoggingFields.RequestPath | HttpLoggingFields.ResponseStatusCode
-                              | HttpLoggingFields.Duration;
-            o.CombineLogs = true;
-        });
         LoadShedding.Add(builder.Services, settings.Load, metrics);
         if (settings.TrustedProxies.Count > 0)
         {
@@ -83,12 +75,11 @@ public static class ServerApp
         }
 
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
-        builder.Logging.AddFilter("Microsoft.AspNetCore.HttpLogging", LogLevel.Information);
         configure?.Invoke(builder);
         var app = builder.Build();
         app.Lifetime.ApplicationStopped.Register(() => database.DisposeAsync().AsTask().GetAwaiter().GetResult());
         if (settings.TrustedProxies.Count > 0) app.UseForwardedHeaders();
-        app.UseHttpLogging();
+        app.UseMiddleware<AccessLog>();
         app.UseRateLimiter();
         app.MapPut(Endpoint, Answer);
         app.MapGet(RankingPage, Operations.RankingPage.Show);

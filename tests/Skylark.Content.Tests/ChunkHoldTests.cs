@@ -10,20 +10,21 @@ namespace Skylark.Content.Tests;
 /// <summary>
 /// Every committed chunk, entered at every speed level by the real character on the built colliders,
 /// with no input but the tap a stop marker or a finished moving platform waits for: the character
-/// either gets through the chunk or dies in it; it never stands or walks in place.
+/// either gets through the chunk or dies in it; it never stands or walks in place. One class per
+/// stage below, so the stages run side by side.
 /// </summary>
-public sealed class ChunkHoldTests
+public abstract class ChunkHoldTests
 {
     /// <summary>Game seconds without getting on that count as held.</summary>
     private const float HELD_SECONDS = 2f;
     private const float PROGRESS = 8f;
 
-    public static TheoryData<int> Stages => new() { 1, 2, 3 };
+    protected abstract int StageId { get; }
 
-    [Theory]
-    [MemberData(nameof(Stages))]
-    public void No_chunk_holds_a_character_that_is_given_no_input(int stage)
+    [Fact]
+    public void No_chunk_holds_a_character_that_is_given_no_input()
     {
+        int stage = StageId;
         var held = new List<string>();
         using var run = new RunHost(arguments: new Dictionary<string, string> { ["--stage"] = stage.ToString(CultureInfo.InvariantCulture) });
         foreach (var path in StageContent.ChunkPaths(stage))
@@ -75,4 +76,19 @@ public sealed class ChunkHoldTests
         }
         return null;
     }
+}
+
+public sealed class ChunkHoldStage1Tests : ChunkHoldTests
+{
+    protected override int StageId => 1;
+}
+
+public sealed class ChunkHoldStage2Tests : ChunkHoldTests
+{
+    protected override int StageId => 2;
+}
+
+public sealed class ChunkHoldStage3Tests : ChunkHoldTests
+{
+    protected override int StageId => 3;
 }

@@ -95,6 +95,23 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void A_headless_run_ends_with_its_summary_line_and_code_0()
+    {
+        var outcome = GameProcess.Run(["--headless", "--scene", "MainScene", "--autoplay", "--bot-skill", "100", "--seed", "1", "--frames", "900"],
+            _dir, TimeSpan.FromSeconds(120));
+
+        Assert.Equal(0, outcome.ExitCode);
+        var line = Assert.Single(outcome.Output.Split('\n'), l => l.StartsWith("summary: {", StringComparison.Ordinal));
+        using var json = System.Text.Json.JsonDocument.Parse(line["summary: ".Length..]);
+        Assert.Equal("MainScene", json.RootElement.GetProperty("scene").GetString());
+        Assert.Equal(0, json.RootElement.GetProperty("errors").GetInt32());
+        // The kinds that acted: the opening's speed-up and its coins.
+        var acted = json.RootElement.GetProperty("kindsActed");
+        Assert.True(acted.GetProperty("speedUp").GetInt32() >= 1);
+        Assert.InRange(acted.GetProperty("coin").GetInt32(), 1, json.RootElement.GetProperty("itemsCollected").GetInt32());
+    }
+
+    [Fact]
     public void Version_prints_the_version_file()
     {
         var outcome = GameProcess.Run(["--version"], _dir, TimeSpan.FromSeconds(60));

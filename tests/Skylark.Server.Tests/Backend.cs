@@ -10,6 +10,9 @@ public sealed record Backend(string Name, string DataDir, string? Postgres)
 {
     public const string POSTGRES_VARIABLE = "SKYLARK_TEST_POSTGRES";
 
+    /// <summary>Connections one test's server may hold; times the tests run at once (AssemblyInfo.cs), well under PostgreSQL's 100.</summary>
+    public const int MaxPoolPerTest = 8;
+
     public static string? PostgresServer => Environment.GetEnvironmentVariable(POSTGRES_VARIABLE) is { Length: > 0 } s ? s : null;
 
     /// <summary>
@@ -37,6 +40,8 @@ public sealed record Backend(string Name, string DataDir, string? Postgres)
             create.CommandText = $"CREATE SCHEMA {schema}";
             create.ExecuteNonQuery();
         }
-        return new Backend(name, dir, new NpgsqlConnectionStringBuilder(server) { SearchPath = schema }.ToString());
+        // Each test's server has a pool of its own (its schema makes its connection string unique): a small
+        // one, so the tests running side by side stay well inside the server's connection limit.
+        return new Backend(name, dir, new NpgsqlConnectionStringBuilder(server) { SearchPath = schema, MaxPoolSize = MaxPoolPerTest }.ToString());
     }
 }

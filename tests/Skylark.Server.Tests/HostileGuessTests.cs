@@ -17,7 +17,8 @@ public class HostileGuessTests
     /// <summary>The server sits behind a proxy on loopback that passes on each player's address.</summary>
     private static ServerSettings BehindProxy(ServerSettings s) => s with { TrustedProxies = new[] { IPAddress.Loopback } };
 
-    private static string Address(int i) => string.Create(CultureInfo.InvariantCulture, $"198.51.{100 + i / 250}.{1 + i % 250}");
+    /// <summary>A player's address as the proxy names it, from the range kept for documentation.</summary>
+    private static string Address(int i) => string.Create(CultureInfo.InvariantCulture, $"2001:db8::{i / 65536:x}:{i % 65536:x}");
 
     private static async Task<string> IssueCode(GameClient client) =>
         (await client.Send(new DataBlockTakeoverCodeRequest(), getUserData: false)).Blocks.OfType<DataBlockTakeoverCodeResponse>().Single().m_password;

@@ -191,3 +191,40 @@ public class TwoDeviceTests
         Assert.Equal((0, 0, 0), (g.m_loginBonusDataList.Count, g.m_noticeDataList.Count, g.m_rankingEndDataList.Count));
     }
 }
+
+/// <summary>The display name set through the account menu, as a player does it.</summary>
+public class DisplayNameMenuTests
+{
+    public static IEnumerable<object[]> Backends => Backend.All();
+
+    [Theory, MemberData(nameof(Backends))]
+    public async Task The_account_menu_sets_the_name_the_ranking_page_shows_and_the_server_refuses_a_blank_one(string backend)
+    {
+        await using var server = await ServerHost.Start(backend);
+        using var device = new GameDevice();
+        device.Start(server);
+        device.QuietLogin();
+        device.FinishRun(stage: 1, chara: 1, score: 4321, range: 100, gold: 10);
+
+        var menu = device.Open<AccountDialog>(DIALOG_TYPE.ACCOUNT);
+        Assert.Equal("ランキングでの名前：未設定", menu.m_displayNameText!.Value);
+        menu.ClickDisplayName();
+        var dialog = device.WaitFor<DisplayNameDialog>(DIALOG_TYPE.DISPLAY_NAME);
+        dialog.m_nameInputField!.Text = "   ";
+        dialog.ClickDecide();
+        Assert.Contains("12文字", device.WaitFor<AlertDialog>(DIALOG_TYPE.ALERT).m_commonTextObject!.Value);
+        device.CloseTop();
+
+        dialog.m_nameInputField!.Text = "はやて";
+        dialog.ClickDecide();
+        Assert.Contains("「はやて」", device.WaitFor<CommonOkDialog>(DIALOG_TYPE.COMMON_OK).m_commonTextObject!.Value);
+        device.CloseTop();
+        Assert.Equal("ランキングでの名前：はやて", menu.m_displayNameText!.Value);
+        device.CloseTop();
+
+        using var http = new HttpClient();
+        var page = await http.GetStringAsync(server.Root + Skylark.Server.ServerApp.RankingPage);
+        Assert.Contains("<td class=\"name\">はやて</td><td class=\"score\">4,321</td>", page, StringComparison.Ordinal);
+        device.Stop();
+    }
+}

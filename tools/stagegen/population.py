@@ -17,7 +17,7 @@ KINDS = [
                        deadStop="true", se="se_enemyBreak", deadEffect="EnemyBreakEffect")),
     ("enemyStandby", dict(kind="gimmick", **{"class": "GimmickStandByEnemy"}, point=120, standbyLength=420,
                           se="se_enemyBreak", deadEffect="EnemyBreakEffect")),
-    ("enemyFly", dict(kind="gimmick", **{"class": "GimmickAttackEnemy"}, point=200, hover=8, moveSpeedX=-420,
+    ("enemyFly", dict(kind="gimmick", **{"class": "GimmickAttackEnemy"}, point=200, hover=24, moveSpeedX=-420,
                       moveStartOffset=-1200, caution="AttackCaution", se="se_enemyBreak", deadEffect="EnemyBreakEffect")),
     ("jumpHigh", dict(kind="gimmick", **{"class": "GimmickJump"}, jumpVelocity=1250, se="se_gimmickJump")),
     ("dash", dict(kind="gimmick", **{"class": "GimmickDash"}, dashVelocity=1000, dashAngle=0, dashTime=0.6, se="se_dash",

@@ -275,7 +275,7 @@ def stage1():
     c = ch.chunk("easy", "2").flat(6).gap(2).flat(8).gap(2).flat(8)
     c.arc(5, 4, H, 2).arc(13, 4, H, 2).coins(20, 3, H)
     c = ch.chunk("easy", "3").flat(26)
-    c.gimmick(10, H, "enemy1").gimmick(19, H, "enemy1").coins(3, 4, H).arc(9, 3, H + 1, 1)
+    c.gimmick(10, H, "enemy1").gimmick(19, H, "enemy2").coins(3, 4, H).arc(9, 3, H + 1, 1)
     c = ch.chunk("easy", "4").flat(8).gap(3).flat(8).mound(2).flat(6)
     c.gimmick(5, H, "jumpLow").arc(6, 6, H + 2, 3).gimmick(15, H + 2, "block").coins(20, 3, H + 1)
     c = ch.chunk("easy", "5").flat(6).mound(4).flat(4).mound(2).flat(8)
@@ -284,15 +284,15 @@ def stage1():
     c = ch.chunk("medium", "6").flat(4).up(2).flat(4).down(2).flat(4).gap(3).flat(12)
     c.bridge([16, 17, 18]).coins(5, 4, H + 3).arc(15, 5, H, 3).gimmick(26, H, "enemy1")
     c = ch.chunk("medium", "7").flat(5).gap(3).flat(14).gap(3).flat(9)
-    c.arc(4, 6, H, 3).gimmick(15, H, "enemy1").arc(21, 6, H, 3).coins(28, 2, H + 2, "star")
+    c.arc(4, 6, H, 3).gimmick(15, H, "enemyStandby").arc(21, 6, H, 3).coins(28, 2, H + 2, "star")
     c.trigger("bonus", "TRIGGER")
     c = ch.chunk("medium", "8").flat(8).gap(3).flat(14).gap(2).flat(6)
-    c.gimmick(5, H, "jumpLow").floor(9, 3, H + 4).coins(9, 3, H + 5).gimmick(18, H, "enemyStandby")
+    c.gimmick(5, H, "jumpLow").floor(9, 3, H + 4).coins(9, 3, H + 5).gimmick(18, H, "enemy2")
     c.gimmick(22, H + 2, "block").coins(26, 2, H + 1)
     c = ch.chunk("medium", "9").flat(6).mound(3).flat(6).gap(3).flat(16)
-    c.gimmick(12, H, "dash").coins(14, 6, H + 1).coins(24, 8, H)
+    c.gimmick(12, H, "dash").coins(14, 6, H + 1).coins(22, 3, H).gimmick(26, H, "moveFloorLine").coins(27, 5, H + 2)
     c = ch.chunk("medium", "10").flat(4).up(1).flat(3).down(1).flat(18)
-    c.coins(4, 4, H + 2).gimmick(22, H, "enemyStandby").coins(12, 3, H + 3).gimmick(12, H, "moveFloorCurve")
+    c.coins(4, 4, H + 2).gimmick(22, H, "enemy2").coins(12, 3, H + 3).gimmick(12, H, "moveFloorCurve")
 
     c = ch.chunk("hard", "11").flat(4).gap(4).flat(6).gap(5).flat(14).gap(3).flat(9)
     c.arc(3, 7, H, 3).arc(13, 8, H, 4).gimmick(26, H, "enemy1").arc(32, 6, H, 3)
@@ -302,7 +302,7 @@ def stage1():
     c.gimmick(38, H, "enemy1").arc(3, 7, H, 3).arc(26, 7, H, 3).coins(12, 8, H + 1)
 
     c = ch.chunk("rest", "14").flat(8).mound(3).flat(14)
-    c.coins(3, 5, H).coins(9, 3, H + 1).coins(16, 6, H)
+    c.coins(3, 5, H).coins(9, 3, H + 1).gimmick(16, H, "moveGroup").coins(15, 3, H + 4).coins(20, 5, H)
     c = ch.chunk("rest", "15").flat(6).up(1).flat(8).down(1).flat(10)
     c.coins(7, 8, H + 2).coins(19, 1, H + 1, "star")
 
@@ -370,8 +370,8 @@ def stage2():
 
     c = ch.chunk("hard", "11").flat(5).gap(5).flat(5).gap(6).flat(6).gap(5).flat(8)
     c.bridge([7, 8, 17, 18]).arc(4, 7, H, 3).arc(14, 8, H, 4).arc(26, 7, H, 3)
-    c = ch.chunk("hard", "12").flat(6).gap(6).flat(20).gap(4).flat(8)
-    c.gimmick(31, H, "enemyFly").arc(5, 8, H, 4).arc(31, 6, H, 3).coins(14, 4, H)
+    c = ch.chunk("hard", "12").flat(6).gap(6).flat(24).gap(4).flat(8)
+    c.gimmick(26, H, "enemyWalk").arc(5, 8, H, 4).arc(35, 6, H, 3).coins(14, 4, H)
     c = ch.chunk("hard", "13").flat(6).gap(5).flat(4).up(2).flat(6).down(2).flat(4).gap(5).flat(8)
     c.gimmick(18, H + 4, "pulley").arc(5, 7, H, 3).arc(29, 7, H, 3).coins(17, 4, H + 4)
 

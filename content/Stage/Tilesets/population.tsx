@@ -110,7 +110,7 @@
    <property name="kind" value="gimmick"/>
    <property name="class" value="GimmickAttackEnemy"/>
    <property name="point" type="int" value="200"/>
-   <property name="hover" type="int" value="8"/>
+   <property name="hover" type="int" value="24"/>
    <property name="moveSpeedX" type="int" value="-420"/>
    <property name="moveStartOffset" type="int" value="-1200"/>
    <property name="caution" value="AttackCaution"/>

@@ -6,11 +6,7 @@ namespace Skylark.Server.Accounts;
 
 /// <summary>An account row.</summary>
 public sealed record Account(long Id, string? DeviceId, string Name, string? CertHash, long Gold, long Medals,
-                             long? LinkedId, string? CodeSelector, string? CodeHash, long BonusDay, long BonusStreak, string? DisplayName)
-{
-    /// <summary>The name a partner sees: the chosen display name, else the computer's name.</summary>
-    public string ShownName => DisplayName ?? Name;
-}
+                             long? LinkedId, string? CodeSelector, string? CodeHash, long BonusDay, long BonusStreak, string? DisplayName);
 
 /// <summary>An account's current takeover code as stored: its first group, its hash and when it was issued.</summary>
 public sealed record StoredCode(long AccountId, string? Selector, string? Hash, long IssuedAt);
@@ -108,8 +104,6 @@ public static class AccountStore
         await s.Execute("INSERT INTO processed (account_id, body_hash, created_at) VALUES (@id, @h, @now) ON CONFLICT DO NOTHING",
                         ("@id", id), ("@h", bodyHash), ("@now", now)) == 1;
 
-    public static Task ForgetProcessedBefore(Session s, long id, long before) =>
-        s.Execute("DELETE FROM processed WHERE account_id = @id AND created_at < @t", ("@id", id), ("@t", before));
 
     // Progress.
 
@@ -159,26 +153,28 @@ public static class AccountStore
             .Select(u => stored.FirstOrDefault(x => x.UnitId == u) ?? new UnitLevels(u, 1, 1, 1, 1)).ToList();
     }
 
+    /// <summary>
+    /// The account's stages with their ranks. Each rank counts the players ahead in the kept bests (one
+    /// row per player and stage, or per player, stage and week), never the runs.
+    /// </summary>
     public static async Task<List<StageView>> Stages(Session s, long id, long week)
     {
-        var stored = await s.Query("SELECT stage_id, is_open, max_score, max_range FROM stages WHERE account_id = @id",
-            r => (Stage: (int)r.L(0), Open: r.L(1) != 0, Score: r.L(2), Range: r.D(3)), ("@id", id));
+        var stored = await s.Query(
+            @"SELECT st.stage_id, st.is_open, st.max_score, st.max_range,
+                     CASE WHEN st.max_score > 0 THEN 1 + (SELECT COUNT(*) FROM stages o WHERE o.stage_id = st.stage_id AND o.max_score > st.max_score) ELSE 0 END
+              FROM stages st WHERE st.account_id = @id",
+            r => (Stage: (int)r.L(0), Open: r.L(1) != 0, Score: r.L(2), Range: r.D(3), Rank: (int)r.L(4)), ("@id", id));
         var weekly = await s.Query(
-            "SELECT stage_id, score, range_m FROM week_bests WHERE week = @w AND account_id = @id",
-            r => (Stage: (int)r.L(0), Score: r.L(1), Range: r.D(2)), ("@id", id), ("@w", week));
+            @"SELECT w.stage_id, w.score, w.range_m,
+                     CASE WHEN w.score > 0 THEN 1 + (SELECT COUNT(*) FROM week_bests o WHERE o.week = w.week AND o.stage_id = w.stage_id AND o.score > w.score) ELSE 0 END
+              FROM week_bests w WHERE w.week = @w AND w.account_id = @id",
+            r => (Stage: (int)r.L(0), Score: r.L(1), Range: r.D(2), Rank: (int)r.L(3)), ("@id", id), ("@w", week));
         var views = new List<StageView>();
         for (int stage = 1; stage <= GameRules.StageCount; stage++)
         {
             var best = stored.FirstOrDefault(x => x.Stage == stage);
-            var week1 = weekly.FirstOrDefault(x => x.Stage == stage);
-            int rank = best.Score > 0
-                ? 1 + (int)(await s.Long("SELECT COUNT(*) FROM stages WHERE stage_id = @st AND max_score > @sc", ("@st", stage), ("@sc", best.Score)) ?? 0)
-                : 0;
-            int weekRank = week1.Score > 0
-                ? 1 + (int)(await s.Long("SELECT COUNT(*) FROM week_bests WHERE week = @w AND stage_id = @st AND score > @sc",
-                                         ("@w", week), ("@st", stage), ("@sc", week1.Score)) ?? 0)
-                : 0;
-            views.Add(new StageView(stage, stage == 1 || best.Open, best.Score, best.Range, rank, week1.Score, week1.Range, weekRank));
+            var thisWeek = weekly.FirstOrDefault(x => x.Stage == stage);
+            views.Add(new StageView(stage, stage == 1 || best.Open, best.Score, best.Range, best.Rank, thisWeek.Score, thisWeek.Range, thisWeek.Rank));
         }
         return views;
     }
@@ -189,10 +185,15 @@ public static class AccountStore
         s.Execute("INSERT INTO inbox (account_id, kind, text, ranks, medals, created_at) VALUES (@id, @k, @t, @r, @m, @now)",
                   ("@id", id), ("@k", (int)kind), ("@t", text), ("@r", ranks), ("@m", medals), ("@now", now));
 
-    public static Task<List<(uint Id, string Text, string Ranks, long Medals)>> PendingItems(Session s, long id, ItemKind kind) =>
+    /// <summary>The items not yet acknowledged, oldest first (a bounded number).</summary>
+    public static Task<List<(ItemKind Kind, uint Id, string Text, string Ranks, long Medals)>> PendingItems(Session s, long id) =>
         s.Query(
-            "SELECT id, text, ranks, medals FROM inbox WHERE account_id = @id AND kind = @k AND acknowledged = 0 ORDER BY id LIMIT @n",
-            r => ((uint)r.L(0), r.S(1), r.S(2), r.L(3)), ("@id", id), ("@k", (int)kind), ("@n", GameRules.ItemsPerAnswer));
+            "SELECT kind, id, text, ranks, medals FROM inbox WHERE account_id = @id AND acknowledged = 0 ORDER BY id LIMIT @n",
+            r => ((ItemKind)r.L(0), (uint)r.L(1), r.S(2), r.S(3), r.L(4)), ("@id", id), ("@n", 8 * GameRules.ItemsPerAnswer));
+
+    /// <summary>The name a linked partner sees of the account.</summary>
+    public static async Task<string?> NameOf(Session s, long id) =>
+        (await s.Single("SELECT name, display_name FROM accounts WHERE id = @id", r => r.SN(1) ?? r.S(0), ("@id", id)));
 
     public static Task Acknowledge(Session s, long id, ItemKind kind, uint itemId) =>
         s.Execute("UPDATE inbox SET acknowledged = 1 WHERE id = @item AND account_id = @id AND kind = @k",

@@ -27,6 +27,9 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
     /// </summary>
     public const long ProcessedKeepSeconds = 90L * 24 * 3600;
 
+    /// <summary>The last week whose rewards this instance knows to be handed out, so that it stops asking the store.</summary>
+    private long _rewardedWeek = long.MinValue;
+
     /// <summary>The scrambled answer to a scrambled request body.</summary>
     public async Task<byte[]> Handle(byte[] scrambled, RequestOrigin origin)
     {
@@ -84,26 +87,33 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
         if (login.DeviceId.Length is 0 or > 64) return Refused(ResultCode.Failed, ResultText.BadRequest);
         var name = GameRules.AccountName(login.DeviceName);
         var certification = Secrets.NewCertificationId();
-        var (id, created) = await db.InTransaction(async s =>
+        // A new device's account is counted against its address first, in a transaction of its own, so that
+        // the one count row of a busy address is held for a moment rather than for a whole login.
+        bool counted = false;
+        while (true)
         {
-            var account = await AccountStore.ByDevice(s, login.DeviceId);
-            bool isNew = account == null;
-            if (isNew && !await limiter.TryCount(s, AttemptLimiter.CreationKey(origin.Address), limiter.Limits.CreationsPerAddress,
-                                                  calendar.Now, limiter.Limits.CreationWindowSeconds, limiter.Limits.CreationWindowSeconds))
-                return (0L, true);
-            long accountId = account?.Id ?? await AccountStore.Create(s, login.DeviceId, name, calendar.Now);
-            await AccountStore.SetLogin(s, accountId, name, Secrets.TokenDigest(certification), calendar.Now);
-            await AccountStore.ForgetProcessedBefore(s, accountId, calendar.Now - ProcessedKeepSeconds);
-            return (accountId, isNew);
-        });
-        if (id == 0)
-        {
-            ServerLog.CreationsRefused(log, origin.Address);
-            return Refused(ResultCode.Busy, ResultText.TooManyAccounts);
+            var (id, created) = await db.InTransaction(async s =>
+            {
+                var account = await AccountStore.ByDevice(s, login.DeviceId);
+                if (account == null && !counted) return (0L, true);
+                long accountId = account?.Id ?? await AccountStore.Create(s, login.DeviceId, name, calendar.Now);
+                await AccountStore.SetLogin(s, accountId, name, Secrets.TokenDigest(certification), calendar.Now);
+                return (accountId, account == null);
+            });
+            if (id != 0)
+            {
+                ServerLog.Login(log, id, created ? " created" : "");
+                return (new ResponseWriter().Result(ResultCode.Succeeded, "")
+                    .UserState(usableState: 1, accessState: created ? 1 : 2, certification, id), ResultCode.Succeeded);
+            }
+            counted = await db.InTransaction(s => limiter.TryCount(s, AttemptLimiter.CreationKey(origin.Address), limiter.Limits.CreationsPerAddress,
+                                                                    calendar.Now, limiter.Limits.CreationWindowSeconds, limiter.Limits.CreationWindowSeconds));
+            if (!counted)
+            {
+                ServerLog.CreationsRefused(log, origin.Address);
+                return Refused(ResultCode.Busy, ResultText.TooManyAccounts);
+            }
         }
-        ServerLog.Login(log, id, created ? " created" : "");
-        return (new ResponseWriter().Result(ResultCode.Succeeded, "")
-            .UserState(usableState: 1, accessState: created ? 1 : 2, certification, id), ResultCode.Succeeded);
     }
 
     private async Task<(ResponseWriter, int)> AccountRequest(Request request, EnvironmentBlock env, byte[] body, RequestOrigin origin)
@@ -151,8 +161,7 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
             if (request.Achievements != null) answer.AchievementUpdateResponse();
             if (request.WantsUserData && outcome.Code != ResultCode.NeedLogin)
             {
-                await GrantLoginBonus(s, account!.Id);
-                answer.UserData(await UserData(s, account.Id));
+                answer.UserData(await UserData(s, await GrantLoginBonus(s, account!.Id)));
             }
             return (answer, outcome.Code);
         });
@@ -309,16 +318,18 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
     }
 
     /// <summary>The day's first fetch of the user data brings the login bonus: one runner medal.</summary>
-    private async Task GrantLoginBonus(Session s, long id)
+    /// <returns>The account as it is now, after the request's action and the bonus.</returns>
+    private async Task<Account> GrantLoginBonus(Session s, long id)
     {
-        var account = await AccountStore.Get(s, id);
+        var account = (await AccountStore.Get(s, id))!;
         long today = calendar.Today;
-        if (account == null || account.BonusDay >= today) return;
+        if (account.BonusDay >= today) return account;
         long streak = account.BonusDay == today - 1 ? account.BonusStreak + 1 : 1;
         await AccountStore.SetBonus(s, id, today, streak);
         await AccountStore.AddMedals(s, id, 1);
         await AccountStore.AddItem(s, id, ItemKind.LoginBonus,
             $"{streak}日連続ログイン！\n疾走メダルを1枚獲得しました。", "", 1, calendar.Now);
+        return account with { Medals = account.Medals + 1, BonusDay = today, BonusStreak = streak };
     }
 
     /// <summary>
@@ -328,7 +339,12 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
     private async Task GrantLastWeeksRankings(Session s)
     {
         long week = calendar.ThisWeek - 1;
-        if (!await AccountStore.ClaimRankingWeek(s, week, calendar.Now)) return;
+        if (Volatile.Read(ref _rewardedWeek) >= week) return;
+        if (!await AccountStore.ClaimRankingWeek(s, week, calendar.Now))
+        {
+            Volatile.Write(ref _rewardedWeek, week); // claimed for good, here or by another instance
+            return;
+        }
         for (int stage = 1; stage <= GameRules.StageCount; stage++)
         {
             var leaders = await AccountStore.WeekLeaders(s, week, stage, GameRules.RankingRewardPlaces);
@@ -344,15 +360,18 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
         ServerLog.RankingsRewarded(log, week);
     }
 
-    private async Task<UserDataView> UserData(Session s, long id)
+    private async Task<UserDataView> UserData(Session s, Account account)
     {
-        var account = (await AccountStore.Get(s, id))!;
-        var linkedName = account.LinkedId is long partner ? (await AccountStore.Get(s, partner))?.ShownName ?? "" : "";
-        var seen = await AccountStore.SeenNotices(s, id);
-        var bonuses = (await AccountStore.PendingItems(s, id, ItemKind.LoginBonus)).Select(i => new LoginBonusView(i.Id, i.Text)).ToList();
-        var rankings = (await AccountStore.PendingItems(s, id, ItemKind.RankingEnd))
+        long id = account.Id;
+        var linkedName = account.LinkedId is long partner ? await AccountStore.NameOf(s, partner) ?? "" : "";
+        var current = notices.Current();
+        var seen = current.Count > 0 ? await AccountStore.SeenNotices(s, id) : new HashSet<uint>();
+        var pending = await AccountStore.PendingItems(s, id);
+        var bonuses = pending.Where(i => i.Kind == ItemKind.LoginBonus).Take(GameRules.ItemsPerAnswer)
+            .Select(i => new LoginBonusView(i.Id, i.Text)).ToList();
+        var rankings = pending.Where(i => i.Kind == ItemKind.RankingEnd).Take(GameRules.ItemsPerAnswer)
             .Select(i => new RankingEndView(i.Id, i.Text, ParseRanks(i.Ranks), (uint)i.Medals)).ToList();
-        var shownNotices = notices.Current().Where(n => !seen.Contains(n.Id)).Take(GameRules.ItemsPerAnswer)
+        var shownNotices = current.Where(n => !seen.Contains(n.Id)).Take(GameRules.ItemsPerAnswer)
             .Select(n => new NoticeView(n.Id, n.Type, n.Text)).ToList();
         return new UserDataView(account.Id, account.Gold, account.Medals, await AccountStore.Units(s, id),
             await AccountStore.Stages(s, id, calendar.ThisWeek), linkedName, settings.RankingUrl, bonuses, shownNotices, rankings);

@@ -44,5 +44,7 @@ public static class LoadShedding
         });
     }
 
-    private static bool IsGame(HttpContext context) => context.Request.Path.StartsWithSegments(ServerApp.Endpoint, StringComparison.Ordinal);
+    private static bool IsGame(HttpContext context) =>
+        context.Request.Path.StartsWithSegments(ServerApp.Endpoint, StringComparison.Ordinal)
+        || context.Request.Path.StartsWithSegments(Accounts.WeekRankingAnswer.Path, StringComparison.Ordinal);
 }

@@ -37,8 +37,6 @@ public sealed class ServerMetrics
 
     public CollectorRegistry Registry { get; } = Metrics.NewCustomRegistry();
 
-    public IMetricFactory Factory => Metrics.WithCustomRegistry(Registry);
-
     public void Answered(string type, int code, TimeSpan took)
     {
         _requests.WithLabels(type, code.ToString(System.Globalization.CultureInfo.InvariantCulture)).Inc();

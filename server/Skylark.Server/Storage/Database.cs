@@ -60,6 +60,8 @@ public sealed class Database : IAsyncDisposable
     {
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
         if (!connectionString.Contains("pool size", StringComparison.OrdinalIgnoreCase)) builder.MaxPoolSize = 32;
+        // Every statement is one of a few dozen: prepared once per connection, each is then only bound and run.
+        if (!connectionString.Contains("auto prepare", StringComparison.OrdinalIgnoreCase)) builder.MaxAutoPrepare = 64;
         return new Database(null, new NpgsqlDataSourceBuilder(builder.ConnectionString).Build());
     }
 

@@ -22,7 +22,7 @@ public static class HeadlessRun
             summary.Sample();
         }
         wall.Stop();
-        runtime.Shutdown();
+        // The summary reads the world's tallies, so it is written before the world shuts down.
         errors = capture.Entries.Count(e => e.Level == LogLevel.Error);
         if (stats != null)
         {
@@ -32,6 +32,9 @@ public static class HeadlessRun
         }
         Console.WriteLine($"headless: {frames} frames, {errors} errors");
         Console.WriteLine("summary: " + summary.ToJson(errors));
-        return errors == 0 ? 0 : 1;
+        runtime.Shutdown();
+        int atShutdown = capture.Entries.Count(e => e.Level == LogLevel.Error) - errors;
+        if (atShutdown > 0) Console.WriteLine($"headless: {atShutdown} errors while shutting down");
+        return errors + atShutdown == 0 ? 0 : 1;
     }
 }

@@ -65,9 +65,6 @@ public sealed class EngineRuntime
 
     internal static EngineRuntime? CurrentOrNull => CurrentWorld.Value;
 
-    /// <summary>Makes this world the current one of the calling context (a frame does it too).</summary>
-    public void MakeCurrent() => CurrentWorld.Value = this;
-
     public WorldClock Clock { get; } = new();
 
     /// <summary>The templates by resource path; Resources.Load&lt;Template&gt; reads them.</summary>
@@ -118,6 +115,7 @@ public sealed class EngineRuntime
     /// <summary>Runs one frame of the loop with the given real time step.</summary>
     public void Frame(float deltaSeconds)
     {
+        // The world that runs a frame is the current one of its caller's context from then on.
         if (CurrentWorld.Value != this) CurrentWorld.Value = this;
         var outerContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(MainThread);

@@ -35,6 +35,7 @@ public static class AccountDialogTemplates
         Register(DialogManager.DIALOG_LIST.DL_TAKEOVER_CODE, BuildTakeoverCode);
         Register(DialogManager.DIALOG_LIST.DL_TAKEOVER_EXEC, BuildTakeoverExec);
         Register(DialogManager.DIALOG_LIST.DL_SEND_RUNNER_MEDAL, BuildSendRunnerMedal);
+        Register(DialogManager.DIALOG_LIST.DL_DISPLAY_NAME, BuildDisplayName);
         Templates.Register(DialogManager.ACCOUNT_DIALOG_PATH, BuildAccount);
     }
 
@@ -91,6 +92,17 @@ public static class AccountDialogTemplates
         return root;
     }
 
+    private static SceneObject BuildDisplayName()
+    {
+        var (root, panel) = Frame("DisplayNameDialog", new Vector2(640, 400), "ランキングでの名前");
+        var dialog = root.AddComponent<DisplayNameDialog>();
+        PanelText(panel, "Guide", new Vector2(0, 70), new Vector2(580, 90), "ランキングに出る名前です。\n12文字まで入力できます。", UiStyle.SmallFontSize);
+        dialog.m_nameInputField = TextInput(panel, "NameInput", new Vector2(0, -10), "名前", DisplayNameDialog.NAME_LIMIT);
+        dialog.m_decideButtonObject = TextButton(panel, "DecideButton", Bottom, new Vector2(-130, 34), UiStyle.ButtonSize, "決定", dialog.ClickDecide);
+        dialog.m_closeButtonObject = TextButton(panel, "CloseButton", Bottom, new Vector2(130, 34), UiStyle.ButtonSize, "とじる", dialog.ClickClose, quiet: true);
+        return root;
+    }
+
     private static SceneObject BuildTakeoverCode()
     {
         var (root, panel) = Frame("TakeoverCodeDialog", new Vector2(640, 460), "引き継ぎコード");
@@ -129,18 +141,21 @@ public static class AccountDialogTemplates
 
     private static SceneObject BuildAccount()
     {
-        var (root, panel) = Frame("AccountDialog", new Vector2(700, 520), "アカウント");
+        var (root, panel) = Frame("AccountDialog", new Vector2(700, 600), "アカウント");
         var dialog = root.AddComponent<AccountDialog>();
-        dialog.m_linkNameText = PanelText(panel, "LinkName", new Vector2(0, 148), new Vector2(640, 44), "", UiStyle.BodyFontSize);
-        dialog.m_userText = PanelText(panel, "User", new Vector2(0, 106), new Vector2(640, 36), "", UiStyle.SmallFontSize);
+        dialog.m_linkNameText = PanelText(panel, "LinkName", new Vector2(0, 190), new Vector2(640, 44), "", UiStyle.BodyFontSize);
+        dialog.m_userText = PanelText(panel, "User", new Vector2(0, 148), new Vector2(640, 36), "", UiStyle.SmallFontSize);
         dialog.m_userText.Color = UiStyle.PanelSubInk;
-        dialog.m_statusText = PanelText(panel, "Status", new Vector2(0, 106), new Vector2(640, 36), "", UiStyle.SmallFontSize);
+        dialog.m_statusText = PanelText(panel, "Status", new Vector2(0, 148), new Vector2(640, 36), "", UiStyle.SmallFontSize);
         dialog.m_statusText.Color = UiStyle.PanelSubInk;
+        dialog.m_displayNameText = PanelText(panel, "DisplayName", new Vector2(0, 112), new Vector2(640, 36), "", UiStyle.SmallFontSize);
+        dialog.m_displayNameText.Color = UiStyle.PanelSubInk;
         var size = new Vector2(300, 72);
-        dialog.m_linkButtonObject = TextButton(panel, "LinkButton", Centre, new Vector2(-160, 24), size, "連携", dialog.ClickLink);
-        dialog.m_sendMedalButtonObject = TextButton(panel, "SendMedalButton", Centre, new Vector2(160, 24), size, "疾走メダル送信", dialog.ClickSendMedal);
-        dialog.m_takeoverCodeButtonObject = TextButton(panel, "TakeoverCodeButton", Centre, new Vector2(-160, -66), size, "引き継ぎコード", dialog.ClickTakeoverCode);
-        dialog.m_takeoverButtonObject = TextButton(panel, "TakeoverButton", Centre, new Vector2(160, -66), size, "引き継ぎ", dialog.ClickTakeover);
+        dialog.m_linkButtonObject = TextButton(panel, "LinkButton", Centre, new Vector2(-160, 40), size, "連携", dialog.ClickLink);
+        dialog.m_sendMedalButtonObject = TextButton(panel, "SendMedalButton", Centre, new Vector2(160, 40), size, "疾走メダル送信", dialog.ClickSendMedal);
+        dialog.m_takeoverCodeButtonObject = TextButton(panel, "TakeoverCodeButton", Centre, new Vector2(-160, -46), size, "引き継ぎコード", dialog.ClickTakeoverCode);
+        dialog.m_takeoverButtonObject = TextButton(panel, "TakeoverButton", Centre, new Vector2(160, -46), size, "引き継ぎ", dialog.ClickTakeover);
+        dialog.m_displayNameButtonObject = TextButton(panel, "DisplayNameButton", Centre, new Vector2(0, -132), size, "ランキングでの名前", dialog.ClickDisplayName);
         dialog.m_closeButtonObject = TextButton(panel, "CloseButton", Bottom, new Vector2(0, 34), UiStyle.ButtonSize, "とじる", dialog.ClickClose, quiet: true);
         var outbox = Element(panel, "OutboxStatus", Centre, new Vector2(0, -138), new Vector2(640, 30));
         var status = outbox.AddComponent<OutboxStatus>();

@@ -35,6 +35,8 @@ public sealed class RunSummary
     public int CameraTargets { get; private set; }
     public int EnemiesBroken { get; private set; }
     public int ItemsCollected { get; private set; }
+    /// <summary>The world's own counts of the kinds that acted (the same dictionary all along, so it outlives the world).</summary>
+    public IReadOnlyDictionary<string, int> KindsActed { get; private set; } = new Dictionary<string, int>();
 
     private MainScene? _run;
     private bool _ended;
@@ -50,6 +52,7 @@ public sealed class RunSummary
         Scene = SceneManager.GetActiveScene().Name;
         EnemiesBroken = RunTally.EnemiesBroken;
         ItemsCollected = RunTally.ItemsCollected;
+        KindsActed = RunTally.KindsActed;
         var gs = GlobalScript.Instance;
         if (gs != null)
         {
@@ -135,7 +138,7 @@ public sealed class RunSummary
         Field("highestCombo", HighestCombo.ToString(inv));
         Field("highestSpeedLevel", HighestSpeedLevel.ToString(inv));
         Field("cameraTargets", CameraTargets.ToString(inv));
-        Field("kindsActed", "{" + string.Join(",", RunTally.KindsActed.Select(k => Quote(k.Key) + ":" + k.Value.ToString(inv))) + "}");
+        Field("kindsActed", "{" + string.Join(",", KindsActed.Select(k => Quote(k.Key) + ":" + k.Value.ToString(inv))) + "}");
         Field("errors", errors.ToString(inv));
         return json.Append('}').ToString();
     }

@@ -32,6 +32,8 @@ public partial class GlobalScript : SingletonComponent<GlobalScript>
     public bool m_isFirstPlay;
     public bool m_isNetworkLogin;
     public string? m_linkPassword;
+    /// <summary>The display name being sent to the server by the name dialog.</summary>
+    public string? m_displayName;
     public int m_useGold;
     public int m_openStageId;
     public long m_takeoverSerialId;

@@ -22,6 +22,10 @@ public sealed class ConnectManager : Singleton<ConnectManager>, NetworkManager.I
     public const int CONNECT_TYPE_TAKEOVER_CODE_REQUEST = 7;
     public const int CONNECT_TYPE_TAKEOVER_EXEC = 8;
     public const int CONNECT_TYPE_SEND_RUNNER_MEDAL = 9;
+    public const int CONNECT_TYPE_SET_NAME = 10;
+
+    /// <summary>The display name this device last set, shown in the account menu (the server's answers do not carry it).</summary>
+    public const string DISPLAY_NAME_KEY = "ConnectManager_DisplayName";
 
     public const string SERIAL_ID_KEY = "ConnectManager_SerialId";
 
@@ -129,7 +133,7 @@ public sealed class ConnectManager : Singleton<ConnectManager>, NetworkManager.I
     public void ConnectFailed(int errorCode, string errorText)
     {
         var networkData = m_networkData!;
-        if (errorCode is NetworkManager.HTTP_ERROR or NetworkManager.NETWORK_ERROR) networkData.SetError(errorCode, errorText);
+        if (errorCode is NetworkManager.HTTP_ERROR or NetworkManager.NETWORK_ERROR or NetworkManager.SERVER_BUSY) networkData.SetError(errorCode, errorText);
         m_listener?.ConnectFailed(networkData);
     }
 
@@ -154,6 +158,7 @@ public sealed class ConnectManager : Singleton<ConnectManager>, NetworkManager.I
             case CONNECT_TYPE_TAKEOVER_CODE_REQUEST: NetworkWriter.WriteDataBlockTakeoverCodeRequest(formatter, s); break;
             case CONNECT_TYPE_TAKEOVER_EXEC: NetworkWriter.WriteDataBlockTakeoverExec(formatter, s); break;
             case CONNECT_TYPE_SEND_RUNNER_MEDAL: NetworkWriter.WriteDataBlockSendRunnerMedal(formatter, s); break;
+            case CONNECT_TYPE_SET_NAME: NetworkWriter.WriteDataBlockSetName(formatter, s); break;
             default: throw new IOException("Unknown connect type " + m_networkData.m_connectType.ToString(CultureInfo.InvariantCulture));
         }
     }

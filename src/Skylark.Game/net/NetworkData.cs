@@ -17,6 +17,8 @@ public sealed class NetworkData : NetworkDataBase
     public const int RESULT_NETWORK_ERROR = -2;
     public const int RESULT_SEND_ERROR = -3;
     public const int RESULT_READ_ERROR = -4;
+    /// <summary>The server sheds load (HTTP 503): a plain "try later" message, no retry button.</summary>
+    public const int RESULT_SERVER_BUSY = -5;
     public const int RESULT_SUCCEEDED = 0;
     public const int RESULT_NEEDLOGIN = 1;
     public const int RESULT_MAINTENANCE = 2;

@@ -14,6 +14,15 @@ public sealed class NetworkManager : SingletonComponent<NetworkManager>
     public const int HTTP_ERROR = -1;
     public const int NETWORK_ERROR = -2;
 
+    /// <summary>The server sheds load (HTTP 503): try later, after the wait it asks for.</summary>
+    public const int SERVER_BUSY = NetworkData.RESULT_SERVER_BUSY;
+
+    public const string SERVER_BUSY_TEXT = "サーバーが混み合っています。\nしばらくしてからお試しください。";
+
+    /// <summary>Seconds waited after a 503 that names no wait of its own, and the longest wait honoured.</summary>
+    public const int BUSY_WAIT_DEFAULT = 5;
+    public const int BUSY_WAIT_MAX = 300;
+
     /// <summary>Largest answer accepted; bigger ones fail as a network error.</summary>
     public const int MAX_RESPONSE_BYTES = 8 * 1024 * 1024;
 
@@ -47,6 +56,7 @@ public sealed class NetworkManager : SingletonComponent<NetworkManager>
     private bool m_initialized;
     private NetworkDataBase? m_networkDataBase;
     private CancellationTokenSource? m_cancel;
+    private DateTimeOffset m_busyUntil = DateTimeOffset.MinValue;
 
     protected override void Awake()
     {
@@ -70,6 +80,11 @@ public sealed class NetworkManager : SingletonComponent<NetworkManager>
 
     public bool CanConnect() => m_state == CONNECT_STATE.CS_WAIT;
 
+    /// <summary>True while the server's asked-for wait after a 503 lasts: exchanges then fail at once, sending nothing.</summary>
+    public bool IsServerBusy => Now < m_busyUntil;
+
+    private static DateTimeOffset Now => EngineRuntime.Current.Options.TimeProvider.GetUtcNow();
+
     /// <summary>Starts sending the body of networkDataBase; ignored while another exchange runs.</summary>
     public void ConnectStart(IListener listener, NetworkDataBase networkDataBase)
     {
@@ -88,6 +103,10 @@ public sealed class NetworkManager : SingletonComponent<NetworkManager>
         {
             exchange = Task.FromResult(Outcome.Network("Invalid server address"));
         }
+        else if (IsServerBusy)
+        {
+            exchange = Task.FromResult(Outcome.Busy(0));
+        }
         else
         {
             var request = new HttpRequestMessage(HttpMethod.Put, uri) { Content = new ByteArrayContent(m_networkDataBase!.m_data) };
@@ -104,6 +123,7 @@ public sealed class NetworkManager : SingletonComponent<NetworkManager>
         m_state = CONNECT_STATE.CS_WAIT;
 
         var outcome = exchange.Result;
+        if (outcome.BusySeconds > 0) m_busyUntil = Now.AddSeconds(outcome.BusySeconds);
         if (outcome.Body != null) listener.ConnectSucceeded(outcome.Body);
         else listener.ConnectFailed(outcome.ErrorCode, outcome.ErrorText);
     }
@@ -114,6 +134,11 @@ public sealed class NetworkManager : SingletonComponent<NetworkManager>
         try
         {
             using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseContentRead, token).ConfigureAwait(false);
+            if (response.StatusCode == System.Net.HttpStatusCode.ServiceUnavailable)
+            {
+                var asked = response.Headers.RetryAfter?.Delta?.TotalSeconds ?? BUSY_WAIT_DEFAULT;
+                return Outcome.Busy((int)Math.Clamp(Math.Ceiling(asked), 1, BUSY_WAIT_MAX));
+            }
             if (!response.IsSuccessStatusCode)
             {
                 return new Outcome(null, HTTP_ERROR, string.Create(CultureInfo.InvariantCulture,
@@ -135,8 +160,11 @@ public sealed class NetworkManager : SingletonComponent<NetworkManager>
         }
     }
 
-    private readonly record struct Outcome(byte[]? Body, int ErrorCode, string ErrorText)
+    private readonly record struct Outcome(byte[]? Body, int ErrorCode, string ErrorText, int BusySeconds = 0)
     {
         public static Outcome Network(string text) => new(null, NETWORK_ERROR, text);
+
+        /// <summary>The server is shedding load; seconds to wait before the next exchange (0: the wait already running).</summary>
+        public static Outcome Busy(int seconds) => new(null, SERVER_BUSY, SERVER_BUSY_TEXT, seconds);
     }
 }

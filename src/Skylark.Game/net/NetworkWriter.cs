@@ -33,6 +33,9 @@ public static class NetworkWriter
     public static void WriteDataBlockSendLink(DataBlockFormatter formatter, MemoryStreamFormatter s) =>
         WriteRequest(formatter, s, new DataBlockLink { m_password = State.m_linkPassword ?? "" }, withGet: true);
 
+    public static void WriteDataBlockSetName(DataBlockFormatter formatter, MemoryStreamFormatter s) =>
+        WriteRequest(formatter, s, new DataBlockSetName { m_name = State.m_displayName ?? "" }, withGet: false);
+
     public static void WriteDataBlockSendGameResult(DataBlockFormatter formatter, MemoryStreamFormatter s) =>
         WriteRequest(formatter, s, GameResultBlock(LastResult()), withGet: true);
 

@@ -113,7 +113,7 @@ public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.
         KeepSeen();
         if (_step != STEP.IDLE || IsForegroundBusy()) return;
         var network = NetworkManager.Instance;
-        if (network == null || !network.CanConnect()) return;
+        if (network == null || !network.CanConnect() || network.IsServerBusy) return;
         if (_loginWanted || RetryDue())
         {
             _loginWanted = false;
@@ -184,7 +184,12 @@ public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.
     {
         var step = _step;
         _step = STEP.IDLE;
-        if (step == STEP.REPORT)
+        if (networkData.m_errorCode == NetworkData.RESULT_SERVER_BUSY)
+        {
+            // The server asked to be left alone for a while: everything waits for it, then goes on.
+            if (step is STEP.LOGIN or STEP.GET_USERDATA) _loginWanted = true;
+        }
+        else if (step == STEP.REPORT)
         {
             // A report the server refuses, or one that cannot be written, would block the queue for good:
             // it leaves, with a warning. Anything else (no answer, a lost login, a busy server) keeps the

@@ -27,12 +27,13 @@ public class DialogManager : SingletonComponent<DialogManager>
         DL_NOTICE = 10,
         DL_RANKING_PRESENT = 11,
         DL_SEND_RUNNER_MEDAL = 12,
+        DL_DISPLAY_NAME = 13,
     }
 
     public enum DIALOG_ANIMATION_LIST { NOMAL = 0, FADE = 1 }
 
     /// <summary>What a dialog reports.</summary>
-    public enum DIALOG_CLICKED { CLOSE = 0, YES = 1, NO = 2, RETRY = 3, TITLE_BACK = 4, LINKED = 5, TAKEOVER = 6 }
+    public enum DIALOG_CLICKED { CLOSE = 0, YES = 1, NO = 2, RETRY = 3, TITLE_BACK = 4, LINKED = 5, TAKEOVER = 6, NAMED = 7 }
 
     /// <summary>What a caller asks for.</summary>
     public enum DIALOG_TYPE
@@ -56,7 +57,8 @@ public class DialogManager : SingletonComponent<DialogManager>
         SEND_RUNNER_MEDAL = 16,
         SEND_RUNNER_MEDAL_NONE = 17,
         SEND_RUNNER_MEDAL_EXEC = 18,
-        DIALOG_NUM = 19,
+        DISPLAY_NAME = 19,
+        DIALOG_NUM = 20,
 
         /// <summary>The account menu: a dialog of this game's own, outside the table.</summary>
         ACCOUNT = 100,
@@ -88,6 +90,7 @@ public class DialogManager : SingletonComponent<DialogManager>
         DIALOG_FOLDER + "NoticeDialog",
         DIALOG_FOLDER + "RankingPresentDialog",
         DIALOG_FOLDER + "SendRunnerMedalDialog",
+        DIALOG_FOLDER + "DisplayNameDialog",
     };
 
     /// <summary>The account menu's content template, a dialog of this game's own beside the table.</summary>
@@ -126,6 +129,7 @@ public class DialogManager : SingletonComponent<DialogManager>
         new(DIALOG_LIST.DL_SEND_RUNNER_MEDAL, false, DIALOG_ANIMATION_LIST.NOMAL),
         new(DIALOG_LIST.DL_COMMON_OK, false, DIALOG_ANIMATION_LIST.NOMAL, "疾走メダルを所持していません。"),
         new(DIALOG_LIST.DL_COMMON_OK, false, DIALOG_ANIMATION_LIST.NOMAL, "疾走メダルを送信しました。"),
+        new(DIALOG_LIST.DL_DISPLAY_NAME, false, DIALOG_ANIMATION_LIST.NOMAL),
     };
 
     /// <summary>How <see cref="OpenDialog"/> opens the account menu; its content is <see cref="ACCOUNT_DIALOG_PATH"/>.</summary>

@@ -113,4 +113,35 @@ public class ServerSyncTests
         Assert.Equal(new Wire().S32(120).ToArray(), RequestBodyTests.Blocks(server.Requests[3].Body)[1].Details[..4]);
         Assert.Equal(new Wire().S32(500).U8(2).ToArray(), RequestBodyTests.Blocks(server.Requests[5].Body)[1].Details);
     }
+
+    [Fact]
+    public void A_report_the_server_sheds_is_kept_and_sent_once_the_servers_wait_is_over()
+    {
+        int reports = 0;
+        var server = new TestServer(r =>
+        {
+            var type = RequestBodyTests.Blocks(r.Body).Select(b => b.Type).ToList();
+            if (type.Contains(5)) return Reply.Ok(new Wire().Result(0, "").UserState(1, 1, "CERT", 42));
+            if (type.Contains(200) && Interlocked.Increment(ref reports) == 1)
+                return new Reply(503, Array.Empty<byte>(), new Dictionary<string, string> { ["Retry-After"] = "10" });
+            return Reply.Ok(new Wire().Result(0, ""));
+        });
+        using var net = new NetFixture(server);
+        var sync = AddSync(net);
+        var listener = new LoginListener();
+        sync.StartQuietLogin(listener);
+        StepUntil(net, () => listener.Count == 1);
+        net.Global.m_isNetworkLogin = true;
+
+        var run = new GameResult { m_stageId = 1, m_unitId = 1, m_score = 10, m_gold = 5 };
+        run.m_ssid.m_data = "2026040112000001";
+        sync.ReportGameResult(run);
+        StepUntil(net, () => net.Network.IsServerBusy);
+        net.World.Host.Step(60);
+        Assert.Equal((3, 1, true), (server.Requests.Count, sync.PendingReports, net.Global.m_isNetworkLogin)); // waiting, not resending
+
+        net.Clock.Advance(TimeSpan.FromSeconds(11));
+        StepUntil(net, () => sync.PendingReports == 0);
+        Assert.Equal((4, 1), (server.Requests.Count, sync.FailedExchanges));
+    }
 }

@@ -8,8 +8,8 @@ namespace Skylark.Game.Tests.Net;
 /// <summary>What the server received: method, path, headers and the descrambled body.</summary>
 internal sealed record Received(string Method, string Path, IReadOnlyDictionary<string, string> Headers, byte[] RawBody, byte[] Body);
 
-/// <summary>What the server answers: a status and a plain body, which it scrambles.</summary>
-internal sealed record Reply(int Status, byte[] Body)
+/// <summary>What the server answers: a status, a plain body, which it scrambles, and any headers.</summary>
+internal sealed record Reply(int Status, byte[] Body, IReadOnlyDictionary<string, string>? Headers = null)
 {
     public static Reply Ok(Wire body) => new(200, body.ToArray());
 }
@@ -77,6 +77,7 @@ internal sealed class TestServer : IDisposable
             var answer = (byte[])reply.Body.Clone();
             XorChain.Scramble(answer);
             context.Response.StatusCode = reply.Status;
+            foreach (var (name, value) in reply.Headers ?? new Dictionary<string, string>()) context.Response.Headers[name] = value;
             context.Response.ContentLength64 = answer.Length;
             await context.Response.OutputStream.WriteAsync(answer);
             context.Response.Close();

@@ -115,6 +115,33 @@ public class TransportTests
     }
 
     [Fact]
+    public void A_server_shedding_load_is_a_plain_try_later_and_nothing_is_sent_until_its_wait_is_over()
+    {
+        int calls = 0;
+        var busy = new Dictionary<string, string> { ["Retry-After"] = "30" };
+        var server = new TestServer(_ => Interlocked.Increment(ref calls) == 1 ? new Reply(503, Array.Empty<byte>(), busy) : new Reply(200, Success));
+        using var net = new NetFixture(server);
+
+        net.Connect.ConnectStart(net.Listener, ConnectManager.CONNECT_TYPE_GET_USERDATA);
+        net.RunUntilHeard();
+        var shed = net.Listener.Last;
+        Assert.Equal((false, NetworkData.RESULT_SERVER_BUSY, NetworkData.ERROR_TYPE.ERROR_NOMAL), (shed.Succeeded, shed.Code, shed.ErrorType));
+        Assert.Contains("混み合って", shed.Text);
+        Assert.True(net.Network.IsServerBusy);
+
+        net.Connect.ConnectStart(net.Listener, ConnectManager.CONNECT_TYPE_GET_USERDATA); // within the wait: refused here, not sent
+        net.RunUntilHeard(2);
+        Assert.Equal(NetworkData.RESULT_SERVER_BUSY, net.Listener.Last.Code);
+        Assert.Single(server.Requests);
+
+        net.Clock.Advance(TimeSpan.FromSeconds(31));
+        net.Connect.ConnectStart(net.Listener, ConnectManager.CONNECT_TYPE_GET_USERDATA);
+        net.RunUntilHeard(3);
+        Assert.True(net.Listener.Last.Succeeded);
+        Assert.Equal(2, server.Requests.Count);
+    }
+
+    [Fact]
     public void A_refused_connection_is_minus_two()
     {
         using var net = new NetFixture(url: $"http://127.0.0.1:{TestServer.FreePort()}/skylark/ap.php");

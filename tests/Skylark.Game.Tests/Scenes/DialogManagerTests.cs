@@ -9,7 +9,7 @@ public class DialogManagerTests
 {
     [Theory]
     [InlineData(-1)]
-    [InlineData(19)]
+    [InlineData(20)]
     [InlineData(40)]
     public void ATypeOutsideTheTableBuildsNothing(int type)
     {

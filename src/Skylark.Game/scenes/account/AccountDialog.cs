@@ -22,6 +22,8 @@ public class AccountDialog : AccountDialogBase
     public Button? m_takeoverCodeButtonObject;
     public Button? m_takeoverButtonObject;
     public Button? m_sendMedalButtonObject;
+    public Text? m_displayNameText;
+    public Button? m_displayNameButtonObject;
     public Button? m_closeButtonObject;
 
     private Action? _afterLogin;
@@ -36,7 +38,7 @@ public class AccountDialog : AccountDialogBase
 
     public override void EnableItems(bool b)
     {
-        foreach (var button in new[] { m_linkButtonObject, m_takeoverCodeButtonObject, m_takeoverButtonObject, m_sendMedalButtonObject, m_closeButtonObject })
+        foreach (var button in new[] { m_linkButtonObject, m_takeoverCodeButtonObject, m_takeoverButtonObject, m_sendMedalButtonObject, m_displayNameButtonObject, m_closeButtonObject })
             if (button != null) button.Enabled = b;
     }
 
@@ -46,6 +48,8 @@ public class AccountDialog : AccountDialogBase
     public void ClickTakeoverCode() => Act(() => Connect(ConnectManager.CONNECT_TYPE_TAKEOVER_CODE_REQUEST));
 
     public void ClickTakeover() => Act(() => Open(DialogManager.DIALOG_TYPE.TAKEOVER_EXEC));
+
+    public void ClickDisplayName() => Act(() => Open(DialogManager.DIALOG_TYPE.DISPLAY_NAME));
 
     public void ClickSendMedal() => Act(() =>
     {
@@ -103,7 +107,8 @@ public class AccountDialog : AccountDialogBase
     {
         // The link and takeover dialogs stay open over their own failures; they close on their reports.
         bool keep = Is(dialog, DialogManager.DIALOG_TYPE.LINK) && clicked is not (DialogManager.DIALOG_CLICKED.CLOSE or DialogManager.DIALOG_CLICKED.LINKED)
-                    || Is(dialog, DialogManager.DIALOG_TYPE.TAKEOVER_EXEC) && clicked is not (DialogManager.DIALOG_CLICKED.CLOSE or DialogManager.DIALOG_CLICKED.TAKEOVER);
+                    || Is(dialog, DialogManager.DIALOG_TYPE.TAKEOVER_EXEC) && clicked is not (DialogManager.DIALOG_CLICKED.CLOSE or DialogManager.DIALOG_CLICKED.TAKEOVER)
+                    || Is(dialog, DialogManager.DIALOG_TYPE.DISPLAY_NAME) && clicked is not (DialogManager.DIALOG_CLICKED.CLOSE or DialogManager.DIALOG_CLICKED.NAMED);
         if (!keep) dialog.StartClose(true);
     }
 
@@ -116,6 +121,8 @@ public class AccountDialog : AccountDialogBase
             OpenMessage(this, DialogManager.DIALOG_TYPE.LINK_END, StringData.WithLinkedName(StringData.DIALOG_LINK_END_TEXT));
         else if (Is(dialog, DialogManager.DIALOG_TYPE.TAKEOVER_EXEC) && dialog.m_clicked == DialogManager.DIALOG_CLICKED.TAKEOVER)
             OpenMessage(this, DialogManager.DIALOG_TYPE.TAKEOVER_EXEC_END);
+        else if (Is(dialog, DialogManager.DIALOG_TYPE.DISPLAY_NAME) && dialog.m_clicked == DialogManager.DIALOG_CLICKED.NAMED)
+            OpenMessage(this, DialogManager.DIALOG_TYPE.COMMON_OK, StringData.DISPLAY_NAME_SET.Replace("&name", DisplayNameDialog.Current, StringComparison.Ordinal));
         else EnableItems(true);
     }
 
@@ -127,6 +134,12 @@ public class AccountDialog : AccountDialogBase
         if (m_linkNameText != null)
             m_linkNameText.Value = name.Length > 0 ? StringData.WithLinkedName(StringData.ACCOUNT_LINKED) : StringData.ACCOUNT_NOT_LINKED;
         bool online = global is { m_isNetworkLogin: true };
+        if (m_displayNameText != null)
+        {
+            var chosen = DisplayNameDialog.Current;
+            m_displayNameText.Value = !online ? ""
+                : chosen.Length > 0 ? StringData.ACCOUNT_DISPLAY_NAME.Replace("&name", chosen, StringComparison.Ordinal) : StringData.ACCOUNT_NO_DISPLAY_NAME;
+        }
         if (m_statusText != null) m_statusText.Value = online ? "" : StringData.ACCOUNT_OFFLINE;
         if (m_userText != null)
         {

@@ -27,7 +27,8 @@ public class AlertDialog : CommonDialogBase, ITextDialog
         m_networkData = networkData;
         SetText(networkData.m_errorText);
         // The failures of this side come with the platform's own (English) description: the heading says what happened.
-        if (networkData.m_errorCode < 0 && m_headingText != null) m_headingText.Value = CONNECTION_FAILED;
+        if (networkData.m_errorCode < 0 && networkData.m_errorCode != NetworkData.RESULT_SERVER_BUSY && m_headingText != null)
+            m_headingText.Value = CONNECTION_FAILED;
         m_clickedType = networkData.m_errorType switch
         {
             NetworkData.ERROR_TYPE.ERROR_RETRY => DialogManager.DIALOG_CLICKED.RETRY,

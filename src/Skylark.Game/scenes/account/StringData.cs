@@ -19,6 +19,9 @@ public static class StringData
     public const string OUTBOX_WAITING = "未送信 &num";
     public const string OUTBOX_SENT = "送信しました";
     public const string ACCOUNT_USER = "ユーザーID：&id　疾走メダル：&medal枚";
+    public const string ACCOUNT_DISPLAY_NAME = "ランキングでの名前：&name";
+    public const string ACCOUNT_NO_DISPLAY_NAME = "ランキングでの名前：未設定";
+    public const string DISPLAY_NAME_SET = "ランキングでの名前を\n「&name」にしました。";
 
     /// <summary>A text with every "&amp;name" replaced by the linked user's name (nothing when there is none).</summary>
     public static string WithLinkedName(string text) =>
