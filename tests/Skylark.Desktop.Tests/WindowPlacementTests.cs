@@ -53,6 +53,21 @@ public sealed class WindowPlacementTests : IDisposable
         Assert.Equal((1920, 1080), (chosen.Width, chosen.Height));
     }
 
+    [Theory]
+    [InlineData(1920, 1040, 1280, 720)]   // room to spare: the default as it is
+    [InlineData(1280, 680, 1123, 632)]    // a 720p screen less its panel: shrunk with its shape, title bar included
+    [InlineData(1366, 728, 1208, 680)]
+    [InlineData(1024, 768, 1024, 576)]    // narrower than the default: the width decides
+    public void With_nothing_remembered_the_default_window_fits_the_work_area(int areaWidth, int areaHeight, int width, int height)
+    {
+        var chosen = WindowPlacement.Choose(CommandLine.Parse([]), Store(), (areaWidth, areaHeight + 40), (areaWidth, areaHeight));
+        Assert.Equal((width, height), (chosen.Width, chosen.Height));
+        Assert.True(chosen.Height + WindowPlacement.DecorationAllowance <= areaHeight && chosen.Width <= areaWidth);
+        // A size asked for, or a scripted run, is opened as told.
+        var asked = WindowPlacement.Choose(CommandLine.Parse(["--size", "1280x720"]), Store(), (1920, 1080), (areaWidth, areaHeight));
+        Assert.Equal((1280, 720), (asked.Width, asked.Height));
+    }
+
     [Fact]
     public void A_settings_store_that_cannot_be_written_leaves_one_line_and_no_exception()
     {

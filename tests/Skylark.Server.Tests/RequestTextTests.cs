@@ -20,7 +20,8 @@ public class RequestTextTests
 
         var code = (await device.Send(new DataBlockTakeoverCodeRequest(), false)).Blocks.OfType<DataBlockTakeoverCodeResponse>().Single().m_password;
         var linked = await friend.Send(new DataBlockLink { m_password = code });
-        Assert.Equal(new string('a', 31), linked.UserData.m_linkedUserData.m_name);
+        // The partner sees the chosen display name or the stand-in, never the computer's name.
+        Assert.Equal(Skylark.Server.Operations.RankingPage.Nameless, linked.UserData.m_linkedUserData.m_name);
     }
 
     [Theory, MemberData(nameof(Backends))]

@@ -114,9 +114,11 @@ public class TakeoverAndLinkTests
 
         var linked = await a.Send(new DataBlockLink { m_password = await IssueCode(b) });
         Assert.Equal(0, linked.Code);
-        Assert.Equal("bob", linked.UserData.m_linkedUserData.m_name);
+        // Without a chosen display name a partner sees the stand-in, never the computer's name; with one, that name.
+        Assert.Equal(Skylark.Server.Operations.RankingPage.Nameless, linked.UserData.m_linkedUserData.m_name);
+        Assert.Equal(0, (await a.Send(new DataBlockSetName { m_name = "あやか" }, false)).Code);
         var bData = (await b.Send()).UserData;
-        Assert.Equal("ayaka-pc", bData.m_linkedUserData.m_name);
+        Assert.Equal("あやか", bData.m_linkedUserData.m_name);
         Assert.Equal(1, bData.m_userData.m_haveRunnerMedal); // today's login bonus
 
         var aMedals = (await a.Send()).UserData.m_userData.m_haveRunnerMedal;

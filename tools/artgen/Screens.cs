@@ -4,7 +4,8 @@ using static Skylark.Tools.ArtGen.Style;
 namespace Skylark.Tools.ArtGen;
 
 /// <summary>
-/// Full-screen pictures in content/UI ("UI/title_bg", "UI/menu_bg", "UI/result_bg_1".."3"): 1280 × 640
+/// Full-screen pictures in content/UI ("UI/title_bg", "UI/menu_bg", "UI/result_bg_1".."3", and
+/// "UI/result_confetti", confetti on a clear ground laid over a result worth celebrating): 1280 × 640
 /// design units at two pixels a unit, wider than the 960 × 640 design so that a wide window still
 /// shows picture at its sides; the middle 900 holds what matters (the game scales a picture to cover
 /// the screen and crops what sticks out).
@@ -22,6 +23,7 @@ internal static class Screens
             int stage = s;
             Write(folder, $"result_bg_{s}", c => Result(c, stage));
         }
+        Write(folder, "result_confetti", Confetti);
     }
 
     private static void Write(string folder, string name, Action<SKCanvas> draw)
@@ -154,8 +156,11 @@ internal static class Screens
                 Hills(c, 540, Hex(0x4E7A36), 26, 1.4f);
                 break;
         }
-        // Confetti.
-        var rng = new Random(stage * 7);
+    }
+
+    private static void Confetti(SKCanvas c)
+    {
+        var rng = new Random(7);
         SKColor[] colours = { Hex(0xFFC83C), Hex(0xF0607A), Hex(0x5AB4F0), Hex(0x5ED08A), Hex(0xFFFFFF) };
         for (int i = 0; i < 90; i++)
         {

@@ -392,9 +392,10 @@ internal static class Ui
     }
 
     /// <summary>Centred text at a baseline, filled (with a top-to-bottom gradient when colour2 is given) over an outline.</summary>
-    public static void Text(SKCanvas c, string text, float x, float baseline, float size, SKColor colour, SKColor outline, float outlineWidth, bool shadow = false, SKColor? colour2 = null)
+    public static void Text(SKCanvas c, string text, float x, float baseline, float size, SKColor colour, SKColor outline, float outlineWidth, bool shadow = false, SKColor? colour2 = null, bool embolden = true)
     {
-        using var font = new SKFont(Font, size) { Embolden = true, Edging = SKFontEdging.Antialias };
+        // The synthetic bold folds some dense kanji onto themselves (part of 開 came out pale): small captions go without it.
+        using var font = new SKFont(Font, size) { Embolden = embolden, Edging = SKFontEdging.Antialias };
         float w = font.MeasureText(text);
         float left = x - w / 2;
         if (shadow)
@@ -576,7 +577,7 @@ internal static class Ui
                 c.Restore();
             }
         }
-        Text(c, Words("スコア ＋ ゴールド で開放", "Score + gold open stages"), 0, 112, 26, Ink, SKColors.Transparent, 0);
+        Text(c, Words("スコア ＋ ゴールド で開放", "Score + gold open stages"), 0, 112, 26, Ink, SKColors.Transparent, 0, embolden: false);
     }
 
     private static void Backing(SKCanvas c, SKColor colour)

@@ -279,7 +279,7 @@ def stage1():
     c = ch.chunk("easy", "4").flat(8).gap(3).flat(8).mound(2).flat(6)
     c.gimmick(5, H, "jumpLow").arc(6, 6, H + 2, 3).gimmick(15, H + 2, "block").coins(20, 3, H + 1)
     c = ch.chunk("easy", "5").flat(6).mound(4).flat(4).mound(2).flat(8)
-    c.floor(8, 4, H + 3).coins(8, 4, H + 4).coins(18, 3, H + 1).coins(24, 2, H, "star")
+    c.floor(8, 4, H + 3).coins(8, 4, H + 4).coins(18, 3, H + 1).coins(26, 2, H, "star").gimmick(23, H, "enemy2")
 
     c = ch.chunk("medium", "6").flat(4).up(2).flat(4).down(2).flat(4).gap(3).flat(12)
     c.bridge([16, 17, 18]).coins(5, 4, H + 3).arc(15, 5, H, 3).gimmick(26, H, "enemy1")
@@ -302,7 +302,7 @@ def stage1():
     c.gimmick(38, H, "enemy1").arc(3, 7, H, 3).arc(26, 7, H, 3).coins(12, 8, H + 1)
 
     c = ch.chunk("rest", "14").flat(8).mound(3).flat(14)
-    c.coins(3, 5, H).coins(9, 3, H + 1).gimmick(16, H, "moveGroup").coins(15, 3, H + 4).coins(20, 5, H)
+    c.coins(3, 5, H).coins(9, 3, H + 1).gimmick(16, H, "moveGroup").coins(15, 3, H + 4).coins(19, 3, H).gimmick(24, H, "enemy2")
     c = ch.chunk("rest", "15").flat(6).up(1).flat(8).down(1).flat(10)
     c.coins(7, 8, H + 2).coins(19, 1, H + 1, "star")
 

@@ -191,9 +191,12 @@ public static class AccountStore
             "SELECT kind, id, text, ranks, medals FROM inbox WHERE account_id = @id AND acknowledged = 0 ORDER BY id LIMIT @n",
             r => ((ItemKind)r.L(0), (uint)r.L(1), r.S(2), r.S(3), r.L(4)), ("@id", id), ("@n", 8 * GameRules.ItemsPerAnswer));
 
-    /// <summary>The name a linked partner sees of the account.</summary>
+    /// <summary>
+    /// The name a linked partner sees of the account: the display name its player chose, else the same
+    /// stand-in the ranking page shows; never the computer's name the device sent.
+    /// </summary>
     public static async Task<string?> NameOf(Session s, long id) =>
-        (await s.Single("SELECT name, display_name FROM accounts WHERE id = @id", r => r.SN(1) ?? r.S(0), ("@id", id)));
+        (await s.Single("SELECT display_name FROM accounts WHERE id = @id", r => r.SN(0) ?? Operations.RankingPage.Nameless, ("@id", id)));
 
     public static Task Acknowledge(Session s, long id, ItemKind kind, uint itemId) =>
         s.Execute("UPDATE inbox SET acknowledged = 1 WHERE id = @item AND account_id = @id AND kind = @k",

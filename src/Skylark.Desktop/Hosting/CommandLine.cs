@@ -29,7 +29,7 @@ public sealed record CommandLine
             c => c with { Fullscreen = false }),
         CommandLineOption<CommandLine>.Switch("--fullscreen", "start full screen",
             c => c with { Fullscreen = true }),
-        CommandLineOption<CommandLine>.WithValue("--size", "WxH", $"window size (default: as the window was closed, else 1280x720; at least {MinWidth}x{MinHeight})",
+        CommandLineOption<CommandLine>.WithValue("--size", "WxH", $"window size (default: as the window was closed, else 1280x720 shrunk to fit the display's work area; at least {MinWidth}x{MinHeight}, no larger than the display)",
             (c, v) => OptionValues.Size("--size", v, MinWidth, MinHeight, MaxWidth, MaxHeight) is var (w, h)
                 ? c with { Width = w, Height = h, SizeGiven = true } : c),
         CommandLineOption<CommandLine>.WithValue("--screenshot", "FILE", "write a PNG of the last frame drawn (60 frames unless --frames)",

@@ -3,7 +3,10 @@ using Skylark.Desktop.Input;
 
 namespace Skylark.Desktop.Hosting;
 
-/// <summary>The size of the primary display, asked of SDL before the window opens; null when there is none.</summary>
+/// <summary>
+/// The size of the primary display, and its work area (the part not taken by task bars and panels),
+/// asked of SDL before the window opens; null when there is none.
+/// </summary>
 internal static class DisplayBounds
 {
     private const uint SDL_INIT_VIDEO = 0x20;
@@ -15,11 +18,16 @@ internal static class DisplayBounds
     private delegate void QuitSubSystem(uint flags);
     private delegate int GetDisplayBounds(int display, out SdlRect rect);
 
-    public static (int Width, int Height)? Primary()
+    public static (int Width, int Height)? Primary() => Ask("SDL_GetDisplayBounds");
+
+    /// <summary>The primary display's work area, or its whole size where the system does not tell one.</summary>
+    public static (int Width, int Height)? WorkArea() => Ask("SDL_GetDisplayUsableBounds") ?? Primary();
+
+    private static (int Width, int Height)? Ask(string function)
     {
         var init = SdlLibrary.Function<InitSubSystem>("SDL_InitSubSystem");
         var quit = SdlLibrary.Function<QuitSubSystem>("SDL_QuitSubSystem");
-        var bounds = SdlLibrary.Function<GetDisplayBounds>("SDL_GetDisplayBounds");
+        var bounds = SdlLibrary.Function<GetDisplayBounds>(function);
         if (init == null || quit == null || bounds == null || init(SDL_INIT_VIDEO) != 0) return null;
         try
         {

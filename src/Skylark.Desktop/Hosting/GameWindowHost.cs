@@ -49,7 +49,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         _replays = new ReplayViewer(runtime);
         // The window opens where it was left (size, position, full screen), unless told otherwise.
         var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-        var placement = WindowPlacement.Choose(commandLine, runtime.Settings, (display.Width, display.Height));
+        var placement = WindowPlacement.Choose(commandLine, runtime.Settings, (display.Width, display.Height), DisplayBounds.WorkArea());
         _windowedWidth = placement.Width;
         _windowedHeight = placement.Height;
         if (placement.X is int x && placement.Y is int y) _windowedPosition = new Point(x, y);

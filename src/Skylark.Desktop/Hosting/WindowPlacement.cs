@@ -6,7 +6,8 @@ namespace Skylark.Desktop.Hosting;
 /// Where the window was when the game last closed: its windowed size and position and whether it was
 /// full screen, kept in the settings store. What the command line says wins: --size (a window of that
 /// size), --windowed, --fullscreen. Scripted runs (--frames) neither read nor write it, so they stay
-/// repeatable.
+/// repeatable. With nothing remembered the default size (1280x720) shrinks, keeping its shape, until
+/// the window with its title bar fits the display's work area.
 /// </summary>
 public sealed record WindowPlacement(int Width, int Height, int? X, int? Y, bool Fullscreen)
 {
@@ -19,13 +20,22 @@ public sealed record WindowPlacement(int Width, int Height, int? X, int? Y, bool
     /// <summary>How much of a remembered window must still lie on the display for its position to be kept.</summary>
     private const int MinVisible = 64;
 
+    /// <summary>Room kept for the window's title bar and borders, in pixels, when the default size is fitted.</summary>
+    public const int DecorationAllowance = 48;
+
     public static bool Remembers(CommandLine commandLine) => commandLine.Frames == null;
 
     /// <summary>The placement to open with: the command line's choices over the remembered ones, kept on the display.</summary>
-    public static WindowPlacement Choose(CommandLine commandLine, SettingsStore settings, (int Width, int Height)? display)
+    public static WindowPlacement Choose(CommandLine commandLine, SettingsStore settings, (int Width, int Height)? display,
+        (int Width, int Height)? workArea = null)
     {
         var chosen = new WindowPlacement(commandLine.Width, commandLine.Height, null, null, commandLine.Fullscreen);
         if (!Remembers(commandLine)) return chosen;
+        if (!commandLine.SizeGiven)
+        {
+            var (w, h) = FitDefault(chosen.Width, chosen.Height, workArea);
+            chosen = chosen with { Width = w, Height = h };
+        }
 
         if (!commandLine.SizeGiven && settings.HasKey(WidthKey) && settings.HasKey(HeightKey))
         {
@@ -45,6 +55,15 @@ public sealed record WindowPlacement(int Width, int Height, int? X, int? Y, bool
         bool modeGiven = commandLine.SizeGiven || commandLine.Given.ContainsKey("--fullscreen") || commandLine.Given.ContainsKey("--windowed");
         if (!modeGiven && settings.HasKey(FullscreenKey)) chosen = chosen with { Fullscreen = settings.GetInt(FullscreenKey) != 0 };
         return chosen;
+    }
+
+    /// <summary>A default size, shrunk with its shape kept until it and its title bar fit the work area (never below the least size).</summary>
+    public static (int Width, int Height) FitDefault(int width, int height, (int Width, int Height)? workArea)
+    {
+        if (workArea is not var (areaWidth, areaHeight)) return (width, height);
+        float scale = MathF.Min(1f, MathF.Min((float)areaWidth / width, (float)(areaHeight - DecorationAllowance) / height));
+        if (scale >= 1f) return (width, height);
+        return (Math.Max(CommandLine.MinWidth, (int)(width * scale)), Math.Max(CommandLine.MinHeight, (int)(height * scale)));
     }
 
     public void Save(SettingsStore settings)

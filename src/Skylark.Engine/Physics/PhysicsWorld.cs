@@ -23,6 +23,7 @@ public sealed class PhysicsWorld : EngineSubsystem
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<FixedJoint> _joints = new();
     private readonly List<ColliderShape> _shapeBuffer = new();
+    private readonly List<nkast.Aether.Physics2D.Collision.Shapes.Shape> _aetherShapes = new();
     private readonly int[] _collidesWith = new int[Layers.Count];
     private bool _dirty = true;
     private bool _rehostAll;
@@ -271,14 +272,16 @@ public sealed class PhysicsWorld : EngineSubsystem
             c.SpareFixtures.Clear();
             _shapeBuffer.Clear();
             c.BuildShapes(_shapeBuffer);
-            foreach (var shape in _shapeBuffer)
-                foreach (var aetherShape in ShapeFactory.Create(shape, baked, Scale))
-                {
-                    var fixture = body.CreateFixture(aetherShape);
-                    fixture.Tag = c;
-                    fixture.IsSensor = c.IsTrigger;
-                    c.Fixtures.Add(fixture);
-                }
+            _aetherShapes.Clear();
+            foreach (var shape in _shapeBuffer) ShapeFactory.Create(shape, baked, Scale, _aetherShapes);
+            foreach (var aetherShape in _aetherShapes)
+            {
+                var fixture = body.CreateFixture(aetherShape);
+                fixture.Tag = c;
+                fixture.IsSensor = c.IsTrigger;
+                c.Fixtures.Add(fixture);
+            }
+            _aetherShapes.Clear();
         }
         c.SpareGeometry = c.GeometryStamp;
         c.SpareBakedPose = baked;

@@ -10,7 +10,8 @@ internal static class ShapeFactory
     private const int MaxPolygonVertices = 8;
     private const float Density = 1;
 
-    public static IEnumerable<Shape> Create(ColliderShape shape, Matrix toBody, float scale)
+    /// <summary>Adds the shape's Aether shapes to <paramref name="into"/> (a kept list, so no iterator is made per shape).</summary>
+    public static void Create(ColliderShape shape, Matrix toBody, float scale, List<Shape> into)
     {
         var points = new Vertices(shape.Points.Length);
         foreach (var p in shape.Points) points.Add(Vector2.Transform(p, toBody) * scale);
@@ -20,7 +21,7 @@ internal static class ShapeFactory
             case ColliderShapeKind.Circle:
                 float axis = MathF.Max(new Vector2(toBody.M11, toBody.M12).Length(), new Vector2(toBody.M21, toBody.M22).Length());
                 float radius = shape.Radius * axis * scale;
-                if (radius > 0) yield return new CircleShape(radius, Density) { Position = points[0] };
+                if (radius > 0) into.Add(new CircleShape(radius, Density) { Position = points[0] });
                 break;
 
             case ColliderShapeKind.Polygon:
@@ -28,14 +29,14 @@ internal static class ShapeFactory
                 if (!points.IsCounterClockWise()) points.ForceCounterClockWise();
                 if (points.Count <= MaxPolygonVertices)
                 {
-                    yield return new PolygonShape(points, Density);
+                    into.Add(new PolygonShape(points, Density));
                     break;
                 }
                 // A convex outline with more corners than a shape may have: a fan of triangles.
                 for (int i = 1; i < points.Count - 1; i++)
                 {
                     var triangle = new Vertices { points[0], points[i], points[i + 1] };
-                    if (MathF.Abs(triangle.GetSignedArea()) > 1e-9f) yield return new PolygonShape(triangle, Density);
+                    if (MathF.Abs(triangle.GetSignedArea()) > 1e-9f) into.Add(new PolygonShape(triangle, Density));
                 }
                 break;
 
@@ -43,8 +44,8 @@ internal static class ShapeFactory
                 var distinct = new Vertices();
                 foreach (var p in points)
                     if (distinct.Count == 0 || Vector2.DistanceSquared(distinct[^1], p) > 1e-8f) distinct.Add(p);
-                if (distinct.Count == 2) yield return new EdgeShape(distinct[0], distinct[1]);
-                else if (distinct.Count > 2) yield return new ChainShape(distinct, false);
+                if (distinct.Count == 2) into.Add(new EdgeShape(distinct[0], distinct[1]));
+                else if (distinct.Count > 2) into.Add(new ChainShape(distinct, false));
                 break;
         }
     }

@@ -48,9 +48,17 @@ public readonly record struct ImageRows(int Height, int FirstVisible, int Opaque
         return columns;
     }
 
-    /// <summary>The first visible row as a fraction of the height from the top.</summary>
-    public float VisibleTop => Height == 0 ? 1f : (float)FirstVisible / Height;
+    /// <summary>
+    /// Where what shows begins, as a fraction of the height from the top: the first visible row
+    /// less <paramref name="edgeRows"/> above it, which filtering tints.
+    /// </summary>
+    public float VisibleTop(int edgeRows) => Height == 0 ? 1f : Math.Max(FirstVisible - edgeRows, 0) / (float)Height;
 
-    /// <summary>The top of the opaque bottom band as a fraction of the height from the top (1: none).</summary>
-    public float OpaqueTop => Height == 0 ? 1f : (float)OpaqueFrom / Height;
+    /// <summary>
+    /// Where the opaque bottom band can be trusted to be opaque on screen, as a fraction of the
+    /// height from the top (1: no band): <paramref name="edgeRows"/> below its top, which filtering
+    /// mixes with the see-through rows above, unless the whole height is opaque.
+    /// </summary>
+    public float OpaqueTop(int edgeRows) =>
+        Height == 0 ? 1f : OpaqueFrom == 0 ? 0f : Math.Min(OpaqueFrom + edgeRows, Height) / (float)Height;
 }

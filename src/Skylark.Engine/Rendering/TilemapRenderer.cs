@@ -84,14 +84,15 @@ public sealed class TilemapRenderer : Renderer, IOpaqueCover
     public bool OpaqueTop(float x0, float x1, float reach, out float top)
     {
         top = float.NegativeInfinity;
-        var map = GetComponent<TileMap>();
-        if (map == null || _runTops.Length == 0 || map.Version != _builtVersion) return false;
+        // Asked for every backdrop column each frame: the range is checked before the map.
+        if (_runTops.Length == 0) return false;
         var world = Transform.WorldMatrix;
         if (world.M11 <= 0 || world.M22 <= 0 || world.M12 != 0 || world.M21 != 0) return false;
         var cell = _builtCellSize;
         int c0 = (int)MathF.Floor((x0 - world.M41) / (world.M11 * cell.X)) - _firstColumn;
         int c1 = (int)MathF.Ceiling((x1 - world.M41) / (world.M11 * cell.X)) - 1 - _firstColumn;
         if (c0 < 0 || c1 >= _runTops.Length || c1 < c0) return false;
+        if (GetComponent<TileMap>() is not { } map || map.Version != _builtVersion) return false;
         float lowest = float.PositiveInfinity;
         for (int c = c0; c <= c1; c++)
         {

@@ -5,12 +5,14 @@ namespace Skylark.Engine.UI;
 /// <summary>
 /// A single-line text field: a click gives it the keyboard; typed characters go in at the caret,
 /// Backspace and Delete remove one, the arrows, Home and End move the caret, Ctrl+V pastes the
-/// clipboard (line breaks dropped), Return ends the edit. CharacterLimit (0 for none) caps the length
+/// clipboard (line breaks dropped), Return ends the edit (not the Return that gave it the keyboard, as when a
+/// menu moves on from the field before it with Enter). CharacterLimit (0 for none) caps the length
 /// in UTF-16 units; a character outside the basic plane (an emoji) is kept or dropped whole.
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler, IDeselectHandler
 {
     private string _text = "";
+    private int _activatedFrame = -1;
 
     /// <summary>Shows the field's text (and the caret while focused).</summary>
     public Text? TextComponent { get; set; }
@@ -41,6 +43,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IDeselectHand
     {
         if (!IsInteractable()) return;
         IsFocused = true;
+        _activatedFrame = Time.FrameCount;
         CaretPosition = _text.Length;
         EventSystem.Current.SetSelected(SceneObject);
         Refresh();
@@ -90,7 +93,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IDeselectHand
         if (Input.Input.GetKeyDown(KeyCode.RightArrow)) MoveCaret(Step(CaretPosition, 1));
         if (Input.Input.GetKeyDown(KeyCode.Home)) MoveCaret(0);
         if (Input.Input.GetKeyDown(KeyCode.End)) MoveCaret(_text.Length);
-        if (Input.Input.GetKeyDown(KeyCode.Return)) DeactivateInputField();
+        if (Input.Input.GetKeyDown(KeyCode.Return) && _activatedFrame != Time.FrameCount) DeactivateInputField();
         if (TextComponent != null)
             TextComponent.CaretIndex = (int)(Time.RealtimeSinceStartup * 2) % 2 == 0 ? CaretPosition : -1;
     }

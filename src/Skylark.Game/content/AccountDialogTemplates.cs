@@ -157,9 +157,10 @@ public static class AccountDialogTemplates
         dialog.m_takeoverButtonObject = TextButton(panel, "TakeoverButton", Centre, new Vector2(160, -46), size, "引き継ぎ", dialog.ClickTakeover);
         dialog.m_displayNameButtonObject = TextButton(panel, "DisplayNameButton", Centre, new Vector2(0, -132), size, "ランキングでの名前", dialog.ClickDisplayName);
         dialog.m_closeButtonObject = TextButton(panel, "CloseButton", Bottom, new Vector2(0, 34), UiStyle.ButtonSize, "とじる", dialog.ClickClose, quiet: true);
-        var outbox = Element(panel, "OutboxStatus", Centre, new Vector2(0, -138), new Vector2(640, 30));
+        // Between the name button and とじる, clear of both.
+        var outbox = Element(panel, "OutboxStatus", Centre, new Vector2(0, -181), new Vector2(640, 24));
         var status = outbox.AddComponent<OutboxStatus>();
-        status.m_text = PanelText(outbox, "Text", Vector2.Zero, new Vector2(640, 30), "", UiStyle.SmallFontSize - 4);
+        status.m_text = PanelText(outbox, "Text", Vector2.Zero, new Vector2(640, 24), "", UiStyle.SmallFontSize - 4);
         status.m_text.Color = UiStyle.PanelSubInk;
         return root;
     }

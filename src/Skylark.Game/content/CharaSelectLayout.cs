@@ -48,6 +48,8 @@ public static class CharaSelectLayout
         select.m_levelUpEffectManager = LevelUpEffects(canvas);
 
         select.m_charaNameText = NameOnPlate(canvas, "CharaName", new Vector2(MenuStyle.StatusColumnX, 228), new Vector2(430, 48), 28);
+        // Above the card, below the header: what this character can do.
+        select.m_charaAbilityText = NameOnPlate(canvas, "CharaAbility", MenuStyle.FlickViewPosition + new Vector2(0, MenuStyle.FlickViewSize.Y / 2 + 26), new Vector2(430, 36), 20);
         var frames = new List<SceneObject>();
         var rows = new StatusObject[4];
         for (int type = 0; type < rows.Length; type++)
@@ -107,19 +109,20 @@ public static class CharaSelectLayout
         return pager;
     }
 
-    /// <summary>A character's figure at ease, shifting between its two idle frames.</summary>
+    /// <summary>A character's figure running in place on its card, through its run frames.</summary>
     private static CharaSelectCharaViewChara Figure(SceneObject page, int look)
     {
         var obj = Element(page, "Figure", Centre, new Vector2(0, -10), MenuStyle.FigureSize);
         var image = obj.AddComponent<Image>();
         image.Sprite = GameArt.Chara($"chara{look + 1}_select");
         image.RaycastTarget = false;
-        float step = MenuStyle.FigureIdleStep;
-        var idle = new[] { CharaArt.Pose.Stand0, CharaArt.Pose.Stand1 }.Select(pose => CharaArt.Figure(look, pose)).OfType<Sprite>().ToArray();
-        var clip = new AnimationClip("idle", step * Math.Max(idle.Length, 1), loop: true);
-        if (idle.Length > 0) clip.Frames<Image, Sprite>("", static (img, s) => img.Sprite = s, idle.Select((s, i) => (i * step, s)).ToArray());
-        var controller = new AnimatorController().State("Idle", clip);
-        controller.DefaultState = "Idle";
+        float step = MenuStyle.FigureRunStep;
+        var run = new[] { CharaArt.Pose.Run0, CharaArt.Pose.Run1, CharaArt.Pose.Run2, CharaArt.Pose.Run3, CharaArt.Pose.Run4, CharaArt.Pose.Run5 }
+            .Select(pose => CharaArt.Figure(look, pose)).OfType<Sprite>().ToArray();
+        var clip = new AnimationClip("run", step * Math.Max(run.Length, 1), loop: true);
+        if (run.Length > 0) clip.Frames<Image, Sprite>("", static (img, s) => img.Sprite = s, run.Select((s, i) => (i * step, s)).ToArray());
+        var controller = new AnimatorController().State("Run", clip);
+        controller.DefaultState = "Run";
         return obj.AddComponent(new CharaSelectCharaViewChara
         {
             m_anim = obj.AddComponent<Animator>(),
@@ -208,7 +211,7 @@ public static class CharaSelectLayout
         return (panel, cost);
     }
 
-    /// <summary>A few "LEVEL UP!" bursts over the card, each rising and fading out once.</summary>
+    /// <summary>A few "レベルアップ！" bursts over the card, each rising and fading out once, on a dark plate that reads on every card colour.</summary>
     private static LevelUpEffectManager LevelUpEffects(SceneObject canvas)
     {
         var pool = Element(canvas, "LevelUpEffects", Centre, MenuStyle.FlickViewPosition + new Vector2(0, 120), new Vector2(360, 80));
@@ -219,7 +222,10 @@ public static class CharaSelectLayout
             var burst = Stretched(holder, "Burst");
             var group = burst.AddComponent<CanvasGroup>();
             group.BlocksRaycasts = false;
-            Ink(burst, "Text", Vector2.Zero, new Vector2(360, 80), "LEVEL UP!", 44, MenuStyle.LevelUpEffectInk);
+            var plate = Element(burst, "Plate", Centre, Vector2.Zero, MenuStyle.LevelUpPlateSize).AddComponent<Image>();
+            plate.Sprite = UiShapes.Rounded(MenuStyle.LevelUpPlateSize, 24, MenuStyle.LevelUpPlate, MenuStyle.LevelUpEffectInk, 3);
+            plate.RaycastTarget = false;
+            Ink(burst, "Text", Vector2.Zero, new Vector2(360, 80), "レベルアップ！", 40, MenuStyle.LevelUpEffectInk);
             float t = MenuStyle.LevelUpEffectTime;
             var clip = new AnimationClip("levelup", t)
                 .Float<RectTransform>("", static (r, y) => r.AnchoredPosition = new Vector2(0, y), (0, -30), (t, 50))

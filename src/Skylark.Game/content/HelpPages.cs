@@ -1,4 +1,5 @@
 using Skylark.Game.Core;
+using Skylark.Game.Run.Hud;
 using Skylark.Game.Scenes;
 
 namespace Skylark.Game.Content;
@@ -29,13 +30,24 @@ public static class HelpPages
             "敵は上から踏むと倒せます。横からぶつかるとダメージを受けます。\n" +
             "続けて敵を倒すとコンボになり、コンボが続くほど得点が上がります。\nコンボタイムのうちに次の敵を倒さないとコンボは切れます。",
             GameArt.Picture("help_4")),
+        new("ストップマーカー",
+            "ストップマーカーに触れると、キャラクターはその場で止まります。\n" +
+            $"画面に「{StopPrompt.GO_TEXT}」が出たら、タップ（ジャンプのキー）でまた走り出します。\n" +
+            $"「{StopPrompt.JUMP_TEXT}」のときは、走り出すと同時にジャンプします。"),
         new("ゴールドとレベルアップ",
             "集めたゴールドはキャラクター選択で使えます。\n" +
             "スコアボーナス、コンボボーナス、コンボタイム、ライフの4つをキャラクターごとにレベルアップできます。\n" +
             "距離が1,000Mをこえるごとにボーナス得点も入ります。",
             GameArt.Picture("help_6")),
         new("ステージの開放", StageUnlocks(), GameArt.Picture("help_7")),
+        new(ACCOUNT_TITLE,
+            "オプションの「アカウント」で、友だちのアカウントと連携したり、\n" +
+            "引き継ぎコードで別の端末へ記録を移したりできます。\n" +
+            "疾走メダルは、ログインボーナスや週間ランキングの上位でもらえます。\n" +
+            "連携した友だちに1枚ずつ送って、応援を伝えられます。"),
     };
+
+    public const string ACCOUNT_TITLE = "アカウントと疾走メダル";
 
     /// <summary>What each locked stage asks for, from the game's own tables.</summary>
     private static string StageUnlocks()

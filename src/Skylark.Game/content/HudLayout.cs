@@ -52,9 +52,10 @@ public static class HudLayout
         gold.SceneObject.AddComponent<GoldText>().m_textObject = gold;
         main.m_getItemObject = Element(canvas, "GetItemObject", TopLeft, new Vector2(150, -70), new Vector2(10, 10));
 
-        Panel(canvas, "RangePanel", TopCentre, new Vector2(0, -6), new Vector2(240, 60), GameArt.Ui("hud_panel")).AddComponent<GameCanvasControlCenterAnchor>();
-        var range = Label(canvas, "RangeText", TopCentre, new Vector2(0, -10), new Vector2(360, 52), "0 M", 44, TextAnchor.UpperCenter);
-        range.SceneObject.AddComponent<GameCanvasControlCenterAnchor>();
+        // The distance sits in the top right beside the pause button, off the centre column the
+        // character runs in, so a high jump never goes behind it.
+        Panel(canvas, "RangePanel", TopRight, new Vector2(-96, -6), new Vector2(240, 60), GameArt.Ui("hud_panel"));
+        var range = Label(canvas, "RangeText", TopRight, new Vector2(-101, -10), new Vector2(230, 52), "0 M", 44, TextAnchor.UpperCenter);
         main.m_rangeText = range;
 
         Panel(canvas, "LifeIcon", TopLeft, new Vector2(16, -86), new Vector2(36, 36), GameArt.Ui("icon_life"), sliced: false);
@@ -78,6 +79,8 @@ public static class HudLayout
         var speedUpObject = speedUp.AddComponent<SpeedUpObject>();
         speedUpObject.m_anim = speedUp.GetComponent<Animator>();
         main.m_speedUpObject = speedUpObject;
+
+        BuildStopPrompt(canvas);
 
         var gameOverObject = Stretched(canvas, "GameOver");
         var gameOver = gameOverObject.AddComponent<GameOver>();
@@ -200,6 +203,22 @@ public static class HudLayout
     private static AnimationClip BannerClip(string name, float length) => new AnimationClip(name, length)
         .Float("", AnimatedProperty.LocalScaleX, (0, 0.5f), (0.2f, 1f))
         .Float("", AnimatedProperty.LocalScaleY, (0, 0.5f), (0.2f, 1f));
+
+    /// <summary>The stop marker's prompt, below the middle of the view, above the character's head height.</summary>
+    private static void BuildStopPrompt(SceneObject canvas)
+    {
+        var holder = Element(canvas, "StopPrompt", Centre, new Vector2(0, 150), new Vector2(10, 10));
+        var prompt = holder.AddComponent<StopPrompt>();
+        var plate = Panel(holder, "Plate", Centre, Vector2.Zero, new Vector2(440, 76), GameArt.Ui("banner"));
+        RectTransform.Of(plate).Pivot = Centre;
+        var text = Label(plate, "Text", Centre, new Vector2(0, 2), new Vector2(440, 70), StopPrompt.GO_TEXT, 40, TextAnchor.MiddleCenter);
+        RectTransform.Of(text.SceneObject).Pivot = Centre;
+        text.Color = new Color(255, 245, 200);
+        holder.AddComponent<GameCanvasControlCenterAnchor>();
+        prompt.m_promptObject = plate;
+        prompt.m_promptText = text;
+        plate.SetActive(false);
+    }
 
     private static SceneObject Banner(SceneObject parent, string name, Vector2 position, string value, AnimationClip clip)
     {

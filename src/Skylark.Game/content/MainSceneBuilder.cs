@@ -22,7 +22,7 @@ public static class MainSceneBuilder
 
         var cameraObject = new SceneObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
-        cameraObject.AddComponent<CameraControl>();
+        cameraObject.AddComponent<CameraControl>().m_minViewAspect = CameraControl.RUN_MIN_VIEW_ASPECT;
         cameraObject.AddComponent<ScreenShake>();
         cameraObject.AddComponent<CameraHeightStep>();
 

@@ -34,7 +34,8 @@ public static class MenuStyle
     /// <summary>Snap speed and fling threshold of the pager, canvas units per second.</summary>
     public const float FlickMoveSpeed = 600;
     public static readonly Vector2 FigureSize = new(240, 248);
-    public const float FigureIdleStep = 0.5f;
+    /// <summary>Seconds a run frame of the character select figure shows.</summary>
+    public const float FigureRunStep = 0.09f;
     public const string PageDotOff = "dot_off";
     public const string PageDotOn = "dot_on";
     public const float PageDotSize = 24;
@@ -46,6 +47,8 @@ public static class MenuStyle
     public const float StatusFontSize = 21;
     public static readonly Vector2 LevelUpButtonSize = new(150, 68);
     public static readonly Color LevelUpEffectInk = new(255, 230, 90);
+    public static readonly Color LevelUpPlate = new(30, 24, 50, 215);
+    public static readonly Vector2 LevelUpPlateSize = new(320, 66);
     public const float LevelUpEffectTime = 0.8f;
     public static readonly Color FocusFrame = new(255, 196, 40);
 
@@ -54,10 +57,14 @@ public static class MenuStyle
     public static readonly Vector2 StageToggleSize = new(270, 96);
     public static readonly Color HintInk = new(200, 70, 50);
     public static readonly Color OpenHintInk = new(40, 140, 70);
+    /// <summary>A target the player has not reached yet, on the stage panel.</summary>
+    public static readonly Color UnmetInk = new(200, 70, 60);
 
     // Result.
     /// <summary>The result's backgrounds, one chosen at random each time.</summary>
+    /// <summary>The result's pictures, one a stage in stage order.</summary>
     public static readonly string[] ResultBackdrops = { "result_bg_1", "result_bg_2", "result_bg_3" };
+    public const string ResultConfetti = "result_confetti";
     /// <summary>The result's plates are opaque, so the background's trunks and clouds never run behind the numbers.</summary>
     public static readonly Color ResultPanel = new(52, 40, 74);
     public static readonly Color ResultPanelRim = new(122, 104, 160);

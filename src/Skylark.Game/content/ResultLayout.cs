@@ -28,10 +28,15 @@ public static class ResultLayout
         PersistentServices.AddTo(scene);
         var canvas = new SceneObject("ResultCanvas");
         canvas.AddComponent<Canvas>();
+        var backdrop = Backdrop(canvas);
+        var confetti = Backdrop(canvas);
+        confetti.Sprite = GameArt.Screen(MenuStyle.ResultConfetti);
+        confetti.SceneObject.Name = "Confetti";
         canvas.AddComponent(new ResultBg
         {
-            m_image = Backdrop(canvas),
+            m_image = backdrop,
             m_bgSpriteList = MenuStyle.ResultBackdrops.Select(GameArt.Screen).OfType<Sprite>().ToArray(),
+            m_confettiObject = confetti.SceneObject,
         });
         var relay = canvas.AddComponent<ResultButtonEvent>();
 

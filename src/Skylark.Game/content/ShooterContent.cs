@@ -11,7 +11,9 @@ namespace Skylark.Game.Content;
 
 /// <summary>
 /// The shooter extra: its bullet, enemy and fish templates and its scene, a sea playfield around the
-/// world origin with the glider near the bottom, the score and weapon lines and two buttons at the side.
+/// world origin with the glider near the bottom (three lives), the score, life and weapon lines, two
+/// buttons at the side and the score card of the game's end. Covers in the background's colour hide
+/// whatever flies outside the playfield.
 /// </summary>
 public static class ShooterContent
 {
@@ -43,8 +45,9 @@ public static class ShooterContent
         PersistentServices.AddTo(scene);
 
         var cameraObject = new SceneObject("Main Camera");
-        cameraObject.AddComponent(new Camera { OrthographicSize = VIEW_HALF_HEIGHT, BackgroundColor = new Color(10, 22, 44) });
+        cameraObject.AddComponent(new Camera { OrthographicSize = VIEW_HALF_HEIGHT, BackgroundColor = Backdrop });
         scene.Add(cameraObject);
+        scene.Add(FieldCovers());
 
         var sea = new SceneObject("Sea");
         var seaLook = sea.AddComponent<SpriteRenderer>();
@@ -59,19 +62,31 @@ public static class ShooterContent
         pilot.AddComponent<SpriteRenderer>().Sprite = ShooterArt.Glider;
         var gun = pilot.AddComponent<BulletGenerator>();
         gun.m_chare = pilot;
+        // The fish's sensor meets the glider's: both kinematic, one of them a trigger.
+        pilot.AddComponent<Rigidbody>().BodyType = RigidbodyType.Kinematic;
+        var hull = pilot.AddComponent<CircleCollider>();
+        hull.Radius = PILOT_HIT_RADIUS;
+        hull.IsTrigger = true;
+        var life = pilot.AddComponent<ShooterLife>();
+        life.m_look = pilot.GetComponent<SpriteRenderer>();
         scene.Add(pilot);
 
         var enemies = new SceneObject("EnemyGenerator");
-        enemies.AddComponent<EnemyGenerator>().m_enemyPopupTime = 50;
+        var enemyGenerator = enemies.AddComponent<EnemyGenerator>();
+        enemyGenerator.m_enemyPopupTime = 50;
         scene.Add(enemies);
 
         var fish = new SceneObject("FishGenerator");
-        fish.AddComponent<FishGenerator>().fishTemplate = Resources.Load<Template>(DECORATION_FISH_TEMPLATE);
+        var fishGenerator = fish.AddComponent<FishGenerator>();
+        fishGenerator.fishTemplate = Resources.Load<Template>(DECORATION_FISH_TEMPLATE);
         scene.Add(fish);
 
         var controllerObject = new SceneObject("ShooterSceneObject");
         var controller = controllerObject.AddComponent<ShooterScene>();
         controller.m_bulletGenerator = gun;
+        controller.m_shooterLife = life;
+        controller.m_enemyGenerator = enemyGenerator;
+        controller.m_fishGenerator = fishGenerator;
         scene.Add(BuildCanvas(controller));
         scene.Add(controllerObject);
     }
@@ -84,6 +99,8 @@ public static class ShooterContent
         controller.m_scoreText.Color = Ink;
         controller.m_weaponText = Label(canvas, "WeaponText", TopLeft, new Vector2(24, -62), new Vector2(420, 36), "", 26, TextAnchor.UpperLeft);
         controller.m_weaponText.Color = Ink;
+        controller.m_lifeText = Label(canvas, "LifeText", TopLeft, new Vector2(24, -210), new Vector2(170, 36), "ライフ " + ShooterLife.LIFE_MAX, 26, TextAnchor.UpperLeft);
+        controller.m_lifeText.Color = Ink;
         // One key a line, so the hint stays in the margin left of the playfield on a 4:3 window too.
         Label(canvas, "HelpText", TopLeft, new Vector2(24, -100), new Vector2(170, 100), "移動：矢印／ドラッグ\n切替：X\n一時停止：P\nもどる：Esc", 16, TextAnchor.UpperLeft).Color = Ink;
 
@@ -94,8 +111,64 @@ public static class ShooterContent
 
         SideButton(canvas, "SwitchButton", new Vector2(-24, 120), "武器切替", controller.ClickSwitch);
         SideButton(canvas, "BackButton", new Vector2(-24, 30), "タイトルへ", controller.ClickBack);
+        ScoreCard(canvas, controller);
         return canvas;
     }
+
+    /// <summary>The end of a game: its score, the best one (with a mark when it is new), もう一度 and タイトルへ.</summary>
+    private static void ScoreCard(SceneObject canvas, ShooterScene controller)
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        var card = Stretched(canvas, "ScoreCard");
+        card.AddComponent<Image>().Color = new Color(0, 0, 0, 150);
+        var panel = UiWidgets.Panel(card, "Panel", Vector2.Zero, new Vector2(460, 400)).SceneObject;
+        UiWidgets.PanelText(panel, "Title", new Vector2(0, 140), new Vector2(400, 60), "ゲームオーバー", UiStyle.HeadingFontSize);
+        controller.m_cardScoreText = UiWidgets.PanelText(panel, "Score", new Vector2(0, 65), new Vector2(400, 50), "", UiStyle.HeadingFontSize);
+        controller.m_cardBestText = UiWidgets.PanelText(panel, "Best", new Vector2(0, 10), new Vector2(400, 44), "", UiStyle.BodyFontSize);
+        var newRecord = UiWidgets.PanelText(panel, "NewRecord", new Vector2(0, -32), new Vector2(400, 36), "ベスト更新！", UiStyle.BodyFontSize);
+        newRecord.Color = MenuStyle.OpenHintInk;
+        controller.m_cardNewRecordObject = newRecord.SceneObject;
+        UiWidgets.TextButton(panel, "RetryButton", centre, new Vector2(-110, -120), UiStyle.ButtonSize - new Vector2(20, 0), "もう一度", controller.ClickRetry);
+        controller.m_cardBackButton = UiWidgets.TextButton(panel, "TitleButton", centre, new Vector2(110, -120), UiStyle.ButtonSize - new Vector2(20, 0), "タイトルへ", controller.ClickBack, quiet: true);
+        controller.m_cardObject = card;
+    }
+
+    /// <summary>The glider's hit circle, a little inside its picture.</summary>
+    private const float PILOT_HIT_RADIUS = 26f;
+
+    private static readonly Color Backdrop = new(10, 22, 44);
+
+    /// <summary>Covers in the background's colour around the playfield, over bullets, fish and trails, so that nothing shows outside it.</summary>
+    private static SceneObject FieldCovers()
+    {
+        var covers = new SceneObject("FieldCovers");
+        const float far = 6000f;
+        float w = ShooterField.MAX_X - ShooterField.MIN_X, h = ShooterField.MAX_Y - ShooterField.MIN_Y;
+        (string Name, float X, float Y, float W, float H)[] sides =
+        {
+            ("Left", ShooterField.MIN_X - far / 2, 0, far, h + 2 * far),
+            ("Right", ShooterField.MAX_X + far / 2, 0, far, h + 2 * far),
+            ("Top", 0, ShooterField.MAX_Y + far / 2, w, far),
+            ("Bottom", 0, ShooterField.MIN_Y - far / 2, w, far),
+        };
+        var sprite = UiShapes.Rounded(new Vector2(COVER_PIXELS, COVER_PIXELS), 0, Backdrop);
+        foreach (var side in sides)
+        {
+            var cover = new SceneObject("Cover" + side.Name);
+            cover.Transform.SetParent(covers.Transform, worldPositionStays: false);
+            cover.Transform.LocalPosition = new Vector3(side.X, side.Y, 0);
+            // The sprite's own size in world units (it is drawn finer than its canvas size).
+            cover.Transform.LocalScale = new Vector3(side.W / sprite.Size.X, side.H / sprite.Size.Y, 1);
+            var look = cover.AddComponent<SpriteRenderer>();
+            look.Sprite = sprite;
+            look.SortingOrder = COVER_ORDER;
+        }
+        return covers;
+    }
+
+    private const int COVER_PIXELS = 8;
+    /// <summary>Above the sea, the fish, the bullets and their trails.</summary>
+    private const int COVER_ORDER = 50;
 
     /// <summary>Narrow enough for the margin right of the playfield on a 4:3 window.</summary>
     private const float SIDE_BUTTON_WIDTH = 160;

@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework;
+using Skylark.Engine.Rendering;
 using Skylark.Engine;
 using Skylark.Engine.UI;
 using Skylark.Game.Core;
@@ -18,7 +19,7 @@ public static class StageSelectLayout
     public const string SceneName = SceneTransitions.STAGE_SELECT_SCENE;
 
     /// <summary>The ranking and weekly texts come from the server, which this game does not ask.</summary>
-    public const string NoRanking = "－";
+    public const string NoRanking = StageSelectStageInfo.NO_FIGURE;
 
     public static void Register() => SceneManager.Register(SceneName, Build);
 
@@ -105,11 +106,18 @@ public static class StageSelectLayout
         info.m_openConditionText = UiWidgets.PanelText(locked, "ConditionText", new Vector2(-170, 10), new Vector2(320, 90), "", UiStyle.BodyFontSize);
         UiWidgets.PanelText(locked, "PriceHeading", new Vector2(-230, -70), new Vector2(180, 40), "開放ゴールド", UiStyle.SmallFontSize);
         info.m_openGoldText = UiWidgets.PanelText(locked, "PriceText", new Vector2(-80, -70), new Vector2(200, 40), "", UiStyle.BodyFontSize);
-        info.m_openButton = UiWidgets.TextButton(locked, "OpenButton", Centre, new Vector2(180, 20), UiStyle.ButtonSize, "開放する", select.ClickedStageOpen);
-        var canText = UiWidgets.PanelText(locked, "CloseText", new Vector2(180, -60), new Vector2(320, 40), "ゴールドで開放できます", UiStyle.SmallFontSize);
+        info.m_openButton = UiWidgets.TextButton(locked, "OpenButton", Centre, new Vector2(180, 55), UiStyle.ButtonSize, "開放する", select.ClickedStageOpen);
+        // Where the player stands against each target: the target first, then the player's figure.
+        UiWidgets.PanelText(locked, "ScoreProgressLabel", new Vector2(60, -15), new Vector2(100, 34), "スコア", UiStyle.SmallFontSize, TextAnchor.MiddleLeft);
+        info.m_scoreProgressText = UiWidgets.PanelText(locked, "ScoreProgressText", new Vector2(215, -15), new Vector2(230, 34), "", UiStyle.SmallFontSize, TextAnchor.MiddleRight);
+        UiWidgets.PanelText(locked, "GoldProgressLabel", new Vector2(60, -50), new Vector2(100, 34), "ゴールド", UiStyle.SmallFontSize, TextAnchor.MiddleLeft);
+        info.m_goldProgressText = UiWidgets.PanelText(locked, "GoldProgressText", new Vector2(215, -50), new Vector2(230, 34), "", UiStyle.SmallFontSize, TextAnchor.MiddleRight);
+        info.m_metInk = MenuStyle.OpenHintInk;
+        info.m_unmetInk = MenuStyle.UnmetInk;
+        var canText = UiWidgets.PanelText(locked, "CloseText", new Vector2(180, -92), new Vector2(320, 36), "ゴールドで開放できます", UiStyle.SmallFontSize);
         canText.Color = MenuStyle.OpenHintInk;
         info.m_closeTextObject = canText.SceneObject;
-        var cannotText = UiWidgets.PanelText(locked, "CloseDisableText", new Vector2(180, -60), new Vector2(320, 40), "条件を満たしていません", UiStyle.SmallFontSize);
+        var cannotText = UiWidgets.PanelText(locked, "CloseDisableText", new Vector2(180, -92), new Vector2(320, 36), "条件を満たしていません", UiStyle.SmallFontSize);
         cannotText.Color = MenuStyle.HintInk;
         info.m_closeDisableTextObject = cannotText.SceneObject;
         return info;

@@ -32,6 +32,8 @@ public static class TitleSceneBuilder
     /// <summary>Up to 32:9 this keeps the picture's ground and the runners on it in view (the sky gives way at the top).</summary>
     private const float TitleSceneryFocus = 0.8f;
 
+    private const string TitleHint = "矢印：選択　　Enter：決定　　Esc：終了　　F11：全画面";
+
     public static void Register() => SceneManager.Register(SceneTransitions.TITLE_SCENE, Build);
 
     public static void Build(Scene scene)
@@ -59,7 +61,10 @@ public static class TitleSceneBuilder
         title.m_helpButtonObject = TextButton(buttons, "HelpButton", Centre, new Vector2(130, -180), SideSize, "ヘルプ", relay.ClickHelp);
         // The shooter extra, small and out of the way in the top left corner.
         title.m_shooterButtonObject = TextButton(buttons, "ShooterButton", TopLeft, new Vector2(20, -20), ExtraSize, "ミニゲーム", relay.ClickShooter, fontSize: UiStyle.SmallFontSize);
-        Label(buttons, "KeysHint", BottomCentre, new Vector2(0, 14), new Vector2(900, 34), "Enter：決定　　Esc：終了　　F11：全画面", UiStyle.SmallFontSize, TextAnchor.MiddleCenter).Color = UiStyle.TitleInk;
+        // The line names the keys of what is in front: the title, or a dialog open over it.
+        var hint = Label(canvas, "KeysHint", BottomCentre, new Vector2(0, 14), new Vector2(900, 34), TitleHint, UiStyle.SmallFontSize, TextAnchor.MiddleCenter);
+        hint.Color = UiStyle.TitleInk;
+        hint.SceneObject.AddComponent(new KeysHint { m_text = hint, m_sceneHint = TitleHint });
         Label(buttons, "Version", BottomRight, new Vector2(-90, 14), new Vector2(160, 30), "v" + GameVersion.Text, UiStyle.TinyFontSize, TextAnchor.MiddleRight).Color = UiStyle.TitleInk;
 
         // The server items and the linked name come from the account service once it has logged in.

@@ -22,6 +22,14 @@ public static class GameUtil
 
     private static readonly string[] STAGE_NAME = { "ガルド平原", "イセリア海岸", "世界樹" };
 
+    /// <summary>What each character can do, in one line, in id order.</summary>
+    private static readonly string[] CHARA_ABILITY =
+    {
+        "2段ジャンプとマグネットで走る、身軽な基本タイプ",
+        "2段ジャンプのあと押し続けると滑空できる",
+        "2段ジャンプのあと、もう一度押すと3段ジャンプ",
+    };
+
     public const string TITLE_SCENE = "TitleScene";
 
     /// <summary>Seconds after the return to the title before the fade lets the screen go.</summary>
@@ -40,6 +48,9 @@ public static class GameUtil
     public static string GetCharaName(int charaId) => NameOf(CHARA_NAME, charaId);
 
     public static string GetStageName(int stageId) => NameOf(STAGE_NAME, stageId);
+
+    /// <summary>What a character can do, in one line; ids outside 1 to 3 give the empty string.</summary>
+    public static string GetCharaAbility(int charaId) => NameOf(CHARA_ABILITY, charaId);
 
     /// <summary>
     /// Registers what going back to the title must undo, run before the title loads: the dialog

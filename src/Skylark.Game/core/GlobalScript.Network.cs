@@ -21,6 +21,15 @@ public partial class GlobalScript
     public List<NTNoticeData> m_noticeDataList = new();
     public List<NTRankingEndData> m_rankingEndDataList = new();
 
+    /// <summary>The account's stages as the server last said: best and weekly results with their ranking places.</summary>
+    public List<NTStageData> m_serverStageDataList = new();
+
+    /// <summary>Short messages about the account for the player (moved away, a medal arrived, a partner linked), oldest first.</summary>
+    public List<string> m_accountNewsList = new();
+
+    /// <summary>This device sent the link whose answer comes next: the new partner is not news.</summary>
+    public bool m_linkSentHere;
+
     /// <summary>Runner medals the account holds, as the server last said.</summary>
     public int m_haveRunnerMedal;
 

@@ -47,8 +47,10 @@ public static class NetworkAppUpdater
             global.m_isFirstPlay = state.m_accessState == 1;
         }
         var connect = ConnectManager.Instance;
+        long previous = connect.m_serialId;
         connect.m_certificationId = state.m_certificationId;
         connect.SetSerialId(state.m_serialId);
+        AccountNews.LoggedIn(previous, state.m_serialId, created: state.m_accessState == 1);
     }
 
     /// <summary>
@@ -65,6 +67,8 @@ public static class NetworkAppUpdater
         global.m_linkedUserData = data.m_linkedUserData;
         global.m_rankingUrl = data.m_rankingUrl;
         global.m_haveRunnerMedal = data.m_userData.m_haveRunnerMedal;
+        global.m_serverStageDataList = data.m_userData.m_stageDataList;
+        AccountNews.UserData(ConnectManager.Instance.m_serialId, global.m_haveRunnerMedal, global.m_linkedUserData.m_name);
         var seen = global.m_achievementUpdateBaseDataList;
         Enqueue(global.m_loginBonusDataList, data.m_loginBonusDataList, b => b.m_id, id => Seen<NTAchievementUpdateLoginBonusData>(seen, id));
         Enqueue(global.m_noticeDataList, data.m_noticeDataList, n => n.m_id, id => Seen<NTAchievementUpdateNoticeData>(seen, id));

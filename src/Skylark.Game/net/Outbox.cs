@@ -52,10 +52,19 @@ public sealed class Outbox : Singleton<Outbox>
     /// <summary>Keeps the seen items as they are now; the file is written only when they changed.</summary>
     public void KeepSeen(IReadOnlyList<NTAchievementUpdateBaseData> seen)
     {
-        if (seen.Count == _seen.Count && seen.Select(Key).SequenceEqual(_seen)) return;
+        // Asked every frame: compared in place, so an unchanged list costs no garbage.
+        if (SameAsKept(seen)) return;
         _seen.Clear();
         _seen.AddRange(seen.Select(Key));
         Save();
+    }
+
+    private bool SameAsKept(IReadOnlyList<NTAchievementUpdateBaseData> seen)
+    {
+        if (seen.Count != _seen.Count) return false;
+        for (int i = 0; i < seen.Count; i++)
+            if (Key(seen[i]) != _seen[i]) return false;
+        return true;
     }
 
     private static (int Type, uint Id) Key(NTAchievementUpdateBaseData seen) => (seen.GetAchievementType(), NetworkAppUpdater.AchievementId(seen));

@@ -11,7 +11,9 @@ namespace Skylark.Game.Net;
 /// applied them, one at a time and in order. Failures stay quiet: the player did not ask for anything.
 /// Background exchanges start only while no account dialog is open, so an account dialog's retry always
 /// finds its own exchange; a dialog that starts while one runs is started as soon as it ends.
-/// Lives beside the transport and survives scene loads.
+/// While logged in it fetches the user data again every <see cref="REFRESH_SECONDS"/>, so that a medal
+/// or a link from the partner shows at once; a refresh the server refuses for the login (the account
+/// was moved to another device) logs in again. Lives beside the transport and survives scene loads.
 /// </summary>
 public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.IListener
 {
@@ -21,7 +23,10 @@ public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.
         void LoggedIn();
     }
 
-    private enum STEP { IDLE, LOGIN, GET_USERDATA, REPORT }
+    private enum STEP { IDLE, LOGIN, GET_USERDATA, REPORT, REFRESH }
+
+    /// <summary>Real seconds between two fetches of the user data while logged in and idle.</summary>
+    public const float REFRESH_SECONDS = 20f;
 
     /// <summary>Seconds between the sync's own login tries while reports wait and the game is not logged in.</summary>
     public const int RetrySeconds = 60;
@@ -36,6 +41,7 @@ public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.
     private bool _seenRestored;
     private DateTimeOffset? _nextRetryAt;
     private bool _loginWanted;
+    private float _sinceFresh;
     private IListener? _loginListener;
     private (ConnectManager.IListener Listener, int ConnectType)? _deferred;
 
@@ -111,6 +117,7 @@ public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.
     protected override void Update()
     {
         KeepSeen();
+        _sinceFresh += Time.UnscaledDeltaTime;
         if (_step != STEP.IDLE || IsForegroundBusy()) return;
         var network = NetworkManager.Instance;
         if (network == null || !network.CanConnect() || network.IsServerBusy) return;
@@ -124,7 +131,12 @@ public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.
         {
             _sending = entry;
             _step = STEP.REPORT;
+            _sinceFresh = 0;
             ConnectManager.Instance.ConnectStartQueued(this, entry);
+        }
+        else if (_sinceFresh >= REFRESH_SECONDS && GlobalScript.Instance is { m_isNetworkLogin: true })
+        {
+            Start(STEP.REFRESH, ConnectManager.CONNECT_TYPE_GET_USERDATA);
         }
     }
 
@@ -160,6 +172,7 @@ public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.
     private void Start(STEP step, int connectType)
     {
         _step = step;
+        _sinceFresh = 0;
         ConnectManager.Instance.ConnectStart(this, connectType);
     }
 
@@ -201,6 +214,11 @@ public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.
                 _outbox.Remove(_sending!);
             }
             else if (GlobalScript.Instance is { } global) global.m_isNetworkLogin = false;
+        }
+        if (step == STEP.REFRESH && networkData.m_errorCode == NetworkData.RESULT_NEEDLOGIN && GlobalScript.Instance is { } loggedOut)
+        {
+            loggedOut.m_isNetworkLogin = false;
+            _loginWanted = true;
         }
         FailedExchanges++;
         var failure = (networkData.m_connectType, networkData.m_errorCode);

@@ -17,6 +17,9 @@ public sealed class CameraControl : Component
     public const float DEAD_LINE = -300f;
     public const float CAMERA_ZOOM_TIME = 0.3f;
 
+    /// <summary>The run's narrowest view: a window narrower than 16:9 (4:3, 5:4) sees as far ahead as a 16:9 one, zoomed out.</summary>
+    public const float RUN_MIN_VIEW_ASPECT = 16f / 9f;
+
     /// <summary>Canvas height of the design screen, used when the run has no HUD canvas.</summary>
     private const float DEFAULT_CANVAS_HEIGHT = 640f;
 
@@ -37,6 +40,13 @@ public sealed class CameraControl : Component
     public readonly List<Vector3> m_targetPositionList = new(2);
     public float m_dispLimitX;
     public float m_defaultOrthographicSize;
+    /// <summary>The camera's half height as the scene set it, before fitting to the window's shape.</summary>
+    public float m_designOrthographicSize;
+    /// <summary>
+    /// The narrowest view shown, as width over height (0 for no limit): on a narrower screen the camera
+    /// zooms out until the view is this wide, so the distance seen ahead never shrinks with the shape.
+    /// </summary>
+    public float m_minViewAspect;
     public bool m_isZoom;
     public float m_zoomTime;
     public float m_zoomRate = 1;
@@ -62,15 +72,30 @@ public sealed class CameraControl : Component
     {
         m_isStart = false;
         m_camera = GetComponent<Camera>();
+        // Fitted before anything starts: the HUD scales itself to the view it finds.
+        m_designOrthographicSize = m_camera?.OrthographicSize ?? 0;
+        FitToWindowShape();
     }
 
     protected override void Start()
     {
         _heightStepsEarly = GetComponent<CameraHeightStep>() != null;
         m_isZoom = false;
-        m_defaultOrthographicSize = m_camera?.OrthographicSize ?? 0;
         m_zoomRate = 1;
+        FitToWindowShape();
     }
+
+    /// <summary>The unzoomed size for the window's shape now; a zoom under way keeps its rate.</summary>
+    private void FitToWindowShape()
+    {
+        if (m_camera == null) return;
+        m_defaultOrthographicSize = FittedHalfHeight(m_camera.Aspect);
+        m_camera.OrthographicSize = m_zoomRate * m_defaultOrthographicSize;
+    }
+
+    /// <summary>The unzoomed half height of the view on a screen of this shape (width over height).</summary>
+    public float FittedHalfHeight(float aspect) =>
+        aspect > 0 && aspect < m_minViewAspect ? m_designOrthographicSize * m_minViewAspect / aspect : m_designOrthographicSize;
 
     public void SetFocusObject(SceneObject obj)
     {
@@ -170,7 +195,9 @@ public sealed class CameraControl : Component
     /// <summary>A window that changed size shows another area: measure it again, after the HUD has fitted itself.</summary>
     protected override void LateUpdate()
     {
-        if (m_camera != null && Render.ScreenVersion != _measuredScreen) UpdateScreenRect();
+        if (m_camera == null || Render.ScreenVersion == _measuredScreen) return;
+        FitToWindowShape();
+        UpdateScreenRect();
     }
 
     private static RenderSystem Render => EngineRuntime.Current.GetSubsystem<RenderSystem>();

@@ -53,6 +53,8 @@ public partial class CharaControl : Component
     // ---- run time ----
     public Animator? m_anim;
     public int m_life;
+    /// <summary>The life the run started with: the character's whole life at its life level.</summary>
+    public int m_startLife;
     public bool m_isGround = true;
     public bool m_isWait = true;
     public bool m_isJump;
@@ -135,7 +137,7 @@ public partial class CharaControl : Component
         m_clear = false;
         m_isFallDead = false;
         m_isJump3Used = false;
-        m_life = _run.StartLife;
+        m_life = m_startLife = _run.StartLife;
         UpdateAnimValue();
         UpdateCharaMaterialColor();
     }

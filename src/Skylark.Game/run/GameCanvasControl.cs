@@ -19,6 +19,10 @@ public class GameCanvasControl : CanvasControl
         m_blind.SetLeftAnchor((m_fitting.Left + w / 2 + m_fitting.Width) / w);
     }
 
+    /// <summary>The run camera's unzoomed view for the window's shape now, which a narrow window widens.</summary>
+    protected override float ViewHalfHeight() =>
+        m_camera?.GetComponent<CameraControl>() is { } control ? control.FittedHalfHeight(m_camera.Aspect) : base.ViewHalfHeight();
+
     protected override void Update()
     {
         FitToNewScreen();

@@ -25,7 +25,7 @@ public class MainScene : SceneObjectBase, PauseManager.IListener
 {
     public enum STATE { IN = 0, IN_WAIT = 1, MAIN = 2, CLEAR_WAIT = 3, GAME_OVER_WAIT = 4, END = 5 }
 
-    public enum BUTTON_ID { BTN_BLANK = 0, BTN_END = 1 }
+    public enum BUTTON_ID { BTN_BLANK = 0, BTN_END = 1, BTN_TITLE = 2 }
 
     /// <summary>Largest range in metres.</summary>
     public const double RANGE_MAX = 999999999.0;
@@ -185,6 +185,7 @@ public class MainScene : SceneObjectBase, PauseManager.IListener
         m_stageClearObject?.SetActive(false);
 
         _pause.SetListener(this);
+        _pause.m_quitToTitle = QuitToTitle;
         _fade.FadeStartTemplate(this, FadeManager.FADE_STATE.FADE_IN, GameDefine.FADE_TEMPLATE_MAIN);
 
         var keys = KeyController.Required;
@@ -316,7 +317,7 @@ public class MainScene : SceneObjectBase, PauseManager.IListener
 
     public override void CloseEnd()
     {
-        if (m_clickButton == BUTTON_ID.BTN_END) ArriveNext();
+        if (m_clickButton is BUTTON_ID.BTN_END or BUTTON_ID.BTN_TITLE) ArriveNext();
     }
 
     public void Pause()
@@ -368,6 +369,27 @@ public class MainScene : SceneObjectBase, PauseManager.IListener
     /// <summary>Records the result, loads the result scene behind the run and covers the screen.</summary>
     public void CloseStart()
     {
+        RecordRun();
+        LeaveBy(SceneTransitions.RUN_OVER);
+    }
+
+    /// <summary>
+    /// The pause window's タイトルへ, confirmed: the run ends there, recorded as at a game over (its
+    /// score, distance and gold count), and the title comes in instead of the result.
+    /// </summary>
+    public void QuitToTitle()
+    {
+        _gs.m_pause = true;
+        _heldBeforePause = true;
+        m_clickButton = BUTTON_ID.BTN_TITLE;
+        m_state = STATE.END;
+        RecordRun();
+        LeaveBy(nameof(BUTTON_ID.BTN_TITLE));
+    }
+
+    /// <summary>Stores the run's score, distance and gold in the records and reports it to the server.</summary>
+    private void RecordRun()
+    {
         var gs = _gs;
         var chara = CharaDataManager.Instance.GetCharaData(gs.m_selectCharaId);
         gs.PointUpdate(chara?.GetLevelParamInt(GameDefine.CHARA_STATUS_TYPE_SCORE_BONUS) ?? 0);
@@ -394,7 +416,6 @@ public class MainScene : SceneObjectBase, PauseManager.IListener
         // Queued before the records are saved: a kill in between leaves the server ahead, never behind.
         ServerSync.Find()?.ReportGameResult(result);
         GameData.Instance.Save();
-        LeaveBy(SceneTransitions.RUN_OVER);
     }
 
     /// <summary>Builds the template at a path under a parent and takes the piece of the run it must hold.</summary>

@@ -26,6 +26,8 @@ public class HelpDialog : CommonDialogBase
 
     public override Button? CancelButton => m_closeButtonObject;
 
+    public override Button? SideButton(int direction) => direction < 0 ? m_prevButtonObject : m_nextButtonObject;
+
     protected override void Start()
     {
         m_enableItem = true;

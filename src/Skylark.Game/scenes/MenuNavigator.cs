@@ -9,8 +9,10 @@ namespace Skylark.Game.Scenes;
 
 /// <summary>
 /// Keyboard and pad control of the menus: the arrow keys (or the d-pad) move the focus between the
-/// live buttons of the top dialog, or of the current scene when no dialog is open; left and right move
-/// a focused slider; Enter (or the pad's A) presses; Escape (or the pad's B) presses the top dialog's
+/// live buttons, sliders, toggles and text fields of the top dialog, or of the current scene when no
+/// dialog is open; Tab and Shift+Tab go through them in reading order; left and right move a focused
+/// slider or turn the dialog's pages (help); a text field the focus lands on takes the typing, its left
+/// and right keys move the caret and Enter goes on to the next widget; Enter (or the pad's A) presses; Escape (or the pad's B) presses the top dialog's
 /// close or "no", or, without a dialog, tells the scene controller. A ring shows the focus once a key
 /// has been used and hides on the next mouse press. Nothing reacts while a fade covers the screen or
 /// while the scope's controls are off.
@@ -53,7 +55,11 @@ public sealed class MenuNavigator : ImmediateGuiBehaviour
     private Selectable? _focus;
     private object? _scopeKey;
     private bool _ringShown;
-    private bool _editedLastFrame;
+    private InputField? _editedLastFrame;
+    private readonly List<Selectable> _ordered = new();
+
+    /// <summary>Canvas units within which two widgets' centres count as one row for Tab.</summary>
+    private const float ROW_TOLERANCE = 30f;
 
     /// <summary>The widget the keys act on, if any.</summary>
     public Selectable? Focus => _focus;
@@ -69,7 +75,7 @@ public sealed class MenuNavigator : ImmediateGuiBehaviour
             _focus = null;
             return;
         }
-        var (key, roots, cancel, controller) = scope.Value;
+        var (key, roots, cancel, controller, sideButtons) = scope.Value;
         if (!ReferenceEquals(key, _scopeKey))
         {
             _scopeKey = key;
@@ -83,20 +89,41 @@ public sealed class MenuNavigator : ImmediateGuiBehaviour
         }
 
         bool left = AnyDown(LEFT_KEYS), right = AnyDown(RIGHT_KEYS), up = AnyDown(UP_KEYS), down = AnyDown(DOWN_KEYS);
-        bool press = AnyDown(PRESS_KEYS);
-        if (!(left || right || up || down || press)) return;
-        // While a text field is being edited (or was, up to this frame) its arrows and Enter are its own.
-        if (_editedLastFrame || IsEditingText()) return;
+        bool press = AnyDown(PRESS_KEYS), tab = Input.GetKeyDown(KeyCode.Tab);
+        if (!(left || right || up || down || press || tab)) return;
         Collect(roots);
         if (_candidates.Count == 0) return;
+        // A field the mouse gave the keyboard to is the focus too.
+        var edited = EditedField();
+        if (edited != null && _candidates.Contains(edited)) _focus = edited;
+        bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
+        if ((left || right) && _focus is not (Slider or InputField) && sideButtons?.SideButton(right ? 1 : -1) is { } side)
+        {
+            Press(side);
+            return;
+        }
         if (_focus == null || !_candidates.Contains(_focus))
         {
-            _focus = controller?.FirstFocus is { } first && _candidates.Contains(first) ? first : _candidates[0];
+            var first = controller?.FirstFocus is { } named && _candidates.Contains(named) ? named : _candidates[0];
             _ringShown = true;
-            if (press) Press(_focus);
+            MoveTo(tab && shift ? _candidates[^1] : first);
+            if (press && _focus is not InputField) Press(_focus!);
             return;
         }
         _ringShown = true;
+        if (tab)
+        {
+            MoveTo(InReadingOrder(_focus, shift ? -1 : 1));
+            return;
+        }
+        if (_focus is InputField field)
+        {
+            // In a text field the left and right keys move the caret; Enter ends the entry and goes on.
+            if (press && field != edited) field.ActivateInputField();
+            else if (press) MoveTo(InReadingOrder(_focus, 1));
+            else if (up || down) MoveTo(Nearest(_focus, new Vector2(0, up ? 1 : -1)) ?? _focus);
+            return;
+        }
         if (press)
         {
             Press(_focus);
@@ -108,7 +135,31 @@ public sealed class MenuNavigator : ImmediateGuiBehaviour
             return;
         }
         var direction = new Vector2(right ? 1 : left ? -1 : 0, up ? 1 : down ? -1 : 0);
-        _focus = Nearest(_focus, direction) ?? _focus;
+        MoveTo(Nearest(_focus, direction) ?? _focus);
+    }
+
+    /// <summary>Moves the focus; a text field it lands on takes the keyboard, one it leaves lets it go.</summary>
+    private void MoveTo(Selectable next)
+    {
+        if (_focus is InputField left && left != next) left.DeactivateInputField();
+        _focus = next;
+        if (next is InputField field && !field.IsFocused) field.ActivateInputField();
+    }
+
+    /// <summary>The next (step 1) or previous (−1) candidate top to bottom, left to right, round the end.</summary>
+    private Selectable InReadingOrder(Selectable from, int step)
+    {
+        _ordered.Clear();
+        _ordered.AddRange(_candidates);
+        _ordered.Sort((a, b) =>
+        {
+            Vector2 ca = Centre(a), cb = Centre(b);
+            // Within half a row's height two widgets count as one row.
+            if (MathF.Abs(ca.Y - cb.Y) > ROW_TOLERANCE) return cb.Y.CompareTo(ca.Y);
+            return ca.X.CompareTo(cb.X);
+        });
+        int at = _ordered.IndexOf(from);
+        return _ordered[(at + step + _ordered.Count) % _ordered.Count];
     }
 
     /// <summary>Presses a widget as a click would: a button clicks, a toggle switches on.</summary>
@@ -145,25 +196,25 @@ public sealed class MenuNavigator : ImmediateGuiBehaviour
     /// Who takes the keys now: the top dialog once its entrance has ended, else a window set as
     /// <see cref="OverrideScope"/>, else the current scene while its controls are live.
     /// </summary>
-    private (object Key, IReadOnlyList<SceneObject> Roots, Button? Cancel, SceneObjectBase? Controller)? CurrentScope()
+    private (object Key, IReadOnlyList<SceneObject> Roots, Button? Cancel, SceneObjectBase? Controller, DialogBase? SideButtons)? CurrentScope()
     {
         var top = DialogManager.Instance?.Top;
         if (top != null)
         {
             if (top.m_state != DialogViewBase.STATE.WAIT || top.m_dialog == null) return null;
             _oneRoot[0] = top.m_dialog.SceneObject;
-            return (top, _oneRoot, top.m_dialog.CancelButton, null);
+            return (top, _oneRoot, top.m_dialog.CancelButton, null, top.m_dialog);
         }
         if (OverrideScope is { } window)
         {
             if (window.Root.IsDestroyed) return null;
             _oneRoot[0] = window.Root;
-            return (window.Root, _oneRoot, window.Cancel, null);
+            return (window.Root, _oneRoot, window.Cancel, null, null);
         }
         var scene = SceneManager.GetActiveScene();
         var controller = FindController(scene);
         if (controller is not { m_enableItems: true, UsesMenuKeys: true }) return null;
-        return (controller, scene.GetRootObjects(), null, controller);
+        return (controller, scene.GetRootObjects(), null, controller, null);
     }
 
     private static SceneObjectBase? FindController(Scene scene)
@@ -176,9 +227,12 @@ public sealed class MenuNavigator : ImmediateGuiBehaviour
         return null;
     }
 
-    protected override void LateUpdate() => _editedLastFrame = IsEditingText();
+    protected override void LateUpdate() => _editedLastFrame = EditingNow();
 
-    private static bool IsEditingText() => EventSystem.Current.CurrentSelected?.GetComponent<InputField>() is { IsFocused: true };
+    private static InputField? EditingNow() => EventSystem.Current.CurrentSelected?.GetComponent<InputField>() is { IsFocused: true } field ? field : null;
+
+    /// <summary>The text field being edited, or the one whose edit its own Return ended earlier in this frame.</summary>
+    private InputField? EditedField() => EditingNow() ?? (_editedLastFrame is { IsDestroyed: false } last ? last : null);
 
     private void Collect(IReadOnlyList<SceneObject> roots)
     {
@@ -186,32 +240,47 @@ public sealed class MenuNavigator : ImmediateGuiBehaviour
         foreach (var root in roots)
         {
             foreach (var widget in root.GetComponentsInChildren<Selectable>())
-                if (widget is Button or Slider or Toggle && IsLive(widget)) _candidates.Add(widget);
+                if (widget is Button or Slider or Toggle or InputField && IsLive(widget)) _candidates.Add(widget);
         }
     }
 
     /// <summary>
-    /// The candidate closest in a direction, favouring those straight ahead over those to the side. Those
-    /// within 45 degrees of the direction come first: on a wide window a button far along the same row
-    /// would otherwise lose to a nearer one mostly above or below.
+    /// The candidate closest in a direction. Those in line come first (sharing part of the row for left
+    /// and right, part of the column for up and down), so a row's neighbour wins over a nearer widget
+    /// above or below it; moving up or down into a row of several, its leftmost wins. Then those within 45 degrees of the direction, then any ahead at all.
     /// </summary>
     private Selectable? Nearest(Selectable from, Vector2 direction) =>
-        Nearest(from, direction, withinCone: true) ?? Nearest(from, direction, withinCone: false);
+        Nearest(from, direction, Reach.InLine) ?? Nearest(from, direction, Reach.Cone) ?? Nearest(from, direction, Reach.Ahead);
 
-    private Selectable? Nearest(Selectable from, Vector2 direction, bool withinCone)
+    private enum Reach { InLine, Cone, Ahead }
+
+    private Selectable? Nearest(Selectable from, Vector2 direction, Reach reach)
     {
-        var origin = Centre(from);
+        var (fromMin, fromMax) = Bounds(from);
+        var origin = (fromMin + fromMax) / 2;
+        bool vertical = direction.X == 0;
         Selectable? best = null;
         float bestScore = float.MaxValue;
         foreach (var candidate in _candidates)
         {
             if (candidate == from) continue;
-            var offset = Centre(candidate) - origin;
+            var (min, max) = Bounds(candidate);
+            var offset = (min + max) / 2 - origin;
             float along = Vector2.Dot(offset, direction);
             if (along <= 1f) continue;
             float aside = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
-            if (withinCone && aside > along) continue;
             float score = along + 2f * aside;
+            switch (reach)
+            {
+                case Reach.InLine:
+                    bool inLine = vertical ? min.X < fromMax.X && fromMin.X < max.X : min.Y < fromMax.Y && fromMin.Y < max.Y;
+                    if (!inLine) continue;
+                    // Into a row of several, up or down, the leftmost: reading order, as Tab goes.
+                    score = along + (vertical ? 0.01f * min.X : aside);
+                    break;
+                case Reach.Cone when aside > along:
+                    continue;
+            }
             if (score < bestScore)
             {
                 bestScore = score;
@@ -219,6 +288,12 @@ public sealed class MenuNavigator : ImmediateGuiBehaviour
             }
         }
         return best;
+    }
+
+    private (Vector2 Min, Vector2 Max) Bounds(Selectable widget)
+    {
+        widget.RectTransform.GetWorldCorners(_corners);
+        return (new Vector2(_corners[0].X, _corners[0].Y), new Vector2(_corners[2].X, _corners[2].Y));
     }
 
     private Vector2 Centre(Selectable widget)

@@ -56,6 +56,7 @@ public static class SceneTransitions
         new(STAGE_SELECT_SCENE, "BTN_DESIDE", MAIN_SCENE, IntoRun, SceneFade.None),
         new(STAGE_SELECT_SCENE, "BTN_BACK", CHARA_SELECT_SCENE, Menus, Menus),
         new(MAIN_SCENE, RUN_OVER, RESULT_SCENE, ToResult, ToResult),
+        new(MAIN_SCENE, "BTN_TITLE", TITLE_SCENE, Menus, Menus),
         new(RESULT_SCENE, "BTN_RETRY", MAIN_SCENE, IntoRun, SceneFade.None),
         new(RESULT_SCENE, "BTN_CHARA", CHARA_SELECT_SCENE, Menus, Menus),
         new(RESULT_SCENE, "BTN_REPLAY", MAIN_SCENE, IntoRun, SceneFade.None),

@@ -68,7 +68,7 @@ public class CanvasControl : Component
     protected virtual void Fit()
     {
         var rect = m_rect!;
-        float k = CanvasFitting.Scale(-_orthographicSize, m_designSize.Y);
+        float k = CanvasFitting.Scale(-ViewHalfHeight(), m_designSize.Y);
         m_fitting = CanvasFitting.Limit(m_designSize, m_maxX, m_minX, m_maxY, m_minY);
         Transform.LocalPosition = Vector3.Zero;
         Transform.LocalScale = new Vector3(k, k, k);
@@ -79,6 +79,9 @@ public class CanvasControl : Component
         rect.Set(rect.AnchorMin, rect.AnchorMax, m_fitting.Pivot, new Vector2(m_fitting.Width, m_fitting.Height), rect.AnchoredPosition);
         rect.ApplyTree();
     }
+
+    /// <summary>The camera's unzoomed half height, which the canvas is scaled to: the one at the start unless a subclass knows better.</summary>
+    protected virtual float ViewHalfHeight() => _orthographicSize;
 
     private static RenderSystem Render => EngineRuntime.Current.GetSubsystem<RenderSystem>();
 }

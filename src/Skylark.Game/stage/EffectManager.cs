@@ -54,6 +54,7 @@ public sealed class EffectManager : Singleton<EffectManager>
     {
         var getItem = MainScene.instance?.m_getItemObject?.Transform;
         float g = getItem?.Position.Y ?? 0;
+        position.Y = BelowHud(position.Y, getItem);
         int row = EffectPointPosYNo(position.Y - g);
 
         Array.Clear(_columnCounts);
@@ -65,7 +66,8 @@ public sealed class EffectManager : Singleton<EffectManager>
                 m_effectPointList.RemoveAt(i);
                 continue;
             }
-            if (EffectPointPosYNo(entry.Transform.LocalPosition.Y) == row) _columnCounts[entry.m_posNo]++;
+            // Heights in world units above the HUD's anchor, as the new number's: the HUD (the numbers' parent) is scaled on narrow windows.
+            if (EffectPointPosYNo(entry.Transform.Position.Y - g) == row) _columnCounts[entry.m_posNo]++;
         }
         int column = ChooseColumn(_columnCounts);
 
@@ -86,6 +88,22 @@ public sealed class EffectManager : Singleton<EffectManager>
         effect.SetPoint(point);
         effect.m_posNo = column;
         m_effectPointList.Add(effect);
+    }
+
+    /// <summary>
+    /// The HUD's top band (score, gold, life, distance, pause) in canvas units from the view's top edge,
+    /// and how far above its start a number reaches as it floats up (its rise and half its height).
+    /// </summary>
+    public const float HUD_TOP_BAND = 140f;
+    public const float POINT_REACH = 60f;
+
+    /// <summary>A number's height lowered, where needed, so that it floats up below the HUD's top band, never behind it.</summary>
+    private static float BelowHud(float y, Transform? hud)
+    {
+        if (RunView.Camera is not { m_camera: { } } camera) return y;
+        float scale = hud?.LossyScale.Y ?? 1f;
+        float top = camera.Transform.Position.Y + camera.m_screenRect.Y + camera.m_screenRect.Height;
+        return MathF.Min(y, top - (HUD_TOP_BAND + POINT_REACH) * scale);
     }
 
     /// <summary>The range-bonus banner at the camera's position.</summary>

@@ -31,9 +31,9 @@ public sealed class GroundManager : Component
 
     /// <summary>
     /// How far above the view's bottom the ground's tiles may end and still hide what is behind
-    /// them: less than half a pixel, so every pixel's centre is covered. The tiles are measured
-    /// against the view as drawn (the camera has moved for the frame by the time of LateUpdate);
-    /// the slack of the layers (which scroll on in their own Update) is not needed for them.
+    /// them: less than half a pixel, so every pixel's centre is covered. The camera has moved for
+    /// the frame by LateUpdate, so the tiles are held to the view as drawn, without the slack:
+    /// chunk maps usually end exactly at the bottom of a view at rest.
     /// </summary>
     private const float COVER_TOLERANCE = 0.25f;
 
@@ -45,8 +45,9 @@ public sealed class GroundManager : Component
     /// the screen about once: a column's empty rows at the top, and its rows under the opaque lower
     /// band of a nearer layer (the layers are listed back to front) or under the ground's tiles,
     /// which are drawn in front of the backdrop. A nearer layer or the tiles hide a column only if
-    /// they are opaque across its width from as low as the column reaches, or below the view, up. A column's own opaque rows are drawn without blending. Nothing to do when
-    /// nothing is drawn.
+    /// they are opaque across its width from as low as the column reaches, or below the view, up.
+    /// A column's own opaque rows are drawn without blending, and the camera does not clear the
+    /// screen while the backmost layer covers the view opaquely. Nothing to do when nothing is drawn.
     /// </summary>
     protected override void LateUpdate()
     {
@@ -80,7 +81,7 @@ public sealed class GroundManager : Component
                     if (covers[j].OpaqueTop(x0, x1, coverReach, out float top)) hiddenBelow = MathF.Max(hiddenBelow, top);
                 float bottom = hiddenBelow > y && height > 0 ? 1f - (hiddenBelow - y) / height : 1f;
                 var rows = columns[c];
-                art.SetBand(c, VisibleRowsTop(rows), OpaqueRowsTop(rows), bottom);
+                art.SetBand(c, rows.VisibleTop(EDGE_ROWS), rows.OpaqueTop(EDGE_ROWS), bottom);
             }
         }
     }
@@ -109,12 +110,6 @@ public sealed class GroundManager : Component
         return covered >= max.X;
     }
 
-    /// <summary>Where a column is drawn from, as a fraction from the top: its first visible row and the edge rows above, which filtering tints.</summary>
-    private static float VisibleRowsTop(ImageRows rows) => rows.Height == 0 ? 1f : Math.Max(rows.FirstVisible - EDGE_ROWS, 0) / (float)rows.Height;
-
-    /// <summary>Where a column's rows are drawn without blending, as a fraction from the top: its opaque band less the edge rows.</summary>
-    private static float OpaqueRowsTop(ImageRows rows) => rows.Height == 0 ? 1f : Math.Min(rows.OpaqueFrom + EDGE_ROWS, rows.Height) / (float)rows.Height;
-
     /// <summary>
     /// The world height up to which a layer is opaque over the whole of x0..x1, if its pieces there
     /// all have an opaque band whose bottom reaches down to <paramref name="reach"/>.
@@ -135,7 +130,7 @@ public sealed class GroundManager : Component
                 for (int c = art.ColumnAt(covered); c < art.Columns && covered < x1; c++)
                 {
                     if (y > reach || columns[c].OpaqueFrom >= columns[c].Height) return false;
-                    top = MathF.Min(top, y + piece.m_groundHeight * (1f - OpaqueRowsTop(columns[c])));
+                    top = MathF.Min(top, y + piece.m_groundHeight * (1f - columns[c].OpaqueTop(EDGE_ROWS)));
                     covered = art.ColumnEdge(c + 1);
                 }
                 if (covered >= x1) break;

@@ -137,14 +137,11 @@ public static class StageChunkBuilder
         lock (OpaqueShares)
         {
             if (OpaqueShares.TryGetValue(tile.Image, out float known)) return known;
-            float share = Resources.Load<Texture>(TILESET_FOLDER + Path.ChangeExtension(tile.Image, null)) is { } texture ? OpaqueShare(ImageRows.Of(texture)) : 0f;
+            float share = Resources.Load<Texture>(TILESET_FOLDER + Path.ChangeExtension(tile.Image, null)) is { } texture ? 1f - ImageRows.Of(texture).OpaqueTop(TILE_EDGE_ROWS) : 0f;
             OpaqueShares[tile.Image] = share;
             return share;
         }
     }
-
-    private static float OpaqueShare(ImageRows rows) =>
-        rows.Height == 0 ? 0f : rows.OpaqueFrom == 0 ? 1f : 1f - Math.Min(rows.OpaqueFrom + TILE_EDGE_ROWS, rows.Height) / (float)rows.Height;
 
     /// <summary>Each tile image's opaque share, measured once per process (chunks share their tilesets).</summary>
     private static readonly Dictionary<string, float> OpaqueShares = new();

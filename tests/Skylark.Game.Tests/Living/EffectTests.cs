@@ -26,6 +26,20 @@ public class EffectTests
         Assert.Equal(new[] { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 0 }, columns);
     }
 
+    [Fact]
+    public void A_number_broken_high_up_floats_below_the_huds_top_band_and_one_lower_stays_where_it_was()
+    {
+        using var run = new LivingRun();
+        var effects = EffectManager.Instance;
+        var camera = Skylark.Game.Run.MainScene.instance!.m_cameraControl!;
+        float top = camera.Transform.Position.Y + camera.m_screenRect.Y + camera.m_screenRect.Height;
+        float scale = Skylark.Game.Run.MainScene.instance.m_getItemObject!.Transform.LossyScale.Y;
+        effects.CreatePointEffect(new Vector3(run.Chara.Transform.Position.X, top - 10, 0), 100);
+        Assert.True(Latest.Transform.Position.Y + EffectManager.POINT_REACH * scale <= top - EffectManager.HUD_TOP_BAND * scale + 0.01f);
+        effects.CreatePointEffect(new Vector3(run.Chara.Transform.Position.X, LivingRun.FLOOR_Y, 0), 100);
+        Assert.Equal(LivingRun.FLOOR_Y, Latest.Transform.Position.Y, 2);
+    }
+
     [Theory]
     [InlineData(0f, 0)]
     [InlineData(49.9f, 0)]

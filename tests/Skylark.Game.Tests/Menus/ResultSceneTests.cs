@@ -23,6 +23,26 @@ public class ResultSceneTests
         return result;
     }
 
+    [Theory]
+    [InlineData(1, 1000L, false, false, false)]     // rank D, nothing new: no confetti
+    [InlineData(2, 120000L, false, false, false)]   // rank B
+    [InlineData(2, 1000L, true, false, true)]       // a new best score
+    [InlineData(3, 1000L, false, true, true)]       // a new best distance only
+    [InlineData(1, 100001L, false, false, true)]    // rank A
+    [InlineData(3, 1000001L, false, false, true)]   // rank S
+    public void TheBackgroundIsTheStagesAndConfettiComesOnlyForANewRecordOrAGoodRank(int stage, long score, bool newScore, bool newRange, bool confetti)
+    {
+        using var screens = new MenuScreens();
+        var gs = MenuScreens.Global;
+        gs.m_selectStageId = stage;
+        gs.m_isNewScore = newScore;
+        gs.m_isNewRange = newRange;
+        OpenWithoutInterstitial(screens, 0, score);
+        var bg = SceneObject.FindObjectOfType<ResultBg>()!;
+        Assert.Same(bg.m_bgSpriteList[stage - 1], bg.m_image!.Sprite);
+        Assert.Equal(confetti, bg.m_confettiObject!.ActiveSelf);
+    }
+
     [Fact]
     public void AnInterstitialHoldsTheFirstResultAndEveryFifthAfterIt()
     {

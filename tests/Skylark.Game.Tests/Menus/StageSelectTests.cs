@@ -39,6 +39,39 @@ public class StageSelectTests
     }
 
     [Theory]
+    [InlineData(2070, 340, "50,000 / 2,070", false, "1,000 G / 340 G", false)]
+    [InlineData(50000, 1000, "50,000 / 50,000", true, "1,000 G / 1,000 G", true)]
+    [InlineData(61234, 120, "50,000 / 61,234", true, "1,000 G / 120 G", false)]
+    public void ALockedStageShowsTheTargetsAgainstThePlayersBestScoreAndGold(long stage1Best, int gold, string score, bool scoreMet, string goldText, bool goldMet)
+    {
+        using var screens = new MenuScreens();
+        var info = Open(screens, 2, stage1Best, gold).m_stageSelectStageInfo!;
+        Assert.Equal((score, goldText), (info.m_scoreProgressText!.Value, info.m_goldProgressText!.Value));
+        Assert.Equal((scoreMet ? info.m_metInk : info.m_unmetInk, goldMet ? info.m_metInk : info.m_unmetInk),
+            (info.m_scoreProgressText.Color, info.m_goldProgressText.Color));
+    }
+
+    [Fact]
+    public void AnOpenStageShowsItsRankingAndThisWeeksRecordFromTheServerOnlyWhileLoggedIn()
+    {
+        using var screens = new MenuScreens();
+        var gs = MenuScreens.Global;
+        gs.m_serverStageDataList = new()
+        {
+            new Skylark.Game.Core.NTStageData { m_stageId = 1, m_open = true, m_ranking = 12, m_weekMaxScore = 45678, m_weekMaxRange = 321.7, m_weekRanking = 3 },
+        };
+        gs.m_isNetworkLogin = true;
+        var info = Open(screens, 1, 99999, 0).m_stageSelectStageInfo!;
+        Assert.Equal(("ランキング 12位", "スコア 45,678", "距離 321 M", "ランキング 3位"),
+            (info.m_rankingText!.Value, info.m_weekScoreText!.Value, info.m_weekRangeText!.Value, info.m_weekRankingText!.Value));
+
+        gs.m_isNetworkLogin = false;
+        info.SetStageInfo(1);
+        Assert.Equal(("ランキング －", "スコア －", "距離 －", "ランキング －"),
+            (info.m_rankingText.Value, info.m_weekScoreText.Value, info.m_weekRangeText.Value, info.m_weekRankingText.Value));
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(2)]
     public void EnterWithNothingFocusedStartsTheRunOfTheSelectedStage(int stageId)

@@ -116,8 +116,9 @@ public class RunFlowTests
         Assert.Contains(SoundManager.Instance!.AttachBGMSource.Clip?.Name, MainScene.BGM_NAME_LIST[2]);
         Assert.Equal((0L, 0, false), (gs.m_basePoint, gs.m_getGold, gs.m_pause));
         Assert.All(main.m_groundManager!.m_groundControlList, layer => Assert.NotNull(layer.m_rightGround));
-        // Life 1 of the greatest 5.
-        Assert.Equal(0.2f, main.m_lifeGage!.m_gageImage!.FillAmount, 4);
+        // Life level 1: its one life is the whole gauge.
+        Assert.Equal(1, main.m_chara!.GetLife());
+        Assert.Equal(1f, main.m_lifeGage!.m_gageImage!.FillAmount, 4);
     }
 
     [Fact]

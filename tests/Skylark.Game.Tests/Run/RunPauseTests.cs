@@ -55,7 +55,7 @@ public class RunPauseTests
         Assert.Equal(held, (main.m_range, chara.Transform.Position));
 
         window.m_startButtonObject!.OnPointerClick(Click);
-        run.Host.Step();
+        CountDown(run);
         Assert.Null(PauseManager.Instance!.m_pauseInstance);
         Assert.True(window.IsDestroyed);
         Assert.True(main.m_pauseButtonObject.Interactable);
@@ -94,6 +94,7 @@ public class RunPauseTests
         Assert.NotNull(PauseManager.Instance!.m_pauseInstance);
         Assert.True(GlobalScript.isPause());
         Tap(run, input, resumeKey);
+        CountDown(run);
         Assert.Null(PauseManager.Instance.m_pauseInstance);
         AssertRunsOn(run, main);
     }
@@ -130,7 +131,7 @@ public class RunPauseTests
         Assert.Single(SceneObject.FindObjectsOfType<PauseObject>());
 
         Window().m_startButtonObject!.OnPointerClick(Click);
-        run.Host.Step();
+        CountDown(run);
         AssertRunsOn(run, main);
     }
 
@@ -145,6 +146,7 @@ public class RunPauseTests
         Application.SetFocused(false);
         Application.SetFocused(true);
         Window().m_startButtonObject!.OnPointerClick(Click);
+        CountDown(run);
         Assert.True(GlobalScript.Instance!.m_pause);
         Assert.False(main.m_pauseButtonObject!.Interactable);
         // A click on the dead button does not pause.
@@ -217,7 +219,7 @@ public class RunPauseTests
         Assert.True(GlobalScript.isPause());
 
         window.m_startButtonObject!.OnPointerClick(Click);
-        run.Host.Step();
+        CountDown(run);
         AssertRunsOn(run, main);
     }
 
@@ -242,8 +244,89 @@ public class RunPauseTests
         Assert.True(run.Host.StepUntil(() => DialogManager.Instance.Top == null, 120));
         Assert.True(GlobalScript.isPause());
         Tap(run, input, KeyCode.Escape);
+        CountDown(run);
         Assert.Null(PauseManager.Instance.m_pauseInstance);
         AssertRunsOn(run, main);
+    }
+
+    /// <summary>Lets the resume count-down run out.</summary>
+    private static void CountDown(RunHost run) => run.Host.StepSeconds(PauseObject.COUNT_FROM * PauseObject.COUNT_STEP_SECONDS + 0.1f);
+
+    [Fact]
+    public void ResumingCountsDownWithTheRunStillFrozenAndAPauseKeyDuringTheCountBringsTheWindowBack()
+    {
+        var (run, main) = Running();
+        using var _ = run;
+        var input = ScriptedInput.Install();
+        main.m_pauseButtonObject!.OnPointerClick(Click);
+        run.Host.Step();
+        var window = Window();
+        window.m_startButtonObject!.OnPointerClick(Click);
+        run.Host.Step();
+        Assert.Equal("3", window.m_countText!.Value);
+        Assert.False(window.m_panelObject!.ActiveSelf);
+        double held = main.m_range;
+        run.Host.StepSeconds(PauseObject.COUNT_STEP_SECONDS);
+        Assert.Equal("2", window.m_countText.Value);
+        Assert.Equal(held, main.m_range);
+        Assert.True(GlobalScript.isPause());
+
+        Tap(run, input, KeyCode.P);
+        Assert.False(window.IsCountingDown);
+        Assert.True(window.m_panelObject.ActiveSelf && window.m_startButtonObject.IsInteractable());
+        run.Host.StepSeconds(2);
+        Assert.True(GlobalScript.isPause());
+
+        // Losing the focus during the count does the same.
+        window.m_startButtonObject.OnPointerClick(Click);
+        run.Host.Step();
+        Application.SetFocused(false);
+        Application.SetFocused(true);
+        run.Host.Step();
+        Assert.False(window.IsCountingDown);
+        Assert.Single(SceneObject.FindObjectsOfType<PauseObject>());
+
+        window.m_startButtonObject.OnPointerClick(Click);
+        CountDown(run);
+        Assert.True(window.IsDestroyed);
+        AssertRunsOn(run, main);
+    }
+
+    [Fact]
+    public void TitleBackAsksFirstAndThenRecordsTheRunsGoldAsAGameOverDoesAndGoesToTheTitle()
+    {
+        var (run, main) = Running();
+        using var _ = run;
+        var gs = GlobalScript.Instance!;
+        int goldBefore = Skylark.Game.Save.GameData.Instance.m_haveItems[(int)GameDefine.ITEM_KEY.GOLD];
+        main.m_pauseButtonObject!.OnPointerClick(Click);
+        run.Host.Step();
+        var window = Window();
+        var dialogs = DialogManager.Instance!;
+
+        // "No" gives the window back.
+        window.m_titleButtonObject!.OnPointerClick(Click);
+        var question = dialogs.Top!;
+        Assert.Equal(PauseObject.TITLE_BACK_QUESTION, ((CommonYesNoDialog)question.m_dialog!).m_commonTextObject!.Value);
+        Assert.False(window.m_startButtonObject!.IsInteractable());
+        Assert.True(run.Host.StepUntil(() => question.m_state == DialogViewBase.STATE.WAIT, 120));
+        ((CommonYesNoDialog)question.m_dialog).m_noButtonObject!.OnPointerClick(Click);
+        Assert.True(run.Host.StepUntil(() => dialogs.Top == null, 120));
+        Assert.True(window.m_startButtonObject.IsInteractable());
+        Assert.True(GlobalScript.isPause());
+
+        gs.m_getGold = 37;
+        window.m_titleButtonObject.OnPointerClick(Click);
+        question = dialogs.Top!;
+        Assert.True(run.Host.StepUntil(() => question.m_state == DialogViewBase.STATE.WAIT, 120));
+        ((CommonYesNoDialog)question.m_dialog!).m_yesButtonObject!.OnPointerClick(Click);
+        Assert.True(run.Host.StepUntil(() => SceneObject.FindObjectOfType<TitleScene>() != null, 600));
+        Assert.Equal(goldBefore + 37, Skylark.Game.Save.GameData.Instance.m_haveItems[(int)GameDefine.ITEM_KEY.GOLD]);
+        // Saved: a fresh read of the records file holds the gold.
+        Skylark.Game.Save.GameData.Instance.m_haveItems[(int)GameDefine.ITEM_KEY.GOLD] = 0;
+        Skylark.Game.Save.GameData.Instance.Load();
+        Assert.Equal(goldBefore + 37, Skylark.Game.Save.GameData.Instance.m_haveItems[(int)GameDefine.ITEM_KEY.GOLD]);
+        Assert.Null(PauseManager.Instance?.m_pauseInstance);
     }
 
     private static void Tap(RunHost run, ScriptedInput input, KeyCode key)

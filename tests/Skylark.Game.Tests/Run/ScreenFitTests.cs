@@ -59,6 +59,37 @@ public class ScreenFitTests
         }
     }
 
+    /// <summary>
+    /// The distance the player sees ahead of the character never falls below a 16:9 window's, however
+    /// narrow the window (4:3 zooms out), and grows on a wider one; a live resize keeps to the rule.
+    /// </summary>
+    [Theory]
+    [InlineData(800, 600, 1.0f)]      // 4:3: a 16:9 view's width ahead, zoomed out
+    [InlineData(1280, 1024, 1.0f)]    // 5:4
+    [InlineData(1280, 720, 1.0f)]     // 16:9 itself
+    [InlineData(2560, 720, 2.0f)]     // 32:9: twice as far
+    public void TheViewAheadIsAtLeastASixteenByNineViewsAtEveryShape(int width, int height, float timesSixteenByNine)
+    {
+        using var run = new RunHost();
+        var render = EngineRuntime.Current.GetSubsystem<RenderSystem>();
+        render.SetScreenSize(width, height);
+        var main = run.StartRun();
+        run.Host.Step(30);
+        float sixteenByNineAhead = RenderSystem.DesignHeight * 16f / 9f / 2;
+        Assert.Equal(sixteenByNineAhead * timesSixteenByNine, Ahead(main), 1);
+
+        // From 16:9 to this shape while running.
+        render.SetScreenSize(1280, 720);
+        run.Host.Step();
+        Assert.Equal(sixteenByNineAhead, Ahead(main), 1);
+        render.SetScreenSize(width, height);
+        run.Host.Step();
+        Assert.Equal(sixteenByNineAhead * timesSixteenByNine, Ahead(main), 1);
+    }
+
+    /// <summary>World units from the character to the right edge of the view.</summary>
+    private static float Ahead(Skylark.Game.Run.MainScene main) => main.m_camera!.VisibleArea.Max.X - main.m_chara!.Transform.Position.X;
+
     private static void AssertCovers(GroundControl layer, Camera camera)
     {
         var (min, max) = camera.VisibleArea;

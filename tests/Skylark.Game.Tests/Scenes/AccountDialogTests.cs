@@ -29,11 +29,28 @@ public class AccountDialogTests
         alert.SetNetworkData(failure);
         world.Settle();
 
-        Assert.Equal("エラー " + code, alert.m_commonTextObject!.Value);
+        // The server's message as sent; a failure on this side in words, not the platform's description.
+        Assert.Equal(code < 0 ? StringData.ClientFailure(code, "エラー " + code) : "エラー " + code, alert.m_commonTextObject!.Value);
         Assert.Equal(code < 0 ? "通信に失敗しました。" : "エラー", alert.m_headingText!.Value);
         Assert.Same(MenuWorld.Dialogs.m_alertCanvas, alert.m_dialogViewBase!.SceneObject.Transform.Parent!.SceneObject);
         alert.m_closeButtonObject!.OnClick.Invoke();
         Assert.Equal("clicked " + reported, world.Opener.Heard[^1]);
+    }
+
+    [Theory]
+    [InlineData(-2, "Connection refused (127.0.0.1:8080)", StringData.CONNECTION_UNREACHABLE)]
+    [InlineData(-2, "Request timeout", StringData.CONNECTION_TIMEOUT)]
+    [InlineData(-1, "HTTP/1.1 500 Internal Server Error", StringData.CONNECTION_SERVER_ERROR)]
+    [InlineData(-4, "unexpected end of block", StringData.CONNECTION_BAD_ANSWER)]
+    public void A_failure_on_this_side_reads_in_japanese_and_says_what_to_do(int code, string platformText, string shown)
+    {
+        using var world = new AccountWorld();
+        var failure = new NetworkData();
+        failure.SetError(code, platformText);
+        var alert = (AlertDialog)MenuWorld.Dialogs.OpenDialog(DIALOG_TYPE.ALERT, world.Opener)!;
+        alert.SetNetworkData(failure);
+        Assert.Equal(shown, alert.m_commonTextObject!.Value);
+        Assert.DoesNotContain(platformText, alert.m_commonTextObject.Value);
     }
 
     [Fact]

@@ -91,9 +91,12 @@ public class OptionHelpDialogTests
         using var world = new MenuWorld();
         var pages = Game.Content.HelpPages.All();
         var titles = pages.Select(p => p.Title).ToArray();
-        Assert.Equal(new[] { "あそびかた", "操作", "2段ジャンプとマグネット", "3段ジャンプと滑空", "敵とコンボ", "ゴールドとレベルアップ", "ステージの開放" }, titles);
-        Assert.All(pages, p => Assert.NotNull(p.Image));
-        var unlocks = pages[^1].Body;
+        Assert.Equal(new[] { "あそびかた", "操作", "2段ジャンプとマグネット", "3段ジャンプと滑空", "敵とコンボ", "ストップマーカー", "ゴールドとレベルアップ", "ステージの開放", "アカウントと疾走メダル" }, titles);
+        // The stop marker's and the account's pages have no picture of their own yet; the stop marker's text names the prompt the run shows.
+        Assert.All(pages.Where(p => p.Title is not ("ストップマーカー" or "アカウントと疾走メダル")), p => Assert.NotNull(p.Image));
+        Assert.Contains(Game.Run.Hud.StopPrompt.GO_TEXT, pages.Single(p => p.Title == "ストップマーカー").Body);
+        Assert.Contains("疾走メダルは", pages[^1].Body);
+        var unlocks = pages.Single(p => p.Title == "ステージの開放").Body;
         Assert.Contains("「イセリア海岸」：「ガルド平原」でスコア50,000以上、1,000ゴールド", unlocks);
         Assert.Contains("「世界樹」：「イセリア海岸」でスコア100,000以上、1,000ゴールド", unlocks);
     }

@@ -152,6 +152,26 @@ public sealed class ShooterTests : IDisposable
     }
 
     [Theory]
+    [InlineData(BulletGenerator.LASER_TEMPLATE, true)]
+    [InlineData(BulletGenerator.MISSILE_TEMPLATE, false)]
+    public void A_spent_bullet_flies_on_touching_nothing_while_its_trail_fades(string template, bool keepsItsLook)
+    {
+        var bullet = Spawn(template, new Vector3(0, 0, 0)).GetComponent<BulletBase>()!;
+        _run.Host.Step(2);
+        var body = bullet.SceneObject.GetComponent<Rigidbody>()!;
+        var flying = body.Velocity;
+        Assert.True(flying.Length() > 100);
+
+        bullet.BulletDelete();
+        float y = bullet.Transform.Position.Y;
+        _run.Host.Step(3);
+        Assert.Equal(Layers.NameToLayer(ShooterField.LAYER_OTHER), bullet.SceneObject.Layer);
+        Assert.Equal(flying, body.Velocity);
+        Assert.True(bullet.Transform.Position.Y > y);
+        Assert.Equal(keepsItsLook, bullet.Transform.Find("Body") != null);
+    }
+
+    [Theory]
     [InlineData(6, 1, 5, 0L, false)]   // one laser: a hit point lost, nothing given
     [InlineData(2, 2, 0, 100L, true)]  // the second hit ends it: its points, once
     [InlineData(2, 3, -1, 100L, true)] // three at once: still given once

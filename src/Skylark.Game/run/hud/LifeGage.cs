@@ -1,16 +1,15 @@
 using Skylark.Engine;
 using Skylark.Engine.UI;
-using Skylark.Game.Core;
 
 namespace Skylark.Game.Run.Hud;
 
-/// <summary>The life gauge: the character's life as a part of the greatest life.</summary>
+/// <summary>
+/// The life gauge: the character's life as a part of the life it started the run with, so a run
+/// begins with a full gauge at every life level (life level 1 is one hit, shown full, not a fifth).
+/// </summary>
 public class LifeGage : Component
 {
     public Image? m_gageImage;
-    public int m_lifeMax;
-
-    protected override void Awake() => m_lifeMax = GameDefine.CHARA_DATA_LEVEL_EXP[GameDefine.CHARA_STATUS_TYPE_LIFE].Length;
 
     protected override void Update() => UpdateGage();
 
@@ -19,6 +18,7 @@ public class LifeGage : Component
     {
         var chara = MainScene.instance?.m_chara;
         if (chara == null || m_gageImage == null || chara.IsFallDead()) return;
-        m_gageImage.FillAmount = (float)chara.GetLife() / m_lifeMax;
+        int whole = Math.Max(chara.m_startLife, 1);
+        m_gageImage.FillAmount = Math.Clamp((float)chara.GetLife() / whole, 0f, 1f);
     }
 }

@@ -25,10 +25,12 @@ public class AlertDialog : CommonDialogBase, ITextDialog
     public void SetNetworkData(NetworkData networkData)
     {
         m_networkData = networkData;
-        SetText(networkData.m_errorText);
-        // The failures of this side come with the platform's own (English) description: the heading says what happened.
-        if (networkData.m_errorCode < 0 && networkData.m_errorCode != NetworkData.RESULT_SERVER_BUSY && m_headingText != null)
-            m_headingText.Value = CONNECTION_FAILED;
+        // The failures of this side come with the platform's own (English) description: the player
+        // reads what happened and what to do instead. The server's own messages (a busy server's too)
+        // are shown as sent.
+        bool ours = networkData.m_errorCode < 0 && networkData.m_errorCode != NetworkData.RESULT_SERVER_BUSY;
+        SetText(ours ? StringData.ClientFailure(networkData.m_errorCode, networkData.m_errorText) : networkData.m_errorText);
+        if (ours && m_headingText != null) m_headingText.Value = CONNECTION_FAILED;
         m_clickedType = networkData.m_errorType switch
         {
             NetworkData.ERROR_TYPE.ERROR_RETRY => DialogManager.DIALOG_CLICKED.RETRY,

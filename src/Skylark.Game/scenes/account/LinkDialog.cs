@@ -29,7 +29,12 @@ public class LinkDialog : AccountDialogBase
     public void ClickLink()
     {
         SoundManager.Instance?.PlaySE(SOUND_NAME.SE_SE_SELECT);
-        if (GlobalScript.Instance is { } global) global.m_linkPassword = m_passwordIdInputField?.Text ?? "";
+        if (GlobalScript.Instance is { } global)
+        {
+            global.m_linkPassword = m_passwordIdInputField?.Text ?? "";
+            // The partner this link brings is told by the link's own message, not again as news.
+            global.m_linkSentHere = true;
+        }
         EnableItems(false);
         Connect(ConnectManager.CONNECT_TYPE_SEND_LINK);
     }

@@ -7,11 +7,11 @@ namespace Skylark.Game.Scenes;
 
 /// <summary>
 /// On the title: logs in quietly in the background and, once the user data is in, shows what the
-/// server queued, one dialog after another: the login bonuses, then the notices, then the ranking
-/// rewards. It waits while another dialog is open or a fade runs, so it never covers what the player
+/// server queued, one dialog after another: news of the account first (moved away, a medal arrived,
+/// a partner linked), then the login bonuses, then the notices, then the ranking rewards. It waits while another dialog is open or a fade runs, so it never covers what the player
 /// opened; it also hands the linked name to the title's account line.
 /// </summary>
-public sealed class ServerItemPresenter : Component, ServerSync.IListener,
+public sealed class ServerItemPresenter : Component, ServerSync.IListener, DialogManager.IListener,
     LoginBonusManager.IListener, NoticeManager.IListener, RankingEndManager.IListener
 {
     /// <summary>Shows the linked user's name on the title; set by the builder.</summary>
@@ -49,11 +49,24 @@ public sealed class ServerItemPresenter : Component, ServerSync.IListener,
         if (fromFinished) _showing = false;
         if (DialogManager.Instance is not { m_dialogList.Count: 0 }) return;
         _showing = true;
-        if (LoginBonusManager.Instance.NeedOpen()) LoginBonusManager.Instance.Open(this);
+        if (GlobalScript.Instance is { m_accountNewsList.Count: > 0 } global) ShowNews(global.m_accountNewsList);
+        else if (LoginBonusManager.Instance.NeedOpen()) LoginBonusManager.Instance.Open(this);
         else if (NoticeManager.Instance.NeedOpen()) NoticeManager.Instance.Open(this);
         else if (RankingEndManager.Instance.NeedOpen()) RankingEndManager.Instance.Open(this);
         else _showing = false;
     }
+
+    private void ShowNews(List<string> news)
+    {
+        var message = DialogManager.Instance?.OpenDialog(DialogManager.DIALOG_TYPE.COMMON_OK, this) as CommonOkDialog;
+        message?.SetText(news[0]);
+        news.RemoveAt(0);
+        if (message == null) _showing = false;
+    }
+
+    public void ClickedButton(DialogViewBase dialog, DialogManager.DIALOG_CLICKED clicked) => dialog.StartClose(true);
+
+    public void Closed(DialogViewBase dialog) => ShowNext(fromFinished: true);
 
     private void ShowName()
     {

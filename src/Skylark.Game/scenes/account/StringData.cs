@@ -23,6 +23,22 @@ public static class StringData
     public const string ACCOUNT_NO_DISPLAY_NAME = "ランキングでの名前：未設定";
     public const string DISPLAY_NAME_SET = "ランキングでの名前を\n「&name」にしました。";
 
+    // Failures on this side of the connection, in words a player can act on (the platform's own
+    // description, in English, stays in the exchange's data).
+    public const string CONNECTION_UNREACHABLE = "サーバーにつながりませんでした。\nネットワークの接続を確かめて、\nもう一度お試しください。";
+    public const string CONNECTION_TIMEOUT = "サーバーからの応答がありませんでした。\nしばらくしてから、\nもう一度お試しください。";
+    public const string CONNECTION_SERVER_ERROR = "サーバーでエラーが起きました。\nしばらくしてから、\nもう一度お試しください。";
+    public const string CONNECTION_BAD_ANSWER = "サーバーからの応答を\n読み取れませんでした。\nもう一度お試しください。";
+
+    /// <summary>The message for a failure on this side (codes −1 to −4), by its code and the platform's text.</summary>
+    public static string ClientFailure(int code, string platformText) => code switch
+    {
+        Net.NetworkData.RESULT_HTTP_ERROR => CONNECTION_SERVER_ERROR,
+        Net.NetworkData.RESULT_NETWORK_ERROR when platformText.Contains("timeout", StringComparison.OrdinalIgnoreCase) => CONNECTION_TIMEOUT,
+        Net.NetworkData.RESULT_NETWORK_ERROR => CONNECTION_UNREACHABLE,
+        _ => CONNECTION_BAD_ANSWER,
+    };
+
     /// <summary>A text with every "&amp;name" replaced by the linked user's name (nothing when there is none).</summary>
     public static string WithLinkedName(string text) =>
         text.Replace("&name", Core.GlobalScript.Instance?.m_linkedUserData.m_name ?? "", StringComparison.Ordinal);

@@ -40,6 +40,8 @@ public class CharaSelectScene : SceneObjectBase
     public StatusObject? m_status3;
     public StatusObject? m_status4;
     public Text? m_charaNameText;
+    /// <summary>What the selected character can do, in one line.</summary>
+    public Text? m_charaAbilityText;
     public LevelUpEffectManager? m_levelUpEffectManager;
 
     public bool m_isLevelUp;
@@ -157,6 +159,7 @@ public class CharaSelectScene : SceneObjectBase
     public void CharaNameUpdate()
     {
         if (m_charaNameText != null) m_charaNameText.Value = GameUtil.GetCharaName(SelectedChara);
+        if (m_charaAbilityText != null) m_charaAbilityText.Value = GameUtil.GetCharaAbility(SelectedChara);
     }
 
     private void EndHolds()

@@ -7,6 +7,7 @@ namespace Skylark.Game.Services;
 /// Pauses and resumes the run: shows the pause window, tells the listener (the run scene), freezes
 /// every <see cref="Pauser"/> and holds the sound effects; resuming undoes all of it. The run also
 /// pauses by itself when the application loses the foreground; it comes back only from the window.
+/// The window's タイトルへ leaves the run through <see cref="m_quitToTitle"/>, which the run scene sets.
 /// </summary>
 public class PauseManager : SingletonComponent<PauseManager>
 {
@@ -22,6 +23,7 @@ public class PauseManager : SingletonComponent<PauseManager>
     public IListener? m_listener;
     public SceneObject? m_pauseInstance;
     public bool m_isPouse;
+    public Action? m_quitToTitle;
 
     protected override void Start() => m_isPouse = false;
 
@@ -30,7 +32,12 @@ public class PauseManager : SingletonComponent<PauseManager>
     public void Pause()
     {
         // One window and one freeze, however often a pause is asked for.
-        if (m_pauseInstance != null || m_isPouse) return;
+        if (m_pauseInstance != null)
+        {
+            m_pauseInstance.GetComponent<PauseObjectBase>()?.PauseAgain();
+            return;
+        }
+        if (m_isPouse) return;
         m_isPouse = true;
         if (m_pauseTemplate != null)
         {
@@ -55,6 +62,22 @@ public class PauseManager : SingletonComponent<PauseManager>
         m_listener?.Resume();
         Pauser.Resume();
         SoundManager.Instance?.ResumeSe();
+    }
+
+    /// <summary>
+    /// The window's タイトルへ, confirmed: the window goes and the effect channel and the time scale come
+    /// back, the run stays frozen while its scene leaves, and the run scene is told.
+    /// </summary>
+    public void QuitToTitle()
+    {
+        if (m_pauseInstance != null)
+        {
+            SceneObject.Destroy(m_pauseInstance);
+            m_pauseInstance = null;
+        }
+        if (m_timeScalePause) Time.TimeScale = 1;
+        SoundManager.Instance?.ResumeSe();
+        m_quitToTitle?.Invoke();
     }
 
     protected override void OnApplicationPause(bool paused)

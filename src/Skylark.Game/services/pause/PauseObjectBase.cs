@@ -10,4 +10,7 @@ public class PauseObjectBase : Component
     public void SetManager(PauseManager manager) => m_pauseManager = manager;
 
     public virtual void Resume() => m_pauseManager?.Resume();
+
+    /// <summary>A pause asked for while the window is already up (a window that counts down to the run shows itself again).</summary>
+    public virtual void PauseAgain() { }
 }

@@ -31,11 +31,20 @@ public class BulletGenerator : Component
     public Vector3 m_oldPosition;
     public bool m_firstShot;
 
+    private Coroutine? _firing;
+
     protected override void Start()
     {
         m_waitTime = 5;
         SetBulletType(BULLET_TYPE.LASER);
-        StartCoroutine(Fire());
+        _firing = StartCoroutine(Fire());
+    }
+
+    /// <summary>Fires no more (the game is over).</summary>
+    public void StopFiring()
+    {
+        StopCoroutine(_firing);
+        _firing = null;
     }
 
     /// <summary>Loads the template of a bullet type and takes its shot interval; the next laser shot starts a fresh line.</summary>

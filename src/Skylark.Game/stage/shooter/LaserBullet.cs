@@ -3,7 +3,10 @@ using Skylark.Engine.Particles;
 
 namespace Skylark.Game.Stage;
 
-/// <summary>A straight laser with a particle trail; once spent its trail fades out before the object goes.</summary>
+/// <summary>
+/// A straight laser with a particle trail; once spent it flies on, touching nothing on the spent
+/// layer, while its trail fades out, and goes when the trail has.
+/// </summary>
 public class LaserBullet : BulletBase
 {
     /// <summary>Name of the child that carries the laser's look.</summary>
@@ -28,15 +31,17 @@ public class LaserBullet : BulletBase
         base.FixedUpdate();
     }
 
-    public override void BulletDelete() => SpendAndFade(this, m_particleSystem, Transform.Find(BODY_NAME)?.SceneObject);
+    public override void BulletDelete() => SpendAndFade(this, m_particleSystem, body: null);
 
-    /// <summary>Marks a bullet spent, clears its hit body, drops its look and stops its trail.</summary>
+    /// <summary>
+    /// Marks a bullet spent, moves it to the spent layer and stops its trail; it keeps flying. A missile
+    /// also drops its body (its look); a laser keeps its own.
+    /// </summary>
     internal static void SpendAndFade(BulletBase bullet, ParticleSystem? trail, SceneObject? body)
     {
         if (bullet.m_delete) return;
         bullet.m_delete = true;
         bullet.HitBodyClear();
-        bullet.BulletStop();
         trail?.Stop();
         if (body != null) SceneObject.Destroy(body);
     }
