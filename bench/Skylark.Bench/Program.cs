@@ -3,6 +3,7 @@ using BenchmarkDotNet.Running;
 if (args is ["--startup", ..]) return Skylark.Bench.StartupBench.Run(args);
 if (args is ["--side-by-side", ..]) return Skylark.Bench.SideBySide.Run(args);
 if (args is ["--alloc", ..]) return Skylark.Bench.AllocationSampler.Run(args);
+if (args is ["--replay-size", ..]) return Skylark.Bench.ReplaySize.Run(args);
 if (args is ["--stage-soak", ..]) Skylark.Bench.StageSoak.Run(args);
 else if (args is ["--server-load", ..]) Skylark.Bench.Server.ServerLoad.Run(args);
 else if (args is ["--server-growth", ..]) Skylark.Bench.Server.ServerGrowth.Run(args);

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Skylark.Engine;
 using Skylark.Game.Content;
+using Skylark.Game.Run.Replay;
 using Skylark.Game.Run;
 
 namespace Skylark.Bench;
@@ -30,6 +31,21 @@ public class RunFrameBench : HeadlessBench
         if (MainScene.instance == null || MainScene.instance.m_state == MainScene.STATE.END) StartRun();
         Host.Runtime.Frame(1f / 60f);
     }
+
+    /// <summary>
+    /// The recording's share of a run frame: its two hooks on the live run (time step, input edges,
+    /// sample, check, pause state), with its buffers warm. The goal is under 1 µs and no allocation.
+    /// </summary>
+    [Benchmark]
+    public void RecordingOfAFrame()
+    {
+        var recorder = RunRecorder.For(Host.Runtime);
+        if (!recorder.IsRecording || recorder.Frames >= TEN_MINUTES) recorder.Begin(1);
+        recorder.RecordFrameStart();
+        recorder.RecordFrameEnd();
+    }
+
+    private const int TEN_MINUTES = 60 * 60 * 10;
 
     /// <summary>Loads the run scene and plays its first second, past loading and the start.</summary>
     private void StartRun()

@@ -21,8 +21,21 @@ try
         commandLine.CheckFitsDisplay(displayWidth, displayHeight);
 
     Log.WriteToConsole = true;
+    if (commandLine.Headless && commandLine.Replay != null) return ReplayCheckRun.Run(commandLine);
     if (commandLine.Headless) return HeadlessRun.Run(commandLine);
+    // A replay watched in the window opens it at the size it was recorded on: the run's view follows it.
+    var replay = commandLine.Replay is { } file ? ReplayCheckRun.ReadOrRefuse(file) : null;
+    if (replay != null)
+        commandLine = commandLine with
+        {
+            Scene = Skylark.Game.Scenes.SceneTransitions.MAIN_SCENE,
+            Width = commandLine.SizeGiven ? commandLine.Width : replay.ScreenWidth,
+            Height = commandLine.SizeGiven ? commandLine.Height : replay.ScreenHeight,
+            SizeGiven = true,
+            Fullscreen = false,
+        };
     var runtime = WorldFactory.Create(commandLine, headless: false);
+    if (replay != null) runtime.GetSubsystem<Skylark.Game.Run.Replay.ReplayPlayer>().Arm(replay, Skylark.Game.Scenes.SceneTransitions.TITLE_SCENE, startsWorld: true);
     startup.Mark("world");
     using var window = new GameWindowHost(commandLine, runtime, startup);
     window.Run();

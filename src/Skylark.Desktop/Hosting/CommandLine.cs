@@ -38,6 +38,8 @@ public sealed record CommandLine
             (c, v) => c with { Frames = OptionValues.Integer("--frames", v, 1, int.MaxValue) }),
         CommandLineOption<CommandLine>.Switch("--headless", "run without a window (no drawing, no sound)",
             c => c with { Headless = true }),
+        CommandLineOption<CommandLine>.WithValue("--replay", "FILE", "watch a .skyreplay in the window; with --headless re-simulate it (exit 0 when it matches, 1 naming the first frame that differs)",
+            (c, v) => c with { Replay = OptionValues.ExistingFile("--replay", v) }),
         CommandLineOption<CommandLine>.Switch("--bench", "print frame-time percentiles and allocations per frame at exit",
             c => c with { Bench = true }),
         CommandLineOption<CommandLine>.WithValue("--frame-cap", "CAP", "vsync, a rate such as 60, 120 or 144, or uncapped (default: vsync, or the FRAME_CAP setting)",
@@ -70,6 +72,7 @@ public sealed record CommandLine
     public string? Screenshot { get; init; }
     public int? Frames { get; init; }
     public bool Headless { get; init; }
+    public string? Replay { get; init; }
     public bool Bench { get; init; }
     public bool BenchStartup { get; init; }
     public Hosting.FrameCap? FrameCap { get; init; }

@@ -22,8 +22,11 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly FrameStats? _stats;
     private readonly FrameLimiter _limiter;
+    private readonly FrameTimeGrid.Quantiser _frameTimes = new();
     private readonly EngineRuntime _runtime;
+    private readonly ReplayViewer _replays;
     private EngineRenderer? _renderer;
+    private LetterboxedDraw? _letterboxed;
     private IAudioOutput? _sound;
     private readonly HashSet<Keys> _heldKeys = new();
     private bool _toggleRequested;
@@ -43,6 +46,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         _startup = startup;
         _commandLine = commandLine;
         _runtime = runtime;
+        _replays = new ReplayViewer(runtime);
         // The window opens where it was left (size, position, full screen), unless told otherwise.
         var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         var placement = WindowPlacement.Choose(commandLine, runtime.Settings, (display.Width, display.Height), DisplayBounds.WorkArea());
@@ -70,9 +74,11 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         Window.Title = "Skylark";
         Window.ClientSizeChanged += (_, _) => OnResized();
         Window.KeyDown += (_, e) => OnWindowKey(e.Key, down: true);
+        Window.FileDrop += (_, e) => _replays.OnFileDrop(e.Files);
         Window.KeyUp += (_, e) => OnWindowKey(e.Key, down: false);
-        Activated += (_, _) => { if (EngineRuntime.HasCurrent) Application.SetFocused(true); };
-        Deactivated += (_, _) => { if (EngineRuntime.HasCurrent) Application.SetFocused(false); };
+        // A replay plays its recorded focus changes; the window's own are not the run's.
+        Activated += (_, _) => { if (EngineRuntime.HasCurrent && !_replays.IsWatching) Application.SetFocused(true); };
+        Deactivated += (_, _) => { if (EngineRuntime.HasCurrent && !_replays.IsWatching) Application.SetFocused(false); };
     }
 
     protected override void Initialize()
@@ -81,6 +87,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         _sound = SoundOutputs.Open();
         _runtime.HostServices.Set(_sound);
         _renderer = new EngineRenderer(GraphicsDevice);
+        _letterboxed = new LetterboxedDraw(GraphicsDevice);
         DesktopInput.Install(this);
         if (!_graphics.IsFullScreen && _windowedPosition is Point at) MoveWindow(at);
         OnResized();
@@ -108,11 +115,13 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     {
         HandleWindowKeys();
         MeasurePositionDrift();
+        // A replay that ended gives the screen back to the window's size.
+        if (!_replays.IsWatching && _renderer != null) FitScreenToWindow();
         _limiter.Wait();
         float dt = FrameStep(gameTime);
         _stats?.BeginFrame(dt);
         _stats?.BeginPhase();
-        _runtime.Frame(dt);
+        _replays.RunFrames(dt);
         _stats?.EndPhase(FrameStats.Phase.Update);
         if (Application.IsQuitRequested) Exit();
         if (_commandLine.BenchStartup) WatchStartup();
@@ -120,14 +129,15 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>
-    /// Game time of one frame: the wall clock's, bounded; with --frames exactly 1/60 s, so a seed and a
-    /// frame count always give the same picture.
+    /// Game time of one frame: the wall clock's, bounded and put on the frame-time grid (so a recorded
+    /// run keeps it exactly); with --frames exactly 1/60 s, so a seed and a frame count always give the
+    /// same picture.
     /// </summary>
     private float FrameStep(GameTime gameTime)
     {
         if (_commandLine.Frames != null) return FixedFrameTime;
         float dt = Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, MaxFrameTime);
-        return dt > 0f ? dt : FixedFrameTime;
+        return dt > 0f ? _frameTimes.Next(dt) : FixedFrameTime;
     }
 
     protected override void Draw(GameTime gameTime)
@@ -135,10 +145,12 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         var render = _runtime.GetSubsystem<RenderSystem>();
         if (_framesDrawn == 0) _startup.Mark("first draw begins");
         _stats?.BeginPhase();
-        _renderer!.Draw(render);
+        var window = GraphicsDevice.PresentationParameters.Bounds;
+        if (render.ScreenWidth == window.Width && render.ScreenHeight == window.Height) _renderer!.Draw(render);
+        else _letterboxed!.Draw(_renderer!, render);
         base.Draw(gameTime);
         _stats?.EndPhase(FrameStats.Phase.Draw);
-        _stats?.SetFill(_renderer.PixelsFilled, (long)GraphicsDevice.Viewport.Width * GraphicsDevice.Viewport.Height);
+        _stats?.SetFill(_renderer!.PixelsFilled, (long)GraphicsDevice.Viewport.Width * GraphicsDevice.Viewport.Height);
         if (_framesDrawn == 0) _startup.Mark("first frame drawn");
         _framesDrawn++;
         if (_commandLine.Frames is int frames && _framesDrawn >= frames)
@@ -179,6 +191,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         if (WindowPlacement.Remembers(_commandLine)) CurrentPlacement().Save(_runtime.Settings);
         _runtime?.Shutdown();
         (_sound as IDisposable)?.Dispose();
+        _letterboxed?.Dispose();
         base.OnExiting(sender, args);
     }
 
@@ -191,12 +204,19 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         Exit();
     }
 
+    private void FitScreenToWindow()
+    {
+        var bounds = Window.ClientBounds;
+        if (bounds.Width > 0 && bounds.Height > 0) _runtime.GetSubsystem<RenderSystem>().SetScreenSize(bounds.Width, bounds.Height);
+    }
+
     private void OnResized()
     {
         var bounds = Window.ClientBounds;
         // Sizes the window reports before Initialize are its defaults, not the chosen size.
         if (bounds.Width <= 0 || bounds.Height <= 0 || _renderer == null) return;
-        _runtime.GetSubsystem<RenderSystem>().SetScreenSize(bounds.Width, bounds.Height);
+        // A replay keeps the screen it was recorded on; the picture is scaled into the window.
+        if (!_replays.IsWatching) _runtime.GetSubsystem<RenderSystem>().SetScreenSize(bounds.Width, bounds.Height);
         // The size to come back to is the plain window's, not the maximised or full-screen one.
         if (!_graphics.IsFullScreen && !WindowFrame.IsMaximised(Window.Handle))
         {
@@ -238,6 +258,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
             return;
         }
         if (!_heldKeys.Add(key)) return;
+        _replays.OnKey(key);
         bool alt = _heldKeys.Contains(Keys.LeftAlt) || _heldKeys.Contains(Keys.RightAlt);
         if (key == Keys.F11 || (alt && key == Keys.Enter)) _toggleRequested = true;
     }

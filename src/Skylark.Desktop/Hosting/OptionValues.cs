@@ -48,6 +48,15 @@ public static class OptionValues
         return text;
     }
 
+    /// <summary>A file to be read: one that exists and is not a folder.</summary>
+    public static string ExistingFile(string option, string text)
+    {
+        if (text.Length == 0) throw CommandLineException.For(option, "needs a file name");
+        if (Directory.Exists(text)) throw CommandLineException.For(option, $"{text} is a folder, not a file");
+        if (!File.Exists(text)) throw CommandLineException.For(option, $"{text} does not exist");
+        return text;
+    }
+
     /// <summary>A folder to keep files in: an existing folder or a path that can become one.</summary>
     public static string Folder(string option, string text)
     {

@@ -9,15 +9,18 @@ public static class WorldFactory
 {
     public const string DefaultFirstScene = SceneTransitions.AWAKE_SCENE;
 
-    /// <summary>The world, its scenes and templates registered and its boot loads done; an unknown --scene is refused first.</summary>
-    public static EngineRuntime Create(CommandLine commandLine, bool headless)
+    /// <summary>
+    /// The world, its scenes and templates registered and its boot loads done; an unknown --scene is
+    /// refused first. Without a first scene the caller loads one itself.
+    /// </summary>
+    public static EngineRuntime Create(CommandLine commandLine, bool headless, bool startsScene = true)
     {
         var runtime = new EngineRuntime(new EngineOptions
         {
             DataDirectory = commandLine.DataDirectory,
             Seed = commandLine.Seed,
             Language = commandLine.Language,
-            FirstScene = commandLine.Scene ?? DefaultFirstScene,
+            FirstScene = startsScene ? commandLine.Scene ?? DefaultFirstScene : null,
             Headless = headless,
             // Nothing ever draws a headless run: its draw lists are not collected.
             CollectsDrawing = !headless,
@@ -31,7 +34,7 @@ public static class WorldFactory
         Rendering.UiTestScene.Register();
         Rendering.RenderBenchScene.Register();
         GameContent.Register();
-        if (!SceneManager.IsRegistered(runtime.Options.FirstScene!))
+        if (runtime.Options.FirstScene is { } first && !SceneManager.IsRegistered(first))
         {
             var known = string.Join(", ", SceneManager.RegisteredNames);
             runtime.Shutdown();

@@ -18,7 +18,9 @@ public sealed class EngineRuntime
     private readonly List<Component> _startQueue = new();
     private readonly List<Component> _startBatch = new();
     private readonly List<PendingDestroy> _destroyQueue = new();
-    private readonly List<EngineSubsystem> _subsystems = new();
+    // Replaced, never changed, when a subsystem is added: a hook that creates one mid-frame leaves the
+    // loop over the others as it was (no subsystem is called twice or skipped).
+    private EngineSubsystem[] _subsystems = [];
     private readonly Dictionary<Type, EngineSubsystem> _subsystemsByType = new();
     private bool _liveHasDestroyed;
     private double _physicsAccumulator;
@@ -104,13 +106,24 @@ public sealed class EngineRuntime
         if (_subsystemsByType.TryGetValue(typeof(T), out var existing)) return (T)existing;
         var created = new T();
         _subsystemsByType[typeof(T)] = created;
-        _subsystems.Add(created);
-        _subsystems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        _subsystems = _subsystems.Append(created).OrderBy(static s => s.Order).ToArray();
         return created;
     }
 
     public T? FindSubsystem<T>() where T : EngineSubsystem =>
         _subsystemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>
+    /// Forgets the part of a physics step that earlier frames owed, so what follows depends only on the
+    /// frame times from here on (a recorded run starts this way, and so does its replay).
+    /// </summary>
+    public void ResetPhysicsClock() => _physicsAccumulator = 0;
+
+    /// <summary>
+    /// Collects the drawing of the world as it stands, without running a frame: a host that holds the
+    /// game still (a paused replay) still shows what changed on its overlay.
+    /// </summary>
+    public void CollectDrawing() => ForEachSubsystem(static s => s.OnCollectDrawing());
 
     /// <summary>Runs one frame of the loop with the given real time step.</summary>
     public void Frame(float deltaSeconds)
@@ -173,9 +186,10 @@ public sealed class EngineRuntime
             Clock.DeltaTime = step;
             RunStarts();
             CallAll(Callback.FixedUpdate);
-            for (int i = 0; i < _subsystems.Count; i++)
+            var subsystems = _subsystems;
+            for (int i = 0; i < subsystems.Length; i++)
             {
-                try { _subsystems[i].OnPhysicsStep(step); }
+                try { subsystems[i].OnPhysicsStep(step); }
                 catch (Exception ex) when (Report(ex)) { }
             }
             ResumeTasks(TaskScheduler.Phase.FixedStep);
@@ -354,9 +368,10 @@ public sealed class EngineRuntime
         }
         // Children stay attached while their tree is destroyed (only the top object is detached).
         for (int i = 0; i < obj.Transform.ChildCount; i++) DestroyTree(obj.Transform.GetChild(i).SceneObject);
-        for (int i = 0; i < _subsystems.Count; i++)
+        var subsystems = _subsystems;
+        for (int i = 0; i < subsystems.Length; i++)
         {
-            try { _subsystems[i].OnObjectDestroyed(obj); }
+            try { subsystems[i].OnObjectDestroyed(obj); }
             catch (Exception ex) when (Report(ex)) { }
         }
     }
@@ -379,9 +394,10 @@ public sealed class EngineRuntime
 
     private void ForEachSubsystem(Action<EngineSubsystem> hook)
     {
-        for (int i = 0; i < _subsystems.Count; i++)
+        var subsystems = _subsystems;
+        for (int i = 0; i < subsystems.Length; i++)
         {
-            try { hook(_subsystems[i]); }
+            try { hook(subsystems[i]); }
             catch (Exception ex) when (Report(ex)) { }
         }
     }
@@ -410,7 +426,7 @@ public sealed class EngineRuntime
     public void Shutdown()
     {
         foreach (var s in _subsystems) Guarded(s.OnShutdown);
-        _subsystems.Clear();
+        _subsystems = [];
         _subsystemsByType.Clear();
         if (CurrentWorld.Value == this) CurrentWorld.Value = null;
     }

@@ -28,6 +28,9 @@ public sealed class InputSystem : EngineSubsystem
     public Touch GetTouch(int index) => _touches[index];
     public string InputString => _typed;
 
+    /// <summary>The raw input the host gave for this frame (read it, do not keep it).</summary>
+    public InputFrame RawFrame => _frame;
+
     public bool GetKey(KeyCode key) => _held[(int)key];
     public bool GetKeyDown(KeyCode key) => _held[(int)key] && !_previous[(int)key];
     public bool GetKeyUp(KeyCode key) => !_held[(int)key] && _previous[(int)key];

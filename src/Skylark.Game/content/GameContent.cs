@@ -1,4 +1,6 @@
 using Skylark.Game.Core;
+using Skylark.Game.Run.Replay;
+using Skylark.Game.Scenes;
 
 namespace Skylark.Game.Content;
 
@@ -23,6 +25,7 @@ public static class GameContent
         MainSceneBuilder.Register();
         StageContent.Register();
         CharaTemplates.Register();
+        GhostTemplate.Register();
         ShooterContent.Register();
         EffectTemplates.Register();
         PopulationCatalogue.Register();
@@ -30,5 +33,7 @@ public static class GameContent
         StageSelectLayout.Register();
         ResultLayout.Register();
         AdCreativeContent.Register();
+        // The menus reach the recorded runs through the shelf.
+        Engine.EngineRuntime.Current.State<ReplayShelf>().Shelf = new RunReplayShelf();
     }
 }

@@ -44,7 +44,7 @@ public static class MenuDialogTemplates
     {
         var root = FadingRoot("OptionDialog");
         var dialog = root.AddComponent<OptionDialog>();
-        var size = new Vector2(680, 470);
+        var size = new Vector2(680, 540);
         var panel = Panel(root, "Panel", Vector2.Zero, size).SceneObject;
         Heading(panel, size, "オプション");
         (dialog.m_bgmSliderObject, dialog.m_bgmValueText) = VolumeRow(panel, "Bgm", "BGM", 100);
@@ -53,6 +53,8 @@ public static class MenuDialogTemplates
         dialog.m_languageButtonObject = TextButton(panel, "LanguageButton", new Vector2(0.5f, 0.5f), new Vector2(20, -60), new Vector2(260, 64), "", dialog.ClickLanguage, quiet: true);
         // The button names the language in that language, whichever is shown.
         dialog.m_languageButtonObject.GetComponentInChildren<Text>()!.Translated = false;
+        PanelText(panel, "GhostLabel", new Vector2(-220, -135), new Vector2(180, 50), "ゴースト", UiStyle.BodyFontSize, TextAnchor.MiddleLeft);
+        dialog.m_ghostButtonObject = TextButton(panel, "GhostButton", new Vector2(0.5f, 0.5f), new Vector2(90, -135), new Vector2(260, 64), "オン", dialog.ClickGhost, quiet: true);
         // The row fits its active buttons and stays centred, so とじる moves to the middle where the account button is hidden.
         var buttons = Element(panel, "Buttons", Bottom, new Vector2(0, 34), UiStyle.ButtonSize);
         buttons.AddComponent(new HorizontalLayoutGroup { Spacing = 30, FitToContents = true });

@@ -74,6 +74,8 @@ public static class ResultLayout
             "キャラクター選択", relay.ClickChara, quiet: true, fontSize: 26);
         result.m_retryButtonObject = UiWidgets.TextButton(panel, "RetryButton", new Vector2(1, 0), new Vector2(-24, 20), new Vector2(240, 68),
             "もう一度", relay.ClickRetry);
+        result.m_replayButtonObject = UiWidgets.TextButton(panel, "ReplayButton", new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(200, 68),
+            "リプレイ", relay.ClickReplay, quiet: true, fontSize: 26);
 
         ResultRankingLayout.Add(panel);
         result.m_mainCanvasAnim = Entrance(panel);

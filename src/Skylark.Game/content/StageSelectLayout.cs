@@ -49,6 +49,8 @@ public static class StageSelectLayout
         select.m_stageSelectStageInfo = InfoPanel(canvas, select);
         select.m_backButtonObject = BackButton(canvas, "もどる", select.ClickedBack);
         select.m_desideButtonObject = ForwardButton(canvas, "スタート", select.ClickedDeside);
+        select.m_bestButtonObject = UiWidgets.TextButton(canvas, "BestButton", new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(220, 68),
+            "ベストを見る", select.ClickedBest, quiet: true, fontSize: 26);
 
         scene.Add(canvas);
         scene.Add(controllerObject);

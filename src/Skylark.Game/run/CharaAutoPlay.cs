@@ -58,7 +58,21 @@ public sealed partial class CharaAutoPlay : Component
     private bool _wanted;
     private int _late;
 
-    public static bool IsRequested() => EngineRuntime.Current.Options.HasArgument(OPTION);
+    /// <summary>On by the command line, or for the replay of a run the bot played.</summary>
+    public static bool IsRequested() => RequestedSkill() != null;
+
+    /// <summary>The skill the bot plays this run with; null when a player plays it.</summary>
+    public static int? RequestedSkill()
+    {
+        if (Replay.ReplayPlayer.IsReplaying)
+        {
+            var replay = Replay.ReplayPlayer.Current!.Replay!;
+            return replay.PlayedByBot ? replay.BotSkill : null;
+        }
+        var options = EngineRuntime.Current.Options;
+        if (!options.HasArgument(OPTION)) return null;
+        return options.IntArgument(SKILL_OPTION) is int skill ? Math.Clamp(skill, 0, PERFECT_SKILL) : DEFAULT_SKILL;
+    }
 
     protected override void Start()
     {
@@ -67,7 +81,7 @@ public sealed partial class CharaAutoPlay : Component
         _wallMask = Layers.GetMask(GameDefine.LAYER_STAGE_COLIDER);
         _enemyMask = Layers.GetMask(GameDefine.LAYER_GIMMICK, GameDefine.LAYER_GIMMICK_HIT);
         _gimmickHitMask = Layers.GetMask(GameDefine.LAYER_GIMMICK_HIT);
-        if (EngineRuntime.Current.Options.IntArgument(SKILL_OPTION) is int skill) m_skill = Math.Clamp(skill, 0, PERFECT_SKILL);
+        if (RequestedSkill() is int skill) m_skill = skill;
     }
 
     /// <summary>

@@ -6,6 +6,7 @@ using Skylark.Engine.Animation;
 using Skylark.Engine.Rendering;
 using Skylark.Game.Core;
 using Skylark.Game.Net;
+using Skylark.Game.Run.Replay;
 using Skylark.Game.Run.Hud;
 using Skylark.Game.Stage;
 using Skylark.Game.Save;
@@ -121,6 +122,7 @@ public class MainScene : SceneObjectBase, PauseManager.IListener
     protected override void Awake()
     {
         instance = this;
+        RunReplayHooks.RunStarting(SceneObject.Scene);
         m_isEndless = true;
         m_isStarted = false;
         EffectManager.Instance.Init();
@@ -129,6 +131,7 @@ public class MainScene : SceneObjectBase, PauseManager.IListener
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        RunReplayHooks.RunLeft();
         if (instance == this) instance = null;
     }
 
@@ -391,6 +394,12 @@ public class MainScene : SceneObjectBase, PauseManager.IListener
         var chara = CharaDataManager.Instance.GetCharaData(gs.m_selectCharaId);
         gs.PointUpdate(chara?.GetLevelParamInt(GameDefine.CHARA_STATUS_TYPE_SCORE_BONUS) ?? 0);
         gs.m_range = Math.Floor(m_range);
+        // A replay ends here: it records no result, pays no gold and goes back where it was started.
+        if (RunReplayHooks.RunEnded(gs.m_range, gs.m_point, gs.m_getGold))
+        {
+            LeaveBy(ReplayViewing.ReturnTransition());
+            return;
+        }
         StageDataManager.Instance.SetStageResult(gs.m_selectStageId, gs.m_point, gs.m_range,
             out gs.m_isNewScore, out gs.m_isNewRange, out _, out _);
         GameData.Instance.m_haveItems[(int)GameDefine.ITEM_KEY.GOLD] += gs.m_getGold;

@@ -17,6 +17,8 @@ public class OptionDialog : CommonDialogBase, DialogManager.IListener
     public Button? m_closeButtonObject;
     public Button? m_accountButtonObject;
     public Button? m_languageButtonObject;
+    /// <summary>Switches the ghost of the best run on and off.</summary>
+    public Button? m_ghostButtonObject;
     public Text? m_bgmValueText;
     public Text? m_seValueText;
 
@@ -43,6 +45,7 @@ public class OptionDialog : CommonDialogBase, DialogManager.IListener
         if (m_closeButtonObject != null) m_closeButtonObject.Enabled = b;
         if (m_accountButtonObject != null) m_accountButtonObject.Enabled = b;
         if (m_languageButtonObject != null) m_languageButtonObject.Enabled = b;
+        if (m_ghostButtonObject != null) m_ghostButtonObject.Enabled = b;
     }
 
     public void ClickClose() => Report(DialogManager.DIALOG_CLICKED.CLOSE, SOUND_NAME.SE_SE_SELECT);
@@ -56,6 +59,19 @@ public class OptionDialog : CommonDialogBase, DialogManager.IListener
     }
 
     /// <summary>Shows the other language from now on and remembers it.</summary>
+    public void ClickGhost()
+    {
+        SoundManager.Instance?.PlaySE(SOUND_NAME.SE_SE_SELECT);
+        if (ReplayShelf.Current is { } shelf) shelf.GhostShown = !shelf.GhostShown;
+        ShowGhost();
+    }
+
+    private void ShowGhost()
+    {
+        var label = m_ghostButtonObject?.GetComponentInChildren<Text>();
+        if (label != null) label.Value = ReplayShelf.Current?.GhostShown ?? false ? "オン" : "オフ";
+    }
+
     public void ClickLanguage()
     {
         SoundManager.Instance?.PlaySE(SOUND_NAME.SE_SE_SELECT);
@@ -91,6 +107,7 @@ public class OptionDialog : CommonDialogBase, DialogManager.IListener
 
     private void ShowLanguage()
     {
+        ShowGhost();
         var label = m_languageButtonObject?.GetComponentInChildren<Text>();
         if (label != null) label.Value = TextCatalogue.Current.Language == "ja" ? "日本語" : "English";
     }

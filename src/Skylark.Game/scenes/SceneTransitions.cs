@@ -59,6 +59,8 @@ public static class SceneTransitions
         new(MAIN_SCENE, "BTN_TITLE", TITLE_SCENE, Menus, Menus),
         new(RESULT_SCENE, "BTN_RETRY", MAIN_SCENE, IntoRun, SceneFade.None),
         new(RESULT_SCENE, "BTN_CHARA", CHARA_SELECT_SCENE, Menus, Menus),
+        new(RESULT_SCENE, "BTN_REPLAY", MAIN_SCENE, IntoRun, SceneFade.None),
+        new(STAGE_SELECT_SCENE, "BTN_BEST", MAIN_SCENE, IntoRun, SceneFade.None),
         new(TITLE_SCENE, "BTN_SHOOTER", SHOOTER_SCENE, Menus, Menus),
     };
 

@@ -44,7 +44,7 @@ public class MenuFocusTests
     }
 
     [Fact]
-    public void DownFromTheEffectSliderReachesTheLanguageAndThenTheAccountButton()
+    public void DownFromTheEffectSliderReachesTheLanguageTheGhostAndThenTheAccountButton()
     {
         using var world = new MenuWorld();
         var title = new SceneObject("Title");
@@ -58,6 +58,8 @@ public class MenuFocusTests
         Assert.Same(option.m_seSliderObject, Focus);
         world.Key(KeyCode.DownArrow);
         Assert.Same(option.m_languageButtonObject, Focus);
+        world.Key(KeyCode.DownArrow);
+        Assert.Same(option.m_ghostButtonObject, Focus);
         world.Key(KeyCode.DownArrow);
         Assert.Same(option.m_accountButtonObject, Focus);
         world.Key(KeyCode.RightArrow);

@@ -13,6 +13,8 @@ public class ResultButtonEvent : Component
 
     public void ClickReward() => Clicked(ResultScene.BUTTON_ID.BTN_REWARD);
 
+    public void ClickReplay() => Clicked(ResultScene.BUTTON_ID.BTN_REPLAY);
+
     private static void Clicked(ResultScene.BUTTON_ID bid) =>
         SceneObject.Find(CONTROLLER_OBJECT)?.GetComponent<ResultScene>()?.clicked(bid);
 }

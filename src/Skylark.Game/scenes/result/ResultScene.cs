@@ -19,7 +19,7 @@ namespace Skylark.Game.Scenes.Result;
 /// </summary>
 public class ResultScene : SceneObjectBase, DialogManager.IListener
 {
-    public enum BUTTON_ID { BTN_BLANK = 0, BTN_RETRY = 1, BTN_CHARA = 2, BTN_REWARD = 3 }
+    public enum BUTTON_ID { BTN_BLANK = 0, BTN_RETRY = 1, BTN_CHARA = 2, BTN_REWARD = 3, BTN_REPLAY = 4 }
 
     public const string IN_STATE = "ResultIn";
     public const string BGM_NAME = SOUND_NAME.BGM_BGM_REZULT;
@@ -37,6 +37,8 @@ public class ResultScene : SceneObjectBase, DialogManager.IListener
     public Button? m_retryButtonObject;
     public Button? m_charaButtonObject;
     public Button? m_rewardButtonObject;
+    /// <summary>"リプレイ": watches the run just finished; off when it was not recorded.</summary>
+    public Button? m_replayButtonObject;
     public ResultRank? m_resultRank;
 
     public bool m_isSoundStop;
@@ -77,9 +79,11 @@ public class ResultScene : SceneObjectBase, DialogManager.IListener
         }
         m_resultRank?.SetRank(GameUtil.GetResulrRank(gs?.m_selectStageId ?? 0, point));
 
-        if (!Network.Enabled)
+        // Without advertisements there is nothing to wait for and nothing to offer; the same result
+        // shown again after its replay neither counts towards the next advertisement nor offers its
+        // reward a second time.
+        if (!Network.Enabled || ReplayShelf.Current is { BackFromReplay: true })
         {
-            // Without advertisements there is nothing to wait for and nothing to offer.
             m_rewardButtonObject?.SceneObject.SetActive(false);
             StartResult();
             return;
@@ -103,6 +107,7 @@ public class ResultScene : SceneObjectBase, DialogManager.IListener
         base.EnableItems(b);
         if (m_retryButtonObject != null) m_retryButtonObject.Enabled = b;
         if (m_charaButtonObject != null) m_charaButtonObject.Enabled = b;
+        if (m_replayButtonObject != null) m_replayButtonObject.Enabled = b && ReplayShelf.Current is { HasLastRun: true };
         // An earned reward leaves the button visible but dead.
         if (m_rewardButtonObject != null) m_rewardButtonObject.Enabled = b || !m_rewardButtonObject.Interactable;
     }
@@ -124,6 +129,12 @@ public class ResultScene : SceneObjectBase, DialogManager.IListener
                 m_clickButton = bid;
                 LeaveBy(bid.ToString());
                 break;
+            case BUTTON_ID.BTN_REPLAY:
+                if (ReplayShelf.Current is not { HasLastRun: true } shelf) return;
+                SoundManager.Instance?.PlaySE(SOUND_NAME.SE_SE_SELECT);
+                m_clickButton = bid;
+                shelf.WatchLastRun(this, bid.ToString());
+                break;
             case BUTTON_ID.BTN_REWARD:
                 if (m_rewardButtonObject is { Interactable: false } || !Network.Enabled) return;
                 SoundManager.Instance?.PlaySE(SOUND_NAME.SE_SE_SELECT);
@@ -140,7 +151,7 @@ public class ResultScene : SceneObjectBase, DialogManager.IListener
 
     public override void CloseEnd()
     {
-        if (m_clickButton is BUTTON_ID.BTN_RETRY or BUTTON_ID.BTN_CHARA) ArriveNext();
+        if (m_clickButton is BUTTON_ID.BTN_RETRY or BUTTON_ID.BTN_CHARA or BUTTON_ID.BTN_REPLAY) ArriveNext();
     }
 
     public void ClickedButton(DialogViewBase dialog, DialogManager.DIALOG_CLICKED clicked)

@@ -14,7 +14,10 @@ namespace Skylark.Game.Scenes.StageSelect;
 /// </summary>
 public class StageSelectScene : SceneObjectBase, DialogManager.IListener
 {
-    public enum BUTTON_ID { BTN_BLANK = 0, BTN_STAGE1 = 1, BTN_STAGE2 = 2, BTN_STAGE3 = 3, BTN_DESIDE = 4, BTN_BACK = 5 }
+    public enum BUTTON_ID { BTN_BLANK = 0, BTN_STAGE1 = 1, BTN_STAGE2 = 2, BTN_STAGE3 = 3, BTN_DESIDE = 4, BTN_BACK = 5, BTN_BEST = 6 }
+
+    /// <summary>"ベストを見る": watches the best run of the chosen stage with the chosen character, when there is one.</summary>
+    public Button? m_bestButtonObject;
 
     // Set up by the scene's builder.
     public Text? m_gold;
@@ -31,6 +34,7 @@ public class StageSelectScene : SceneObjectBase, DialogManager.IListener
 
     private readonly CachedText<long> _goldShown = new(static g => NumberFormat.Grouped(g) + " G");
 
+    private static int SelectedChara => GlobalScript.Instance?.m_selectCharaId ?? 1;
     private static int SelectedStage => GlobalScript.Instance?.m_selectStageId ?? 1;
 
     private Toggle?[] _toggles = Array.Empty<Toggle?>();
@@ -73,6 +77,7 @@ public class StageSelectScene : SceneObjectBase, DialogManager.IListener
         foreach (var toggle in _toggles)
             if (toggle != null) toggle.Enabled = b;
         if (m_backButtonObject != null) m_backButtonObject.Enabled = b;
+        if (m_bestButtonObject != null) m_bestButtonObject.Enabled = b;
         // A locked stage's forward button stays in its greyed look.
         if (m_desideButtonObject != null) m_desideButtonObject.Enabled = b || !m_isOpen;
         m_stageSelectStageInfo?.EnableItems(b);
@@ -83,6 +88,7 @@ public class StageSelectScene : SceneObjectBase, DialogManager.IListener
     public void ClickedStage3(bool isOn) { if (isOn) Clicked(BUTTON_ID.BTN_STAGE3); }
     public void ClickedBack() => Clicked(BUTTON_ID.BTN_BACK);
     public void ClickedDeside() => Clicked(BUTTON_ID.BTN_DESIDE);
+    public void ClickedBest() => Clicked(BUTTON_ID.BTN_BEST);
 
     public void Clicked(BUTTON_ID bid)
     {
@@ -105,6 +111,12 @@ public class StageSelectScene : SceneObjectBase, DialogManager.IListener
                 m_clickButton = bid;
                 LeaveBy(bid.ToString());
                 break;
+            case BUTTON_ID.BTN_BEST:
+                if (ReplayShelf.Current is not { } shelf || !shelf.HasBest(SelectedStage, SelectedChara)) return;
+                SoundManager.Instance?.PlaySE(SOUND_NAME.SE_SE_SELECT);
+                m_clickButton = bid;
+                if (!shelf.WatchBest(this, SelectedStage, SelectedChara, bid.ToString())) m_clickButton = BUTTON_ID.BTN_BLANK;
+                break;
             case BUTTON_ID.BTN_BACK:
                 SoundManager.Instance?.PlaySE(SOUND_NAME.SE_SE_RETURN);
                 m_clickButton = bid;
@@ -123,7 +135,7 @@ public class StageSelectScene : SceneObjectBase, DialogManager.IListener
     public override void CloseEnd()
     {
         if (m_clickButton == BUTTON_ID.BTN_DESIDE) SoundManager.Instance?.StopBGM(SoundManager.BGM_FADE_SPEED_RATE_HIGH);
-        if (m_clickButton is BUTTON_ID.BTN_DESIDE or BUTTON_ID.BTN_BACK) ArriveNext();
+        if (m_clickButton is BUTTON_ID.BTN_DESIDE or BUTTON_ID.BTN_BACK or BUTTON_ID.BTN_BEST) ArriveNext();
     }
 
     public void ClickedButton(DialogViewBase dialog, DialogManager.DIALOG_CLICKED clicked)
@@ -166,6 +178,7 @@ public class StageSelectScene : SceneObjectBase, DialogManager.IListener
     {
         m_isOpen = StageDataManager.Instance.GetStageData(SelectedStage)?.m_isOpen ?? false;
         if (m_desideButtonObject != null) m_desideButtonObject.Interactable = m_isOpen;
+        if (m_bestButtonObject != null) m_bestButtonObject.Interactable = ReplayShelf.Current?.HasBest(SelectedStage, SelectedChara) ?? false;
     }
 
     private void StageNameUpdate()
