@@ -18,9 +18,10 @@ for s in 1 2 3; do
   cp "$work/s$s/data/replays/last.skyreplay" "$runs/stage$s-chara$c-headless.skyreplay"
 done
 # The window is closed once the run has ended and its replay is kept.
-xvfb-run -a "$game" --scene MainScene --autoplay --bot-skill 20 --stage 2 --chara 3 --seed 21 --data-dir "$work/w" >/dev/null 2>&1 &
+# Its own process group, so that stopping it stops the game too and not only xvfb-run.
+setsid xvfb-run -a "$game" --scene MainScene --autoplay --bot-skill 20 --stage 2 --chara 3 --seed 21 --data-dir "$work/w" >/dev/null 2>&1 &
 pid=$!
 for _ in $(seq 1 300); do [ -f "$work/w/data/replays/last.skyreplay" ] && break; sleep 1; done
-sleep 1; kill $pid 2>/dev/null || true; wait $pid 2>/dev/null || true
+sleep 1; kill -- -$pid 2>/dev/null || true; wait $pid 2>/dev/null || true
 cp "$work/w/data/replays/last.skyreplay" "$runs/stage2-chara3-window.skyreplay"
 for f in "$runs"/*.skyreplay; do "$game" --headless --replay "$f"; done
