@@ -17,12 +17,13 @@ one() {
   stage=$(( (n - 1) % 3 + 1 )); chara=$(( (n - 1) / 3 % 3 + 1 ))
   dir="$out/seed$n"
   if [ "$n" -le "$half" ]; then clock="--frames 20000"; else clock=""; fi
-  # A wall-clock run ends at the result screen; the window is closed once its replay is kept.
-  timeout 900 xvfb-run -a "$game" --scene MainScene --autoplay --bot-skill $skill --stage $stage --chara $chara \
+  # A wall-clock run ends at the result screen; the window is closed once its replay is kept. Its own
+  # process group, so that stopping it stops the game too and not only xvfb-run.
+  setsid timeout 900 xvfb-run -a "$game" --scene MainScene --autoplay --bot-skill $skill --stage $stage --chara $chara \
     --seed $n $clock --data-dir "$dir" >"$dir.log" 2>&1 &
   pid=$!
   while kill -0 $pid 2>/dev/null; do
-    [ -f "$dir/data/replays/last.skyreplay" ] && { sleep 1; kill $pid 2>/dev/null; break; }
+    [ -f "$dir/data/replays/last.skyreplay" ] && { sleep 1; kill -- -$pid 2>/dev/null; break; }
     sleep 1
   done
   wait $pid 2>/dev/null
