@@ -35,7 +35,8 @@ public static class ServerGrowth
 
     private static async Task<(double P50, double P99, TimeSpan Fill)> Measure(string? postgres, int runs)
     {
-        var settings = BenchStore.Fresh(postgres);
+        // One player asks 320 times in a row: the per-address rate limit would shed it, and this measures answer time.
+        var settings = BenchStore.Fresh(postgres) with { Load = new Skylark.Server.LoadLimits(PerAddressPerSecond: 1_000_000, PerAddressBurst: 1_000_000) };
         var (app, url) = await BenchStore.StartInProcess(settings);
         var fill = Stopwatch.StartNew();
         await Fill(app.Services.GetRequiredService<Database>(), runs);
