@@ -51,14 +51,8 @@ internal struct Voice
     {
         var clip = Clip!;
         int frames = stereo.Length / 2;
-        int frame = 0;
-        if (StartAt != Immediately && StartAt > blockStart)
-        {
-            if (StartAt - blockStart >= frames) return;
-            frame = (int)(StartAt - blockStart);
-        }
-        StartAt = Immediately;
-        Sounding = true;
+        int frame = FirstFrameIn(frames, blockStart);
+        if (frame < 0) return;
 
         int length = clip.Samples;
         if (length == 0) { Release(); return; }
@@ -91,19 +85,30 @@ internal struct Voice
     public void Advance(int frames, long blockStart)
     {
         var clip = Clip!;
-        int frame = 0;
-        if (StartAt != Immediately && StartAt > blockStart)
-        {
-            if (StartAt - blockStart >= frames) return;
-            frame = (int)(StartAt - blockStart);
-        }
-        StartAt = Immediately;
-        Sounding = true;
+        int frame = FirstFrameIn(frames, blockStart);
+        if (frame < 0) return;
         int length = clip.Samples;
         if (length == 0) { Release(); return; }
         long position = (long)Position + frames - frame;
         if (position >= length && !Loop) { Release(); return; }
         Position = (int)(position % length);
+    }
+
+    /// <summary>
+    /// The first frame of the block beginning at blockStart that the voice sounds in, or -1 while its
+    /// scheduled start lies beyond the block; from that frame on the voice counts as started.
+    /// </summary>
+    private int FirstFrameIn(int frames, long blockStart)
+    {
+        int frame = 0;
+        if (StartAt != Immediately && StartAt > blockStart)
+        {
+            if (StartAt - blockStart >= frames) return -1;
+            frame = (int)(StartAt - blockStart);
+        }
+        StartAt = Immediately;
+        Sounding = true;
+        return frame;
     }
 
     /// <summary>Mixes a streamed clip from its decoder, a slice of the block at a time.</summary>
