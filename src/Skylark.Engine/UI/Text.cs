@@ -80,7 +80,7 @@ public sealed class Text : Graphic
 
     private void Translate()
     {
-        var texts = EngineRuntime.HasCurrent ? EngineRuntime.Current.Texts : null;
+        var texts = EngineRuntime.CurrentOrNull?.Texts;
         int version = texts?.Version ?? 0;
         if (version == _languageVersion) return;
         _languageVersion = version;
