@@ -154,27 +154,22 @@ public static class AccountStore
     }
 
     /// <summary>
-    /// The account's stages with their ranks. Each rank counts the players ahead in the kept bests (one
-    /// row per player and stage, or per player, stage and week), never the runs.
+    /// The account's stages with their ranks. A rank is the place of the account's kept best on the
+    /// board, which knows every player's best: it never counts rows.
     /// </summary>
-    public static async Task<List<StageView>> Stages(Session s, long id, long week)
+    public static async Task<List<StageView>> Stages(Session s, long id, long week, RankBoard board)
     {
-        var stored = await s.Query(
-            @"SELECT st.stage_id, st.is_open, st.max_score, st.max_range,
-                     CASE WHEN st.max_score > 0 THEN 1 + (SELECT COUNT(*) FROM stages o WHERE o.stage_id = st.stage_id AND o.max_score > st.max_score) ELSE 0 END
-              FROM stages st WHERE st.account_id = @id",
-            r => (Stage: (int)r.L(0), Open: r.L(1) != 0, Score: r.L(2), Range: r.D(3), Rank: (int)r.L(4)), ("@id", id));
-        var weekly = await s.Query(
-            @"SELECT w.stage_id, w.score, w.range_m,
-                     CASE WHEN w.score > 0 THEN 1 + (SELECT COUNT(*) FROM week_bests o WHERE o.week = w.week AND o.stage_id = w.stage_id AND o.score > w.score) ELSE 0 END
-              FROM week_bests w WHERE w.week = @w AND w.account_id = @id",
-            r => (Stage: (int)r.L(0), Score: r.L(1), Range: r.D(2), Rank: (int)r.L(3)), ("@id", id), ("@w", week));
+        var stored = await s.Query("SELECT stage_id, is_open, max_score, max_range FROM stages WHERE account_id = @id",
+            r => (Stage: (int)r.L(0), Open: r.L(1) != 0, Score: r.L(2), Range: r.D(3)), ("@id", id));
+        var weekly = await s.Query("SELECT stage_id, score, range_m FROM week_bests WHERE week = @w AND account_id = @id",
+            r => (Stage: (int)r.L(0), Score: r.L(1), Range: r.D(2)), ("@id", id), ("@w", week));
         var views = new List<StageView>();
         for (int stage = 1; stage <= GameRules.StageCount; stage++)
         {
             var best = stored.FirstOrDefault(x => x.Stage == stage);
             var thisWeek = weekly.FirstOrDefault(x => x.Stage == stage);
-            views.Add(new StageView(stage, stage == 1 || best.Open, best.Score, best.Range, best.Rank, thisWeek.Score, thisWeek.Range, thisWeek.Rank));
+            views.Add(new StageView(stage, stage == 1 || best.Open, best.Score, best.Range, board.Place(new RankKey(RankKey.AllTime, stage), best.Score),
+                                    thisWeek.Score, thisWeek.Range, board.Place(new RankKey(week, stage), thisWeek.Score)));
         }
         return views;
     }

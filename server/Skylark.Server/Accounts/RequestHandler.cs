@@ -16,7 +16,7 @@ public sealed record RequestOrigin(string Address, string? RemoteUserHeader);
 /// and write nothing of the action.
 /// </summary>
 public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalendar calendar, AttemptLimiter limiter, CodeChecker codes,
-                                   ServerMetrics metrics, ServerSettings settings, ILogger<RequestHandler> log)
+                                   RankBoard ranks, ServerMetrics metrics, ServerSettings settings, ILogger<RequestHandler> log)
 {
     public const int MinAppVersion = 1;
 
@@ -137,10 +137,13 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
             };
         }
 
-        return await db.InTransaction(async s =>
+        // The week is read once, so that the rankings made ready are the ones the answer shows.
+        long week = calendar.ThisWeek;
+        if (request.WantsUserData) await ranks.Ready(week);
+        var (writer, code, best) = await db.InTransaction(async s =>
         {
             var account = env.SerialId > 0 ? await AccountStore.Get(s, env.SerialId) : null;
-            if (!Authenticated(account, env)) return NeedLogin(env.SerialId, "credentials do not belong together");
+            if (!Authenticated(account, env)) return WithoutBest(NeedLogin(env.SerialId, "credentials do not belong together"));
 
             await GrantLastWeeksRankings(s);
             if (request.Achievements != null) await Acknowledge(s, account!.Id, request.Achievements);
@@ -151,7 +154,7 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
                 // A resent code request gets a new code: the first answer's code is known only by its hash.
                 bool resent = request.Action is not RequestAction.TakeoverCode
                               && !await AccountStore.FirstTimeSeen(s, account!.Id, requestKey, calendar.Now);
-                outcome = resent ? Outcome.Ok : await Act(s, account!, request.Action, check, origin);
+                outcome = resent ? Outcome.Ok : await Act(s, account!, request.Action, week, check, origin);
                 if (!resent && !outcome.Succeeded) await s.Execute(
                     "DELETE FROM processed WHERE account_id = @id AND body_hash = @h", ("@id", account!.Id), ("@h", requestKey));
             }
@@ -161,11 +164,20 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
             if (request.Achievements != null) answer.AchievementUpdateResponse();
             if (request.WantsUserData && outcome.Code != ResultCode.NeedLogin)
             {
-                answer.UserData(await UserData(s, await GrantLoginBonus(s, account!.Id)));
+                answer.UserData(await UserData(s, await GrantLoginBonus(s, account!.Id), week));
             }
-            return (answer, outcome.Code);
+            return (answer, outcome.Code, outcome.Best);
         });
+        // Only a committed best goes on the board.
+        if (best is { } b)
+        {
+            ranks.Raised(new RankKey(b.Week, b.Stage), b.Account, b.Score);
+            ranks.Raised(new RankKey(RankKey.AllTime, b.Stage), b.Account, b.Score);
+        }
+        return (writer, code);
     }
+
+    private static (ResponseWriter, int, StoredBest?) WithoutBest((ResponseWriter Writer, int Code) refused) => (refused.Writer, refused.Code, null);
 
     /// <summary>
     /// What makes a request the same request: its packet id and its action, so that a report the game
@@ -188,11 +200,11 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
         return Refused(ResultCode.NeedLogin, ResultText.NeedLogin);
     }
 
-    private async Task<Outcome> Act(Session s, Account account, RequestAction action, CodeCheck? check, RequestOrigin origin)
+    private async Task<Outcome> Act(Session s, Account account, RequestAction action, long week, CodeCheck? check, RequestOrigin origin)
     {
         switch (action)
         {
-            case RequestAction.GameResult r: return await GameResult(s, account.Id, r.Block);
+            case RequestAction.GameResult r: return await GameResult(s, account.Id, r.Block, week);
             case RequestAction.GoldUp g:
                 if (g.Block.Gold is < 1 or > GameRules.GoldPerRequestMax || !await AccountStore.GoldUp(s, account.Id, g.Block.Ssid, g.Block.Gold))
                     return Outcome.Fail(ResultCode.Failed, ResultText.BadValue);
@@ -224,7 +236,7 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
         }
     }
 
-    private async Task<Outcome> GameResult(Session s, long id, GameResultBlock r)
+    private async Task<Outcome> GameResult(Session s, long id, GameResultBlock r, long week)
     {
         bool valid = GameRules.IsStage(r.StageId) && GameRules.IsUnit(r.UnitId)
                      && r.Ssid.Length is > 0 and <= 32 && r.Ssid.All(char.IsAsciiDigit)
@@ -232,12 +244,10 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
                      && double.IsFinite(r.Range) && r.Range is >= 0 and <= GameRules.RangeMax
                      && r.Gold is >= 0 and <= GameRules.GoldPerRequestMax;
         if (!valid) return Outcome.Fail(ResultCode.Failed, ResultText.BadValue);
-        if (await AccountStore.AddResult(s, id, r, calendar.ThisWeek, calendar.Now))
-        {
-            await AccountStore.AddGold(s, id, r.Gold);
-            await AccountStore.RaiseStage(s, id, r.StageId, open: true, r.Score, r.Range);
-        }
-        return Outcome.Ok;
+        if (!await AccountStore.AddResult(s, id, r, week, calendar.Now)) return Outcome.Ok;
+        await AccountStore.AddGold(s, id, r.Gold);
+        await AccountStore.RaiseStage(s, id, r.StageId, open: true, r.Score, r.Range);
+        return Outcome.Ok with { Best = new StoredBest(week, r.StageId, id, r.Score) };
     }
 
     private static async Task<Outcome> LevelUp(Session s, long id, LevelUpBlock l)
@@ -360,7 +370,7 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
         ServerLog.RankingsRewarded(log, week);
     }
 
-    private async Task<UserDataView> UserData(Session s, Account account)
+    private async Task<UserDataView> UserData(Session s, Account account, long week)
     {
         long id = account.Id;
         var linkedName = account.LinkedId is long partner ? await AccountStore.NameOf(s, partner) ?? "" : "";
@@ -374,13 +384,16 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
         var shownNotices = current.Where(n => !seen.Contains(n.Id)).Take(GameRules.ItemsPerAnswer)
             .Select(n => new NoticeView(n.Id, n.Type, n.Text)).ToList();
         return new UserDataView(account.Id, account.Gold, account.Medals, await AccountStore.Units(s, id),
-            await AccountStore.Stages(s, id, calendar.ThisWeek), linkedName, settings.RankingUrl, bonuses, shownNotices, rankings);
+            await AccountStore.Stages(s, id, week, ranks), linkedName, settings.RankingUrl, bonuses, shownNotices, rankings);
     }
 
     private static List<uint> ParseRanks(string ranks) =>
         ranks.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(r => uint.Parse(r, CultureInfo.InvariantCulture)).ToList();
 
-    private sealed record Outcome(int Code, string Text, string? TakeoverCode = null)
+    /// <summary>A run's score stored as a candidate best of its stage, this week and of all time.</summary>
+    private sealed record StoredBest(long Week, int Stage, long Account, long Score);
+
+    private sealed record Outcome(int Code, string Text, string? TakeoverCode = null, StoredBest? Best = null)
     {
         public static readonly Outcome Ok = new(ResultCode.Succeeded, "");
         public bool Succeeded => Code == ResultCode.Succeeded;
