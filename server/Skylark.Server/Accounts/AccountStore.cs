@@ -59,32 +59,32 @@ public static class AccountStore
         throw new InvalidOperationException("no free account id");
     }
 
-    public static Task SetLogin(Session s, long id, string name, string certHash, long now) =>
-        s.Execute("UPDATE accounts SET name = @n, cert_hash = @c, login_at = @now WHERE id = @id",
+    public static void SetLogin(Session s, long id, string name, string certHash, long now) =>
+        s.Write("UPDATE accounts SET name = @n, cert_hash = @c, login_at = @now WHERE id = @id",
                   ("@n", name), ("@c", certHash), ("@now", now), ("@id", id));
 
-    public static Task AddGold(Session s, long id, long delta) =>
-        s.Execute($"UPDATE accounts SET gold = {s.Dialect.Greatest}(gold + @g, 0) WHERE id = @id", ("@g", delta), ("@id", id));
+    public static void AddGold(Session s, long id, long delta) =>
+        s.Write($"UPDATE accounts SET gold = {s.Dialect.Greatest}(gold + @g, 0) WHERE id = @id", ("@g", delta), ("@id", id));
 
-    public static Task AddMedals(Session s, long id, long delta) =>
-        s.Execute("UPDATE accounts SET medals = medals + @m WHERE id = @id", ("@m", delta), ("@id", id));
+    public static void AddMedals(Session s, long id, long delta) =>
+        s.Write("UPDATE accounts SET medals = medals + @m WHERE id = @id", ("@m", delta), ("@id", id));
 
-    public static Task SetCode(Session s, long id, string? selector, string? hash, long now) =>
-        s.Execute("UPDATE accounts SET code_selector = @sel, code_hash = @h, code_issued_at = @now WHERE id = @id",
+    public static void SetCode(Session s, long id, string? selector, string? hash, long now) =>
+        s.Write("UPDATE accounts SET code_selector = @sel, code_hash = @h, code_issued_at = @now WHERE id = @id",
                   ("@sel", selector), ("@h", hash), ("@now", now), ("@id", id));
 
-    public static Task SetDisplayName(Session s, long id, string name) =>
-        s.Execute("UPDATE accounts SET display_name = @n WHERE id = @id", ("@n", name), ("@id", id));
+    public static void SetDisplayName(Session s, long id, string name) =>
+        s.Write("UPDATE accounts SET display_name = @n WHERE id = @id", ("@n", name), ("@id", id));
 
-    public static Task SetBonus(Session s, long id, long day, long streak) =>
-        s.Execute("UPDATE accounts SET bonus_day = @d, bonus_streak = @k WHERE id = @id", ("@d", day), ("@k", streak), ("@id", id));
+    public static void SetBonus(Session s, long id, long day, long streak) =>
+        s.Write("UPDATE accounts SET bonus_day = @d, bonus_streak = @k WHERE id = @id", ("@d", day), ("@k", streak), ("@id", id));
 
     /// <summary>Links two accounts to each other, dropping the earlier partners' links to them.</summary>
-    public static async Task Link(Session s, long a, long b)
+    public static void Link(Session s, long a, long b)
     {
-        await s.Execute("UPDATE accounts SET linked_id = NULL WHERE linked_id = @a OR linked_id = @b", ("@a", a), ("@b", b));
-        await s.Execute("UPDATE accounts SET linked_id = @b WHERE id = @a", ("@a", a), ("@b", b));
-        await s.Execute("UPDATE accounts SET linked_id = @a WHERE id = @b", ("@a", a), ("@b", b));
+        s.Write("UPDATE accounts SET linked_id = NULL WHERE linked_id = @a OR linked_id = @b", ("@a", a), ("@b", b));
+        s.Write("UPDATE accounts SET linked_id = @b WHERE id = @a", ("@a", a), ("@b", b));
+        s.Write("UPDATE accounts SET linked_id = @a WHERE id = @b", ("@a", a), ("@b", b));
     }
 
     /// <summary>
@@ -94,8 +94,8 @@ public static class AccountStore
     public static async Task MoveToDeviceOf(Session s, long moved, long caller)
     {
         var device = await s.Single("SELECT device_id FROM accounts WHERE id = @id", r => r.S(0), ("@id", caller));
-        await s.Execute("UPDATE accounts SET device_id = NULL, cert_hash = NULL WHERE id = @id", ("@id", caller));
-        await s.Execute("UPDATE accounts SET device_id = @d, cert_hash = NULL, code_selector = NULL, code_hash = NULL WHERE id = @id",
+        s.Write("UPDATE accounts SET device_id = NULL, cert_hash = NULL WHERE id = @id", ("@id", caller));
+        s.Write("UPDATE accounts SET device_id = @d, cert_hash = NULL, code_selector = NULL, code_hash = NULL WHERE id = @id",
                         ("@d", device), ("@id", moved));
     }
 
@@ -115,7 +115,7 @@ public static class AccountStore
               VALUES (@id, @ssid, @stage, @unit, @score, @range, @gold, @week, @now) ON CONFLICT DO NOTHING",
             ("@id", id), ("@ssid", r.Ssid), ("@stage", r.StageId), ("@unit", r.UnitId), ("@score", r.Score),
             ("@range", r.Range), ("@gold", r.Gold), ("@week", week), ("@now", now)) == 1;
-        if (added) await s.Execute(
+        if (added) s.Write(
             $@"INSERT INTO week_bests (week, stage_id, account_id, score, range_m) VALUES (@week, @stage, @id, @score, @range)
                ON CONFLICT (week, stage_id, account_id) DO UPDATE SET
                  score = {s.Dialect.Greatest}(week_bests.score, excluded.score),
@@ -129,8 +129,8 @@ public static class AccountStore
         await s.Execute("UPDATE results SET gold_up = @g WHERE account_id = @id AND ssid = @ssid AND gold_up = 0 AND gold >= @g",
                         ("@g", gold), ("@id", id), ("@ssid", ssid)) == 1;
 
-    public static Task RaiseStage(Session s, long id, int stageId, bool open, long score, double range) =>
-        s.Execute(
+    public static void RaiseStage(Session s, long id, int stageId, bool open, long score, double range) =>
+        s.Write(
             $@"INSERT INTO stages (account_id, stage_id, is_open, max_score, max_range) VALUES (@id, @st, @o, @sc, @r)
                ON CONFLICT (account_id, stage_id) DO UPDATE SET
                  is_open = {s.Dialect.Greatest}(stages.is_open, excluded.is_open),
@@ -138,8 +138,8 @@ public static class AccountStore
                  max_range = {s.Dialect.Greatest}(stages.max_range, excluded.max_range)",
             ("@id", id), ("@st", stageId), ("@o", open ? 1 : 0), ("@sc", score), ("@r", range));
 
-    public static Task SetUnit(Session s, long id, UnitLevels u) =>
-        s.Execute(
+    public static void SetUnit(Session s, long id, UnitLevels u) =>
+        s.Write(
             @"INSERT INTO units (account_id, unit_id, level1, level2, level3, level4) VALUES (@id, @u, @a, @b, @c, @d)
               ON CONFLICT (account_id, unit_id) DO UPDATE SET
                 level1 = excluded.level1, level2 = excluded.level2, level3 = excluded.level3, level4 = excluded.level4",
@@ -176,8 +176,8 @@ public static class AccountStore
 
     // Items shown to the player.
 
-    public static Task AddItem(Session s, long id, ItemKind kind, string text, string ranks, long medals, long now) =>
-        s.Execute("INSERT INTO inbox (account_id, kind, text, ranks, medals, created_at) VALUES (@id, @k, @t, @r, @m, @now)",
+    public static void AddItem(Session s, long id, ItemKind kind, string text, string ranks, long medals, long now) =>
+        s.Write("INSERT INTO inbox (account_id, kind, text, ranks, medals, created_at) VALUES (@id, @k, @t, @r, @m, @now)",
                   ("@id", id), ("@k", (int)kind), ("@t", text), ("@r", ranks), ("@m", medals), ("@now", now));
 
     /// <summary>The items not yet acknowledged, oldest first (a bounded number).</summary>
@@ -193,12 +193,12 @@ public static class AccountStore
     public static async Task<string?> NameOf(Session s, long id) =>
         (await s.Single("SELECT display_name FROM accounts WHERE id = @id", r => r.SN(0) ?? Operations.RankingPage.Nameless, ("@id", id)));
 
-    public static Task Acknowledge(Session s, long id, ItemKind kind, uint itemId) =>
-        s.Execute("UPDATE inbox SET acknowledged = 1 WHERE id = @item AND account_id = @id AND kind = @k",
+    public static void Acknowledge(Session s, long id, ItemKind kind, uint itemId) =>
+        s.Write("UPDATE inbox SET acknowledged = 1 WHERE id = @item AND account_id = @id AND kind = @k",
                   ("@item", (long)itemId), ("@id", id), ("@k", (int)kind));
 
-    public static Task NoticeSeen(Session s, long id, uint noticeId) =>
-        s.Execute("INSERT INTO notices_seen (account_id, notice_id) VALUES (@id, @n) ON CONFLICT DO NOTHING",
+    public static void NoticeSeen(Session s, long id, uint noticeId) =>
+        s.Write("INSERT INTO notices_seen (account_id, notice_id) VALUES (@id, @n) ON CONFLICT DO NOTHING",
                   ("@id", id), ("@n", (long)noticeId));
 
     public static async Task<HashSet<uint>> SeenNotices(Session s, long id) =>

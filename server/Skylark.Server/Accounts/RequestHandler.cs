@@ -97,7 +97,7 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
                 var account = await AccountStore.ByDevice(s, login.DeviceId);
                 if (account == null && !counted) return (0L, true);
                 long accountId = account?.Id ?? await AccountStore.Create(s, login.DeviceId, name, calendar.Now);
-                await AccountStore.SetLogin(s, accountId, name, Secrets.TokenDigest(certification), calendar.Now);
+                AccountStore.SetLogin(s, accountId, name, Secrets.TokenDigest(certification), calendar.Now);
                 return (accountId, account == null);
             });
             if (id != 0)
@@ -155,7 +155,7 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
                 bool resent = request.Action is not RequestAction.TakeoverCode
                               && !await AccountStore.FirstTimeSeen(s, account!.Id, requestKey, calendar.Now);
                 outcome = resent ? Outcome.Ok : await Act(s, account!, request.Action, week, check, origin);
-                if (!resent && !outcome.Succeeded) await s.Execute(
+                if (!resent && !outcome.Succeeded) s.Write(
                     "DELETE FROM processed WHERE account_id = @id AND body_hash = @h", ("@id", account!.Id), ("@h", requestKey));
             }
 
@@ -208,14 +208,14 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
             case RequestAction.GoldUp g:
                 if (g.Block.Gold is < 1 or > GameRules.GoldPerRequestMax || !await AccountStore.GoldUp(s, account.Id, g.Block.Ssid, g.Block.Gold))
                     return Outcome.Fail(ResultCode.Failed, ResultText.BadValue);
-                await AccountStore.AddGold(s, account.Id, g.Block.Gold);
+                AccountStore.AddGold(s, account.Id, g.Block.Gold);
                 return Outcome.Ok;
             case RequestAction.LevelUp l: return await LevelUp(s, account.Id, l.Block);
             case RequestAction.StageOpen o:
                 if (!GameRules.IsStage(o.Block.StageId) || o.Block.GoldSpent is < 0 or > GameRules.GoldPerRequestMax)
                     return Outcome.Fail(ResultCode.Failed, ResultText.BadValue);
-                await AccountStore.RaiseStage(s, account.Id, o.Block.StageId, open: true, 0, 0);
-                await AccountStore.AddGold(s, account.Id, -o.Block.GoldSpent);
+                AccountStore.RaiseStage(s, account.Id, o.Block.StageId, open: true, 0, 0);
+                AccountStore.AddGold(s, account.Id, -o.Block.GoldSpent);
                 return Outcome.Ok;
             case RequestAction.TakeoverCode: return await IssueCode(s, account.Id);
             case RequestAction.TakeoverExec t: return await Takeover(s, account, t.Block, check, origin);
@@ -223,13 +223,13 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
             case RequestAction.SetName n:
                 var name = GameRules.DisplayName(n.Name);
                 if (name == null) return Outcome.Fail(ResultCode.Failed, ResultText.BadName);
-                await AccountStore.SetDisplayName(s, account.Id, name);
+                AccountStore.SetDisplayName(s, account.Id, name);
                 return Outcome.Ok;
             case RequestAction.SendRunnerMedal:
                 if (account.LinkedId is not long partner) return Outcome.Fail(ResultCode.Failed, ResultText.NoLink);
                 if (account.Medals < 1) return Outcome.Fail(ResultCode.Failed, ResultText.NoMedal);
-                await AccountStore.AddMedals(s, account.Id, -1);
-                await AccountStore.AddMedals(s, partner, 1);
+                AccountStore.AddMedals(s, account.Id, -1);
+                AccountStore.AddMedals(s, partner, 1);
                 ServerLog.MedalSent(log, account.Id, partner);
                 return Outcome.Ok;
             default: return Outcome.Fail(ResultCode.Failed, ResultText.BadRequest);
@@ -245,8 +245,8 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
                      && r.Gold is >= 0 and <= GameRules.GoldPerRequestMax;
         if (!valid) return Outcome.Fail(ResultCode.Failed, ResultText.BadValue);
         if (!await AccountStore.AddResult(s, id, r, week, calendar.Now)) return Outcome.Ok;
-        await AccountStore.AddGold(s, id, r.Gold);
-        await AccountStore.RaiseStage(s, id, r.StageId, open: true, r.Score, r.Range);
+        AccountStore.AddGold(s, id, r.Gold);
+        AccountStore.RaiseStage(s, id, r.StageId, open: true, r.Score, r.Range);
         return Outcome.Ok with { Best = new StoredBest(week, r.StageId, id, r.Score) };
     }
 
@@ -256,8 +256,8 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
                      && l.Units.All(u => GameRules.IsUnit(u.UnitId) && GameRules.LevelsValid(u.Level1, u.Level2, u.Level3, u.Level4))
                      && l.Units.Select(u => u.UnitId).Distinct().Count() == l.Units.Count;
         if (!valid) return Outcome.Fail(ResultCode.Failed, ResultText.BadValue);
-        foreach (var unit in l.Units) await AccountStore.SetUnit(s, id, unit);
-        await AccountStore.AddGold(s, id, -l.GoldSpent);
+        foreach (var unit in l.Units) AccountStore.SetUnit(s, id, unit);
+        AccountStore.AddGold(s, id, -l.GoldSpent);
         return Outcome.Ok;
     }
 
@@ -268,7 +268,7 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
         {
             var (shown, selector, verifier) = Secrets.NewCode();
             if (await AccountStore.SelectorTaken(s, selector) && attempt < 8) continue;
-            await AccountStore.SetCode(s, id, selector, Secrets.HashSecret(verifier), calendar.Now);
+            AccountStore.SetCode(s, id, selector, Secrets.HashSecret(verifier), calendar.Now);
             ServerLog.CodeIssued(log, id);
             return Outcome.Ok with { TakeoverCode = shown };
         }
@@ -284,8 +284,8 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
             ServerLog.TakeoverRefused(log, t.SerialId, origin.Address);
             return Outcome.Fail(ResultCode.Failed, ResultText.TakeoverWrong);
         }
-        await limiter.Reset(s, AttemptLimiter.AccountKey(target.Id));
-        await limiter.Refund(s, AttemptLimiter.AddressKey(origin.Address));
+        limiter.Reset(s, AttemptLimiter.AccountKey(target.Id));
+        limiter.Refund(s, AttemptLimiter.AddressKey(origin.Address));
         await AccountStore.MoveToDeviceOf(s, target.Id, caller.Id);
         ServerLog.TakenOver(log, target.Id, caller.Id);
         return Outcome.Ok;
@@ -302,10 +302,10 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
             return Outcome.Fail(ResultCode.Failed, ResultText.LinkWrong);
         }
         if (target.Id == caller.Id) return Outcome.Fail(ResultCode.Failed, ResultText.LinkSelf);
-        await limiter.Reset(s, AttemptLimiter.CodeKey(target.CodeSelector!));
-        await limiter.Refund(s, AttemptLimiter.AddressKey(origin.Address));
-        await AccountStore.Link(s, caller.Id, target.Id);
-        await AccountStore.SetCode(s, target.Id, null, null, calendar.Now);
+        limiter.Reset(s, AttemptLimiter.CodeKey(target.CodeSelector!));
+        limiter.Refund(s, AttemptLimiter.AddressKey(origin.Address));
+        AccountStore.Link(s, caller.Id, target.Id);
+        AccountStore.SetCode(s, target.Id, null, null, calendar.Now);
         ServerLog.Linked(log, caller.Id, target.Id);
         return Outcome.Ok;
     }
@@ -322,8 +322,8 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
     {
         foreach (var entry in entries)
         {
-            if (entry.Kind == ItemKind.Notice) await AccountStore.NoticeSeen(s, id, entry.Id);
-            else await AccountStore.Acknowledge(s, id, entry.Kind, entry.Id);
+            if (entry.Kind == ItemKind.Notice) AccountStore.NoticeSeen(s, id, entry.Id);
+            else AccountStore.Acknowledge(s, id, entry.Kind, entry.Id);
         }
     }
 
@@ -335,9 +335,9 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
         long today = calendar.Today;
         if (account.BonusDay >= today) return account;
         long streak = account.BonusDay == today - 1 ? account.BonusStreak + 1 : 1;
-        await AccountStore.SetBonus(s, id, today, streak);
-        await AccountStore.AddMedals(s, id, 1);
-        await AccountStore.AddItem(s, id, ItemKind.LoginBonus,
+        AccountStore.SetBonus(s, id, today, streak);
+        AccountStore.AddMedals(s, id, 1);
+        AccountStore.AddItem(s, id, ItemKind.LoginBonus,
             $"{streak}日連続ログイン！\n疾走メダルを1枚獲得しました。", "", 1, calendar.Now);
         return account with { Medals = account.Medals + 1, BonusDay = today, BonusStreak = streak };
     }
@@ -362,9 +362,9 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
             {
                 int rank = i + 1, medals = GameRules.MedalsForRank(rank);
                 var text = $"先週の{GameRules.StageNames[stage - 1]}で\n{rank}位になりました！\n疾走メダルを{medals}枚獲得しました。";
-                await AccountStore.AddItem(s, leaders[i].Account, ItemKind.RankingEnd, text,
+                AccountStore.AddItem(s, leaders[i].Account, ItemKind.RankingEnd, text,
                                            rank.ToString(CultureInfo.InvariantCulture), medals, calendar.Now);
-                await AccountStore.AddMedals(s, leaders[i].Account, medals);
+                AccountStore.AddMedals(s, leaders[i].Account, medals);
             }
         }
         ServerLog.RankingsRewarded(log, week);

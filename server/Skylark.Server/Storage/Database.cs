@@ -120,7 +120,9 @@ public sealed class Database : IAsyncDisposable
         {
             await using var connection = await Open();
             await using var transaction = await connection.BeginTransactionAsync();
-            var result = await work(new Session(connection, transaction, Dialect));
+            var session = new Session(connection, transaction, Dialect);
+            var result = await work(session);
+            await session.Flush();
             await transaction.CommitAsync();
             return result;
         }

@@ -4,14 +4,31 @@ namespace Skylark.Server.Storage;
 
 /// <summary>
 /// One transaction on one connection. Every statement takes its values as parameters: nothing from a
-/// request is ever part of the SQL text.
+/// request is ever part of the SQL text. A write whose outcome nobody reads is queued and sent with the
+/// next statement, or before the commit, in one round trip where the database takes batches (PostgreSQL);
+/// the order of the statements is kept, and a failing queued write fails the transaction all the same.
 /// </summary>
 public sealed class Session(DbConnection connection, DbTransaction transaction, SqlDialect dialect)
 {
+    private readonly List<(string Sql, (string Name, object? Value)[] Parameters)> _queued = new();
+
     public SqlDialect Dialect { get; } = dialect;
 
+    /// <summary>Queues a write that is sent with the next statement or before the commit.</summary>
+    public void Write(string sql, params (string Name, object? Value)[] parameters) => _queued.Add((sql, parameters));
+
+    /// <summary>The number of rows the statement changed.</summary>
     public async Task<int> Execute(string sql, params (string Name, object? Value)[] parameters)
     {
+        var batch = await WithQueued(sql, parameters);
+        await using (batch)
+        {
+            if (batch != null)
+            {
+                await batch.ExecuteNonQueryAsync();
+                return batch.BatchCommands[^1].RecordsAffected;
+            }
+        }
         await using var command = Command(sql, parameters);
         return await command.ExecuteNonQueryAsync();
     }
@@ -19,18 +36,23 @@ public sealed class Session(DbConnection connection, DbTransaction transaction, 
     /// <summary>The first column of the first row as a 64-bit number, or null when there is no row or it is NULL.</summary>
     public async Task<long?> Long(string sql, params (string Name, object? Value)[] parameters)
     {
-        await using var command = Command(sql, parameters);
-        var value = await command.ExecuteScalarAsync();
-        return value is null or DBNull ? null : Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture);
+        var rows = await Query(sql, r => r.IsDBNull(0) ? (long?)null : Convert.ToInt64(r.GetValue(0), System.Globalization.CultureInfo.InvariantCulture), parameters);
+        return rows.Count == 0 ? null : rows[0];
     }
 
     public async Task<List<T>> Query<T>(string sql, Func<DbDataReader, T> map, params (string Name, object? Value)[] parameters)
     {
-        await using var command = Command(sql, parameters);
-        await using var reader = await command.ExecuteReaderAsync();
-        var rows = new List<T>();
-        while (await reader.ReadAsync()) rows.Add(map(reader));
-        return rows;
+        var batch = await WithQueued(sql, parameters);
+        await using (batch)
+        {
+            await using var command = batch == null ? Command(sql, parameters) : null;
+            await using var reader = batch != null ? await batch.ExecuteReaderAsync() : await command!.ExecuteReaderAsync();
+            // The queued writes come first and bring no rows: the statement's own result follows them.
+            while (reader.FieldCount == 0 && await reader.NextResultAsync()) { }
+            var rows = new List<T>();
+            while (await reader.ReadAsync()) rows.Add(map(reader));
+            return rows;
+        }
     }
 
     public async Task<T?> Single<T>(string sql, Func<DbDataReader, T> map, params (string Name, object? Value)[] parameters) where T : class
@@ -39,19 +61,81 @@ public sealed class Session(DbConnection connection, DbTransaction transaction, 
         return rows.Count == 0 ? null : rows[0];
     }
 
+    /// <summary>Sends the queued writes (before the commit).</summary>
+    public async Task Flush()
+    {
+        if (_queued.Count == 0) return;
+        if (connection.CanCreateBatch)
+        {
+            await using var batch = Batch();
+            await batch.ExecuteNonQueryAsync();
+            return;
+        }
+        foreach (var (sql, parameters) in Dequeue())
+        {
+            await using var command = Command(sql, parameters);
+            await command.ExecuteNonQueryAsync();
+        }
+    }
+
+    /// <summary>
+    /// With writes queued: a batch of them followed by the statement, where the database takes batches,
+    /// else null after sending them one by one.
+    /// </summary>
+    private async Task<DbBatch?> WithQueued(string sql, (string Name, object? Value)[] parameters)
+    {
+        if (_queued.Count == 0) return null;
+        if (!connection.CanCreateBatch)
+        {
+            await Flush();
+            return null;
+        }
+        var batch = Batch();
+        batch.BatchCommands.Add(BatchCommand(batch, sql, parameters));
+        return batch;
+    }
+
+    private DbBatch Batch()
+    {
+        var batch = connection.CreateBatch();
+        batch.Transaction = transaction;
+        foreach (var (sql, parameters) in Dequeue()) batch.BatchCommands.Add(BatchCommand(batch, sql, parameters));
+        return batch;
+    }
+
+    private List<(string Sql, (string Name, object? Value)[] Parameters)> Dequeue()
+    {
+        var queued = _queued.ToList();
+        _queued.Clear();
+        return queued;
+    }
+
+    private static DbBatchCommand BatchCommand(DbBatch batch, string sql, (string Name, object? Value)[] parameters)
+    {
+        var command = batch.CreateBatchCommand();
+        command.CommandText = sql;
+        Bind(command.Parameters, command.CreateParameter, parameters);
+        return command;
+    }
+
     private DbCommand Command(string sql, (string Name, object? Value)[] parameters)
     {
         var command = connection.CreateCommand();
         command.Transaction = transaction;
         command.CommandText = sql;
+        Bind(command.Parameters, command.CreateParameter, parameters);
+        return command;
+    }
+
+    private static void Bind(DbParameterCollection into, Func<DbParameter> create, (string Name, object? Value)[] parameters)
+    {
         foreach (var (name, value) in parameters)
         {
-            var p = command.CreateParameter();
+            var p = create();
             p.ParameterName = name;
             p.Value = value ?? DBNull.Value;
-            command.Parameters.Add(p);
+            into.Add(p);
         }
-        return command;
     }
 }
 
