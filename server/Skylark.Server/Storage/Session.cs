@@ -5,14 +5,69 @@ namespace Skylark.Server.Storage;
 /// <summary>
 /// One transaction on one connection. Every statement takes its values as parameters: nothing from a
 /// request is ever part of the SQL text. A write whose outcome nobody reads is queued and sent with the
-/// next statement, or before the commit, in one round trip where the database takes batches (PostgreSQL);
-/// the order of the statements is kept, and a failing queued write fails the transaction all the same.
+/// next statement, or with the commit, in one round trip where the database takes batches (PostgreSQL:
+/// there BEGIN also goes with the first statement and COMMIT with the last writes); the order of the
+/// statements is kept, and a failing queued write fails the transaction all the same.
 /// </summary>
-public sealed class Session(DbConnection connection, DbTransaction transaction, SqlDialect dialect)
+public sealed class Session : IAsyncDisposable
 {
+    private readonly DbConnection _connection;
+    private readonly DbTransaction? _transaction;
     private readonly List<(string Sql, (string Name, object? Value)[] Parameters)> _queued = new();
+    private bool _begun;
 
-    public SqlDialect Dialect { get; } = dialect;
+    private Session(DbConnection connection, DbTransaction? transaction, SqlDialect dialect)
+    {
+        _connection = connection;
+        _transaction = transaction;
+        Dialect = dialect;
+    }
+
+    public SqlDialect Dialect { get; }
+
+    /// <summary>Starts a transaction on the connection.</summary>
+    public static async Task<Session> Begin(DbConnection connection, SqlDialect dialect)
+    {
+        if (!connection.CanCreateBatch) return new Session(connection, await connection.BeginTransactionAsync(), dialect);
+        var session = new Session(connection, null, dialect);
+        session.Write("BEGIN");
+        return session;
+    }
+
+    /// <summary>Sends the queued writes and commits.</summary>
+    public async Task Commit()
+    {
+        if (_transaction != null)
+        {
+            await Flush();
+            await _transaction.CommitAsync();
+            return;
+        }
+        if (!_begun && _queued.Count == 1) return; // nothing but BEGIN: nothing to commit
+        Write("COMMIT");
+        await Flush();
+    }
+
+    /// <summary>Undoes everything sent; queued writes are dropped. A connection that broke is left to the pool to discard.</summary>
+    public async Task Rollback()
+    {
+        _queued.Clear();
+        try
+        {
+            if (_transaction != null) await _transaction.RollbackAsync();
+            else if (_begun)
+            {
+                await using var command = Command("ROLLBACK", Array.Empty<(string, object?)>());
+                await command.ExecuteNonQueryAsync();
+            }
+        }
+        catch (Exception ex) when (ex is DbException or InvalidOperationException or IOException) { }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (_transaction != null) await _transaction.DisposeAsync();
+    }
 
     /// <summary>Queues a write that is sent with the next statement or before the commit.</summary>
     public void Write(string sql, params (string Name, object? Value)[] parameters) => _queued.Add((sql, parameters));
@@ -65,7 +120,7 @@ public sealed class Session(DbConnection connection, DbTransaction transaction, 
     public async Task Flush()
     {
         if (_queued.Count == 0) return;
-        if (connection.CanCreateBatch)
+        if (_connection.CanCreateBatch)
         {
             await using var batch = Batch();
             await batch.ExecuteNonQueryAsync();
@@ -85,7 +140,7 @@ public sealed class Session(DbConnection connection, DbTransaction transaction, 
     private async Task<DbBatch?> WithQueued(string sql, (string Name, object? Value)[] parameters)
     {
         if (_queued.Count == 0) return null;
-        if (!connection.CanCreateBatch)
+        if (!_connection.CanCreateBatch)
         {
             await Flush();
             return null;
@@ -97,8 +152,8 @@ public sealed class Session(DbConnection connection, DbTransaction transaction, 
 
     private DbBatch Batch()
     {
-        var batch = connection.CreateBatch();
-        batch.Transaction = transaction;
+        var batch = _connection.CreateBatch();
+        batch.Transaction = _transaction;
         foreach (var (sql, parameters) in Dequeue()) batch.BatchCommands.Add(BatchCommand(batch, sql, parameters));
         return batch;
     }
@@ -107,6 +162,7 @@ public sealed class Session(DbConnection connection, DbTransaction transaction, 
     {
         var queued = _queued.ToList();
         _queued.Clear();
+        _begun = true;
         return queued;
     }
 
@@ -120,8 +176,8 @@ public sealed class Session(DbConnection connection, DbTransaction transaction, 
 
     private DbCommand Command(string sql, (string Name, object? Value)[] parameters)
     {
-        var command = connection.CreateCommand();
-        command.Transaction = transaction;
+        var command = _connection.CreateCommand();
+        command.Transaction = _transaction;
         command.CommandText = sql;
         Bind(command.Parameters, command.CreateParameter, parameters);
         return command;
