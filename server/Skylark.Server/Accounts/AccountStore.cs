@@ -11,6 +11,13 @@ public sealed record Account(long Id, string? DeviceId, string Name, string? Cer
 /// <summary>An account's current takeover code as stored: its first group, its hash and when it was issued.</summary>
 public sealed record StoredCode(long AccountId, string? Selector, string? Hash, long IssuedAt);
 
+/// <summary>An item waiting to be shown to the player, as stored.</summary>
+public sealed record PendingItem(ItemKind Kind, uint Id, string Text, string Ranks, long Medals);
+
+/// <summary>What a user-data answer tells about an account, read in one go.</summary>
+public sealed record AccountData(Account Account, string LinkedName, HashSet<uint> SeenNotices, List<PendingItem> Pending,
+                                 List<UnitLevels> Units, List<StageView> Stages);
+
 /// <summary>One row of a ranking: place, display name (null when none was chosen), best score.</summary>
 public sealed record RankingRow(int Rank, string? Name, long Score);
 
@@ -19,6 +26,9 @@ public static class AccountStore
 {
     private const string ACCOUNT_COLUMNS =
         "id, device_id, name, cert_hash, gold, medals, linked_id, code_selector, code_hash, bonus_day, bonus_streak, display_name";
+
+    private const string PREFIXED_COLUMNS =
+        "a.id, a.device_id, a.name, a.cert_hash, a.gold, a.medals, a.linked_id, a.code_selector, a.code_hash, a.bonus_day, a.bonus_streak, a.display_name";
 
     private static Account ReadAccount(DbDataReader r) => new(
         r.L(0), r.SN(1), r.S(2), r.SN(3), r.L(4), r.L(5), r.IsDBNull(6) ? null : r.L(6), r.SN(7), r.SN(8), r.L(9), r.L(10), r.SN(11));
@@ -145,33 +155,80 @@ public static class AccountStore
                 level1 = excluded.level1, level2 = excluded.level2, level3 = excluded.level3, level4 = excluded.level4",
             ("@id", id), ("@u", u.UnitId), ("@a", u.Level1), ("@b", u.Level2), ("@c", u.Level3), ("@d", u.Level4));
 
-    public static async Task<List<UnitLevels>> Units(Session s, long id)
-    {
-        var stored = await s.Query("SELECT unit_id, level1, level2, level3, level4 FROM units WHERE account_id = @id",
-            r => new UnitLevels((int)r.L(0), (int)r.L(1), (int)r.L(2), (int)r.L(3), (int)r.L(4)), ("@id", id));
-        return Enumerable.Range(1, GameRules.UnitCount)
-            .Select(u => stored.FirstOrDefault(x => x.UnitId == u) ?? new UnitLevels(u, 1, 1, 1, 1)).ToList();
-    }
-
     /// <summary>
     /// The account's stages with their ranks. A rank is the place of the account's kept best on the
     /// board, which knows every player's best: it never counts rows.
     /// </summary>
     public static async Task<List<StageView>> Stages(Session s, long id, long week, RankBoard board)
     {
-        var stored = await s.Query("SELECT stage_id, is_open, max_score, max_range FROM stages WHERE account_id = @id",
-            r => (Stage: (int)r.L(0), Open: r.L(1) != 0, Score: r.L(2), Range: r.D(3)), ("@id", id));
-        var weekly = await s.Query("SELECT stage_id, score, range_m FROM week_bests WHERE week = @w AND account_id = @id",
-            r => (Stage: (int)r.L(0), Score: r.L(1), Range: r.D(2)), ("@id", id), ("@w", week));
-        var views = new List<StageView>();
-        for (int stage = 1; stage <= GameRules.StageCount; stage++)
+        var stages = new StageRows();
+        await s.ReadAll(stages.Reads(id, week));
+        return stages.Views(week, board);
+    }
+
+    /// <summary>
+    /// Everything a user-data answer tells about the account, read in one go: the account as it is now,
+    /// its partner's name, the notices it has seen (when asked), the items waiting, the characters' levels
+    /// and the stages with their ranks.
+    /// </summary>
+    public static async Task<AccountData> ForUserData(Session s, long id, long week, bool withSeenNotices, RankBoard board)
+    {
+        Account? account = null;
+        string linkedName = "";
+        var seen = new HashSet<uint>();
+        var pending = new List<PendingItem>();
+        var units = new List<UnitLevels>();
+        var stages = new StageRows();
+        var reads = new List<Read>
         {
-            var best = stored.FirstOrDefault(x => x.Stage == stage);
-            var thisWeek = weekly.FirstOrDefault(x => x.Stage == stage);
-            views.Add(new StageView(stage, stage == 1 || best.Open, best.Score, best.Range, board.Place(new RankKey(RankKey.AllTime, stage), best.Score),
-                                    thisWeek.Score, thisWeek.Range, board.Place(new RankKey(week, stage), thisWeek.Score)));
+            // The partner is named by the display name its player chose, else the same stand-in the ranking
+            // page shows; never by the computer's name the device sent.
+            new($"SELECT {PREFIXED_COLUMNS}, p.id, p.display_name FROM accounts a LEFT JOIN accounts p ON p.id = a.linked_id WHERE a.id = @id",
+                r =>
+                {
+                    account = ReadAccount(r);
+                    if (!r.IsDBNull(12)) linkedName = r.SN(13) ?? Operations.RankingPage.Nameless;
+                }, ("@id", id)),
+            new("SELECT kind, id, text, ranks, medals FROM inbox WHERE account_id = @id AND acknowledged = 0 ORDER BY id LIMIT @n",
+                r => pending.Add(new PendingItem((ItemKind)r.L(0), (uint)r.L(1), r.S(2), r.S(3), r.L(4))), ("@id", id), ("@n", 8 * GameRules.ItemsPerAnswer)),
+            new("SELECT unit_id, level1, level2, level3, level4 FROM units WHERE account_id = @id",
+                r => units.Add(new UnitLevels((int)r.L(0), (int)r.L(1), (int)r.L(2), (int)r.L(3), (int)r.L(4))), ("@id", id)),
+        };
+        if (withSeenNotices) reads.Add(new("SELECT notice_id FROM notices_seen WHERE account_id = @id", r => seen.Add((uint)r.L(0)), ("@id", id)));
+        reads.AddRange(stages.Reads(id, week));
+        await s.ReadAll(reads.ToArray());
+        var allUnits = Enumerable.Range(1, GameRules.UnitCount)
+            .Select(u => units.FirstOrDefault(x => x.UnitId == u) ?? new UnitLevels(u, 1, 1, 1, 1)).ToList();
+        return new AccountData(account ?? throw new InvalidOperationException("the account is gone"), linkedName, seen, pending, allUnits,
+                               stages.Views(week, board));
+    }
+
+    /// <summary>An account's kept bests of all time and of one week, read together, and the stages they make.</summary>
+    private sealed class StageRows
+    {
+        private readonly List<(int Stage, bool Open, long Score, double Range)> _stored = new();
+        private readonly List<(int Stage, long Score, double Range)> _weekly = new();
+
+        public Read[] Reads(long id, long week) => new Read[]
+        {
+            new("SELECT stage_id, is_open, max_score, max_range FROM stages WHERE account_id = @id",
+                r => _stored.Add(((int)r.L(0), r.L(1) != 0, r.L(2), r.D(3))), ("@id", id)),
+            new("SELECT stage_id, score, range_m FROM week_bests WHERE week = @w AND account_id = @id",
+                r => _weekly.Add(((int)r.L(0), r.L(1), r.D(2))), ("@id", id), ("@w", week)),
+        };
+
+        public List<StageView> Views(long week, RankBoard board)
+        {
+            var views = new List<StageView>();
+            for (int stage = 1; stage <= GameRules.StageCount; stage++)
+            {
+                var best = _stored.FirstOrDefault(x => x.Stage == stage);
+                var thisWeek = _weekly.FirstOrDefault(x => x.Stage == stage);
+                views.Add(new StageView(stage, stage == 1 || best.Open, best.Score, best.Range, board.Place(new RankKey(RankKey.AllTime, stage), best.Score),
+                                        thisWeek.Score, thisWeek.Range, board.Place(new RankKey(week, stage), thisWeek.Score)));
+            }
+            return views;
         }
-        return views;
     }
 
     // Items shown to the player.
@@ -180,19 +237,6 @@ public static class AccountStore
         s.Write("INSERT INTO inbox (account_id, kind, text, ranks, medals, created_at) VALUES (@id, @k, @t, @r, @m, @now)",
                   ("@id", id), ("@k", (int)kind), ("@t", text), ("@r", ranks), ("@m", medals), ("@now", now));
 
-    /// <summary>The items not yet acknowledged, oldest first (a bounded number).</summary>
-    public static Task<List<(ItemKind Kind, uint Id, string Text, string Ranks, long Medals)>> PendingItems(Session s, long id) =>
-        s.Query(
-            "SELECT kind, id, text, ranks, medals FROM inbox WHERE account_id = @id AND acknowledged = 0 ORDER BY id LIMIT @n",
-            r => ((ItemKind)r.L(0), (uint)r.L(1), r.S(2), r.S(3), r.L(4)), ("@id", id), ("@n", 8 * GameRules.ItemsPerAnswer));
-
-    /// <summary>
-    /// The name a linked partner sees of the account: the display name its player chose, else the same
-    /// stand-in the ranking page shows; never the computer's name the device sent.
-    /// </summary>
-    public static async Task<string?> NameOf(Session s, long id) =>
-        (await s.Single("SELECT display_name FROM accounts WHERE id = @id", r => r.SN(0) ?? Operations.RankingPage.Nameless, ("@id", id)));
-
     public static void Acknowledge(Session s, long id, ItemKind kind, uint itemId) =>
         s.Write("UPDATE inbox SET acknowledged = 1 WHERE id = @item AND account_id = @id AND kind = @k",
                   ("@item", (long)itemId), ("@id", id), ("@k", (int)kind));
@@ -200,9 +244,6 @@ public static class AccountStore
     public static void NoticeSeen(Session s, long id, uint noticeId) =>
         s.Write("INSERT INTO notices_seen (account_id, notice_id) VALUES (@id, @n) ON CONFLICT DO NOTHING",
                   ("@id", id), ("@n", (long)noticeId));
-
-    public static async Task<HashSet<uint>> SeenNotices(Session s, long id) =>
-        (await s.Query("SELECT notice_id FROM notices_seen WHERE account_id = @id", r => (uint)r.L(0), ("@id", id))).ToHashSet();
 
     // Weekly rankings.
 

@@ -164,7 +164,8 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
             if (request.Achievements != null) answer.AchievementUpdateResponse();
             if (request.WantsUserData && outcome.Code != ResultCode.NeedLogin)
             {
-                answer.UserData(await UserData(s, await GrantLoginBonus(s, account!.Id), week));
+                GrantLoginBonus(s, account!);
+                answer.UserData(await UserData(s, account!.Id, week));
             }
             return (answer, outcome.Code, outcome.Best);
         });
@@ -327,19 +328,19 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
         }
     }
 
-    /// <summary>The day's first fetch of the user data brings the login bonus: one runner medal.</summary>
-    /// <returns>The account as it is now, after the request's action and the bonus.</returns>
-    private async Task<Account> GrantLoginBonus(Session s, long id)
+    /// <summary>
+    /// The day's first fetch of the user data brings the login bonus: one runner medal. The account was
+    /// read locked at the start of the request, and no action changes its bonus day.
+    /// </summary>
+    private void GrantLoginBonus(Session s, Account account)
     {
-        var account = (await AccountStore.Get(s, id))!;
         long today = calendar.Today;
-        if (account.BonusDay >= today) return account;
+        if (account.BonusDay >= today) return;
         long streak = account.BonusDay == today - 1 ? account.BonusStreak + 1 : 1;
-        AccountStore.SetBonus(s, id, today, streak);
-        AccountStore.AddMedals(s, id, 1);
-        AccountStore.AddItem(s, id, ItemKind.LoginBonus,
+        AccountStore.SetBonus(s, account.Id, today, streak);
+        AccountStore.AddMedals(s, account.Id, 1);
+        AccountStore.AddItem(s, account.Id, ItemKind.LoginBonus,
             $"{streak}日連続ログイン！\n疾走メダルを1枚獲得しました。", "", 1, calendar.Now);
-        return account with { Medals = account.Medals + 1, BonusDay = today, BonusStreak = streak };
     }
 
     /// <summary>
@@ -370,21 +371,19 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
         ServerLog.RankingsRewarded(log, week);
     }
 
-    private async Task<UserDataView> UserData(Session s, Account account, long week)
+    /// <summary>The user data of the account as it is after the request's action and the bonus.</summary>
+    private async Task<UserDataView> UserData(Session s, long id, long week)
     {
-        long id = account.Id;
-        var linkedName = account.LinkedId is long partner ? await AccountStore.NameOf(s, partner) ?? "" : "";
         var current = notices.Current();
-        var seen = current.Count > 0 ? await AccountStore.SeenNotices(s, id) : new HashSet<uint>();
-        var pending = await AccountStore.PendingItems(s, id);
-        var bonuses = pending.Where(i => i.Kind == ItemKind.LoginBonus).Take(GameRules.ItemsPerAnswer)
+        var data = await AccountStore.ForUserData(s, id, week, withSeenNotices: current.Count > 0, ranks);
+        var bonuses = data.Pending.Where(i => i.Kind == ItemKind.LoginBonus).Take(GameRules.ItemsPerAnswer)
             .Select(i => new LoginBonusView(i.Id, i.Text)).ToList();
-        var rankings = pending.Where(i => i.Kind == ItemKind.RankingEnd).Take(GameRules.ItemsPerAnswer)
+        var rankings = data.Pending.Where(i => i.Kind == ItemKind.RankingEnd).Take(GameRules.ItemsPerAnswer)
             .Select(i => new RankingEndView(i.Id, i.Text, ParseRanks(i.Ranks), (uint)i.Medals)).ToList();
-        var shownNotices = current.Where(n => !seen.Contains(n.Id)).Take(GameRules.ItemsPerAnswer)
+        var shownNotices = current.Where(n => !data.SeenNotices.Contains(n.Id)).Take(GameRules.ItemsPerAnswer)
             .Select(n => new NoticeView(n.Id, n.Type, n.Text)).ToList();
-        return new UserDataView(account.Id, account.Gold, account.Medals, await AccountStore.Units(s, id),
-            await AccountStore.Stages(s, id, week, ranks), linkedName, settings.RankingUrl, bonuses, shownNotices, rankings);
+        return new UserDataView(id, data.Account.Gold, data.Account.Medals, data.Units, data.Stages, data.LinkedName, settings.RankingUrl,
+                                bonuses, shownNotices, rankings);
     }
 
     private static List<uint> ParseRanks(string ranks) =>

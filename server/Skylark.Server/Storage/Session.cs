@@ -110,6 +110,25 @@ public sealed class Session : IAsyncDisposable
         }
     }
 
+    /// <summary>Several queries, each row handed to its reader; in one round trip (with the queued writes) where the database takes batches.</summary>
+    public async Task ReadAll(params Read[] reads)
+    {
+        if (!_connection.CanCreateBatch)
+        {
+            foreach (var read in reads) await Query(read.Sql, r => { read.Row(r); return 0; }, read.Parameters);
+            return;
+        }
+        await using var batch = Batch();
+        foreach (var read in reads) batch.BatchCommands.Add(BatchCommand(batch, read.Sql, read.Parameters));
+        await using var reader = await batch.ExecuteReaderAsync();
+        for (int i = 0; i < reads.Length; i++)
+        {
+            while (reader.FieldCount == 0 && await reader.NextResultAsync()) { }
+            while (await reader.ReadAsync()) reads[i].Row(reader);
+            await reader.NextResultAsync();
+        }
+    }
+
     public async Task<T?> Single<T>(string sql, Func<DbDataReader, T> map, params (string Name, object? Value)[] parameters) where T : class
     {
         var rows = await Query(sql, map, parameters);
@@ -194,6 +213,9 @@ public sealed class Session : IAsyncDisposable
         }
     }
 }
+
+/// <summary>One query of <see cref="Session.ReadAll"/>: its SQL, what to do with each row, its parameters.</summary>
+public sealed record Read(string Sql, Action<DbDataReader> Row, params (string Name, object? Value)[] Parameters);
 
 /// <summary>Reading columns the same way from both databases (SQLite gives every integer as 64 bits).</summary>
 public static class Row
