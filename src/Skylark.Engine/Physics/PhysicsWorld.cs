@@ -28,6 +28,9 @@ public sealed class PhysicsWorld : EngineSubsystem
     private bool _dirty = true;
     private bool _rehostAll;
     private int _seenChange = -1;
+    private AetherBody? _teleported;
+    private Vector2 _teleportedTo;
+    private float _teleportedRotation;
 
     public PhysicsWorld()
     {
@@ -182,7 +185,7 @@ public sealed class PhysicsWorld : EngineSubsystem
             var t = rb.Transform;
             if (t.Version == rb.SyncedVersion) continue;
             rb.SyncedVersion = t.Version;
-            rb.Body!.SetTransform(new Vector2(t.Position.X, t.Position.Y) * Scale, MathHelper.ToRadians(t.Rotation));
+            Teleport(rb.Body!, new Vector2(t.Position.X, t.Position.Y) * Scale, MathHelper.ToRadians(t.Rotation));
         }
 
         foreach (var c in _colliders)
@@ -194,14 +197,37 @@ public sealed class PhysicsWorld : EngineSubsystem
             var pose = HostPose(host?.Transform ?? t);
             var baked = t.WorldMatrix * Matrix.Invert(pose);
             if (host != c.Host || c.NeedsRebuild || !Same(baked, c.BakedPose, pose))
+            {
+                FinishTeleports();
                 Rebuild(c, host, baked, pose);
+            }
             else if (host == null)
-                c.OwnBody!.SetTransform(new Vector2(pose.Translation.X, pose.Translation.Y) * Scale, MathHelper.ToRadians(t.Rotation));
+                Teleport(c.OwnBody!, new Vector2(pose.Translation.X, pose.Translation.Y) * Scale, MathHelper.ToRadians(t.Rotation));
         }
         _rehostAll = false;
+        FinishTeleports();
 
         foreach (var j in _joints) CreateJoint(j);
         _seenChange = EngineRuntime.Current.TransformChanges;
+    }
+
+    /// <summary>
+    /// Moves a body the way Aether's SetTransform does, except that the search for new contacts that
+    /// follows every such move is made once, after the sync's last move (<see cref="FinishTeleports"/>).
+    /// </summary>
+    private void Teleport(AetherBody body, Vector2 position, float rotation)
+    {
+        if (_teleported != null) _teleported.SetTransformIgnoreContacts(ref _teleportedTo, _teleportedRotation);
+        _teleported = body;
+        _teleportedTo = position;
+        _teleportedRotation = rotation;
+    }
+
+    private void FinishTeleports()
+    {
+        if (_teleported == null) return;
+        _teleported.SetTransform(ref _teleportedTo, _teleportedRotation);
+        _teleported = null;
     }
 
     private static Rigidbody? FindHost(Collider c)
