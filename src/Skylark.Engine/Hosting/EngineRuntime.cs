@@ -104,7 +104,7 @@ public sealed class EngineRuntime
     public T GetSubsystem<T>() where T : EngineSubsystem, new()
     {
         if (_subsystemsByType.TryGetValue(typeof(T), out var existing)) return (T)existing;
-        var created = new T();
+        var created = new T { Runtime = this };
         _subsystemsByType[typeof(T)] = created;
         _subsystems = _subsystems.Append(created).OrderBy(static s => s.Order).ToArray();
         return created;

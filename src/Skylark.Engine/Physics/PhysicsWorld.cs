@@ -50,6 +50,16 @@ public sealed class PhysicsWorld : EngineSubsystem
     internal ContactTracker Contacts { get; }
     internal IReadOnlyList<Collider> Colliders => _colliders;
 
+    // ---- queries (Physics answers them for the running world; a component that keeps its world's physics asks here) ----
+
+    /// <summary>The first collider on the ray; see <see cref="Physics.Raycast(Vector2, Vector2, float, int)"/>.</summary>
+    public RaycastHit Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask) =>
+        Queries.Raycast(origin, direction, distance, layerMask);
+
+    /// <summary>Every collider touching the box; see <see cref="Physics.OverlapArea"/>.</summary>
+    public int OverlapArea(Vector2 pointA, Vector2 pointB, int layerMask, List<Collider> results) =>
+        Queries.OverlapArea(pointA, pointB, layerMask, results);
+
     // ---- layer matrix ----
 
     public bool LayersInteract(int a, int b) => (_collidesWith[a] & (1 << b)) != 0;
@@ -177,7 +187,8 @@ public sealed class PhysicsWorld : EngineSubsystem
     /// <summary>Brings bodies and shapes up to date with the transforms; cheap when nothing moved.</summary>
     internal void Sync()
     {
-        if (!_dirty && EngineRuntime.Current.TransformChanges == _seenChange) return;
+        var runtime = Runtime ?? EngineRuntime.Current;
+        if (!_dirty && runtime.TransformChanges == _seenChange) return;
         _dirty = false;
 
         foreach (var rb in _bodies)
@@ -208,7 +219,7 @@ public sealed class PhysicsWorld : EngineSubsystem
         FinishTeleports();
 
         foreach (var j in _joints) CreateJoint(j);
-        _seenChange = EngineRuntime.Current.TransformChanges;
+        _seenChange = runtime.TransformChanges;
     }
 
     /// <summary>
