@@ -224,7 +224,9 @@ public sealed class PhysicsWorld : EngineSubsystem
 
     /// <summary>
     /// Moves a body the way Aether's SetTransform does, except that the search for new contacts that
-    /// follows every such move is made once, after the sync's last move (<see cref="FinishTeleports"/>).
+    /// follows every such move is made once, after the sync's last move (<see cref="FinishTeleports"/>),
+    /// and not at all while no dynamic body is in the world: Aether makes contacts only where a dynamic
+    /// body takes part, and the step's own search after solving takes the moves in.
     /// </summary>
     private void Teleport(AetherBody body, Vector2 position, float rotation)
     {
@@ -237,8 +239,16 @@ public sealed class PhysicsWorld : EngineSubsystem
     private void FinishTeleports()
     {
         if (_teleported == null) return;
-        _teleported.SetTransform(ref _teleportedTo, _teleportedRotation);
+        if (HasDynamicBody()) _teleported.SetTransform(ref _teleportedTo, _teleportedRotation);
+        else _teleported.SetTransformIgnoreContacts(ref _teleportedTo, _teleportedRotation);
         _teleported = null;
+    }
+
+    private bool HasDynamicBody()
+    {
+        foreach (var rb in _bodies)
+            if (rb.Body is { Enabled: true, BodyType: AetherBodyType.Dynamic }) return true;
+        return false;
     }
 
     private static Rigidbody? FindHost(Collider c)
