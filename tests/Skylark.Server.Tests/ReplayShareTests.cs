@@ -3,6 +3,7 @@ using System.Net;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Microsoft.Extensions.DependencyInjection;
+using Skylark.Game.Net;
 using Skylark.Game.Run.Replay;
 using Skylark.Server.Accounts;
 using Skylark.Server.Operations;
@@ -118,5 +119,41 @@ public partial class ReplayShareTests
         }
         Assert.Equal(0L, await server.InStore(s => s.Long("SELECT COUNT(*) FROM replays")));
         Assert.DoesNotContain("/skylark/replays/", await Http.GetStringAsync(server.Root + ServerApp.RankingPage), StringComparison.Ordinal);
+    }
+
+    [Theory, MemberData(nameof(Backends))]
+    public async Task The_game_shares_the_weeks_best_replay_through_its_outbox_when_it_is_back_online(string backend)
+    {
+        await using var server = await ServerHost.Start(backend);
+        using var device = new GameDevice();
+        device.Start(server);
+        try
+        {
+            device.QuietLogin();
+            GameDevice.GoOffline();
+            var o = Run.Outcome;
+            device.FinishRun(Run.StageId, Run.CharaId, o.Score, o.Range, o.Gold, RunFile);
+            device.FinishRun(Run.StageId, Run.CharaId, o.Score - 1, o.Range, o.Gold, RunFile); // not the week's best: no replay
+            var queued = Outbox.Instance.Entries;
+            Assert.Equal(new[] { false, true, false }, queued.Select(e => e.IsReplay));
+            Assert.Equal(RunFile, File.ReadAllBytes(ReplayShare.FileOf(queued[1].m_result.m_ssid.m_data)));
+
+            device.QuietLogin();
+            device.WaitForReports();
+            Assert.Empty(Directory.GetFiles(ReplayShare.Folder));
+            var link = ScoreAndLink().Matches(await Http.GetStringAsync(server.Root + ServerApp.RankingPage)).Single().Groups[2].Value;
+            Assert.Equal(RunFile, await Http.GetByteArrayAsync(server.Root + link));
+
+            // An edited replay of a better run is refused and leaves the queue; the better run is ranked without a replay.
+            device.FinishRun(Run.StageId, Run.CharaId, o.Score + 1000, o.Range, o.Gold, Claiming(o.Score + 1000));
+            Assert.Empty(Directory.GetFiles(ReplayShare.Folder));
+            var row = ScoreAndLink().Matches(await Http.GetStringAsync(server.Root + ServerApp.RankingPage)).Single();
+            Assert.Equal(((o.Score + 1000).ToString("#,0", CultureInfo.InvariantCulture), ""), (row.Groups[1].Value, row.Groups[2].Value));
+            Assert.Contains("re-simulates differently", server.AllLog, StringComparison.Ordinal);
+        }
+        finally
+        {
+            device.Stop();
+        }
     }
 }
