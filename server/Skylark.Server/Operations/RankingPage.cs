@@ -37,7 +37,7 @@ public static class RankingPage
         td.name { overflow-wrap: anywhere; }
         td.score, th.score { text-align: right; font-variant-numeric: tabular-nums; white-space: nowrap; }
         tr.top1 td.rank { color: #c89b00; } tr.top2 td.rank { color: #8a98a8; } tr.top3 td.rank { color: #b06a2c; }
-        td.replay, th.replay { width: 5.5em; text-align: right; white-space: nowrap; }
+        td.replay, th.replay { width: 1%; padding-left: 0; text-align: right; white-space: nowrap; }
         td.replay a { color: var(--accent); text-decoration: none; font-size: .85rem; font-weight: bold; }
         p.empty { margin: 0; padding: 16px 14px; color: #5b6b7c; }
         """;
