@@ -20,6 +20,8 @@ public static class ReplayDownload
         if (replay == null) return Results.NotFound();
         context.Response.Headers.XContentTypeOptions = "nosniff";
         context.Response.Headers.ContentSecurityPolicy = "default-src 'none'; sandbox";
+        // A better run of the same week, stage and character replaces the file, and SQLite may give its id again.
+        context.Response.Headers.CacheControl = "no-cache";
         var monday = DateOnly.FromDayNumber((int)(replay.Week * 7));
         string name = string.Create(CultureInfo.InvariantCulture,
             $"skylark-{monday:yyyy-MM-dd}-stage{replay.StageId}-chara{replay.UnitId}-{id}{ReplayCodec.EXTENSION}");
