@@ -41,10 +41,10 @@ public partial class ReplayShareTests
         return (response.StatusCode, await response.Content.ReadAsStringAsync());
     }
 
-    /// <summary>The same run claiming another outcome, as an edited file would.</summary>
-    private static byte[] Claiming(long score) => ReplayCodec.Write(new RunReplay
+    /// <summary>The same run claiming another outcome (and status levels), as an edited file would.</summary>
+    private static byte[] Claiming(long score, int[]? levels = null) => ReplayCodec.Write(new RunReplay
     {
-        ContentId = Run.ContentId, StageId = Run.StageId, CharaId = Run.CharaId, Levels = Run.Levels, Seed = Run.Seed, BotSkill = Run.BotSkill,
+        ContentId = Run.ContentId, StageId = Run.StageId, CharaId = Run.CharaId, Levels = levels ?? Run.Levels, Seed = Run.Seed, BotSkill = Run.BotSkill,
         ScreenWidth = Run.ScreenWidth, ScreenHeight = Run.ScreenHeight, RecordedAtUtc = Run.RecordedAtUtc,
         Outcome = Run.Outcome with { Score = score },
         FrameUnits = Run.FrameUnits, Events = Run.Events, Pauses = Run.Pauses, Samples = Run.Samples, Checks = Run.Checks,
@@ -101,6 +101,8 @@ public partial class ReplayShareTests
             ("a run the server never saw", -1, 0, RunFile, null, HttpStatusCode.UnprocessableEntity, "holds no run"),
             ("a real replay of a run that scored otherwise", score + 1, 0, RunFile, null, HttpStatusCode.UnprocessableEntity, "claims stage 1, character 2, score " + score),
             ("an edited score the game never simulates", score + 1000, 0, Claiming(score + 1000), null, HttpStatusCode.UnprocessableEntity, "re-simulates differently"),
+            ("status levels the character never reached", score, 0, Claiming(score, [Run.Levels[0] + 1, .. Run.Levels[1..]]), null,
+             HttpStatusCode.UnprocessableEntity, "starts with status levels"),
             ("a run beaten that week by the same character", score, score + 1, RunFile, null, HttpStatusCode.UnprocessableEntity, "not the account's best"),
             ("no replay at all", score, 0, new byte[1000], null, HttpStatusCode.UnprocessableEntity, "not a replay"),
             ("larger than the limit", score, 0, new byte[server.Settings.Replays.MaxBytes + 1], null, HttpStatusCode.RequestEntityTooLarge, ""),

@@ -11,7 +11,8 @@ namespace Skylark.Server.Replays;
 /// protocol's credentials (the headers of <see cref="HeaderCredentials"/>) and the run's id
 /// (X-Run-Id). It is kept, and linked from the ranking page, only when the run is the account's best
 /// of its week on its stage with its character, the replay claims exactly that run (stage, character,
-/// score, range), and it re-simulates to it bit for bit with the game's own simulation.
+/// score, range; status levels the character has), and it re-simulates to it bit for bit with the game's
+/// own simulation.
 /// Answers: 200 {"replay":ID} kept (or kept before), 401 credentials, 413 too large, 400 no run id,
 /// 422 {"refused":"…"} refused for good, 503 with Retry-After while too many are being checked.
 /// </summary>
@@ -65,13 +66,19 @@ public static class ReplayUpload
         return Kept(id.Value);
     }
 
-    /// <summary>What the replay claims that the held run does not say; null when it claims exactly that run.</summary>
+    /// <summary>
+    /// What the replay claims that the held run does not say; null when it claims exactly that run, with
+    /// status levels the account's character has reached.
+    /// </summary>
     private static string? ClaimDiffers(RunReplay replay, HeldRun run)
     {
         var o = replay.Outcome;
-        if (replay.StageId == run.StageId && replay.CharaId == run.UnitId && o.Score == run.Score && o.Range.Equals(run.Range)) return null;
-        return string.Create(CultureInfo.InvariantCulture,
-            $"it claims stage {replay.StageId}, character {replay.CharaId}, score {o.Score}, range {o.Range} m; the run is stage {run.StageId}, character {run.UnitId}, score {run.Score}, range {run.Range} m");
+        if (replay.StageId != run.StageId || replay.CharaId != run.UnitId || o.Score != run.Score || !o.Range.Equals(run.Range))
+            return string.Create(CultureInfo.InvariantCulture,
+                $"it claims stage {replay.StageId}, character {replay.CharaId}, score {o.Score}, range {o.Range} m; the run is stage {run.StageId}, character {run.UnitId}, score {run.Score}, range {run.Range} m");
+        if (replay.Levels.Where((level, i) => level > run.Levels[i]).Any())
+            return $"it starts with status levels {string.Join(", ", replay.Levels)}; the account's character has {string.Join(", ", run.Levels)}";
+        return null;
     }
 
     /// <summary>The request's body, or null when it is larger than the limit (told by its length or found while reading).</summary>

@@ -2,8 +2,11 @@ using Skylark.Server.Storage;
 
 namespace Skylark.Server.Replays;
 
-/// <summary>A finished run the server holds, as a replay that claims it is compared with.</summary>
-public sealed record HeldRun(long Week, int StageId, int UnitId, long Score, double Range, long Gold, bool IsWeekBest);
+/// <summary>
+/// A finished run the server holds, as a replay that claims it is compared with, and the status levels
+/// the account's character has now (a run cannot have started with more).
+/// </summary>
+public sealed record HeldRun(long Week, int StageId, int UnitId, long Score, double Range, long Gold, bool IsWeekBest, int[] Levels);
 
 /// <summary>A stored replay file and what names it for a download.</summary>
 public sealed record StoredReplay(long Week, int StageId, int UnitId, byte[] Data);
@@ -19,9 +22,13 @@ public static class SharedReplays
         s.Single(
             @"SELECT r.week, r.stage_id, r.unit_id, r.score, r.range_m, r.gold,
                      NOT EXISTS (SELECT 1 FROM results o WHERE o.account_id = r.account_id AND o.week = r.week
-                                 AND o.stage_id = r.stage_id AND o.unit_id = r.unit_id AND o.score > r.score)
-              FROM results r WHERE r.account_id = @id AND r.ssid = @ssid",
-            r => new HeldRun(r.L(0), (int)r.L(1), (int)r.L(2), r.L(3), r.D(4), r.L(5), r.L(6) != 0), ("@id", account), ("@ssid", ssid));
+                                 AND o.stage_id = r.stage_id AND o.unit_id = r.unit_id AND o.score > r.score),
+                     COALESCE(u.level1, 1), COALESCE(u.level2, 1), COALESCE(u.level3, 1), COALESCE(u.level4, 1)
+              FROM results r LEFT JOIN units u ON u.account_id = r.account_id AND u.unit_id = r.unit_id
+              WHERE r.account_id = @id AND r.ssid = @ssid",
+            r => new HeldRun(r.L(0), (int)r.L(1), (int)r.L(2), r.L(3), r.D(4), r.L(5), r.L(6) != 0,
+                             [(int)r.L(7), (int)r.L(8), (int)r.L(9), (int)r.L(10)]),
+            ("@id", account), ("@ssid", ssid));
 
     /// <summary>The id of the replay already stored for this run, if any (a resent upload).</summary>
     public static Task<long?> IdOfRun(Session s, long account, string ssid) =>
