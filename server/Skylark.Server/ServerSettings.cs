@@ -82,9 +82,10 @@ public sealed record LoadLimits(int PerAddressPerSecond = 50, int PerAddressBurs
 /// Shared replays: the largest file taken, re-simulations run at once and waiting behind them (past
 /// both, 503 with Retry-After), the time one re-simulation may take, and the weeks a replay is kept.
 /// </summary>
-public sealed record ReplayLimits(int MaxBytes = 256 * 1024, int ParallelChecks = 0, int WaitingChecks = 16, int CheckSeconds = 60,
-                                  int KeepWeeks = 8)
+public sealed record ReplayLimits(int MaxBytes = 256 * 1024, int ParallelChecks = 0, int WaitingChecks = 16, int KeepWeeks = 8)
 {
+    public TimeSpan CheckTime { get; init; } = TimeSpan.FromSeconds(60);
+
     /// <summary>Re-simulations at once: as set, else a quarter of the processors (at least one).</summary>
     public int Parallel => ParallelChecks > 0 ? ParallelChecks : Math.Max(1, Environment.ProcessorCount / 4);
 }

@@ -23,7 +23,7 @@ public static class ReplayCheckCost
         var settings = new ServerSettings
         {
             DataDir = Path.GetTempPath(), ContentRoot = ContentFolder.ContentRoot,
-            Replays = new ReplayLimits(ParallelChecks: atOnce, CheckSeconds: 600),
+            Replays = new ReplayLimits(ParallelChecks: atOnce) { CheckTime = TimeSpan.FromMinutes(10) },
         };
         using var checker = new ReplayChecker(settings);
         var process = Process.GetCurrentProcess();

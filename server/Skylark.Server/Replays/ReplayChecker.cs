@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skylark.Game.Content;
 using Skylark.Game.Run.Replay;
 
@@ -35,7 +36,7 @@ public sealed class ReplayChecker(ServerSettings settings) : IDisposable
             await _running.WaitAsync();
             try
             {
-                using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(limits.CheckSeconds));
+                using var limit = new CancellationTokenSource(limits.CheckTime);
                 var verdict = await Task.Factory.StartNew(() => ReplayVerification.Check(replay, settings.ContentRoot, cancel: limit.Token),
                                                           CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
                 if (verdict.Matches) return (CheckOutcome.Matches, "");
@@ -45,7 +46,7 @@ public sealed class ReplayChecker(ServerSettings settings) : IDisposable
             }
             catch (OperationCanceledException)
             {
-                return (CheckOutcome.TooLong, $"its re-simulation took longer than {limits.CheckSeconds} s");
+                return (CheckOutcome.TooLong, string.Create(CultureInfo.InvariantCulture, $"its re-simulation took longer than {limits.CheckTime.TotalSeconds:0.###} s"));
             }
             finally
             {
