@@ -104,7 +104,8 @@ public partial class ReplayShareTests
             ("status levels the character never reached", score, 0, Claiming(score, [Run.Levels[0] + 1, .. Run.Levels[1..]]), null,
              HttpStatusCode.UnprocessableEntity, "starts with status levels"),
             ("a run beaten that week by the same character", score, score + 1, RunFile, null, HttpStatusCode.UnprocessableEntity, "not the account's best"),
-            ("no replay at all", score, 0, new byte[1000], null, HttpStatusCode.UnprocessableEntity, "not a replay"),
+            // Larger than a request of the protocol may be (16 KiB), as a 10-minute run's replay is: read, and found to be none.
+            ("no replay at all", score, 0, new byte[20 * 1024], null, HttpStatusCode.UnprocessableEntity, "not a replay"),
             ("larger than the limit", score, 0, new byte[server.Settings.Replays.MaxBytes + 1], null, HttpStatusCode.RequestEntityTooLarge, ""),
         };
         int n = 0;
