@@ -11,7 +11,7 @@ public class ReplayCheckerTests
         ReplayCodec.Read(File.ReadAllBytes(Repository.File("tests/Skylark.Game.Tests/Replay/Runs/stage2-chara3-window.skyreplay")));
 
     private static ReplayChecker Checker(ReplayLimits limits) =>
-        new(new ServerSettings { DataDir = Path.GetTempPath(), ContentRoot = new Engine.EngineOptions().ContentRoot, Replays = limits });
+        new(new ServerSettings { DataDir = Path.GetTempPath(), ContentRoot = new Engine.EngineOptions().ContentRoot, Replays = limits }, new Operations.ServerMetrics());
 
     [Fact]
     public async Task A_check_past_its_time_limit_is_stopped_and_refused_while_one_within_it_matches()

@@ -121,6 +121,9 @@ public partial class ReplayShareTests
             Assert.True(body.Contains(c.Why, StringComparison.Ordinal), $"{c.Case}: {body}");
         }
         Assert.Equal(0L, await server.InStore(s => s.Long("SELECT COUNT(*) FROM replays")));
+        var metrics = await Http.GetStringAsync(server.Root + ServerApp.MetricsPage);
+        foreach (var counted in new[] { "outcome=\"refused\"} 6", "outcome=\"unauthorised\"} 1", "outcome=\"too_large\"} 1" })
+            Assert.Contains("skylark_replays_total{" + counted, metrics, StringComparison.Ordinal);
         Assert.DoesNotContain("/skylark/replays/", await Http.GetStringAsync(server.Root + ServerApp.RankingPage), StringComparison.Ordinal);
     }
 

@@ -25,7 +25,7 @@ public static class ReplayCheckCost
             DataDir = Path.GetTempPath(), ContentRoot = ContentFolder.ContentRoot,
             Replays = new ReplayLimits(ParallelChecks: atOnce) { CheckTime = TimeSpan.FromMinutes(10) },
         };
-        using var checker = new ReplayChecker(settings);
+        using var checker = new ReplayChecker(settings, new Skylark.Server.Operations.ServerMetrics());
         var process = Process.GetCurrentProcess();
         for (int i = 0; i < 3; i++)
         {

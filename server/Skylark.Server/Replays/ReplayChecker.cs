@@ -1,6 +1,7 @@
 using System.Globalization;
 using Skylark.Game.Content;
 using Skylark.Game.Run.Replay;
+using Skylark.Server.Operations;
 
 namespace Skylark.Server.Replays;
 
@@ -13,7 +14,7 @@ public enum CheckOutcome { Matches, Differs, TooLong, Busy }
 /// behind them (past both a check is not started: the caller is asked to come back later), and each
 /// stopped when it runs past its time limit.
 /// </summary>
-public sealed class ReplayChecker(ServerSettings settings) : IDisposable
+public sealed class ReplayChecker(ServerSettings settings, ServerMetrics metrics) : IDisposable
 {
     private readonly SemaphoreSlim _running = new(settings.Replays.Parallel, settings.Replays.Parallel);
     private int _admitted;
@@ -37,8 +38,10 @@ public sealed class ReplayChecker(ServerSettings settings) : IDisposable
             try
             {
                 using var limit = new CancellationTokenSource(limits.CheckTime);
+                var clock = System.Diagnostics.Stopwatch.StartNew();
                 var verdict = await Task.Factory.StartNew(() => ReplayVerification.Check(replay, settings.ContentRoot, cancel: limit.Token),
                                                           CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+                metrics.ReplayChecked(clock.Elapsed);
                 if (verdict.Matches) return (CheckOutcome.Matches, "");
                 return (CheckOutcome.Differs, verdict.Check.Matches
                     ? $"the run logged {verdict.Errors} errors"

@@ -2,6 +2,7 @@ using System.Globalization;
 using Microsoft.AspNetCore.Http.Features;
 using Skylark.Game.Run.Replay;
 using Skylark.Server.Accounts;
+using Skylark.Server.Operations;
 using Skylark.Server.Storage;
 
 namespace Skylark.Server.Replays;
@@ -22,7 +23,23 @@ public static class ReplayUpload
     public const string RunHeader = "X-Run-Id";
 
     public static async Task<IResult> Answer(HttpContext context, Database database, ReplayChecker checker, ServerSettings settings,
-                                             GameCalendar calendar, ILogger<ReplayChecker> log)
+                                             GameCalendar calendar, ServerMetrics metrics, ILogger<ReplayChecker> log)
+    {
+        var answer = await Decide(context, database, checker, settings, calendar, log);
+        metrics.ReplayAnswered(((answer as IStatusCodeHttpResult)?.StatusCode ?? StatusCodes.Status200OK) switch
+        {
+            StatusCodes.Status200OK => "kept",
+            StatusCodes.Status422UnprocessableEntity => "refused",
+            StatusCodes.Status503ServiceUnavailable => "busy",
+            StatusCodes.Status401Unauthorized => "unauthorised",
+            StatusCodes.Status413PayloadTooLarge => "too_large",
+            _ => "malformed",
+        });
+        return answer;
+    }
+
+    private static async Task<IResult> Decide(HttpContext context, Database database, ReplayChecker checker, ServerSettings settings,
+                                              GameCalendar calendar, ILogger log)
     {
         if (HeaderCredentials.Of(context.Request) is not { } credentials) return Results.Unauthorized();
         string ssid = context.Request.Headers[RunHeader].FirstOrDefault() ?? "";
