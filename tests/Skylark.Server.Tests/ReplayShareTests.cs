@@ -156,6 +156,16 @@ public partial class ReplayShareTests
             var row = ScoreAndLink().Matches(await Http.GetStringAsync(server.Root + ServerApp.RankingPage)).Single();
             Assert.Equal(((o.Score + 1000).ToString("#,0", CultureInfo.InvariantCulture), ""), (row.Groups[1].Value, row.Groups[2].Value));
             Assert.Contains("re-simulates differently", server.AllLog, StringComparison.Ordinal);
+
+            // A file left without its entry (a kill between the two) is gone at the next start; a waiting one stays.
+            GameDevice.GoOffline();
+            device.FinishRun(Run.StageId, Run.CharaId, o.Score + 2000, o.Range, o.Gold, RunFile);
+            string waiting = ReplayShare.FileOf(Outbox.Instance.Entries.Single(e => e.IsReplay).m_result.m_ssid.m_data);
+            string orphan = ReplayShare.FileOf("2026030299999999");
+            File.WriteAllBytes(orphan, RunFile);
+            device.Stop();
+            device.Start(server);
+            Assert.Equal(new[] { waiting }, Directory.GetFiles(ReplayShare.Folder));
         }
         finally
         {

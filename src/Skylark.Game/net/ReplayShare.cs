@@ -56,6 +56,14 @@ public static class ReplayShare
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
     }
 
+    /// <summary>Deletes the waiting replay files of every run but these.</summary>
+    public static void KeepOnly(IEnumerable<string> waiting)
+    {
+        if (!Directory.Exists(Folder)) return;
+        var kept = waiting.Select(FileOf).ToHashSet(StringComparer.Ordinal);
+        foreach (var file in Directory.GetFiles(Folder, "*" + EXTENSION).Where(f => !kept.Contains(f))) Sent(Path.GetFileNameWithoutExtension(file));
+    }
+
     /// <summary>The run's replay has left the queue: its file goes.</summary>
     public static void Sent(string ssid)
     {

@@ -55,7 +55,10 @@ public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.
     protected override void Awake()
     {
         base.Awake();
-        if (IsInstance) SceneObject.DontDestroyOnLoad(SceneObject);
+        if (!IsInstance) return;
+        SceneObject.DontDestroyOnLoad(SceneObject);
+        // A replay file whose entry is gone (a kill between the two, reports of another account set aside) is never sent.
+        ReplayShare.KeepOnly(_outbox.Entries.Where(e => e.IsReplay).Select(e => e.m_result.m_ssid.m_data));
     }
 
     /// <summary>The one instance where the game has a server link, without a warning where it has none (a bare test world).</summary>
