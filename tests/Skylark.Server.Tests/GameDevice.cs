@@ -139,8 +139,8 @@ public sealed class GameDevice : IDisposable
     }
 
     /// <summary>Steps frames until the condition holds, waiting for the exchange under way between them.</summary>
-    public void Until(Func<bool> condition, double seconds = 20) =>
-        LoopbackWait.StepUntil(() => _host!.Step(), condition, seconds: seconds, what: () =>
+    public void Until(Func<bool> condition, double seconds = 20, Func<Task>? nextArrival = null) =>
+        LoopbackWait.StepUntil(() => _host!.Step(), condition, nextArrival, seconds, what: () =>
             $"not reached in time; the game logged: {string.Join(" | ", _log.Lines.TakeLast(8))}; the server logged: {string.Join(" | ", _server?.LogLines.TakeLast(8) ?? [])}");
 
     public void Dispose()
