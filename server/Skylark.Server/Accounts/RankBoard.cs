@@ -129,12 +129,18 @@ public sealed class RankBoard(Database db)
         {
             long started = Stopwatch.GetTimestamp();
             lock (_lock) _raisedWhileReading = new List<(long, long)>();
-            var ladder = new ScoreLadder(await _board.Read(_key));
-            lock (_lock)
+            try
             {
-                foreach (var (account, score) in _raisedWhileReading!) ladder.Raise(account, score);
-                _raisedWhileReading = null;
-                _ladder = ladder;
+                var ladder = new ScoreLadder(await _board.Read(_key));
+                lock (_lock)
+                {
+                    foreach (var (account, score) in _raisedWhileReading!) ladder.Raise(account, score);
+                    _ladder = ladder;
+                }
+            }
+            finally
+            {
+                lock (_lock) _raisedWhileReading = null;
             }
             _readTook = Stopwatch.GetElapsedTime(started);
             Volatile.Write(ref _readAt, Stopwatch.GetTimestamp());
