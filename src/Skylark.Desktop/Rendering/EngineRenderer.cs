@@ -50,7 +50,7 @@ public sealed class EngineRenderer : IFontStashRenderer2, IDisposable
     /// <summary>Pictures on the GPU now.</summary>
     public int ResidentPictures => _residency.Count;
 
-    /// <summary>A scene was loaded in place of the last: the pictures it does not draw are let go after its first frames.</summary>
+    /// <summary>A scene was loaded: the pictures not drawn in its first frames are let go then.</summary>
     public void SceneChanged() => _residency.SceneChanged();
 
     public void Draw(RenderSystem render)
