@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Engine.Rendering;
 using Skylark.Engine.UI;
+using Skylark.Game.Content;
 using Skylark.Game.Stage;
 
 namespace Skylark.Game.Tests.Run;
@@ -56,6 +57,38 @@ public class ScreenFitTests
         {
             foreach (var layer in main.m_groundManager!.m_groundControlList) AssertCovers(layer, camera);
             run.Host.Step(60);
+        }
+    }
+
+    /// <summary>
+    /// The distance bonus banner shows on the HUD above the middle of the view, clear of the score,
+    /// distance and combo panels, at every shape (it used to sit on the gold row).
+    /// </summary>
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 720)]
+    public void TheDistanceBonusBannerShowsAboveTheMiddleClearOfTheHudPanels(int width, int height)
+    {
+        using var run = new RunHost();
+        EngineRuntime.Current.GetSubsystem<RenderSystem>().SetScreenSize(width, height);
+        var main = run.StartRun();
+        run.Host.Step(30);
+        EffectManager.Instance.CreateRangeBonusEffect(Resources.Load<Template>(HudLayout.RangeBonusPath), 1000);
+        run.Host.Step(30);
+
+        var banner = SceneObject.FindObjectsOfType<EffectRangeBonus>().Single();
+        var (lo, hi) = WorldBounds(RectTransform.Of(banner.SceneObject));
+        var (min, max) = main.m_camera!.VisibleArea;
+        Assert.Equal((min.X + max.X) / 2, (lo.X + hi.X) / 2, 1);
+        Assert.True(lo.Y > (min.Y + max.Y) / 2 && hi.Y < max.Y, $"the banner at {lo}..{hi} should be above the middle of the view {min}..{max}");
+        var panels = main.m_mainCanvasObject!.GetComponentsInChildren<Image>().Where(i => i.SceneObject.Name is "HudPanel" or "RangePanel" or "ComboPanel").ToList();
+        Assert.Equal(3, panels.Count);
+        foreach (var panel in panels)
+        {
+            var (pLo, pHi) = WorldBounds(panel.RectTransform);
+            bool overlaps = lo.X < pHi.X && pLo.X < hi.X && lo.Y < pHi.Y && pLo.Y < hi.Y;
+            Assert.False(overlaps, $"the banner at {lo}..{hi} covers {panel.SceneObject.Name} at {pLo}..{pHi}");
         }
     }
 
