@@ -56,6 +56,7 @@ public static class ServerApp
         builder.Services.AddSingleton(settings.Limits);
         builder.Services.AddSingleton<AttemptLimiter>();
         builder.Services.AddSingleton<CodeChecker>();
+        builder.Services.AddSingleton<RankBoard>();
         builder.Services.AddSingleton(sp => new NoticeBoard(settings.NoticesPath, sp.GetRequiredService<TimeProvider>(),
                                                             sp.GetRequiredService<ILogger<NoticeBoard>>()));
         builder.Services.AddSingleton<RequestHandler>();

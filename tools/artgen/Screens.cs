@@ -34,9 +34,7 @@ internal static class Screens
             canvas.Scale(SCALE);
             draw(canvas);
         }
-        Directory.CreateDirectory(folder);
-        using var file = File.Create(Path.Combine(folder, name + ".png"));
-        bitmap.Encode(file, SKEncodedImageFormat.Png, 100);
+        Tiers.Save(bitmap, folder, name);
     }
 
     private static void SkyWithClouds(SKCanvas c, SKColor top, SKColor bottom, int seed)

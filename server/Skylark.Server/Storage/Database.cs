@@ -119,10 +119,18 @@ public sealed class Database : IAsyncDisposable
         try
         {
             await using var connection = await Open();
-            await using var transaction = await connection.BeginTransactionAsync();
-            var result = await work(new Session(connection, transaction, Dialect));
-            await transaction.CommitAsync();
-            return result;
+            await using var session = await Session.Begin(connection, Dialect);
+            try
+            {
+                var result = await work(session);
+                await session.Commit();
+                return result;
+            }
+            catch
+            {
+                await session.Rollback();
+                throw;
+            }
         }
         finally { TransactionTimed?.Invoke(System.Diagnostics.Stopwatch.GetElapsedTime(started)); }
     }

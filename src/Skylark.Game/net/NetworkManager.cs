@@ -80,6 +80,12 @@ public sealed class NetworkManager : SingletonComponent<NetworkManager>
 
     public bool CanConnect() => m_state == CONNECT_STATE.CS_WAIT;
 
+    /// <summary>
+    /// The request under way, or null: one who steps the frames (a test, a tool) waits on it rather
+    /// than stepping on until its answer is in. It never faults.
+    /// </summary>
+    public Task? Exchange { get; private set; }
+
     /// <summary>True while the server's asked-for wait after a 503 lasts: exchanges then fail at once, sending nothing.</summary>
     public bool IsServerBusy => Now < m_busyUntil;
 
@@ -115,8 +121,10 @@ public sealed class NetworkManager : SingletonComponent<NetworkManager>
             exchange = Send(request, m_cancel.Token);
         }
 
+        Exchange = exchange;
         while (!exchange.IsCompleted) yield return null;
 
+        Exchange = null;
         m_cancel?.Dispose();
         m_cancel = null;
         m_listener = null;
