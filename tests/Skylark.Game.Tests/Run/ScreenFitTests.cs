@@ -93,6 +93,31 @@ public class ScreenFitTests
     }
 
     /// <summary>
+    /// A stomp number keeps the place the effect manager gave it, right of the character, while the HUD
+    /// it rides on is laid out every frame (the layout used to pin every number to the gold row).
+    /// </summary>
+    [Fact]
+    public void AStompNumberStaysRightOfTheCharacterWhileTheHudIsLaidOut()
+    {
+        using var run = new RunHost();
+        var main = run.StartRun();
+        run.Host.Step(30);
+        var chara = RunView.Chara!.Transform.Position;
+        EffectManager.Instance.CreatePointEffect(chara, 100);
+        var number = EffectManager.Instance.m_effectPointList.Single();
+        var placed = number.Transform.Position;
+        var onHud = number.Transform.LocalPosition;
+        run.Host.Step(3);
+
+        // It rides on the HUD, so its place on the HUD holds while the view moves on.
+        Assert.Equal(onHud.X, number.Transform.LocalPosition.X, 1);
+        Assert.Equal(onHud.Y, number.Transform.LocalPosition.Y, 1);
+        Assert.InRange(placed.X - chara.X, EffectManager.POINT_OFFSET_X - 1, EffectManager.POINT_OFFSET_X + EffectManager.POINT_COLUMNS * EffectManager.POINT_COLUMN_WIDTH);
+        var (goldLo, goldHi) = WorldBounds(main.m_mainCanvasObject!.GetComponentsInChildren<Text>().Single(t => t.SceneObject.Name == "GoldText").RectTransform);
+        Assert.False(placed.X > goldLo.X && placed.X < goldHi.X && placed.Y > goldLo.Y && placed.Y < goldHi.Y, "the number should not sit on the gold row");
+    }
+
+    /// <summary>
     /// The distance the player sees ahead of the character never falls below a 16:9 window's, however
     /// narrow the window (4:3 zooms out), and grows on a wider one; a live resize keeps to the rule.
     /// </summary>
