@@ -58,9 +58,7 @@ internal sealed class AtlasPacker(string name, int width = 2048, IReadOnlySet<st
             canvas.Clear(SKColors.Transparent);
             foreach (var (entry, x, y) in placed) Blit(canvas, entry.Bitmap, x, y);
         }
-        Directory.CreateDirectory(folder);
-        using (var file = File.Create(Path.Combine(folder, name + ".png")))
-            atlas.Encode(file, SKEncodedImageFormat.Png, 100);
+        Tiers.Save(atlas, folder, name);
 
         var json = new StringBuilder();
         json.Append("{\n  \"texture\": \"").Append(name).Append("\",\n  \"pixelsPerUnit\": ")

@@ -1,15 +1,16 @@
 using System.Globalization;
-using Microsoft.Extensions.DependencyInjection;
+using Skylark.Server;
 using Skylark.Server.Storage;
 
 namespace Skylark.Bench.Server;
 
 /// <summary>
-/// "--server-load [clients] [rounds] [--postgres CONN]": one server in this process on loopback under many
-/// simulated players at once (by default 1,000 clients × 5 rounds of login, user data, result, gold-up and
-/// level-up). Prints requests per second, the median and 99th-percentile latency and the errors, then
-/// counts in the store what every client was told was stored. SQLite always; PostgreSQL when a
-/// connection string is given (or SKYLARK_TEST_POSTGRES is set).
+/// "--server-load [clients] [rounds] [--postgres CONN]": one server process on loopback under many
+/// simulated players at once from this process (by default 1,000 clients × 5 rounds of login, user data,
+/// result, gold-up and level-up). Prints requests per second, the median and 99th-percentile latency and
+/// the errors, the processor time of the load generator, the server and PostgreSQL, then counts in the
+/// store what every client was told was stored. SQLite always; PostgreSQL when a connection string is
+/// given (or SKYLARK_TEST_POSTGRES is set).
 /// </summary>
 public static class ServerLoad
 {
@@ -30,10 +31,19 @@ public static class ServerLoad
     private static async Task Load(string? postgres, int clients, int rounds)
     {
         var settings = BenchStore.Fresh(postgres);
-        var (app, url) = await BenchStore.StartInProcess(settings);
-        var figures = await LoadDriver.Drive(url, clients, rounds);
-        var (lost, counts) = await LoadDriver.LostWrites(app.Services.GetRequiredService<Database>(), figures.Players);
-        Console.WriteLine($"{BenchStore.StoreName(postgres)}, 1 instance: {figures}; in the store: {counts}; lost writes {lost}");
-        await BenchStore.Stop(app, settings);
+        LoadFigures figures;
+        string cpu;
+        await using (var server = await ServerProcess.Start(settings.DataDir, settings.Postgres))
+        {
+            var meter = new CpuMeter();
+            var serverBefore = server.ProcessorTime;
+            figures = await LoadDriver.Drive(server.Root + ServerApp.Endpoint, clients, rounds);
+            cpu = meter.Describe((server.ProcessorTime - serverBefore).TotalSeconds);
+        }
+        await using var database = postgres == null ? Database.OpenSqlite(settings.DatabasePath) : Database.OpenPostgres(settings.Postgres!);
+        var (lost, counts) = await LoadDriver.LostWrites(database, figures.Players);
+        Console.WriteLine($"{BenchStore.StoreName(postgres)}, 1 instance: {figures}; {cpu}; in the store: {counts}; lost writes {lost}");
+        await database.DisposeAsync();
+        BenchStore.Remove(settings);
     }
 }

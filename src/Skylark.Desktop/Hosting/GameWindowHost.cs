@@ -87,6 +87,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         _sound = SoundOutputs.Open();
         _runtime.HostServices.Set(_sound);
         _renderer = new EngineRenderer(GraphicsDevice);
+        _runtime.Scenes.Loaded += (_, mode) => { if (mode == LoadSceneMode.Single) _renderer.SceneChanged(); };
         _letterboxed = new LetterboxedDraw(GraphicsDevice);
         DesktopInput.Install(this);
         if (!_graphics.IsFullScreen && _windowedPosition is Point at) MoveWindow(at);

@@ -241,13 +241,15 @@ internal static class GimmickTemplates
         return platform;
     }
 
-    /// <summary>A platform floating up and down on an animation, frozen until the character comes near.</summary>
+    /// <summary>A block floating up and down on an animation, frozen until the character comes near.</summary>
     private static SceneObject FloatingGroup(PopulationParameters p)
     {
         var obj = new SceneObject(p.Name);
         var manager = new GimmickMoveManager { m_offsetTimeRate = p.Float("offsetTimeRate"), m_speedRate = p.Float("speedRate", 1) };
-        manager.m_anim = Animate(obj, PopulationAnimations.FloatingGroup(p.Float("height", 128), p.Float("period", 3)));
-        var size = p.Size(128, FLOOR_THICKNESS);
+        // The block is as tall as it rises: at its top nothing passes under it, at its bottom it is a step up.
+        float rise = p.Float("height", 128);
+        manager.m_anim = Animate(obj, PopulationAnimations.FloatingGroup(rise, p.Float("period", 3)));
+        var size = new Vector2(p.Float("width", 128), rise);
         var platform = Root(p, GameDefine.LAYER_GIMMICK_HIT);
         platform.Name = "Platform";
         platform.Transform.SetParent(obj.Transform, worldPositionStays: false);

@@ -77,6 +77,18 @@ public sealed class ContentNamesTests : IDisposable
     }
 
     [Fact]
+    public void Every_atlas_and_screen_picture_has_a_half_size_twin_for_small_windows()
+    {
+        // A picture without its twin would be uploaded whole on every small screen; a stale twin is caught by its size.
+        var atlases = Directory.GetFiles(Path.Combine(SaveWorld.ContentRoot, "Atlas"), "*.atlas").Select(f => Path.GetFileNameWithoutExtension(f)).ToList();
+        Assert.NotEmpty(atlases);
+        foreach (var name in atlases) Assert.True(GameArt.Atlas("Atlas/" + name)!.Texture.HasHalfSize, name);
+        foreach (var name in new[] { "title_bg", "menu_bg", "result_bg_1", "result_confetti" })
+            Assert.True(GameArt.Screen(name)!.Texture.HasHalfSize, name);
+        Assert.True(Resources.Load<Texture>("Stage/Ground/Stage1_near0")!.HasHalfSize);
+    }
+
+    [Fact]
     public void Every_sound_named_in_the_code_exists()
     {
         var se = Resources.LoadAll<AudioClip>(SoundManager.SE_FOLDER).Select(c => c.Name).ToHashSet(StringComparer.Ordinal);

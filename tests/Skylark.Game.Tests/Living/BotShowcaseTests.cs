@@ -6,6 +6,7 @@ using Skylark.Game.Core;
 using Skylark.Game.Run;
 using Skylark.Game.Stage;
 using Skylark.Game.Tests.Run;
+using Skylark.Game.Tests.Support;
 
 namespace Skylark.Game.Tests.Living;
 
@@ -14,6 +15,7 @@ namespace Skylark.Game.Tests.Living;
 /// run: it plays them as a good player does (stomping the row for the combo, riding, bumping, taking
 /// the pads and stops) and comes out unhurt, and the run summary counts every kind that acted.
 /// </summary>
+[ParallelCases]
 public class BotShowcaseTests
 {
     private const int FRAMES = 900;
