@@ -53,15 +53,15 @@ public sealed class GameDevice : IDisposable
         Until(() => Global.m_isNetworkLogin && NetworkManager.Instance!.CanConnect());
     }
 
-    /// <summary>A finished run, recorded and saved as the run scene does, and reported.</summary>
-    public void FinishRun(int stage, int chara, long score, double range, int gold)
+    /// <summary>A finished run, recorded and saved as the run scene does, and reported (with its replay file when one is given).</summary>
+    public void FinishRun(int stage, int chara, long score, double range, int gold, byte[]? replay = null)
     {
         GameData.Instance.m_haveItems[(int)GameDefine.ITEM_KEY.GOLD] += gold;
         StageDataManager.Instance.SetStageResult(stage, score, range, out _, out _, out _, out _);
         var result = new GameResult { m_stageId = stage, m_unitId = chara, m_score = score, m_range = range, m_gold = gold };
         result.m_ssid.CreatePacketUniqueId();
         Global.m_gameResult = result;
-        ServerSync.Find()!.ReportGameResult(result);
+        ServerSync.Find()!.ReportGameResult(result, replay);
         GameData.Instance.Save();
         WaitForReports();
     }

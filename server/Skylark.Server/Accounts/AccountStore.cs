@@ -18,8 +18,8 @@ public sealed record PendingItem(ItemKind Kind, uint Id, string Text, string Ran
 public sealed record AccountData(Account Account, string LinkedName, HashSet<uint> SeenNotices, List<PendingItem> Pending,
                                  List<UnitLevels> Units, List<StageView> Stages);
 
-/// <summary>One row of a ranking: place, display name (null when none was chosen), best score.</summary>
-public sealed record RankingRow(int Rank, string? Name, long Score);
+/// <summary>One row of a ranking: place, display name (null when none was chosen), best score, and the checked replay of that run if one was shared.</summary>
+public sealed record RankingRow(int Rank, string? Name, long Score, long? ReplayId = null);
 
 /// <summary>Every query of the account features, each on the caller's transaction and with its values as parameters.</summary>
 public static class AccountStore
@@ -260,13 +260,15 @@ public static class AccountStore
 
     /// <summary>
     /// The ranking of a stage in a week as players see it, best first: equal scores share a place.
-    /// Players are shown by their display name only.
+    /// Players are shown by their display name only. A row's replay is the checked replay of the run
+    /// that made that best (its week, stage and score, with any character).
     /// </summary>
     public static Task<List<RankingRow>> WeekRanking(Session s, long week, int stage, int places) =>
         s.Query(
             @"SELECT (SELECT COUNT(*) FROM week_bests b WHERE b.week = w.week AND b.stage_id = w.stage_id AND b.score > w.score) + 1,
-                     a.display_name, w.score
+                     a.display_name, w.score,
+                     (SELECT MIN(p.id) FROM replays p WHERE p.week = w.week AND p.stage_id = w.stage_id AND p.account_id = w.account_id AND p.score = w.score)
               FROM week_bests w JOIN accounts a ON a.id = w.account_id
               WHERE w.week = @w AND w.stage_id = @st AND w.score > 0 ORDER BY w.score DESC, w.account_id LIMIT @n",
-            r => new RankingRow((int)r.L(0), r.SN(1), r.L(2)), ("@w", week), ("@st", stage), ("@n", places));
+            r => new RankingRow((int)r.L(0), r.SN(1), r.L(2), r.IsDBNull(3) ? null : r.L(3)), ("@w", week), ("@st", stage), ("@n", places));
 }
