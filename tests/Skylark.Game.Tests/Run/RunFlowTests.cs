@@ -6,9 +6,11 @@ using Skylark.Game.Run;
 using Skylark.Game.Save;
 using Skylark.Game.Services;
 using Skylark.Testing;
+using Skylark.Game.Tests.Support;
 
 namespace Skylark.Game.Tests.Run;
 
+[ParallelCases]
 public class RunFlowTests
 {
     [Fact]

@@ -4,9 +4,11 @@ using Skylark.Engine.Rendering;
 using Skylark.Engine.UI;
 using Skylark.Game.Content;
 using Skylark.Game.Stage;
+using Skylark.Game.Tests.Support;
 
 namespace Skylark.Game.Tests.Run;
 
+[ParallelCases]
 public class ScreenFitTests
 {
     private const float Tolerance = 0.5f;
