@@ -18,8 +18,8 @@ public sealed record PendingItem(ItemKind Kind, uint Id, string Text, string Ran
 public sealed record AccountData(Account Account, string LinkedName, HashSet<uint> SeenNotices, List<PendingItem> Pending,
                                  List<UnitLevels> Units, List<StageView> Stages);
 
-/// <summary>One row of a ranking: place, display name (null when none was chosen), best score.</summary>
-public sealed record RankingRow(int Rank, string? Name, long Score);
+/// <summary>One row of a ranking: place, display name (null when none was chosen), best score, and the checked replay of that run if one was shared.</summary>
+public sealed record RankingRow(int Rank, string? Name, long Score, long? ReplayId = null);
 
 /// <summary>Every query of the account features, each on the caller's transaction and with its values as parameters.</summary>
 public static class AccountStore
@@ -109,11 +109,22 @@ public static class AccountStore
                         ("@d", device), ("@id", moved));
     }
 
-    /// <summary>Records a request body; false when the same body was already recorded (a resent request).</summary>
-    public static async Task<bool> FirstTimeSeen(Session s, long id, string bodyHash, long now) =>
-        await s.Execute("INSERT INTO processed (account_id, body_hash, created_at) VALUES (@id, @h, @now) ON CONFLICT DO NOTHING",
-                        ("@id", id), ("@h", bodyHash), ("@now", now)) == 1;
-
+    /// <summary>
+    /// The account, locked, and, given a request's key, whether this is the first time the key is recorded
+    /// for it (false: a resent request), in one round trip. A caller that finds the account is not the
+    /// requester's discards the transaction, and the record with it.
+    /// </summary>
+    public static async Task<(Account? Account, bool FirstTime)> GetRecording(Session s, long id, string? requestKey, long now)
+    {
+        Account? account = null;
+        bool firstTime = false;
+        var reads = new List<Read> { new($"SELECT {ACCOUNT_COLUMNS} FROM accounts WHERE id = @id{s.Dialect.ForUpdate}", r => account = ReadAccount(r), ("@id", id)) };
+        if (requestKey != null)
+            reads.Add(new("INSERT INTO processed (account_id, body_hash, created_at) VALUES (@id, @h, @now) ON CONFLICT DO NOTHING RETURNING 1",
+                          _ => firstTime = true, ("@id", id), ("@h", requestKey), ("@now", now)));
+        await s.ReadAll(reads.ToArray());
+        return (account, firstTime);
+    }
 
     // Progress.
 
@@ -260,13 +271,15 @@ public static class AccountStore
 
     /// <summary>
     /// The ranking of a stage in a week as players see it, best first: equal scores share a place.
-    /// Players are shown by their display name only.
+    /// Players are shown by their display name only. A row's replay is the checked replay of the run
+    /// that made that best (its week, stage and score, with any character).
     /// </summary>
     public static Task<List<RankingRow>> WeekRanking(Session s, long week, int stage, int places) =>
         s.Query(
             @"SELECT (SELECT COUNT(*) FROM week_bests b WHERE b.week = w.week AND b.stage_id = w.stage_id AND b.score > w.score) + 1,
-                     a.display_name, w.score
+                     a.display_name, w.score,
+                     (SELECT MIN(p.id) FROM replays p WHERE p.week = w.week AND p.stage_id = w.stage_id AND p.account_id = w.account_id AND p.score = w.score)
               FROM week_bests w JOIN accounts a ON a.id = w.account_id
               WHERE w.week = @w AND w.stage_id = @st AND w.score > 0 ORDER BY w.score DESC, w.account_id LIMIT @n",
-            r => new RankingRow((int)r.L(0), r.SN(1), r.L(2)), ("@w", week), ("@st", stage), ("@n", places));
+            r => new RankingRow((int)r.L(0), r.SN(1), r.L(2), r.IsDBNull(3) ? null : r.L(3)), ("@w", week), ("@st", stage), ("@n", places));
 }

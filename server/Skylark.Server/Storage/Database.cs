@@ -86,7 +86,7 @@ public sealed class Database : IAsyncDisposable
                 throw new SchemaTooNewException($"the database is at schema version {version}, newer than this server's {Schema.Migrations.Length}");
             for (long i = version; i < Schema.Migrations.Length; i++)
             {
-                foreach (var statement in Schema.Migrations[i]) await session.Execute(statement.Replace("{ID}", session.Dialect.Identity));
+                foreach (var statement in Schema.Migrations[i]) await session.Execute(statement.Replace("{ID}", session.Dialect.Identity).Replace("{BYTES}", session.Dialect.Bytes));
                 await session.Execute("INSERT INTO schema_version (version) VALUES (@v)", ("@v", i + 1));
             }
             return 0;

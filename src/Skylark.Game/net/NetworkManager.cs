@@ -136,6 +136,13 @@ public sealed class NetworkManager : SingletonComponent<NetworkManager>
         else listener.ConnectFailed(outcome.ErrorCode, outcome.ErrorText);
     }
 
+    /// <summary>The wait a 503 asks for, in whole seconds: its Retry-After, else the default, at most the longest honoured.</summary>
+    public static TimeSpan RetryAfterOf(HttpResponseMessage response)
+    {
+        var asked = response.Headers.RetryAfter?.Delta?.TotalSeconds ?? BUSY_WAIT_DEFAULT;
+        return TimeSpan.FromSeconds(Math.Clamp(Math.Ceiling(asked), 1, BUSY_WAIT_MAX));
+    }
+
     /// <summary>Runs the exchange off the main thread; never faults, every failure becomes an outcome.</summary>
     private static async Task<Outcome> Send(HttpRequestMessage request, CancellationToken token)
     {
@@ -144,8 +151,7 @@ public sealed class NetworkManager : SingletonComponent<NetworkManager>
             using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseContentRead, token).ConfigureAwait(false);
             if (response.StatusCode == System.Net.HttpStatusCode.ServiceUnavailable)
             {
-                var asked = response.Headers.RetryAfter?.Delta?.TotalSeconds ?? BUSY_WAIT_DEFAULT;
-                return Outcome.Busy((int)Math.Clamp(Math.Ceiling(asked), 1, BUSY_WAIT_MAX));
+                return Outcome.Busy((int)RetryAfterOf(response).TotalSeconds);
             }
             if (!response.IsSuccessStatusCode)
             {
