@@ -44,19 +44,20 @@ public static class MenuDialogTemplates
     {
         var root = FadingRoot("OptionDialog");
         var dialog = root.AddComponent<OptionDialog>();
-        var size = new Vector2(680, 540);
+        // Four rows evenly spaced above the buttons, the controls in one column, with room for the focus ring between them.
+        var size = new Vector2(680, 560);
         var panel = Panel(root, "Panel", Vector2.Zero, size).SceneObject;
         Heading(panel, size, "オプション");
-        (dialog.m_bgmSliderObject, dialog.m_bgmValueText) = VolumeRow(panel, "Bgm", "BGM", 100);
-        (dialog.m_seSliderObject, dialog.m_seValueText) = VolumeRow(panel, "Se", "効果音", 20);
-        PanelText(panel, "LanguageLabel", new Vector2(-220, -60), new Vector2(180, 50), "言語", UiStyle.BodyFontSize, TextAnchor.MiddleLeft);
-        dialog.m_languageButtonObject = TextButton(panel, "LanguageButton", new Vector2(0.5f, 0.5f), new Vector2(20, -60), new Vector2(260, 64), "", dialog.ClickLanguage, quiet: true);
+        (dialog.m_bgmSliderObject, dialog.m_bgmValueText) = VolumeRow(panel, "Bgm", "BGM", 135);
+        (dialog.m_seSliderObject, dialog.m_seValueText) = VolumeRow(panel, "Se", "効果音", 60);
+        PanelText(panel, "LanguageLabel", new Vector2(-220, -15), new Vector2(180, 50), "言語", UiStyle.BodyFontSize, TextAnchor.MiddleLeft);
+        dialog.m_languageButtonObject = TextButton(panel, "LanguageButton", new Vector2(0.5f, 0.5f), new Vector2(20, -15), new Vector2(260, 64), "", dialog.ClickLanguage, quiet: true);
         // The button names the language in that language, whichever is shown.
         dialog.m_languageButtonObject.GetComponentInChildren<Text>()!.Translated = false;
-        PanelText(panel, "GhostLabel", new Vector2(-220, -135), new Vector2(180, 50), "ゴースト", UiStyle.BodyFontSize, TextAnchor.MiddleLeft);
-        dialog.m_ghostButtonObject = TextButton(panel, "GhostButton", new Vector2(0.5f, 0.5f), new Vector2(90, -135), new Vector2(260, 64), "オン", dialog.ClickGhost, quiet: true);
+        PanelText(panel, "GhostLabel", new Vector2(-220, -90), new Vector2(180, 50), "ゴースト", UiStyle.BodyFontSize, TextAnchor.MiddleLeft);
+        dialog.m_ghostButtonObject = TextButton(panel, "GhostButton", new Vector2(0.5f, 0.5f), new Vector2(20, -90), new Vector2(260, 64), "オン", dialog.ClickGhost, quiet: true);
         // The row fits its active buttons and stays centred, so とじる moves to the middle where the account button is hidden.
-        var buttons = Element(panel, "Buttons", Bottom, new Vector2(0, 34), UiStyle.ButtonSize);
+        var buttons = Element(panel, "Buttons", Bottom, new Vector2(0, 30), UiStyle.ButtonSize);
         buttons.AddComponent(new HorizontalLayoutGroup { Spacing = 30, FitToContents = true });
         dialog.m_accountButtonObject = TextButton(buttons, "AccountButton", Bottom, Vector2.Zero, UiStyle.ButtonSize, "アカウント", dialog.ClickAccount);
         dialog.m_closeButtonObject = TextButton(buttons, "CloseButton", Bottom, Vector2.Zero, UiStyle.ButtonSize, "とじる", dialog.ClickClose);
