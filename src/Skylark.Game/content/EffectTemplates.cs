@@ -98,25 +98,52 @@ internal static class EffectTemplates
     /// <summary>
     /// A number that rises and fades; the root keeps its place (its row), the text moves. The root is a
     /// plain transform: on the HUD a rectangle's place comes from its anchors, which would pin every
-    /// number to the one spot it is parented to.
+    /// number to the one spot it is parented to. A light number over eight dark copies around it, so it
+    /// reads over the bright sky and the dark bushes alike; a canvas group fades them together.
     /// </summary>
     private static SceneObject BuildPoint()
     {
         var obj = new SceneObject("PointEffect");
         var label = new SceneObject("Text");
         label.Transform.SetParent(obj.Transform, worldPositionStays: false);
-        RectTransform.Of(label).SizeDelta = new Vector2(120, 30);
-        var text = label.AddComponent<Text>();
-        text.FontSize = 24;
-        text.Alignment = TextAnchor.MiddleCenter;
+        RectTransform.Of(label).SizeDelta = PointSize;
+        label.AddComponent<CanvasGroup>();
+        var outlines = new Text[PointOutline.Length];
+        for (int i = 0; i < outlines.Length; i++)
+        {
+            outlines[i] = PointText(label, "Outline", PointOutline[i]);
+            outlines[i].Color = PopulationLooks.EffectColour("PointEffectOutline");
+        }
+        var text = PointText(label, "Number", Vector2.Zero);
         text.Color = PopulationLooks.EffectColour("PointEffect");
         var clip = new AnimationClip("Point", 0.8f)
             .Float("Text", AnimatedProperty.LocalPositionY, (0, 0f), (0.8f, 40f))
-            .Color<Text>("Text", (t, c) => t.Color = c, (0.5f, text.Color), (0.8f, new Color(text.Color, 0)));
+            .Float<CanvasGroup>("Text", (g, a) => g.Alpha = a, (0.5f, 1f), (0.8f, 0f));
         var anim = obj.AddComponent<Animator>();
         anim.Controller = PopulationAnimations.OneShot(clip);
         PauserAnimation.Attach(anim);
-        obj.AddComponent(new EffectPoint { m_anim = anim, m_pointText = text });
+        obj.AddComponent(new EffectPoint { m_anim = anim, m_pointText = text, m_outlineTexts = outlines });
         return obj;
+    }
+
+    private static readonly Vector2 PointSize = new(120, 34);
+
+    /// <summary>Where the dark copies sit around the number, in canvas units.</summary>
+    private static readonly Vector2[] PointOutline =
+    [
+        new(-2, -2), new(0, -2), new(2, -2), new(-2, 0), new(2, 0), new(-2, 2), new(0, 2), new(2, 2),
+    ];
+
+    private static Text PointText(SceneObject label, string name, Vector2 offset)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(label.Transform, worldPositionStays: false);
+        var rect = RectTransform.Of(obj);
+        rect.SizeDelta = PointSize;
+        rect.AnchoredPosition = offset;
+        var text = obj.AddComponent<Text>();
+        text.FontSize = 26;
+        text.Alignment = TextAnchor.MiddleCenter;
+        return text;
     }
 }

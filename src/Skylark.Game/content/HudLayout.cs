@@ -45,7 +45,8 @@ public static class HudLayout
         canvas.AddComponent<Canvas>();
         var fit = canvas.AddComponent<GameCanvasControl>();
         fit.m_camera = camera;
-        fit.m_sortNo = 10;
+        // Above the world's effects (an enemy's burst), so a stomp's number is never drawn behind them.
+        fit.m_sortNo = PopulationLooks.EFFECT_ORDER + 1;
         fit.m_cameraControlScale = true;
         main.m_mainCanvasObject = canvas;
 

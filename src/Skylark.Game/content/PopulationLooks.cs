@@ -81,7 +81,8 @@ public static class PopulationLooks
         ["DashEffect"] = new Color(90, 200, 255),
         ["StopEffect"] = new Color(255, 255, 255),
         ["AttackCaution"] = new Color(255, 70, 50),
-        ["PointEffect"] = new Color(42, 30, 58),
+        ["PointEffect"] = new Color(255, 244, 170),
+        ["PointEffectOutline"] = new Color(42, 30, 58),
         ["RangeBonusEffect"] = new Color(255, 240, 120),
     };
 

@@ -12,11 +12,15 @@ public class EffectPoint : EffectBase
     private static readonly ConcurrentDictionary<long, string> Texts = new(); // shared by the worlds running side by side
 
     public Text? m_pointText;
+    /// <summary>The dark copies behind the number that outline it.</summary>
+    public Text[] m_outlineTexts = [];
     public int m_posNo;
 
     public void SetPoint(long point)
     {
-        if (m_pointText != null) m_pointText.Value = TextOf(point);
+        string text = TextOf(point);
+        if (m_pointText != null) m_pointText.Value = text;
+        foreach (var outline in m_outlineTexts) outline.Value = text;
     }
 
     private static string TextOf(long point)
