@@ -2,6 +2,7 @@ using Skylark.Engine;
 using Skylark.Engine.UI;
 using Skylark.Game.Content;
 using Skylark.Game.Net;
+using Skylark.Game.Scenes;
 using Skylark.Game.Scenes.Result;
 
 namespace Skylark.Server.Tests;
@@ -32,6 +33,20 @@ public class WeekRankingTests
         return (rank.Value, score.Value, score.Color == new Microsoft.Xna.Framework.Color(255, 0, 0));
     }
 
+    /// <summary>Sets the display name through the account menu, as a player does.</summary>
+    private static void Name(GameDevice device, string name)
+    {
+        device.Open<AccountDialog>(DialogManager.DIALOG_TYPE.ACCOUNT).ClickDisplayName();
+        var dialog = device.WaitFor<DisplayNameDialog>(DialogManager.DIALOG_TYPE.DISPLAY_NAME);
+        dialog.m_nameInputField!.Text = name;
+        dialog.ClickDecide();
+        device.WaitFor<CommonOkDialog>(DialogManager.DIALOG_TYPE.COMMON_OK);
+        device.CloseTop();
+        device.CloseTop();
+    }
+
+    private static string NameShown(ResultPanel row) => row.Transform.Find(ResultPanel.NAME_TEXT)!.SceneObject.GetComponent<Text>()!.Value;
+
     [Theory, MemberData(nameof(Backends))]
     public async Task The_result_shows_the_weeks_top_five_of_the_stage_and_the_players_own_place(string backend)
     {
@@ -44,6 +59,7 @@ public class WeekRankingTests
             {
                 devices[i].Start(server);
                 devices[i].QuietLogin();
+                if (i == 0) Name(devices[i], "はやて");
                 devices[i].FinishRun(stage: 1, chara: 1, score: scores[i], range: 100, gold: 10);
                 devices[i].FinishRun(stage: 2, chara: 1, score: 999999, range: 100, gold: 10); // another stage's runs stay out
                 devices[i].Stop();
@@ -58,6 +74,8 @@ public class WeekRankingTests
             var rows = panel.m_topRows.Select(Shown).ToList();
             Assert.Equal(new[] { ("1位", "90,000", false), ("2位", "80,000", false), ("2位", "80,000", false), ("4位", "70,000", false), ("5位", "50,000", false) }, rows);
             Assert.Equal(("6位", "20,000", true), Shown(panel.m_ownRow!));
+            Assert.Equal(new[] { "はやて", "名無しのランナー", "名無しのランナー", "名無しのランナー", "名無しのランナー" }, panel.m_topRows.Select(NameShown));
+            Assert.Equal("名無しのランナー", NameShown(panel.m_ownRow!));
 
             // Wrong credentials get nothing.
             ConnectManager.Instance.m_certificationId = "not-the-one";
@@ -71,6 +89,7 @@ public class WeekRankingTests
             GameDevice.Global.m_selectStageId = 1;
             panel = ShowResult(devices[0], expectPanel: true);
             Assert.Equal(("1位", "90,000", true), Shown(panel.m_topRows[0]));
+            Assert.Equal("はやて", NameShown(panel.m_topRows[0])); // the player's own name, as this device keeps it
             Assert.False(panel.m_ownRow!.SceneObject.ActiveSelf);
             devices[0].Stop();
 

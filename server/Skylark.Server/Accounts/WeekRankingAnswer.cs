@@ -4,11 +4,15 @@ using Skylark.Server.Storage;
 
 namespace Skylark.Server.Accounts;
 
-/// <summary>One row of a week's ranking: the place (ties share it) and the best score; <c>Self</c> marks the asking player's.</summary>
+/// <summary>
+/// One row of a week's ranking: the place (ties share it), the best score and the display name (null
+/// when the player chose none, and on the asking player's own row); <c>Self</c> marks the asking player's.
+/// </summary>
 public sealed record WeekRankingRow(
     [property: JsonPropertyName("rank")] int Rank,
     [property: JsonPropertyName("score")] long Score,
-    [property: JsonPropertyName("self")] bool Self);
+    [property: JsonPropertyName("self")] bool Self,
+    [property: JsonPropertyName("name")] string? Name = null);
 
 /// <summary>
 /// This week's top of one stage and the asking player's own place (rank -1 without a run this week),
@@ -41,8 +45,10 @@ public static class WeekRankingAnswer
         var ranking = await database.InTransaction(async s =>
         {
             if (!await credentials.Belong(s)) return null;
+            // Both lists in the same order (score, then account), so a leader's row is the one at its index.
             var leaders = await AccountStore.WeekLeaders(s, week, stage, TopPlaces);
-            var top = leaders.Select(l => new WeekRankingRow(1 + leaders.Count(o => o.Score > l.Score), l.Score, l.Account == serialId)).ToList();
+            var named = await AccountStore.WeekRanking(s, week, stage, TopPlaces);
+            var top = leaders.Select((l, i) => new WeekRankingRow(named[i].Rank, l.Score, l.Account == serialId, named[i].Name)).ToList();
             var own = (await AccountStore.Stages(s, serialId, week, ranks)).Single(v => v.StageId == stage);
             return new WeekRanking(stage, top, new WeekRankingRow(own.WeekRanking > 0 ? own.WeekRanking : -1, own.WeekMaxScore, true));
         });

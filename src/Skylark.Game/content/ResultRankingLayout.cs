@@ -8,23 +8,27 @@ namespace Skylark.Game.Content;
 
 /// <summary>
 /// The week's ranking under the rank plate, right of the reward button, above the retry button: a low
-/// plate with two columns, places 1 to 3 and 4 to 5, the player's own row last.
+/// plate with two columns, places 1 to 3 and 4 to 5, the player's own row last; each row the place,
+/// the name and the score. A light plate with dark ink, so the player's own row reads in red.
 /// </summary>
 public static class ResultRankingLayout
 {
     public const string RankTemplate = ResultGetGold.NUM_MARK + "位";
 
-    private static readonly Vector2 At = new(290, -175);
-    private static readonly Vector2 Size = new(360, 110);
+    private static readonly Vector2 At = new(270, -175);
+    private static readonly Vector2 Size = new(400, 116);
     private const float RowHeight = 28;
-    private const float ColumnWidth = 166;
-    private const float FontSize = 19;
+    private const float ColumnWidth = 190;
+    private const float FontSize = 18;
+    private const float NameFontSize = 15;
+    private static readonly Color Plate = new(255, 250, 230);
+    private static readonly Color Ink = new(42, 30, 58);
 
     public static ResultRankingPanel Add(SceneObject panel)
     {
         var group = Group(panel, "WeekRanking", At, Size);
-        Rounded(group, "Plate", Vector2.Zero, Size, MenuStyle.ResultPanel, MenuStyle.ResultPanelRim, 3).RaycastTarget = false;
-        Ink(group, "Title", new Vector2(0, Size.Y / 2 - 14), new Vector2(Size.X - 16, 24), "今週のランキング", 17, MenuStyle.ResultInk);
+        Rounded(group, "Plate", Vector2.Zero, Size, Plate, MenuStyle.ResultPanelRim, 3).RaycastTarget = false;
+        MenuLayout.Ink(group, "Title", new Vector2(0, Size.Y / 2 - 14), new Vector2(Size.X - 16, 24), "今週のランキング", 17, Ink);
         var rows = new ResultPanel[5];
         for (int i = 0; i < rows.Length; i++) rows[i] = Row(group, "Rank" + (i + 1), i / 3, i % 3);
         var own = Row(group, "Own", 1, 2);
@@ -37,8 +41,10 @@ public static class ResultRankingLayout
     {
         var at = new Vector2((column - 0.5f) * (ColumnWidth + 8), Size.Y / 2 - 40 - line * RowHeight);
         var row = Group(parent, name, at, new Vector2(ColumnWidth, RowHeight));
-        Ink(row, ResultPanel.RANK_TEXT, new Vector2(-ColumnWidth / 2 + 34, 0), new Vector2(64, RowHeight), RankTemplate, FontSize, MenuStyle.ResultInk, TextAnchor.MiddleLeft);
-        Ink(row, ResultPanel.SCORE_TEXT, new Vector2(24, 0), new Vector2(110, RowHeight), "0", FontSize, MenuStyle.ResultInk, TextAnchor.MiddleRight);
+        MenuLayout.Ink(row, ResultPanel.RANK_TEXT, new Vector2(-ColumnWidth / 2 + 24, 0), new Vector2(44, RowHeight), RankTemplate, FontSize, Ink, TextAnchor.MiddleLeft);
+        var nameText = MenuLayout.Ink(row, ResultPanel.NAME_TEXT, new Vector2(-12, 0), new Vector2(84, RowHeight), "", NameFontSize, Ink, TextAnchor.MiddleLeft);
+        nameText.Wrap = false;
+        MenuLayout.Ink(row, ResultPanel.SCORE_TEXT, new Vector2(ColumnWidth / 2 - 36, 0), new Vector2(72, RowHeight), "0", FontSize, Ink, TextAnchor.MiddleRight);
         return row.AddComponent<ResultPanel>();
     }
 }

@@ -4,7 +4,7 @@ using System.Text.Json;
 namespace Skylark.Game.Net;
 
 /// <summary>One row of this week's ranking of a stage: the place (-1 outside the ranking), the best score, and whether it is the player's.</summary>
-public sealed record WeekRankingRow(int Rank, long Score, bool Self);
+public sealed record WeekRankingRow(int Rank, long Score, bool Self, string? Name = null);
 
 /// <summary>This week's top of a stage and the player's own row.</summary>
 public sealed record WeekRanking(int Stage, IReadOnlyList<WeekRankingRow> Top, WeekRankingRow Own);

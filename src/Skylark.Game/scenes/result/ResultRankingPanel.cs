@@ -73,13 +73,20 @@ public class ResultRankingPanel : Component
         {
             bool used = i < ranking.Top.Count;
             m_topRows[i].SceneObject.SetActive(used);
-            if (used) m_topRows[i].setScore(ranking.Top[i].Rank, ranking.Top[i].Score, ranking.Top[i].Self);
+            if (!used) continue;
+            var row = ranking.Top[i];
+            m_topRows[i].setScore(row.Rank, row.Score, row.Self);
+            m_topRows[i].SetName(row.Self ? DisplayNameDialog.Current : row.Name, row.Self);
         }
         bool ownShown = !ranking.Top.Any(r => r.Self);
         if (m_ownRow != null)
         {
             m_ownRow.SceneObject.SetActive(ownShown);
-            if (ownShown) m_ownRow.setScore(ranking.Own.Rank, ranking.Own.Score, isSelf: true);
+            if (ownShown)
+            {
+                m_ownRow.setScore(ranking.Own.Rank, ranking.Own.Score, isSelf: true);
+                m_ownRow.SetName(DisplayNameDialog.Current, isSelf: true);
+            }
         }
         m_panelObject?.SetActive(true);
     }
