@@ -203,22 +203,30 @@ public sealed class CameraControl : Component
     private static RenderSystem Render => EngineRuntime.Current.GetSubsystem<RenderSystem>();
 
     /// <summary>The height the camera takes in this step, from its height targets.</summary>
+    /// <summary>
+    /// How far a view zoomed out for a narrow window (<see cref="m_minViewAspect"/>) is raised, so its
+    /// bottom edge (and the dead line) stays where a 16:9 view has it: the extra height shows sky
+    /// above, never the empty space under the stage's ground. Zero on 16:9 and wider.
+    /// </summary>
+    public float NarrowWindowLift => (m_defaultOrthographicSize - m_designOrthographicSize) * m_zoomRate;
+
     private float GetCameraPositionY()
     {
         var c = Transform.Position;
+        float lift = NarrowWindowLift;
         if (m_targetPositionList.Count >= 2)
         {
             var a = m_targetPositionList[0];
             var b = m_targetPositionList[1];
             float t = MathF.Min((c.X - a.X) / (b.X - a.X), 1);
-            float y = a.Y + (b.Y - a.Y) * Math.Clamp(t, 0, 1);
+            float y = a.Y + lift + (b.Y - a.Y) * Math.Clamp(t, 0, 1);
             if (t >= 1) m_targetPositionList.Clear();
             m_isStart = true;
             return y;
         }
         if (m_targetPositionList.Count == 1)
         {
-            float ty = m_targetPositionList[0].Y;
+            float ty = m_targetPositionList[0].Y + lift;
             if (!m_isStart)
             {
                 // The first target ever given snaps the camera.

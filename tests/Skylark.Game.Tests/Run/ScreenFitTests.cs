@@ -147,6 +147,30 @@ public class ScreenFitTests
         Assert.Equal(sixteenByNineAhead * timesSixteenByNine, Ahead(main), 1);
     }
 
+    /// <summary>
+    /// A narrow window's zoomed-out view is raised so its bottom edge and the dead line sit where a
+    /// 16:9 view has them: the extra height is sky, never the empty space under the ground.
+    /// </summary>
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 1024)]
+    [InlineData(2560, 720)]
+    public void TheViewsBottomAndTheDeadLineAreA16By9ViewsAtEveryShape(int width, int height)
+    {
+        (float Bottom, float DeadLine) After(int w, int h)
+        {
+            using var run = new RunHost();
+            EngineRuntime.Current.GetSubsystem<RenderSystem>().SetScreenSize(w, h);
+            var main = run.StartRun();
+            run.Host.Step(240);
+            return (main.m_camera!.VisibleArea.Min.Y, main.m_cameraControl!.GetDeadLine());
+        }
+        var wide = After(1280, 720);
+        var shape = After(width, height);
+        Assert.Equal(wide.Bottom, shape.Bottom, 1);
+        Assert.Equal(wide.DeadLine, shape.DeadLine, 1);
+    }
+
     /// <summary>World units from the character to the right edge of the view.</summary>
     private static float Ahead(Skylark.Game.Run.MainScene main) => main.m_camera!.VisibleArea.Max.X - main.m_chara!.Transform.Position.X;
 
