@@ -80,7 +80,16 @@ public sealed class MenuNavigator : ImmediateGuiBehaviour
         _idle = scope == null || FadeManager.Instance is { m_isFading: true };
         if (_idle) return;
         var (key, roots, cancel, first, controller, sideButtons) = scope!.Value;
-        if (!ReferenceEquals(key, _scopeKey)) EnterScope(key);
+        if (!ReferenceEquals(key, _scopeKey))
+        {
+            EnterScope(key);
+            // A dialog that asks for text takes the typing at once in its first field.
+            if (_focus == null && first is InputField firstField && IsLive(firstField))
+            {
+                _ringShown = true;
+                MoveTo(firstField);
+            }
+        }
         if (AnyDown(CANCEL_KEYS))
         {
             if (cancel != null) Press(cancel);

@@ -87,7 +87,7 @@ public class MenuFocusTests
         var takeover = OpenDialog<TakeoverExecDialog>(world, DIALOG_TYPE.TAKEOVER_EXEC);
         InputField id = takeover.m_userIdInputField!, password = takeover.m_passwordIdInputField!;
 
-        world.Key(KeyCode.DownArrow);
+        world.Host.Step();                          // the id field takes the typing as the dialog opens
         Assert.Same(id, Focus);
         Assert.True(id.IsFocused);
         // A slow frame: the whole id arrives at once.
@@ -118,6 +118,16 @@ public class MenuFocusTests
         world.Key(KeyCode.Tab);
         world.Input.KeyUp(KeyCode.LeftShift);
         Assert.Same(password, Focus);
+    }
+
+    [Fact]
+    public void TheMedalSendQuestionStartsOnCloseSoEnterStraightAwaySendsNothing()
+    {
+        using var world = new MenuWorld();
+        var send = OpenDialog<SendRunnerMedalDialog>(world, DIALOG_TYPE.SEND_RUNNER_MEDAL);
+        world.Key(KeyCode.Return);
+        Assert.Same(send.m_closeButtonObject, Focus);
+        Assert.Equal(-1, send.m_connectType);
     }
 
     private static TitleScene OpenTitle(MenuScreens screens)

@@ -14,6 +14,9 @@ public class SendRunnerMedalDialog : AccountDialogBase
 
     public override Button? CancelButton => m_closeButtonObject;
 
+    /// <summary>A medal sent cannot be taken back: Enter straight away closes.</summary>
+    public override Selectable? FirstFocus => m_closeButtonObject;
+
     protected override void Start()
     {
         base.Start();

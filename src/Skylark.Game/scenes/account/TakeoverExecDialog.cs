@@ -22,6 +22,8 @@ public class TakeoverExecDialog : AccountDialogBase
 
     public override Button? CancelButton => m_closeButtonObject;
 
+    public override Selectable? FirstFocus => m_userIdInputField;
+
     public override void EnableItems(bool b)
     {
         if (m_userIdInputField != null) m_userIdInputField.Enabled = b;
