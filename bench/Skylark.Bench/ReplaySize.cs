@@ -19,6 +19,17 @@ public static class ReplaySize
         int minutes = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10;
         int stage = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1;
         int chara = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 1;
+        var replay = Record(minutes, stage, chara);
+        int bytes = ReplayCodec.Write(replay).Length;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"replay-size: {minutes} min on stage {stage} with character {chara}: {replay.Outcome.Frames} frames, {replay.Events.Length} input edges, " +
+            $"range {replay.Outcome.Range} m: {bytes} bytes ({bytes / 1024.0:F1} KB)"));
+        return 0;
+    }
+
+    /// <summary>A perfect bot's run of that many minutes at 60 frames a second, its recording ended there.</summary>
+    public static RunReplay Record(int minutes, int stage, int chara)
+    {
         var arguments = new Dictionary<string, string>
         {
             [CharaAutoPlay.OPTION] = "", [CharaAutoPlay.SKILL_OPTION] = "100", ["--stage"] = $"{stage}", ["--chara"] = $"{chara}",
@@ -35,10 +46,6 @@ public static class ReplaySize
             var run = MainScene.instance!;
             replay = RunRecorder.For(host.Runtime).Finish(Math.Floor(run.m_range), gs.GetPoint(0), gs.m_getGold)!;
         }
-        int bytes = ReplayCodec.Write(replay).Length;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"replay-size: {minutes} min on stage {stage} with character {chara}: {replay.Outcome.Frames} frames, {replay.Events.Length} input edges, " +
-            $"range {replay.Outcome.Range} m: {bytes} bytes ({bytes / 1024.0:F1} KB)"));
-        return 0;
+        return replay;
     }
 }

@@ -31,6 +31,12 @@ internal static class ServerProgram
         ("--burst", "N  requests one address may send at once (100)", (s, v) => s with { Load = s.Load with { PerAddressBurst = (int)Number(v) } }),
         ("--concurrent", "N  game requests answered at once (256)", (s, v) => s with { Load = s.Load with { Concurrent = (int)Number(v) } }),
         ("--queue", "N  game requests waiting behind them (4096)", (s, v) => s with { Load = s.Load with { Queue = (int)Number(v) } }),
+        ("--replay-bytes", "N  largest replay file taken (262144)", (s, v) => s with { Replays = s.Replays with { MaxBytes = (int)Number(v) } }),
+        ("--replay-checks", "N  replays re-simulated at once (processors / 4)", (s, v) => s with { Replays = s.Replays with { ParallelChecks = (int)Number(v) } }),
+        ("--replay-queue", "N  replays waiting for a check (16)", (s, v) => s with { Replays = s.Replays with { WaitingChecks = (int)Number(v) } }),
+        ("--replay-check-seconds", "SECONDS  time one re-simulation may take (60)", (s, v) => s with { Replays = s.Replays with { CheckTime = TimeSpan.FromSeconds(Number(v)) } }),
+        ("--replay-weeks", "N  weeks a shared replay is kept (8)", (s, v) => s with { Replays = s.Replays with { KeepWeeks = (int)Number(v) } }),
+        ("--content", "DIR  the game's content replays are checked on (beside the server)", (s, v) => s with { ContentRoot = Path.GetFullPath(v) }),
         ("--retry-after", "SECONDS  Retry-After of a shed request (5)", (s, v) => s with { Load = s.Load with { RetryAfterSeconds = (int)Number(v) } }),
     };
 

@@ -4,13 +4,15 @@ using Microsoft.AspNetCore.HttpOverrides;
 using Prometheus;
 using Skylark.Server.Accounts;
 using Skylark.Server.Operations;
+using Skylark.Server.Replays;
 using Skylark.Server.Storage;
 
 namespace Skylark.Server;
 
 /// <summary>
 /// The game server as a web application: PUT on the game's endpoint answers the protocol, GET on the
-/// ranking address shows the best players, and the operator's pages tell its health and its figures.
+/// ranking address shows the best players (with their checked replays to download, which the game
+/// uploads beside the endpoint), and the operator's pages tell its health and its figures.
 /// Used by the command line and, in process, by the tests.
 /// </summary>
 public static class ServerApp
@@ -56,9 +58,11 @@ public static class ServerApp
         builder.Services.AddSingleton(settings.Limits);
         builder.Services.AddSingleton<AttemptLimiter>();
         builder.Services.AddSingleton<CodeChecker>();
+        builder.Services.AddSingleton<RankBoard>();
         builder.Services.AddSingleton(sp => new NoticeBoard(settings.NoticesPath, sp.GetRequiredService<TimeProvider>(),
                                                             sp.GetRequiredService<ILogger<NoticeBoard>>()));
         builder.Services.AddSingleton<RequestHandler>();
+        builder.Services.AddSingleton<ReplayChecker>();
         builder.Services.AddSingleton<Pruner>();
         builder.Services.AddHostedService(sp => sp.GetRequiredService<Pruner>());
         builder.Services.AddHealthChecks().AddCheck<DatabaseHealthCheck>("database", tags: ReadyTags);
@@ -84,6 +88,8 @@ public static class ServerApp
         app.MapPut(Endpoint, Answer);
         app.MapGet(RankingPage, Operations.RankingPage.Show);
         app.MapGet(WeekRankingAnswer.Path, WeekRankingAnswer.Answer);
+        app.MapPut(ReplayUpload.Path, ReplayUpload.Answer);
+        app.MapGet(ReplayDownload.Path + "/{id:long}", ReplayDownload.Answer);
         app.MapHealthChecks(HealthPage, new HealthCheckOptions { Predicate = _ => false });
         app.MapHealthChecks(ReadyPage, new HealthCheckOptions { Predicate = check => check.Tags.Contains("ready") });
         app.MapMetrics(MetricsPage, metrics.Registry);

@@ -53,4 +53,10 @@ internal static partial class ServerLog
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "notices: {Path} could not be read ({Reason}); keeping {Count} notices")]
     public static partial void NoticesUnreadable(ILogger log, string path, string reason, int count);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "replay of account {Account} kept as {Id}: stage {Stage}, character {Unit}, score {Score}")]
+    public static partial void ReplayKept(ILogger log, long account, int stage, int unit, long score, long id);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "replay of account {Account} refused: {Reason}")]
+    public static partial void ReplayRefused(ILogger log, long account, string reason);
 }

@@ -35,6 +35,11 @@ public sealed record ServerSettings
     /// <summary>Largest request body accepted, in bytes.</summary>
     public long MaxRequestBytes { get; init; } = 16 * 1024;
 
+    public ReplayLimits Replays { get; init; } = new();
+
+    /// <summary>The game's content (stage maps, rules) the replays are re-simulated on: the game's own, copied beside the server.</summary>
+    public string ContentRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
+
     public string NoticesPath => Path.Combine(DataDir, NoticeBoard.FileName);
 
     public string DatabasePath => Path.Combine(DataDir, DatabaseFile);
@@ -72,3 +77,15 @@ public sealed record ServerSettings
 /// </summary>
 public sealed record LoadLimits(int PerAddressPerSecond = 50, int PerAddressBurst = 100, int Concurrent = 256, int Queue = 4096,
                                 int RetryAfterSeconds = 5);
+
+/// <summary>
+/// Shared replays: the largest file taken, re-simulations run at once and waiting behind them (past
+/// both, 503 with Retry-After), the time one re-simulation may take, and the weeks a replay is kept.
+/// </summary>
+public sealed record ReplayLimits(int MaxBytes = 256 * 1024, int ParallelChecks = 0, int WaitingChecks = 16, int KeepWeeks = 8)
+{
+    public TimeSpan CheckTime { get; init; } = TimeSpan.FromSeconds(60);
+
+    /// <summary>Re-simulations at once: as set, else a quarter of the processors (at least one).</summary>
+    public int Parallel => ParallelChecks > 0 ? ParallelChecks : Math.Max(1, Environment.ProcessorCount / 4);
+}

@@ -1,10 +1,12 @@
 using System.Collections.Concurrent;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Skylark.Server.Accounts;
+using Skylark.Server.Protocol;
 
 namespace Skylark.Server.Tests;
 
@@ -40,6 +42,11 @@ public sealed class ServerHost : IAsyncDisposable
 
     public ConcurrentQueue<string> LogLines { get; } = new();
 
+    private RequestHold? _hold;
+
+    /// <summary>Holds the next game request that matches until the returned hold is let go.</summary>
+    public RequestHold Hold(Func<Request, bool> matches) => _hold = new RequestHold(matches);
+
     /// <summary>A server on a fresh store; adjust changes its settings (limits, proxies, time zone) before it starts.</summary>
     public static async Task<ServerHost> Start(string backend, AttemptLimits? limits = null, Func<ServerSettings, ServerSettings>? adjust = null)
     {
@@ -71,6 +78,7 @@ public sealed class ServerHost : IAsyncDisposable
             builder.Logging.ClearProviders();
             builder.Logging.SetMinimumLevel(LogLevel.Debug);
             builder.Logging.AddProvider(new CollectingLoggerProvider(LogLines));
+            builder.Services.AddSingleton<IStartupFilter>(new RequestHold.Door(() => _hold));
         });
         await _app.StartAsync();
         var bound = _app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();

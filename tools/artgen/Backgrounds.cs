@@ -82,7 +82,8 @@ internal static class Backgrounds
         int top = cropTop ? FirstVisibleRow(bitmap) : 0;
         using var cropped = new SKBitmap();
         bitmap.ExtractSubset(cropped, new SKRectI(0, top, pw, ph));
-        Save(folder, name, cropped);
+        // Strips drawn at twice the display size get a half-size tier; the distant ones are drawn at it.
+        Tiers.Save(cropped, folder, name, withHalf: pixelsPerUnit > DISTANT);
     }
 
     private static int FirstVisibleRow(SKBitmap bitmap)
@@ -105,14 +106,8 @@ internal static class Backgrounds
             canvas.Scale(1, 1000 / SKY_H);
             Sky(canvas, p);
         }
-        Save(folder, name, bitmap);
-    }
-
-    private static void Save(string folder, string name, SKBitmap bitmap)
-    {
-        Directory.CreateDirectory(folder);
-        using var file = File.Create(Path.Combine(folder, name + ".png"));
-        bitmap.Encode(file, SKEncodedImageFormat.Png, 100);
+        // Stretched over 4000 units, the sky has fewer pixels than either tier needs: it has one size.
+        Tiers.Save(bitmap, folder, name, withHalf: false);
     }
 
     /// <summary>World y of the sky strip's rows: +2000 at the top, −2000 at the bottom, the view's middle at 0.</summary>

@@ -34,9 +34,7 @@ internal static class Screens
             canvas.Scale(SCALE);
             draw(canvas);
         }
-        Directory.CreateDirectory(folder);
-        using var file = File.Create(Path.Combine(folder, name + ".png"));
-        bitmap.Encode(file, SKEncodedImageFormat.Png, 100);
+        Tiers.Save(bitmap, folder, name);
     }
 
     private static void SkyWithClouds(SKCanvas c, SKColor top, SKColor bottom, int seed)
@@ -89,23 +87,8 @@ internal static class Screens
         using (var ground = Fill(Hex(0x9A6A40))) c.DrawRect(new SKRect(0, 560, W, H), ground);
         using (var grass = Fill(Hex(0x5FC24A))) c.DrawRect(new SKRect(0, 552, W, 572), grass);
         using (var ink = Stroke(Ink, LINE)) c.DrawLine(0, 552, W, 552, ink);
-        // The three runners at the sides, leaving the middle to the name and the buttons; a 4:3 window
-        // shows only the middle 850 units of the picture (215 to 1065), and a 32:9 one, whose title keeps
-        // the lower part in view, only the band from 224 to 584, so they stay inside both.
-        Pose(c, 320, 556, 1.6f, 0, "run0");
-        Pose(c, 330, 390, 1.4f, 1, "glide");
-        Pose(c, 965, 530, 1.6f, 2, "jump");
         Ui.Lark(c, 1120, 110, 1.2f, Hex(0xFFF6E4));
         Ui.Lark(c, 160, 120, 0.9f, Hex(0xFFF6E4));
-    }
-
-    private static void Pose(SKCanvas c, float x, float y, float s, int look, string pose)
-    {
-        c.Save();
-        c.Translate(x, y);
-        c.Scale(s);
-        Characters.Figure(c, look, pose);
-        c.Restore();
     }
 
     private static void Menu(SKCanvas c)

@@ -181,46 +181,56 @@ internal static class World
             for (int i = 0; i < 2; i++)
             {
                 int f = i;
-                a.Add($"enemy1{suffix}_{i}", 64, 64, 0.5f, 0.5f, c => Walker(c, f, squashed: false, look));
+                a.Add($"enemy1{suffix}_{i}", 64, 64, 0.5f, 0.5f, c => Rimmed(c, () => Walker(c, f, squashed: false, look)));
             }
-            a.Add($"enemy1{suffix}_dead", 64, 64, 0.5f, 0.5f, c => Walker(c, 0, squashed: true, look));
+            a.Add($"enemy1{suffix}_dead", 64, 64, 0.5f, 0.5f, c => Rimmed(c, () => Walker(c, 0, squashed: true, look)));
         }
 
         // enemy_fly: a round-winged flyer that comes in fast from the right; stomp it too.
         for (int i = 0; i < 2; i++)
         {
             int f = i;
-            a.Add($"enemy_fly_{i}", 72, 64, 0.5f, 0.5f, c => Flyer(c, f, squashed: false));
+            a.Add($"enemy_fly_{i}", 72, 64, 0.5f, 0.5f, c => Rimmed(c, () => Flyer(c, f, squashed: false)));
         }
-        a.Add("enemy_fly_dead", 72, 64, 0.5f, 0.5f, c => Flyer(c, 0, squashed: true));
+        a.Add("enemy_fly_dead", 72, 64, 0.5f, 0.5f, c => Rimmed(c, () => Flyer(c, 0, squashed: true)));
 
-        // enemy_standby: a bush that opens its eyes and rises when the runner comes near.
+        // enemy_standby: a bush that opens its eyes and rises when the runner comes near. It is a
+        // yellow-green lighter than any stage's hedges, with red berries, so it reads as something
+        // that is not scenery.
         for (int i = 0; i < 2; i++)
         {
             int f = i;
-            a.Add($"enemy_standby_{i}", 64, 64, 0.5f, 0.5f, c =>
+            a.Add($"enemy_standby_{i}", 64, 64, 0.5f, 0.5f, c => Rimmed(c, () =>
             {
-                Feet(c, f, 26, Hex(0x2E5A2A));
+                Feet(c, f, 26, Hex(0x3E5A1E));
                 using var bush = new SKPath();
                 bush.AddCircle(-12, 4, 14); bush.AddCircle(12, 4, 14); bush.AddCircle(0, -8, 16); bush.AddRect(new SKRect(-24, 4, 24, 22));
-                Shape(c, bush.Simplify() ?? bush, Hex(0x4EA848));
-                if (f == 1) Eyes(c, -2, 2, angry: true, lookLeft: true);
+                Shape(c, bush.Simplify() ?? bush, Hex(0xB4E04A), line: ENEMY_LINE);
+                using (var berry = Fill(Hex(0xE8384A)))
+                using (var shine = Fill(Hex(0xFFD0D4)))
+                    foreach (var (x, y) in new[] { (-16f, -2f), (14f, -6f), (18f, 12f), (-6f, -17f) })
+                    {
+                        c.DrawCircle(x, y, 3.2f, berry);
+                        c.DrawCircle(x - 1, y - 1, 1, shine);
+                    }
+                if (f == 1) Eyes(c, -2, 4, angry: true, lookLeft: true);
                 else
                 {
-                    using var shut = Stroke(Ink, 2);
-                    c.DrawLine(-14, 4, -6, 4, shut);
-                    c.DrawLine(2, 4, 10, 4, shut);
+                    using var shut = Stroke(Ink, 2.4f);
+                    c.DrawLine(-14, 5, -6, 5, shut);
+                    c.DrawLine(2, 5, 10, 5, shut);
                 }
-            });
+            }));
         }
 
         // enemy_spike: spines on its back, so landing on it hurts.
         for (int i = 0; i < 2; i++)
         {
             int f = i;
-            // The coast's is a sea urchin, the great tree's a chestnut burr.
-            foreach (var (suffix, body, spines) in new[] { ("", 0x5A4A8Au, 0xE8E4F0u), ("_s2", 0x2E3A7Au, 0xF4F0FFu), ("_s3", 0x7A9A3Au, 0xF0E08Au) })
-                a.Add($"enemy_spike{suffix}_{i}", 64, 64, 0.5f, 0.5f, c =>
+            // The coast's is a sea urchin, the great tree's a ripe chestnut burr: russet, so it stands
+            // out of the tree's greens.
+            foreach (var (suffix, body, spines) in new[] { ("", 0x5A4A8Au, 0xE8E4F0u), ("_s2", 0x2E3A7Au, 0xF4F0FFu), ("_s3", 0xB0482Au, 0xFFE89Au) })
+                a.Add($"enemy_spike{suffix}_{i}", 64, 64, 0.5f, 0.5f, c => Rimmed(c, () =>
                 {
                     for (int k = -3; k <= 3; k++)
                     {
@@ -231,13 +241,13 @@ internal static class World
                     Oval(c, new SKRect(-22, -10, 22, 26), Hex(body));
                     Eyes(c, 6, 6, angry: true);
                     Feet(c, f, 26, Dark(Hex(body), 0.3f));
-                });
+                }));
         }
         // enemy_walk: the one that charges along the ground, horn first.
         for (int i = 0; i < 2; i++)
         {
             int f = i;
-            a.Add($"enemy_walk_{i}", 72, 64, 0.5f, 0.5f, c =>
+            a.Add($"enemy_walk_{i}", 72, 64, 0.5f, 0.5f, c => Rimmed(c, () =>
             {
                 using var horn = Polygon((-30, -4), (-44, -10), (-30, 6));
                 Shape(c, horn, Hex(0xF6E6D0), shade: false);
@@ -250,7 +260,7 @@ internal static class World
                     c.DrawCircle(30, 20, 6, puff);
                     c.DrawCircle(36, 14, 4, puff);
                 }
-            });
+            }));
         }
         a.Add("caution_0", 48, 48, 0.5f, 0.5f, c =>
         {
@@ -261,6 +271,25 @@ internal static class World
             using var dot = Fill(Ink);
             c.DrawCircle(0, 11, 2.6f, dot);
         });
+    }
+
+    /// <summary>The outline of the enemies that stand among hedges: heavier than the common one.</summary>
+    private const float ENEMY_LINE = 3f;
+
+    /// <summary>
+    /// Draws a figure with a pale rim around its whole silhouette, outside its ink outline: the figure
+    /// keeps its edge against dark and mid-tone backdrops alike.
+    /// </summary>
+    private static void Rimmed(SKCanvas c, Action draw)
+    {
+        // The dilation counts pixels of the picture, two a world unit.
+        using var rim = SKImageFilter.CreateColorFilter(SKColorFilter.CreateBlendMode(Hex(0xFFF6E4, 230), SKBlendMode.SrcIn),
+            SKImageFilter.CreateDilate(3, 3));
+        using var both = SKImageFilter.CreateMerge(rim, null);
+        using var layer = new SKPaint { ImageFilter = both };
+        c.SaveLayer(layer);
+        draw();
+        c.Restore();
     }
 
     private enum Hat { Leaf, Shell, Acorn }
@@ -430,6 +459,12 @@ internal static class World
             using var hook = Stroke(Ink, 2.4f);
             c.DrawLine(0, -9, 0, -3, hook);
         });
+        // The floating group: a block as tall as it rises, so it is a wall at its top and a step at its
+        // bottom. Stone on the plain, sandstone on the coast, a length of trunk in the great tree, each
+        // with its stage's top to land on and arrows showing which way it moves.
+        a.Add("lift_block_0", 128, 128, 0.5f, 0.5f, c => LiftBlock(c, Hex(0x9AA4B8), Hex(0x5FC24A), LiftFace.Stones));
+        a.Add("lift_block_s2_0", 128, 128, 0.5f, 0.5f, c => LiftBlock(c, Hex(0xE0C08A), Hex(0xF4E2A6), LiftFace.Strata));
+        a.Add("lift_block_s3_0", 128, 128, 0.5f, 0.5f, c => LiftBlock(c, Hex(0x9A6A40), Hex(0x78B83E), LiftFace.Grain));
         a.Add("pulley_wheel", 48, 48, 0.5f, 0.5f, c =>
         {
             Circle(c, 0, 0, 20, Hex(0x9AA4B8));
@@ -459,6 +494,60 @@ internal static class World
             using var twist = Stroke(Hex(0x8A6438), 1.2f);
             for (float x = -28; x < 32; x += 8) c.DrawLine(x, -2.2f, x + 4, 2.2f, twist);
         });
+    }
+
+    private enum LiftFace { Stones, Strata, Grain }
+
+    private static void LiftBlock(SKCanvas c, SKColor body, SKColor top, LiftFace face)
+    {
+        var r = new SKRect(-62, -62, 62, 62);
+        RoundRect(c, r, 8, body, shade: false);
+        c.Save();
+        using (var clip = new SKPath()) { clip.AddRoundRect(r, 8, 8); c.ClipPath(clip, antialias: true); }
+        using (var lower = Fill(Dark(body, 0.22f))) c.DrawRect(new SKRect(-62, 30, 62, 62), lower);
+        using var line = Stroke(Dark(body, 0.4f), 2);
+        switch (face)
+        {
+            case LiftFace.Stones:
+                for (int row = 0; row < 4; row++)
+                {
+                    float y = -48 + row * 28;
+                    c.DrawLine(-62, y, 62, y, line);
+                    for (float x = -62 + (row % 2 == 0 ? 40 : 20); x < 62; x += 40) c.DrawLine(x, y, x, y + 28, line);
+                }
+                break;
+            case LiftFace.Strata:
+                for (int k = 0; k < 5; k++)
+                {
+                    using var band = new SKPath();
+                    float y = -40 + k * 22;
+                    band.MoveTo(-62, y);
+                    band.CubicTo(-20, y - 6, 20, y + 6, 62, y - 2);
+                    c.DrawPath(band, line);
+                }
+                break;
+            default:
+                for (float x = -50; x < 62; x += 18)
+                {
+                    using var grain = new SKPath();
+                    grain.MoveTo(x, -50);
+                    grain.CubicTo(x + 5, -10, x - 5, 20, x + 2, 62);
+                    c.DrawPath(grain, line);
+                }
+                break;
+        }
+        c.Restore();
+        // The top it carries the runner on.
+        RoundRect(c, new SKRect(-64, -64, 64, -48), 6, top);
+        // Arrows up and down on the face: it moves, and which way.
+        foreach (int dir in new[] { -1, 1 })
+        {
+            float y = 4 + dir * 22;
+            using var arrow = Polygon((-14, y - dir * 6), (0, y + dir * 8), (14, y - dir * 6), (7, y - dir * 6), (0, y + dir * 1), (-7, y - dir * 6));
+            Shape(c, arrow, Hex(0xFFF6E4), shade: false, line: 1.6f);
+        }
+        using var ink = Stroke(Ink, LINE);
+        c.DrawRoundRect(r, 8, 8, ink);
     }
 
     private static void Spring(SKCanvas c, SKColor top)

@@ -54,6 +54,12 @@ internal static class BenchStore
     {
         await app.StopAsync();
         await app.DisposeAsync();
+        Remove(settings);
+    }
+
+    /// <summary>Removes a benchmark's data folder and PostgreSQL schema.</summary>
+    public static void Remove(ServerSettings settings)
+    {
         Directory.Delete(settings.DataDir, recursive: true);
         if (settings.Postgres != null) DropSchema(settings.Postgres);
     }

@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Net;
-using System.Net.Sockets;
 using Npgsql;
 using Skylark.Server.Storage;
 
@@ -42,53 +40,32 @@ public static class ServerScale
     {
         var connection = new NpgsqlConnectionStringBuilder(BenchStore.FreshSchema(postgres)) { MaxPoolSize = Math.Min(32, 80 / instances) }.ToString();
         var dir = Directory.CreateTempSubdirectory("skylark-scale-").FullName;
-        var servers = new List<Process>();
+        var servers = new List<ServerProcess>();
         Process? proxy = null;
         try
         {
-            var ports = new List<int>();
-            for (int i = 0; i < instances; i++)
-            {
-                int port = FreePort();
-                ports.Add(port);
-                servers.Add(StartServer(connection, Path.Combine(dir, "data" + i), port));
-            }
-            foreach (int port in ports) await WaitReady($"http://127.0.0.1:{port}/readyz");
-            int proxyPort = FreePort();
-            proxy = StartNginx(dir, proxyPort, ports);
+            for (int i = 0; i < instances; i++) servers.Add(await ServerProcess.Start(Path.Combine(dir, "data" + i), connection));
+            int proxyPort = ServerProcess.FreePort();
+            proxy = StartNginx(dir, proxyPort, servers.Select(s => s.Port).ToList());
             var url = $"http://127.0.0.1:{proxyPort}/skylark/ap.php";
-            await WaitReady(url, put: true);
+            await ServerProcess.WaitReady(url, put: true);
 
+            var meter = new CpuMeter();
+            var serversBefore = servers.Sum(s => s.ProcessorTime.TotalSeconds);
             var figures = await LoadDriver.Drive(url, clients, rounds);
+            var cpu = meter.Describe(servers.Sum(s => s.ProcessorTime.TotalSeconds) - serversBefore);
             await using var database = Database.OpenPostgres(connection);
             var (lost, counts) = await LoadDriver.LostWrites(database, figures.Players);
-            Console.WriteLine($"PostgreSQL, {instances} instance(s) behind nginx: {figures}; in the store: {counts}; lost writes {lost}");
+            Console.WriteLine($"PostgreSQL, {instances} instance(s) behind nginx: {figures}; {cpu}; in the store: {counts}; lost writes {lost}");
             return figures;
         }
         finally
         {
-            foreach (var process in servers.Append(proxy).OfType<Process>())
-            {
-                try { process.Kill(entireProcessTree: true); }
-                catch (InvalidOperationException) { }
-                await process.WaitForExitAsync();
-                process.Dispose();
-            }
+            foreach (var server in servers) await server.DisposeAsync();
+            if (proxy != null) await ServerProcess.Stop(proxy);
             Directory.Delete(dir, recursive: true);
             BenchStore.DropSchema(connection);
         }
-    }
-
-    private static Process StartServer(string connection, string dataDir, int port)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = false, RedirectStandardError = false };
-        foreach (var arg in new[]
-                 {
-                     Path.Combine(AppContext.BaseDirectory, "Skylark.Server.dll"), "--data-dir", dataDir, "--postgres", connection,
-                     "--urls", $"http://127.0.0.1:{port}", "--quiet", "--trusted-proxy", "127.0.0.1",
-                 })
-            start.ArgumentList.Add(arg);
-        return Process.Start(start)!;
     }
 
     /// <summary>nginx in the foreground with its files in dir: a least-busy balance over the instances, keep-alive both ways.</summary>
@@ -130,30 +107,5 @@ public static class ServerScale
         var start = new ProcessStartInfo("nginx") { RedirectStandardError = true };
         foreach (var arg in new[] { "-p", dir, "-c", Path.Combine(dir, "nginx.conf") }) start.ArgumentList.Add(arg);
         return Process.Start(start) ?? throw new InvalidOperationException("nginx did not start (apt-get install nginx-light)");
-    }
-
-    private static async Task WaitReady(string url, bool put = false)
-    {
-        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(2) };
-        for (int i = 0; i < 300; i++)
-        {
-            try
-            {
-                using var response = put ? await http.PutAsync(url, new ByteArrayContent(Array.Empty<byte>())) : await http.GetAsync(url);
-                if (response.StatusCode == HttpStatusCode.OK) return;
-            }
-            catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException) { }
-            await Task.Delay(100);
-        }
-        throw new InvalidOperationException(url + " never answered");
-    }
-
-    private static int FreePort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
     }
 }

@@ -50,10 +50,10 @@ public sealed class AttemptLimiter(AttemptLimits limits, ServerMetrics metrics)
         TryCount(session, key, limit, now, limits.WindowSeconds, limits.LockSeconds);
 
     /// <summary>Takes back an attempt that turned out right, so that a player's own good codes never lock them.</summary>
-    public Task Refund(Session session, string key) =>
-        session.Execute("UPDATE attempts SET failures = failures - 1 WHERE attempt_key = @k AND failures > 0 AND locked_until = 0", ("@k", key));
+    public void Refund(Session session, string key) =>
+        session.Write("UPDATE attempts SET failures = failures - 1 WHERE attempt_key = @k AND failures > 0 AND locked_until = 0", ("@k", key));
 
-    public Task Reset(Session session, string key) => session.Execute("DELETE FROM attempts WHERE attempt_key = @k", ("@k", key));
+    public void Reset(Session session, string key) => session.Write("DELETE FROM attempts WHERE attempt_key = @k", ("@k", key));
 
     /// <summary>Forgets keys whose window and lock have both ended.</summary>
     public Task<int> Prune(Session session, long now) =>

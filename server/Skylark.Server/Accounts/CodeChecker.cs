@@ -65,7 +65,7 @@ public sealed class CodeChecker(Database db, AttemptLimiter limiter, GameCalenda
         var addressKey = AttemptLimiter.AddressKey(address);
         if (!await limiter.TryCode(s, addressKey, limiter.Limits.PerAddress, now)) return false;
         if (targetKey == null || await limiter.TryCode(s, targetKey, limiter.Limits.PerAccount, now)) return true;
-        await limiter.Refund(s, addressKey);
+        limiter.Refund(s, addressKey);
         return false;
     }
 

@@ -16,7 +16,7 @@ public sealed record RequestOrigin(string Address, string? RemoteUserHeader);
 /// and write nothing of the action.
 /// </summary>
 public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalendar calendar, AttemptLimiter limiter, CodeChecker codes,
-                                   ServerMetrics metrics, ServerSettings settings, ILogger<RequestHandler> log)
+                                   RankBoard ranks, ServerMetrics metrics, ServerSettings settings, ILogger<RequestHandler> log)
 {
     public const int MinAppVersion = 1;
 
@@ -97,7 +97,7 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
                 var account = await AccountStore.ByDevice(s, login.DeviceId);
                 if (account == null && !counted) return (0L, true);
                 long accountId = account?.Id ?? await AccountStore.Create(s, login.DeviceId, name, calendar.Now);
-                await AccountStore.SetLogin(s, accountId, name, Secrets.TokenDigest(certification), calendar.Now);
+                AccountStore.SetLogin(s, accountId, name, Secrets.TokenDigest(certification), calendar.Now);
                 return (accountId, account == null);
             });
             if (id != 0)
@@ -137,10 +137,21 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
             };
         }
 
-        return await db.InTransaction(async s =>
+        // The week is read once, so that the rankings made ready are the ones the answer shows.
+        long week = calendar.ThisWeek;
+        if (request.WantsUserData) await ranks.Ready(week);
+        var (writer, code, best) = await db.InTransaction(async s =>
         {
-            var account = env.SerialId > 0 ? await AccountStore.Get(s, env.SerialId) : null;
-            if (!Authenticated(account, env)) return NeedLogin(env.SerialId, "credentials do not belong together");
+            // A request with an action is recorded with the account's read, and not applied again when it was recorded before.
+            bool recorded = request.Action is not (null or RequestAction.TakeoverCode);
+            var (account, firstTime) = env.SerialId > 0
+                ? await AccountStore.GetRecording(s, env.SerialId, recorded ? requestKey : null, calendar.Now)
+                : (null, false);
+            if (!Authenticated(account, env))
+            {
+                s.Discard();
+                return WithoutBest(NeedLogin(env.SerialId, "credentials do not belong together"));
+            }
 
             await GrantLastWeeksRankings(s);
             if (request.Achievements != null) await Acknowledge(s, account!.Id, request.Achievements);
@@ -149,10 +160,9 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
             if (request.Action != null)
             {
                 // A resent code request gets a new code: the first answer's code is known only by its hash.
-                bool resent = request.Action is not RequestAction.TakeoverCode
-                              && !await AccountStore.FirstTimeSeen(s, account!.Id, requestKey, calendar.Now);
-                outcome = resent ? Outcome.Ok : await Act(s, account!, request.Action, check, origin);
-                if (!resent && !outcome.Succeeded) await s.Execute(
+                bool resent = recorded && !firstTime;
+                outcome = resent ? Outcome.Ok : await Act(s, account!, request.Action, week, check, origin);
+                if (!resent && !outcome.Succeeded) s.Write(
                     "DELETE FROM processed WHERE account_id = @id AND body_hash = @h", ("@id", account!.Id), ("@h", requestKey));
             }
 
@@ -161,11 +171,21 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
             if (request.Achievements != null) answer.AchievementUpdateResponse();
             if (request.WantsUserData && outcome.Code != ResultCode.NeedLogin)
             {
-                answer.UserData(await UserData(s, await GrantLoginBonus(s, account!.Id)));
+                GrantLoginBonus(s, account!);
+                answer.UserData(await UserData(s, account!.Id, week));
             }
-            return (answer, outcome.Code);
+            return (answer, outcome.Code, outcome.Best);
         });
+        // Only a committed best goes on the board.
+        if (best is { } b)
+        {
+            ranks.Raised(new RankKey(b.Week, b.Stage), b.Account, b.Score);
+            ranks.Raised(new RankKey(RankKey.AllTime, b.Stage), b.Account, b.Score);
+        }
+        return (writer, code);
     }
+
+    private static (ResponseWriter, int, StoredBest?) WithoutBest((ResponseWriter Writer, int Code) refused) => (refused.Writer, refused.Code, null);
 
     /// <summary>
     /// What makes a request the same request: its packet id and its action, so that a report the game
@@ -188,22 +208,22 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
         return Refused(ResultCode.NeedLogin, ResultText.NeedLogin);
     }
 
-    private async Task<Outcome> Act(Session s, Account account, RequestAction action, CodeCheck? check, RequestOrigin origin)
+    private async Task<Outcome> Act(Session s, Account account, RequestAction action, long week, CodeCheck? check, RequestOrigin origin)
     {
         switch (action)
         {
-            case RequestAction.GameResult r: return await GameResult(s, account.Id, r.Block);
+            case RequestAction.GameResult r: return await GameResult(s, account.Id, r.Block, week);
             case RequestAction.GoldUp g:
                 if (g.Block.Gold is < 1 or > GameRules.GoldPerRequestMax || !await AccountStore.GoldUp(s, account.Id, g.Block.Ssid, g.Block.Gold))
                     return Outcome.Fail(ResultCode.Failed, ResultText.BadValue);
-                await AccountStore.AddGold(s, account.Id, g.Block.Gold);
+                AccountStore.AddGold(s, account.Id, g.Block.Gold);
                 return Outcome.Ok;
             case RequestAction.LevelUp l: return await LevelUp(s, account.Id, l.Block);
             case RequestAction.StageOpen o:
                 if (!GameRules.IsStage(o.Block.StageId) || o.Block.GoldSpent is < 0 or > GameRules.GoldPerRequestMax)
                     return Outcome.Fail(ResultCode.Failed, ResultText.BadValue);
-                await AccountStore.RaiseStage(s, account.Id, o.Block.StageId, open: true, 0, 0);
-                await AccountStore.AddGold(s, account.Id, -o.Block.GoldSpent);
+                AccountStore.RaiseStage(s, account.Id, o.Block.StageId, open: true, 0, 0);
+                AccountStore.AddGold(s, account.Id, -o.Block.GoldSpent);
                 return Outcome.Ok;
             case RequestAction.TakeoverCode: return await IssueCode(s, account.Id);
             case RequestAction.TakeoverExec t: return await Takeover(s, account, t.Block, check, origin);
@@ -211,20 +231,20 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
             case RequestAction.SetName n:
                 var name = GameRules.DisplayName(n.Name);
                 if (name == null) return Outcome.Fail(ResultCode.Failed, ResultText.BadName);
-                await AccountStore.SetDisplayName(s, account.Id, name);
+                AccountStore.SetDisplayName(s, account.Id, name);
                 return Outcome.Ok;
             case RequestAction.SendRunnerMedal:
                 if (account.LinkedId is not long partner) return Outcome.Fail(ResultCode.Failed, ResultText.NoLink);
                 if (account.Medals < 1) return Outcome.Fail(ResultCode.Failed, ResultText.NoMedal);
-                await AccountStore.AddMedals(s, account.Id, -1);
-                await AccountStore.AddMedals(s, partner, 1);
+                AccountStore.AddMedals(s, account.Id, -1);
+                AccountStore.AddMedals(s, partner, 1);
                 ServerLog.MedalSent(log, account.Id, partner);
                 return Outcome.Ok;
             default: return Outcome.Fail(ResultCode.Failed, ResultText.BadRequest);
         }
     }
 
-    private async Task<Outcome> GameResult(Session s, long id, GameResultBlock r)
+    private async Task<Outcome> GameResult(Session s, long id, GameResultBlock r, long week)
     {
         bool valid = GameRules.IsStage(r.StageId) && GameRules.IsUnit(r.UnitId)
                      && r.Ssid.Length is > 0 and <= 32 && r.Ssid.All(char.IsAsciiDigit)
@@ -232,12 +252,10 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
                      && double.IsFinite(r.Range) && r.Range is >= 0 and <= GameRules.RangeMax
                      && r.Gold is >= 0 and <= GameRules.GoldPerRequestMax;
         if (!valid) return Outcome.Fail(ResultCode.Failed, ResultText.BadValue);
-        if (await AccountStore.AddResult(s, id, r, calendar.ThisWeek, calendar.Now))
-        {
-            await AccountStore.AddGold(s, id, r.Gold);
-            await AccountStore.RaiseStage(s, id, r.StageId, open: true, r.Score, r.Range);
-        }
-        return Outcome.Ok;
+        if (!await AccountStore.AddResult(s, id, r, week, calendar.Now)) return Outcome.Ok;
+        AccountStore.AddGold(s, id, r.Gold);
+        AccountStore.RaiseStage(s, id, r.StageId, open: true, r.Score, r.Range);
+        return Outcome.Ok with { Best = new StoredBest(week, r.StageId, id, r.Score) };
     }
 
     private static async Task<Outcome> LevelUp(Session s, long id, LevelUpBlock l)
@@ -246,8 +264,8 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
                      && l.Units.All(u => GameRules.IsUnit(u.UnitId) && GameRules.LevelsValid(u.Level1, u.Level2, u.Level3, u.Level4))
                      && l.Units.Select(u => u.UnitId).Distinct().Count() == l.Units.Count;
         if (!valid) return Outcome.Fail(ResultCode.Failed, ResultText.BadValue);
-        foreach (var unit in l.Units) await AccountStore.SetUnit(s, id, unit);
-        await AccountStore.AddGold(s, id, -l.GoldSpent);
+        foreach (var unit in l.Units) AccountStore.SetUnit(s, id, unit);
+        AccountStore.AddGold(s, id, -l.GoldSpent);
         return Outcome.Ok;
     }
 
@@ -258,7 +276,7 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
         {
             var (shown, selector, verifier) = Secrets.NewCode();
             if (await AccountStore.SelectorTaken(s, selector) && attempt < 8) continue;
-            await AccountStore.SetCode(s, id, selector, Secrets.HashSecret(verifier), calendar.Now);
+            AccountStore.SetCode(s, id, selector, Secrets.HashSecret(verifier), calendar.Now);
             ServerLog.CodeIssued(log, id);
             return Outcome.Ok with { TakeoverCode = shown };
         }
@@ -274,8 +292,8 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
             ServerLog.TakeoverRefused(log, t.SerialId, origin.Address);
             return Outcome.Fail(ResultCode.Failed, ResultText.TakeoverWrong);
         }
-        await limiter.Reset(s, AttemptLimiter.AccountKey(target.Id));
-        await limiter.Refund(s, AttemptLimiter.AddressKey(origin.Address));
+        limiter.Reset(s, AttemptLimiter.AccountKey(target.Id));
+        limiter.Refund(s, AttemptLimiter.AddressKey(origin.Address));
         await AccountStore.MoveToDeviceOf(s, target.Id, caller.Id);
         ServerLog.TakenOver(log, target.Id, caller.Id);
         return Outcome.Ok;
@@ -292,10 +310,10 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
             return Outcome.Fail(ResultCode.Failed, ResultText.LinkWrong);
         }
         if (target.Id == caller.Id) return Outcome.Fail(ResultCode.Failed, ResultText.LinkSelf);
-        await limiter.Reset(s, AttemptLimiter.CodeKey(target.CodeSelector!));
-        await limiter.Refund(s, AttemptLimiter.AddressKey(origin.Address));
-        await AccountStore.Link(s, caller.Id, target.Id);
-        await AccountStore.SetCode(s, target.Id, null, null, calendar.Now);
+        limiter.Reset(s, AttemptLimiter.CodeKey(target.CodeSelector!));
+        limiter.Refund(s, AttemptLimiter.AddressKey(origin.Address));
+        AccountStore.Link(s, caller.Id, target.Id);
+        AccountStore.SetCode(s, target.Id, null, null, calendar.Now);
         ServerLog.Linked(log, caller.Id, target.Id);
         return Outcome.Ok;
     }
@@ -312,24 +330,24 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
     {
         foreach (var entry in entries)
         {
-            if (entry.Kind == ItemKind.Notice) await AccountStore.NoticeSeen(s, id, entry.Id);
-            else await AccountStore.Acknowledge(s, id, entry.Kind, entry.Id);
+            if (entry.Kind == ItemKind.Notice) AccountStore.NoticeSeen(s, id, entry.Id);
+            else AccountStore.Acknowledge(s, id, entry.Kind, entry.Id);
         }
     }
 
-    /// <summary>The day's first fetch of the user data brings the login bonus: one runner medal.</summary>
-    /// <returns>The account as it is now, after the request's action and the bonus.</returns>
-    private async Task<Account> GrantLoginBonus(Session s, long id)
+    /// <summary>
+    /// The day's first fetch of the user data brings the login bonus: one runner medal. The account was
+    /// read locked at the start of the request, and no action changes its bonus day.
+    /// </summary>
+    private void GrantLoginBonus(Session s, Account account)
     {
-        var account = (await AccountStore.Get(s, id))!;
         long today = calendar.Today;
-        if (account.BonusDay >= today) return account;
+        if (account.BonusDay >= today) return;
         long streak = account.BonusDay == today - 1 ? account.BonusStreak + 1 : 1;
-        await AccountStore.SetBonus(s, id, today, streak);
-        await AccountStore.AddMedals(s, id, 1);
-        await AccountStore.AddItem(s, id, ItemKind.LoginBonus,
+        AccountStore.SetBonus(s, account.Id, today, streak);
+        AccountStore.AddMedals(s, account.Id, 1);
+        AccountStore.AddItem(s, account.Id, ItemKind.LoginBonus,
             $"{streak}日連続ログイン！\n疾走メダルを1枚獲得しました。", "", 1, calendar.Now);
-        return account with { Medals = account.Medals + 1, BonusDay = today, BonusStreak = streak };
     }
 
     /// <summary>
@@ -352,35 +370,36 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
             {
                 int rank = i + 1, medals = GameRules.MedalsForRank(rank);
                 var text = $"先週の{GameRules.StageNames[stage - 1]}で\n{rank}位になりました！\n疾走メダルを{medals}枚獲得しました。";
-                await AccountStore.AddItem(s, leaders[i].Account, ItemKind.RankingEnd, text,
+                AccountStore.AddItem(s, leaders[i].Account, ItemKind.RankingEnd, text,
                                            rank.ToString(CultureInfo.InvariantCulture), medals, calendar.Now);
-                await AccountStore.AddMedals(s, leaders[i].Account, medals);
+                AccountStore.AddMedals(s, leaders[i].Account, medals);
             }
         }
         ServerLog.RankingsRewarded(log, week);
     }
 
-    private async Task<UserDataView> UserData(Session s, Account account)
+    /// <summary>The user data of the account as it is after the request's action and the bonus.</summary>
+    private async Task<UserDataView> UserData(Session s, long id, long week)
     {
-        long id = account.Id;
-        var linkedName = account.LinkedId is long partner ? await AccountStore.NameOf(s, partner) ?? "" : "";
         var current = notices.Current();
-        var seen = current.Count > 0 ? await AccountStore.SeenNotices(s, id) : new HashSet<uint>();
-        var pending = await AccountStore.PendingItems(s, id);
-        var bonuses = pending.Where(i => i.Kind == ItemKind.LoginBonus).Take(GameRules.ItemsPerAnswer)
+        var data = await AccountStore.ForUserData(s, id, week, withSeenNotices: current.Count > 0, ranks);
+        var bonuses = data.Pending.Where(i => i.Kind == ItemKind.LoginBonus).Take(GameRules.ItemsPerAnswer)
             .Select(i => new LoginBonusView(i.Id, i.Text)).ToList();
-        var rankings = pending.Where(i => i.Kind == ItemKind.RankingEnd).Take(GameRules.ItemsPerAnswer)
+        var rankings = data.Pending.Where(i => i.Kind == ItemKind.RankingEnd).Take(GameRules.ItemsPerAnswer)
             .Select(i => new RankingEndView(i.Id, i.Text, ParseRanks(i.Ranks), (uint)i.Medals)).ToList();
-        var shownNotices = current.Where(n => !seen.Contains(n.Id)).Take(GameRules.ItemsPerAnswer)
+        var shownNotices = current.Where(n => !data.SeenNotices.Contains(n.Id)).Take(GameRules.ItemsPerAnswer)
             .Select(n => new NoticeView(n.Id, n.Type, n.Text)).ToList();
-        return new UserDataView(account.Id, account.Gold, account.Medals, await AccountStore.Units(s, id),
-            await AccountStore.Stages(s, id, calendar.ThisWeek), linkedName, settings.RankingUrl, bonuses, shownNotices, rankings);
+        return new UserDataView(id, data.Account.Gold, data.Account.Medals, data.Units, data.Stages, data.LinkedName, settings.RankingUrl,
+                                bonuses, shownNotices, rankings);
     }
 
     private static List<uint> ParseRanks(string ranks) =>
         ranks.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(r => uint.Parse(r, CultureInfo.InvariantCulture)).ToList();
 
-    private sealed record Outcome(int Code, string Text, string? TakeoverCode = null)
+    /// <summary>A run's score stored as a candidate best of its stage, this week and of all time.</summary>
+    private sealed record StoredBest(long Week, int Stage, long Account, long Score);
+
+    private sealed record Outcome(int Code, string Text, string? TakeoverCode = null, StoredBest? Best = null)
     {
         public static readonly Outcome Ok = new(ResultCode.Succeeded, "");
         public bool Succeeded => Code == ResultCode.Succeeded;

@@ -27,25 +27,23 @@ public sealed record WeekRanking(
 public static class WeekRankingAnswer
 {
     public const string Path = "/skylark/week-ranking";
-    public const string CertificationHeader = "X-Certification-Id";
     public const int TopPlaces = 5;
 
-    public static async Task<IResult> Answer(HttpContext context, Database database, GameCalendar calendar)
+    public static async Task<IResult> Answer(HttpContext context, Database database, GameCalendar calendar, RankBoard ranks)
     {
         if (!int.TryParse(context.Request.Query["stage"], NumberStyles.None, CultureInfo.InvariantCulture, out int stage) || !GameRules.IsStage(stage))
             return Results.BadRequest();
-        if (!long.TryParse(context.Request.Headers["X-Remote-User"], NumberStyles.None, CultureInfo.InvariantCulture, out long serialId))
-            return Results.Unauthorized();
-        var certification = context.Request.Headers[CertificationHeader].FirstOrDefault() ?? "";
+        if (HeaderCredentials.Of(context.Request) is not { } credentials) return Results.Unauthorized();
+        long serialId = credentials.SerialId;
 
+        long week = calendar.ThisWeek;
+        await ranks.Ready(week);
         var ranking = await database.InTransaction(async s =>
         {
-            var account = await AccountStore.Get(s, serialId);
-            if (account?.DeviceId == null || !Secrets.TokenMatches(certification, account.CertHash)) return null;
-            long week = calendar.ThisWeek;
+            if (!await credentials.Belong(s)) return null;
             var leaders = await AccountStore.WeekLeaders(s, week, stage, TopPlaces);
             var top = leaders.Select(l => new WeekRankingRow(1 + leaders.Count(o => o.Score > l.Score), l.Score, l.Account == serialId)).ToList();
-            var own = (await AccountStore.Stages(s, serialId, week)).Single(v => v.StageId == stage);
+            var own = (await AccountStore.Stages(s, serialId, week, ranks)).Single(v => v.StageId == stage);
             return new WeekRanking(stage, top, new WeekRankingRow(own.WeekRanking > 0 ? own.WeekRanking : -1, own.WeekMaxScore, true));
         });
         return ranking == null ? Results.Unauthorized() : Results.Json(ranking);

@@ -46,5 +46,6 @@ public static class LoadShedding
 
     private static bool IsGame(HttpContext context) =>
         context.Request.Path.StartsWithSegments(ServerApp.Endpoint, StringComparison.Ordinal)
-        || context.Request.Path.StartsWithSegments(Accounts.WeekRankingAnswer.Path, StringComparison.Ordinal);
+        || context.Request.Path.StartsWithSegments(Accounts.WeekRankingAnswer.Path, StringComparison.Ordinal)
+        || context.Request.Path.StartsWithSegments(Replays.ReplayUpload.Path, StringComparison.Ordinal);
 }

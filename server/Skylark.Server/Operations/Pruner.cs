@@ -5,7 +5,8 @@ namespace Skylark.Server.Operations;
 
 /// <summary>
 /// Once an hour, forgets what is no longer needed: attempt counts whose window and lock have ended,
-/// remembered request bodies past their resend window, and acknowledged inbox items past their keep time.
+/// remembered request bodies past their resend window, acknowledged inbox items past their keep time,
+/// and shared replays of the weeks past their keep time.
 /// </summary>
 public sealed class Pruner(Database db, AttemptLimiter limiter, GameCalendar calendar, ServerSettings settings, TimeProvider time,
                            ILogger<Pruner> log) : BackgroundService
@@ -18,6 +19,7 @@ public sealed class Pruner(Database db, AttemptLimiter limiter, GameCalendar cal
         int removed = await limiter.Prune(s, now);
         removed += await s.Execute("DELETE FROM processed WHERE created_at < @t", ("@t", now - RequestHandler.ProcessedKeepSeconds));
         removed += await s.Execute("DELETE FROM inbox WHERE acknowledged = 1 AND created_at < @t", ("@t", now - settings.InboxKeepSeconds));
+        removed += await Replays.SharedReplays.Prune(s, calendar.ThisWeek - settings.Replays.KeepWeeks + 1);
         return removed;
     });
 

@@ -8,8 +8,8 @@ namespace Skylark.Server.Operations;
 
 /// <summary>
 /// The ranking page the game links to: each stage's best players of one week (this week unless
-/// "?week=N" names another), by the display names they chose, in one column on a phone and side by side
-/// on a wider screen.
+/// "?week=N" names another), by the display names they chose, each with a download of the run's checked
+/// replay when it was shared, in one column on a phone and side by side on a wider screen.
 /// </summary>
 public static class RankingPage
 {
@@ -37,6 +37,8 @@ public static class RankingPage
         td.name { overflow-wrap: anywhere; }
         td.score, th.score { text-align: right; font-variant-numeric: tabular-nums; white-space: nowrap; }
         tr.top1 td.rank { color: #c89b00; } tr.top2 td.rank { color: #8a98a8; } tr.top3 td.rank { color: #b06a2c; }
+        td.replay, th.replay { width: 1%; padding-left: 0; text-align: right; white-space: nowrap; }
+        td.replay a { color: var(--accent); text-decoration: none; font-size: .85rem; font-weight: bold; }
         p.empty { margin: 0; padding: 16px 14px; color: #5b6b7c; }
         """;
 
@@ -69,12 +71,14 @@ public static class RankingPage
                 html.Append("<p class=\"empty\">まだ記録がありません</p></section>");
                 continue;
             }
-            html.Append("<table><thead><tr><th>順位</th><th>名前</th><th class=\"score\">スコア</th></tr></thead><tbody>");
+            html.Append("<table><thead><tr><th>順位</th><th>名前</th><th class=\"score\">スコア</th><th class=\"replay\"></th></tr></thead><tbody>");
             foreach (var row in stages[i])
             {
                 html.Append(CultureInfo.InvariantCulture, $"<tr class=\"top{row.Rank}\"><td class=\"rank\">{row.Rank}</td><td class=\"name\">")
                     .Append(WebUtility.HtmlEncode(row.Name ?? Nameless)).Append("</td><td class=\"score\">")
-                    .Append(row.Score.ToString("#,0", CultureInfo.InvariantCulture)).Append("</td></tr>");
+                    .Append(row.Score.ToString("#,0", CultureInfo.InvariantCulture)).Append("</td><td class=\"replay\">");
+                if (row.ReplayId is { } replay) html.Append(CultureInfo.InvariantCulture, $"<a href=\"{Replays.ReplayDownload.Address(replay)}\" download>リプレイ</a>");
+                html.Append("</td></tr>");
             }
             html.Append("</tbody></table></section>");
         }

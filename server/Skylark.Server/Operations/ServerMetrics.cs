@@ -12,6 +12,7 @@ public sealed class ServerMetrics
     private static readonly string[] TypeAndCode = { "type", "code" };
     private static readonly string[] Type = { "type" };
     private static readonly string[] Kind = { "kind" };
+    private static readonly string[] Outcome = { "outcome" };
 
     private readonly Counter _requests;
     private readonly Histogram _duration;
@@ -19,6 +20,8 @@ public sealed class ServerMetrics
     private readonly Counter _locks;
     private readonly Gauge _connections;
     private readonly Counter _shed;
+    private readonly Counter _replays;
+    private readonly Histogram _replayCheck;
 
     public ServerMetrics()
     {
@@ -33,6 +36,10 @@ public sealed class ServerMetrics
                                        new CounterConfiguration { LabelNames = Kind });
         _connections = factory.CreateGauge("skylark_active_connections", "Open client connections.");
         _shed = factory.CreateCounter("skylark_requests_shed_total", "Requests refused with 503 by the rate or queue limits.");
+        _replays = factory.CreateCounter("skylark_replays_total", "Replay uploads answered, by outcome.",
+                                         new CounterConfiguration { LabelNames = Outcome });
+        _replayCheck = factory.CreateHistogram("skylark_replay_check_seconds", "Time of one replay's re-simulation.",
+            new HistogramConfiguration { Buckets = Histogram.ExponentialBuckets(0.05, 2, 12) });
     }
 
     public CollectorRegistry Registry { get; } = Metrics.NewCustomRegistry();
@@ -48,6 +55,11 @@ public sealed class ServerMetrics
     public void AttemptLocked(string kind) => _locks.WithLabels(kind).Inc();
 
     public void Shed() => _shed.Inc();
+
+    /// <summary>A replay upload answered: kept, refused, busy or unauthorised.</summary>
+    public void ReplayAnswered(string outcome) => _replays.WithLabels(outcome).Inc();
+
+    public void ReplayChecked(TimeSpan took) => _replayCheck.Observe(took.TotalSeconds);
 
     public void ConnectionOpened() => _connections.Inc();
 

@@ -86,7 +86,7 @@ public sealed class Database : IAsyncDisposable
                 throw new SchemaTooNewException($"the database is at schema version {version}, newer than this server's {Schema.Migrations.Length}");
             for (long i = version; i < Schema.Migrations.Length; i++)
             {
-                foreach (var statement in Schema.Migrations[i]) await session.Execute(statement.Replace("{ID}", session.Dialect.Identity));
+                foreach (var statement in Schema.Migrations[i]) await session.Execute(statement.Replace("{ID}", session.Dialect.Identity).Replace("{BYTES}", session.Dialect.Bytes));
                 await session.Execute("INSERT INTO schema_version (version) VALUES (@v)", ("@v", i + 1));
             }
             return 0;
@@ -119,10 +119,18 @@ public sealed class Database : IAsyncDisposable
         try
         {
             await using var connection = await Open();
-            await using var transaction = await connection.BeginTransactionAsync();
-            var result = await work(new Session(connection, transaction, Dialect));
-            await transaction.CommitAsync();
-            return result;
+            await using var session = await Session.Begin(connection, Dialect);
+            try
+            {
+                var result = await work(session);
+                await session.Commit();
+                return result;
+            }
+            catch
+            {
+                await session.Rollback();
+                throw;
+            }
         }
         finally { TransactionTimed?.Invoke(System.Diagnostics.Stopwatch.GetElapsedTime(started)); }
     }

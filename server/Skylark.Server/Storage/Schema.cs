@@ -6,7 +6,7 @@ namespace Skylark.Server.Storage;
 /// </summary>
 public static class Schema
 {
-    /// <summary>Each migration is a list of statements; "{ID}" is the dialect's generated key column.</summary>
+    /// <summary>Each migration is a list of statements; "{ID}" is the dialect's generated key column, "{BYTES}" its byte string type.</summary>
     public static readonly string[][] Migrations =
     {
         new[]
@@ -101,6 +101,22 @@ public static class Schema
             "DROP INDEX results_by_week",
             "CREATE INDEX processed_by_age ON processed (created_at)",
             "CREATE INDEX inbox_by_age ON inbox (acknowledged, created_at)",
+        },
+        new[]
+        {
+            // Shared replays: the checked replay of each account's best run of a week per stage and character.
+            @"CREATE TABLE replays (
+                id {ID},
+                week BIGINT NOT NULL,
+                stage_id BIGINT NOT NULL,
+                account_id BIGINT NOT NULL,
+                unit_id BIGINT NOT NULL,
+                ssid TEXT NOT NULL,
+                score BIGINT NOT NULL,
+                frames BIGINT NOT NULL,
+                data {BYTES} NOT NULL,
+                created_at BIGINT NOT NULL,
+                UNIQUE (week, stage_id, account_id, unit_id))",
         },
     };
 }

@@ -1,4 +1,5 @@
 using Skylark.Engine;
+using Skylark.Game.Content;
 using Skylark.Game.Run.Replay;
 
 namespace Skylark.Desktop.Hosting;
@@ -14,14 +15,16 @@ public static class ReplayCheckRun
     {
         string path = commandLine.Replay!;
         var replay = ReadOrRefuse(path);
-
-        string data = Path.Combine(Path.GetTempPath(), $"skylark-replay-{Environment.ProcessId}-{Guid.NewGuid():N}");
-        try { return Check(commandLine with { DataDirectory = data }, path, replay); }
-        finally
+        var verdict = ReplayVerification.Check(replay, new EngineOptions().ContentRoot, commandLine.Language);
+        if (!verdict.Check.Matches)
         {
-            try { Directory.Delete(data, recursive: true); }
-            catch (DirectoryNotFoundException) { }
+            Console.WriteLine($"replay: {path} differs at frame {verdict.Check.FirstDifference}: {verdict.Check.Difference}");
+            return 1;
         }
+        var o = replay.Outcome;
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"replay: {path} matches: {o.Frames} frames, range {o.Range} m, score {o.Score}, gold {o.Gold}, {verdict.Errors} errors"));
+        return verdict.Matches ? 0 : 1;
     }
 
     /// <summary>The replay the option names, or the option refused with what is wrong with the file.</summary>
@@ -37,23 +40,5 @@ public static class ReplayCheckRun
         {
             throw CommandLineException.For("--replay", $"{path}: {ex.Message}");
         }
-    }
-
-    private static int Check(CommandLine commandLine, string path, RunReplay replay)
-    {
-        using var capture = Log.Capture();
-        var runtime = WorldFactory.Create(commandLine, headless: true, startsScene: false);
-        var result = ReplayCheck.Run(runtime, replay);
-        runtime.Shutdown();
-        int errors = capture.Entries.Count(e => e.Level == LogLevel.Error);
-        if (!result.Matches)
-        {
-            Console.WriteLine($"replay: {path} differs at frame {result.FirstDifference}: {result.Difference}");
-            return 1;
-        }
-        var o = replay.Outcome;
-        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"replay: {path} matches: {o.Frames} frames, range {o.Range} m, score {o.Score}, gold {o.Gold}, {errors} errors"));
-        return errors == 0 ? 0 : 1;
     }
 }

@@ -10,7 +10,9 @@ namespace Skylark.Desktop.Rendering;
 /// <summary>
 /// Draws what the engine collected for a frame: the world through the main camera, then the screen
 /// overlay, then the immediate-mode pass; text lines through FontStashSharp at the pixel size they
-/// end up at on screen. Afterwards it fills the screen captures the frame asked for.
+/// end up at on screen. Afterwards it fills the screen captures the frame asked for. Pictures go to
+/// the GPU when first drawn, at the tier the screen's size asks for, and leave it as
+/// <see cref="TextureResidency"/> decides.
 /// </summary>
 public sealed class EngineRenderer : IFontStashRenderer2, IDisposable
 {
@@ -21,6 +23,7 @@ public sealed class EngineRenderer : IFontStashRenderer2, IDisposable
     private readonly Texture2D _white;
     private const int UploadBandPixels = 256 * 1024;
 
+    private readonly TextureResidency _residency = new();
     private Color[] _screen = Array.Empty<Color>();
     private Color[] _uploadBand = Array.Empty<Color>();
     private readonly (DrawList List, Matrix View)[] _lists = new (DrawList, Matrix)[3];
@@ -44,8 +47,15 @@ public sealed class EngineRenderer : IFontStashRenderer2, IDisposable
     /// <summary>Pixels the last frame's quads covered on screen.</summary>
     public long PixelsFilled { get; private set; }
 
+    /// <summary>Pictures on the GPU now.</summary>
+    public int ResidentPictures => _residency.Count;
+
+    /// <summary>A scene was loaded: the pictures not drawn in its first frames are let go then.</summary>
+    public void SceneChanged() => _residency.SceneChanged();
+
     public void Draw(RenderSystem render)
     {
+        _residency.BeginFrame(render.ScreenWidth, render.ScreenHeight);
         var camera = render.MainCamera;
         _lists[0] = (render.World, render.WorldView);
         _lists[1] = (render.Overlay, render.OverlayView);
@@ -64,6 +74,7 @@ public sealed class EngineRenderer : IFontStashRenderer2, IDisposable
         DrawCalls = _batch.DrawCalls;
         PixelsFilled = _batch.PixelsFilled;
         FillCaptures(render);
+        _residency.EndFrame();
     }
 
     private void DrawList(int index, ScreenTint? tint)
@@ -105,12 +116,14 @@ public sealed class EngineRenderer : IFontStashRenderer2, IDisposable
         else
         {
             if (item.Source.Width <= 0 || item.Source.Height <= 0) return;
-            texture = Upload(item.Texture);
-            float tw = item.Texture.Width, th = item.Texture.Height;
-            u0 = item.Source.X / tw;
-            u1 = item.Source.Right / tw;
-            vTop = item.Source.Y / th;
-            vBottom = item.Source.Bottom / th;
+            var uploaded = Upload(item.Texture);
+            texture = uploaded.Gpu;
+            // Source rectangles are in the full picture's pixels; a half-size upload has a texel per two.
+            float su = uploaded.Scale / texture.Width, sv = uploaded.Scale / texture.Height;
+            u0 = item.Source.X * su;
+            u1 = item.Source.Right * su;
+            vTop = item.Source.Y * sv;
+            vBottom = item.Source.Bottom * sv;
         }
         if (item.FlipX) (u0, u1) = (u1, u0);
         if (item.FlipY) (vTop, vBottom) = (vBottom, vTop);
@@ -163,24 +176,32 @@ public sealed class EngineRenderer : IFontStashRenderer2, IDisposable
         return system;
     }
 
-    private Texture2D Upload(EngineTexture texture)
+    private UploadedTexture Upload(EngineTexture texture)
     {
-        if (texture.RendererData is UploadedTexture up && up.Version == texture.Version && up.Generation == _deviceGeneration && !up.Gpu.IsDisposed)
-            return up.Gpu;
-        var gpu = texture.RendererData is UploadedTexture old && !old.Gpu.IsDisposed && old.Generation == _deviceGeneration
-                  && old.Gpu.Width == texture.Width && old.Gpu.Height == texture.Height
-            ? old.Gpu
-            : new Texture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color);
+        bool half = _residency.HalfSize && texture.HasHalfSize;
+        var up = texture.RendererData as UploadedTexture;
+        if (up != null && up.Version == texture.Version && up.Generation == _deviceGeneration && !up.Gpu.IsDisposed && up.IsHalfSize == half)
+        {
+            up.LastDrawn = _residency.Frame;
+            return up;
+        }
         // Textures blend premultiplied, like the glyph atlas; a band of rows at a time goes through one
         // small buffer, so uploading a large picture makes no copy of it. A picture file not yet in
         // memory is read row by row straight into the band, so it is never held whole.
-        using var rows = texture.OpenRows();
+        var halfRows = half ? texture.OpenHalfSizeRows() : null;
+        half = halfRows != null;
+        using var rows = halfRows ?? texture.OpenRows();
         var source = rows == null ? texture.Pixels : null;
-        int width = texture.Width, bandRows = Math.Max(1, UploadBandPixels / width);
+        int width = half ? (texture.Width + 1) / 2 : texture.Width, height = half ? (texture.Height + 1) / 2 : texture.Height;
+        var gpu = up != null && !up.Gpu.IsDisposed && up.Generation == _deviceGeneration && up.Gpu.Width == width && up.Gpu.Height == height
+            ? up.Gpu
+            : new Texture2D(_device, width, height, false, SurfaceFormat.Color);
+        if (up != null && up.Gpu != gpu && up.Generation == _deviceGeneration) up.Gpu.Dispose();
+        int bandRows = Math.Max(1, UploadBandPixels / width);
         if (_uploadBand.Length < bandRows * width) _uploadBand = new Color[bandRows * width];
-        for (int top = 0; top < texture.Height; top += bandRows)
+        for (int top = 0; top < height; top += bandRows)
         {
-            int band = Math.Min(bandRows, texture.Height - top), count = band * width;
+            int band = Math.Min(bandRows, height - top), count = band * width;
             if (source != null)
                 for (int i = 0, start = top * width; i < count; i++) _uploadBand[i] = Premultiply(source[start + i]);
             else
@@ -192,10 +213,20 @@ public sealed class EngineRenderer : IFontStashRenderer2, IDisposable
                 }
             gpu.SetData(0, new Rectangle(0, top, width, band), _uploadBand, 0, count);
         }
-        texture.RendererData = new UploadedTexture(gpu, texture.Version, _deviceGeneration);
+        if (up == null)
+        {
+            up = new UploadedTexture(texture);
+            _residency.Add(up);
+        }
+        up.Gpu = gpu;
+        up.Version = texture.Version;
+        up.Generation = _deviceGeneration;
+        up.IsHalfSize = half;
+        up.LastDrawn = _residency.Frame;
+        texture.RendererData = up;
         // The GPU holds the picture now; an unchanged picture file lets go of its own copy.
         texture.ReleasePixels();
-        return gpu;
+        return up;
     }
 
     private void FillCaptures(RenderSystem render)
@@ -212,9 +243,29 @@ public sealed class EngineRenderer : IFontStashRenderer2, IDisposable
 
     public void Dispose()
     {
+        _residency.ReleaseAll();
         _batch.Dispose();
         _white.Dispose();
     }
 
-    private sealed record UploadedTexture(Texture2D Gpu, int Version, int Generation);
+    /// <summary>A picture's GPU copy: the version and tier it was made from, and when it was last drawn.</summary>
+    private sealed class UploadedTexture(EngineTexture picture) : IResidentPicture
+    {
+        public Texture2D Gpu { get; set; } = null!;
+        public int Version { get; set; }
+        public int Generation { get; set; }
+        public bool IsHalfSize { get; set; }
+        public int LastDrawn { get; set; }
+
+        /// <summary>Texels of the upload per pixel of the picture's own size.</summary>
+        public float Scale => IsHalfSize ? 0.5f : 1f;
+
+        public bool HasHalfSize => picture.HasHalfSize;
+
+        public void Release()
+        {
+            Gpu.Dispose();
+            if (picture.RendererData == this) picture.RendererData = null;
+        }
+    }
 }

@@ -1,3 +1,5 @@
+using Callback = Skylark.Engine.LiveComponents.Callback;
+
 namespace Skylark.Engine;
 
 /// <summary>
@@ -13,7 +15,7 @@ public sealed class EngineRuntime
 
     private static readonly AsyncLocal<EngineRuntime?> CurrentWorld = new();
 
-    private readonly List<Component> _live = new();
+    private readonly LiveComponents _live = new();
     private readonly List<Component> _iteration = new();
     private readonly List<Component> _startQueue = new();
     private readonly List<Component> _startBatch = new();
@@ -104,7 +106,7 @@ public sealed class EngineRuntime
     public T GetSubsystem<T>() where T : EngineSubsystem, new()
     {
         if (_subsystemsByType.TryGetValue(typeof(T), out var existing)) return (T)existing;
-        var created = new T();
+        var created = new T { Runtime = this };
         _subsystemsByType[typeof(T)] = created;
         _subsystems = _subsystems.Append(created).OrderBy(static s => s.Order).ToArray();
         return created;
@@ -198,12 +200,10 @@ public sealed class EngineRuntime
         if (steps == MaxPhysicsStepsPerFrame && _physicsAccumulator > step) _physicsAccumulator = step;
     }
 
-    private enum Callback { FixedUpdate, Update, LateUpdate }
-
     private void CallAll(Callback callback)
     {
         _iteration.Clear();
-        _iteration.AddRange(_live);
+        _iteration.AddRange(_live.With(callback));
         for (int i = 0; i < _iteration.Count; i++)
         {
             var c = _iteration[i];
@@ -248,7 +248,7 @@ public sealed class EngineRuntime
         if (!c.Awoken)
         {
             c.Awoken = true;
-            InsertLive(c);
+            _live.Insert(c);
             try { c.InvokeAwake(); }
             catch (Exception ex) when (Report(ex)) { }
             if (c.Destroyed || !c.SceneObject.ActiveInHierarchy) return;
@@ -256,14 +256,6 @@ public sealed class EngineRuntime
         if (c.Enabled && !c.EnableCalled) CallEnable(c);
     }
 
-    /// <summary>Keeps the live list sorted by call order, in waking order within an order.</summary>
-    private void InsertLive(Component c)
-    {
-        int order = c.CallOrder;
-        int at = _live.Count;
-        while (at > 0 && _live[at - 1].CallOrder > order) at--;
-        _live.Insert(at, c);
-    }
 
     internal void SleepComponent(Component c)
     {
@@ -301,7 +293,7 @@ public sealed class EngineRuntime
     private void NotifyPause(bool paused)
     {
         _iteration.Clear();
-        _iteration.AddRange(_live);
+        _iteration.AddRange(_live.All);
         foreach (var c in _iteration)
         {
             if (c.Destroyed) continue;
@@ -338,7 +330,7 @@ public sealed class EngineRuntime
         // Destroyed components leave the live list in one pass, so unloading a big scene stays linear.
         if (_liveHasDestroyed)
         {
-            _live.RemoveAll(static c => c.Destroyed);
+            _live.RemoveDestroyed();
             _liveHasDestroyed = false;
         }
     }

@@ -24,7 +24,9 @@ internal sealed class PhysicsQueries
 
     private int _mask;
     private Vector2 _point;
-    private Collider? _best;
+    private readonly BroadPhaseRayCastCallback _nearestOrInsideCallback;
+    private Collider? _best, _inside;
+    private bool _walkStopped;
     private float _bestFraction;
     private Vector2 _bestPoint, _bestNormal;
     private float _rayLength;
@@ -38,6 +40,7 @@ internal sealed class PhysicsQueries
         _world = world;
         _insideCallback = ReportInside;
         _nearestCallback = ReportNearest;
+        _nearestOrInsideCallback = ReportNearestOrInside;
         _allCallback = ReportAny;
         _overlapCallback = ReportOverlap;
     }
@@ -51,14 +54,47 @@ internal sealed class PhysicsQueries
         _mask = mask;
         var start = origin * PhysicsWorld.Scale;
 
+        var end = (origin + direction * distance) * PhysicsWorld.Scale;
         _best = null;
-        FindInside(start);
-        if (_best != null) return new RaycastHit(_best, origin, -direction, 0);
-
+        _inside = null;
         _bestFraction = float.MaxValue;
         _rayLength = distance;
-        _world.World.RayCast(_nearestCallback, start, (origin + direction * distance) * PhysicsWorld.Scale);
+        if (start == end)
+        {
+            FindInside(start);
+            if (_inside == null) _world.World.RayCast(_nearestCallback, start, end);
+        }
+        else
+        {
+            // One walk of the tree finds both: every shape that contains the start lies on the ray's
+            // first point, which the walk never cuts off. A walk stopped short (a hit at the very
+            // start) may have missed one, so the start is then looked at by itself.
+            _point = start;
+            _walkStopped = false;
+            var input = new RayCastInput { MaxFraction = 1f, Point1 = start, Point2 = end };
+            _world.World.ContactManager.BroadPhase.RayCast(_nearestOrInsideCallback, ref input);
+            if (_walkStopped) FindInside(start);
+        }
+        if (_inside != null) return new RaycastHit(_inside, origin, -direction, 0);
         return _best == null ? default : new RaycastHit(_best, _bestPoint / PhysicsWorld.Scale, _bestNormal, _bestFraction * distance);
+    }
+
+    /// <summary>
+    /// Aether's own ray cast step (the shape's ray cast, the hit point as Aether works it out, the
+    /// nearest hit kept), with the point test of <see cref="ReportInside"/> on each shape passed.
+    /// </summary>
+    private float ReportNearestOrInside(ref RayCastInput input, int proxyId)
+    {
+        var proxy = _world.World.ContactManager.BroadPhase.GetProxy(proxyId);
+        var fixture = proxy.Fixture;
+        var c = (Collider)fixture.Tag;
+        if ((_inside == null || c.Id < _inside.Id) && InMask(c) && fixture.TestPoint(ref _point)) _inside = c;
+        if (!fixture.RayCast(out RayCastOutput output, ref input, proxy.ChildIndex)) return input.MaxFraction;
+        float fraction = output.Fraction;
+        var point = (1.0f - fraction) * input.Point1 + fraction * input.Point2;
+        float kept = ReportNearest(fixture, point, output.Normal, fraction);
+        if (kept == 0) _walkStopped = true;
+        return kept;
     }
 
     /// <summary>Every collider on the ray, nearest first (ties by creation order), each once at its nearest hit.</summary>
@@ -73,7 +109,7 @@ internal sealed class PhysicsQueries
         var start = origin * PhysicsWorld.Scale;
         _point = start;
         _world.World.QueryAABB(_insideCallback, new AABB(start - new Vector2(1e-4f), start + new Vector2(1e-4f)));
-        // The point callback fills _best only; the inside colliders are collected by ReportInside into _hits as well.
+        // With a hit list, ReportInside adds the colliders that contain the start to it, at distance 0.
         _world.World.RayCast(_allCallback, start, (origin + direction * distance) * PhysicsWorld.Scale);
         _hits = null;
         for (int i = 0; i < results.Count; i++)
@@ -127,7 +163,7 @@ internal sealed class PhysicsQueries
             AddHit(c, Vector2.Zero, Vector2.Zero, 0);
             return true;
         }
-        if (_best == null || c.Id < _best.Id) _best = c;
+        if (_inside == null || c.Id < _inside.Id) _inside = c;
         return true;
     }
 

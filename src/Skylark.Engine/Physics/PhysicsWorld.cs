@@ -24,10 +24,14 @@ public sealed class PhysicsWorld : EngineSubsystem
     private readonly List<FixedJoint> _joints = new();
     private readonly List<ColliderShape> _shapeBuffer = new();
     private readonly List<nkast.Aether.Physics2D.Collision.Shapes.Shape> _aetherShapes = new();
+    private readonly MadeShapes _madeShapes = new();
     private readonly int[] _collidesWith = new int[Layers.Count];
     private bool _dirty = true;
     private bool _rehostAll;
     private int _seenChange = -1;
+    private AetherBody? _teleported;
+    private Vector2 _teleportedTo;
+    private float _teleportedRotation;
 
     public PhysicsWorld()
     {
@@ -46,6 +50,16 @@ public sealed class PhysicsWorld : EngineSubsystem
     internal PhysicsQueries Queries { get; }
     internal ContactTracker Contacts { get; }
     internal IReadOnlyList<Collider> Colliders => _colliders;
+
+    // ---- queries (Physics answers them for the running world; a component that keeps its world's physics asks here) ----
+
+    /// <summary>The first collider on the ray; see <see cref="Physics.Raycast(Vector2, Vector2, float, int)"/>.</summary>
+    public RaycastHit Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask) =>
+        Queries.Raycast(origin, direction, distance, layerMask);
+
+    /// <summary>Every collider touching the box; see <see cref="Physics.OverlapArea"/>.</summary>
+    public int OverlapArea(Vector2 pointA, Vector2 pointB, int layerMask, List<Collider> results) =>
+        Queries.OverlapArea(pointA, pointB, layerMask, results);
 
     // ---- layer matrix ----
 
@@ -174,7 +188,8 @@ public sealed class PhysicsWorld : EngineSubsystem
     /// <summary>Brings bodies and shapes up to date with the transforms; cheap when nothing moved.</summary>
     internal void Sync()
     {
-        if (!_dirty && EngineRuntime.Current.TransformChanges == _seenChange) return;
+        var runtime = Runtime ?? EngineRuntime.Current;
+        if (!_dirty && runtime.TransformChanges == _seenChange) return;
         _dirty = false;
 
         foreach (var rb in _bodies)
@@ -182,7 +197,7 @@ public sealed class PhysicsWorld : EngineSubsystem
             var t = rb.Transform;
             if (t.Version == rb.SyncedVersion) continue;
             rb.SyncedVersion = t.Version;
-            rb.Body!.SetTransform(new Vector2(t.Position.X, t.Position.Y) * Scale, MathHelper.ToRadians(t.Rotation));
+            Teleport(rb.Body!, new Vector2(t.Position.X, t.Position.Y) * Scale, MathHelper.ToRadians(t.Rotation));
         }
 
         foreach (var c in _colliders)
@@ -194,14 +209,47 @@ public sealed class PhysicsWorld : EngineSubsystem
             var pose = HostPose(host?.Transform ?? t);
             var baked = t.WorldMatrix * Matrix.Invert(pose);
             if (host != c.Host || c.NeedsRebuild || !Same(baked, c.BakedPose, pose))
+            {
+                FinishTeleports();
                 Rebuild(c, host, baked, pose);
+            }
             else if (host == null)
-                c.OwnBody!.SetTransform(new Vector2(pose.Translation.X, pose.Translation.Y) * Scale, MathHelper.ToRadians(t.Rotation));
+                Teleport(c.OwnBody!, new Vector2(pose.Translation.X, pose.Translation.Y) * Scale, MathHelper.ToRadians(t.Rotation));
         }
         _rehostAll = false;
+        FinishTeleports();
 
         foreach (var j in _joints) CreateJoint(j);
-        _seenChange = EngineRuntime.Current.TransformChanges;
+        _seenChange = runtime.TransformChanges;
+    }
+
+    /// <summary>
+    /// Moves a body the way Aether's SetTransform does, except that the search for new contacts that
+    /// follows every such move is made once, after the sync's last move (<see cref="FinishTeleports"/>),
+    /// and not at all while no dynamic body is in the world: Aether makes contacts only where a dynamic
+    /// body takes part, and the step's own search after solving takes the moves in.
+    /// </summary>
+    private void Teleport(AetherBody body, Vector2 position, float rotation)
+    {
+        if (_teleported != null) _teleported.SetTransformIgnoreContacts(ref _teleportedTo, _teleportedRotation);
+        _teleported = body;
+        _teleportedTo = position;
+        _teleportedRotation = rotation;
+    }
+
+    private void FinishTeleports()
+    {
+        if (_teleported == null) return;
+        if (HasDynamicBody()) _teleported.SetTransform(ref _teleportedTo, _teleportedRotation);
+        else _teleported.SetTransformIgnoreContacts(ref _teleportedTo, _teleportedRotation);
+        _teleported = null;
+    }
+
+    private bool HasDynamicBody()
+    {
+        foreach (var rb in _bodies)
+            if (rb.Body is { Enabled: true, BodyType: AetherBodyType.Dynamic }) return true;
+        return false;
     }
 
     private static Rigidbody? FindHost(Collider c)
@@ -273,7 +321,7 @@ public sealed class PhysicsWorld : EngineSubsystem
             _shapeBuffer.Clear();
             c.BuildShapes(_shapeBuffer);
             _aetherShapes.Clear();
-            foreach (var shape in _shapeBuffer) ShapeFactory.Create(shape, baked, Scale, _aetherShapes);
+            _madeShapes.Make(_shapeBuffer, baked, Scale, _aetherShapes);
             foreach (var aetherShape in _aetherShapes)
             {
                 var fixture = body.CreateFixture(aetherShape);

@@ -26,12 +26,13 @@ public sealed class Texture
     }
 
     /// <summary>A picture file whose size is known from its header; its pixels are decoded when first asked for.</summary>
-    private Texture(int width, int height, string sourcePath, string name)
+    private Texture(int width, int height, string sourcePath, string? halfPath, string name)
     {
         Width = width;
         Height = height;
         Name = name;
         _sourcePath = sourcePath;
+        _halfPath = halfPath;
     }
 
     /// <summary>
@@ -46,8 +47,12 @@ public sealed class Texture
         _draw = draw;
     }
 
+    /// <summary>The folder beside a picture file that holds the same picture at half its size (the art tools write it).</summary>
+    public const string HalfSizeFolder = "1x";
+
     private Color[]? _pixels;
     private readonly string? _sourcePath;
+    private readonly string? _halfPath;
     private readonly Func<Color[]>? _draw;
 
     public string Name { get; }
@@ -59,6 +64,12 @@ public sealed class Texture
     /// use, so a world that never draws it (headless) never holds its pixels.
     /// </summary>
     public Color[] Pixels => _pixels ??= _draw != null ? Drawn() : DecodeSource();
+
+    /// <summary>
+    /// Whether the picture file has a half-size twin ("1x/" beside it, each texel the average of a 2×2
+    /// block, so texture coordinates are the same for both): a small screen uploads that instead.
+    /// </summary>
+    public bool HasHalfSize => _halfPath != null;
 
     /// <summary>Whether the pixels are in memory now (a picture file not yet drawn, or let go after upload, has none).</summary>
     public bool HasPixels => _pixels != null;
@@ -104,25 +115,54 @@ public sealed class Texture
     /// </summary>
     public static Texture FromFile(string path, string name = "")
     {
-        var bytes = UserFiles.ReadAllBytes(path);
-        StbImageSharp.ImageInfo? info;
-        using (var stream = new MemoryStream(bytes)) info = StbImageSharp.ImageInfo.FromStream(stream);
-        if (info is not { Width: > 0, Height: > 0 } header) throw new InvalidDataException("not a readable PNG or JPEG image");
-        if (IsCutShort(bytes)) throw new InvalidDataException("the picture file ends early");
-        return new Texture(header.Width, header.Height, path, name);
+        var (width, height) = ReadHeader(path);
+        return new Texture(width, height, path, HalfSizeOf(path, width, height), name);
     }
 
-    /// <summary>A PNG must end with its IEND chunk, a JPEG with its end marker: a file cut short is refused at load, not at first draw.</summary>
-    private static bool IsCutShort(byte[] bytes)
+    /// <summary>
+    /// The picture's size from its header, reading only its head and tail (the file is never held
+    /// whole). A PNG must end with its IEND chunk, a JPEG with its end marker: a file cut short is
+    /// refused at load, not at first draw.
+    /// </summary>
+    private static (int Width, int Height) ReadHeader(string path)
+    {
+        using var file = UserFiles.OpenRead(path);
+        Span<byte> head = stackalloc byte[4];
+        int headLength = file.Read(head);
+        Span<byte> tail = stackalloc byte[64];
+        file.Position = Math.Max(0, file.Length - tail.Length);
+        tail = tail[..file.Read(tail)];
+        file.Position = 0;
+        var info = StbImageSharp.ImageInfo.FromStream(file);
+        if (info is not { Width: > 0, Height: > 0 } header) throw new InvalidDataException("not a readable PNG or JPEG image");
+        if (IsCutShort(head[..headLength], tail, file.Length)) throw new InvalidDataException("the picture file ends early");
+        return (header.Width, header.Height);
+    }
+
+    private static bool IsCutShort(ReadOnlySpan<byte> head, ReadOnlySpan<byte> tail, long length)
     {
         ReadOnlySpan<byte> png = [0x89, (byte)'P', (byte)'N', (byte)'G'];
-        if (bytes.AsSpan().StartsWith(png)) return bytes.Length < 12 || !bytes.AsSpan(bytes.Length - 8, 4).SequenceEqual("IEND"u8);
-        if (bytes.Length >= 2 && bytes[0] == 0xFF && bytes[1] == 0xD8)
-        {
-            var tail = bytes.AsSpan(Math.Max(2, bytes.Length - 64));
-            return tail.IndexOf([(byte)0xFF, (byte)0xD9]) < 0;
-        }
+        if (head.StartsWith(png)) return length < 12 || !tail[^8..^4].SequenceEqual("IEND"u8);
+        if (head.Length >= 2 && head[0] == 0xFF && head[1] == 0xD8)
+            return length < 4 || tail.IndexOf([(byte)0xFF, (byte)0xD9]) < 0;
         return false;
+    }
+
+    /// <summary>The half-size twin of a picture file, or null when there is none or it is not half the size.</summary>
+    private static string? HalfSizeOf(string path, int width, int height)
+    {
+        var half = Path.Combine(Path.GetDirectoryName(path) ?? "", HalfSizeFolder, Path.GetFileName(path));
+        if (!File.Exists(half)) return null;
+        try
+        {
+            if (ReadHeader(half) == ((width + 1) / 2, (height + 1) / 2)) return half;
+            Log.Warning($"{half}: not half the size of {Path.GetFileName(path)}; the full picture is used");
+        }
+        catch (Exception ex) when (ex is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"{half}: {ex.Message}; the full picture is used");
+        }
+        return null;
     }
 
     /// <summary>
@@ -130,13 +170,22 @@ public sealed class Texture
     /// uploads a band at a time, backdrops measure their rows), so the picture is never held whole;
     /// null for any other texture, or a file the row reader does not take (use <see cref="Pixels"/>).
     /// </summary>
-    public PngRows? OpenRows()
+    public PngRows? OpenRows() => OpenRows(_sourcePath, Width, Height);
+
+    /// <summary>
+    /// The rows of the half-size twin (<see cref="HasHalfSize"/>), ceil(Width / 2) by ceil(Height / 2),
+    /// read as <see cref="OpenRows()"/> reads the picture; null when there is none, the picture was
+    /// painted, or the row reader does not take the file.
+    /// </summary>
+    public PngRows? OpenHalfSizeRows() => _halfPath == null || Version != 0 ? null : OpenRows(_halfPath, (Width + 1) / 2, (Height + 1) / 2);
+
+    private PngRows? OpenRows(string? path, int width, int height)
     {
-        if (_pixels != null || _sourcePath == null || Version != 0) return null;
-        var rows = PngRows.TryOpen(_sourcePath);
-        if (rows == null || (rows.Width == Width && rows.Height == Height)) return rows;
+        if (path == null || Version != 0 || (path == _sourcePath && _pixels != null)) return null;
+        var rows = PngRows.TryOpen(path);
+        if (rows == null || (rows.Width == width && rows.Height == height)) return rows;
         rows.Dispose();
-        throw new InvalidDataException($"{_sourcePath}: the picture changed size on disk ({Width}x{Height} became {rows.Width}x{rows.Height})");
+        throw new InvalidDataException($"{path}: the picture changed size on disk ({width}x{height} became {rows.Width}x{rows.Height})");
     }
 
     private static StbImageSharp.ImageResult DecodeRgba(byte[] encoded)

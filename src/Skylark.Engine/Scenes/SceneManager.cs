@@ -27,8 +27,8 @@ public sealed class SceneManager
         remove => Instance.Loaded -= value;
     }
 
-    /// <summary>This world's <see cref="SceneLoaded"/>.</summary>
-    private event Action<Scene, LoadSceneMode>? Loaded;
+    /// <summary>This world's <see cref="SceneLoaded"/>, for a host that holds the world rather than running in it.</summary>
+    public event Action<Scene, LoadSceneMode>? Loaded;
 
     public static void Register(string name, Action<Scene> builder) => Instance.RegisterBuilder(name, builder);
 

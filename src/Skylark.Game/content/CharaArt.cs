@@ -1,4 +1,6 @@
+using Skylark.Engine.Animation;
 using Skylark.Engine.Rendering;
+using Skylark.Engine.UI;
 
 namespace Skylark.Game.Content;
 
@@ -21,6 +23,22 @@ internal static class CharaArt
 
     /// <summary>The sprite of a pose, or null when the atlas lacks it (logged).</summary>
     public static Sprite? Figure(int look, Pose pose) => GameArt.Chara(SpriteName(look, pose));
+
+    private static readonly Pose[] RunPoses = { Pose.Run0, Pose.Run1, Pose.Run2, Pose.Run3, Pose.Run4, Pose.Run5 };
+
+    /// <summary>
+    /// A looping clip that steps a menu figure's image through a character's run frames, one every
+    /// <paramref name="step"/> seconds, starting <paramref name="phase"/> frames in (so figures side by
+    /// side do not stride in step).
+    /// </summary>
+    public static AnimationClip MenuRun(int look, float step, int phase = 0)
+    {
+        var run = RunPoses.Select(pose => Figure(look, pose)).OfType<Sprite>().ToArray();
+        var clip = new AnimationClip("run", step * Math.Max(run.Length, 1), loop: true);
+        if (run.Length > 0)
+            clip.Frames<Image, Sprite>("", static (img, s) => img.Sprite = s, run.Select((_, i) => (i * step, run[(i + phase) % run.Length])).ToArray());
+        return clip;
+    }
 
     /// <summary>The shadow on flat ground, or tilted for an uphill (+1) or downhill (−1) slope.</summary>
     public static Sprite? Shadow(int slope) => GameArt.World(slope switch { > 0 => "shadow_up", < 0 => "shadow_down", _ => "shadow_flat" });

@@ -116,12 +116,7 @@ public static class CharaSelectLayout
         var image = obj.AddComponent<Image>();
         image.Sprite = GameArt.Chara($"chara{look + 1}_select");
         image.RaycastTarget = false;
-        float step = MenuStyle.FigureRunStep;
-        var run = new[] { CharaArt.Pose.Run0, CharaArt.Pose.Run1, CharaArt.Pose.Run2, CharaArt.Pose.Run3, CharaArt.Pose.Run4, CharaArt.Pose.Run5 }
-            .Select(pose => CharaArt.Figure(look, pose)).OfType<Sprite>().ToArray();
-        var clip = new AnimationClip("run", step * Math.Max(run.Length, 1), loop: true);
-        if (run.Length > 0) clip.Frames<Image, Sprite>("", static (img, s) => img.Sprite = s, run.Select((s, i) => (i * step, s)).ToArray());
-        var controller = new AnimatorController().State("Run", clip);
+        var controller = new AnimatorController().State("Run", CharaArt.MenuRun(look, MenuStyle.FigureRunStep));
         controller.DefaultState = "Run";
         return obj.AddComponent(new CharaSelectCharaViewChara
         {

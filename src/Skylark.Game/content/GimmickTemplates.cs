@@ -51,7 +51,7 @@ internal static class GimmickTemplates
             m_se = p.Sound(),
             m_effectTemplate = p.Effect("effect"),
         }),
-        nameof(GimmickStop) => Pad(p, new GimmickStop { m_isJumpStart = p.Bool("jumpStart"), m_effectTemplate = p.Effect("effect") }),
+        nameof(GimmickStop) => Pad(p, new GimmickStop { m_isJumpStart = p.Bool("jumpStart"), m_effectTemplate = p.Effect("effect") }, look: StopSignSize),
         nameof(GimmickBlock) => Block(p),
         nameof(GimmickBreakFloor) => Floor(p, new GimmickBreakFloor
         {
@@ -126,8 +126,14 @@ internal static class GimmickTemplates
         return obj;
     }
 
-    /// <summary>A pad lying on the ground of the cell below, touched by the character's body.</summary>
-    private static SceneObject Pad(PopulationParameters p, Gimmick pad, AnimatorController? controller = null)
+    /// <summary>The stop marker's sign on its post, drawn at its own size standing on the ground (its pad stays flat).</summary>
+    private static readonly Vector2 StopSignSize = new(64, 64);
+
+    /// <summary>
+    /// A pad lying on the ground of the cell below, touched by the character's body; drawn over the pad,
+    /// or at a size of its own (<paramref name="look"/>) standing on the ground.
+    /// </summary>
+    private static SceneObject Pad(PopulationParameters p, Gimmick pad, AnimatorController? controller = null, Vector2? look = null)
     {
         var size = p.Size(60, 16);
         var offset = new Vector2(0, size.Y / 2 - HALF);
@@ -136,7 +142,8 @@ internal static class GimmickTemplates
         pad.m_isFootHit = false;
         pad.m_body = Body(obj);
         Box(obj, size, offset, trigger: true);
-        PopulationLooks.Draw(obj, p.Look, new Vector2(size.X, MathF.Max(size.Y, 24)), PopulationLooks.GIMMICK_ORDER, offset);
+        if (look is { } own) PopulationLooks.Draw(obj, p.Look, own, PopulationLooks.GIMMICK_ORDER, new Vector2(0, own.Y / 2 - HALF));
+        else PopulationLooks.Draw(obj, p.Look, new Vector2(size.X, MathF.Max(size.Y, 24)), PopulationLooks.GIMMICK_ORDER, offset);
         if (controller != null) pad.m_anim = Animate(obj, controller);
         obj.AddComponent(pad);
         return obj;
@@ -241,13 +248,15 @@ internal static class GimmickTemplates
         return platform;
     }
 
-    /// <summary>A platform floating up and down on an animation, frozen until the character comes near.</summary>
+    /// <summary>A block floating up and down on an animation, frozen until the character comes near.</summary>
     private static SceneObject FloatingGroup(PopulationParameters p)
     {
         var obj = new SceneObject(p.Name);
         var manager = new GimmickMoveManager { m_offsetTimeRate = p.Float("offsetTimeRate"), m_speedRate = p.Float("speedRate", 1) };
-        manager.m_anim = Animate(obj, PopulationAnimations.FloatingGroup(p.Float("height", 128), p.Float("period", 3)));
-        var size = p.Size(128, FLOOR_THICKNESS);
+        // The block is as tall as it rises: at its top nothing passes under it, at its bottom it is a step up.
+        float rise = p.Float("height", 128);
+        manager.m_anim = Animate(obj, PopulationAnimations.FloatingGroup(rise, p.Float("period", 3)));
+        var size = new Vector2(p.Float("width", 128), rise);
         var platform = Root(p, GameDefine.LAYER_GIMMICK_HIT);
         platform.Name = "Platform";
         platform.Transform.SetParent(obj.Transform, worldPositionStays: false);

@@ -47,7 +47,7 @@ public static class PopulationLooks
         ["rope"] = ("pulley_rope", 1f),
         ["moveFloorLine"] = ("floor_move", 1f),
         ["moveFloorCurve"] = ("floor_move", 1f),
-        ["moveGroup"] = ("floor_move", 1f),
+        ["moveGroup"] = ("lift_block", 1f),
         ["caution"] = ("caution", 1f),
         ["stopPlain"] = ("marker_stop", 1f),
         ["stopJump"] = ("marker_stop", 1f),

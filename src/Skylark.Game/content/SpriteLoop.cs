@@ -17,6 +17,7 @@ public sealed class SpriteLoop : Component
     public BoxRenderer? m_renderer;
 
     private float _time;
+    private GlobalScript? _global;
 
     protected override void Awake() => m_renderer ??= GetComponent<BoxRenderer>();
 
@@ -28,7 +29,9 @@ public sealed class SpriteLoop : Component
 
     protected override void Update()
     {
-        if (m_frames.Length == 0 || m_renderer == null || GlobalScript.isPause()) return;
+        if (m_frames.Length == 0 || m_renderer == null) return;
+        if (_global == null || _global.IsDestroyed) _global = GlobalScript.Instance;
+        if (_global?.HoldsRun ?? GlobalScript.isPause()) return;
         _time += Time.DeltaTime;
         int frame = (int)(_time / m_interval);
         if (m_once && frame >= m_frames.Length)

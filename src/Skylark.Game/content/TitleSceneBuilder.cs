@@ -88,8 +88,9 @@ public static class TitleSceneBuilder
         .Float<CanvasGroup>("Buttons", (g, a) => g.Alpha = a, (0, 0), (0.3f, 0), (TITLE_IN_TIME, 1))
         .Event(TITLE_IN_TIME, nameof(MainCanvasEvent.AnimationInEnd));
 
-    /// <summary>The title picture (sky, hills and the three runners at the sides), covering any window.</summary>
-    private static void Scenery(SceneObject canvas) => CoverFit.Add(canvas, "Scenery", "title_bg", TitleSceneryFocus);
+    /// <summary>The title picture (sky and hills), covering any window, with the three characters running on it.</summary>
+    private static void Scenery(SceneObject canvas) =>
+        TitleRunners.AddTo(CoverFit.Add(canvas, "Scenery", "title_bg", TitleSceneryFocus).SceneObject);
 
     /// <summary>The linked account's name or the note that none is linked, top right; both hidden at first.</summary>
     private static TitleLinkUserName AccountLine(SceneObject canvas)

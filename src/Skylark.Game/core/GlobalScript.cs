@@ -74,9 +74,11 @@ public partial class GlobalScript : SingletonComponent<GlobalScript>
     public static bool isPause()
     {
         var gs = Instance;
-        if (MathF.Abs(Time.TimeScale) < 1e-6f) return true;
-        return gs != null && (gs.m_pause || gs.m_stageLoadingStop);
+        return gs?.HoldsRun ?? MathF.Abs(Time.TimeScale) < 1e-6f;
     }
+
+    /// <summary><see cref="isPause"/> for a component that keeps the global script it found (many run objects ask every frame).</summary>
+    public bool HoldsRun => MathF.Abs(Time.TimeScale) < 1e-6f || m_pause || m_stageLoadingStop;
 
     /// <summary>The object that carries the global state.</summary>
     public static SceneObject? getObject() => Instance?.SceneObject;

@@ -24,6 +24,9 @@ public sealed class ConnectManager : Singleton<ConnectManager>, NetworkManager.I
     public const int CONNECT_TYPE_SEND_RUNNER_MEDAL = 9;
     public const int CONNECT_TYPE_SET_NAME = 10;
 
+    /// <summary>A run's replay shared with the server: an outbox entry sent by <see cref="ReplayUploadClient"/>, not an exchange of the protocol.</summary>
+    public const int CONNECT_TYPE_SEND_REPLAY = 11;
+
     /// <summary>The display name this device last set, shown in the account menu (the server's answers do not carry it).</summary>
     public const string DISPLAY_NAME_KEY = "ConnectManager_DisplayName";
 

@@ -80,6 +80,12 @@ public sealed class NetworkManager : SingletonComponent<NetworkManager>
 
     public bool CanConnect() => m_state == CONNECT_STATE.CS_WAIT;
 
+    /// <summary>
+    /// The request under way, or null: one who steps the frames (a test, a tool) waits on it rather
+    /// than stepping on until its answer is in. It never faults.
+    /// </summary>
+    public Task? Exchange { get; private set; }
+
     /// <summary>True while the server's asked-for wait after a 503 lasts: exchanges then fail at once, sending nothing.</summary>
     public bool IsServerBusy => Now < m_busyUntil;
 
@@ -115,8 +121,10 @@ public sealed class NetworkManager : SingletonComponent<NetworkManager>
             exchange = Send(request, m_cancel.Token);
         }
 
+        Exchange = exchange;
         while (!exchange.IsCompleted) yield return null;
 
+        Exchange = null;
         m_cancel?.Dispose();
         m_cancel = null;
         m_listener = null;
@@ -128,6 +136,13 @@ public sealed class NetworkManager : SingletonComponent<NetworkManager>
         else listener.ConnectFailed(outcome.ErrorCode, outcome.ErrorText);
     }
 
+    /// <summary>The wait a 503 asks for, in whole seconds: its Retry-After, else the default, at most the longest honoured.</summary>
+    public static TimeSpan RetryAfterOf(HttpResponseMessage response)
+    {
+        var asked = response.Headers.RetryAfter?.Delta?.TotalSeconds ?? BUSY_WAIT_DEFAULT;
+        return TimeSpan.FromSeconds(Math.Clamp(Math.Ceiling(asked), 1, BUSY_WAIT_MAX));
+    }
+
     /// <summary>Runs the exchange off the main thread; never faults, every failure becomes an outcome.</summary>
     private static async Task<Outcome> Send(HttpRequestMessage request, CancellationToken token)
     {
@@ -136,8 +151,7 @@ public sealed class NetworkManager : SingletonComponent<NetworkManager>
             using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseContentRead, token).ConfigureAwait(false);
             if (response.StatusCode == System.Net.HttpStatusCode.ServiceUnavailable)
             {
-                var asked = response.Headers.RetryAfter?.Delta?.TotalSeconds ?? BUSY_WAIT_DEFAULT;
-                return Outcome.Busy((int)Math.Clamp(Math.Ceiling(asked), 1, BUSY_WAIT_MAX));
+                return Outcome.Busy((int)RetryAfterOf(response).TotalSeconds);
             }
             if (!response.IsSuccessStatusCode)
             {

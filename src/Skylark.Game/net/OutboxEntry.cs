@@ -8,7 +8,7 @@ namespace Skylark.Game.Net;
 /// </summary>
 public sealed class OutboxEntry
 {
-    /// <summary>One of the report connect types: game result, gold-up, level-up, stage open.</summary>
+    /// <summary>One of the report connect types: game result, gold-up, level-up, stage open, shared replay.</summary>
     public int m_connectType;
 
     /// <summary>The account the report belongs to; 0 while the device has never had one.</summary>
@@ -19,7 +19,7 @@ public sealed class OutboxEntry
     /// <summary>When the report was made, in Unix seconds (UTC).</summary>
     public long m_createdAt;
 
-    /// <summary>The finished run, for a game result or a gold-up.</summary>
+    /// <summary>The finished run, for a game result, a gold-up or a shared replay (whose file is named by the run's id).</summary>
     public GameResult m_result = new();
 
     /// <summary>The gold spent, for a level-up or a stage open.</summary>
@@ -35,6 +35,8 @@ public sealed class OutboxEntry
     public bool IsGoldUp => m_connectType == ConnectManager.CONNECT_TYPE_SEND_RESULT_GOLD_UP;
 
     public bool IsLevelUp => m_connectType == ConnectManager.CONNECT_TYPE_UNIT_LEVELUP;
+
+    public bool IsReplay => m_connectType == ConnectManager.CONNECT_TYPE_SEND_REPLAY;
 
     public void Write(BinaryWriter w)
     {

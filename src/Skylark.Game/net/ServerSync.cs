@@ -7,8 +7,8 @@ namespace Skylark.Game.Net;
 /// <summary>
 /// The server link's background work, so that the game never waits on the network: the quiet login
 /// (login, then the user data) when the title asks for it, and the reports of progress (results,
-/// gold-ups, level-ups, stage opens), which wait in the <see cref="Outbox"/> until the server has
-/// applied them, one at a time and in order. Failures stay quiet: the player did not ask for anything.
+/// gold-ups, level-ups, stage opens, and the replays of the week's best runs), which wait in the
+/// <see cref="Outbox"/> until the server has applied them, one at a time and in order. Failures stay quiet: the player did not ask for anything.
 /// Background exchanges start only while no account dialog is open, so an account dialog's retry always
 /// finds its own exchange; a dialog that starts while one runs is started as soon as it ends.
 /// While logged in it fetches the user data again every <see cref="REFRESH_SECONDS"/>, so that a medal
@@ -45,13 +45,20 @@ public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.
     private IListener? _loginListener;
     private (ConnectManager.IListener Listener, int ConnectType)? _deferred;
 
+    /// <summary>A replay upload in flight (outside the single exchange, so the player's exchanges do not wait for it), and when the next may start.</summary>
+    private (OutboxEntry Entry, Task<ReplayUploadClient.Answer> Answer)? _upload;
+    private DateTimeOffset _uploadNotBefore;
+
     /// <summary>The last background failure told in the log; the same failure again (an offline player's every title) is not repeated.</summary>
     private (int ConnectType, int ErrorCode)? _loggedFailure;
 
     protected override void Awake()
     {
         base.Awake();
-        if (IsInstance) SceneObject.DontDestroyOnLoad(SceneObject);
+        if (!IsInstance) return;
+        SceneObject.DontDestroyOnLoad(SceneObject);
+        // A replay file whose entry is gone (a kill between the two, reports of another account set aside) is never sent.
+        ReplayShare.KeepOnly(_outbox.Entries.Where(e => e.IsReplay).Select(e => e.m_result.m_ssid.m_data));
     }
 
     /// <summary>The one instance where the game has a server link, without a warning where it has none (a bare test world).</summary>
@@ -75,8 +82,13 @@ public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.
         else _deferred = (listener, connectType);
     }
 
-    public void ReportGameResult(GameResult result) =>
+    /// <summary>A finished run, and after it its replay when it is the week's best of its stage and character (<see cref="ReplayShare"/>).</summary>
+    public void ReportGameResult(GameResult result, byte[]? replay = null)
+    {
         Enqueue(new OutboxEntry { m_connectType = ConnectManager.CONNECT_TYPE_SEND_GAME_RESULT, m_result = Copy(result) });
+        if (IsConfigured && replay != null && ReplayShare.KeepIfWeekBest(result, replay))
+            Enqueue(new OutboxEntry { m_connectType = ConnectManager.CONNECT_TYPE_SEND_REPLAY, m_result = Copy(result) });
+    }
 
     public void ReportGoldUp(GameResult result) =>
         Enqueue(new OutboxEntry { m_connectType = ConnectManager.CONNECT_TYPE_SEND_RESULT_GOLD_UP, m_result = Copy(result) });
@@ -118,6 +130,12 @@ public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.
     {
         KeepSeen();
         _sinceFresh += Time.UnscaledDeltaTime;
+        if (_upload is { } upload)
+        {
+            // The queue goes out in order: nothing after the replay is sent while it is on its way.
+            if (upload.Answer.IsCompleted) UploadEnded(upload.Entry, upload.Answer.Result);
+            return;
+        }
         if (_step != STEP.IDLE || IsForegroundBusy()) return;
         var network = NetworkManager.Instance;
         if (network == null || !network.CanConnect() || network.IsServerBusy) return;
@@ -126,6 +144,16 @@ public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.
             _loginWanted = false;
             _nextRetryAt = _outbox.Now() + TimeSpan.FromSeconds(RetrySeconds);
             Start(STEP.LOGIN, ConnectManager.CONNECT_TYPE_LOGIN);
+        }
+        else if (GlobalScript.Instance is { m_isNetworkLogin: true } && _outbox.Peek() is { IsReplay: true } replay)
+        {
+            if (_outbox.Now() < _uploadNotBefore) return;
+            if (ReplayShare.Waiting(replay.m_result.m_ssid.m_data) is { } file) _upload = (replay, ReplayUploadClient.Upload(replay.m_result.m_ssid.m_data, file));
+            else
+            {
+                Log.Warning($"server: the shared replay of run {replay.m_result.m_ssid.m_data} is gone; it leaves the queue");
+                _outbox.Remove(replay);
+            }
         }
         else if (GlobalScript.Instance is { m_isNetworkLogin: true } && _outbox.Peek() is { } entry)
         {
@@ -167,6 +195,35 @@ public sealed class ServerSync : SingletonComponent<ServerSync>, ConnectManager.
             if (seen.Count == 0) seen.AddRange(_outbox.Seen.Select(Outbox.Make).OfType<NTAchievementUpdateBaseData>());
         }
         _outbox.KeepSeen(seen);
+    }
+
+    /// <summary>
+    /// A replay upload ended: kept or refused for good, it leaves the queue (a refusal with a warning);
+    /// a lost login logs in again; a busy server is left alone for the wait it asked; no answer tries
+    /// again after the next login, like the other reports.
+    /// </summary>
+    private void UploadEnded(OutboxEntry entry, ReplayUploadClient.Answer answer)
+    {
+        _upload = null;
+        string ssid = entry.m_result.m_ssid.m_data;
+        switch (answer.Outcome)
+        {
+            case ReplayUploadOutcome.Kept:
+                Log.Info($"server: replay of run {ssid} shared");
+                break;
+            case ReplayUploadOutcome.Refused:
+                Log.Warning($"server: replay of run {ssid} refused ({answer.Text}); it leaves the queue");
+                break;
+            case ReplayUploadOutcome.Busy:
+                _uploadNotBefore = _outbox.Now() + answer.RetryAfter;
+                return;
+            default:
+                FailedExchanges++;
+                if (GlobalScript.Instance is { } global) global.m_isNetworkLogin = false;
+                return;
+        }
+        _outbox.Remove(entry);
+        ReplayShare.Sent(ssid);
     }
 
     private void Start(STEP step, int connectType)

@@ -120,52 +120,46 @@ public sealed partial class CharaAutoPlay
     private bool HitsWall(CharaControl c, float x, float y, float reach) =>
         c.Stage.Raycast(new Vector2(x, y), Vector2.UnitX, reach, _wallMask, out var hit) && hit.Distance > 0;
 
+    /// <summary>What the bot does in the air this frame.</summary>
+    private enum AirMove { KEEP, JUMP, GLIDE, LET_GO }
+
     /// <summary>
     /// The air decision of this frame: keep going when that lands clear of enemies; let go of a glide
     /// that carries too far; jump now when waiting loses the landing, or wait for the top of the rise
     /// when a later jump still lands; glide when no jump is left. Without a clear landing in reach, do
     /// what ends best: on the ground next to an enemy, else as far on as it goes.
     /// </summary>
-    private void PlanInAir(CharaControl c)
+    private AirMove PlanInAir(CharaControl c)
     {
         bool jumpsLeft = !c.m_isJump2 || (c.m_canJump3 && !c.m_isJump3Used);
         // The planner sees only what stands still: a flying enemy about to meet the body is jumped over now.
-        if (jumpsLeft && c.m_jumpWaitTime <= 0 && !Shielded(c) && MovingEnemyMeets(c, AIR_ENEMY_TIME))
-        {
-            Press(c);
-            return;
-        }
+        if (jumpsLeft && c.m_jumpWaitTime <= 0 && !Shielded(c) && MovingEnemyMeets(c, AIR_ENEMY_TIME)) return AirMove.JUMP;
         var keep = Fly(c, new FlightPlan(-1, _holding, false));
-        if (keep.Score == FlightResult.ON_TARGET) return;
+        if (keep.Score == FlightResult.ON_TARGET) return AirMove.KEEP;
         if (keep.Lands)
         {
             // A bounce that lands short of the next enemy is carried on to it with the air jump, for the combo.
-            if (jumpsLeft && !_holding && c.m_jumpWaitTime <= 0 && TargetsAhead(c) && Best(c, 0).Score == FlightResult.ON_TARGET) Press(c);
-            return;
+            bool carryOn = jumpsLeft && !_holding && c.m_jumpWaitTime <= 0 && TargetsAhead(c) && Best(c, 0).Score == FlightResult.ON_TARGET;
+            return carryOn ? AirMove.JUMP : AirMove.KEEP;
         }
         if (_holding)
         {
             var release = Fly(c, new FlightPlan(-1, false, true));
-            if (release.Beats(keep)) Release(c);
-            return;
+            return release.Beats(keep) ? AirMove.LET_GO : AirMove.KEEP;
         }
 
         if (jumpsLeft && c.m_jumpWaitTime <= 0)
         {
             var now = Best(c, 0);
             // A jump while still rising wastes height; wait for the top when a later jump lands too.
-            if (c.m_moveSpeedY > 0 && LaterLands(c, out _)) return;
-            if (now.Lands) { Press(c); return; }
-            if (LaterLands(c, out var later)) return;
-            if (now.Beats(later) && now.Beats(keep)) Press(c);
-            return;
+            if (c.m_moveSpeedY > 0 && LaterLands(c, out _)) return AirMove.KEEP;
+            if (now.Lands) return AirMove.JUMP;
+            if (LaterLands(c, out var later)) return AirMove.KEEP;
+            return now.Beats(later) && now.Beats(keep) ? AirMove.JUMP : AirMove.KEEP;
         }
 
-        if (c.m_canGlide && !jumpsLeft && c.m_moveSpeedY < 0 && Fly(c, new FlightPlan(-1, true, false)).Beats(keep))
-        {
-            Press(c);
-            _holding = true;
-        }
+        bool glide = c.m_canGlide && !jumpsLeft && c.m_moveSpeedY < 0 && Fly(c, new FlightPlan(-1, true, false)).Beats(keep);
+        return glide ? AirMove.GLIDE : AirMove.KEEP;
     }
 
     /// <summary>Whether an air jump a few steps from now lands clear; otherwise the best of those jumps.</summary>

@@ -13,7 +13,8 @@ namespace Skylark.Game.Run;
 /// the next one, for the combo), bumps blocks, breakable floors and enemies from below, and rides
 /// moving platforms.
 /// Switched on by the command-line option "--autoplay"; "--bot-skill N" (0 to 100, default
-/// <see cref="DEFAULT_SKILL"/>) makes it react late to some of what it has to jump, 100 never.
+/// <see cref="DEFAULT_SKILL"/>) makes it react late to some of what it has to do (jumps, air jumps, glides,
+/// stomps), 100 never.
 /// </summary>
 public sealed partial class CharaAutoPlay : Component
 {
@@ -85,15 +86,29 @@ public sealed partial class CharaAutoPlay : Component
     }
 
     /// <summary>
-    /// Whether a ground jump the bot wants is made now: each time the need to jump arises, a bot below
-    /// perfect skill may react a few frames late (one time in a hundred per point of skill missing).
+    /// Whether a press the bot wants (a jump on the ground or in the air, a glide, a stomp, a jump off
+    /// a platform) is made now. Each time a need to press arises, a bot below perfect skill may react a
+    /// few frames late (one time in a hundred per point of skill missing); while it reacts late it
+    /// presses nothing, on the ground or in the air, and then does what it wants by then. The late
+    /// reaction runs on when the character leaves the ground, so a jump wanted at an edge and made
+    /// late is made in the air, over the gap.
     /// </summary>
-    private bool ReactsTo(bool wanted)
+    private bool Reacts(bool wanted)
     {
-        if (wanted && !_wanted && Rng.Range(0, PERFECT_SKILL) >= m_skill) _late = Rng.Range(LATE_MIN_FRAMES, LATE_MAX_FRAMES + 1);
+        if (_late > 0)
+        {
+            _late--;
+            _wanted = true;
+            return false;
+        }
+        if (wanted && !_wanted && m_skill < PERFECT_SKILL && Rng.Range(0, PERFECT_SKILL) >= m_skill)
+        {
+            _late = Rng.Range(LATE_MIN_FRAMES, LATE_MAX_FRAMES + 1) - 1;
+            _wanted = true;
+            return false;
+        }
         _wanted = wanted;
-        if (!wanted) _late = 0;
-        return wanted && (_late == 0 || --_late == 0);
+        return wanted;
     }
 
     protected override void Update()
@@ -117,14 +132,20 @@ public sealed partial class CharaAutoPlay : Component
             if (OnMovingPlatform(c, out bool ended))
             {
                 // Ride it to its end, then jump off (the platform holds the character there).
-                if (ended) Press(c);
+                if (Reacts(ended)) Press(c);
                 return;
             }
-            if (ReactsTo(!GroundBelowAhead(c, GAP_DEPTH, EDGE_LOOK_AHEAD) || WallAhead(c) || TargetInReach(c) || EnemyAhead(c))) Press(c);
+            if (Reacts(!GroundBelowAhead(c, GAP_DEPTH, EDGE_LOOK_AHEAD) || WallAhead(c) || TargetInReach(c) || EnemyAhead(c))) Press(c);
             return;
         }
 
-        PlanInAir(c);
+        var move = PlanInAir(c);
+        if (move == AirMove.LET_GO) Release(c);
+        else if (Reacts(move != AirMove.KEEP))
+        {
+            Press(c);
+            if (move == AirMove.GLIDE) _holding = true;
+        }
     }
 
     private void Press(CharaControl c)

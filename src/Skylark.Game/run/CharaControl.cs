@@ -118,7 +118,7 @@ public partial class CharaControl : Component
     /// <summary>The creation routine: run once when the character object first becomes active.</summary>
     protected override void Awake()
     {
-        _stage = StageQuery ?? PhysicsCharaStage.Instance;
+        _stage = StageQuery ?? new PhysicsCharaStage(EngineRuntime.Current.GetSubsystem<PhysicsWorld>());
         _run = RunLink ?? new RunCharaLink();
         _maskStage = Layers.GetMask(GameDefine.LAYER_STAGE_COLIDER);
         _maskStage2 = Layers.GetMask(GameDefine.LAYER_STAGE_COLIDER2);

@@ -395,7 +395,7 @@ public class MainScene : SceneObjectBase, PauseManager.IListener
         gs.PointUpdate(chara?.GetLevelParamInt(GameDefine.CHARA_STATUS_TYPE_SCORE_BONUS) ?? 0);
         gs.m_range = Math.Floor(m_range);
         // A replay ends here: it records no result, pays no gold and goes back where it was started.
-        if (RunReplayHooks.RunEnded(gs.m_range, gs.m_point, gs.m_getGold))
+        if (RunReplayHooks.RunEnded(gs.m_range, gs.m_point, gs.m_getGold, out var replay))
         {
             LeaveBy(ReplayViewing.ReturnTransition());
             return;
@@ -414,7 +414,7 @@ public class MainScene : SceneObjectBase, PauseManager.IListener
         result.m_ssid.CreatePacketUniqueId();
         gs.m_gameResult = result;
         // Queued before the records are saved: a kill in between leaves the server ahead, never behind.
-        ServerSync.Find()?.ReportGameResult(result);
+        ServerSync.Find()?.ReportGameResult(result, replay);
         GameData.Instance.Save();
     }
 

@@ -4,14 +4,15 @@ using Skylark.Engine.Physics;
 
 namespace Skylark.Game.Run;
 
-/// <summary>The character's stage queries answered by the physics world.</summary>
-internal sealed class PhysicsCharaStage : ICharaStage
+/// <summary>
+/// The character's stage queries answered by the physics of the world the character lives in (held,
+/// not looked up per query: the character and its bot cast dozens of rays a frame).
+/// </summary>
+internal sealed class PhysicsCharaStage(PhysicsWorld physics) : ICharaStage
 {
-    public static readonly PhysicsCharaStage Instance = new();
-
     public bool Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask, out CharaRayHit hit)
     {
-        var h = Physics.Raycast(origin, direction, distance, layerMask);
+        var h = physics.Raycast(origin, direction, distance, layerMask);
         if (h.Collider == null)
         {
             hit = default;
@@ -21,7 +22,7 @@ internal sealed class PhysicsCharaStage : ICharaStage
         return true;
     }
 
-    public int OverlapArea(Vector2 a, Vector2 b, int layerMask, List<Collider> results) => Physics.OverlapArea(a, b, layerMask, results);
+    public int OverlapArea(Vector2 a, Vector2 b, int layerMask, List<Collider> results) => physics.OverlapArea(a, b, layerMask, results);
 
     public SceneObject BodyObject(Collider collider) => collider.AttachedRigidbody?.SceneObject ?? collider.SceneObject;
 }

@@ -13,6 +13,9 @@ public class CommonYesNoDialog : CommonDialogBase, ITextDialog
 
     public override Button? CancelButton => m_noButtonObject;
 
+    /// <summary>The keys start on "no", the answer that changes nothing: Enter straight after the question never quits or spends.</summary>
+    public override Selectable? FirstFocus => m_noButtonObject;
+
     public void SetText(string text)
     {
         if (m_commonTextObject != null) m_commonTextObject.Value = text;

@@ -21,6 +21,9 @@ public class DialogBase : Component
     /// <summary>The button that Escape presses, as the dialog's close or "no" would be; null where the dialog has none.</summary>
     public virtual Button? CancelButton => null;
 
+    /// <summary>Where the menu keys' focus starts in the dialog; null: its first widget.</summary>
+    public virtual Selectable? FirstFocus => null;
+
     /// <summary>The button that Left (direction −1) or Right (+1) presses wherever the focus is (help's page turns); null for none.</summary>
     public virtual Button? SideButton(int direction) => null;
 }

@@ -54,6 +54,12 @@ public sealed class MenuNavigator : ImmediateGuiBehaviour
     private readonly SceneObject[] _oneRoot = new SceneObject[1];
     private Selectable? _focus;
     private object? _scopeKey;
+    /// <summary>The scopes under the current one (a scene under its dialog), each with the focus it had, latest last.</summary>
+    private readonly List<(object Key, Selectable? Focus)> _under = new();
+    /// <summary>How many scopes under the current one keep their focus; older ones are forgotten.</summary>
+    private const int KEPT_SCOPES = 8;
+    /// <summary>True while no scope takes the keys (a fade, controls off between a scene and its dialog).</summary>
+    private bool _idle;
     private bool _ringShown;
     private InputField? _editedLastFrame;
     private readonly List<Selectable> _ordered = new();
@@ -70,17 +76,11 @@ public sealed class MenuNavigator : ImmediateGuiBehaviour
         if (GetComponent<DialogManager>() is { } own && own != DialogManager.Instance) return;
         if (Input.TouchCount > 0) _ringShown = false;
         var scope = CurrentScope();
-        if (scope == null || FadeManager.Instance is { m_isFading: true })
-        {
-            _focus = null;
-            return;
-        }
-        var (key, roots, cancel, controller, sideButtons) = scope.Value;
-        if (!ReferenceEquals(key, _scopeKey))
-        {
-            _scopeKey = key;
-            _focus = null;
-        }
+        // The focus is kept while nothing takes the keys: a scene's controls go off before its dialog opens.
+        _idle = scope == null || FadeManager.Instance is { m_isFading: true };
+        if (_idle) return;
+        var (key, roots, cancel, first, controller, sideButtons) = scope!.Value;
+        if (!ReferenceEquals(key, _scopeKey)) EnterScope(key);
         if (AnyDown(CANCEL_KEYS))
         {
             if (cancel != null) Press(cancel);
@@ -104,9 +104,8 @@ public sealed class MenuNavigator : ImmediateGuiBehaviour
         }
         if (_focus == null || !_candidates.Contains(_focus))
         {
-            var first = controller?.FirstFocus is { } named && _candidates.Contains(named) ? named : _candidates[0];
             _ringShown = true;
-            MoveTo(tab && shift ? _candidates[^1] : first);
+            MoveTo(tab && shift ? _candidates[^1] : first is { } named && _candidates.Contains(named) ? named : _candidates[0]);
             if (press && _focus is not InputField) Press(_focus!);
             return;
         }
@@ -135,7 +134,30 @@ public sealed class MenuNavigator : ImmediateGuiBehaviour
             return;
         }
         var direction = new Vector2(right ? 1 : left ? -1 : 0, up ? 1 : down ? -1 : 0);
-        MoveTo(Nearest(_focus, direction) ?? _focus);
+        var chosen = controller?.FocusToward(_focus, direction);
+        MoveTo(chosen != null && _candidates.Contains(chosen) ? chosen : Nearest(_focus, direction) ?? _focus);
+    }
+
+    /// <summary>
+    /// Goes to another scope. Back to one under the current (a dialog has closed over its scene), its
+    /// focus comes back with it, so the keys go on from the button that opened the dialog; a new one
+    /// starts without a focus, and the one it covers keeps its own.
+    /// </summary>
+    private void EnterScope(object key)
+    {
+        int back = _under.FindIndex(entry => ReferenceEquals(entry.Key, key));
+        if (back >= 0)
+        {
+            _focus = _under[back].Focus;
+            _under.RemoveRange(back, _under.Count - back);
+        }
+        else
+        {
+            if (_scopeKey != null) _under.Add((_scopeKey, _focus));
+            if (_under.Count > KEPT_SCOPES) _under.RemoveAt(0);
+            _focus = null;
+        }
+        _scopeKey = key;
     }
 
     /// <summary>Moves the focus; a text field it lands on takes the keyboard, one it leaves lets it go.</summary>
@@ -179,7 +201,7 @@ public sealed class MenuNavigator : ImmediateGuiBehaviour
 
     protected override void OnImmediateGui()
     {
-        if (!_ringShown || _focus == null || !IsLive(_focus)) return;
+        if (_idle || !_ringShown || _focus == null || !IsLive(_focus)) return;
         _focus.RectTransform.GetWorldCorners(_corners);
         // Screen canvases have screen pixels from the bottom left as their world space.
         float h = Screen.Height, pad = m_ringWidth;
@@ -196,25 +218,25 @@ public sealed class MenuNavigator : ImmediateGuiBehaviour
     /// Who takes the keys now: the top dialog once its entrance has ended, else a window set as
     /// <see cref="OverrideScope"/>, else the current scene while its controls are live.
     /// </summary>
-    private (object Key, IReadOnlyList<SceneObject> Roots, Button? Cancel, SceneObjectBase? Controller, DialogBase? SideButtons)? CurrentScope()
+    private (object Key, IReadOnlyList<SceneObject> Roots, Button? Cancel, Selectable? First, SceneObjectBase? Controller, DialogBase? SideButtons)? CurrentScope()
     {
         var top = DialogManager.Instance?.Top;
         if (top != null)
         {
             if (top.m_state != DialogViewBase.STATE.WAIT || top.m_dialog == null) return null;
             _oneRoot[0] = top.m_dialog.SceneObject;
-            return (top, _oneRoot, top.m_dialog.CancelButton, null, top.m_dialog);
+            return (top, _oneRoot, top.m_dialog.CancelButton, top.m_dialog.FirstFocus, null, top.m_dialog);
         }
         if (OverrideScope is { } window)
         {
             if (window.Root.IsDestroyed) return null;
             _oneRoot[0] = window.Root;
-            return (window.Root, _oneRoot, window.Cancel, null, null);
+            return (window.Root, _oneRoot, window.Cancel, null, null, null);
         }
         var scene = SceneManager.GetActiveScene();
         var controller = FindController(scene);
         if (controller is not { m_enableItems: true, UsesMenuKeys: true }) return null;
-        return (controller, scene.GetRootObjects(), null, controller, null);
+        return (controller, scene.GetRootObjects(), null, controller.FirstFocus, controller, null);
     }
 
     private static SceneObjectBase? FindController(Scene scene)

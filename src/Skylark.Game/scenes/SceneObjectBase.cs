@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using System.Collections;
 using Skylark.Engine;
 using Skylark.Engine.UI;
@@ -51,6 +52,9 @@ public class SceneObjectBase : Component, FadeManager.IListener
 
     /// <summary>Where the menu keys' focus starts (and what Enter presses with nothing focused); none: the first button.</summary>
     public virtual Selectable? FirstFocus => null;
+
+    /// <summary>The widget an arrow key moves the focus to from <paramref name="from"/>, where the scene knows better than the layout; null: the nearest that way.</summary>
+    public virtual Selectable? FocusToward(Selectable from, Vector2 direction) => null;
 
     /// <summary>The end of a fade this controller started: a fade-out leads to <see cref="CloseEnd"/>; a fade-in is ignored.</summary>
     public virtual void FadeEnd(FadeManager.FADE_STATE fadeState)

@@ -8,6 +8,9 @@ public sealed partial class StageManager
         public string formula = "";
         public List<StageTriggerNode> childs = new();
         public StageTriggerNode? parent;
+        /// <summary>The formula with its trigger names picked out (see ReadNames), and the names in the order they stand.</summary>
+        internal string reading = "";
+        internal readonly List<string> names = new();
 
         public void Add(StageTriggerNode node)
         {

@@ -17,14 +17,14 @@ public sealed partial class StageManager
         var type = triggerInfo.m_triggerType;
         var name = triggerInfo.m_triggerName;
         var param = triggerInfo.m_triggerParam;
+        int index = IndexOfTrigger(type, name);
         if (param.Equals("clear", StringComparison.OrdinalIgnoreCase))
         {
-            int index = m_stageTriggerList.FindIndex(t => t.GetTriggerType() == type && t.m_name == name);
             if (index >= 0) m_stageTriggerList.RemoveAt(index);
             return;
         }
 
-        var trigger = m_stageTriggerList.Find(t => t.GetTriggerType() == type && t.m_name == name);
+        var trigger = index >= 0 ? m_stageTriggerList[index] : null;
         if (trigger == null)
         {
             StageTrigger? created = type switch
@@ -46,13 +46,31 @@ public sealed partial class StageManager
         }
     }
 
-    /// <summary>Evaluates a formula over the current triggers; one-shot triggers read are noted for consumption.</summary>
+    /// <summary>
+    /// Evaluates a formula over the current triggers; one-shot triggers read are noted for consumption.
+    /// A formula is read into its tree of groups, with the names picked out, the first time it is
+    /// checked; later checks only look the names up, so choosing a successor makes no garbage.
+    /// </summary>
     public bool CheckStageTrigger(string formula)
     {
-        var text = formula.Replace(" ", "", StringComparison.Ordinal).Replace("\u3000", "", StringComparison.Ordinal);
-        var root = _CheckStageTrigger(text);
+        if (!_readFormulas.TryGetValue(formula, out var root))
+        {
+            var text = formula.Replace(" ", "", StringComparison.Ordinal).Replace("\u3000", "", StringComparison.Ordinal);
+            root = _CheckStageTrigger(text);
+            ReadNames(root);
+            _readFormulas[formula] = root;
+        }
         _CheckStageTriggerParam(root);
-        return _CheckStageTriggerNode(root);
+        return _CheckStageTriggerNode(root, 0);
+    }
+
+    private readonly Dictionary<string, StageTriggerNode> _readFormulas = new();
+
+    private int IndexOfTrigger(TRIGGER_TYPE type, string name)
+    {
+        for (int i = 0; i < m_stageTriggerList.Count; i++)
+            if (m_stageTriggerList[i].GetTriggerType() == type && m_stageTriggerList[i].m_name == name) return i;
+        return -1;
     }
 
     /// <summary>A digit first: the integer is true when not 0; otherwise true exactly for "true" in any case.</summary>
@@ -94,21 +112,39 @@ public sealed partial class StageManager
         return root;
     }
 
-    /// <summary>Replaces trigger names by their values in a node and its groups.</summary>
-    private void _CheckStageTriggerParam(StageTriggerNode node)
+    /// <summary>
+    /// Picks the trigger names out of a node's formula and its groups' (once per formula): the node's
+    /// reading is its formula with each name replaced by a mark standing for it (the name's index in
+    /// the node's names), and a signed number written where a name could be kept as it is.
+    /// </summary>
+    private static void ReadNames(StageTriggerNode node)
     {
-        var result = new StringBuilder(node.formula.Length);
+        var reading = new StringBuilder(node.formula.Length);
         var name = new StringBuilder();
+        void EndName()
+        {
+            if (name.Length == 0) return;
+            var text = name.ToString();
+            name.Clear();
+            if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _))
+            {
+                // A negative number («-1<depth», «depth>-1») stays the number it reads as.
+                reading.Append(text);
+                return;
+            }
+            reading.Append((char)(NAME_MARK + node.names.Count));
+            node.names.Add(text);
+        }
         foreach (var c in node.formula)
         {
             if (OPERATOR_CHARS.Contains(c))
             {
-                if (name.Length > 0) result.Append(NameOrNumber(name));
-                result.Append(c);
+                EndName();
+                reading.Append(c);
             }
             else if (char.IsAsciiDigit(c) && name.Length == 0)
             {
-                result.Append(c);
+                reading.Append(c);
             }
             else
             {
@@ -117,92 +153,112 @@ public sealed partial class StageManager
         }
         // A name at the end of a formula or group is read like any other, so «3<=count» compares
         // with the counter instead of silently dropping it.
-        if (name.Length > 0) result.Append(NameOrNumber(name));
-        node.formula = result.ToString();
+        EndName();
+        node.reading = reading.ToString();
+        foreach (var child in node.childs) ReadNames(child);
+    }
+
+    /// <summary>
+    /// The first mark of a name in a node's reading: private-use characters, never among a formula's
+    /// numbers and operators. (A property, not a constant: constants of the rules make the content id.)
+    /// </summary>
+    private static char NAME_MARK => '\uE000';
+
+    /// <summary>Notes the one-shot triggers a formula reads, in the order the names stand in the node and then its groups.</summary>
+    private void _CheckStageTriggerParam(StageTriggerNode node)
+    {
+        foreach (var name in node.names)
+            if (FindTrigger(name) is StageTriggerTrigger) m_stageTriggerUseTrigger.Add(name);
         foreach (var child in node.childs) _CheckStageTriggerParam(child);
     }
 
-    /// <summary>A negative number («-1&lt;depth», «depth&gt;-1») stays the number it reads as; a name gives its value.</summary>
-    private string NameOrNumber(StringBuilder name)
+    /// <summary>The first trigger with the name, or null.</summary>
+    private StageTrigger? FindTrigger(string name)
     {
-        if (!IsSignedNumber(name)) return TriggerValue(name);
-        var number = name.ToString();
-        name.Clear();
-        return number;
+        foreach (var trigger in m_stageTriggerList)
+            if (trigger.m_name == name) return trigger;
+        return null;
     }
 
-    private static bool IsSignedNumber(StringBuilder text) =>
-        int.TryParse(text.ToString(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _);
-
-    /// <summary>The value text of the first trigger with the name (0 when there is none); clears the name.</summary>
-    private string TriggerValue(StringBuilder name)
+    /// <summary>Writes a name's value into the number being read: 1 or 0 for flags, a counter in decimal, 0 when there is no trigger.</summary>
+    private void AppendValue(string name)
     {
-        var key = name.ToString();
-        name.Clear();
-        var trigger = m_stageTriggerList.Find(t => t.m_name == key);
-        switch (trigger)
+        int value = FindTrigger(name) switch
         {
-            case StageTriggerTrigger oneShot:
-                m_stageTriggerUseTrigger.Add(key);
-                return oneShot.m_param ? "1" : "0";
-            case StageTriggerBool flag:
-                return flag.m_param ? "1" : "0";
-            case StageTriggerIntegger counter:
-                return counter.m_param.ToString(CultureInfo.InvariantCulture);
-            default:
-                return "0";
-        }
+            StageTriggerTrigger oneShot => oneShot.m_param ? 1 : 0,
+            StageTriggerBool flag => flag.m_param ? 1 : 0,
+            StageTriggerIntegger counter => counter.m_param,
+            _ => 0,
+        };
+        EnsureNumberRoom(11);
+        value.TryFormat(_number.AsSpan(_numberLength), out int written, default, CultureInfo.InvariantCulture);
+        _numberLength += written;
     }
 
-    /// <summary>Reads a node's operands and operators and combines them from left to right.</summary>
-    private static bool _CheckStageTriggerNode(StageTriggerNode node)
+    // The number being read (a node's operands are read one at a time; a group is read between two of them).
+    private char[] _number = new char[16];
+    private int _numberLength;
+    // Each nesting depth of groups has its own operand and operator lists, kept from check to check.
+    private readonly List<List<int>> _operandsByDepth = new();
+    private readonly List<List<OPERATOR>> _operatorsByDepth = new();
+
+    private void EnsureNumberRoom(int more)
     {
-        var operands = new List<int>();
-        var operators = new List<OPERATOR>();
-        var number = new StringBuilder();
+        if (_numberLength + more > _number.Length) Array.Resize(ref _number, Math.Max(_number.Length * 2, _numberLength + more));
+    }
+
+    /// <summary>Reads a node's operands and operators, the names' values as they stand, and combines them from left to right.</summary>
+    private bool _CheckStageTriggerNode(StageTriggerNode node, int depth)
+    {
+        if (_operandsByDepth.Count == depth)
+        {
+            _operandsByDepth.Add(new List<int>());
+            _operatorsByDepth.Add(new List<OPERATOR>());
+        }
+        var operands = _operandsByDepth[depth];
+        var operators = _operatorsByDepth[depth];
+        operands.Clear();
+        operators.Clear();
+        _numberLength = 0;
         bool negation = false;
         int childIndex = 0;
-        var formula = node.formula;
+        var reading = node.reading;
 
-        void FlushNumber()
+        for (int i = 0; i < reading.Length; i++)
         {
-            if (number.Length == 0) return;
-            operands.Add(ParseInteger(number.ToString()));
-            number.Clear();
-        }
-
-        bool NextIs(int i, char c) => i + 1 < formula.Length && formula[i + 1] == c;
-
-        for (int i = 0; i < formula.Length; i++)
-        {
-            char c = formula[i];
+            char c = reading[i];
             if (!OPERATOR_CHARS.Contains(c))
             {
-                number.Append(c);
+                if (c >= NAME_MARK && c - NAME_MARK < node.names.Count) AppendValue(node.names[c - NAME_MARK]);
+                else
+                {
+                    EnsureNumberRoom(1);
+                    _number[_numberLength++] = c;
+                }
                 continue;
             }
-            FlushNumber();
+            FlushNumber(operands);
             switch (c)
             {
                 case TRIGGER_REPLACED:
                     // A '#' without its group (written by hand) reads as a false group.
-                    bool group = childIndex < node.childs.Count && _CheckStageTriggerNode(node.childs[childIndex]);
+                    bool group = childIndex < node.childs.Count && _CheckStageTriggerNode(node.childs[childIndex], depth + 1);
                     childIndex++;
                     operands.Add(group != negation ? 1 : 0);
                     break;
                 case '!':
-                    if (NextIs(i, '=')) { operators.Add(OPERATOR.NoEquality); i++; }
+                    if (NextIs(reading, i, '=')) { operators.Add(OPERATOR.NoEquality); i++; }
                     else negation = true;
                     break;
                 case '=':
                     operators.Add(OPERATOR.Equality);
                     break;
                 case '<':
-                    if (NextIs(i, '=')) { operators.Add(OPERATOR.RightBigEquality); i++; }
+                    if (NextIs(reading, i, '=')) { operators.Add(OPERATOR.RightBigEquality); i++; }
                     else operators.Add(OPERATOR.RightBig);
                     break;
                 case '>':
-                    if (NextIs(i, '=')) { operators.Add(OPERATOR.LeftBigEquality); i++; }
+                    if (NextIs(reading, i, '=')) { operators.Add(OPERATOR.LeftBigEquality); i++; }
                     else operators.Add(OPERATOR.LeftBig);
                     break;
                 case '&':
@@ -213,8 +269,17 @@ public sealed partial class StageManager
                     break;
             }
         }
-        FlushNumber();
+        FlushNumber(operands);
         return Combine(operands, operators);
+    }
+
+    private static bool NextIs(string reading, int i, char c) => i + 1 < reading.Length && reading[i + 1] == c;
+
+    private void FlushNumber(List<int> operands)
+    {
+        if (_numberLength == 0) return;
+        operands.Add(int.Parse(_number.AsSpan(0, _numberLength), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture));
+        _numberLength = 0;
     }
 
     /// <summary>Strict left-to-right combination: no operand is false, one operand is its truth.</summary>

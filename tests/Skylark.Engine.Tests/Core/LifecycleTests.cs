@@ -34,6 +34,36 @@ public class LifecycleTests
         Assert.Equal(["early", "a", "b"], journal.Where(j => j.EndsWith(".Update", StringComparison.Ordinal)).Select(j => j.Split('.')[0]));
     }
 
+    /// <summary>Defines only LateUpdate, and runs before the others.</summary>
+    private sealed class LateOnly(List<string> journal, string id) : Component
+    {
+        protected override int ExecutionOrder => -20;
+        protected override void LateUpdate() => journal.Add($"{id}.LateUpdate");
+    }
+
+    /// <summary>Inherits every callback and runs after the others.</summary>
+    private sealed class LateRecorder(List<string> journal, string id) : Recorder(journal, id)
+    {
+        protected override int ExecutionOrder => 5;
+    }
+
+    [Fact]
+    public void Each_callback_keeps_the_call_order_when_only_some_classes_define_it()
+    {
+        using var world = new TestWorld();
+        var journal = new List<string>();
+        world.Spawn("late", new LateRecorder(journal, "late"));
+        world.Spawn("a", new Recorder(journal, "a"));
+        world.Spawn("only", new LateOnly(journal, "only"));
+        world.Spawn("early", new EarlyRecorder(journal, "early"));
+        world.Spawn("b", new Recorder(journal, "b"));
+        world.Step(1, 0.02f);
+        string[] Order(string callback) => journal.Where(j => j.EndsWith("." + callback, StringComparison.Ordinal)).Select(j => j.Split('.')[0]).ToArray();
+        Assert.Equal(["early", "a", "b", "late"], Order("FixedUpdate"));
+        Assert.Equal(["early", "a", "b", "late"], Order("Update"));
+        Assert.Equal(["only", "early", "a", "b", "late"], Order("LateUpdate"));
+    }
+
     [Fact]
     public void A_detached_object_stays_dormant_until_it_enters_a_scene()
     {

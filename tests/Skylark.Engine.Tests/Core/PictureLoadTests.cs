@@ -80,4 +80,33 @@ public class PictureLoadTests
         File.WriteAllBytes(rgb, Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAIAAACQd1PeAAAADElEQVR4nGP4z8AAAAMBAQDJ/pLvAAAAAElFTkSuQmCC"));
         Assert.Null(PngRows.TryOpen(rgb));
     }
+
+    [Fact]
+    public void A_picture_with_a_half_size_twin_reads_its_rows_at_either_size_and_a_twin_of_another_size_is_ignored()
+    {
+        // The shipped world atlas and its twin: the twin is the one the art tools made for small screens.
+        var full = Repository.File("content/Atlas/world.png");
+        var texture = Texture.FromFile(full, "world");
+        Assert.True(texture.HasHalfSize);
+        using (var rows = texture.OpenHalfSizeRows()!)
+            Assert.Equal(((texture.Width + 1) / 2, (texture.Height + 1) / 2), (rows.Width, rows.Height));
+        using (var rows = texture.OpenRows()!)
+            Assert.Equal((texture.Width, texture.Height), (rows.Width, rows.Height));
+        Assert.False(texture.HasPixels);
+
+        using var world = new TestWorld();
+        var alone = Path.Combine(world.ContentRoot, "jump.png");
+        File.Copy(Jump, alone);
+        Assert.False(Texture.FromFile(alone).HasHalfSize);
+        Directory.CreateDirectory(Path.Combine(world.ContentRoot, Texture.HalfSizeFolder));
+        File.Copy(Stop, Path.Combine(world.ContentRoot, Texture.HalfSizeFolder, "jump.png"));   // the same size, not half
+        var mismatched = Texture.FromFile(alone);
+        Assert.False(mismatched.HasHalfSize);
+        Assert.Null(mismatched.OpenHalfSizeRows());
+
+        var painted = Texture.FromFile(full);
+        painted.SetPixel(0, 0, Color.HotPink);
+        painted.Apply();
+        Assert.Null(painted.OpenHalfSizeRows());                          // a painted picture is uploaded from its pixels
+    }
 }

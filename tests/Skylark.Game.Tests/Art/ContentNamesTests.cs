@@ -40,9 +40,9 @@ public sealed class ContentNamesTests : IDisposable
     {
         var atlases = new Dictionary<string, string>
         {
-            ["World"] = GameArt.WORLD_ATLAS, ["WORLD_ATLAS"] = GameArt.WORLD_ATLAS, ["Ui"] = GameArt.UI_ATLAS, ["UI_ATLAS"] = GameArt.UI_ATLAS,
-            ["Picture"] = GameArt.PICTURES, ["PICTURES"] = GameArt.PICTURES, ["Boot"] = GameArt.BOOT_ATLAS,
+            ["World"] = GameArt.WORLD_ATLAS, ["WORLD_ATLAS"] = GameArt.WORLD_ATLAS, ["UI_ATLAS"] = GameArt.UI_ATLAS, ["Boot"] = GameArt.BOOT_ATLAS,
         };
+        var lookedUp = new Dictionary<string, IReadOnlyList<string>> { ["Ui"] = GameArt.UiAtlases, ["Picture"] = GameArt.PictureAtlases };
         var missing = new List<string>();
         var single = Matches(@"GameArt\.(World|Ui|Chara|Picture|Boot)\(""([^""{}]+)""\)").ToList();
         var frames = Matches(@"GameArt\.Frames\(GameArt\.(\w+),\s*""([^""{}]+)""\)")
@@ -52,7 +52,8 @@ public sealed class ContentNamesTests : IDisposable
 
         foreach (var (kind, name) in single)
         {
-            bool found = kind == "Chara" ? GameArt.Chara(name) != null : GameArt.Atlas(atlases[kind]) is { } atlas && atlas.Contains(name);
+            bool found = kind == "Chara" ? GameArt.Chara(name) != null
+                : (lookedUp.TryGetValue(kind, out var list) ? list : [atlases[kind]]).Any(a => GameArt.Atlas(a) is { } atlas && atlas.Contains(name));
             if (!found) missing.Add($"{kind}/{name}");
         }
         foreach (var (kind, name) in frames)
@@ -74,6 +75,18 @@ public sealed class ContentNamesTests : IDisposable
         Assert.Same(CharaArt.Figure(2, Pose.Run0)!.Texture, CharaArt.Figure(3, Pose.Run0)!.Texture);
         // A frame must show a figure: enough opaque pixels inside its region.
         Assert.All(sprites, s => Assert.True(OpaqueShare(s.Sprite!) > 0.08, s.Name + " is nearly empty"));
+    }
+
+    [Fact]
+    public void Every_atlas_and_screen_picture_has_a_half_size_twin_for_small_windows()
+    {
+        // A picture without its twin would be uploaded whole on every small screen; a stale twin is caught by its size.
+        var atlases = Directory.GetFiles(Path.Combine(SaveWorld.ContentRoot, "Atlas"), "*.atlas").Select(f => Path.GetFileNameWithoutExtension(f)).ToList();
+        Assert.NotEmpty(atlases);
+        foreach (var name in atlases) Assert.True(GameArt.Atlas("Atlas/" + name)!.Texture.HasHalfSize, name);
+        foreach (var name in new[] { "title_bg", "menu_bg", "result_bg_1", "result_confetti" })
+            Assert.True(GameArt.Screen(name)!.Texture.HasHalfSize, name);
+        Assert.True(Resources.Load<Texture>("Stage/Ground/Stage1_near0")!.HasHalfSize);
     }
 
     [Fact]

@@ -3,10 +3,12 @@ using Skylark.Game.Core;
 using Skylark.Game.Stage;
 using Skylark.Game.Run;
 using Skylark.Game.Tests.Run;
+using Skylark.Game.Tests.Support;
 
 namespace Skylark.Game.Tests.Chara;
 
 /// <summary>The courses are checked with the perfect bot: a bot below it reacts late at random.</summary>
+[ParallelCases]
 public class CharaAutoPlayTests
 {
     [Fact]
@@ -152,18 +154,25 @@ public class CharaAutoPlayTests
         Assert.True(main.m_range >= 300, $"stuck at {main.m_range:0} m");
     }
 
-    /// <summary>A row of gaps at the far end of a jump: a perfect bot crosses them all; one without skill jumps late and falls.</summary>
+    /// <summary>
+    /// Rows of gaps: a perfect bot crosses them all. One without skill reacts late to every need, the
+    /// ground jump at an edge, the air jump and the glide alike, so it falls: also into gaps that an air
+    /// jump made at once after a late take-off would clear, and into gaps that a glide started at once clears.
+    /// </summary>
     [Theory]
-    [InlineData(CharaAutoPlay.PERFECT_SKILL, true)]
-    [InlineData(0, false)]
-    public void A_bot_without_skill_jumps_late_and_a_perfect_one_never_does(int skill, bool crosses)
+    [InlineData(CharaAutoPlay.PERFECT_SKILL, 540, false, true)]
+    [InlineData(0, 540, false, false)]
+    [InlineData(0, 460, false, false)]
+    [InlineData(CharaAutoPlay.PERFECT_SKILL, 680, true, true)]
+    [InlineData(0, 680, true, false)]
+    public void A_bot_without_skill_reacts_late_on_the_ground_and_in_the_air_and_a_perfect_one_never_does(int skill, float gap, bool glides, bool crosses)
     {
         using var f = new CharaFixture();
         f.Run.DeadLine = -300;
         f.Floor(0, -1000, 600);
         float x = 600;
-        for (int i = 0; i < 8; i++, x += 900) f.Floor(0, x + 540, x + 900);
-        var chara = f.Spawn(setup: c => c.SceneObject.AddComponent<CharaAutoPlay>().m_skill = skill);
+        for (int i = 0; i < 8; i++, x += gap + 360) f.Floor(0, x + gap, x + gap + 360);
+        var chara = f.Spawn(setup: c => { c.m_canGlide = glides; c.SceneObject.AddComponent<CharaAutoPlay>().m_skill = skill; });
         chara.GameStart();
 
         f.Host.StepUntil(() => chara.Transform.Position.X > x || !chara.IsActive(), 1800);

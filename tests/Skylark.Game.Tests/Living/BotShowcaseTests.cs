@@ -6,6 +6,7 @@ using Skylark.Game.Core;
 using Skylark.Game.Run;
 using Skylark.Game.Stage;
 using Skylark.Game.Tests.Run;
+using Skylark.Game.Tests.Support;
 
 namespace Skylark.Game.Tests.Living;
 
@@ -14,6 +15,7 @@ namespace Skylark.Game.Tests.Living;
 /// run: it plays them as a good player does (stomping the row for the combo, riding, bumping, taking
 /// the pads and stops) and comes out unhurt, and the run summary counts every kind that acted.
 /// </summary>
+[ParallelCases]
 public class BotShowcaseTests
 {
     private const int FRAMES = 900;
@@ -57,7 +59,7 @@ public class BotShowcaseTests
             summary.Sample();
         }
 
-        Assert.True(chara.IsActive());
+        Assert.True(chara.IsActive(), $"{stage}-{chunk}: lost in {StageManager.Instance?.m_centerStage?.SceneObject.Name}");
         Assert.Equal(life, chara.GetLife());
         Assert.True(summary.HighestCombo >= combo, $"{stage}-{chunk}: highest combo {summary.HighestCombo}");
         using var json = JsonDocument.Parse(summary.ToJson(0));

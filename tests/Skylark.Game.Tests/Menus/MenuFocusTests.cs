@@ -4,6 +4,8 @@ using Skylark.Engine.UI;
 using Skylark.Game.Content;
 using Skylark.Game.Scenes;
 using Skylark.Game.Scenes.Result;
+using Skylark.Game.Scenes.StageSelect;
+using Skylark.Game.Save;
 using Skylark.Game.Tests.Scenes;
 using static Skylark.Game.Scenes.DialogManager;
 
@@ -116,5 +118,87 @@ public class MenuFocusTests
         world.Key(KeyCode.Tab);
         world.Input.KeyUp(KeyCode.LeftShift);
         Assert.Same(password, Focus);
+    }
+
+    private static TitleScene OpenTitle(MenuScreens screens)
+    {
+        var title = screens.Open<TitleScene>(SceneTransitions.TITLE_SCENE);
+        Assert.True(screens.Host.StepUntil(() => title.m_enableItems, 120));
+        return title;
+    }
+
+    [Fact]
+    public void TheQuitQuestionStartsOnNoSoEnterStraightAwayKeepsTheGameRunning()
+    {
+        using var screens = new MenuScreens();
+        var title = OpenTitle(screens);
+        var world = screens.World;
+
+        world.Key(KeyCode.Escape);
+        Assert.True(screens.Host.StepUntil(() => DialogManager.Instance!.Top is { m_state: DialogViewBase.STATE.WAIT }, 60));
+        var question = (CommonYesNoDialog)DialogManager.Instance!.Top!.m_dialog!;
+        world.Key(KeyCode.Return);
+
+        Assert.Same(question.m_noButtonObject, Focus);
+        Assert.True(screens.Host.StepUntil(() => DialogManager.Instance!.Top == null && title.m_enableItems, 60));
+        Assert.False(Application.IsQuitRequested);
+    }
+
+    [Theory]
+    [InlineData(DIALOG_TYPE.HELP)]
+    [InlineData(DIALOG_TYPE.OPTION)]
+    public void AfterADialogClosesTheFocusIsBackOnTheButtonThatOpenedIt(DIALOG_TYPE type)
+    {
+        using var screens = new MenuScreens();
+        var title = OpenTitle(screens);
+        var world = screens.World;
+        var opener = type == DIALOG_TYPE.HELP ? title.m_helpButtonObject! : title.m_optionButtonObject!;
+
+        world.Key(KeyCode.DownArrow);               // the first key shows the focus on スタート
+        world.Key(KeyCode.DownArrow);
+        if (type == DIALOG_TYPE.HELP) world.Key(KeyCode.RightArrow);
+        Assert.Same(opener, Focus);
+        world.Key(KeyCode.Return);
+        Assert.True(screens.Host.StepUntil(() => DialogManager.Instance!.Top is { m_state: DialogViewBase.STATE.WAIT } top && top.m_dialogType == type, 60));
+        world.Key(KeyCode.DownArrow);               // the dialog has its own focus meanwhile
+        Assert.NotSame(opener, Focus);
+        world.Key(KeyCode.Escape);
+        Assert.True(screens.Host.StepUntil(() => DialogManager.Instance!.Top == null && title.m_enableItems, 60));
+        screens.Host.Step();
+
+        Assert.Same(opener, Focus);
+        world.Key(KeyCode.Return);                  // and Enter opens it again
+        Assert.True(screens.Host.StepUntil(() => DialogManager.Instance!.Top?.m_dialogType == type, 60));
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(2, true)]
+    public void UpFromBelowThePanelGoesToTheChosenStageOrItsUnlockButton(int stage, bool canUnlock)
+    {
+        using var screens = new MenuScreens();
+        StageDataManager.Instance.GetStageData(1)!.m_maxScore = canUnlock ? 60000 : 0;
+        MenuScreens.Gold = canUnlock ? 5000 : 0;
+        MenuScreens.Global.m_selectStageId = stage;
+        var select = screens.Open<StageSelectScene>(StageSelectLayout.SceneName);
+        Assert.True(screens.Host.StepUntil(() => select.m_enableItems, 120));
+        var world = screens.World;
+        var chosen = stage == 1 ? select.m_stage1ToggleObject : select.m_stage2ToggleObject;
+        var unlock = select.m_stageSelectStageInfo!.m_openButton!;
+
+        foreach (var from in new Selectable[] { select.m_backButtonObject!, select.m_desideButtonObject! })
+        {
+            if (!MenuNavigator.IsLive(from)) continue;
+            world.Key(KeyCode.DownArrow);
+            while (Focus != from) world.Key(from == select.m_backButtonObject ? KeyCode.LeftArrow : KeyCode.RightArrow);
+            world.Key(KeyCode.UpArrow);
+            Assert.Same(canUnlock ? unlock : chosen, Focus);
+            if (canUnlock)
+            {
+                world.Key(KeyCode.UpArrow);
+                Assert.Same(chosen, Focus);
+            }
+        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Skylark.Game.Net;
 using Skylark.Game.Save;
 using Skylark.Game.Scenes;
@@ -6,22 +5,12 @@ using Skylark.Game.Content;
 using Skylark.Game.Scenes.CharaSelect;
 using Skylark.Game.Scenes.StageSelect;
 using Skylark.Game.Tests.Net;
+using Skylark.Testing;
 
 namespace Skylark.Game.Tests.Menus;
 
 public class ProgressReportTests
 {
-    private static void Until(MenuScreens screens, Func<bool> condition)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            Assert.True(clock.Elapsed.TotalSeconds < 15, "not reached in time");
-            screens.Host.Step();
-            Thread.Sleep(1);
-        }
-    }
-
     [Fact]
     public void Levels_bought_and_a_stage_unlocked_in_the_menus_reach_the_server_while_logged_in()
     {
@@ -45,9 +34,9 @@ public class ProgressReportTests
         var stage = screens.Arrive<StageSelectScene>();
         screens.Click(stage.m_stageSelectStageInfo!.m_openButton!);
         var question = DialogManager.Instance!.Top!;
-        Until(screens, () => question.m_state == DialogViewBase.STATE.WAIT);
+        LoopbackWait.StepUntil(() => screens.Host.Step(), () => question.m_state == DialogViewBase.STATE.WAIT, () => server.NextArrival);
         screens.Click(((CommonYesNoDialog)question.m_dialog!).m_yesButtonObject!);
-        Until(screens, () => server.Requests.Count == 2 && NetworkManager.Instance.CanConnect());
+        LoopbackWait.StepUntil(() => screens.Host.Step(), () => server.Requests.Count == 2 && NetworkManager.Instance.CanConnect(), () => server.NextArrival);
 
         var levelUp = RequestBodyTests.Blocks(server.Requests[0].Body).Single(b => b.Type == 300).Details;
         Assert.Equal(new Wire().S32(40).U16(3).U8(1).S32(3).S32(1).S32(1).S32(1).ToArray(), levelUp[..23]);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Skylark.Engine;
 using Skylark.Game.Core;
 using Skylark.Game.Net;
@@ -15,17 +14,6 @@ public class ServerSyncTests
 
     private static ServerSync AddSync(NetFixture net) => net.Network.SceneObject.AddComponent<ServerSync>();
 
-    private static void StepUntil(NetFixture net, Func<bool> done, double seconds = 15)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(clock.Elapsed.TotalSeconds < seconds, "nothing happened in time");
-            net.World.Host.Step();
-            Thread.Sleep(1);
-        }
-    }
-
     [Fact]
     public void Without_a_server_the_quiet_login_stays_quiet()
     {
@@ -34,7 +22,7 @@ public class ServerSyncTests
         var listener = new LoginListener();
         sync.StartQuietLogin(listener);
 
-        StepUntil(net, () => sync.FailedExchanges > 0);
+        net.StepUntil(() => sync.FailedExchanges > 0);
         net.World.Host.Step(30);
         sync.ReportLevelUp(100);
 
@@ -54,7 +42,7 @@ public class ServerSyncTests
         {
             sync.StartQuietLogin(null);
             int attempt = i + 1;
-            StepUntil(net, () => sync.FailedExchanges == attempt);
+            net.StepUntil(() => sync.FailedExchanges == attempt);
         }
         Assert.Single(log.Lines, l => l.Contains("background exchange", StringComparison.Ordinal));
     }
@@ -77,7 +65,7 @@ public class ServerSyncTests
         var listener = new LoginListener();
 
         sync.StartQuietLogin(listener);
-        StepUntil(net, () => listener.Count == 1);
+        net.StepUntil(() => listener.Count == 1);
         Assert.Equal(2, server.Requests.Count); // login, then the user data
         Assert.Equal(42, net.Connect.m_serialId);
 
@@ -97,14 +85,14 @@ public class ServerSyncTests
         Assert.Equal(2, server.Requests.Count);
 
         dialogOpen = false;
-        StepUntil(net, () => server.Requests.Count == 4); // the result, then the level-up held by the server
+        net.StepUntil(() => server.Requests.Count == 4); // the result, then the level-up held by the server
         Assert.Same(shown, net.Global.m_gameResult);
         Assert.Equal(7, net.Global.m_useGold);
 
         sync.ConnectStart(net.Listener, ConnectManager.CONNECT_TYPE_GET_USERDATA); // the player's exchange waits...
         gate.Release();
         net.RunUntilHeard();
-        StepUntil(net, () => sync.PendingReports == 0);
+        net.StepUntil(() => sync.PendingReports == 0);
 
         var kinds = server.Requests.Skip(2).Select(r => RequestBodyTests.Blocks(r.Body)[1].Type).ToList();
         Assert.Equal(new[] { 200, 300, 0, 400 }, kinds); // ...and goes right after the exchange it waited for
@@ -130,18 +118,18 @@ public class ServerSyncTests
         var sync = AddSync(net);
         var listener = new LoginListener();
         sync.StartQuietLogin(listener);
-        StepUntil(net, () => listener.Count == 1);
+        net.StepUntil(() => listener.Count == 1);
         net.Global.m_isNetworkLogin = true;
 
         var run = new GameResult { m_stageId = 1, m_unitId = 1, m_score = 10, m_gold = 5 };
         run.m_ssid.m_data = "2026040112000001";
         sync.ReportGameResult(run);
-        StepUntil(net, () => net.Network.IsServerBusy);
+        net.StepUntil(() => net.Network.IsServerBusy);
         net.World.Host.Step(60);
         Assert.Equal((3, 1, true), (server.Requests.Count, sync.PendingReports, net.Global.m_isNetworkLogin)); // waiting, not resending
 
         net.Clock.Advance(TimeSpan.FromSeconds(11));
-        StepUntil(net, () => sync.PendingReports == 0);
+        net.StepUntil(() => sync.PendingReports == 0);
         Assert.Equal((4, 1), (server.Requests.Count, sync.FailedExchanges));
     }
 }

@@ -21,6 +21,7 @@ internal sealed class TestServer : IDisposable
     private readonly Func<Received, Task<Reply>> _handler;
     private readonly ConcurrentQueue<Received> _received = new();
     private readonly Task _loop;
+    private TaskCompletionSource _arrival = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     public TestServer(Func<Received, Task<Reply>> handler)
     {
@@ -37,6 +38,9 @@ internal sealed class TestServer : IDisposable
     public string Url { get; }
 
     public IReadOnlyList<Received> Requests => _received.ToArray();
+
+    /// <summary>Ends when the next request has arrived and its handler has started on it.</summary>
+    public Task NextArrival => Volatile.Read(ref _arrival).Task;
 
     /// <summary>A loopback port with nothing listening on it.</summary>
     public static int FreePort()
@@ -72,8 +76,11 @@ internal sealed class TestServer : IDisposable
                 .ToDictionary(k => k!, k => context.Request.Headers[k]!, StringComparer.OrdinalIgnoreCase);
             var received = new Received(context.Request.HttpMethod, context.Request.Url!.AbsolutePath, headers, raw, body);
             _received.Enqueue(received);
+            var answering = _handler(received);
+            // Told once the handler has had its first look, so what it counts on arrival is counted.
+            Interlocked.Exchange(ref _arrival, new(TaskCreationOptions.RunContinuationsAsynchronously)).SetResult();
 
-            var reply = await _handler(received);
+            var reply = await answering;
             var answer = (byte[])reply.Body.Clone();
             XorChain.Scramble(answer);
             context.Response.StatusCode = reply.Status;

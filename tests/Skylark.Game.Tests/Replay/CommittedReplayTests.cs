@@ -1,6 +1,7 @@
 using Skylark.Game.Run.Replay;
 using Skylark.Game.Tests.Run;
 using Skylark.Testing;
+using Skylark.Game.Tests.Support;
 
 namespace Skylark.Game.Tests.Replay;
 
@@ -9,6 +10,7 @@ namespace Skylark.Game.Tests.Replay;
 /// headless and in the real window on the wall clock's frame times) re-simulate bit for bit. When the
 /// stage chunks or the rules change, tools/replays/record-test-replays.sh records them again.
 /// </summary>
+[ParallelCases]
 public sealed class CommittedReplayTests
 {
     public const string FOLDER = "tests/Skylark.Game.Tests/Replay/Runs";

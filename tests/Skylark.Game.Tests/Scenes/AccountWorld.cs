@@ -1,8 +1,8 @@
-using System.Diagnostics;
 using Microsoft.Extensions.Time.Testing;
 using Skylark.Game.Net;
 using Skylark.Game.Scenes;
 using Skylark.Game.Tests.Net;
+using Skylark.Testing;
 
 namespace Skylark.Game.Tests.Scenes;
 
@@ -39,17 +39,8 @@ internal sealed class AccountWorld : IDisposable
     /// <summary>The dialog on top, as its content type.</summary>
     public static T Top<T>() where T : DialogBase => Assert.IsType<T>(MenuWorld.Dialogs.Top!.m_dialog);
 
-    /// <summary>Steps frames in real time until the condition holds (exchanges run on the thread pool).</summary>
-    public void Until(Func<bool> condition, double seconds = 15)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            Assert.True(clock.Elapsed.TotalSeconds < seconds, "not reached in time");
-            Menu.Host.Step();
-            Thread.Sleep(1);
-        }
-    }
+    /// <summary>Steps frames until the condition holds, waiting for the exchange under way between them (exchanges run on the thread pool).</summary>
+    public void Until(Func<bool> condition, double seconds = 15) => LoopbackWait.StepUntil(() => Menu.Host.Step(), condition, Server == null ? null : () => Server.NextArrival, seconds);
 
     public void Dispose()
     {

@@ -117,13 +117,14 @@ public class DialogManagerTests
         Assert.Empty(log.Heard);
         Assert.True(world.Host.StepUntil(() => yesNo.m_dialogViewBase!.m_state == DialogViewBase.STATE.WAIT, 60));
 
-        world.Key(KeyCode.RightArrow);
-        Assert.Same(yesNo.m_yesButtonObject, navigator.Focus);
-        world.Key(KeyCode.RightArrow);
+        world.Key(KeyCode.RightArrow);               // the first key shows the focus, on the safe "no"
         Assert.Same(yesNo.m_noButtonObject, navigator.Focus);
         world.Key(KeyCode.RightArrow);
         Assert.Same(yesNo.m_noButtonObject, navigator.Focus);
         world.Key(KeyCode.LeftArrow);
+        Assert.Same(yesNo.m_yesButtonObject, navigator.Focus);
+        world.Key(KeyCode.LeftArrow);
+        Assert.Same(yesNo.m_yesButtonObject, navigator.Focus);
         world.Key(KeyCode.Return);
         world.Key(KeyCode.Escape);
         world.Key(KeyCode.JoystickButton1);

@@ -2,6 +2,7 @@ using Skylark.Engine.Audio;
 using Skylark.Game.Services;
 using Skylark.Game.Tests.Save;
 using Skylark.Tools.Synth;
+using Skylark.Game.Tests.Support;
 
 namespace Skylark.Game.Tests.Sound;
 
@@ -9,6 +10,7 @@ namespace Skylark.Game.Tests.Sound;
 /// The checked-in music against the synth that wrote it: each piece is its whole form, one to two
 /// minutes, kept within the music cache, and the mixer goes round its loop point sample for sample.
 /// </summary>
+[ParallelCases]
 public class MusicLoopTests
 {
     /// <summary>Half a 16-bit step, and a little for rounding: the second pass plays from the cache's 16-bit copy.</summary>

@@ -4,10 +4,12 @@ using Skylark.Engine.Audio;
 using Skylark.Game.Services;
 using Skylark.Game.Tests.Save;
 using Skylark.Testing;
+using Skylark.Game.Tests.Support;
 
 namespace Skylark.Game.Tests.Sound;
 
 /// <summary>The checked-in clips: every name the game asks for resolves and sounds, and the title's intro hands over cleanly.</summary>
+[ParallelCases]
 public class SoundContentTests
 {
     /// <summary>The clip names of every constant of <see cref="SOUND_NAME"/> whose name starts with the prefix.</summary>
@@ -45,8 +47,10 @@ public class SoundContentTests
         var bgm = Resources.LoadAll<AudioClip>(SoundManager.BGM_FOLDER);
         var se = Resources.LoadAll<AudioClip>(SoundManager.SE_FOLDER);
 
-        // -40 dB over the whole clip: a silent or nearly silent file stands out at once.
-        Assert.All(bgm.Concat(se), c => Assert.True(Rms(c.ReadAllSamples()) > 0.01, $"{c.Name} is silent"));
+        // -40 dB over the whole clip: a silent or nearly silent file stands out at once. The pieces are
+        // decoded whole, a second or so each, so they are decoded side by side.
+        var loudness = bgm.Concat(se).AsParallel().Select(c => (c.Name, Rms: Rms(c.ReadAllSamples()))).ToList();
+        Assert.All(loudness, c => Assert.True(c.Rms > 0.01, $"{c.Name} is silent"));
         Assert.All(se, c => Assert.True(c.Length <= 1.0, $"{c.Name} lasts {c.Length:0.00} s"));
     }
 

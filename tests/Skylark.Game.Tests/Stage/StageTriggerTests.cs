@@ -113,4 +113,27 @@ public class StageTriggerTests
         manager.SetStageTrigger(Setting("x", TRIGGER_TYPE.TRIGGER, "clear"));
         Assert.IsType<StageTriggerBool>(Assert.Single(manager.m_stageTriggerList));
     }
+
+    [Fact]
+    public void A_formula_checked_again_reads_the_triggers_as_they_are_then_and_makes_no_garbage()
+    {
+        var manager = WithExampleTriggers();
+        const string formula = "count=12&((count>-1)&(bonus=1))&!(boss=0)";
+        Assert.True(manager.CheckStageTrigger(formula));
+        Assert.Equal(new[] { "bonus" }, manager.m_stageTriggerUseTrigger);
+        manager.m_stageTriggerUseTrigger.Clear();
+        manager.m_stageTriggerUseTrigger.Capacity = 4;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool again = manager.CheckStageTrigger(formula);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(again);
+        Assert.Equal(0, allocated);
+        Assert.Equal(new[] { "bonus" }, manager.m_stageTriggerUseTrigger);
+
+        manager.SetStageTrigger(Setting("count", TRIGGER_TYPE.INTEGGER, "1"));
+        Assert.False(manager.CheckStageTrigger(formula));   // 13 now
+        manager.SetStageTrigger(Setting("count", TRIGGER_TYPE.INTEGGER, "-1"));
+        Assert.True(manager.CheckStageTrigger(formula));
+    }
 }

@@ -19,7 +19,8 @@ public static class ReplayCheck
     /// <summary>Frames the replayed run may go on past the recorded end before it counts as not ending.</summary>
     public const int GRACE_FRAMES = 600;
 
-    public static ReplayCheckResult Run(EngineRuntime runtime, RunReplay replay)
+    /// <summary>Re-simulates the run; a cancelled check stops at the frame it reached and throws.</summary>
+    public static ReplayCheckResult Run(EngineRuntime runtime, RunReplay replay, CancellationToken cancel = default)
     {
         var player = runtime.GetSubsystem<ReplayPlayer>();
         player.Arm(replay, SceneTransitions.TITLE_SCENE);
@@ -30,7 +31,14 @@ public static class ReplayCheck
         int limit = replay.FrameUnits.Length + GRACE_FRAMES;
         float fallback = FrameTimeGrid.Seconds(100);
         for (int i = 0; i < limit && !player.IsFinished && player.FirstDifference == null; i++)
+        {
+            if (cancel.IsCancellationRequested)
+            {
+                player.End();
+                cancel.ThrowIfCancellationRequested();
+            }
             runtime.Frame(player.NextFrameTime(fallback));
+        }
         var result = new ReplayCheckResult(player.FirstDifference, player.Difference, player.Outcome);
         if (result.Matches && !player.IsFinished)
             result = new ReplayCheckResult(Math.Max(player.Frame, 0),

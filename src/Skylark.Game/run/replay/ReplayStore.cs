@@ -25,13 +25,13 @@ public static class ReplayStore
 
     public static string BestPath(int stageId, int charaId) => Path.Combine(Folder, BestName(stageId, charaId));
 
-    /// <summary>Keeps a finished run: as the last run, in the rotation, and as the best when it beats the best.</summary>
-    public static void Keep(RunReplay replay)
+    /// <summary>Keeps a finished run: as the last run, in the rotation, and as the best when it beats the best; gives the file's bytes.</summary>
+    public static byte[] Keep(RunReplay replay)
     {
+        byte[] bytes = ReplayCodec.Write(replay);
         try
         {
             Directory.CreateDirectory(Folder);
-            byte[] bytes = ReplayCodec.Write(replay);
             string stamp = replay.RecordedAtUtc.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
             AtomicFile.WriteAllBytes(Path.Combine(Folder, RUN_PREFIX + stamp + ReplayCodec.EXTENSION), bytes);
             AtomicFile.WriteAllBytes(LastPath, bytes);
@@ -43,6 +43,7 @@ public static class ReplayStore
         {
             Log.Warning($"Replay not kept: {ex.Message}");
         }
+        return bytes;
     }
 
     /// <summary>The best run of a stage and character, or null when there is none (or it cannot be used).</summary>

@@ -43,9 +43,13 @@ public static class RunReplayHooks
         ghost.GetComponent<RunGhost>()?.Race(best);
     }
 
-    /// <summary>The run ended with this outcome; true when it was a replay (which records nothing).</summary>
-    public static bool RunEnded(double range, long score, int gold)
+    /// <summary>
+    /// The run ended with this outcome; true when it was a replay (which records nothing). A played run's
+    /// recording is kept, and <paramref name="kept"/> is its file (none when it could not be recorded exactly).
+    /// </summary>
+    public static bool RunEnded(double range, long score, int gold, out byte[]? kept)
     {
+        kept = null;
         var runtime = EngineRuntime.Current;
         if (ReplayPlayer.Find(runtime) is { IsPlaying: true } player)
         {
@@ -54,7 +58,7 @@ public static class RunReplayHooks
         }
         var recorder = RunRecorder.For(runtime);
         bool exact = recorder.IsExact;
-        if (recorder.Finish(range, score, gold) is { } replay && exact) ReplayStore.Keep(replay);
+        if (recorder.Finish(range, score, gold) is { } replay && exact) kept = ReplayStore.Keep(replay);
         return false;
     }
 

@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using Skylark.Engine.Input;
 using Skylark.Engine.UI;
 using Skylark.Game.Core;
@@ -67,6 +68,19 @@ public class StageSelectScene : SceneObjectBase, DialogManager.IListener
 
     /// <summary>Enter with nothing focused starts the run; the stage toggles are one arrow away.</summary>
     public override Selectable? FirstFocus => m_desideButtonObject;
+
+    /// <summary>
+    /// Up from the buttons below the panel goes to the panel's unlock button when it shows one, else to
+    /// the chosen stage's toggle, not to whichever toggle happens to be above; up from the unlock button
+    /// goes to that toggle too.
+    /// </summary>
+    public override Selectable? FocusToward(Selectable from, Vector2 direction)
+    {
+        if (direction.Y <= 0 || from is Toggle) return null;
+        var unlock = m_stageSelectStageInfo?.m_openButton;
+        if (unlock != null && from != unlock && MenuNavigator.IsLive(unlock)) return unlock;
+        return _toggles[Math.Clamp(SelectedStage, 1, GameDefine.STAGE_TYPE_NUM) - 1];
+    }
 
     /// <summary>Escape (or the pad's B) goes back, as the back button does.</summary>
     public override void CancelPressed() => ClickedBack();
