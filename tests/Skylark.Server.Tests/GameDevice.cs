@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Skylark.Engine;
 using Skylark.Engine.Input;
 using Skylark.Game.Content;
@@ -6,6 +5,7 @@ using Skylark.Game.Core;
 using Skylark.Game.Net;
 using Skylark.Game.Save;
 using Skylark.Game.Scenes;
+using Skylark.Testing;
 
 namespace Skylark.Server.Tests;
 
@@ -18,6 +18,8 @@ public sealed class GameDevice : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("skylark-device-").FullName;
     private HeadlessHost? _host;
+    private ServerHost? _server;
+    private readonly LogCapture _log = Log.Capture();
 
     public DialogLog Opener { get; } = new();
 
@@ -31,6 +33,7 @@ public sealed class GameDevice : IDisposable
         _host.Step();
         GameBoot.Start();
         NetworkManager.Instance!.Init(server.Url);
+        _server = server;
     }
 
     public void Stop()
@@ -135,20 +138,15 @@ public sealed class GameDevice : IDisposable
         Settle();
     }
 
-    public void Until(Func<bool> condition, double seconds = 20)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            Assert.True(clock.Elapsed.TotalSeconds < seconds, "not reached in time");
-            _host!.Step();
-            Thread.Sleep(1);
-        }
-    }
+    /// <summary>Steps frames until the condition holds, waiting for the exchange under way between them.</summary>
+    public void Until(Func<bool> condition, double seconds = 20, Func<Task>? nextArrival = null) =>
+        LoopbackWait.StepUntil(() => _host!.Step(), condition, nextArrival, seconds, what: () =>
+            $"not reached in time; the game logged: {string.Join(" | ", _log.Lines.TakeLast(8))}; the server logged: {string.Join(" | ", _server?.LogLines.TakeLast(8) ?? [])}");
 
     public void Dispose()
     {
         Stop();
+        _log.Dispose();
         try { Directory.Delete(_root, recursive: true); }
         catch (IOException) { }
     }

@@ -3,6 +3,7 @@ using Skylark.Game.Core;
 using Skylark.Game.Net;
 using Skylark.Game.Save;
 using Skylark.Game.Scenes;
+using Skylark.Server.Protocol;
 using Skylark.Server.Storage;
 using static Skylark.Game.Scenes.DialogManager;
 
@@ -136,16 +137,20 @@ public class OutboxTests
         else
         {
             // Login and the user data first, then the level-up goes out.
-            ServerSync.Find()!.StartQuietLogin(null);
-            var levelUp = Outbox.Instance.Entries[1];
             if (point == KillPoint.WhileSending)
             {
-                device.Until(() => ConnectManager.Instance.m_networkData?.m_outboxEntry == levelUp && !NetworkManager.Instance!.CanConnect());
+                // The game dies while the server holds its level-up unanswered; let go, the server then
+                // applies it or gives it up with its connection, as it would.
+                using var held = server.Hold(r => r.Action is RequestAction.LevelUp);
+                ServerSync.Find()!.StartQuietLogin(null);
+                device.Until(() => held.Arrived.IsCompleted, nextArrival: () => held.Arrived);
                 device.Stop();
-                await Task.Delay(1000); // the request in flight may still reach the server
+                held.Release();
+                await held.Done.WaitAsync(TimeSpan.FromSeconds(20));
             }
             else
             {
+                ServerSync.Find()!.StartQuietLogin(null);
                 hook.KillAtWriteOf(Outbox.FILE_NAME, skip: 1); // the first run's removal is written, the level-up's is not
                 Assert.True(device.UntilKilled(() => false));
                 var applied = await Read(server, id);

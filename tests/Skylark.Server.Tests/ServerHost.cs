@@ -1,10 +1,12 @@
 using System.Collections.Concurrent;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Skylark.Server.Accounts;
+using Skylark.Server.Protocol;
 
 namespace Skylark.Server.Tests;
 
@@ -40,10 +42,23 @@ public sealed class ServerHost : IAsyncDisposable
 
     public ConcurrentQueue<string> LogLines { get; } = new();
 
+    private RequestHold? _hold;
+
+    /// <summary>Holds the next game request that matches until the returned hold is let go.</summary>
+    public RequestHold Hold(Func<Request, bool> matches) => _hold = new RequestHold(matches);
+
     /// <summary>A server on a fresh store; adjust changes its settings (limits, proxies, time zone) before it starts.</summary>
     public static async Task<ServerHost> Start(string backend, AttemptLimits? limits = null, Func<ServerSettings, ServerSettings>? adjust = null)
     {
         var host = new ServerHost(Backend.Create(backend), limits ?? new AttemptLimits(), adjust);
+        await host.Run("http://127.0.0.1:0");
+        return host;
+    }
+
+    /// <summary>A second server instance on the same store (PostgreSQL), with a clock of its own.</summary>
+    public static async Task<ServerHost> StartBeside(ServerHost other)
+    {
+        var host = new ServerHost(other.Backend, other._settings.Limits, null);
         await host.Run("http://127.0.0.1:0");
         return host;
     }
@@ -71,6 +86,7 @@ public sealed class ServerHost : IAsyncDisposable
             builder.Logging.ClearProviders();
             builder.Logging.SetMinimumLevel(LogLevel.Debug);
             builder.Logging.AddProvider(new CollectingLoggerProvider(LogLines));
+            builder.Services.AddSingleton<IStartupFilter>(new RequestHold.Door(() => _hold));
         });
         await _app.StartAsync();
         var bound = _app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();

@@ -18,11 +18,14 @@ public readonly record struct RankKey(long Week, int Stage)
 /// every <see cref="MinRefresh"/>, never more than a twentieth of the time) to learn the others' bests;
 /// a player's own best is always its stored one.
 /// </summary>
-public sealed class RankBoard(Database db)
+public sealed class RankBoard(Database db, TimeProvider time)
 {
     public static readonly TimeSpan MinRefresh = TimeSpan.FromSeconds(5);
 
     private readonly ConcurrentDictionary<RankKey, Ranking> _rankings = new();
+
+    /// <summary>The newest week made ready: older weeks' rankings are dropped when it moves on.</summary>
+    private long _week = long.MinValue;
 
     /// <summary>
     /// Makes sure the week's rankings and the all-time ones are read (each once, in a transaction of its
@@ -32,19 +35,26 @@ public sealed class RankBoard(Database db)
     {
         for (int stage = 1; stage <= GameRules.StageCount; stage++)
         {
-            foreach (var key in new[] { new RankKey(week, stage), new RankKey(RankKey.AllTime, stage) })
+            await Ready(new RankKey(week, stage));
+            await Ready(new RankKey(RankKey.AllTime, stage));
+        }
+        if (Interlocked.Exchange(ref _week, week) < week)
+            foreach (var old in _rankings.Keys.Where(k => k.Week != RankKey.AllTime && k.Week < week - 1)) _rankings.TryRemove(old, out _);
+    }
+
+    private async ValueTask Ready(RankKey key)
+    {
+        var ranking = _rankings.GetOrAdd(key, static (k, board) => new Ranking(board, k), this);
+        if (!ranking.Loaded.IsCompletedSuccessfully)
+        {
+            try { await ranking.Loaded; }
+            catch
             {
-                var ranking = _rankings.GetOrAdd(key, k => new Ranking(this, k));
-                try { await ranking.Loaded; }
-                catch
-                {
-                    _rankings.TryRemove(new KeyValuePair<RankKey, Ranking>(key, ranking));
-                    throw;
-                }
-                if (db.IsPostgres) ranking.RefreshWhenDue();
+                _rankings.TryRemove(new KeyValuePair<RankKey, Ranking>(key, ranking));
+                throw;
             }
         }
-        foreach (var old in _rankings.Keys.Where(k => k.Week != RankKey.AllTime && k.Week < week - 1)) _rankings.TryRemove(old, out _);
+        if (db.IsPostgres) ranking.RefreshWhenDue();
     }
 
     /// <summary>The place of a best score in a ranking made ready (1 + the players with a higher best), or 0 for no score.</summary>
@@ -61,6 +71,9 @@ public sealed class RankBoard(Database db)
     {
         if (_rankings.TryGetValue(key, out var ranking)) ranking.Raise(account, score);
     }
+
+    /// <summary>The server's clock in ticks, for when a ranking is due to be read again.</summary>
+    private long Now => time.GetUtcNow().UtcTicks;
 
     private Task<List<(long, long)>> Read(RankKey key) => db.InTransaction(s => key.Week == RankKey.AllTime
         ? s.Query("SELECT account_id, max_score FROM stages WHERE stage_id = @st AND max_score > 0", r => (r.L(0), r.L(1)), ("@st", key.Stage))
@@ -106,7 +119,7 @@ public sealed class RankBoard(Database db)
         public void RefreshWhenDue()
         {
             var due = _readTook * 20 > MinRefresh ? _readTook * 20 : MinRefresh;
-            if (Stopwatch.GetElapsedTime(Volatile.Read(ref _readAt)) < due || Interlocked.CompareExchange(ref _reading, 1, 0) != 0) return;
+            if (_board.Now - Volatile.Read(ref _readAt) < due.Ticks || Interlocked.CompareExchange(ref _reading, 1, 0) != 0) return;
             _ = Task.Run(async () =>
             {
                 // A failed read keeps the ladder it has; the next request past the interval tries again.
@@ -119,15 +132,21 @@ public sealed class RankBoard(Database db)
         {
             long started = Stopwatch.GetTimestamp();
             lock (_lock) _raisedWhileReading = new List<(long, long)>();
-            var ladder = new ScoreLadder(await _board.Read(_key));
-            lock (_lock)
+            try
             {
-                foreach (var (account, score) in _raisedWhileReading!) ladder.Raise(account, score);
-                _raisedWhileReading = null;
-                _ladder = ladder;
+                var ladder = new ScoreLadder(await _board.Read(_key));
+                lock (_lock)
+                {
+                    foreach (var (account, score) in _raisedWhileReading!) ladder.Raise(account, score);
+                    _ladder = ladder;
+                }
+            }
+            finally
+            {
+                lock (_lock) _raisedWhileReading = null;
             }
             _readTook = Stopwatch.GetElapsedTime(started);
-            Volatile.Write(ref _readAt, Stopwatch.GetTimestamp());
+            Volatile.Write(ref _readAt, _board.Now);
             Volatile.Write(ref _reading, 0);
         }
     }

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Collections.Concurrent;
 
 namespace Skylark.Engine.Rendering;
 
@@ -14,7 +15,8 @@ public sealed class TrueTypeMetrics
     private readonly int _numberOfHMetrics;
     private readonly int _cmapFormat;
     private readonly int _cmapSubtable;
-    private readonly Dictionary<int, ushort> _advanceCache = new();
+    // One font is measured by every world that holds it (tests run worlds side by side), so the cache takes concurrent writers.
+    private readonly ConcurrentDictionary<int, ushort> _advanceCache = new();
 
     public TrueTypeMetrics(byte[] data)
     {
@@ -61,7 +63,7 @@ public sealed class TrueTypeMetrics
             int glyph = GlyphIndex(codepoint);
             int metric = Math.Min(glyph, _numberOfHMetrics - 1);
             units = (ushort)U16(_hmtx + metric * 4);
-            _advanceCache[codepoint] = units;
+            _advanceCache.TryAdd(codepoint, units);
         }
         return units * Scale(fontSize);
     }

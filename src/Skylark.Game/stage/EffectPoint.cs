@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Skylark.Engine.UI;
 using Skylark.Game.Core;
 
@@ -8,7 +9,7 @@ public class EffectPoint : EffectBase
 {
     /// <summary>Texts of the numbers shown so far: enemies are worth a few values, so a run formats each once.</summary>
     private const int TEXT_CACHE_MAX = 256;
-    private static readonly Dictionary<long, string> Texts = new();
+    private static readonly ConcurrentDictionary<long, string> Texts = new(); // shared by the worlds running side by side
 
     public Text? m_pointText;
     public int m_posNo;
@@ -22,7 +23,7 @@ public class EffectPoint : EffectBase
     {
         if (Texts.TryGetValue(point, out var text)) return text;
         text = NumberFormat.Grouped(point);
-        if (Texts.Count < TEXT_CACHE_MAX) Texts[point] = text;
+        if (Texts.Count < TEXT_CACHE_MAX) Texts.TryAdd(point, text);
         return text;
     }
 }

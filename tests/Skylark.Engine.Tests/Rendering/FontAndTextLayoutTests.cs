@@ -26,6 +26,27 @@ public class FontAndTextLayoutTests
     }
 
     [Fact]
+    public void One_font_measured_by_many_worlds_at_once_gives_each_the_advances_one_alone_gets()
+    {
+        // Tests run worlds side by side over the one font they share: its cache of advances fills
+        // from several threads at once.
+        var data = GameFont.Font.Data;
+        var alone = new TrueTypeMetrics(data);
+        var text = Enumerable.Range(0x3041, 0x60).Concat(Enumerable.Range(0x4E00, 0x800)).ToArray();
+        var expected = text.Select(c => alone.Advance(c, 32)).ToArray();
+
+        // A race shows only now and then, so the fill is raced twenty times over a fresh cache.
+        for (int round = 0; round < 20; round++)
+        {
+            var shared = new TrueTypeMetrics(data);
+            var measured = new float[8][];
+            Parallel.For(0, measured.Length, new ParallelOptions { MaxDegreeOfParallelism = measured.Length },
+                i => measured[i] = text.Select(c => shared.Advance(c, 32)).ToArray());
+            Assert.All(measured, m => Assert.Equal(expected, m));
+        }
+    }
+
+    [Fact]
     public void A_collection_file_or_garbage_is_refused_with_a_message()
     {
         var ttc = new byte[64];

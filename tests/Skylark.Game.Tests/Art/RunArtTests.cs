@@ -3,6 +3,7 @@ using Skylark.Engine.Rendering;
 using Skylark.Engine.UI;
 using Skylark.Game.Core;
 using Skylark.Game.Tests.Run;
+using Skylark.Game.Tests.Support;
 
 namespace Skylark.Game.Tests.Art;
 
@@ -10,6 +11,7 @@ namespace Skylark.Game.Tests.Art;
 /// Every scene finds all of its pictures, and a run on every stage with every character draws nothing
 /// as a bare box.
 /// </summary>
+[ParallelCases]
 public sealed class RunArtTests
 {
     public static TheoryData<string> Scenes()

@@ -3,10 +3,12 @@ using Skylark.Game.Core;
 using Skylark.Game.Stage;
 using Skylark.Game.Run;
 using Skylark.Game.Tests.Run;
+using Skylark.Game.Tests.Support;
 
 namespace Skylark.Game.Tests.Chara;
 
 /// <summary>The courses are checked with the perfect bot: a bot below it reacts late at random.</summary>
+[ParallelCases]
 public class CharaAutoPlayTests
 {
     [Fact]

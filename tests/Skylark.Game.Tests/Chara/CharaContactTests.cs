@@ -11,7 +11,8 @@ namespace Skylark.Game.Tests.Chara;
 internal sealed class RecordingGimmick : Gimmick
 {
     public readonly List<(CharaHitObject.HIT_TYPE Type, float Speed)> Hits = new();
-    public static readonly List<RecordingGimmick> Order = new();
+    /// <summary>Where the gimmicks of one test note each hit, in the order they get them.</summary>
+    public List<RecordingGimmick>? Order;
     public Action? RideCallback;
 
     public override void Riding() => RideCallback?.Invoke();
@@ -19,7 +20,7 @@ internal sealed class RecordingGimmick : Gimmick
     public override void Hit(CharaControl chara, CharaHitObject.HIT_TYPE hitType, float speed)
     {
         Hits.Add((hitType, speed));
-        Order.Add(this);
+        Order?.Add(this);
         base.Hit(chara, hitType, speed);
     }
 }
@@ -27,12 +28,13 @@ internal sealed class RecordingGimmick : Gimmick
 public class CharaContactTests
 {
     private static RecordingGimmick AddGimmick(CharaFixture f, float minX, float minY, float maxX, float maxY,
-        Action<RecordingGimmick>? setup = null)
+        Action<RecordingGimmick>? setup = null, List<RecordingGimmick>? order = null)
     {
         // The gimmick sits on the object carrying the body; the collider is on a child.
         var body = new SceneObject("GimmickBody");
         f.Stage.AddBodyBox(GameDefine.LAYER_GIMMICK_HIT, body, minX, minY, maxX, maxY);
         var g = body.AddComponent<RecordingGimmick>();
+        g.Order = order;
         setup?.Invoke(g);
         SceneManager.GetActiveScene().Add(body);
         return g;
@@ -63,22 +65,22 @@ public class CharaContactTests
         float rightTop, float centreTop, string first)
     {
         using var f = new CharaFixture();
-        RecordingGimmick.Order.Clear();
+        var order = new List<RecordingGimmick>();
         // The right column is at x + 20, the centre at x.
-        var right = AddGimmick(f, 15, rightTop - 30, 30, rightTop);
-        var centre = AddGimmick(f, -5, centreTop - 30, 5, centreTop);
+        var right = AddGimmick(f, 15, rightTop - 30, 30, rightTop, order: order);
+        var centre = AddGimmick(f, -5, centreTop - 30, 5, centreTop, order: order);
         var chara = Falling(f, 10, -600);
 
         Step(chara);
         var winner = first == "right" ? right : centre;
         float top = MathF.Max(rightTop, centreTop);
-        Assert.Same(winner, RecordingGimmick.Order[0]);
+        Assert.Same(winner, order[0]);
         Assert.Equal(CharaHitObject.HIT_TYPE.FOOT, winner.Hits[0].Type);
         Assert.True(winner.Hits[0].Speed < 0);
         Assert.Equal(top + CharaControl.GIMMICK_HIT_OFFSET, chara.Transform.Position.Y, 3);
         // Both tops on the line get the stomp once more from the area; a lower top is not on the line.
         int expectedCount = rightTop == centreTop ? 3 : 2;
-        Assert.Equal(expectedCount, RecordingGimmick.Order.Count);
+        Assert.Equal(expectedCount, order.Count);
 
         // The base gimmick throws the character up at 0.8 × 655 and locks the next touch briefly.
         Assert.Equal(0.8f * CharaControl.JUMP_VELOCITY, chara.m_moveSpeedY, 3);
@@ -104,16 +106,16 @@ public class CharaContactTests
         float rightBottom, float centreBottom, string first)
     {
         using var f = new CharaFixture();
-        RecordingGimmick.Order.Clear();
-        var right = AddGimmick(f, 15, rightBottom, 30, rightBottom + 30);
-        var centre = AddGimmick(f, -5, centreBottom, 5, centreBottom + 30);
+        var order = new List<RecordingGimmick>();
+        var right = AddGimmick(f, 15, rightBottom, 30, rightBottom + 30, order: order);
+        var centre = AddGimmick(f, -5, centreBottom, 5, centreBottom + 30, order: order);
         // Top of the body at 90, rising about 12 units a step.
         var chara = Falling(f, 30, CharaControl.JUMP_VELOCITY);
 
         Step(chara);
         var winner = first == "right" ? right : centre;
         float bottom = MathF.Min(rightBottom, centreBottom);
-        Assert.Same(winner, RecordingGimmick.Order[0]);
+        Assert.Same(winner, order[0]);
         Assert.Equal(CharaHitObject.HIT_TYPE.HEAD, winner.Hits[0].Type);
         Assert.Equal(bottom - (BodySize.Y + CharaControl.GIMMICK_HIT_OFFSET), chara.Transform.Position.Y, 3);
         Assert.Equal(0.3f * -CharaControl.JUMP_VELOCITY, chara.m_moveSpeedY, 3);
@@ -124,7 +126,6 @@ public class CharaContactTests
     public void A_platform_is_ridden_not_stomped()
     {
         using var f = new CharaFixture();
-        RecordingGimmick.Order.Clear();
         int ridden = 0;
         var platform = AddGimmick(f, -100, -20, 100, 0, g => g.m_isRide = true);
         var chara = Falling(f, 10, -600);

@@ -1,8 +1,10 @@
 using Skylark.Fuzz;
+using Skylark.Game.Tests.Support;
 
 namespace Skylark.Game.Tests.Fuzz;
 
 /// <summary>Each fuzz target on a short budget with a fixed seed; the long runs are the tool's (tools/fuzz).</summary>
+[ParallelCases]
 public sealed class FuzzTests
 {
     public static TheoryData<string> Targets => new(FuzzTargets.Names);

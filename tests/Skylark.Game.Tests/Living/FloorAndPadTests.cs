@@ -5,9 +5,11 @@ using Skylark.Engine.Animation;
 using Skylark.Engine.Physics;
 using Skylark.Game.Run;
 using Skylark.Game.Stage;
+using Skylark.Game.Tests.Support;
 
 namespace Skylark.Game.Tests.Living;
 
+[ParallelCases]
 public class FloorAndPadTests
 {
     /// <summary>Puts the character standing still on top of a floor placed at a row.</summary>

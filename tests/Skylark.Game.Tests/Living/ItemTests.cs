@@ -4,9 +4,11 @@ using Skylark.Engine.Physics;
 using Skylark.Game.Core;
 using Skylark.Game.Run;
 using Skylark.Game.Stage;
+using Skylark.Game.Tests.Support;
 
 namespace Skylark.Game.Tests.Living;
 
+[ParallelCases]
 public class ItemTests
 {
     [Fact]

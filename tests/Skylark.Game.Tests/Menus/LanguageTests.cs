@@ -10,9 +10,11 @@ using Skylark.Game.Scenes.CharaSelect;
 using Skylark.Game.Scenes.Result;
 using Skylark.Game.Scenes.StageSelect;
 using Skylark.Game.Tests.Scenes;
+using Skylark.Game.Tests.Support;
 
 namespace Skylark.Game.Tests.Menus;
 
+[ParallelCases]
 public partial class LanguageTests
 {
     private static string ContentText(string language) => File.ReadAllText(Path.Combine(Save.SaveWorld.ContentRoot, "Text", language + ".txt"));

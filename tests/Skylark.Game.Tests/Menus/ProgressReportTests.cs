@@ -5,6 +5,7 @@ using Skylark.Game.Content;
 using Skylark.Game.Scenes.CharaSelect;
 using Skylark.Game.Scenes.StageSelect;
 using Skylark.Game.Tests.Net;
+using Skylark.Testing;
 
 namespace Skylark.Game.Tests.Menus;
 
@@ -33,9 +34,9 @@ public class ProgressReportTests
         var stage = screens.Arrive<StageSelectScene>();
         screens.Click(stage.m_stageSelectStageInfo!.m_openButton!);
         var question = DialogManager.Instance!.Top!;
-        LoopbackWait.StepUntil(() => screens.Host.Step(), () => question.m_state == DialogViewBase.STATE.WAIT, server);
+        LoopbackWait.StepUntil(() => screens.Host.Step(), () => question.m_state == DialogViewBase.STATE.WAIT, () => server.NextArrival);
         screens.Click(((CommonYesNoDialog)question.m_dialog!).m_yesButtonObject!);
-        LoopbackWait.StepUntil(() => screens.Host.Step(), () => server.Requests.Count == 2 && NetworkManager.Instance.CanConnect(), server);
+        LoopbackWait.StepUntil(() => screens.Host.Step(), () => server.Requests.Count == 2 && NetworkManager.Instance.CanConnect(), () => server.NextArrival);
 
         var levelUp = RequestBodyTests.Blocks(server.Requests[0].Body).Single(b => b.Type == 300).Details;
         Assert.Equal(new Wire().S32(40).U16(3).U8(1).S32(3).S32(1).S32(1).S32(1).ToArray(), levelUp[..23]);

@@ -3,6 +3,7 @@ using Skylark.Engine;
 using Skylark.Game.Core;
 using Skylark.Game.Net;
 using Skylark.Game.Tests.Save;
+using Skylark.Testing;
 
 namespace Skylark.Game.Tests.Net;
 
@@ -37,11 +38,11 @@ internal sealed class NetFixture : IDisposable
 
     /// <summary>Steps frames until the listener has heard the given number of outcomes.</summary>
     public void RunUntilHeard(int outcomes = 1, double seconds = 15) =>
-        StepUntil(() => Listener.Outcomes.Count >= outcomes, seconds, $"no outcome within {seconds} s");
+        StepUntil(() => Listener.Outcomes.Count >= outcomes, seconds, () => $"no outcome within {seconds} s");
 
     /// <summary>Steps frames until the condition holds, waiting for the exchange under way between them.</summary>
-    public void StepUntil(Func<bool> done, double seconds = 15, string what = "nothing happened in time") =>
-        LoopbackWait.StepUntil(() => World.Host.Step(), done, Server, seconds, what);
+    public void StepUntil(Func<bool> done, double seconds = 15, Func<string>? what = null) =>
+        LoopbackWait.StepUntil(() => World.Host.Step(), done, Server == null ? null : () => Server.NextArrival, seconds, what);
 
     public void Dispose()
     {

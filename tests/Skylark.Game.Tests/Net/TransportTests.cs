@@ -1,8 +1,10 @@
 using Skylark.Game.Core;
 using Skylark.Game.Net;
+using Skylark.Game.Tests.Support;
 
 namespace Skylark.Game.Tests.Net;
 
+[ParallelCases]
 public class TransportTests
 {
     private static readonly byte[] Success = Wire.Hex("00 08 00 01 00 00 00 00 00 00");

@@ -5,9 +5,12 @@ using Skylark.Game.Net;
 using Skylark.Game.Run;
 using Skylark.Game.Save;
 using Skylark.Game.Services;
+using Skylark.Testing;
+using Skylark.Game.Tests.Support;
 
 namespace Skylark.Game.Tests.Run;
 
+[ParallelCases]
 public class RunFlowTests
 {
     [Fact]
@@ -49,7 +52,7 @@ public class RunFlowTests
         // Nothing answers on that port: the report, and the replay of the week's best run after it, stay for the next login; the game goes on.
         // How many frames the refusal takes to come back depends on the machine's load, so the frames
         // step until the exchange has ended rather than for a fixed count.
-        Net.LoopbackWait.StepUntil(() => run.Host.Step(), () => !GlobalScript.Instance.m_isNetworkLogin);
+        LoopbackWait.StepUntil(() => run.Host.Step(), () => !GlobalScript.Instance.m_isNetworkLogin);
         Assert.Equal(new[] { false, true }, Outbox.Instance.Entries.Select(e => e.IsReplay));
     }
 

@@ -4,9 +4,11 @@ using Skylark.Game.Core;
 using Skylark.Game.Run;
 using Skylark.Game.Run.Hud;
 using Skylark.Game.Stage;
+using Skylark.Game.Tests.Support;
 
 namespace Skylark.Game.Tests.Run;
 
+[ParallelCases]
 public class RunScoringTests
 {
     /// <summary>A run in its measured part with the character held still, out of play, at the start flag.</summary>

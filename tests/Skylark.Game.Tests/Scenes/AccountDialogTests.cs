@@ -3,9 +3,11 @@ using Skylark.Game.Net;
 using Skylark.Game.Scenes;
 using Skylark.Game.Tests.Net;
 using static Skylark.Game.Scenes.DialogManager;
+using Skylark.Game.Tests.Support;
 
 namespace Skylark.Game.Tests.Scenes;
 
+[ParallelCases]
 public class AccountDialogTests
 {
     private static readonly Wire Ok = new Wire().Result(0, "");

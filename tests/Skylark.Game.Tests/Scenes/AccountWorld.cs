@@ -2,6 +2,7 @@ using Microsoft.Extensions.Time.Testing;
 using Skylark.Game.Net;
 using Skylark.Game.Scenes;
 using Skylark.Game.Tests.Net;
+using Skylark.Testing;
 
 namespace Skylark.Game.Tests.Scenes;
 
@@ -39,7 +40,7 @@ internal sealed class AccountWorld : IDisposable
     public static T Top<T>() where T : DialogBase => Assert.IsType<T>(MenuWorld.Dialogs.Top!.m_dialog);
 
     /// <summary>Steps frames until the condition holds, waiting for the exchange under way between them (exchanges run on the thread pool).</summary>
-    public void Until(Func<bool> condition, double seconds = 15) => LoopbackWait.StepUntil(() => Menu.Host.Step(), condition, Server, seconds);
+    public void Until(Func<bool> condition, double seconds = 15) => LoopbackWait.StepUntil(() => Menu.Host.Step(), condition, Server == null ? null : () => Server.NextArrival, seconds);
 
     public void Dispose()
     {
