@@ -30,10 +30,13 @@ public static class CareerSim
         int seeds = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 5;
         int runs = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 60;
         Console.WriteLine($"career: skill {skill}, seeds 1-{seeds}, at most {runs} runs each");
-        for (int seed = 1; seed <= seeds; seed++) Career(skill, seed, runs);
+        // Every career has a world of its own, so the seeds play side by side; each prints when done.
+        var reports = Enumerable.Range(1, seeds).AsParallel().AsOrdered().WithDegreeOfParallelism(Math.Max(1, Environment.ProcessorCount / 3))
+            .Select(seed => Career(skill, seed, runs));
+        foreach (var report in reports) Console.Write(report);
     }
 
-    private static void Career(int skill, int seed, int maxRuns)
+    private static string Career(int skill, int seed, int maxRuns)
     {
         using var data = new TempDataFolder("skylark-career");
         using var host = new HeadlessHost(new EngineOptions
@@ -69,9 +72,11 @@ public static class CareerSim
             if (StageOpen(3)) Reached("stage 3 open", run, played);
         }
         int errors = log.Entries.Count(e => e.Level == LogLevel.Error);
-        Console.WriteLine($"seed {seed}: {run - 1} runs, {played / 60:0.0} min played, best stage-1 score {bestStage1:#,0}, " +
+        var report = new System.Text.StringBuilder();
+        report.AppendLine(CultureInfo.InvariantCulture, $"seed {seed}: {run - 1} runs, {played / 60:0.0} min played, best stage-1 score {bestStage1:#,0}, " +
                           $"gold left {Gold}, life {Chara.m_lifeLevel}, score bonus level {Chara.m_scoreBonusLevel}, {errors} error line(s)");
-        foreach (var m in milestones) Console.WriteLine("  " + m);
+        foreach (var m in milestones) report.AppendLine("  " + m);
+        return report.ToString();
     }
 
     private static CharaData Chara => CharaDataManager.Instance.GetCharaData(CHARA)!;

@@ -9,7 +9,7 @@ namespace Skylark.Bench;
 
 /// <summary>
 /// "--new-player [skill] [seeds]": the new player of the tuning, the bot at a low skill (default 65:
-/// it reacts late to a third of what it has to jump) with the first character at life level 1, one run
+/// it reacts late to a third of what it has to do: jumps, air jumps, glides, stomps) with the first character at life level 1, one run
 /// from a new records file per seed (default 1 to 20) on each stage. Reports per stage the median
 /// survival time and range, and the places (chunk and column) where most runs ended.
 /// </summary>

@@ -29,11 +29,14 @@ public class TextureResidencyTests
         Frame(residency, drawn: [title, ui]);
 
         residency.SceneChanged();
+        Picture hiddenAtStart = new("gameover_title");                     // drawn once before the scene hid it
         residency.Add(world);
-        for (int i = 0; i < TextureResidency.SettleFrames - 1; i++) Frame(residency, drawn: [ui, world]);
-        Assert.False(title.Released);                                      // not before the new scene has settled
+        residency.Add(hiddenAtStart);
+        Frame(residency, drawn: [title, ui, world, hiddenAtStart]);       // the last scene still shows in the first frame
+        for (int i = 1; i < TextureResidency.SettleFrames - 1; i++) Frame(residency, drawn: [ui, world]);
+        Assert.False(title.Released || hiddenAtStart.Released);           // not before the new scene has settled
         Frame(residency, drawn: [ui, world]);
-        Assert.True(title.Released);
+        Assert.True(title.Released && hiddenAtStart.Released);
         Assert.False(ui.Released || world.Released);
         Assert.Equal(2, residency.Count);
 

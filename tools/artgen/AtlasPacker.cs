@@ -13,7 +13,7 @@ namespace Skylark.Tools.ArtGen;
 internal sealed class AtlasPacker(string name, int width = 2048, IReadOnlySet<string>? only = null)
 {
     public const float PIXELS_PER_UNIT = Style.SCALE;
-    private const int MARGIN = 2;
+    public const int MARGIN = 2;
 
     /// <summary>A picture; Border (left, bottom, right, top in pixels) is set for one drawn sliced.</summary>
     private sealed record Entry(string Name, SKBitmap Bitmap, float PivotX, float PivotY, SKRect Border);
@@ -49,8 +49,10 @@ internal sealed class AtlasPacker(string name, int width = 2048, IReadOnlySet<st
         _entries.Add(new Entry(spriteName, bitmap, pivotX, pivotY, new SKRect(b, b, b, b)));
     }
 
+    /// <summary>Writes the atlas; one that got no pictures (an English sheet of pictures without words) writes nothing.</summary>
     public void Write(string folder)
     {
+        if (_entries.Count == 0) return;
         var placed = Pack(out int height);
         using var atlas = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(atlas))

@@ -13,19 +13,19 @@ Tiles.AddAll(world, Path.Combine(content, "Stage", "Tilesets"));
 World.AddAll(world);
 world.Write(atlases);
 
-var ui = new AtlasPacker("ui");
-var pictures = new AtlasPacker("pictures", 3400);
-Ui.AddAll(ui, pictures, Path.Combine(content, "Fonts", "NotoSansJP-Regular.ttf"));
+var font = Path.Combine(content, "Fonts", "NotoSansJP-Regular.ttf");
+var ui = Ui.Sheets.Named();
+Ui.AddAll(ui, font);
 ui.Write(atlases);
-pictures.Write(atlases);
 var boot = new AtlasPacker("boot", 484);
 Ui.AddBoot(boot);
 boot.Write(atlases);
 
-// The pictures with words in them, again in English: the game shows these instead when English is chosen.
+// The pictures with words in them, again in English, each beside its atlas ("titles" and "titles_en"):
+// the game shows these instead when English is chosen.
 Style.English = true;
-var english = new AtlasPacker("text_en", 3400, Ui.PicturesWithWords);
-Ui.AddAll(english, english, Path.Combine(content, "Fonts", "NotoSansJP-Regular.ttf"));
+var english = Ui.Sheets.Named("_en", Ui.PicturesWithWords);
+Ui.AddAll(english, font);
 english.Write(atlases);
 Style.English = false;
 

@@ -26,18 +26,40 @@ internal static class Ui
 
     public static SKTypeface? Font;
 
-    /// <summary>The skin into one atlas, the larger pictures (help pages, stage pictures, advertisement cards) into another.</summary>
-    public static void AddAll(AtlasPacker a, AtlasPacker pictures, string fontFile)
+    /// <summary>
+    /// The atlases of the menus' pictures, each holding what one kind of screen shows, so that a scene
+    /// loads only its own: the skin (every screen and the HUD), the big titles and rank badges (the
+    /// title, the run's end, the result), the help pages, the stage pictures (stage select) and the
+    /// advertisement cards.
+    /// </summary>
+    internal sealed record Sheets(AtlasPacker Skin, AtlasPacker Titles, AtlasPacker Help, AtlasPacker Stages, AtlasPacker Ads)
+    {
+        public static Sheets Named(string suffix = "", IReadOnlySet<string>? only = null) => new(
+            new AtlasPacker("ui" + suffix, 2048, only), new AtlasPacker("titles" + suffix, 2048, only),
+            new AtlasPacker("help" + suffix, PagesWide(2), only), new AtlasPacker("stages" + suffix, 2048, only),
+            new AtlasPacker("ads" + suffix, PagesWide(3), only));
+
+        /// <summary>An atlas width that holds that many page-sized pictures (560 units) side by side with their margins.</summary>
+        private static int PagesWide(int pages) => pages * ((int)(560 * Style.SCALE) + 2 * AtlasPacker.MARGIN);
+
+        public void Write(string folder)
+        {
+            foreach (var atlas in new[] { Skin, Titles, Help, Stages, Ads }) atlas.Write(folder);
+        }
+    }
+
+    public static void AddAll(Sheets sheets, string fontFile)
     {
         Font = SKTypeface.FromFile(fontFile);
-        Pictures(pictures);
+        Pictures(sheets);
+        var a = sheets.Skin;
         Buttons(a);
         Icons(a);
         Controls(a);
         Panels(a);
-        Ranks(a);
+        Ranks(sheets.Titles);
         Hud(a);
-        Titles(a);
+        Titles(sheets.Titles);
     }
 
     /// <summary>
@@ -414,9 +436,10 @@ internal static class Ui
         c.DrawText(text, left, baseline, font, fill);
     }
 
-    private static void Pictures(AtlasPacker a)
+    private static void Pictures(Sheets sheets)
     {
         // Help pages: what a tap does, the air jumps and the magnet, gliding, what to collect and stomp.
+        var a = sheets.Help;
         a.Add("help_1", 560, 320, 0.5f, 0.5f, c => HelpScene(c, 1));
         a.Add("help_2", 560, 320, 0.5f, 0.5f, c => HelpScene(c, 2));
         a.Add("help_3", 560, 320, 0.5f, 0.5f, c => HelpScene(c, 3));
@@ -427,12 +450,12 @@ internal static class Ui
         for (int s = 1; s <= 3; s++)
         {
             int stage = s;
-            a.Add($"stage_thumb_{s}", 280, 168, 0.5f, 0.5f, c => Thumb(c, stage, 136, 80));
+            sheets.Stages.Add($"stage_thumb_{s}", 280, 168, 0.5f, 0.5f, c => Thumb(c, stage, 136, 80));
         }
         for (int i = 1; i <= 3; i++)
         {
             int card = i;
-            a.Add($"ad_card_{i}", 560, 320, 0.5f, 0.5f, c => AdCard(c, card));
+            sheets.Ads.Add($"ad_card_{i}", 560, 320, 0.5f, 0.5f, c => AdCard(c, card));
         }
     }
 

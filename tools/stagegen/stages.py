@@ -31,18 +31,20 @@ def opening(stage, middle):
     c.flat(6)
     c.gimmick(c.columns - 4, H, "speedUp")
     c.marker("goal", c.columns - 2, H)
-    return c.successor(LESSONS[0]).trigger("depth", "INTEGGER", "1")
+    return c.successor(str(FIRST_LESSON)).trigger("depth", "INTEGGER", "1")
 
 
-# The first minute: after the opening, one chunk a lesson (each stage its own), then the chain at "1".
-LESSONS = ["30", "31", "32", "33"]
+# The first minute: after the opening, one chunk a lesson (each stage its own, "30" on), then the
+# chain at "1".
+FIRST_LESSON = 30
 
 
-def lesson(stage, i):
-    """Lesson chunk i of the first minute; the last one ends with the run's second speed-up and leads into the chain."""
-    c = Chunk(stage, LESSONS[i]).marker("start", 1, H + 1)
-    last = i == len(LESSONS) - 1
-    c.successor(LESSONS[i + 1] if not last else "1").trigger("depth", "INTEGGER", "1")
+def lesson(stage, i, count=4):
+    """Lesson chunk i of the stage's `count`; the last one ends with the run's second speed-up and
+    leads into the chain."""
+    c = Chunk(stage, str(FIRST_LESSON + i)).marker("start", 1, H + 1)
+    last = i == count - 1
+    c.successor(str(FIRST_LESSON + i + 1) if not last else "1").trigger("depth", "INTEGGER", "1")
     return c
 
 
@@ -268,29 +270,29 @@ def stage1():
     c = lesson(1, 3).flat(30)
     bump_row(c, 7, 3)
     chunks.append(lesson_end(c))
-    ch = Chain(1, gate_every=8, levels=3, hard_level=2, hard_streak=3)
+    ch = Chain(1, gate_every=6, levels=3, hard_level=1, hard_streak=2)
 
-    c = ch.chunk("easy", "1").flat(4).up(1).flat(4).down(1).flat(3).mound(2).flat(4).up(1).flat(2).down(1).flat(4)
-    c.coins(5, 4, H + 2).coins(17, 3, H + 1).coins(22, 2, H + 2)
-    c = ch.chunk("easy", "2").flat(6).gap(2).flat(8).gap(2).flat(8)
-    c.arc(5, 4, H, 2).arc(13, 4, H, 2).coins(20, 3, H)
+    c = ch.chunk("easy", "1").flat(4).up(1).flat(4).down(1).flat(3).mound(2).flat(4).up(1).flat(2).down(1).flat(10)
+    c.coins(5, 4, H + 2).coins(17, 3, H + 1).coins(22, 2, H + 2).gimmick(31, H, "enemy1").coins(0, 4, H).coins(25, 3, H).coins(28, 1, H, "star")
+    c = ch.chunk("easy", "2").flat(6).gap(2).flat(8).gap(2).flat(14)
+    c.arc(5, 4, H, 2).arc(13, 4, H, 2).coins(19, 3, H).gimmick(25, H, "enemy2").coins(0, 5, H).coins(9, 3, H).coins(12, 1, H, "star")
     c = ch.chunk("easy", "3").flat(26)
-    c.gimmick(10, H, "enemy1").gimmick(19, H, "enemy2").coins(3, 4, H).arc(9, 3, H + 1, 1)
+    c.gimmick(10, H, "enemy1").gimmick(19, H, "enemy2").coins(3, 4, H).arc(9, 3, H + 1, 1).coins(13, 3, H).coins(16, 1, H, "star").coins(22, 3, H).coins(25, 1, H, "star")
     c = ch.chunk("easy", "4").flat(8).gap(3).flat(8).mound(2).flat(6)
-    c.gimmick(5, H, "jumpLow").arc(6, 6, H + 2, 3).gimmick(15, H + 2, "block").coins(20, 3, H + 1)
+    c.gimmick(5, H, "jumpLow").arc(6, 6, H + 2, 3).gimmick(15, H + 2, "block").coins(20, 3, H + 1).coins(0, 4, H).coins(4, 1, H, "star")
     c = ch.chunk("easy", "5").flat(6).mound(4).flat(4).mound(2).flat(8)
-    c.floor(8, 4, H + 3).coins(8, 4, H + 4).coins(18, 3, H + 1).coins(26, 2, H, "star").gimmick(23, H, "enemy2")
+    c.floor(8, 4, H + 3).coins(8, 4, H + 4).coins(18, 3, H + 1).coins(26, 2, H, "star").gimmick(23, H, "enemy2").coins(0, 5, H).coins(5, 1, H, "star")
 
     c = ch.chunk("medium", "6").flat(4).up(2).flat(4).down(2).flat(4).gap(3).flat(12)
-    c.bridge([16, 17, 18]).coins(5, 4, H + 3).arc(15, 5, H, 3).gimmick(26, H, "enemy1")
+    c.bridge([16, 17, 18]).coins(5, 4, H + 3).arc(15, 5, H, 3).gimmick(26, H, "enemy1").coins(22, 1, H, "star")
     c = ch.chunk("medium", "7").flat(5).gap(3).flat(14).gap(3).flat(9)
     c.arc(4, 6, H, 3).gimmick(15, H, "enemyStandby").arc(21, 6, H, 3).coins(28, 2, H + 2, "star")
     c.trigger("bonus", "TRIGGER")
     c = ch.chunk("medium", "8").flat(8).gap(3).flat(14).gap(2).flat(6)
     c.gimmick(5, H, "jumpLow").floor(9, 3, H + 4).coins(9, 3, H + 5).gimmick(18, H, "enemy2")
-    c.gimmick(22, H + 2, "block").coins(26, 2, H + 1)
+    c.gimmick(22, H + 2, "block").coins(26, 2, H + 1).coins(14, 1, H, "star")
     c = ch.chunk("medium", "9").flat(6).mound(3).flat(6).gap(3).flat(16)
-    c.gimmick(12, H, "dash").coins(14, 6, H + 1).coins(22, 3, H).gimmick(26, H, "moveFloorLine").coins(27, 5, H + 2)
+    c.gimmick(12, H, "dash").coins(14, 6, H + 1).coins(22, 3, H).gimmick(26, H, "moveFloorLine").coins(27, 5, H + 2).coins(3, 1, H, "star")
     c = ch.chunk("medium", "10").flat(4).up(1).flat(3).down(1).flat(18)
     c.coins(4, 4, H + 2).gimmick(22, H, "enemy2").coins(12, 3, H + 3).gimmick(12, H, "moveFloorCurve")
 
@@ -304,7 +306,7 @@ def stage1():
     c = ch.chunk("rest", "14").flat(8).mound(3).flat(14)
     c.coins(3, 5, H).coins(9, 3, H + 1).gimmick(16, H, "moveGroup").coins(15, 3, H + 4).coins(19, 3, H).gimmick(24, H, "enemy2")
     c = ch.chunk("rest", "15").flat(6).up(1).flat(8).down(1).flat(10)
-    c.coins(7, 8, H + 2).coins(19, 1, H + 1, "star")
+    c.coins(7, 8, H + 2).coins(19, 1, H + 1, "star").coins(0, 6, H).coins(20, 5, H).coins(25, 1, H, "star")
 
     pad_chunk(ch, "20", "medium")
     bump_chunk(ch, "21", "medium", bridge="hideFloor")
@@ -331,8 +333,8 @@ def stage2():
     c = lesson(2, 0).flat(6).gap(3).flat(6).gap(4).flat(9)
     c.arc(5, 5, H, 2).bridge([15, 16, 17, 18]).coins(15, 4, H + 1).coins(21, 5, H)
     chunks.append(c)
-    c = lesson(2, 1).flat(6).gap(7).flat(8).mound(2).flat(6)
-    c.coins(1, 3, H).arc(5, 9, H + 1, 3).coins(14, 5, H).coins(25, 3, H)
+    c = lesson(2, 1).flat(6).gap(6).flat(9).mound(2).flat(6)
+    c.coins(1, 3, H).arc(5, 8, H + 1, 3).coins(14, 5, H).coins(25, 3, H)
     chunks.append(c)
     c = lesson(2, 2).flat(28)
     c.gimmick(6, H, "moveFloorLine").coins(8, 5, H + 2).coins(16, 8, H)
@@ -340,12 +342,12 @@ def stage2():
     c = lesson(2, 3).flat(32)
     stomp_row(c, 8, 4)
     chunks.append(lesson_end(c))
-    ch = Chain(2, gate_every=7, levels=3, hard_level=1, hard_streak=2)
+    ch = Chain(2, gate_every=5, levels=3, hard_level=1, hard_streak=2)
 
     c = ch.chunk("easy", "1").flat(6).mound(2).flat(6).mound(3).flat(8)
-    c.gimmick(9, H + 2, "sinkFloor").coins(9, 1, H + 3).coins(18, 3, H + 1).coins(22, 3, H)
+    c.gimmick(9, H + 2, "sinkFloor").coins(9, 1, H + 3).coins(18, 3, H + 1).coins(22, 3, H).gimmick(27, H, "enemy2")
     c = ch.chunk("easy", "2").flat(6).gap(3).flat(6).gap(3).flat(8)
-    c.floor(6, 3, H).floor(15, 3, H).coins(6, 3, H + 1).coins(15, 3, H + 1).coins(21, 3, H)
+    c.floor(6, 3, H + 1).floor(15, 3, H + 1).coins(6, 3, H + 2).coins(15, 3, H + 2).coins(21, 3, H)
     c = ch.chunk("easy", "3").flat(26)
     c.gimmick(6, H, "moveFloorLine").coins(12, 4, H + 3).gimmick(20, H, "enemy1")
     c = ch.chunk("easy", "4").flat(8).gap(7).flat(13)
@@ -355,15 +357,15 @@ def stage2():
     c.items[(20, H + 2)] = "moveCoin"
     c.path(20, H + 2, [(0, 0), (64, 64), (0, 128), (-64, 64)], loop=True, linear=True)
 
-    c = ch.chunk("medium", "6").flat(6).gap(4).flat(6).gap(4).flat(10)
-    c.bridge([6, 7, 8, 9, 16, 17]).arc(5, 6, H, 3).arc(15, 6, H, 3).gimmick(26, H, "enemy1")
+    c = ch.chunk("medium", "6").flat(6).gap(4).flat(6).gap(4).flat(16)
+    c.bridge([6, 7, 8, 9, 16, 17]).arc(5, 6, H, 3).arc(15, 6, H, 3).gimmick(30, H, "enemy1")
     c = ch.chunk("medium", "7").flat(28)
     c.gimmick(5, H, "moveFloorCurve").coins(7, 4, H + 4).gimmick(21, H, "enemy2").coins(15, 2, H)
     c = ch.chunk("medium", "8").flat(6).gap(3).flat(8).gap(7).flat(10)
     c.bridge([18], "pulley").arc(5, 5, H, 2).arc(17, 7, H + 1, 2).gimmick(30, H, "enemyStandby")
     c.trigger("tide", "BOOL", "false")
-    c = ch.chunk("medium", "9").flat(4).gap(4).flat(24)
-    c.gimmick(22, H, "enemyStandby").arc(3, 6, H, 3).coins(10, 4, H).coins(16, 3, H + 2)
+    c = ch.chunk("medium", "9").flat(6).gap(5).flat(23)
+    c.bridge([8], "moveGroup").coins(7, 3, H + 3).gimmick(24, H, "enemyStandby").coins(12, 4, H).coins(18, 3, H + 2)
     c = ch.chunk("medium", "10").flat(6).gap(3).flat(8).gap(4).flat(8)
     c.bridge([6, 7, 8], "hideFloor").coins(6, 3, H + 1).arc(16, 6, H, 3).coins(21, 2, H + 2, "star")
     c.trigger("bonus", "TRIGGER").trigger("tide", "BOOL", "true")
@@ -396,6 +398,9 @@ def stage2():
     return chunks
 
 
+TREE_LESSONS = 5
+
+
 def stage3():
     """The great tree: climbing onto its branches (second-layer floors, the camera following),
     break and hide floors, and enemies that come at the character; the steepest curve."""
@@ -406,37 +411,41 @@ def stage3():
 
     chunks.append(opening(3, opening_middle))
     # The first minute in the tree: up the roots and a jump, a second jump onto a high branch, bumps
-    # from below, then enemies to stomp.
-    c = lesson(3, 0).flat(4).up(2).flat(6).down(2).flat(4).gap(3).flat(9)
+    # from below, enemies to stomp, then a walker that comes at the character. The first flyer
+    # comes later, in the chain's medium chunks.
+    c = lesson(3, 0, TREE_LESSONS).flat(4).up(2).flat(6).down(2).flat(4).gap(3).flat(9)
     c.coins(6, 6, H + 3).coins(1, 3, H).arc(17, 5, H, 2).coins(23, 5, H)
     chunks.append(c)
-    c = lesson(3, 1).flat(30)
+    c = lesson(3, 1, TREE_LESSONS).flat(30)
     c.floor(10, 6, H + 2).coins(10, 6, H + 3).arc(6, 4, H + 1, 3).coins(20, 6, H)
     chunks.append(c)
-    c = lesson(3, 2).flat(30)
+    c = lesson(3, 2, TREE_LESSONS).flat(30)
     bump_row(c, 6, 3)
     bump_row(c, 16, 3, "breakFloorUp")
     c.coins(16, 3, H + 3)
     chunks.append(c)
-    c = lesson(3, 3).flat(32)
+    c = lesson(3, 3, TREE_LESSONS).flat(32)
     c.gimmick(8, H, "enemyStandby")
     stomp_row(c, 16, 3)
+    chunks.append(c)
+    c = lesson(3, 4, TREE_LESSONS).flat(32)
+    c.coins(3, 4, H).gimmick(22, H, "enemyWalk").coins(8, 3, H + 2)
     chunks.append(lesson_end(c))
-    ch = Chain(3, gate_every=6, levels=3, hard_level=1, hard_streak=1)
+    ch = Chain(3, gate_every=5, levels=3, hard_level=1, hard_streak=1)
 
     c = ch.chunk("easy", "1").flat(4).up(2).flat(6).down(2).flat(4).up(1).flat(3).down(1).flat(4)
     c.floor(8, 3, H + 5).coins(8, 3, H + 6).coins(1, 3, H + 1).gimmick(16, H + 3, "block")
     c.trigger("height", "INTEGGER", "1")
-    c = ch.chunk("easy", "2").flat(6).gap(4).flat(7).gap(4).flat(7)
-    c.floor(9, 4, H + 3).coins(9, 4, H + 4).arc(5, 5, H, 2).arc(16, 5, H, 2)
+    c = ch.chunk("easy", "2").flat(6).gap(4).flat(7).gap(4).flat(14)
+    c.floor(9, 4, H + 3).coins(9, 4, H + 4).arc(5, 5, H, 2).arc(16, 5, H, 2).gimmick(30, H, "enemyWalk")
     c = ch.chunk("easy", "3").flat(28)
     c.gimmick(9, H, "enemyStandby").gimmick(21, H, "enemyWalk").coins(3, 4, H).coins(14, 3, H + 2).gimmick(2, H, "dash")
     c = ch.chunk("easy", "4").flat(6).up(1).flat(4).up(1).flat(4).down(1).flat(3).down(1).flat(6)
     for col in (13, 14, 15):
         c.gimmick(col, H + 5, "breakFloorUp")
     c.coins(13, 3, H + 6).coins(7, 3, H + 2).trigger("height", "INTEGGER", "1")
-    c = ch.chunk("easy", "5").flat(8).mound(3).flat(14)
-    c.gimmick(4, H, "jumpLow").arc(5, 6, H + 2, 3).coins(14, 4, H).gimmick(26, H, "enemyFly")
+    c = ch.chunk("easy", "5").flat(8).mound(3).flat(18)
+    c.gimmick(4, H, "jumpLow").arc(5, 6, H + 2, 3).coins(14, 4, H).gimmick(24, H, "enemy1")
     c.items[(22, H + 1)] = "chara3"
 
     c = ch.chunk("medium", "6").flat(4).up(3).flat(8).down(3).flat(12)
@@ -462,13 +471,13 @@ def stage3():
     c = ch.chunk("hard", "12").flat(15).gap(7).flat(23).gap(6).flat(8)
     c.bridge([16], "pulley")
     c.gimmick(15, H, "enemyFly").gimmick(44, H, "enemyFly").arc(15, 8, H, 4).arc(45, 7, H, 3)
-    c = ch.chunk("hard", "13").flat(4).up(3).flat(4).gap(6).flat(4).down(3).flat(4).gap(5).flat(8)
+    c = ch.chunk("hard", "13").flat(4).up(3).flat(4).gap(6).flat(4).down(3).flat(4).gap(5).flat(14)
     for col in (12, 13, 14):
         c.gimmick(col, H + 2, "hideFloor")
-    c.arc(10, 8, H + 3, 3).arc(25, 7, H, 3)
+    c.arc(10, 8, H + 3, 3).arc(25, 7, H, 3).gimmick(40, H, "enemyWalk")
 
     c = ch.chunk("rest", "14").flat(8).mound(2).flat(16)
-    c.floor(10, 6, H + 3).coins(10, 6, H + 4).coins(3, 4, H).coins(20, 4, H + 2, "star")
+    c.gimmick(2, H, "jumpLow").floor(10, 6, H + 3).coins(10, 6, H + 4).coins(3, 4, H + 2).coins(20, 4, H + 2, "star")
     c.gimmick(18, H, "moveFloorLine")
     c.trigger("height", "INTEGGER", "clear")
     c = ch.chunk("rest", "15").flat(26)

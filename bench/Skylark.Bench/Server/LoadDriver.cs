@@ -25,7 +25,13 @@ internal static class LoadDriver
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(4);
 
-    public static async Task<LoadFigures> Drive(string url, int clients, int rounds)
+    /// <param name="rate">
+    /// Null: each client sends its next request as soon as the answer arrives (a closed loop). Else the
+    /// requests per second of all clients together: each client sends on its own schedule, and a request's
+    /// time runs from when it was due, so that a late answer also delays the requests queued behind it in
+    /// the figures, as a player would see.
+    /// </param>
+    public static async Task<LoadFigures> Drive(string url, int clients, int rounds, double? rate = null)
     {
         using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients, PooledConnectionLifetime = Timeout.InfiniteTimeSpan })
         {
@@ -35,14 +41,23 @@ internal static class LoadDriver
         int errors = 0;
         using var stop = new CancellationTokenSource(Limit);
         var clock = Stopwatch.StartNew();
+        var interval = rate is double r ? TimeSpan.FromSeconds(clients / r) : TimeSpan.Zero;
         var players = await Task.WhenAll(Enumerable.Range(0, clients).Select(i => Task.Run(async () =>
         {
             var client = new LoadClient(http, url, i) { ForwardedFor = LoadClient.Address(i) };
+            // Paced clients start spread over one interval.
+            var due = clock.Elapsed + interval * (i / (double)clients);
             async Task<bool> Send(byte[] body)
             {
-                var started = Stopwatch.GetTimestamp();
+                if (rate != null)
+                {
+                    var wait = due - clock.Elapsed;
+                    if (wait > TimeSpan.Zero) await Task.Delay(wait);
+                }
+                var started = rate != null ? due : clock.Elapsed;
+                due += interval;
                 int code = await client.Exchange(body, stop.Token);
-                latencies.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+                latencies.Add((clock.Elapsed - started).TotalMilliseconds);
                 if (code != 0) Interlocked.Increment(ref errors);
                 return code == 0;
             }

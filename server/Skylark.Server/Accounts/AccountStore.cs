@@ -109,11 +109,22 @@ public static class AccountStore
                         ("@d", device), ("@id", moved));
     }
 
-    /// <summary>Records a request body; false when the same body was already recorded (a resent request).</summary>
-    public static async Task<bool> FirstTimeSeen(Session s, long id, string bodyHash, long now) =>
-        await s.Execute("INSERT INTO processed (account_id, body_hash, created_at) VALUES (@id, @h, @now) ON CONFLICT DO NOTHING",
-                        ("@id", id), ("@h", bodyHash), ("@now", now)) == 1;
-
+    /// <summary>
+    /// The account, locked, and, given a request's key, whether this is the first time the key is recorded
+    /// for it (false: a resent request), in one round trip. A caller that finds the account is not the
+    /// requester's discards the transaction, and the record with it.
+    /// </summary>
+    public static async Task<(Account? Account, bool FirstTime)> GetRecording(Session s, long id, string? requestKey, long now)
+    {
+        Account? account = null;
+        bool firstTime = false;
+        var reads = new List<Read> { new($"SELECT {ACCOUNT_COLUMNS} FROM accounts WHERE id = @id{s.Dialect.ForUpdate}", r => account = ReadAccount(r), ("@id", id)) };
+        if (requestKey != null)
+            reads.Add(new("INSERT INTO processed (account_id, body_hash, created_at) VALUES (@id, @h, @now) ON CONFLICT DO NOTHING RETURNING 1",
+                          _ => firstTime = true, ("@id", id), ("@h", requestKey), ("@now", now)));
+        await s.ReadAll(reads.ToArray());
+        return (account, firstTime);
+    }
 
     // Progress.
 

@@ -24,6 +24,9 @@ public sealed class RankBoard(Database db)
 
     private readonly ConcurrentDictionary<RankKey, Ranking> _rankings = new();
 
+    /// <summary>The newest week made ready: older weeks' rankings are dropped when it moves on.</summary>
+    private long _week = long.MinValue;
+
     /// <summary>
     /// Makes sure the week's rankings and the all-time ones are read (each once, in a transaction of its
     /// own, so call it before the request's own transaction) and, with PostgreSQL, read again when due.
@@ -32,19 +35,26 @@ public sealed class RankBoard(Database db)
     {
         for (int stage = 1; stage <= GameRules.StageCount; stage++)
         {
-            foreach (var key in new[] { new RankKey(week, stage), new RankKey(RankKey.AllTime, stage) })
+            await Ready(new RankKey(week, stage));
+            await Ready(new RankKey(RankKey.AllTime, stage));
+        }
+        if (Interlocked.Exchange(ref _week, week) < week)
+            foreach (var old in _rankings.Keys.Where(k => k.Week != RankKey.AllTime && k.Week < week - 1)) _rankings.TryRemove(old, out _);
+    }
+
+    private async ValueTask Ready(RankKey key)
+    {
+        var ranking = _rankings.GetOrAdd(key, static (k, board) => new Ranking(board, k), this);
+        if (!ranking.Loaded.IsCompletedSuccessfully)
+        {
+            try { await ranking.Loaded; }
+            catch
             {
-                var ranking = _rankings.GetOrAdd(key, k => new Ranking(this, k));
-                try { await ranking.Loaded; }
-                catch
-                {
-                    _rankings.TryRemove(new KeyValuePair<RankKey, Ranking>(key, ranking));
-                    throw;
-                }
-                if (db.IsPostgres) ranking.RefreshWhenDue();
+                _rankings.TryRemove(new KeyValuePair<RankKey, Ranking>(key, ranking));
+                throw;
             }
         }
-        foreach (var old in _rankings.Keys.Where(k => k.Week != RankKey.AllTime && k.Week < week - 1)) _rankings.TryRemove(old, out _);
+        if (db.IsPostgres) ranking.RefreshWhenDue();
     }
 
     /// <summary>The place of a best score in a ranking made ready (1 + the players with a higher best), or 0 for no score.</summary>

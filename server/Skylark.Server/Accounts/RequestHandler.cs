@@ -142,8 +142,16 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
         if (request.WantsUserData) await ranks.Ready(week);
         var (writer, code, best) = await db.InTransaction(async s =>
         {
-            var account = env.SerialId > 0 ? await AccountStore.Get(s, env.SerialId) : null;
-            if (!Authenticated(account, env)) return WithoutBest(NeedLogin(env.SerialId, "credentials do not belong together"));
+            // A request with an action is recorded with the account's read, and not applied again when it was recorded before.
+            bool recorded = request.Action is not (null or RequestAction.TakeoverCode);
+            var (account, firstTime) = env.SerialId > 0
+                ? await AccountStore.GetRecording(s, env.SerialId, recorded ? requestKey : null, calendar.Now)
+                : (null, false);
+            if (!Authenticated(account, env))
+            {
+                s.Discard();
+                return WithoutBest(NeedLogin(env.SerialId, "credentials do not belong together"));
+            }
 
             await GrantLastWeeksRankings(s);
             if (request.Achievements != null) await Acknowledge(s, account!.Id, request.Achievements);
@@ -152,8 +160,7 @@ public sealed class RequestHandler(Database db, NoticeBoard notices, GameCalenda
             if (request.Action != null)
             {
                 // A resent code request gets a new code: the first answer's code is known only by its hash.
-                bool resent = request.Action is not RequestAction.TakeoverCode
-                              && !await AccountStore.FirstTimeSeen(s, account!.Id, requestKey, calendar.Now);
+                bool resent = recorded && !firstTime;
                 outcome = resent ? Outcome.Ok : await Act(s, account!, request.Action, week, check, origin);
                 if (!resent && !outcome.Succeeded) s.Write(
                     "DELETE FROM processed WHERE account_id = @id AND body_hash = @h", ("@id", account!.Id), ("@h", requestKey));

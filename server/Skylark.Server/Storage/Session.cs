@@ -15,6 +15,7 @@ public sealed class Session : IAsyncDisposable
     private readonly DbTransaction? _transaction;
     private readonly List<(string Sql, (string Name, object? Value)[] Parameters)> _queued = new();
     private bool _begun;
+    private bool _discarded;
 
     private Session(DbConnection connection, DbTransaction? transaction, SqlDialect dialect)
     {
@@ -34,9 +35,17 @@ public sealed class Session : IAsyncDisposable
         return session;
     }
 
-    /// <summary>Sends the queued writes and commits.</summary>
+    /// <summary>Nothing of this transaction is to be kept: the commit at its end rolls it back instead.</summary>
+    public void Discard() => _discarded = true;
+
+    /// <summary>Sends the queued writes and commits (or rolls back a discarded transaction).</summary>
     public async Task Commit()
     {
+        if (_discarded)
+        {
+            await Rollback();
+            return;
+        }
         if (_transaction != null)
         {
             await Flush();

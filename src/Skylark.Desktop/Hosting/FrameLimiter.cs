@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Skylark.Desktop.Hosting;
 
@@ -9,8 +10,11 @@ namespace Skylark.Desktop.Hosting;
 /// </summary>
 public sealed class FrameLimiter
 {
-    // Sleeps are coarse (about a millisecond, more on a busy machine): the last stretch is waited out by yielding.
-    private static readonly long SpinTicks = Stopwatch.Frequency * 2 / 1000;
+    // Thread.Sleep counts whole milliseconds and may oversleep by one: where the system sleeps to the
+    // microsecond (Linux, macOS) the wait sleeps until a quarter of a millisecond is left; elsewhere
+    // the last 2 ms are waited out by yielding.
+    private static readonly bool PreciseSleep = OperatingSystem.IsLinux() || OperatingSystem.IsMacOS();
+    private static readonly long SpinTicks = Stopwatch.Frequency * (PreciseSleep ? 250 : 2000) / 1_000_000;
 
     private readonly long _periodTicks;
     private long _due;
@@ -30,10 +34,28 @@ public sealed class FrameLimiter
         if (_due == 0 || now - _due > _periodTicks) _due = now;
         while (_due - now > SpinTicks)
         {
-            Thread.Sleep(1);
+            if (PreciseSleep) SleepTicks(_due - now - SpinTicks);
+            else Thread.Sleep(1);
             now = Stopwatch.GetTimestamp();
         }
         while (Stopwatch.GetTimestamp() < _due) Thread.Yield();
         _due += _periodTicks;
     }
+
+    private static void SleepTicks(long ticks)
+    {
+        long nanoseconds = ticks * 1_000_000_000 / Stopwatch.Frequency;
+        var span = new TimeSpec { Seconds = nanoseconds / 1_000_000_000, Nanoseconds = nanoseconds % 1_000_000_000 };
+        _ = nanosleep(ref span, IntPtr.Zero);
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [DllImport("libc", SetLastError = false)]
+    private static extern int nanosleep(ref TimeSpec duration, IntPtr remaining);
 }

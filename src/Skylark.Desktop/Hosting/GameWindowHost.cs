@@ -87,7 +87,8 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         _sound = SoundOutputs.Open();
         _runtime.HostServices.Set(_sound);
         _renderer = new EngineRenderer(GraphicsDevice);
-        _runtime.Scenes.Loaded += (_, mode) => { if (mode == LoadSceneMode.Single) _renderer.SceneChanged(); };
+        // Scenes come additively and the last is unloaded after: any load may leave pictures nothing draws.
+        _runtime.Scenes.Loaded += (_, _) => _renderer.SceneChanged();
         _letterboxed = new LetterboxedDraw(GraphicsDevice);
         DesktopInput.Install(this);
         if (!_graphics.IsFullScreen && _windowedPosition is Point at) MoveWindow(at);

@@ -26,6 +26,7 @@ public sealed class EngineRenderer : IFontStashRenderer2, IDisposable
     private readonly TextureResidency _residency = new();
     private Color[] _screen = Array.Empty<Color>();
     private Color[] _uploadBand = Array.Empty<Color>();
+    private readonly (DrawList List, Matrix View)[] _lists = new (DrawList, Matrix)[3];
     private Matrix _textTransform;
     private int _deviceGeneration;
 
@@ -49,18 +50,25 @@ public sealed class EngineRenderer : IFontStashRenderer2, IDisposable
     /// <summary>Pictures on the GPU now.</summary>
     public int ResidentPictures => _residency.Count;
 
-    /// <summary>A scene was loaded in place of the last: the pictures it does not draw are let go after its first frames.</summary>
+    /// <summary>A scene was loaded: the pictures not drawn in its first frames are let go then.</summary>
     public void SceneChanged() => _residency.SceneChanged();
 
     public void Draw(RenderSystem render)
     {
         _residency.BeginFrame(render.ScreenWidth, render.ScreenHeight);
         var camera = render.MainCamera;
-        if (camera is not { ClearsBackground: false }) _device.Clear(camera?.BackgroundColor ?? Color.Black);
+        _lists[0] = (render.World, render.WorldView);
+        _lists[1] = (render.Overlay, render.OverlayView);
+        _lists[2] = (render.Gui, render.OverlayView);
+        var tint = ScreenTint.Find(_lists, _device.Viewport.Bounds);
+        if (camera is not { ClearsBackground: false })
+        {
+            var background = camera?.BackgroundColor ?? Color.Black;
+            _device.Clear(tint?.Over(background) ?? background);
+        }
         _batch.Begin();
-        DrawList(render.World, render.WorldView);
-        DrawList(render.Overlay, render.OverlayView);
-        DrawList(render.Gui, render.OverlayView);
+        _batch.SetTint(tint?.Color);
+        for (int l = 0; l < _lists.Length; l++) DrawList(l, tint);
         _batch.SetClip(null);
         _batch.Flush();
         DrawCalls = _batch.DrawCalls;
@@ -69,10 +77,17 @@ public sealed class EngineRenderer : IFontStashRenderer2, IDisposable
         _residency.EndFrame();
     }
 
-    private void DrawList(DrawList list, Matrix view)
+    private void DrawList(int index, ScreenTint? tint)
     {
+        var (list, view) = _lists[index];
         for (int i = 0; i < list.Count; i++)
         {
+            // The tint is mixed into everything drawn before it; what comes after is drawn as it is.
+            if (tint is { } t && t.List == index && t.Item == i)
+            {
+                _batch.SetTint(null);
+                continue;
+            }
             ref readonly var item = ref list[i];
             var m = item.World * view;
             _batch.SetClip(item.Clip ? ClipRectangle(item.ClipMin, item.ClipMax, view) : null);

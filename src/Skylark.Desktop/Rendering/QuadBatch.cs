@@ -19,6 +19,7 @@ public sealed class QuadBatch : IDisposable
     private Texture2D? _texture;
     private bool _opaque;
     private Rectangle? _clip;
+    private Color? _tint;
     private int _quads;
 
     public QuadBatch(GraphicsDevice device)
@@ -52,8 +53,26 @@ public sealed class QuadBatch : IDisposable
         _opaque = false;
         _clip = null;
         _quads = 0;
+        SetTint(null);
         DrawCalls = 0;
         PixelsFilled = 0;
+    }
+
+    /// <summary>
+    /// From now on every colour drawn is mixed with the tint's colour by its alpha (the effect's fog at a
+    /// constant amount: positions are at depth 0 and the effect's world and view are the identity); null: none.
+    /// </summary>
+    public void SetTint(Color? tint)
+    {
+        if (tint == _tint) return;
+        Flush();
+        _tint = tint;
+        _effect.FogEnabled = tint != null;
+        if (tint is not Color t) return;
+        float amount = t.A / 255f;
+        _effect.FogColor = new Vector3(t.R, t.G, t.B) / 255f;
+        _effect.FogStart = amount;
+        _effect.FogEnd = amount - 1;
     }
 
     /// <summary>Only the part inside the rectangle (pixels from the top left) is drawn from now on; null: everything.</summary>

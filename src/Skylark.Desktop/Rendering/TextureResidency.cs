@@ -14,8 +14,9 @@ public interface IResidentPicture
 
 /// <summary>
 /// Which pictures stay on the GPU. Pictures are uploaded when first drawn; once a newly loaded scene
-/// has drawn <see cref="SettleFrames"/> frames, every picture it has not drawn since it came (the
-/// last scene's, the last stage's) is let go, so a scene holds only what it shows. The resolution
+/// has drawn <see cref="SettleFrames"/> frames, every picture not drawn in the latter half of them
+/// (the last scene's, the last stage's, one shown only while the scene set itself up) is let go, so
+/// a scene holds only what it shows. The resolution
 /// tier follows the screen: up to 1280×720 the half-size pictures, above it the full ones; a change
 /// of tier lets go of every picture that has both, and each comes back at the new tier when drawn.
 /// </summary>
@@ -52,14 +53,14 @@ public sealed class TextureResidency
     /// <summary>A picture just uploaded.</summary>
     public void Add(IResidentPicture picture) => _resident.Add(picture);
 
-    /// <summary>A scene was loaded in place of the last: what it does not draw in its first frames is let go then.</summary>
+    /// <summary>A scene was loaded (the last one goes after it): what is not drawn in its first frames is let go then.</summary>
     public void SceneChanged() => _sceneStart = Frame;
 
     public void EndFrame()
     {
         Frame++;
         if (_sceneStart < 0 || Frame - _sceneStart < SettleFrames) return;
-        int since = _sceneStart;
+        int since = _sceneStart + SettleFrames / 2;
         _sceneStart = -1;
         ReleaseWhere(p => p.LastDrawn < since);
     }

@@ -87,9 +87,19 @@ internal static class OggVorbisDecoder
         }
     }
 
-    /// <summary>A reader over a stream read whole (a compressed file is small), and the frames it states it holds.</summary>
+    /// <summary>
+    /// A reader over a stream read whole (a compressed file is small), and the frames it states it
+    /// holds. A file is read straight into one array of its length, so opening leaves no growing
+    /// copies behind on the large-object heap.
+    /// </summary>
     public static StreamDecoder Open(Stream stream, out long frames)
     {
+        if (stream.CanSeek)
+        {
+            var bytes = new byte[stream.Length - stream.Position];
+            stream.ReadExactly(bytes);
+            return Open(bytes, out frames);
+        }
         using var whole = new MemoryStream();
         stream.CopyTo(whole);
         return Open(whole.ToArray(), out frames);

@@ -156,12 +156,23 @@ internal sealed class ContactTracker
         // components handles the callback gets no collision built (most contacts touch plain ground).
         if (Hears(pair.A, phase))
         {
-            var towardsA = new ContactPoint[pair.Points.Count];
-            for (int i = 0; i < towardsA.Length; i++) towardsA[i] = pair.Points[i] with { Normal = -pair.Points[i].Normal };
-            Send(pair.A, pair.B, phase, new Collision(pair.B, pair.A, towardsA));
+            _sent.Clear();
+            for (int i = 0; i < pair.Points.Count; i++) _sent.Add(pair.Points[i] with { Normal = -pair.Points[i].Normal });
+            _collision.Set(pair.B, pair.A, _sent);
+            Send(pair.A, pair.B, phase, _collision);
         }
-        if (Hears(pair.B, phase)) Send(pair.B, pair.A, phase, new Collision(pair.A, pair.B, pair.Points.ToArray()));
+        if (Hears(pair.B, phase))
+        {
+            _sent.Clear();
+            _sent.AddRange(pair.Points);
+            _collision.Set(pair.A, pair.B, _sent);
+            Send(pair.B, pair.A, phase, _collision);
+        }
     }
+
+    // The one collision handed to every solid contact callback, and its points.
+    private readonly List<ContactPoint> _sent = new();
+    private readonly Collision _collision = new(null!);
 
     /// <summary>Whether a component of the collider's object overrides the solid contact callback of the phase.</summary>
     private static bool Hears(Collider own, Phase phase)

@@ -24,6 +24,7 @@ public sealed class PhysicsWorld : EngineSubsystem
     private readonly List<FixedJoint> _joints = new();
     private readonly List<ColliderShape> _shapeBuffer = new();
     private readonly List<nkast.Aether.Physics2D.Collision.Shapes.Shape> _aetherShapes = new();
+    private readonly MadeShapes _madeShapes = new();
     private readonly int[] _collidesWith = new int[Layers.Count];
     private bool _dirty = true;
     private bool _rehostAll;
@@ -320,7 +321,7 @@ public sealed class PhysicsWorld : EngineSubsystem
             _shapeBuffer.Clear();
             c.BuildShapes(_shapeBuffer);
             _aetherShapes.Clear();
-            foreach (var shape in _shapeBuffer) ShapeFactory.Create(shape, baked, Scale, _aetherShapes);
+            _madeShapes.Make(_shapeBuffer, baked, Scale, _aetherShapes);
             foreach (var aetherShape in _aetherShapes)
             {
                 var fixture = body.CreateFixture(aetherShape);

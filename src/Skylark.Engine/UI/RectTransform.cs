@@ -83,7 +83,11 @@ public sealed class RectTransform : Component
     {
         var parent = ParentRect;
         if (parent == null) return;
-        var parentRect = parent.Rect;
+        Place(parent.Rect);
+    }
+
+    private void Place(Rect parentRect)
+    {
         var anchorPoint = _anchorMin + (_anchorMax - _anchorMin) * _pivot;
         var local = parentRect.Min + parentRect.Size * anchorPoint + _anchoredPosition;
         var z = Transform.LocalPosition.Z;
@@ -95,13 +99,29 @@ public sealed class RectTransform : Component
     public void ApplyTree()
     {
         Apply();
+        ArrangeAndPlaceChildren(Size);
+    }
+
+    /// <summary>
+    /// Arranges a layout group's children, then places every rectangle below with this one's size
+    /// handed down (the same figures <see cref="Size"/> works out walking up, once per level).
+    /// </summary>
+    private void ArrangeAndPlaceChildren(Vector2 sizeBefore)
+    {
         var layout = GetLayoutGroup();
-        layout?.Arrange(this);
+        var size = sizeBefore;
+        if (layout != null)
+        {
+            layout.Arrange(this);
+            size = Size; // fitting the contents may have changed it
+        }
         var children = Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
             var child = Of(children[i].SceneObject, create: false);
-            if (child != null) child.ApplyTree();
+            if (child == null) continue;
+            child.Place(new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y));
+            child.ArrangeAndPlaceChildren(size * (child._anchorMax - child._anchorMin) + child._sizeDelta);
         }
     }
 

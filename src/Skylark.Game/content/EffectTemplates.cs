@@ -95,11 +95,14 @@ internal static class EffectTemplates
         return obj;
     }
 
-    /// <summary>A number that rises and fades; the root keeps its place (its row), the text moves.</summary>
+    /// <summary>
+    /// A number that rises and fades; the root keeps its place (its row), the text moves. The root is a
+    /// plain transform: on the HUD a rectangle's place comes from its anchors, which would pin every
+    /// number to the one spot it is parented to.
+    /// </summary>
     private static SceneObject BuildPoint()
     {
         var obj = new SceneObject("PointEffect");
-        RectTransform.Of(obj).SizeDelta = new Vector2(120, 30);
         var label = new SceneObject("Text");
         label.Transform.SetParent(obj.Transform, worldPositionStays: false);
         RectTransform.Of(label).SizeDelta = new Vector2(120, 30);

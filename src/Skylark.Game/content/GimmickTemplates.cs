@@ -51,7 +51,7 @@ internal static class GimmickTemplates
             m_se = p.Sound(),
             m_effectTemplate = p.Effect("effect"),
         }),
-        nameof(GimmickStop) => Pad(p, new GimmickStop { m_isJumpStart = p.Bool("jumpStart"), m_effectTemplate = p.Effect("effect") }),
+        nameof(GimmickStop) => Pad(p, new GimmickStop { m_isJumpStart = p.Bool("jumpStart"), m_effectTemplate = p.Effect("effect") }, look: StopSignSize),
         nameof(GimmickBlock) => Block(p),
         nameof(GimmickBreakFloor) => Floor(p, new GimmickBreakFloor
         {
@@ -126,8 +126,14 @@ internal static class GimmickTemplates
         return obj;
     }
 
-    /// <summary>A pad lying on the ground of the cell below, touched by the character's body.</summary>
-    private static SceneObject Pad(PopulationParameters p, Gimmick pad, AnimatorController? controller = null)
+    /// <summary>The stop marker's sign on its post, drawn at its own size standing on the ground (its pad stays flat).</summary>
+    private static readonly Vector2 StopSignSize = new(64, 64);
+
+    /// <summary>
+    /// A pad lying on the ground of the cell below, touched by the character's body; drawn over the pad,
+    /// or at a size of its own (<paramref name="look"/>) standing on the ground.
+    /// </summary>
+    private static SceneObject Pad(PopulationParameters p, Gimmick pad, AnimatorController? controller = null, Vector2? look = null)
     {
         var size = p.Size(60, 16);
         var offset = new Vector2(0, size.Y / 2 - HALF);
@@ -136,7 +142,8 @@ internal static class GimmickTemplates
         pad.m_isFootHit = false;
         pad.m_body = Body(obj);
         Box(obj, size, offset, trigger: true);
-        PopulationLooks.Draw(obj, p.Look, new Vector2(size.X, MathF.Max(size.Y, 24)), PopulationLooks.GIMMICK_ORDER, offset);
+        if (look is { } own) PopulationLooks.Draw(obj, p.Look, own, PopulationLooks.GIMMICK_ORDER, new Vector2(0, own.Y / 2 - HALF));
+        else PopulationLooks.Draw(obj, p.Look, new Vector2(size.X, MathF.Max(size.Y, 24)), PopulationLooks.GIMMICK_ORDER, offset);
         if (controller != null) pad.m_anim = Animate(obj, controller);
         obj.AddComponent(pad);
         return obj;

@@ -24,6 +24,13 @@ public static class HudLayout
     public static readonly double[] GAME_OVER_RANGES = { 500, 1e9 };
 
     public const string RangeBonusPath = "Prefab/Effect/RangeBonusEffect";
+    /// <summary>
+    /// Heights above the middle of the view, in canvas units, of the speed-up banner (104 tall) and the
+    /// range-bonus ribbon (64 tall) over it: apart, so both can show at once, and the ribbon below the
+    /// HUD's panels, which reach 230 above the middle.
+    /// </summary>
+    public const float SpeedUpY = 104;
+    public const float RangeBonusY = 190;
 
     private static readonly Vector2 TopLeft = new(0, 1);
     private static readonly Vector2 TopCentre = new(0.5f, 1);
@@ -75,7 +82,7 @@ public static class HudLayout
         // the event that hides it.
         main.m_gameStartObject = Banner(canvas, "GameStartObject", new Vector2(0, 40), "スタート！", BannerClip("GameStart", 1f).Active("", (0, true), (1f, false)));
         main.m_stageClearObject = Banner(canvas, "StageClearObject", new Vector2(0, 40), "ステージクリア！", BannerClip("StageClear", 2f));
-        var speedUp = Banner(canvas, "SpeedUpObject", new Vector2(0, 120), "スピードアップ！", BannerClip("SpeedUp", 1.5f).Event(1.5f, nameof(SpeedUpObject.AnimationEnd)));
+        var speedUp = Banner(canvas, "SpeedUpObject", new Vector2(0, SpeedUpY), "スピードアップ！", BannerClip("SpeedUp", 1.5f).Event(1.5f, nameof(SpeedUpObject.AnimationEnd)));
         var speedUpObject = speedUp.AddComponent<SpeedUpObject>();
         speedUpObject.m_anim = speedUp.GetComponent<Animator>();
         main.m_speedUpObject = speedUpObject;
@@ -106,8 +113,8 @@ public static class HudLayout
     public static void RegisterTemplates() => Templates.Register(RangeBonusPath, () =>
     {
         var obj = new SceneObject("RangeBonusEffect");
-        var rect = RectTransform.Of(obj);
-        rect.SizeDelta = new Vector2(380, 64);
+        // On the HUD, above the middle of the view: over the speed-up banner, below the top panels.
+        RectTransform.Of(obj).Set(Centre, Centre, Centre, new Vector2(380, 64), new Vector2(0, RangeBonusY));
         var ribbon = obj.AddComponent<Image>();
         Sprite(ribbon, GameArt.Ui("ribbon"), sliced: true);
         ribbon.RaycastTarget = false;

@@ -104,9 +104,10 @@ public static class ResultLayout
     private static (Text Value, SceneObject? NewMark) Row(SceneObject panel, string name, float y, string label, bool newMark)
     {
         Ink(panel, name + "Label", new Vector2(-330, y), new Vector2(160, 60), label, 32, MenuStyle.ResultInk, TextAnchor.MiddleLeft);
-        var value = Ink(panel, name + "Text", new Vector2(-100, y), new Vector2(300, 70), "0", 48, MenuStyle.ResultInk, TextAnchor.MiddleRight);
+        // The number ends at x 36 and the mark's plate starts at about 56, well inside the board's right edge (180).
+        var value = Ink(panel, name + "Text", new Vector2(-114, y), new Vector2(300, 70), "0", 48, MenuStyle.ResultInk, TextAnchor.MiddleRight);
         if (!newMark) return (value, null);
-        var mark = Element(panel, name + "NewRecode", Centre, new Vector2(110, y), new Vector2(120, 48)).AddComponent<Image>();
+        var mark = Element(panel, name + "NewRecode", Centre, new Vector2(112, y), new Vector2(120, 48)).AddComponent<Image>();
         mark.Sprite = GameArt.Ui(MenuStyle.NewRecordBadge);
         mark.RaycastTarget = false;
         return (value, mark.SceneObject);

@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Skylark.Engine;
+using Skylark.Engine.UI;
 using Skylark.Game.Core;
 using Skylark.Game.Run;
 
@@ -106,14 +107,14 @@ public sealed class EffectManager : Singleton<EffectManager>
         return MathF.Min(y, top - (HUD_TOP_BAND + POINT_REACH) * scale);
     }
 
-    /// <summary>The range-bonus banner at the camera's position.</summary>
+    /// <summary>The range-bonus banner on the HUD, where its template places it.</summary>
     public void CreateRangeBonusEffect(Template? template, int point)
     {
         if (template == null) return;
-        var main = MainScene.instance;
-        var camera = main?.m_camera?.Transform.Position ?? Vector3.Zero;
-        var at = new Vector3(camera.X, camera.Y, 0);
-        var obj = Reuse(template, at) ?? SceneObject.Instantiate(template, at, 0, main?.m_getItemObject?.Transform);
+        var hud = MainScene.instance?.m_mainCanvasObject?.Transform;
+        var obj = Reuse(template, Vector3.Zero) ?? SceneObject.Instantiate(template, Vector3.Zero, 0, hud);
+        // A HUD element's place comes from its anchors, not from a world position.
+        RectTransform.Of(obj).Apply();
         obj.GetComponent<EffectRangeBonus>()?.SetPoint(point);
     }
 

@@ -33,9 +33,17 @@ public sealed class ItemGenerator : Component
         var tileMap = GetComponent<TileMap>()!;
         var cellSize = m_grid!.CellSize;
         var cache = new List<MapTemplate>();
-        // The cells of the layer, listed once: a chunk placed again populates from the same list.
+        // The painted cells of the layer, listed once (in one array of their number): a chunk placed
+        // again populates from the same list.
         if (_cells.Count == 0)
-            foreach (var cell in tileMap.CellBounds.AllPositionsWithin) _cells.Add(cell);
+        {
+            int painted = 0;
+            foreach (var cell in tileMap.CellBounds.AllPositionsWithin)
+                if (tileMap.GetTile(cell) != null) painted++;
+            _cells.Capacity = painted;
+            foreach (var cell in tileMap.CellBounds.AllPositionsWithin)
+                if (tileMap.GetTile(cell) != null) _cells.Add(cell);
+        }
         yield return null;
 
         var half = cellSize / 2;

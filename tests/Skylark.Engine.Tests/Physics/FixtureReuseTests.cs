@@ -39,6 +39,36 @@ public sealed class FixtureReuseTests
     }
 
     [Fact]
+    public void Boxes_of_one_size_share_their_made_shape_and_each_other_size_or_scale_gets_its_own()
+    {
+        using var world = new TestWorld();
+        BoxCollider Box(float x, float y, Vector2 size, float scale = 1)
+        {
+            var obj = new SceneObject("box");
+            obj.Transform.Position = new Vector3(x, y, 0);
+            obj.Transform.LocalScale = new Vector3(scale, scale, 1);
+            var box = obj.AddComponent(new BoxCollider { Size = size });
+            world.Scene.Add(obj);
+            return box;
+        }
+        var first = Box(200, 0, new Vector2(40, 40));
+        var same = Box(200, 300, new Vector2(40, 40));
+        var wider = Box(200, 600, new Vector2(100, 40));
+        var scaled = Box(200, 900, new Vector2(40, 40), scale: 2);
+        Assert.Equal(180, HitDistanceAt(0), 3);
+        Assert.Equal(180, HitDistanceAt(300), 3);
+        Assert.Equal(150, HitDistanceAt(600), 3);
+        Assert.Equal(160, HitDistanceAt(900), 3);
+        // Each fixture has its own copy (Aether's), equal where the geometry is.
+        Assert.NotSame(first.Fixtures[0].Shape, same.Fixtures[0].Shape);
+        Assert.Equal(Vertices(first), Vertices(same));
+        Assert.NotEqual(Vertices(first), Vertices(wider));
+        Assert.NotEqual(Vertices(first), Vertices(scaled));
+    }
+
+    private static Vector2[] Vertices(Collider c) => ((nkast.Aether.Physics2D.Collision.Shapes.PolygonShape)c.Fixtures[0].Shape).Vertices.ToArray();
+
+    [Fact]
     public void A_tile_map_changed_while_out_of_the_world_is_rebuilt_when_it_comes_back()
     {
         using var world = new TestWorld();

@@ -40,9 +40,9 @@ public sealed class ContentNamesTests : IDisposable
     {
         var atlases = new Dictionary<string, string>
         {
-            ["World"] = GameArt.WORLD_ATLAS, ["WORLD_ATLAS"] = GameArt.WORLD_ATLAS, ["Ui"] = GameArt.UI_ATLAS, ["UI_ATLAS"] = GameArt.UI_ATLAS,
-            ["Picture"] = GameArt.PICTURES, ["PICTURES"] = GameArt.PICTURES, ["Boot"] = GameArt.BOOT_ATLAS,
+            ["World"] = GameArt.WORLD_ATLAS, ["WORLD_ATLAS"] = GameArt.WORLD_ATLAS, ["UI_ATLAS"] = GameArt.UI_ATLAS, ["Boot"] = GameArt.BOOT_ATLAS,
         };
+        var lookedUp = new Dictionary<string, IReadOnlyList<string>> { ["Ui"] = GameArt.UiAtlases, ["Picture"] = GameArt.PictureAtlases };
         var missing = new List<string>();
         var single = Matches(@"GameArt\.(World|Ui|Chara|Picture|Boot)\(""([^""{}]+)""\)").ToList();
         var frames = Matches(@"GameArt\.Frames\(GameArt\.(\w+),\s*""([^""{}]+)""\)")
@@ -52,7 +52,8 @@ public sealed class ContentNamesTests : IDisposable
 
         foreach (var (kind, name) in single)
         {
-            bool found = kind == "Chara" ? GameArt.Chara(name) != null : GameArt.Atlas(atlases[kind]) is { } atlas && atlas.Contains(name);
+            bool found = kind == "Chara" ? GameArt.Chara(name) != null
+                : (lookedUp.TryGetValue(kind, out var list) ? list : [atlases[kind]]).Any(a => GameArt.Atlas(a) is { } atlas && atlas.Contains(name));
             if (!found) missing.Add($"{kind}/{name}");
         }
         foreach (var (kind, name) in frames)

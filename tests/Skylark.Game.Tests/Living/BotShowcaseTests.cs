@@ -59,7 +59,7 @@ public class BotShowcaseTests
             summary.Sample();
         }
 
-        Assert.True(chara.IsActive());
+        Assert.True(chara.IsActive(), $"{stage}-{chunk}: lost in {StageManager.Instance?.m_centerStage?.SceneObject.Name}");
         Assert.Equal(life, chara.GetLife());
         Assert.True(summary.HighestCombo >= combo, $"{stage}-{chunk}: highest combo {summary.HighestCombo}");
         using var json = JsonDocument.Parse(summary.ToJson(0));

@@ -92,7 +92,7 @@ public class EffectTests
         EffectManager.Instance.CreateRangeBonusEffect(template, 1000);
         var banner = SceneObject.FindObjectsOfType<EffectRangeBonus>().Single();
         Assert.Equal("+1,000", banner.m_pointText!.Value);
-        Assert.Same(run.Main.m_getItemObject!.Transform, banner.Transform.Parent);
+        Assert.Same(run.Main.m_mainCanvasObject!.Transform, banner.Transform.Parent);
 
         Assert.True(run.StepUntil(() => banner.IsDestory(), 60));
         EffectManager.Instance.CreateRangeBonusEffect(template, 3000);

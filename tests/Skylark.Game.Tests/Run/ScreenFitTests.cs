@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Engine.Rendering;
 using Skylark.Engine.UI;
+using Skylark.Game.Content;
 using Skylark.Game.Stage;
 using Skylark.Game.Tests.Support;
 
@@ -59,6 +60,63 @@ public class ScreenFitTests
             foreach (var layer in main.m_groundManager!.m_groundControlList) AssertCovers(layer, camera);
             run.Host.Step(60);
         }
+    }
+
+    /// <summary>
+    /// The distance bonus banner shows on the HUD above the middle of the view, clear of the score,
+    /// distance and combo panels, at every shape (it used to sit on the gold row).
+    /// </summary>
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 720)]
+    public void TheDistanceBonusBannerShowsAboveTheMiddleClearOfTheHudPanels(int width, int height)
+    {
+        using var run = new RunHost();
+        EngineRuntime.Current.GetSubsystem<RenderSystem>().SetScreenSize(width, height);
+        var main = run.StartRun();
+        run.Host.Step(30);
+        EffectManager.Instance.CreateRangeBonusEffect(Resources.Load<Template>(HudLayout.RangeBonusPath), 1000);
+        run.Host.Step(30);
+
+        var banner = SceneObject.FindObjectsOfType<EffectRangeBonus>().Single();
+        var (lo, hi) = WorldBounds(RectTransform.Of(banner.SceneObject));
+        var (min, max) = main.m_camera!.VisibleArea;
+        Assert.Equal((min.X + max.X) / 2, (lo.X + hi.X) / 2, 1);
+        Assert.True(lo.Y > (min.Y + max.Y) / 2 && hi.Y < max.Y, $"the banner at {lo}..{hi} should be above the middle of the view {min}..{max}");
+        var panels = main.m_mainCanvasObject!.GetComponentsInChildren<Image>().Where(i => i.SceneObject.Name is "HudPanel" or "RangePanel" or "ComboPanel").ToList();
+        Assert.Equal(3, panels.Count);
+        foreach (var panel in panels)
+        {
+            var (pLo, pHi) = WorldBounds(panel.RectTransform);
+            bool overlaps = lo.X < pHi.X && pLo.X < hi.X && lo.Y < pHi.Y && pLo.Y < hi.Y;
+            Assert.False(overlaps, $"the banner at {lo}..{hi} covers {panel.SceneObject.Name} at {pLo}..{pHi}");
+        }
+    }
+
+    /// <summary>
+    /// A stomp number keeps the place the effect manager gave it, right of the character, while the HUD
+    /// it rides on is laid out every frame (the layout used to pin every number to the gold row).
+    /// </summary>
+    [Fact]
+    public void AStompNumberStaysRightOfTheCharacterWhileTheHudIsLaidOut()
+    {
+        using var run = new RunHost();
+        var main = run.StartRun();
+        run.Host.Step(30);
+        var chara = RunView.Chara!.Transform.Position;
+        EffectManager.Instance.CreatePointEffect(chara, 100);
+        var number = EffectManager.Instance.m_effectPointList.Single();
+        var placed = number.Transform.Position;
+        var onHud = number.Transform.LocalPosition;
+        run.Host.Step(3);
+
+        // It rides on the HUD, so its place on the HUD holds while the view moves on.
+        Assert.Equal(onHud.X, number.Transform.LocalPosition.X, 1);
+        Assert.Equal(onHud.Y, number.Transform.LocalPosition.Y, 1);
+        Assert.InRange(placed.X - chara.X, EffectManager.POINT_OFFSET_X - 1, EffectManager.POINT_OFFSET_X + EffectManager.POINT_COLUMNS * EffectManager.POINT_COLUMN_WIDTH);
+        var (goldLo, goldHi) = WorldBounds(main.m_mainCanvasObject!.GetComponentsInChildren<Text>().Single(t => t.SceneObject.Name == "GoldText").RectTransform);
+        Assert.False(placed.X > goldLo.X && placed.X < goldHi.X && placed.Y > goldLo.Y && placed.Y < goldHi.Y, "the number should not sit on the gold row");
     }
 
     /// <summary>
