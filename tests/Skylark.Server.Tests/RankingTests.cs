@@ -123,4 +123,39 @@ public partial class RankingTests
         Assert.Equal((202L, 2), (stage.m_weekMaxScore, stage.m_weekRanking));
         Assert.Equal(new[] { 302, 202, 102 }, (await PageRows(server, 1)).Select(r => int.Parse(r.Score, System.Globalization.CultureInfo.InvariantCulture)));
     }
+
+    /// <summary>
+    /// Two instances on one PostgreSQL: a best stored through one shows in the other's ranks once the other
+    /// reads its rankings again, which it does in the background when one is due; its own players' bests
+    /// raised in the meantime are kept.
+    /// </summary>
+    [PostgresFact]
+    public async Task Another_instances_bests_show_in_the_ranks_once_the_rankings_are_read_again()
+    {
+        await using var first = await ServerHost.Start("postgres");
+        await using var second = await ServerHost.StartBeside(first);
+        var here = new GameClient(first);
+        await here.Login();
+        await here.Send(Blocks.Result("2026030200010001", 1, 1, 500, 10, 0));
+        Assert.Equal(1, (await here.Send()).UserData.m_userData.m_stageDataList[0].m_weekRanking);
+
+        var there = new GameClient(second);
+        await there.Login();
+        await there.Send(Blocks.Result("2026030200020001", 1, 1, 900, 10, 0));
+        first.Clock.Advance(RankBoardRereads);
+        var neighbour = new GameClient(first);
+        await neighbour.Login();
+        await neighbour.Send(Blocks.Result("2026030200030001", 1, 1, 700, 10, 0));
+
+        int rank = 0;
+        for (int attempt = 0; attempt < 200 && rank != 3; attempt++)
+        {
+            rank = (await here.Send()).UserData.m_userData.m_stageDataList[0].m_weekRanking;
+            if (rank != 3) await Task.Delay(10);
+        }
+        Assert.Equal(3, rank);
+        Assert.Equal(2, (await neighbour.Send()).UserData.m_userData.m_stageDataList[0].m_weekRanking);
+    }
+
+    private static readonly TimeSpan RankBoardRereads = Accounts.RankBoard.MinRefresh + TimeSpan.FromSeconds(1);
 }

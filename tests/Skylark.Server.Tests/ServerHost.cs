@@ -55,6 +55,14 @@ public sealed class ServerHost : IAsyncDisposable
         return host;
     }
 
+    /// <summary>A second server instance on the same store (PostgreSQL), with a clock of its own.</summary>
+    public static async Task<ServerHost> StartBeside(ServerHost other)
+    {
+        var host = new ServerHost(other.Backend, other._settings.Limits, null);
+        await host.Run("http://127.0.0.1:0");
+        return host;
+    }
+
     public async Task Restart()
     {
         var address = new Uri(Url).GetLeftPart(UriPartial.Authority);

@@ -18,7 +18,7 @@ public readonly record struct RankKey(long Week, int Stage)
 /// every <see cref="MinRefresh"/>, never more than a twentieth of the time) to learn the others' bests;
 /// a player's own best is always its stored one.
 /// </summary>
-public sealed class RankBoard(Database db)
+public sealed class RankBoard(Database db, TimeProvider time)
 {
     public static readonly TimeSpan MinRefresh = TimeSpan.FromSeconds(5);
 
@@ -72,6 +72,9 @@ public sealed class RankBoard(Database db)
         if (_rankings.TryGetValue(key, out var ranking)) ranking.Raise(account, score);
     }
 
+    /// <summary>The server's clock in ticks, for when a ranking is due to be read again.</summary>
+    private long Now => time.GetUtcNow().UtcTicks;
+
     private Task<List<(long, long)>> Read(RankKey key) => db.InTransaction(s => key.Week == RankKey.AllTime
         ? s.Query("SELECT account_id, max_score FROM stages WHERE stage_id = @st AND max_score > 0", r => (r.L(0), r.L(1)), ("@st", key.Stage))
         : s.Query("SELECT account_id, score FROM week_bests WHERE week = @w AND stage_id = @st AND score > 0", r => (r.L(0), r.L(1)),
@@ -116,7 +119,7 @@ public sealed class RankBoard(Database db)
         public void RefreshWhenDue()
         {
             var due = _readTook * 20 > MinRefresh ? _readTook * 20 : MinRefresh;
-            if (Stopwatch.GetElapsedTime(Volatile.Read(ref _readAt)) < due || Interlocked.CompareExchange(ref _reading, 1, 0) != 0) return;
+            if (_board.Now - Volatile.Read(ref _readAt) < due.Ticks || Interlocked.CompareExchange(ref _reading, 1, 0) != 0) return;
             _ = Task.Run(async () =>
             {
                 // A failed read keeps the ladder it has; the next request past the interval tries again.
@@ -129,15 +132,21 @@ public sealed class RankBoard(Database db)
         {
             long started = Stopwatch.GetTimestamp();
             lock (_lock) _raisedWhileReading = new List<(long, long)>();
-            var ladder = new ScoreLadder(await _board.Read(_key));
-            lock (_lock)
+            try
             {
-                foreach (var (account, score) in _raisedWhileReading!) ladder.Raise(account, score);
-                _raisedWhileReading = null;
-                _ladder = ladder;
+                var ladder = new ScoreLadder(await _board.Read(_key));
+                lock (_lock)
+                {
+                    foreach (var (account, score) in _raisedWhileReading!) ladder.Raise(account, score);
+                    _ladder = ladder;
+                }
+            }
+            finally
+            {
+                lock (_lock) _raisedWhileReading = null;
             }
             _readTook = Stopwatch.GetElapsedTime(started);
-            Volatile.Write(ref _readAt, Stopwatch.GetTimestamp());
+            Volatile.Write(ref _readAt, _board.Now);
             Volatile.Write(ref _reading, 0);
         }
     }

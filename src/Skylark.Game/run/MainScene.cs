@@ -100,7 +100,7 @@ public class MainScene : SceneObjectBase, PauseManager.IListener
     private PauseManager _pause = null!;
     private SoundManager _sound = null!;
 
-    private readonly CachedText<double> _rangeShown = new(static r => NumberFormat.Grouped(r) + " M");
+    private readonly CachedText<double> _rangeShown = new(static r => NumberFormat.Grouped(r, " M"));
     public Template? m_rangeBonusTemplate;
     public LifeGage? m_lifeGage;
 
