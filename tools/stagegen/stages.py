@@ -433,17 +433,17 @@ def stage3():
     chunks.append(lesson_end(c))
     ch = Chain(3, gate_every=5, levels=3, hard_level=1, hard_streak=1)
 
-    c = ch.chunk("easy", "1").flat(4).up(2).flat(6).down(2).flat(4).up(1).flat(3).down(1).flat(4)
-    c.floor(8, 3, H + 5).coins(8, 3, H + 6).coins(1, 3, H + 1).gimmick(16, H + 3, "block")
+    c = ch.chunk("easy", "1").flat(4).up(2).flat(6).down(2).flat(4).up(1).flat(3).down(1).flat(10)
+    c.floor(8, 3, H + 5).coins(8, 3, H + 6).coins(1, 3, H + 1).gimmick(16, H + 3, "block").gimmick(29, H, "enemyStandby")
     c.trigger("height", "INTEGGER", "1")
     c = ch.chunk("easy", "2").flat(6).gap(4).flat(7).gap(4).flat(14)
     c.floor(9, 4, H + 3).coins(9, 4, H + 4).arc(5, 5, H, 2).arc(16, 5, H, 2).gimmick(30, H, "enemyWalk")
     c = ch.chunk("easy", "3").flat(28)
     c.gimmick(9, H, "enemyStandby").gimmick(21, H, "enemyWalk").coins(3, 4, H).coins(14, 3, H + 2).gimmick(2, H, "dash")
-    c = ch.chunk("easy", "4").flat(6).up(1).flat(4).up(1).flat(4).down(1).flat(3).down(1).flat(6)
+    c = ch.chunk("easy", "4").flat(6).up(1).flat(4).up(1).flat(4).down(1).flat(3).down(1).flat(12)
     for col in (13, 14, 15):
         c.gimmick(col, H + 5, "breakFloorUp")
-    c.coins(13, 3, H + 6).coins(7, 3, H + 2).trigger("height", "INTEGGER", "1")
+    c.coins(13, 3, H + 6).coins(7, 3, H + 2).gimmick(27, H, "enemyStandby").trigger("height", "INTEGGER", "1")
     c = ch.chunk("easy", "5").flat(8).mound(3).flat(18)
     c.gimmick(4, H, "jumpLow").arc(5, 6, H + 2, 3).coins(14, 4, H).gimmick(24, H, "enemy1")
     c.items[(22, H + 1)] = "chara3"

@@ -174,13 +174,20 @@ public sealed class Transform
         return new Vector2(MathF.Cos(r), MathF.Sin(r));
     }
 
+    /// <summary>The transform and everything under it moved: the world hears it once, each transform counts a version.</summary>
     private void MarkDirty()
     {
-        Version++;
         var world = SceneObject.Runtime ?? EngineRuntime.CurrentOrNull;
         if (world != null) world.TransformChanges++;
+        MarkTreeDirty();
+    }
+
+    private void MarkTreeDirty()
+    {
+        Version++;
         if (_worldDirty && _children.Count == 0) return;
         _worldDirty = true;
-        foreach (var child in _children) child.MarkDirty();
+        var children = _children;
+        for (int i = 0; i < children.Count; i++) children[i].MarkTreeDirty();
     }
 }

@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework;
+using Skylark.Engine;
 using Skylark.Engine.Animation;
 using Skylark.Engine.Rendering;
 
@@ -7,7 +8,9 @@ namespace Skylark.Game.Content;
 /// <summary>
 /// The state machines of the gimmick, item and effect templates, with the parameters the game sets
 /// ("AnimationSpeed", "HitFootDead", "HitBodyDead", "HitHeadDead", "IsStandby", "used", "Hide",
-/// "Get"). The clips move and colour the template's child "Look".
+/// "Get"). The clips move and colour the template's child "Look". A controller only describes the
+/// states; every animator runs its own state machine over it, so the world builds each kind once and
+/// every copy of a template shares it.
 /// </summary>
 internal static class PopulationAnimations
 {
@@ -16,7 +19,9 @@ internal static class PopulationAnimations
     private static readonly Color Gone = new(255, 255, 255, 0);
 
     /// <summary>An enemy: bobbing while alive, standing up on standby, and three ways of being broken.</summary>
-    public static AnimatorController Enemy() => new AnimatorController()
+    public static AnimatorController Enemy() => Shared(nameof(Enemy), BuildEnemy);
+
+    private static AnimatorController BuildEnemy() => new AnimatorController()
         .Float(SPEED, 1).Trigger("HitFootDead").Trigger("HitBodyDead").Trigger("HitHeadDead").Bool("IsStandby")
         .State("Idle", new AnimationClip("Idle", 0.6f, loop: true)
             .Float(LOOK, AnimatedProperty.LocalScaleY, (0, 1f), (0.3f, 0.92f), (0.6f, 1f)), speedParameter: SPEED)
@@ -37,7 +42,9 @@ internal static class PopulationAnimations
         .Color<BoxRenderer>(LOOK, (b, c) => b.Color = c, (0, Color.White), (0.4f, Gone));
 
     /// <summary>A jump pad: a pulse while ready, pressed flat and dark once "used".</summary>
-    public static AnimatorController JumpPad() => new AnimatorController()
+    public static AnimatorController JumpPad() => Shared(nameof(JumpPad), BuildJumpPad);
+
+    private static AnimatorController BuildJumpPad() => new AnimatorController()
         .Float(SPEED, 1).Bool("used")
         .State("Ready", new AnimationClip("Ready", 0.8f, loop: true)
             .Float(LOOK, AnimatedProperty.LocalScaleY, (0, 1f), (0.4f, 1.2f), (0.8f, 1f)), speedParameter: SPEED)
@@ -47,7 +54,9 @@ internal static class PopulationAnimations
         .Transition("Ready", "Used", t => t.WhenBool("used", true));
 
     /// <summary>A hide floor: it shakes and fades, and the end of the fade calls HideExec.</summary>
-    public static AnimatorController HideFloor() => new AnimatorController()
+    public static AnimatorController HideFloor() => Shared(nameof(HideFloor), BuildHideFloor);
+
+    private static AnimatorController BuildHideFloor() => new AnimatorController()
         .Float(SPEED, 1).Trigger("Hide")
         .State("Idle", new AnimationClip("Idle", 1f, loop: true), speedParameter: SPEED)
         .State("Hide", new AnimationClip("Hide", 0.3f)
@@ -57,7 +66,9 @@ internal static class PopulationAnimations
         .FromAnyState("Hide", t => t.WhenTrigger("Hide"));
 
     /// <summary>The item in a block: hidden until "Get", then it pops up out of the block and fades.</summary>
-    public static AnimatorController BlockItem() => new AnimatorController()
+    public static AnimatorController BlockItem() => Shared(nameof(BlockItem), BuildBlockItem);
+
+    private static AnimatorController BuildBlockItem() => new AnimatorController()
         .Bool("Get")
         .State("Hidden", new AnimationClip("Hidden", 1f, loop: true).Active(LOOK, (0, false)))
         .State("Get", new AnimationClip("Get", 0.6f)
@@ -73,10 +84,22 @@ internal static class PopulationAnimations
             .Float("Platform", AnimatedProperty.LocalPositionY, (0, 0f), (period / 2, height), (period, 0f)), speedParameter: SPEED);
 
     /// <summary>A caution marker: it blinks.</summary>
-    public static AnimatorController Caution() => new AnimatorController()
+    public static AnimatorController Caution() => Shared(nameof(Caution), BuildCaution);
+
+    private static AnimatorController BuildCaution() => new AnimatorController()
         .Float(SPEED, 1)
         .State("Blink", new AnimationClip("Blink", 0.3f, loop: true)
             .Active(LOOK, (0, true), (0.2f, false)), speedParameter: SPEED);
+
+    /// <summary>The world's controllers by kind, each built the first time a template asks for it.</summary>
+    private sealed class Built : Dictionary<string, AnimatorController>;
+
+    private static AnimatorController Shared(string kind, Func<AnimatorController> build)
+    {
+        var built = EngineRuntime.Current.State<Built>();
+        if (!built.TryGetValue(kind, out var controller)) built[kind] = controller = build();
+        return controller;
+    }
 
     /// <summary>A one-shot effect clip of a length; the effect returns to its pool when it has played.</summary>
     public static AnimatorController OneShot(AnimationClip clip) => new AnimatorController().State(clip.Name, clip);

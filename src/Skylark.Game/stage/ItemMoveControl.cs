@@ -1,5 +1,5 @@
-using Microsoft.Xna.Framework;
 using Skylark.Engine;
+using Skylark.Engine.Physics;
 using Skylark.Engine.Rendering;
 using Skylark.Game.Core;
 using Skylark.Game.Run;
@@ -9,6 +9,7 @@ namespace Skylark.Game.Stage;
 /// <summary>
 /// An item that loops its own path (<see cref="MoveLine"/> on the same object) once every period of
 /// game time, from the moment it first comes into view until the magnet or the character gets it.
+/// Once collected it rests, unseen and out of the physics world, with the get-item point.
 /// </summary>
 public class ItemMoveControl : ItemBase
 {
@@ -22,11 +23,13 @@ public class ItemMoveControl : ItemBase
     /// <summary>Has come into view since it was placed; only that first sight starts the path.</summary>
     private bool _seen;
     private readonly List<Renderer> _renderers = new();
+    private readonly List<Collider> _colliders = new();
 
     protected override void Awake()
     {
         _line = GetComponent<MoveLine>();
         _renderers.AddRange(GetComponentsInChildren<Renderer>(includeInactive: true));
+        _colliders.AddRange(GetComponentsInChildren<Collider>(includeInactive: true));
     }
 
     /// <summary>A pooled copy placed again starts its path afresh where the generator puts it.</summary>
@@ -71,23 +74,21 @@ public class ItemMoveControl : ItemBase
 
     /// <summary>
     /// Collected: it goes over to the get-item point on the layer "GetItem", which the run camera does
-    /// not show, and pays its points. It is not pooled; it ends with the run.
+    /// not show, and pays its points. There it stops, undrawn and without its touch area, so that it
+    /// costs nothing for the rest of the run. It is not pooled; it ends with the run.
     /// </summary>
     public override void Hit()
     {
         if (m_isGet) return;
         MarkCollected();
+        m_moveStart = false;
         // It leaves its chunk's list, so that removing the chunk does not pool it.
         ClearStage();
         var getItem = m_getItemObject ?? MainScene.instance?.m_getItemObject;
         if (getItem != null) Transform.SetParent(getItem.Transform, worldPositionStays: true);
         SceneObject.SetLayerRecursively(Layers.NameToLayer(GameDefine.LAYER_GET_ITEM));
         foreach (var r in _renderers) r.Enabled = false;
-        if (_line != null && m_mainCamera != null)
-        {
-            var camera = m_mainCamera.Transform.LocalPosition;
-            _line.m_startPosition -= new Vector3(camera.X, camera.Y, 0);
-        }
+        foreach (var c in _colliders) c.Enabled = false;
         (m_gs ?? GlobalScript.Instance)?.AddBasePoint(m_point);
     }
 

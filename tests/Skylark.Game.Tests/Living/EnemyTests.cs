@@ -45,6 +45,22 @@ public class EnemyTests
     }
 
     [Fact]
+    public void Enemies_share_their_animation_description_but_each_plays_its_own()
+    {
+        using var run = new LivingRun();
+        var broken = run.Place<GimmickNomalEnemy>("Gimmick/enemy1", 30);
+        var standing = run.Place<GimmickNomalEnemy>("Gimmick/enemy1", 32);
+        broken.Hit(run.Chara, CharaHitObject.HIT_TYPE.FOOT, -300f);
+        run.Host.Step();
+
+        var brokenAnim = broken.GetComponent<Animator>()!;
+        var standingAnim = standing.GetComponent<Animator>()!;
+        Assert.Same(brokenAnim.Controller, standingAnim.Controller);
+        Assert.Equal("HitFootDead", brokenAnim.GetCurrentStateInfo(0).Name);
+        Assert.Equal("Idle", standingAnim.GetCurrentStateInfo(0).Name);
+    }
+
+    [Fact]
     public void Enemies_broken_in_a_row_pay_the_combo_bonus_and_show_their_points()
     {
         using var run = new LivingRun();

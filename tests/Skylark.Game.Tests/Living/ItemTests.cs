@@ -132,6 +132,24 @@ public class ItemTests
     }
 
     [Fact]
+    public void A_moving_item_collected_on_its_path_stops_there_out_of_the_physics_world()
+    {
+        using var run = new LivingRun();
+        var obj = run.Place("Item/moveCoin", 6, row: 3);
+        var item = obj.GetComponent<ItemMoveControl>()!;
+        run.Chara.GimmickWait(false);
+        Assert.True(run.StepUntil(() => item.m_moveStart, 10));
+        run.Host.Step(10);
+
+        item.Hit();
+        var rest = obj.Transform.LocalPosition;
+        run.Host.Step(30);
+        Assert.False(item.m_moveStart);
+        Assert.Equal(rest, obj.Transform.LocalPosition);
+        Assert.All(obj.GetComponentsInChildren<Collider>(includeInactive: true), c => Assert.False(c.Enabled));
+    }
+
+    [Fact]
     public void A_moving_item_starts_as_soon_as_an_edge_of_it_comes_into_view()
     {
         using var run = new LivingRun();
