@@ -8,19 +8,19 @@ namespace Skylark.Game.Content;
 
 /// <summary>
 /// The week's ranking under the rank plate, right of the reward button, above the retry button: a low
-/// plate with two columns, places 1 to 3 and 4 to 5, the player's own row last; each row the place,
-/// the name and the score. A light plate with dark ink, so the player's own row reads in red.
+/// plate listing places 1 to 5 and the player's own row last, each row the place, the name and the
+/// score. A light plate with dark ink, so the player's own row reads in red.
 /// </summary>
 public static class ResultRankingLayout
 {
     public const string RankTemplate = ResultGetGold.NUM_MARK + "位";
 
-    private static readonly Vector2 At = new(270, -175);
-    private static readonly Vector2 Size = new(400, 116);
-    private const float RowHeight = 28;
-    private const float ColumnWidth = 190;
-    private const float FontSize = 18;
-    private const float NameFontSize = 15;
+    // Clear of the reward button on the left, the rank plate above and the bottom buttons below, inside a 4:3 window.
+    private static readonly Vector2 At = new(290, -190);
+    private static readonly Vector2 Size = new(360, 166);
+    private const float RowHeight = 22;
+    private const float RowWidth = 336;
+    private const float FontSize = 16;
     private static readonly Color Plate = new(255, 250, 230);
     private static readonly Color Ink = new(42, 30, 58);
 
@@ -30,21 +30,21 @@ public static class ResultRankingLayout
         Rounded(group, "Plate", Vector2.Zero, Size, Plate, MenuStyle.ResultPanelRim, 3).RaycastTarget = false;
         MenuLayout.Ink(group, "Title", new Vector2(0, Size.Y / 2 - 14), new Vector2(Size.X - 16, 24), "今週のランキング", 17, Ink);
         var rows = new ResultPanel[5];
-        for (int i = 0; i < rows.Length; i++) rows[i] = Row(group, "Rank" + (i + 1), i / 3, i % 3);
-        var own = Row(group, "Own", 1, 2);
+        for (int i = 0; i < rows.Length; i++) rows[i] = Row(group, "Rank" + (i + 1), i);
+        var own = Row(group, "Own", rows.Length);
         group.SetActive(false);
         // On the result panel, which stays active, so that it runs while its plate is hidden.
         return panel.AddComponent(new ResultRankingPanel { m_panelObject = group, m_topRows = rows, m_ownRow = own });
     }
 
-    private static ResultPanel Row(SceneObject parent, string name, int column, int line)
+    private static ResultPanel Row(SceneObject parent, string name, int line)
     {
-        var at = new Vector2((column - 0.5f) * (ColumnWidth + 8), Size.Y / 2 - 40 - line * RowHeight);
-        var row = Group(parent, name, at, new Vector2(ColumnWidth, RowHeight));
-        MenuLayout.Ink(row, ResultPanel.RANK_TEXT, new Vector2(-ColumnWidth / 2 + 24, 0), new Vector2(44, RowHeight), RankTemplate, FontSize, Ink, TextAnchor.MiddleLeft);
-        var nameText = MenuLayout.Ink(row, ResultPanel.NAME_TEXT, new Vector2(-12, 0), new Vector2(84, RowHeight), "", NameFontSize, Ink, TextAnchor.MiddleLeft);
+        var at = new Vector2(0, Size.Y / 2 - 38 - line * RowHeight);
+        var row = Group(parent, name, at, new Vector2(RowWidth, RowHeight));
+        MenuLayout.Ink(row, ResultPanel.RANK_TEXT, new Vector2(-RowWidth / 2 + 30, 0), new Vector2(60, RowHeight), RankTemplate, FontSize, Ink, TextAnchor.MiddleLeft);
+        var nameText = MenuLayout.Ink(row, ResultPanel.NAME_TEXT, new Vector2(-10, 0), new Vector2(176, RowHeight), "", FontSize, Ink, TextAnchor.MiddleLeft);
         nameText.Wrap = false;
-        MenuLayout.Ink(row, ResultPanel.SCORE_TEXT, new Vector2(ColumnWidth / 2 - 36, 0), new Vector2(72, RowHeight), "0", FontSize, Ink, TextAnchor.MiddleRight);
+        MenuLayout.Ink(row, ResultPanel.SCORE_TEXT, new Vector2(RowWidth / 2 - 50, 0), new Vector2(100, RowHeight), "0", FontSize, Ink, TextAnchor.MiddleRight);
         return row.AddComponent<ResultPanel>();
     }
 }
