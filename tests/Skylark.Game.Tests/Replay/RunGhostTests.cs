@@ -1,4 +1,5 @@
 using Skylark.Engine;
+using Skylark.Engine.Input;
 using Skylark.Engine.Rendering;
 using Skylark.Game.Run.Replay;
 using Skylark.Game.Tests.Run;
@@ -30,6 +31,21 @@ public sealed class RunGhostTests
         Assert.Equal(new ReplaySample(40, -8, ReplayPose.JUMP), RunGhost.At(replay, 400));
     }
 
+    [Theory]
+    // Five frames of 1/60 s, the second and third in the pause window: the clock stands still there.
+    [InlineData(0L, 0f)]
+    [InlineData(100L, 0f)]
+    [InlineData(150L, 2.5f)]
+    [InlineData(200L, 3f)]
+    [InlineData(300L, 4f)]
+    [InlineData(301L, null)]
+    public void The_recorded_run_is_found_by_its_clock_which_a_pause_holds(long clock, float? frame)
+    {
+        var replay = new RunReplay { FrameUnits = [100, 100, 100, 100, 100], Pauses = [new(1, 2)] };
+
+        Assert.Equal(frame, new GhostClock(replay).FrameAt(clock));
+    }
+
     [Fact]
     public void The_best_run_races_along_from_its_recorded_positions_and_leaves_the_run_as_it_was()
     {
@@ -58,6 +74,52 @@ public sealed class RunGhostTests
         using var fresh = new RunHost(seed: 1);
         var check = ReplayCheck.Run(fresh.Host.Runtime, raced);
         Assert.True(check.Matches, check.Difference);
+    }
+
+    [Fact]
+    public void The_ghost_of_the_same_play_keeps_with_the_run_at_other_frame_steps_and_stands_still_in_a_pause()
+    {
+        using var data = new TempDataFolder("skylark-ghost-clock");
+        // The best run: no input, steady 1/60 s frames, to its end.
+        RunReplay best;
+        using (var first = new RunHost(seed: 8, dataDir: data.Path))
+        {
+            first.StartRun();
+            Assert.True(first.Host.StepUntil(RunEnded, maxFrames: 6000));
+            best = ReplayCodec.Read(File.ReadAllBytes(ReplayStore.BestPath(1, 1)));
+        }
+
+        // The same play at 1/30 s frames, paused for a while with the pause key and resumed with it.
+        using var second = new RunHost(seed: 8, dataDir: data.Path);
+        var input = ScriptedInput.Install();
+        var scene = second.StartRun();
+        Assert.Equal(best.Seed, RunRecorder.For(second.Host.Runtime).Recording!.Seed);
+        var ghost = SceneObject.FindObjectOfType<RunGhost>() ?? throw new InvalidOperationException("no ghost in the run");
+        var pause = Skylark.Game.Services.PauseManager.Required;
+        float? heldAt = null;
+        int paused = 0, compared = 0;
+        for (int frame = 1; frame < 600 && !RunEnded(); frame++)
+        {
+            if (frame is 60 or 100) input.KeyDown(KeyCode.Escape);
+            if (frame is 61 or 101) input.KeyUp(KeyCode.Escape);
+            second.Host.Step(frameTime: 1f / 30f);
+            float x = ghost.Transform.Position.X;
+            if (pause.m_pauseInstance != null)
+            {
+                heldAt ??= x;
+                Assert.Equal(heldAt.Value, x);
+                paused++;
+            }
+            else if (scene.m_chara.m_life > 0 && ghost.Gap != null)
+            {
+                // Within half a metre: the samples are four recorded frames apart, on a line between them.
+                Assert.True(MathF.Abs(x - scene.m_chara.Transform.Position.X) < Game.Run.MainScene.RANGE_UNIT / 2, $"frame {frame}: ghost at {x}, the run at {scene.m_chara.Transform.Position.X}");
+                Assert.Equal(0, ghost.Gap);
+                compared++;
+            }
+        }
+        Assert.True(paused > 60, $"paused {paused} frames (the window and its count-down)");
+        Assert.True(compared > 100, $"compared {compared} frames");
     }
 
     [Fact]

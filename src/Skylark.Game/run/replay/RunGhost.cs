@@ -24,6 +24,7 @@ public sealed class RunGhost : ImmediateGuiBehaviour
     public Sprite?[] m_poseSprites = [];
 
     private RunReplay? _best;
+    private GhostClock? _clock;
     private readonly string[] _gapTexts = new string[2 * MAX_GAP_SHOWN + 1];
     private const int MAX_GAP_SHOWN = 9999;
 
@@ -33,11 +34,11 @@ public sealed class RunGhost : ImmediateGuiBehaviour
     public int? Gap { get; private set; }
 
     /// <summary>Where the ghost is at a frame of its run: the samples around it, on the line between them.</summary>
-    public static ReplaySample At(RunReplay replay, int frame)
+    public static ReplaySample At(RunReplay replay, float frame)
     {
         var samples = replay.Samples;
         if (samples.Length == 0) return new ReplaySample(0, 0, ReplayPose.GONE);
-        int i = Math.Clamp(frame / RunReplay.SAMPLE_INTERVAL, 0, samples.Length - 1);
+        int i = Math.Clamp((int)(frame / RunReplay.SAMPLE_INTERVAL), 0, samples.Length - 1);
         if (i + 1 >= samples.Length || frame < 0) return samples[i];
         float t = (frame - i * RunReplay.SAMPLE_INTERVAL) / (float)RunReplay.SAMPLE_INTERVAL;
         var a = samples[i];
@@ -46,17 +47,28 @@ public sealed class RunGhost : ImmediateGuiBehaviour
     }
 
     /// <summary>Races the given run.</summary>
-    public void Race(RunReplay best) => _best = best;
+    public void Race(RunReplay best)
+    {
+        _best = best;
+        _clock = new GhostClock(best);
+    }
 
     protected override void LateUpdate()
     {
-        if (_best == null || m_renderer == null) return;
+        if (_best == null || _clock == null || m_renderer == null) return;
+        // Placed by the run's own clock, not its frame count: the ghost stands still while the run is
+        // paused, and frame steps other than the recorded ones put it where the same play would be.
         var recorder = EngineRuntime.Current.FindSubsystem<RunRecorder>();
-        int frame = recorder is { IsRecording: true } ? recorder.Frames - 1 : 0;
-        var at = At(_best, frame);
-        bool shown = at.Pose != ReplayPose.GONE && frame < _best.Outcome.Frames;
+        float? frame = recorder is { IsRecording: true } ? _clock.FrameAt(recorder.ClockUnits) : 0;
+        var at = frame is float f ? At(_best, f) : default;
+        bool shown = frame != null && at.Pose != ReplayPose.GONE;
         m_renderer.Enabled = shown;
-        if (!shown) return;
+        if (!shown)
+        {
+            // The ghost's run is over: no more ahead or behind.
+            Gap = null;
+            return;
+        }
         var chara = MainScene.instance?.m_chara;
         float x = at.X;
         if (chara != null)
