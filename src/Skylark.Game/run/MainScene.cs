@@ -93,6 +93,9 @@ public class MainScene : SceneObjectBase, PauseManager.IListener
     public SceneObject? m_groundViewObject;
     public Button? m_pauseButtonObject;
     public Text? m_rangeText;
+    /// <summary>How far ahead of or behind the ghost the player is: a plate under the distance, shown by the ghost.</summary>
+    public SceneObject? m_ghostGapObject;
+    public Text? m_ghostGapText;
     // The services the run cannot do without, fetched once when it starts.
     private GlobalScript _gs = null!;
     private StageManager _stageManager = null!;

@@ -1,6 +1,7 @@
 using Skylark.Engine;
 using Skylark.Engine.Input;
 using Skylark.Engine.Rendering;
+using Skylark.Engine.UI;
 using Skylark.Game.Run.Replay;
 using Skylark.Game.Tests.Run;
 using Skylark.Testing;
@@ -77,7 +78,7 @@ public sealed class RunGhostTests
     }
 
     [Fact]
-    public void The_ghost_of_the_same_play_keeps_with_the_run_at_other_frame_steps_and_stands_still_in_a_pause()
+    public void The_ghost_of_the_same_play_keeps_with_the_run_at_other_frame_steps_and_stands_still_in_a_pause_under_the_window()
     {
         using var data = new TempDataFolder("skylark-ghost-clock");
         // The best run: no input, steady 1/60 s frames, to its end.
@@ -106,6 +107,7 @@ public sealed class RunGhostTests
             float x = ghost.Transform.Position.X;
             if (pause.m_pauseInstance != null)
             {
+                if (heldAt == null) AssertGapShownOnTheHudUnderThePauseWindow();
                 heldAt ??= x;
                 Assert.Equal(heldAt.Value, x);
                 paused++;
@@ -132,6 +134,21 @@ public sealed class RunGhostTests
         run.StartRun();
 
         Assert.Null(SceneObject.FindObjectOfType<RunGhost>());
+    }
+
+    /// <summary>In a pause: the ahead/behind plate stays on the HUD's canvas, which the pause window covers.</summary>
+    private static void AssertGapShownOnTheHudUnderThePauseWindow()
+    {
+        var main = Game.Run.MainScene.instance!;
+        var pause = Skylark.Game.Services.PauseManager.Required;
+        Assert.True(main.m_ghostGapObject!.ActiveInHierarchy);
+        Assert.StartsWith("ゴースト", main.m_ghostGapText!.Value);
+        var hud = main.m_ghostGapText.GetComponentInParent<Canvas>()!;
+        Assert.Same(main.m_mainCanvasObject, hud.SceneObject);
+        var window = pause.m_pauseInstance!.GetComponentInChildren<Canvas>()!;
+        // The HUD is drawn in the run camera's world, the pause window over the whole screen after it.
+        Assert.Equal(RenderMode.WorldSpace, hud.RenderMode);
+        Assert.Equal(RenderMode.ScreenSpaceOverlay, window.RenderMode);
     }
 
     private static bool RunEnded() => Game.Run.MainScene.instance is null or { m_state: Game.Run.MainScene.STATE.END };

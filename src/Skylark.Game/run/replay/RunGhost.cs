@@ -1,7 +1,6 @@
 using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Engine.Rendering;
-using Skylark.Engine.UI;
 
 namespace Skylark.Game.Run.Replay;
 
@@ -9,9 +8,10 @@ namespace Skylark.Game.Run.Replay;
 /// The best run of this stage and character, running alongside as a translucent figure drawn from
 /// its recorded positions and poses (between two samples it is placed on the line between them). It
 /// touches nothing: no body, no collider, no sound, no random numbers; the live run is the same with
-/// or without it. It also shows how far ahead of it or behind it the player is.
+/// or without it. It also shows how far ahead of it or behind it the player is, on the run's HUD
+/// (under the pause window, like the rest of the HUD).
 /// </summary>
-public sealed class RunGhost : ImmediateGuiBehaviour
+public sealed class RunGhost : Component
 {
     public const string TEMPLATE_PATH = "Prefab/Replay/Ghost";
     /// <summary>Settings key of the option dialog's switch: 1 (the default) shows the ghost, 0 hides it.</summary>
@@ -67,6 +67,7 @@ public sealed class RunGhost : ImmediateGuiBehaviour
         {
             // The ghost's run is over: no more ahead or behind.
             Gap = null;
+            ShowGap(Gap);
             return;
         }
         var chara = MainScene.instance?.m_chara;
@@ -83,15 +84,17 @@ public sealed class RunGhost : ImmediateGuiBehaviour
         Transform.Position = new Vector3(x, at.Y, Transform.Position.Z);
         if ((int)at.Pose < m_poseSprites.Length && m_poseSprites[(int)at.Pose] is { } sprite) m_renderer.Sprite = sprite;
         Gap = chara == null ? null : (int)Math.Round((chara.Transform.Position.X - x) / MainScene.RANGE_UNIT);
+        ShowGap(Gap);
     }
 
-    protected override void OnImmediateGui()
+    private void ShowGap(int? gap)
     {
-        if (_best == null || Gap is not int gap || MainScene.instance is not { m_state: MainScene.STATE.MAIN }) return;
-        float w = Screen.Width;
-        var plate = new Rect(w / 2 - 130, 86, 260, 40);
-        ImmediateGui.DrawRect(plate, new Color(0, 0, 0, 120));
-        ImmediateGui.Label(new Rect(plate.X + 14, plate.Y + 6, plate.Width - 28, plate.Height), TextCatalogue.Current.Translate(GapText(gap)), 24f);
+        if (MainScene.instance is not { m_ghostGapObject: { } plate, m_ghostGapText: { } text } main) return;
+        bool shown = gap != null && main.m_state == MainScene.STATE.MAIN;
+        if (plate.ActiveSelf != shown) plate.SetActive(shown);
+        if (gap is not int value) return;
+        string wanted = GapText(value);
+        if (text.Value != wanted) text.Value = wanted;
     }
 
     private string GapText(int gap)
