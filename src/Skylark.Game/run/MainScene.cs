@@ -416,6 +416,7 @@ public class MainScene : SceneObjectBase, PauseManager.IListener
         };
         result.m_ssid.CreatePacketUniqueId();
         gs.m_gameResult = result;
+        gs.m_rewardTaken = false;
         // Queued before the records are saved: a kill in between leaves the server ahead, never behind.
         ServerSync.Find()?.ReportGameResult(result, replay);
         GameData.Instance.Save();
