@@ -33,18 +33,19 @@ public sealed class RunGhostTests
     }
 
     [Theory]
-    // Five frames of 1/60 s, the second and third in the pause window: the clock stands still there.
+    // Five frames: the first a hitch that counts for the physics time a frame runs at most, the second
+    // and third in the pause window, which holds the clock.
     [InlineData(0L, 0f)]
-    [InlineData(100L, 0f)]
-    [InlineData(150L, 2.5f)]
-    [InlineData(200L, 3f)]
-    [InlineData(300L, 4f)]
-    [InlineData(301L, null)]
+    [InlineData(600L, 0f)]
+    [InlineData(650L, 2.5f)]
+    [InlineData(700L, 3f)]
+    [InlineData(800L, 4f)]
+    [InlineData(801L, null)]
     public void The_recorded_run_is_found_by_its_clock_which_a_pause_holds(long clock, float? frame)
     {
-        var replay = new RunReplay { FrameUnits = [100, 100, 100, 100, 100], Pauses = [new(1, 2)] };
+        var replay = new RunReplay { FrameUnits = [900, 100, 100, 100, 100], Pauses = [new(1, 2)] };
 
-        Assert.Equal(frame, new GhostClock(replay).FrameAt(clock));
+        Assert.Equal(frame, new GhostClock(replay, mostUnitsAFrame: 600).FrameAt(clock));
     }
 
     [Fact]
@@ -90,7 +91,7 @@ public sealed class RunGhostTests
             best = ReplayCodec.Read(File.ReadAllBytes(ReplayStore.BestPath(1, 1)));
         }
 
-        // The same play at 1/30 s frames, paused for a while with the pause key and resumed with it.
+        // The same play after a long first frame at 1/30 s frames, paused for a while with the pause key and resumed with it.
         using var second = new RunHost(seed: 8, dataDir: data.Path);
         var input = ScriptedInput.Install();
         var scene = second.StartRun();
@@ -99,6 +100,8 @@ public sealed class RunGhostTests
         var pause = Skylark.Game.Services.PauseManager.Required;
         float? heldAt = null;
         int paused = 0, compared = 0;
+        // The run's first frame takes long, as when its scene was slow to load.
+        second.Host.Step(frameTime: 0.3f);
         for (int frame = 1; frame < 600 && !RunEnded(); frame++)
         {
             if (frame is 60 or 100) input.KeyDown(KeyCode.Escape);

@@ -1,8 +1,11 @@
+using Skylark.Engine;
+
 namespace Skylark.Game.Run.Replay;
 
 /// <summary>
 /// A recorded run's own clock: the time steps of its frames outside the pause window (the window and
-/// its count-down hold the run), added up frame by frame. The ghost is placed by it against the live
+/// its count-down hold the run), added up frame by frame, each at most the physics time the loop runs
+/// in one frame (a longer frame, a hitch, moves the character no further). The ghost is placed by it against the live
 /// run's same clock, so the same play puts it in the same place whatever the two runs' frame steps
 /// were and however long either of them was paused.
 /// </summary>
@@ -11,8 +14,10 @@ public sealed class GhostClock
     /// <summary>The clock at the end of each recorded frame, in frame-time units.</summary>
     private readonly long[] _ends;
 
-    public GhostClock(RunReplay replay)
+    /// <param name="mostUnitsAFrame">What one frame counts at most: <see cref="MostUnitsAFrame"/> of the running world.</param>
+    public GhostClock(RunReplay replay, int mostUnitsAFrame)
     {
+        long most = mostUnitsAFrame;
         var units = replay.FrameUnits;
         _ends = new long[units.Length];
         int pause = 0;
@@ -21,10 +26,14 @@ public sealed class GhostClock
         {
             while (pause < replay.Pauses.Length && frame >= replay.Pauses[pause].Frame + replay.Pauses[pause].Length) pause++;
             bool paused = pause < replay.Pauses.Length && frame >= replay.Pauses[pause].Frame;
-            if (!paused) clock += units[frame];
+            if (!paused) clock += Math.Min(units[frame], most);
             _ends[frame] = clock;
         }
     }
+
+    /// <summary>The physics time the loop runs in one frame at most, in frame-time units.</summary>
+    public static int MostUnitsAFrame =>
+        (int)Math.Round(EngineRuntime.MaxPhysicsStepsPerFrame * Time.FixedDeltaTime * (double)FrameTimeGrid.UnitsPerSecond);
 
     /// <summary>
     /// The recorded frame (between two frames: the fraction of the later one's step) at which its clock

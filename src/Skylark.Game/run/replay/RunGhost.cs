@@ -50,7 +50,7 @@ public sealed class RunGhost : Component
     public void Race(RunReplay best)
     {
         _best = best;
-        _clock = new GhostClock(best);
+        _clock = new GhostClock(best, GhostClock.MostUnitsAFrame);
     }
 
     protected override void LateUpdate()

@@ -150,8 +150,8 @@ public sealed class RunRecorder : EngineSubsystem
     }
 
     /// <summary>A frame's step on the clock; a step off the grid (kept as 0, the recording is inexact) still moves it.</summary>
-    private int ClockStep(int frame) =>
-        _units[frame] != 0 ? _units[frame] : (int)Math.Round(Time.UnscaledDeltaTime * (double)FrameTimeGrid.UnitsPerSecond);
+    private int ClockStep(int frame) => Math.Min(GhostClock.MostUnitsAFrame,
+        _units[frame] != 0 ? _units[frame] : (int)Math.Round(Time.UnscaledDeltaTime * (double)FrameTimeGrid.UnitsPerSecond));
 
     private void RecordInput(InputFrame raw)
     {
