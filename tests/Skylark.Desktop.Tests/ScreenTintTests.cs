@@ -20,6 +20,7 @@ public sealed class ScreenTintTests
     [Theory]
     [InlineData(0, 0, 1280, 720, 50, true)]
     [InlineData(-10, -10, 1300, 740, 50, true)]
+    [InlineData(0.0001f, 0, 1279.9998f, 720, 50, true)]
     [InlineData(1, 0, 1280, 720, 50, false)]
     [InlineData(0, 0, 1280, 719, 50, false)]
     [InlineData(0, 0, 1280, 720, 255, false)]

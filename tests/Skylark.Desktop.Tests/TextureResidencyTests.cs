@@ -4,11 +4,12 @@ namespace Skylark.Desktop.Tests;
 
 public class TextureResidencyTests
 {
-    private sealed class Picture(string name, bool hasHalfSize = false) : IResidentPicture
+    private sealed class Picture(string name, bool hasHalfSize = false, bool fromFile = true) : IResidentPicture
     {
         public string Name { get; } = name;
         public int LastDrawn { get; set; }
         public bool HasHalfSize { get; } = hasHalfSize;
+        public bool LeavesWithScene { get; } = fromFile;
         public bool Released { get; private set; }
         public void Release() => Released = true;
     }
@@ -21,12 +22,12 @@ public class TextureResidencyTests
     }
 
     [Fact]
-    public void A_new_scene_lets_go_of_what_it_does_not_draw_once_it_has_settled_and_keeps_what_it_shares()
+    public void A_new_scene_lets_go_of_the_pictures_it_does_not_draw_once_it_has_settled_and_keeps_what_it_shares()
     {
         var residency = new TextureResidency();
-        Picture title = new("title_bg"), ui = new("ui"), world = new("world"), dialog = new("help");
-        foreach (var p in new[] { title, ui }) residency.Add(p);
-        Frame(residency, drawn: [title, ui]);
+        Picture title = new("title_bg"), ui = new("ui"), world = new("world"), dialog = new("help"), plate = new("RoundedRect", fromFile: false);
+        foreach (var p in new[] { title, ui, plate }) residency.Add(p);
+        Frame(residency, drawn: [title, ui, plate]);
 
         residency.SceneChanged();
         Picture hiddenAtStart = new("gameover_title");                     // drawn once before the scene hid it
@@ -37,8 +38,8 @@ public class TextureResidencyTests
         Assert.False(title.Released || hiddenAtStart.Released);           // not before the new scene has settled
         Frame(residency, drawn: [ui, world]);
         Assert.True(title.Released && hiddenAtStart.Released);
-        Assert.False(ui.Released || world.Released);
-        Assert.Equal(2, residency.Count);
+        Assert.False(ui.Released || world.Released || plate.Released);   // a plate drawn by code would be drawn again: it stays
+        Assert.Equal(3, residency.Count);
 
         residency.Add(dialog);                                             // drawn later in the scene: kept until the next scene goes
         for (int i = 0; i < 3 * TextureResidency.SettleFrames; i++) Frame(residency, drawn: [ui]);

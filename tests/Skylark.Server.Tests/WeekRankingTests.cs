@@ -11,16 +11,19 @@ public class WeekRankingTests
 {
     public static IEnumerable<object[]> Backends => Backend.All();
 
-    /// <summary>Shows the result of the run just finished and waits for the ranking panel, or for a second without it.</summary>
+    /// <summary>
+    /// Shows the result of the run just finished and waits for the ranking panel, or, when none is
+    /// expected, steps past the second after the panel would have given up waiting for the run's report.
+    /// </summary>
     private static ResultRankingPanel ShowResult(GameDevice device, bool expectPanel)
     {
         SceneManager.LoadScene(ResultLayout.SceneName);
         ResultRankingPanel? panel = null;
-        var clock = System.Diagnostics.Stopwatch.StartNew();
+        int frames = 0, given = (int)((ResultRankingPanel.SEND_WAIT_SECONDS + 1) / HeadlessHost.DefaultFrameTime);
         device.Until(() =>
         {
             panel ??= SceneObject.FindObjectOfType<ResultRankingPanel>();
-            return expectPanel ? panel?.m_panelObject?.ActiveSelf == true : clock.Elapsed.TotalSeconds > 1.5;
+            return expectPanel ? panel?.m_panelObject?.ActiveSelf == true : panel != null && ++frames > given;
         });
         return panel!;
     }
@@ -79,6 +82,7 @@ public class WeekRankingTests
             devices[1].FinishRun(stage: 1, chara: 1, score: 100000, range: 1, gold: 1);
             panel = ShowResult(devices[1], expectPanel: false);
             Assert.False(panel.m_panelObject!.ActiveSelf);
+            Assert.Null(panel.Fetch); // nothing was asked, so nothing can show later
         }
         finally
         {

@@ -261,6 +261,7 @@ public sealed class EngineRenderer : IFontStashRenderer2, IDisposable
         public float Scale => IsHalfSize ? 0.5f : 1f;
 
         public bool HasHalfSize => picture.HasHalfSize;
+        public bool LeavesWithScene => picture.IsFromFile;
 
         public void Release()
         {

@@ -33,13 +33,23 @@ public readonly record struct ScreenTint(int List, int Item, Color Color)
         float y0 = -item.Pivot.Y * item.Size.Y, y1 = y0 + item.Size.Y;
         float ax = x0 * m.M11 + m.M41, bx = x1 * m.M11 + m.M41;
         float ay = y0 * m.M22 + m.M42, by = y1 * m.M22 + m.M42;
-        if (MathF.Min(ax, bx) > screen.Left || MathF.Max(ax, bx) < screen.Right) return false;
-        if (MathF.Min(ay, by) > screen.Top || MathF.Max(ay, by) < screen.Bottom) return false;
+        if (!Holds(ax, bx, ay, by, screen)) return false;
         if (!item.Clip) return true;
         var a = Vector2.Transform(item.ClipMin, view);
         var b = Vector2.Transform(item.ClipMax, view);
-        return MathF.Min(a.X, b.X) <= screen.Left && MathF.Max(a.X, b.X) >= screen.Right
-            && MathF.Min(a.Y, b.Y) <= screen.Top && MathF.Max(a.Y, b.Y) >= screen.Bottom;
+        return Holds(a.X, b.X, a.Y, b.Y, screen);
+    }
+
+    /// <summary>
+    /// Whether the rectangle between the corners holds every pixel's centre of the screen: its edges
+    /// may lie within a quarter of a pixel inside the screen's (a quad placed on the screen's edges
+    /// lands a rounding away from them).
+    /// </summary>
+    private static bool Holds(float ax, float bx, float ay, float by, Rectangle screen)
+    {
+        const float tolerance = 0.25f;
+        return MathF.Min(ax, bx) <= screen.Left + tolerance && MathF.Max(ax, bx) >= screen.Right - tolerance
+            && MathF.Min(ay, by) <= screen.Top + tolerance && MathF.Max(ay, by) >= screen.Bottom - tolerance;
     }
 
     /// <summary>A colour as it looks under the tint (the screen's clear colour).</summary>

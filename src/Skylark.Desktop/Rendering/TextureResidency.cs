@@ -8,15 +8,22 @@ public interface IResidentPicture
     /// <summary>Whether the picture has a half-size twin, so that a change of tier uploads it again.</summary>
     bool HasHalfSize { get; }
 
+    /// <summary>
+    /// Whether the picture leaves the GPU with its scene: a picture file does (it is streamed from the
+    /// file again when next drawn); one drawn or painted by code stays, as drawing it again would
+    /// make its pixels anew on the managed heap each time a screen comes back.
+    /// </summary>
+    bool LeavesWithScene { get; }
+
     /// <summary>Frees the GPU copy; the picture is uploaded again when it is next drawn.</summary>
     void Release();
 }
 
 /// <summary>
 /// Which pictures stay on the GPU. Pictures are uploaded when first drawn; once a newly loaded scene
-/// has drawn <see cref="SettleFrames"/> frames, every picture not drawn in the latter half of them
-/// (the last scene's, the last stage's, one shown only while the scene set itself up) is let go, so
-/// a scene holds only what it shows. The resolution
+/// has drawn <see cref="SettleFrames"/> frames, every picture file not drawn in the latter half of
+/// them (the last scene's, the last stage's, one shown only while the scene set itself up) is let
+/// go, so a scene holds only the atlases and pictures it shows. The resolution
 /// tier follows the screen: up to 1280×720 the half-size pictures, above it the full ones; a change
 /// of tier lets go of every picture that has both, and each comes back at the new tier when drawn.
 /// </summary>
@@ -62,7 +69,7 @@ public sealed class TextureResidency
         if (_sceneStart < 0 || Frame - _sceneStart < SettleFrames) return;
         int since = _sceneStart + SettleFrames / 2;
         _sceneStart = -1;
-        ReleaseWhere(p => p.LastDrawn < since);
+        ReleaseWhere(p => p.LeavesWithScene && p.LastDrawn < since);
     }
 
     /// <summary>Lets go of every picture (the device is going away).</summary>

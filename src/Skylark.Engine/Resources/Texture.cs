@@ -71,6 +71,9 @@ public sealed class Texture
     /// </summary>
     public bool HasHalfSize => _halfPath != null;
 
+    /// <summary>Whether the picture comes from a file, so its pixels can be read again at no cost to the managed heap.</summary>
+    public bool IsFromFile => _sourcePath != null;
+
     /// <summary>Whether the pixels are in memory now (a picture file not yet drawn, or let go after upload, has none).</summary>
     public bool HasPixels => _pixels != null;
 

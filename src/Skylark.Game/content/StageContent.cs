@@ -107,10 +107,11 @@ public static class StageContent
     private const int ART_REPEATS = 4;
 
     /// <summary>
-    /// Columns a strip is cut into (16 units, about 18 pixels on a 720-pixel screen), each drawn
-    /// only where it shows: narrow enough to follow the outlines of hills and bushes.
+    /// Columns a strip is cut into (8 units, about 9 pixels on a 720-pixel screen; the sky's 64-pixel
+    /// gradient keeps 64), each drawn only where it shows: narrow enough to follow the outlines of
+    /// hills and bushes.
     /// </summary>
-    private const int ART_COLUMNS = 64;
+    private const int ART_COLUMNS = 128;
 
     /// <summary>A piece whose origin is its bottom-left corner, so pieces join edge to edge.</summary>
     private static Template GroundPiece(string image, float? fixedHeight, int sortingOrder) => new(image, () =>

@@ -97,7 +97,8 @@ internal sealed class TestServer : IDisposable
 
     public void Dispose()
     {
-        _listener.Stop();
+        // Close alone: after a Stop, Close takes the prefixes away a second time and so binds the port
+        // again, which throws when another server (another test, another process) has taken it meanwhile.
         _listener.Close();
         _loop.Wait(TimeSpan.FromSeconds(5));
     }

@@ -73,7 +73,11 @@ public sealed class ParallelCasesFramework(IMessageSink diagnosticMessageSink) :
                 : base.RunTestMethodAsync(testMethod, method, testCases, constructorArguments);
     }
 
-    /// <summary>Runs every case of one method at once, at most one per processor across all such classes.</summary>
+    /// <summary>
+    /// Runs every case of one method at once, at most one per processor across all such classes, each on a
+    /// thread of its own: cases that compute for seconds on the thread pool would starve the network
+    /// callbacks of the tests running beside them.
+    /// </summary>
     private sealed class MethodRunner(ITestMethod testMethod, IReflectionTypeInfo @class, IReflectionMethodInfo method, IEnumerable<IXunitTestCase> testCases,
         IMessageSink diagnosticMessageSink, IMessageBus messageBus, ExceptionAggregator aggregator, CancellationTokenSource cancellationTokenSource,
         object[] constructorArguments)
@@ -82,18 +86,18 @@ public sealed class ParallelCasesFramework(IMessageSink diagnosticMessageSink) :
         private static readonly SemaphoreSlim Slots = new(Environment.ProcessorCount);
 
         protected override async Task<RunSummary> RunTestCasesAsync() =>
-            Sum(await Task.WhenAll(TestCases.Select(testCase => Task.Run(async () =>
+            Sum(await Task.WhenAll(TestCases.Select(testCase => Task.Factory.StartNew(() =>
             {
-                await Slots.WaitAsync();
+                Slots.Wait();
                 try
                 {
-                    return await RunTestCaseAsync(testCase);
+                    return RunTestCaseAsync(testCase).GetAwaiter().GetResult();
                 }
                 finally
                 {
                     Slots.Release();
                 }
-            }))));
+            }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default))));
     }
 
     private static RunSummary Sum(IEnumerable<RunSummary> summaries)

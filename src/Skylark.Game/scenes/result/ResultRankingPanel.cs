@@ -31,6 +31,9 @@ public class ResultRankingPanel : Component
     private Task<WeekRanking?>? _fetch;
     private int _stageId;
 
+    /// <summary>The ranking asked of the server, once asked (null while the panel waits or when it never asks).</summary>
+    public Task<WeekRanking?>? Fetch => _fetch;
+
     protected override void Start()
     {
         var global = GlobalScript.Instance;
