@@ -23,6 +23,8 @@ public sealed class ReplayCommandTests : IDisposable
         var matches = Check(Recorded);
         Assert.Equal(0, matches.ExitCode);
         Assert.Contains(" matches: ", matches.Output);
+        // The check needs nothing it would warn about.
+        Assert.DoesNotContain("[Warning]", matches.Output + matches.Error);
 
         var replay = ReplayCodec.Read(File.ReadAllBytes(Recorded));
         // Another seed: the stage is chosen otherwise from the first chunk on.

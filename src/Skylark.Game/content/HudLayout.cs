@@ -65,6 +65,13 @@ public static class HudLayout
         Panel(canvas, "RangePanel", TopRight, new Vector2(-96, -6), new Vector2(240, 60), GameArt.Ui("hud_panel"));
         var range = Label(canvas, "RangeText", TopRight, new Vector2(-101, -10), new Vector2(230, 52), "0 M", 44, TextAnchor.UpperCenter);
         main.m_rangeText = range;
+        // Ahead of or behind the ghost, under the distance; hidden until a ghost races.
+        var ghostGap = Panel(canvas, "GhostGapPanel", TopRight, new Vector2(-12, -88), new Vector2(324, 44), GameArt.Ui("hud_panel"));
+        var ghostGapText = Label(ghostGap, "GhostGapText", Centre, new Vector2(0, 2), new Vector2(310, 38), "", 24, TextAnchor.MiddleCenter);
+        RectTransform.Of(ghostGapText.SceneObject).Pivot = Centre;
+        main.m_ghostGapObject = ghostGap;
+        main.m_ghostGapText = ghostGapText;
+        ghostGap.SetActive(false);
 
         Panel(canvas, "LifeIcon", TopLeft, new Vector2(16, -86), new Vector2(36, 36), GameArt.Ui("icon_life"), sliced: false);
         var lifeFrame = Element(canvas, "LifeGage", TopLeft, new Vector2(56, -92), new Vector2(250, 24));

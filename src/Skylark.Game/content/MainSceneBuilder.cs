@@ -2,6 +2,7 @@ using Skylark.Engine;
 using Skylark.Engine.Rendering;
 using Skylark.Game.Core;
 using Skylark.Game.Run;
+using Skylark.Game.Run.Replay;
 using Skylark.Game.Scenes;
 using Skylark.Game.Services;
 using Skylark.Game.Stage;
@@ -15,10 +16,17 @@ public static class MainSceneBuilder
 
     public static void Register() => SceneManager.Register(SCENE_NAME, Build);
 
+    /// <summary>
+    /// The stage of the run about to start: an armed replay plays its own (it puts it into the selection
+    /// only when the run wakes, and a replay check's world has no global state before then), else the selection.
+    /// </summary>
+    private static int RunStageId() =>
+        ReplayPlayer.Current is { IsArmed: true, Replay: { } replay } ? replay.StageId : GlobalScript.Instance?.m_selectStageId ?? 1;
+
     public static void Build(Scene scene)
     {
         PersistentServices.AddTo(scene);
-        StageContent.PreloadChunks(GlobalScript.Instance?.m_selectStageId ?? 1);
+        StageContent.PreloadChunks(RunStageId());
 
         var cameraObject = new SceneObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();

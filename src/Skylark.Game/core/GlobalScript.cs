@@ -25,6 +25,8 @@ public partial class GlobalScript : SingletonComponent<GlobalScript>
     public bool m_isWeekNewScore;
     public bool m_isWeekNewRange;
     public GameResult? m_gameResult;
+    /// <summary>The result screen's doubled gold was paid for the last run (it stays paid when the result comes back after a replay).</summary>
+    public bool m_rewardTaken;
     public int m_interstitialCounter;
 
     // Account fields of the server link.

@@ -93,6 +93,9 @@ public class MainScene : SceneObjectBase, PauseManager.IListener
     public SceneObject? m_groundViewObject;
     public Button? m_pauseButtonObject;
     public Text? m_rangeText;
+    /// <summary>How far ahead of or behind the ghost the player is: a plate under the distance, shown by the ghost.</summary>
+    public SceneObject? m_ghostGapObject;
+    public Text? m_ghostGapText;
     // The services the run cannot do without, fetched once when it starts.
     private GlobalScript _gs = null!;
     private StageManager _stageManager = null!;
@@ -413,6 +416,7 @@ public class MainScene : SceneObjectBase, PauseManager.IListener
         };
         result.m_ssid.CreatePacketUniqueId();
         gs.m_gameResult = result;
+        gs.m_rewardTaken = false;
         // Queued before the records are saved: a kill in between leaves the server ahead, never behind.
         ServerSync.Find()?.ReportGameResult(result, replay);
         GameData.Instance.Save();

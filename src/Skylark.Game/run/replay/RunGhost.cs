@@ -1,7 +1,6 @@
 using Microsoft.Xna.Framework;
 using Skylark.Engine;
 using Skylark.Engine.Rendering;
-using Skylark.Engine.UI;
 
 namespace Skylark.Game.Run.Replay;
 
@@ -9,9 +8,10 @@ namespace Skylark.Game.Run.Replay;
 /// The best run of this stage and character, running alongside as a translucent figure drawn from
 /// its recorded positions and poses (between two samples it is placed on the line between them). It
 /// touches nothing: no body, no collider, no sound, no random numbers; the live run is the same with
-/// or without it. It also shows how far ahead of it or behind it the player is.
+/// or without it. It also shows how far ahead of it or behind it the player is, on the run's HUD
+/// (under the pause window, like the rest of the HUD).
 /// </summary>
-public sealed class RunGhost : ImmediateGuiBehaviour
+public sealed class RunGhost : Component
 {
     public const string TEMPLATE_PATH = "Prefab/Replay/Ghost";
     /// <summary>Settings key of the option dialog's switch: 1 (the default) shows the ghost, 0 hides it.</summary>
@@ -24,6 +24,7 @@ public sealed class RunGhost : ImmediateGuiBehaviour
     public Sprite?[] m_poseSprites = [];
 
     private RunReplay? _best;
+    private GhostClock? _clock;
     private readonly string[] _gapTexts = new string[2 * MAX_GAP_SHOWN + 1];
     private const int MAX_GAP_SHOWN = 9999;
 
@@ -33,11 +34,11 @@ public sealed class RunGhost : ImmediateGuiBehaviour
     public int? Gap { get; private set; }
 
     /// <summary>Where the ghost is at a frame of its run: the samples around it, on the line between them.</summary>
-    public static ReplaySample At(RunReplay replay, int frame)
+    public static ReplaySample At(RunReplay replay, float frame)
     {
         var samples = replay.Samples;
         if (samples.Length == 0) return new ReplaySample(0, 0, ReplayPose.GONE);
-        int i = Math.Clamp(frame / RunReplay.SAMPLE_INTERVAL, 0, samples.Length - 1);
+        int i = Math.Clamp((int)(frame / RunReplay.SAMPLE_INTERVAL), 0, samples.Length - 1);
         if (i + 1 >= samples.Length || frame < 0) return samples[i];
         float t = (frame - i * RunReplay.SAMPLE_INTERVAL) / (float)RunReplay.SAMPLE_INTERVAL;
         var a = samples[i];
@@ -46,17 +47,29 @@ public sealed class RunGhost : ImmediateGuiBehaviour
     }
 
     /// <summary>Races the given run.</summary>
-    public void Race(RunReplay best) => _best = best;
+    public void Race(RunReplay best)
+    {
+        _best = best;
+        _clock = new GhostClock(best, GhostClock.MostUnitsAFrame);
+    }
 
     protected override void LateUpdate()
     {
-        if (_best == null || m_renderer == null) return;
+        if (_best == null || _clock == null || m_renderer == null) return;
+        // Placed by the run's own clock, not its frame count: the ghost stands still while the run is
+        // paused, and frame steps other than the recorded ones put it where the same play would be.
         var recorder = EngineRuntime.Current.FindSubsystem<RunRecorder>();
-        int frame = recorder is { IsRecording: true } ? recorder.Frames - 1 : 0;
-        var at = At(_best, frame);
-        bool shown = at.Pose != ReplayPose.GONE && frame < _best.Outcome.Frames;
+        float? frame = recorder is { IsRecording: true } ? _clock.FrameAt(recorder.ClockUnits) : 0;
+        var at = frame is float f ? At(_best, f) : default;
+        bool shown = frame != null && at.Pose != ReplayPose.GONE;
         m_renderer.Enabled = shown;
-        if (!shown) return;
+        if (!shown)
+        {
+            // The ghost's run is over: no more ahead or behind.
+            Gap = null;
+            ShowGap(Gap);
+            return;
+        }
         var chara = MainScene.instance?.m_chara;
         float x = at.X;
         if (chara != null)
@@ -71,15 +84,17 @@ public sealed class RunGhost : ImmediateGuiBehaviour
         Transform.Position = new Vector3(x, at.Y, Transform.Position.Z);
         if ((int)at.Pose < m_poseSprites.Length && m_poseSprites[(int)at.Pose] is { } sprite) m_renderer.Sprite = sprite;
         Gap = chara == null ? null : (int)Math.Round((chara.Transform.Position.X - x) / MainScene.RANGE_UNIT);
+        ShowGap(Gap);
     }
 
-    protected override void OnImmediateGui()
+    private void ShowGap(int? gap)
     {
-        if (_best == null || Gap is not int gap || MainScene.instance is not { m_state: MainScene.STATE.MAIN }) return;
-        float w = Screen.Width;
-        var plate = new Rect(w / 2 - 130, 86, 260, 40);
-        ImmediateGui.DrawRect(plate, new Color(0, 0, 0, 120));
-        ImmediateGui.Label(new Rect(plate.X + 14, plate.Y + 6, plate.Width - 28, plate.Height), TextCatalogue.Current.Translate(GapText(gap)), 24f);
+        if (MainScene.instance is not { m_ghostGapObject: { } plate, m_ghostGapText: { } text } main) return;
+        bool shown = gap != null && main.m_state == MainScene.STATE.MAIN;
+        if (plate.ActiveSelf != shown) plate.SetActive(shown);
+        if (gap is not int value) return;
+        string wanted = GapText(value);
+        if (text.Value != wanted) text.Value = wanted;
     }
 
     private string GapText(int gap)

@@ -28,6 +28,8 @@ public sealed class RunRecorder : EngineSubsystem
     private bool _focused;
     private int _screenWidth, _screenHeight;
     private int _pauseStart = -1;
+    private long _clockEnded;
+    private int _clockFrame;
     private InputSystem? _input;
 
     /// <summary>After the input (which fills the raw frame), before the game's own frame.</summary>
@@ -46,6 +48,16 @@ public sealed class RunRecorder : EngineSubsystem
 
     /// <summary>Frames recorded so far.</summary>
     public int Frames => _frame + 1;
+
+    /// <summary>
+    /// The run's own clock (see <see cref="GhostClock"/>) through the frame under way, in frame-time
+    /// units: the frame counts unless the pause window is open now.
+    /// </summary>
+    public long ClockUnits =>
+        _frame < 0 || _clockFrame == _frame || PauseWindowOpen ? _clockEnded : _clockEnded + ClockStep(_frame);
+
+    /// <summary>The pause window (or its count-down to the run) is up: the run is held.</summary>
+    private static bool PauseWindowOpen => PauseManager.Instance?.m_pauseInstance != null;
 
     public static RunRecorder For(EngineRuntime runtime) => runtime.GetSubsystem<RunRecorder>();
 
@@ -67,6 +79,8 @@ public sealed class RunRecorder : EngineSubsystem
         _contacts.Clear();
         _frame = -1;
         _pauseStart = -1;
+        _clockEnded = 0;
+        _clockFrame = -1;
         _focused = Application.IsFocused;
         _screenWidth = render.ScreenWidth;
         _screenHeight = render.ScreenHeight;
@@ -135,6 +149,10 @@ public sealed class RunRecorder : EngineSubsystem
         RecordInput(_input!.RawFrame);
     }
 
+    /// <summary>A frame's step on the clock; a step off the grid (kept as 0, the recording is inexact) still moves it.</summary>
+    private int ClockStep(int frame) => Math.Min(GhostClock.MostUnitsAFrame,
+        _units[frame] != 0 ? _units[frame] : (int)Math.Round(Time.UnscaledDeltaTime * (double)FrameTimeGrid.UnitsPerSecond));
+
     private void RecordInput(InputFrame raw)
     {
         foreach (var key in raw.KeyEvents)
@@ -178,7 +196,9 @@ public sealed class RunRecorder : EngineSubsystem
         if (_frame % RunReplay.SAMPLE_INTERVAL == 0) _samples.Add(RunProbe.Sample(scene?.m_chara));
         if (_frame % RunReplay.CHECK_INTERVAL == RunReplay.CHECK_INTERVAL - 1) _checks.Add(RunProbe.Check(scene, GlobalScript.Instance));
 
-        bool paused = PauseManager.Instance?.m_pauseInstance != null;
+        bool paused = PauseWindowOpen;
+        if (!paused) _clockEnded += ClockStep(_frame);
+        _clockFrame = _frame;
         if (paused && _pauseStart < 0) _pauseStart = _frame;
         else if (!paused && _pauseStart >= 0)
         {

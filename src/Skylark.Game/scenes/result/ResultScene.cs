@@ -68,7 +68,10 @@ public class ResultScene : SceneObjectBase, DialogManager.IListener
         m_scoreNewRecode?.SetActive(gs?.m_isNewScore ?? false);
         if (m_rangeText != null) m_rangeText.Value = NumberFormat.Grouped(gs?.m_range ?? 0) + " M";
         m_rangeNewRecode?.SetActive(gs?.m_isNewRange ?? false);
-        m_getGold?.SetGold(gs?.m_getGold ?? 0);
+        bool backFromReplay = ReplayShelf.Current is { BackFromReplay: true };
+        // Back after the run's replay the result is as it was left: the doubled gold stays doubled.
+        bool rewardTaken = backFromReplay && gs is { m_rewardTaken: true };
+        m_getGold?.SetGold((gs?.m_getGold ?? 0) * (rewardTaken ? 2 : 1));
 
         if (m_rewardButtonObject != null) m_rewardButtonObject.Interactable = true;
         EnableItems(false);
@@ -79,12 +82,23 @@ public class ResultScene : SceneObjectBase, DialogManager.IListener
         }
         m_resultRank?.SetRank(GameUtil.GetResulrRank(gs?.m_selectStageId ?? 0, point));
 
-        // Without advertisements there is nothing to wait for and nothing to offer; the same result
-        // shown again after its replay neither counts towards the next advertisement nor offers its
-        // reward a second time.
-        if (!Network.Enabled || ReplayShelf.Current is { BackFromReplay: true })
+        // Without advertisements there is nothing to wait for and nothing to offer.
+        if (!Network.Enabled)
         {
             m_rewardButtonObject?.SceneObject.SetActive(false);
+            StartResult();
+            return;
+        }
+        // The same result shown again after its replay does not count towards the next advertisement;
+        // its reward is still offered when it was not taken, and seen but dead when it was.
+        if (backFromReplay)
+        {
+            if (rewardTaken)
+            {
+                m_getAdReward = _rewardPaid = true;
+                if (m_rewardButtonObject != null) m_rewardButtonObject.Interactable = false;
+            }
+            else LoadReward();
             StartResult();
             return;
         }
@@ -111,6 +125,9 @@ public class ResultScene : SceneObjectBase, DialogManager.IListener
         // An earned reward leaves the button visible but dead.
         if (m_rewardButtonObject != null) m_rewardButtonObject.Enabled = b || !m_rewardButtonObject.Interactable;
     }
+
+    /// <summary>Back from watching the run's replay, the focus is where it was left: on リプレイ.</summary>
+    public override Selectable? FirstFocus => ReplayShelf.Current is { BackFromReplay: true } ? m_replayButtonObject : null;
 
     /// <summary>Escape (or the pad's B) goes to character select, as its button does.</summary>
     public override void CancelPressed() => clicked(BUTTON_ID.BTN_CHARA);
@@ -272,6 +289,7 @@ public class ResultScene : SceneObjectBase, DialogManager.IListener
         if (m_getAdReward && !_rewardPaid)
         {
             _rewardPaid = true;
+            if (GlobalScript.Instance is { } gs) gs.m_rewardTaken = true;
             int gold = GlobalScript.Instance?.m_getGold ?? 0;
             m_getGold?.GoldUp(gold);
             GameData.Instance.m_haveItems[(int)GameDefine.ITEM_KEY.GOLD] += gold;
